@@ -1,0 +1,2 @@
+namespace Hexpop.Engine.Desktop;
+internal static class Placeholder { }

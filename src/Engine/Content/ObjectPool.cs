@@ -1,0 +1,153 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+
+namespace Hexpop.Engine.Content;
+
+/// <summary>Recycled instances of templates, keyed by template name.</summary>
+public sealed class ObjectPool
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, Stack<SceneObject>> _free = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<SceneObject> _inPool = new();
+    private SceneObject? _storage;
+
+    internal ObjectPool(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Parent of pooled objects while they wait; kept across scene loads.</summary>
+    private Transform Storage
+    {
+        get
+        {
+            if (_storage == null || _storage.IsDestroyed)
+            {
+                _storage = new SceneObject(_runtime, "[Pool]", null, active: false);
+                _storage.KeepAcrossLoads();
+            }
+            return _storage.Transform;
+        }
+    }
+
+    public int CountFree(string template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+    public bool IsPooled(SceneObject obj) => _inPool.Contains(obj);
+
+    /// <summary>Creates n instances ahead of use.</summary>
+    public void Prefill(string template, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var obj = _runtime.Templates.Instantiate(template, Storage, active: false);
+            if (obj == null) return;
+            Push(template, obj);
+        }
+    }
+
+    /// <summary>Reuses an inactive instance or makes one, places and activates it, and bumps its life.</summary>
+    public SceneObject? Spawn(string template, Transform? parent = null, Vector3? position = null, float rotation = 0f)
+    {
+        SceneObject? obj = null;
+        if (_free.TryGetValue(template, out var stack))
+            while (stack.Count > 0 && obj == null)
+            {
+                var candidate = stack.Pop();
+                _inPool.Remove(candidate);
+                if (!candidate.IsDestroyed) obj = candidate;
+            }
+
+        if (obj == null)
+        {
+            obj = _runtime.Templates.Instantiate(template, parent, position, rotation, active: false);
+            if (obj == null) return null;
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+            if (parent == null) obj.Transform.LocalPosition = Vector3.Zero;
+        }
+        obj.TemplateName ??= template;
+        if (position.HasValue) obj.Transform.Position = position.Value;
+        obj.Transform.Rotation = rotation;
+        obj.Life++;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Deactivates the object and keeps it for reuse; cancels its subtree's routines and delayed calls.</summary>
+    public void Recycle(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            var marker = obj.GetComponent<RecycleTimer>() ?? obj.AddComponent<RecycleTimer>();
+            marker.Schedule(obj.Life, _runtime.Time.Total + delay);
+            return;
+        }
+        if (_inPool.Contains(obj))
+        {
+            _runtime.Log.Warn($"Recycle: '{obj.Name}' is already in the pool");
+            return;
+        }
+        CancelSubtree(obj);
+        obj.SetActive(false);
+        obj.Transform.SetParent(Storage, keepWorldPose: false);
+        Push(obj.TemplateName ?? obj.Name, obj);
+    }
+
+    private void CancelSubtree(SceneObject obj)
+    {
+        _runtime.Routines.StopAllOf(obj);
+        _runtime.DelayedCalls.CancelAllOf(obj);
+        foreach (var child in obj.Transform.Children) CancelSubtree(child.Object);
+    }
+
+    private void Push(string template, SceneObject obj)
+    {
+        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<SceneObject>();
+        stack.Push(obj);
+        _inPool.Add(obj);
+    }
+
+    internal void Forget(SceneObject obj) => _inPool.Remove(obj);
+
+    /// <summary>Drives delayed recycles; it keeps working while its object is inactive.</summary>
+    private sealed class RecycleTimer : Component
+    {
+        private int _life;
+        private double _at = double.MaxValue;
+
+        public void Schedule(int life, double at)
+        {
+            _life = life;
+            _at = at;
+            Runtime.Pool.RegisterTimer(this);
+        }
+
+        internal bool Due(double now) => now >= _at - 1e-5;
+
+        internal void Fire()
+        {
+            _at = double.MaxValue;
+            if (Object.Life == _life && !Runtime.Pool.IsPooled(Object)) Runtime.Pool.Recycle(Object);
+        }
+    }
+
+    private readonly List<RecycleTimer> _timers = new();
+
+    private void RegisterTimer(RecycleTimer timer)
+    {
+        if (!_timers.Contains(timer)) _timers.Add(timer);
+    }
+
+    internal void RunTimers()
+    {
+        if (_timers.Count == 0) return;
+        double now = _runtime.Time.Total;
+        for (int i = 0; i < _timers.Count; i++)
+        {
+            var t = _timers[i];
+            if (t.IsDestroyed) { _timers.RemoveAt(i--); continue; }
+            if (!t.Due(now)) continue;
+            _timers.RemoveAt(i--);
+            t.Fire();
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Reflection;
+
+namespace Hexpop.Engine.Core;
+
+/// <summary>Methods called by name after a scaled delay; they fire on inactive objects too.</summary>
+public sealed class DelayedCalls
+{
+    private sealed class Call
+    {
+        public required Component Owner;
+        public required string Method;
+        public double DueAt;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private readonly Runtime _runtime;
+    private readonly List<Call> _calls = new();
+
+    internal DelayedCalls(Runtime runtime) => _runtime = runtime;
+
+    internal void Add(Component owner, string method, float delay, float repeat)
+    {
+        if (owner.IsDestroyed) return;
+        _calls.Add(new Call { Owner = owner, Method = method, DueAt = _runtime.Time.Total + delay, Repeat = repeat });
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && (method == null || c.Method == method)) c.Cancelled = true;
+    }
+
+    internal void CancelAllOf(SceneObject obj)
+    {
+        foreach (var c in _calls)
+            if (c.Owner.Object == obj) c.Cancelled = true;
+    }
+
+    internal bool IsPending(Component owner, string method)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && c.Method == method) return true;
+        return false;
+    }
+
+    internal void Run()
+    {
+        double now = _runtime.Time.Total;
+        int count = _calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || c.Owner.IsDestroyed || now < c.DueAt - 1e-5) continue;
+            if (c.Repeat > 0) c.DueAt += c.Repeat;
+            else c.Cancelled = true;
+            Invoke(c);
+        }
+        _calls.RemoveAll(c => c.Cancelled || c.Owner.IsDestroyed);
+    }
+
+    private void Invoke(Call c)
+    {
+        var method = Component.FindMethod(c.Owner.GetType(), c.Method, 0);
+        if (method == null)
+        {
+            _runtime.Log.Warn($"Delayed call: no method '{c.Method}' on {c.Owner.GetType().Name}");
+            return;
+        }
+        try { method.Invoke(c.Owner, null); }
+        catch (TargetInvocationException ex)
+        {
+            _runtime.Log.Exception(ex.InnerException ?? ex, $"delayed call {c.Method} on {c.Owner.Object.Name}");
+        }
+    }
+}

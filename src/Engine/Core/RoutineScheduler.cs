@@ -1,0 +1,168 @@
+using System.Collections;
+
+namespace Hexpop.Engine.Core;
+
+/// <summary>Runs resumable routines; each belongs to the component it was started on.</summary>
+public sealed class RoutineScheduler
+{
+    private const double Tolerance = 1e-5;
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _routines = new();
+    private bool _dirty;
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int RunningCount
+    {
+        get { int n = 0; foreach (var r in _routines) if (!r.IsDone) n++; return n; }
+    }
+
+    internal Routine Start(Component owner, IEnumerator body, string? name)
+    {
+        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
+        {
+            _runtime.Log.Warn($"Routine '{name ?? body.GetType().Name}' not started: '{owner.Object.Name}' is inactive");
+            return Routine.Finished;
+        }
+        var r = new Routine { Owner = owner, Name = name };
+        r.Stack.Push(body);
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner && r.Name == name && !r.IsDone) { r.Stop(); _dirty = true; }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner && !r.IsDone) { r.Stop(); _dirty = true; }
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var r in _routines)
+            if (!r.IsDone && r.Owner!.Object == obj) { r.Stop(); _dirty = true; }
+    }
+
+    /// <summary>Resumes routines whose frame, time or condition wait is over.</summary>
+    internal void RunFrame() => Run(r => r.Kind switch
+    {
+        Routine.WaitKind.Frame => _runtime.Time.FrameCount > r.YieldFrame,
+        Routine.WaitKind.Seconds => _runtime.Time.FrameCount > r.YieldFrame && _runtime.Time.Total >= r.ResumeAt - Tolerance,
+        Routine.WaitKind.SecondsUnscaled => _runtime.Time.FrameCount > r.YieldFrame && _runtime.Time.UnscaledTotal >= r.ResumeAt - Tolerance,
+        Routine.WaitKind.Until => _runtime.Time.FrameCount > r.YieldFrame && Test(r, true),
+        Routine.WaitKind.While => _runtime.Time.FrameCount > r.YieldFrame && Test(r, false),
+        Routine.WaitKind.Routine => r.Awaited!.IsDone,
+        _ => false,
+    });
+
+    internal void RunEndOfFrame() => Run(r => r.Kind == Routine.WaitKind.EndOfFrame);
+
+    internal void RunPhysicsStep() =>
+        Run(r => r.Kind == Routine.WaitKind.PhysicsStep && _runtime.Time.PhysicsStepCount > r.YieldStep);
+
+    private void Run(Func<Routine, bool> ready)
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) { _dirty = true; continue; }
+            bool go;
+            try { go = ready(r); }
+            catch (Exception ex)
+            {
+                _runtime.Log.Exception(ex, $"routine {r.Name} on {r.Owner!.Object.Name}");
+                r.Stop();
+                _dirty = true;
+                continue;
+            }
+            if (go && !r.IsDone) Advance(r);
+        }
+        if (_dirty)
+        {
+            _routines.RemoveAll(r => r.IsDone);
+            _dirty = false;
+        }
+    }
+
+    private static bool Test(Routine r, bool until)
+    {
+        bool value = r.Condition!();
+        return until ? value : !value;
+    }
+
+    private void Advance(Routine r)
+    {
+        while (!r.IsDone)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                _runtime.Log.Exception(ex, $"routine {r.Name ?? top.GetType().Name} on {r.Owner!.Object.Name}");
+                r.Stop();
+                _dirty = true;
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { r.IsDone = true; _dirty = true; return; }
+                continue;
+            }
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            SetWait(r, yielded);
+            return;
+        }
+    }
+
+    private void SetWait(Routine r, object? yielded)
+    {
+        var time = _runtime.Time;
+        r.YieldFrame = time.FrameCount;
+        r.YieldStep = time.PhysicsStepCount;
+        r.Condition = null;
+        r.Awaited = null;
+        switch (yielded)
+        {
+            case null:
+            case WaitFrame:
+                r.Kind = Routine.WaitKind.Frame;
+                break;
+            case WaitSeconds s when s.Unscaled:
+                r.Kind = Routine.WaitKind.SecondsUnscaled;
+                r.ResumeAt = time.UnscaledTotal + s.Seconds;
+                break;
+            case WaitSeconds s:
+                r.Kind = Routine.WaitKind.Seconds;
+                r.ResumeAt = time.Total + s.Seconds;
+                break;
+            case WaitCondition c:
+                r.Kind = c.Until ? Routine.WaitKind.Until : Routine.WaitKind.While;
+                r.Condition = c.Condition;
+                break;
+            case WaitEndOfFrame:
+                r.Kind = Routine.WaitKind.EndOfFrame;
+                break;
+            case WaitPhysicsStep:
+                r.Kind = Routine.WaitKind.PhysicsStep;
+                break;
+            case Routine other:
+                r.Kind = Routine.WaitKind.Routine;
+                r.Awaited = other;
+                break;
+            default:
+                r.Kind = Routine.WaitKind.Frame;
+                break;
+        }
+    }
+}

@@ -1,0 +1,490 @@
+using Hexpop.Engine.Audio;
+using Hexpop.Engine.Content;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Services;
+using Hexpop.Engine.Storage;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.Engine.Core;
+
+public sealed class RuntimeOptions
+{
+    public IRenderBackend? Renderer { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public ILocalClock? Clock { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Folder that holds the game's resources (assets/).</summary>
+    public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>Folder for the settings store, the log and other saved files.</summary>
+    public string DataDir { get; init; } = DataFolder.Default();
+    public Log? Log { get; init; }
+    public bool Headless { get; init; }
+}
+
+/// <summary>
+/// Owns one game world: scenes, time, routines, modules and the frame loop. Game code reaches it
+/// through <see cref="Current"/> (set by the host) or through any component.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<(SceneObject Obj, double At)> _timedDestroys = new();
+    private readonly List<SceneObject> _destroyed = new();
+    private readonly List<(SceneObject Obj, Component Comp)> _batched = new();
+    private int _batchDepth;
+    private long _nextObjectId;
+    private bool _liveDirty;
+    private float _physicsAccumulator;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new Log();
+        Clock = options.Clock ?? new SystemClock();
+        Random = new SeededRandom(options.Seed);
+        Headless = options.Headless;
+        AssetRoot = options.AssetRoot;
+        DataDir = options.DataDir;
+        Current ??= this;
+
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        MainThread = new MainThreadQueue();
+        Resources = new Resources(this, AssetRoot);
+        Templates = new Templates(this);
+        Pool = new ObjectPool(this);
+        Renderer = options.Renderer ?? new NullRenderBackend();
+        Rendering = new RenderSystem(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenEngine(this);
+        UI = new UISystem(this);
+        Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
+    }
+
+    /// <summary>The runtime of the calling thread (the host sets it).</summary>
+    public static Runtime? Current
+    {
+        get => _current;
+        set => _current = value;
+    }
+
+    public Log Log { get; }
+    public ILocalClock Clock { get; set; }
+    public SeededRandom Random { get; }
+    public GameTime Time { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public MainThreadQueue MainThread { get; }
+    public Resources Resources { get; }
+    public Templates Templates { get; }
+    public ObjectPool Pool { get; }
+    public IRenderBackend Renderer { get; }
+    public RenderSystem Rendering { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenEngine Tweens { get; }
+    public UISystem UI { get; }
+    public AudioSystem Audio { get; }
+    public SettingsStore? Settings { get; set; }
+    public bool Headless { get; }
+    public string AssetRoot { get; }
+    public string DataDir { get; }
+    public bool InFrame { get; private set; }
+    public bool IsQuitting { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public event Action<Scene>? SceneLoaded;
+    /// <summary>Links the game asks to open; the desktop host opens web links, tests read them.</summary>
+    public event Action<string>? UrlRequested;
+
+    internal long NextObjectId() => ++_nextObjectId;
+    internal void RaiseSceneLoaded(Scene scene) => SceneLoaded?.Invoke(scene);
+
+    // Application --------------------------------------------------------------------------
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url)
+    {
+        Log.Info($"Open URL requested: {url}");
+        UrlRequested?.Invoke(url);
+    }
+
+    /// <summary>Runs the quitting hooks once and flushes the settings store.</summary>
+    public void Shutdown()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var c in AllComponents())
+            Guard(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        Settings?.Flush();
+    }
+
+    public void RaiseFocus(bool focused)
+    {
+        foreach (var c in AllComponents())
+            Guard(c, x => x.OnApplicationFocus(focused), "OnApplicationFocus");
+    }
+
+    // Frame loop ---------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        var previous = Current;
+        Current = this;
+        InFrame = true;
+        try
+        {
+            Time.FrameCount++;
+            Time.UnscaledDelta = unscaledDelta;
+            Time.Delta = unscaledDelta * Time.TimeScale;
+            Time.UnscaledTotal += unscaledDelta;
+            Time.Total += Time.Delta;
+
+            MainThread.RunPending(Log);
+            Scenes.AdvanceLoads();
+            RunStarts();
+            RunTimedDestroys();
+
+            _physicsAccumulator += Time.Delta;
+            while (_physicsAccumulator >= Time.FixedStep - 1e-6f)
+            {
+                _physicsAccumulator -= Time.FixedStep;
+                PhysicsStep();
+            }
+
+            Input.BeginFrame();
+            UI.ProcessInput();
+
+            RunHook(static c => c.Hooks.Update, static c => c.OnUpdate(), "OnUpdate");
+            Routines.RunFrame();
+            DelayedCalls.Run();
+            Pool.RunTimers();
+            Tweens.Update();
+            RunHook(static c => c.Hooks.LateUpdate, static c => c.OnLateUpdate(), "OnLateUpdate");
+            Audio.Update();
+            Rendering.Draw();
+            Routines.RunEndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+            FlushDestroyed();
+            Scenes.ApplyPendingLoad();
+            CompactLive();
+            Current = previous ?? this;
+        }
+    }
+
+    private void PhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        RunHook(static c => c.Hooks.PhysicsStep, static c => c.OnPhysicsStep(), "OnPhysicsStep");
+        Time.InPhysicsStep = false;
+        Physics.Step(Time.FixedStep);
+        Time.PhysicsStepCount++;
+        Routines.RunPhysicsStep();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.HasStarted || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue; // queued again when it is next enabled
+            }
+            c.HasStarted = true;
+            Guard(c, static x => x.OnStart(), "OnStart");
+        }
+    }
+
+    private void RunHook(Func<Component, bool> has, Action<Component> hook, string what)
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (!c.Registered || !c.HasStarted || !has(c)) continue;
+            Guard(c, hook, what);
+        }
+    }
+
+    private void Guard(Component c, Action<Component> hook, string what)
+    {
+        try { hook(c); }
+        catch (Exception ex) { Log.Exception(ex, $"{what} of {c.GetType().Name} on '{c.Object.Name}'"); }
+    }
+
+    private void CompactLive()
+    {
+        if (!_liveDirty) return;
+        _liveDirty = false;
+        _live.RemoveAll(static c =>
+        {
+            if (c.Registered) return false;
+            c.InLiveList = false;
+            return true;
+        });
+    }
+
+    /// <summary>Every component on objects of the loaded scenes, active or not.</summary>
+    public IEnumerable<Component> AllComponents()
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots.ToArray())
+                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                    yield return c;
+    }
+
+    // Activation and hooks -----------------------------------------------------------------
+
+    internal void BeginBatch() => _batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        while (_batched.Count > 0)
+        {
+            var items = _batched.ToArray();
+            _batched.Clear();
+            foreach (var (obj, comp) in items) Refresh(obj, comp);
+        }
+    }
+
+    /// <summary>Builds a subtree with hooks held until it is complete, then runs them in order.</summary>
+    public T Batch<T>(Func<T> build)
+    {
+        BeginBatch();
+        try { return build(); }
+        finally { EndBatch(); }
+    }
+
+    internal void RequestRefresh(SceneObject obj, Component comp)
+    {
+        if (_batchDepth > 0) { _batched.Add((obj, comp)); return; }
+        Refresh(obj, comp);
+    }
+
+    private void Refresh(SceneObject obj, Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (obj.ActiveInHierarchy && !c.Created)
+        {
+            c.Created = true;
+            Guard(c, static x => x.OnCreate(), "OnCreate");
+            if (c.IsDestroyed || !obj.ActiveInHierarchy) return;
+        }
+        bool want = c.Enabled && obj.ActiveInHierarchy && !c.IsDestroyed;
+        if (want && !c.EnableNotified)
+        {
+            c.EnableNotified = true;
+            Register(c);
+            Guard(c, static x => x.OnEnable(), "OnEnable");
+            if (!c.HasStarted && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c);
+            }
+        }
+        else if (!want && c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            Unregister(c);
+            Guard(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void Register(Component c)
+    {
+        c.Registered = true;
+        if (!c.InLiveList) { c.InLiveList = true; _live.Add(c); }
+    }
+
+    private void Unregister(Component c)
+    {
+        c.Registered = false;
+        _liveDirty = true;
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        Routines.StopAllOf(obj);
+    }
+
+    // Destruction --------------------------------------------------------------------------
+
+    internal void ScheduleDestroy(SceneObject obj, float delay) => _timedDestroys.Add((obj, Time.Total + delay));
+
+    private void RunTimedDestroys()
+    {
+        if (_timedDestroys.Count == 0) return;
+        for (int i = 0; i < _timedDestroys.Count; i++)
+        {
+            var (obj, at) = _timedDestroys[i];
+            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i--); continue; }
+            if (Time.Total >= at - 1e-5)
+            {
+                _timedDestroys.RemoveAt(i--);
+                obj.Destroy();
+            }
+        }
+    }
+
+    internal void DestroyObject(SceneObject obj)
+    {
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        // Disable hooks first (children after parents), then destroy hooks.
+        foreach (var o in subtree)
+            foreach (var c in o.LiveComponents())
+                if (c.EnableNotified)
+                {
+                    c.EnableNotified = false;
+                    Unregister(c);
+                    Guard(c, static x => x.OnDisable(), "OnDisable");
+                }
+        foreach (var o in subtree)
+        {
+            Routines.StopAllOf(o);
+            DelayedCalls.CancelAllOf(o);
+            foreach (var c in o.LiveComponents().ToArray())
+            {
+                c.IsDestroyed = true;
+                Unregister(c);
+                if (c.Created) Guard(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+            o.MarkDestroyed();
+            Pool.Forget(o);
+        }
+        _destroyed.Add(obj);
+        if (!InFrame) FlushDestroyed();
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            Unregister(c);
+            Guard(c, static x => x.OnDisable(), "OnDisable");
+        }
+        Routines.StopAll(c);
+        DelayedCalls.Cancel(c, null);
+        c.IsDestroyed = true;
+        Unregister(c);
+        if (c.Created) Guard(c, static x => x.OnDestroy(), "OnDestroy");
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children) Collect(child.Object, into);
+    }
+
+    /// <summary>Detaches destroyed objects from the hierarchy (end of frame).</summary>
+    internal void FlushDestroyed()
+    {
+        if (_destroyed.Count == 0) return;
+        foreach (var obj in _destroyed)
+        {
+            var parent = obj.Transform.Parent;
+            if (parent != null)
+            {
+                parent.RemoveChildInternal(obj.Transform);
+                obj.Transform.ClearParentInternal();
+            }
+            else obj.DetachRoot();
+        }
+        _destroyed.Clear();
+        CompactLive();
+    }
+
+    // Lookups ------------------------------------------------------------------------------
+
+    /// <summary>First active object of that name across the loaded scenes.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, o => o.Name == name);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                CollectActive(root, o => o.Tag == tag, list);
+        return list;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, o => o.Tag == tag);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    /// <summary>First component of T across the loaded scenes (active objects unless asked).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.Object, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectActive(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (match(obj)) into.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectActive(child.Object, match, into);
+    }
+}

@@ -1,0 +1,120 @@
+namespace Hexpop.Engine.Core;
+
+/// <summary>Scenes registered by name with a builder; direct and background loads.</summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<SceneLoad> _loads = new();
+    private string? _pendingLoad;
+    private Scene? _building;
+
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        Kept = new Scene("KeptAcrossLoads");
+        Active = new Scene("Untitled");
+    }
+
+    /// <summary>Holds objects kept across loads; always loaded.</summary>
+    public Scene Kept { get; }
+    public Scene Active { get; private set; }
+    public string ActiveName => Active.Name;
+
+    /// <summary>Frames a background load takes to reach 0.9 (tests set it).</summary>
+    public int FramesPerLoad { get; set; } = 3;
+
+    internal Scene TargetScene => _building ?? Active;
+
+    public IEnumerable<Scene> Loaded
+    {
+        get
+        {
+            yield return Active;
+            yield return Kept;
+        }
+    }
+
+    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+    public IEnumerable<string> RegisteredNames => _builders.Keys;
+
+    /// <summary>Loads a scene: at once outside a frame, otherwise at the end of the current frame.</summary>
+    public void Load(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _runtime.Log.Error($"Scene '{name}' is not registered");
+            return;
+        }
+        if (_runtime.InFrame) _pendingLoad = name;
+        else LoadNow(name);
+    }
+
+    public SceneLoad LoadInBackground(string name)
+    {
+        var op = new SceneLoad(name, FramesPerLoad);
+        if (!_builders.ContainsKey(name))
+        {
+            _runtime.Log.Error($"Scene '{name}' is not registered");
+            op.IsDone = true;
+            return op;
+        }
+        _loads.Add(op);
+        return op;
+    }
+
+    internal void AdvanceLoads()
+    {
+        for (int i = 0; i < _loads.Count; i++)
+        {
+            var op = _loads[i];
+            if (op.Progress < 0.9f)
+            {
+                op.FramesDone++;
+                op.Progress = Math.Min(0.9f, 0.9f * op.FramesDone / op.FramesToLoad);
+            }
+            else if (op.AllowActivation)
+            {
+                _loads.RemoveAt(i--);
+                _pendingLoad = null;
+                LoadNow(op.SceneName);
+                op.Progress = 1f;
+                op.IsDone = true;
+                op.RaiseCompleted();
+            }
+        }
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pendingLoad == null) return;
+        var name = _pendingLoad;
+        _pendingLoad = null;
+        LoadNow(name);
+    }
+
+    private void LoadNow(string name)
+    {
+        var old = Active;
+        foreach (var root in old.Roots.ToArray()) root.Destroy();
+        _runtime.FlushDestroyed();
+        old.IsLoaded = false;
+
+        var scene = new Scene(name);
+        Active = scene;
+        _building = scene;
+        var previous = Runtime.Current;
+        Runtime.Current = _runtime;
+        _runtime.BeginBatch();
+        try { _builders[name](scene); }
+        catch (Exception ex) { _runtime.Log.Exception(ex, $"building scene {name}"); }
+        finally
+        {
+            _building = null;
+            _runtime.EndBatch();
+            Runtime.Current = previous ?? _runtime;
+        }
+        _runtime.RaiseSceneLoaded(scene);
+    }
+}

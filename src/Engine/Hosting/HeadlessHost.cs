@@ -1,0 +1,166 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Storage;
+
+namespace Hexpop.Engine.Hosting;
+
+public sealed class HeadlessOptions
+{
+    public int Seed { get; init; } = 12345;
+    public DateTime StartTime { get; init; } = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
+    /// <summary>Folder for saves; a fresh temporary folder when null (deleted on dispose).</summary>
+    public string? DataDir { get; init; }
+    public string? AssetRoot { get; init; }
+    /// <summary>Turn logged errors into exceptions at the end of the step that logged them.</summary>
+    public bool FailOnError { get; init; } = true;
+    public bool EchoLog { get; init; }
+    public bool OpenSettings { get; init; } = true;
+}
+
+/// <summary>
+/// Runs the same frame loop as the desktop with no window, drawing or audio device:
+/// fixed 1/60 s frames, a fake clock, a seeded random and scripted input.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameDelta = 1f / 60f;
+
+    private readonly bool _ownsDataDir;
+    private readonly List<LogEntry> _errors = new();
+    private readonly List<string> _expected = new();
+    private readonly bool _failOnError;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        _failOnError = options.FailOnError;
+        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "hexpop-test-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = options.DataDir == null;
+        Directory.CreateDirectory(DataDir);
+        Clock = new FakeClock(options.StartTime);
+        var log = new Log { EchoToConsole = options.EchoLog };
+        log.Written += OnLog;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Clock = Clock,
+            Seed = options.Seed,
+            DataDir = DataDir,
+            AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            Log = log,
+            Headless = true,
+        });
+        Runtime.Current = Runtime;
+        if (options.OpenSettings) Runtime.Settings = SettingsStore.Open(DataDir, log);
+        Runtime.UrlRequested += url => OpenedUrls.Add(url);
+    }
+
+    public Runtime Runtime { get; }
+    public FakeClock Clock { get; }
+    public string DataDir { get; }
+    public List<string> OpenedUrls { get; } = new();
+    public IReadOnlyList<LogEntry> Errors => _errors;
+    public List<LogEntry> Warnings { get; } = new();
+
+    /// <summary>An error containing this text is expected once and does not fail the step.</summary>
+    public void ExpectError(string fragment) => _expected.Add(fragment);
+
+    private void OnLog(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Warning) Warnings.Add(entry);
+        if (entry.Level != LogLevel.Error) return;
+        int i = _expected.FindIndex(e => entry.Message.Contains(e, StringComparison.Ordinal));
+        if (i >= 0) { _expected.RemoveAt(i); return; }
+        _errors.Add(entry);
+    }
+
+    /// <summary>Runs frames of exactly 1/60 s, the fake clock moving with them.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Current = Runtime;
+            Runtime.Frame(FrameDelta);
+            Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
+            ThrowOnErrors();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Steps until the condition holds; fails loudly after maxFrames. Returns the frames taken.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Condition {what ?? ""} not met within {maxFrames} frames");
+    }
+
+    public void ThrowOnErrors()
+    {
+        if (!_failOnError || _errors.Count == 0) return;
+        var first = _errors[0];
+        _errors.Clear();
+        throw new InvalidOperationException("Error logged: " + first.Message);
+    }
+
+    public void ClearErrors() => _errors.Clear();
+
+    // Scripted input (screen pixels of the 720 x 1280 game area, y down) -------------------
+
+    public void PointerDown(Vector2 screen) => Runtime.Input.SetPointer(screen, true);
+    public void PointerMove(Vector2 screen) => Runtime.Input.SetPointer(screen, Runtime.Input.PointerHeld || _held);
+    public void PointerUp(Vector2 screen) => Runtime.Input.SetPointer(screen, false);
+
+    private bool _held;
+
+    /// <summary>Press, hold for some frames, release at the same point.</summary>
+    public void Tap(Vector2 screen, int holdFrames = 1)
+    {
+        Runtime.Input.SetPointer(screen, true);
+        _held = true;
+        Step(Math.Max(1, holdFrames));
+        Runtime.Input.SetPointer(screen, false);
+        _held = false;
+        Step();
+    }
+
+    /// <summary>Press at the first point, move through the rest one frame each, release at the last.</summary>
+    public void Drag(params Vector2[] path)
+    {
+        if (path.Length == 0) return;
+        Runtime.Input.SetPointer(path[0], true);
+        _held = true;
+        Step();
+        for (int i = 1; i < path.Length; i++)
+        {
+            Runtime.Input.SetPointer(path[i], true);
+            Step();
+        }
+        Runtime.Input.SetPointer(path[^1], false);
+        _held = false;
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Runtime.Input.PressKey(key);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        try { Runtime.Shutdown(); }
+        catch (Exception) { }
+        if (Runtime.Current == Runtime) Runtime.Current = null;
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Hexpop.Engine.Rendering;
+
+/// <summary>One textured quad in render pixels (origin top-left), corners clockwise from top-left.</summary>
+public struct QuadVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+    public Color Color;
+
+    public QuadVertex(Vector2 position, Vector2 uv, Color color)
+    {
+        Position = position;
+        Uv = uv;
+        Color = color;
+    }
+}
+
+/// <summary>Per-draw material parameters drawn with small shaders.</summary>
+public struct MaterialParams
+{
+    /// <summary>0 = full colour, 1 = greyscale.</summary>
+    public float Grey;
+    /// <summary>Visible part from the bottom, 0..1 of the quad's height; 1 shows all.</summary>
+    public float FillHeight;
+
+    public static readonly MaterialParams Default = new() { Grey = 0, FillHeight = 1 };
+    public readonly bool IsDefault => Grey <= 0 && FillHeight >= 1;
+}
+
+/// <summary>The drawing interface every back end implements; all positions in render pixels.</summary>
+public interface IRenderBackend
+{
+    bool IsHeadless { get; }
+    int RenderWidth { get; }
+    int RenderHeight { get; }
+
+    void BeginFrame(Color clear);
+    /// <summary>Draws a quad; <paramref name="texture"/> null draws flat vertex colours.</summary>
+    void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material);
+    /// <summary>Clips subsequent draws to a rectangle, or none.</summary>
+    void SetClip(RectF? rect);
+    void EndFrame();
+
+    /// <summary>RGB pixels of a rectangle of the last frame (y measured from the top), or null.</summary>
+    byte[]? CaptureRgb(RectF rect, out int width, out int height);
+}
+
+/// <summary>Draws nothing and accepts every call.</summary>
+public sealed class NullRenderBackend : IRenderBackend
+{
+    public bool IsHeadless => true;
+    public int RenderWidth { get; set; } = 720;
+    public int RenderHeight { get; set; } = 1280;
+    public int QuadsDrawn { get; private set; }
+    public void BeginFrame(Color clear) => QuadsDrawn = 0;
+    public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) => QuadsDrawn++;
+    public void SetClip(RectF? rect) { }
+    public void EndFrame() { }
+
+    public byte[]? CaptureRgb(RectF rect, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        return null;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Hexpop.Engine.Rendering;
+
+/// <summary>What a renderer draws through: the back end and the camera's world-to-screen matrix.</summary>
+public sealed class RenderContext
+{
+    internal RenderContext(IRenderBackend backend) => Backend = backend;
+
+    public IRenderBackend Backend { get; }
+    public Matrix3x2 View { get; internal set; } = Matrix3x2.Identity;
+
+    /// <summary>Draws a sprite of a world size, centred on its pivot, with a world matrix.</summary>
+    public void DrawSprite(Sprite sprite, Matrix3x2 world, Vector2 size, Color color, bool flipX = false,
+        bool flipY = false, Vector4? uvOffsetScale = null, MaterialParams? material = null)
+    {
+        var tex = sprite.Texture;
+        float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var m = world * View;
+        float u0 = sprite.Rect.X / tex.Width, u1 = sprite.Rect.XMax / tex.Width;
+        float v0 = sprite.Rect.Y / tex.Height, v1 = sprite.Rect.YMax / tex.Height;
+        if (uvOffsetScale is { } os && os != new Vector4(0, 0, 1, 1))
+        {
+            float du = u1 - u0, dv = v1 - v0;
+            u0 += os.X * du; v0 += os.Y * dv;
+            u1 = u0 + os.Z * du; v1 = v0 + os.W * dv;
+        }
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (v0, v1) = (v1, v0);
+        var tl = new QuadVertex(Vector2.Transform(new Vector2(x0, y1), m), new Vector2(u0, v0), color);
+        var tr = new QuadVertex(Vector2.Transform(new Vector2(x1, y1), m), new Vector2(u1, v0), color);
+        var br = new QuadVertex(Vector2.Transform(new Vector2(x1, y0), m), new Vector2(u1, v1), color);
+        var bl = new QuadVertex(Vector2.Transform(new Vector2(x0, y0), m), new Vector2(u0, v1), color);
+        Backend.DrawQuad(tex, tl, tr, br, bl, material ?? MaterialParams.Default);
+    }
+
+    /// <summary>Draws a flat-coloured quad given four world corners (clockwise from top-left).</summary>
+    public void DrawWorldQuad(Texture? texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
+        Vector2 uvTl, Vector2 uvBr, Color color)
+    {
+        Backend.DrawQuad(texture,
+            new QuadVertex(Vector2.Transform(tl, View), uvTl, color),
+            new QuadVertex(Vector2.Transform(tr, View), new Vector2(uvBr.X, uvTl.Y), color),
+            new QuadVertex(Vector2.Transform(br, View), uvBr, color),
+            new QuadVertex(Vector2.Transform(bl, View), new Vector2(uvTl.X, uvBr.Y), color),
+            MaterialParams.Default);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Hexpop.Engine.Rendering;
+
+/// <summary>Draws a sprite at its object's world pose with a tint and flips.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    /// <summary>Extra UV offset and scale (scrolling strips); (0,0,1,1) draws the sprite's rectangle.</summary>
+    public Vector4 UvOffsetScale { get; set; } = new(0, 0, 1, 1);
+    public MaterialParams Material = MaterialParams.Default;
+    /// <summary>Draw size in world units; null uses the sprite's own size.</summary>
+    public Vector2? Size { get; set; }
+
+    public override void Draw(RenderContext context)
+    {
+        if (Sprite == null || Color.A <= 0) return;
+        var size = Size ?? Sprite.WorldSize;
+        context.DrawSprite(Sprite, Transform.LocalToWorld, size, Color, FlipX, FlipY, UvOffsetScale, Material);
+    }
+}

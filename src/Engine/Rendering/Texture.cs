@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Hexpop.Engine.Rendering;
+
+/// <summary>An image in memory (RGBA, straight alpha, rows top to bottom); back ends upload it on first use.</summary>
+public sealed class Texture
+{
+    public Texture(int width, int height, byte[] rgba, string name = "")
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Name = name;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; private set; }
+    public string Name { get; }
+    /// <summary>Repeat instead of clamp when sampling outside 0..1 (line textures).</summary>
+    public bool Repeat { get; set; }
+    /// <summary>Raised when the pixels change, so a back end uploads them again.</summary>
+    public int Version { get; private set; }
+    /// <summary>Opaque handle owned by the back end that uploaded this texture.</summary>
+    public object? BackendHandle { get; set; }
+
+    public void Update(byte[] rgba)
+    {
+        if (rgba.Length != Pixels.Length) throw new ArgumentException("Pixel buffer does not match the size.");
+        Pixels = rgba;
+        Version++;
+    }
+
+    public static Texture FromPng(byte[] png, string name = "")
+    {
+        using var bitmap = SKBitmap.Decode(png) ?? throw new InvalidDataException("Not a readable image.");
+        var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var converted = new SKBitmap(info);
+        if (!bitmap.CopyTo(converted, SKColorType.Rgba8888))
+        {
+            using var canvas = new SKCanvas(converted);
+            canvas.DrawBitmap(bitmap, 0, 0);
+        }
+        return new Texture(info.Width, info.Height, converted.Bytes, name);
+    }
+
+    public static Texture Solid(int width, int height, Color color)
+    {
+        var px = new byte[width * height * 4];
+        uint c = color.ToRgba32();
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = (byte)(c >> 24); px[i + 1] = (byte)(c >> 16); px[i + 2] = (byte)(c >> 8); px[i + 3] = (byte)c;
+        }
+        return new Texture(width, height, px);
+    }
+
+    /// <summary>Encodes RGBA pixels as PNG.</summary>
+    public static byte[] EncodePng(int width, int height, byte[] rgba)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+}

@@ -1,0 +1,2 @@
+namespace Hexpop.Framework;
+public static class Placeholder { }
