@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibAudioBackend? _audio;
     private bool? _focused;
+    private int _appliedFrameRate;
     private bool _disposed;
 
     /// <summary>Opens the window and the audio device and creates the runtime; throws when no window can open.</summary>
@@ -46,14 +47,14 @@ public sealed class DesktopHost : IDisposable
         Log = new Log();
         Log.OpenFile(Path.Combine(DataDir, "hexpop.log"));
 
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Cannot open a window; is a display available (DISPLAY set)?");
+            throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 context?).");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
-        Raylib.SetTargetFPS(60);
 
         _renderer = new RaylibRenderBackend(720, 1280, Log);
         _audio = RaylibAudioBackend.TryCreate(Log);
@@ -88,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         {
             while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested)
             {
+                ApplyFrameRate();
                 FeedInput();
                 TrackFocus();
                 // A screenshot run steps fixed frames so the picture does not depend on the machine's speed.
@@ -181,6 +183,15 @@ public sealed class DesktopHost : IDisposable
         if (wheel != 0f) input.AddWheel(wheel);
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyPressed(from)) input.PressKey(to);
+    }
+
+    /// <summary>The game may change its frame rate at run time; the window follows.</summary>
+    private void ApplyFrameRate()
+    {
+        int wanted = Runtime.Time.TargetFrameRate > 0 ? Runtime.Time.TargetFrameRate : 60;
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
     }
 
     private void TrackFocus()

@@ -287,7 +287,7 @@ public static class PlaceholderScene
         using var canvas = new SKCanvas(bitmap);
         using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
         canvas.DrawRoundRect(new SKRect(1, 1, 49, 199), 24, 24, paint);
-        paint.Color = new SKColor(0x2B, 0x4A, 0x7A, 80);
+        paint.Color = new SKColor(0x2B, 0x4A, 0x7A, 55);
         canvas.DrawRoundRect(new SKRect(6, 6, 44, 194), 19, 19, paint);
         return ToTexture(bitmap, "gauge", SKColors.White);
     }
