@@ -50,7 +50,8 @@ internal sealed class FontFace
 
     public static FontFace? FromTypeface(SKTypeface typeface, string name, bool isBold)
     {
-        using var stream = typeface.OpenStream(out int index);
+        // The blob takes the stream over and disposes it when HarfBuzz lets the font data go.
+        var stream = typeface.OpenStream(out int index);
         if (stream == null) return null;
         var blob = stream.ToHarfBuzzBlob();
         var face = new Face(blob, index);
