@@ -25,7 +25,7 @@ public class TextRasterTests
     }
 
     [Fact]
-    public void The_outline_is_drawn_under_the_fill_in_straight_alpha()
+    public void The_outline_is_drawn_under_the_fill_in_straight_alpha_without_dark_edges()
     {
         var engine = NewEngine();
         var texture = engine.Rasterize("H", new TextStyle { Size = 60, Color = Color.White, Outline = Color.Red, OutlineWidth = 4 });
@@ -33,7 +33,12 @@ public class TextRasterTests
         for (int i = 0; i < texture.Pixels.Length; i += 4)
         {
             byte r = texture.Pixels[i], g = texture.Pixels[i + 1], a = texture.Pixels[i + 3];
-            if (a == 0) clear++;
+            if (a == 0)
+            {
+                clear++;
+                // Empty pixels carry the edge colour so filtering adds no dark fringe.
+                Assert.Equal((255, 0), (r, g));
+            }
             else if (a == 255 && r == 255 && g == 255) white++;
             else if (a == 255 && r == 255 && g == 0) red++;
             // Straight alpha: a faint edge keeps full colour instead of being darkened by its alpha.

@@ -34,6 +34,7 @@ internal static class TextRasterizer
             using var pixmap = bitmap.PeekPixels();
             fixed (byte* p = pixels)
                 pixmap.ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)p, w * 4);
+            BleedEdgeColor(pixels, style.Outline is { A: > 0 } o && style.OutlineWidth > 0 ? o : style.Color);
         }
         return new Texture(w, h, pixels, layout.ShownText);
     }
@@ -76,6 +77,23 @@ internal static class TextRasterizer
             using var blob = builder.Build();
             if (blob != null) canvas.DrawText(blob, 0, 0, paint);
             i = end;
+        }
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of the text's outer edge, so filtering between them
+    /// and the edge does not pull in black (a dark fringe).
+    /// </summary>
+    private static void BleedEdgeColor(byte[] pixels, Color edge)
+    {
+        uint c = edge.ToRgba32();
+        byte r = (byte)(c >> 24), g = (byte)(c >> 16), b = (byte)(c >> 8);
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            if (pixels[i + 3] != 0) continue;
+            pixels[i] = r;
+            pixels[i + 1] = g;
+            pixels[i + 2] = b;
         }
     }
 
