@@ -94,11 +94,11 @@ internal sealed class FontCatalog
                 or UnicodeCategory.EnclosingMark or UnicodeCategory.Format;
             if (prev != null && (sticky || (prev.HasGlyph(cp) && !(IsAsciiDigit(cp) && IsRtl(prev)))))
                 font = prev;
-            if (font == null)
-            {
-                var next = NextStrong(result, strong, i + len);
-                if (next != null && next.HasGlyph(cp)) font = next;
-            }
+            var next = font == null ? NextStrong(result, strong, i + len) : null;
+            if (font == null && next != null && next.HasGlyph(cp)) font = next;
+            // Controls and invisible format characters draw nothing; never search every font for them.
+            if (font == null && cat is UnicodeCategory.Control or UnicodeCategory.Format)
+                font = prev ?? next ?? Primary(bold);
             font ??= Fallback(cp, bold, null);
             for (int k = 0; k < len; k++) result[i + k] = font;
             i += len - 1;
