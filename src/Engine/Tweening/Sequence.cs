@@ -3,7 +3,8 @@ namespace Hexpop.Engine.Tweening;
 /// <summary>
 /// A timeline of tweens and callbacks that is itself a tween (delay, loops, kill, complete).
 /// Steps run on their own eases; the sequence's own ease is not used. Build it before it starts:
-/// tweens added to it leave the engine and are driven by the sequence.
+/// tweens added to it leave the engine and are driven by the sequence. A step whose target is
+/// destroyed drops out; once every step that has a target has lost it, the sequence dies silently.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -114,6 +115,34 @@ public sealed class Sequence : Tween
         foreach (var step in _steps)
             if (step.Tween != null && step.Tween.Matches(target)) return true;
         return false;
+    }
+
+    internal override bool TargetGone
+    {
+        get
+        {
+            if (base.TargetGone) return true;
+            bool anyOwned = false;
+            foreach (var step in _steps)
+            {
+                var tween = step.Tween;
+                if (tween == null || !tween.HasOwner) continue;
+                anyOwned = true;
+                if (!tween.TargetGone) return false;
+            }
+            return anyOwned;
+        }
+    }
+
+    internal override bool HasOwner
+    {
+        get
+        {
+            if (base.HasOwner) return true;
+            foreach (var step in _steps)
+                if (step.Tween is { HasOwner: true }) return true;
+            return false;
+        }
     }
 
     private protected override void Apply(float t) { }

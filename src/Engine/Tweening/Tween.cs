@@ -143,7 +143,7 @@ public abstract class Tween
     {
         if (State == TweenState.Killed) return;
         if (State == TweenState.Completed && Parent == null) return;
-        if (Owner is { IsDestroyed: true }) { Die(); return; }
+        if (TargetGone) { Die(); return; }
         Elapsed = Parent == null ? Math.Max(Elapsed, Math.Min(time, FullDuration)) : time;
         if (!_started)
         {
@@ -212,6 +212,12 @@ public abstract class Tween
     }
 
     internal string DescribeTarget() => Owner?.Name ?? Target?.ToString() ?? GetType().Name;
+
+    /// <summary>True when what the tween animates has been destroyed.</summary>
+    internal virtual bool TargetGone => Owner is { IsDestroyed: true };
+
+    /// <summary>True when a scene object stands behind the tween (its own target, or a step's).</summary>
+    internal virtual bool HasOwner => Owner != null;
 
     /// <summary>Reads start values; false when the tween cannot run.</summary>
     private protected virtual bool Startup() => true;

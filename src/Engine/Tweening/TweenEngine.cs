@@ -105,12 +105,19 @@ public sealed class TweenEngine
 
     // Control by target ------------------------------------------------------------------------
 
-    /// <summary>Kills every tween on the target (a sequence holding one is killed whole); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween on the target (a sequence holding one is killed whole), completing first
+    /// those that can be when asked; returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
-        if (complete) return Complete(target);
         int n = 0;
-        ForEachMatching(target, t => { t.Kill(); n++; });
+        ForEachMatching(target, t =>
+        {
+            if (complete) t.Complete();
+            t.Kill();
+            n++;
+        });
         return n;
     }
 

@@ -5,7 +5,7 @@ namespace Hexpop.Engine.Tweening;
 /// <summary>Kill, complete and is-tweening by target, on scene objects, transforms and components.</summary>
 public static class TweenTargets
 {
-    /// <summary>Kills every tween on the transform (or completes them when asked); returns how many.</summary>
+    /// <summary>Kills every tween on the transform (completing the finite ones first when asked); returns how many.</summary>
     public static int KillTweens(this Transform t, bool complete = false) => t.Object.Runtime.Tweens.Kill(t, complete);
     public static int CompleteTweens(this Transform t) => t.Object.Runtime.Tweens.Complete(t);
     public static bool IsTweening(this Transform t) => t.Object.Runtime.Tweens.IsTweening(t);

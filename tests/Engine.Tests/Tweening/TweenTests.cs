@@ -83,12 +83,14 @@ public class TweenTests
         int completed = 0;
         f.T.LocalMoveX(10f, 1f).OnComplete(() => completed++);
         f.T.ScaleTo(2f, 1f).OnComplete(() => completed++);
+        f.T.RotateBy(360f, 1f).SetLoops(-1); // endless: killed, not completed
         sprite.FadeTo(0f, 1f).OnComplete(() => completed++);
         var untouched = other.Transform.LocalMoveX(5f, 1f);
         f.Host.Step();
 
         Assert.True(sprite.IsTweening());
-        Assert.Equal(2, f.T.KillTweens(complete: true));
+        Assert.Equal(3, f.T.KillTweens(complete: true));
+        Assert.False(f.T.IsTweening());
         Assert.Equal(10f, f.X);
         Assert.Equal(2, completed);
         Assert.True(f.Obj.IsTweening()); // the fade is on the same object
@@ -130,12 +132,20 @@ public class TweenTests
             .Append(f.T.ScaleTo(3f, 0.5f))
             .Join(hidden.Transform.LocalMoveX(4f, 0.5f))
             .OnComplete(() => callbacks += 100);
+        var slot = new SceneObject(f.Runtime, "slot");
+        var endless = f.Runtime.Tweens.Sequence()
+            .Append(slot.Transform.ScaleTo(1.2f, 0.1f))
+            .AppendCallback(() => callbacks += 1000)
+            .Append(slot.Transform.ScaleTo(1f, 0.1f))
+            .SetLoops(-1);
         f.Host.Step(10);
         int before = callbacks;
         f.Obj.Destroy();
+        slot.Destroy();
         hidden.SetActive(false);
         f.Seconds(1f);
         Assert.Equal(TweenState.Killed, doomed.State);
+        Assert.Equal(TweenState.Killed, endless.State); // every step lost its target
         Assert.Equal(before + 100, callbacks); // only the sequence, which outlived one of its steps
         Assert.True(seq.IsComplete);
         Assert.Equal(4f, hidden.Transform.LocalPosition.X);
