@@ -7,8 +7,8 @@ namespace Hexpop.Engine.Animation;
 /// Skeletal-animation stand-in drawn with our own sprites: one track of named animations from
 /// <see cref="Data"/>. Setting an animation replaces the current one at once (no blending) and
 /// drops the queue; queued animations follow the current one after their delay. The object's
-/// sprite renderer (added when first needed) shows the skin's frames; clips may also key child
-/// sprite renderers by path. Runs on scaled time times <see cref="TimeScale"/>.
+/// sprite renderer (added when first needed) or the sprite hook shows the skin's frames; clips
+/// may also key child sprite renderers by path. Runs on scaled time times <see cref="TimeScale"/>.
 /// </summary>
 public sealed class SkeletonAnimator : Component
 {
@@ -47,6 +47,11 @@ public sealed class SkeletonAnimator : Component
         set => _renderer = value;
     }
 
+    /// <summary>Shows frames and keyed sprites where there is no sprite renderer (a skeleton on a canvas).</summary>
+    public Action<SceneObject, Sprite?>? SpriteSetter { get; set; }
+    /// <summary>Sets keyed alpha on parts without a sprite renderer or alpha target.</summary>
+    public Action<SceneObject, float>? AlphaSetter { get; set; }
+
     public float TimeScale { get; set; } = 1f;
     public string? SkinName => _skin?.Name;
     public SkeletonTrackEntry? Current => _current;
@@ -82,7 +87,7 @@ public sealed class SkeletonAnimator : Component
         if (Object == null) return;
         _setup.Restore();
         var sprite = _skin?.SetupSprite;
-        if (sprite != null) EnsureRenderer().Sprite = sprite;
+        if (sprite != null) ShowFrame(sprite);
     }
 
     /// <summary>Plays an animation now, replacing the current one and the queue. Null (and a warning) for an unknown name.</summary>
@@ -154,7 +159,7 @@ public sealed class SkeletonAnimator : Component
     {
         _current = entry;
         CaptureSetup(clip);
-        _binding = new ClipBinding(clip, Object);
+        _binding = new ClipBinding(clip, Object) { SpriteSetter = SpriteSetter, AlphaSetter = AlphaSetter };
         Show(entry);
     }
 
@@ -173,7 +178,13 @@ public sealed class SkeletonAnimator : Component
         float clipTime = entry.Loop ? (d > 0f ? t % d : 0f) : Math.Min(t, d);
         _binding?.Apply(clipTime);
         var frames = _data?.FramesOf(_skin, entry.Name);
-        if (frames != null) EnsureRenderer().Sprite = frames.At(clipTime, entry.Loop);
+        if (frames != null) ShowFrame(frames.At(clipTime, entry.Loop));
+    }
+
+    private void ShowFrame(Sprite? sprite)
+    {
+        if (SpriteSetter != null) SpriteSetter(Object, sprite);
+        else EnsureRenderer().Sprite = sprite;
     }
 
     private AnimationClip? Find(string name)
