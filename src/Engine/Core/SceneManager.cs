@@ -80,7 +80,7 @@ public sealed class SceneManager
             if (op.FramesDone < op.FramesToLoad)
             {
                 op.FramesDone++;
-                op.Progress = op.FramesDone >= op.FramesToLoad ? 0.9f : 0.9f * op.FramesDone / op.FramesToLoad;
+                op.Progress = op.FramesDone >= op.FramesToLoad ? 0.9f : (float)(0.9 * op.FramesDone / op.FramesToLoad);
             }
             else if (op.AllowActivation && _activating == null)
             {
