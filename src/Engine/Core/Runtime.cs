@@ -143,10 +143,11 @@ public sealed class Runtime
         Settings?.Flush();
     }
 
+    /// <summary>Window focus lost or gained: tells every active, enabled component.</summary>
     public void RaiseFocus(bool focused)
     {
         foreach (var c in AllComponents())
-            Guard(c, x => x.OnApplicationFocus(focused), "OnApplicationFocus");
+            if (c.IsActiveAndEnabled) Guard(c, x => x.OnApplicationFocus(focused), "OnApplicationFocus");
     }
 
     // Frame loop ---------------------------------------------------------------------------

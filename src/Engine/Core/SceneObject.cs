@@ -71,7 +71,8 @@ public sealed class SceneObject
         component.Object = this;
         component.Hooks = TypeHooks.For(component.GetType());
         _components.Add(component);
-        if (!IsDestroyed) Runtime.RequestRefresh(this, component);
+        // Added by a disable or destroy hook of this object: it dies with it, unhooked.
+        if (!IsDestroyed && !Destroying) Runtime.RequestRefresh(this, component);
         return component;
     }
 
@@ -148,7 +149,8 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        if (IsDestroyed || _activeSelf == active) return;
+        // Ignored while destroy hooks run, so no component is enabled again on its way out.
+        if (IsDestroyed || Destroying || _activeSelf == active) return;
         _activeSelf = active;
         UpdateHierarchyActivation();
     }

@@ -65,6 +65,8 @@ public sealed class HeadlessHost : IDisposable
     public string DataDir { get; }
     public List<string> OpenedUrls { get; } = new();
     public SettingsStore? Settings => Runtime.Settings;
+    /// <summary>Whether the game asked to quit (the window would close).</summary>
+    public bool QuitRequested => Runtime.QuitRequested;
     public IReadOnlyList<LogEntry> Errors => _errors;
     public List<LogEntry> Warnings { get; } = new();
     /// <summary>Every error logged, expected or not.</summary>
@@ -206,6 +208,9 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.PressKey(key);
         Step();
     }
+
+    /// <summary>Raises the window focus edge (lost or gained) as the desktop host does.</summary>
+    public void SetFocus(bool focused) => Runtime.RaiseFocus(focused);
 
     /// <summary>
     /// Runs the quitting hooks (flushing the store), then fails on errors that no step reported

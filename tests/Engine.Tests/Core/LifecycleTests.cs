@@ -177,6 +177,25 @@ public class LifecycleTests
             "p:destroy", "extra:destroy"], log);
     }
 
+    [Fact]
+    public void Focus_edges_reach_only_active_enabled_components()
+    {
+        using var host = new HeadlessHost();
+        var shown = new SceneObject("shown").AddComponent<FocusLog>();
+        var hidden = new SceneObject("hidden").AddComponent<FocusLog>();
+        hidden.Object.SetActive(false);
+        host.SetFocus(false);
+        host.SetFocus(true);
+        Assert.Equal([false, true], shown.Edges);
+        Assert.Empty(hidden.Edges);
+    }
+
+    private sealed class FocusLog : Component
+    {
+        public List<bool> Edges = new();
+        protected internal override void OnApplicationFocus(bool focused) => Edges.Add(focused);
+    }
+
     private sealed class Probe : Component
     {
         public Action<Probe>? OnCreated;
