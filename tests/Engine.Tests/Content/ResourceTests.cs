@@ -6,10 +6,12 @@ namespace Hexpop.Engine.Tests.Content;
 
 public sealed class ResourceTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hexpop-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly string _base = Path.Combine(Path.GetTempPath(), "hexpop-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root;
 
     public ResourceTests()
     {
+        _root = Path.Combine(_base, "assets");
         Write("PrefabsUI/LevelInfo.txt", "level info");
         Write("Levels/Level12.xml", "\uFEFF<level n=\"12\"/>");
         // Two files that differ only in case (Linux keeps both).
@@ -24,7 +26,7 @@ public sealed class ResourceTests : IDisposable
         File.WriteAllText(path, text);
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => Directory.Delete(_base, recursive: true);
 
     private HeadlessHost Host() => new(new HeadlessOptions { AssetRoot = _root });
 
@@ -48,7 +50,7 @@ public sealed class ResourceTests : IDisposable
     [InlineData("")]
     public void A_missing_resource_gives_null_and_a_warning(string path)
     {
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(_root)!, "outside.txt"), "secret");
+        File.WriteAllText(Path.Combine(_base, "outside.txt"), "secret");
         using var host = Host();
         Assert.Null(host.Runtime.Resources.LoadText(path));
         Assert.True(host.HasWarning("not found"));
