@@ -18,11 +18,15 @@ public enum Key
 /// <summary>
 /// One pointer (mouse or touch) and key edges, in screen pixels of the game area
 /// (origin top-left, y down). Hosts feed raw state; the frame computes the edges.
+/// Raw pointer samples are queued, and each frame takes at most one press or release edge,
+/// so a press and release fed between two frames still reach the game as two frames.
 /// </summary>
 public sealed class Input
 {
+    private const int MaxQueued = 256;
+
+    private readonly Queue<(Vector2 Position, bool Down)> _samples = new();
     private bool _rawDown;
-    private Vector2 _rawPosition;
     private float _rawWheel;
     private readonly HashSet<Key> _rawPressed = new();
     private readonly HashSet<Key> _pressed = new();
@@ -41,10 +45,14 @@ public sealed class Input
 
     // Host side -----------------------------------------------------------------------
 
+    /// <summary>The latest raw pointer state fed by the host (not yet seen by a frame, perhaps).</summary>
+    public bool RawPointerDown => _rawDown;
+
     public void SetPointer(Vector2 position, bool down)
     {
-        _rawPosition = position;
         _rawDown = down;
+        if (_samples.Count >= MaxQueued) _samples.Dequeue();
+        _samples.Enqueue((position, down));
     }
 
     public void AddWheel(float amount) => _rawWheel += amount;
@@ -54,11 +62,22 @@ public sealed class Input
     {
         var previous = PointerPosition;
         bool wasDown = PointerHeld;
-        PointerPosition = _rawPosition;
-        PointerDelta = PointerPosition - previous;
-        PointerHeld = _rawDown;
-        PointerPressed = _rawDown && !wasDown;
-        PointerReleased = !_rawDown && wasDown;
+        var position = previous;
+        bool held = wasDown;
+        // Moves merge; the first edge ends this frame's share, later samples wait for the next.
+        while (_samples.TryPeek(out var sample))
+        {
+            bool edge = sample.Down != held;
+            _samples.Dequeue();
+            position = sample.Position;
+            held = sample.Down;
+            if (edge) break;
+        }
+        PointerPosition = position;
+        PointerDelta = position - previous;
+        PointerHeld = held;
+        PointerPressed = held && !wasDown;
+        PointerReleased = !held && wasDown;
         Wheel = _rawWheel;
         _rawWheel = 0;
         _pressed.Clear();
