@@ -171,7 +171,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
                     {
                         float v = velocity[axis];
                         pos[axis] = SpringTo(pos[axis], pos[axis] + offset[axis], ref v, MathF.Max(0.001f, Elasticity), dt);
-                        velocity[axis] = MathF.Abs(v) < 1f ? 0f : v;
+                        velocity[axis] = v;
                     }
                     else if (Inertia)
                     {

@@ -19,6 +19,7 @@ public sealed class UISystem
     private readonly List<Canvas> _roots = new();
     private TextEngine? _text;
     private bool _inputEnabled = true;
+    private Scene? _inputScene;
 
     internal UISystem(Runtime runtime)
     {
@@ -28,15 +29,19 @@ public sealed class UISystem
         runtime.Screen.Resized += ForceLayout;
     }
 
-    /// <summary>Scene-wide input switch; off stops all pointer delivery and drops a press under way.</summary>
+    /// <summary>
+    /// Scene-wide input switch; off stops all pointer delivery and drops a press under way. It belongs
+    /// to the active scene: a newly loaded scene starts with input on.
+    /// </summary>
     public bool InputEnabled
     {
-        get => _inputEnabled;
+        get => _inputScene != _runtime.Scenes.Active || _inputEnabled;
         set
         {
-            if (_inputEnabled == value) return;
+            bool was = InputEnabled;
+            _inputScene = _runtime.Scenes.Active;
             _inputEnabled = value;
-            if (!value) _pointer.Cancel();
+            if (was && !value) _pointer.Cancel();
         }
     }
 
@@ -50,7 +55,7 @@ public sealed class UISystem
     public PointerEvent? CurrentPointer => _pointer.Current;
 
     /// <summary>The shared text engine, made on first use from the asset folder's "Fonts".</summary>
-    public TextEngine Text => _text ??= new TextEngine(_runtime.AssetRoot + "/Fonts", _runtime.Log);
+    public TextEngine Text => _text ??= new TextEngine(Path.Combine(_runtime.AssetRoot, "Fonts"), _runtime.Log);
 
     // Space mapping ------------------------------------------------------------------------
 
@@ -185,7 +190,7 @@ public sealed class UISystem
     internal void ProcessInput()
     {
         Layout();
-        if (!_inputEnabled) return;
+        if (!InputEnabled) return;
         _drawList.Build();
         _pointer.Process();
     }
