@@ -166,19 +166,19 @@ public sealed class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = rect.Width * f;
-                var part = FillOrigin == 1 ? new RectF(rect.XMax - w, rect.Y, w, rect.Height) : new RectF(rect.X, rect.Y, w, rect.Height);
-                EmitPart(context, rect, part, uv0, uv1, material);
-                break;
-            }
+                {
+                    float w = rect.Width * f;
+                    var part = FillOrigin == 1 ? new RectF(rect.XMax - w, rect.Y, w, rect.Height) : new RectF(rect.X, rect.Y, w, rect.Height);
+                    EmitPart(context, rect, part, uv0, uv1, material);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                float h = rect.Height * f;
-                var part = FillOrigin == 1 ? new RectF(rect.X, rect.YMax - h, rect.Width, h) : new RectF(rect.X, rect.Y, rect.Width, h);
-                EmitPart(context, rect, part, uv0, uv1, material);
-                break;
-            }
+                {
+                    float h = rect.Height * f;
+                    var part = FillOrigin == 1 ? new RectF(rect.X, rect.YMax - h, rect.Width, h) : new RectF(rect.X, rect.Y, rect.Width, h);
+                    EmitPart(context, rect, part, uv0, uv1, material);
+                    break;
+                }
             default:
                 DrawRadial(context, rect, uv0, uv1, f, material);
                 break;

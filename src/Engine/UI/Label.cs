@@ -57,7 +57,8 @@ public sealed class Label : Graphic
         Bold = Bold,
         Outline = Outline,
         OutlineWidth = OutlineWidth * scale,
-        MaxWidth = Wrap ? MathF.Max(0f, Rect.Width) * scale : null,
+        // A rectangle without width (not sized yet) does not wrap every character onto its own line.
+        MaxWidth = Wrap && Rect.Width > 0 ? Rect.Width * scale : null,
         LineSpacing = LineSpacing,
         RichText = RichText,
     };

@@ -153,6 +153,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     // Motion -------------------------------------------------------------------------------
 
+    protected internal override void OnDisable()
+    {
+        // A drag cut short by switching the view off must not leave it waiting for an end that never comes.
+        IsDragging = false;
+        Velocity = Vector2.Zero;
+    }
+
     protected internal override void OnLateUpdate()
     {
         if (Content == null) return;

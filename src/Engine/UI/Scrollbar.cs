@@ -21,8 +21,21 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IBeginDragHandle
 
     public ScrollbarDirection Direction { get; set; } = ScrollbarDirection.BottomToTop;
 
-    /// <summary>The handle, placed by its anchors inside the bar.</summary>
-    public UIRect? Handle { get; set; }
+    private UIRect? _handle;
+
+    /// <summary>The handle, placed by its anchors inside the bar (its size delta and position are zeroed).</summary>
+    public UIRect? Handle
+    {
+        get => _handle;
+        set
+        {
+            _handle = value;
+            if (value == null) return;
+            value.SizeDelta = Vector2.Zero;
+            value.AnchoredPosition = Vector2.Zero;
+            UpdateHandle();
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 
@@ -78,11 +91,12 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IBeginDragHandle
 
     private void UpdateHandle()
     {
-        if (Handle == null) return;
+        var handle = _handle;
+        if (handle == null || handle.IsDestroyed) return;
         float start = _value * (1f - _size);
         float end = start + _size;
         if (Reversed) (start, end) = (1f - end, 1f - start);
-        Handle.AnchorMin = Vertical ? new Vector2(0, start) : new Vector2(start, 0);
-        Handle.AnchorMax = Vertical ? new Vector2(1, end) : new Vector2(end, 1);
+        handle.AnchorMin = Vertical ? new Vector2(0, start) : new Vector2(start, 0);
+        handle.AnchorMax = Vertical ? new Vector2(1, end) : new Vector2(end, 1);
     }
 }
