@@ -77,8 +77,6 @@ public sealed class Canvas : Component
     /// <summary>The size the canvas was last placed with, to re-anchor the children when it changes.</summary>
     internal Vector2 PlacedSize { get; set; }
 
-    protected internal override void OnCreate() => _ = UIRect.Of(Object);
-
     protected internal override void OnEnable()
     {
         if (IsRoot) Runtime.UI.PlaceRootCanvas(this);

@@ -32,5 +32,4 @@ public abstract class Graphic : Component
     /// <summary>Emits this graphic's quads in its rectangle's local space.</summary>
     protected internal abstract void Populate(UIDrawContext context);
 
-    protected internal override void OnCreate() => _ = Rect;
 }

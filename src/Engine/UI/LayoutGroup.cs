@@ -24,8 +24,6 @@ public abstract class LayoutGroup : Component
     /// <summary>Places the children now.</summary>
     public abstract void Arrange();
 
-    protected internal override void OnCreate() => _ = Rect;
-
     protected List<UIRect> LayoutChildren()
     {
         var list = new List<UIRect>();

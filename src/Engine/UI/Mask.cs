@@ -10,5 +10,4 @@ public sealed class Mask : Component
 
     public UIRect Rect => UIRect.Of(Object);
 
-    protected internal override void OnCreate() => _ = Rect;
 }

@@ -69,8 +69,6 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IBeginDragHandle
         UpdateHandle();
     }
 
-    protected internal override void OnCreate() => _ = Rect;
-
     public void OnPointerDown(PointerEvent e) => FollowPointer(e);
     public void OnBeginDrag(PointerEvent e) => FollowPointer(e);
     public void OnDrag(PointerEvent e) => FollowPointer(e);

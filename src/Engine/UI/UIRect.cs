@@ -185,17 +185,26 @@ public sealed class UIRect : Component
 
     private Vector2 RootCanvasSize() => Object.GetComponent<Canvas>()!.Size;
 
-    private UIRect? ParentRect => Transform.Parent?.Object.GetComponent<UIRect>();
+    /// <summary>The parent's size and pivot; a root canvas counts with its screen size even before it has a rectangle.</summary>
+    private bool ParentFrame(out Vector2 size, out Vector2 pivot)
+    {
+        var parentObj = Transform.Parent?.Object;
+        if (parentObj == null) { size = pivot = Vector2.Zero; return false; }
+        var rect = parentObj.GetComponent<UIRect>();
+        if (rect != null) { size = rect.Size; pivot = rect.Pivot; return true; }
+        var canvas = parentObj.GetComponent<Canvas>();
+        if (canvas != null && canvas.IsRoot) { size = canvas.Size; pivot = Half; return true; }
+        size = pivot = Vector2.Zero;
+        return false;
+    }
 
-    private Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;
+    private Vector2 ParentSize() => ParentFrame(out var size, out _) ? size : Vector2.Zero;
 
     /// <summary>Where the pivot sits in the parent's space when the anchored position is zero.</summary>
     private Vector2 CurrentRef()
     {
-        var parent = ParentRect;
-        if (parent == null) return Vector2.Zero;
-        var ps = parent.Size;
-        var parentMin = -parent.Pivot * ps;
+        if (!ParentFrame(out var ps, out var parentPivot)) return Vector2.Zero;
+        var parentMin = -parentPivot * ps;
         return parentMin + ps * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
     }
 

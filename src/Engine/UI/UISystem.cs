@@ -179,7 +179,13 @@ public sealed class UISystem
         if (canvas.PlacedSize != canvas.Size)
         {
             canvas.PlacedSize = canvas.Size;
-            canvas.Rect.PropagateToChildren();
+            foreach (var child in t.Children)
+            {
+                var rect = child.Object.GetComponent<UIRect>();
+                if (rect == null) continue;
+                rect.Resync();
+                rect.PropagateToChildren();
+            }
         }
     }
 
