@@ -13,6 +13,7 @@ public enum Key
     Down,
     F1,
     F2,
+    Backspace,
 }
 
 /// <summary>
@@ -28,6 +29,7 @@ public sealed class Input
     private readonly Queue<(Vector2 Position, bool Down)> _samples = new();
     private bool _rawDown;
     private float _rawWheel;
+    private string _rawText = "";
     private readonly HashSet<Key> _rawPressed = new();
     private readonly HashSet<Key> _pressed = new();
 
@@ -37,6 +39,8 @@ public sealed class Input
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public float Wheel { get; private set; }
+    /// <summary>Characters typed during the last frame (for text fields).</summary>
+    public string TypedText { get; private set; } = "";
     /// <summary>Whether the host has a pointer over the window at all.</summary>
     public bool PointerPresent { get; set; } = true;
 
@@ -56,6 +60,7 @@ public sealed class Input
     }
 
     public void AddWheel(float amount) => _rawWheel += amount;
+    public void AddText(string typed) => _rawText += typed;
     public void PressKey(Key key) => _rawPressed.Add(key);
 
     internal void BeginFrame()
@@ -80,6 +85,8 @@ public sealed class Input
         PointerReleased = !held && wasDown;
         Wheel = _rawWheel;
         _rawWheel = 0;
+        TypedText = _rawText;
+        _rawText = "";
         _pressed.Clear();
         foreach (var k in _rawPressed) _pressed.Add(k);
         _rawPressed.Clear();
