@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.Backspace, Key.Backspace),
     ];
 
     private readonly DesktopOptions _options;
@@ -183,6 +184,9 @@ public sealed class DesktopHost : IDisposable
         if (wheel != 0f) input.AddWheel(wheel);
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyPressed(from)) input.PressKey(to);
+        // Typed characters for input fields.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0x20 and < 0xD800 or > 0xDFFF and <= 0x10FFFF) input.AddText(char.ConvertFromUtf32(c));
     }
 
     /// <summary>The game may change its frame rate at run time; the window follows.</summary>
