@@ -27,7 +27,8 @@ for (int i = 0; i < args.Length; i++)
     {
         string file = args[++i];
         string prefix = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
-        int tile = i + 1 < args.Length && int.TryParse(args[i + 1], out int t) ? (i++ == 0 ? t : t) : 128;
+        int tile = 128;
+        if (i + 1 < args.Length && int.TryParse(args[i + 1], out int t)) { tile = t; i++; }
         ContactSheet.Write(sink.Sprites, file, prefix, tile);
         Console.WriteLine($"contact sheet: {file}");
     }
