@@ -179,7 +179,9 @@ public static class BoardArt
         c.DrawCircle(80, 80, 66, ring);
         using var gold = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 11,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 11,
             Shader = SKShader.CreateSweepGradient(new SKPoint(80, 80), [Rgb(0xFFE27A), Rgb(0xD8931C), Rgb(0xFFF1B0), Rgb(0xC07A10), Rgb(0xFFE27A)]),
         };
         c.DrawCircle(80, 80, 66, gold);

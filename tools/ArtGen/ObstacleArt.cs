@@ -231,7 +231,9 @@ public static class ObstacleArt
             c.DrawCircle(C, C, R, film);
         using var sheen = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 6,
             Shader = SKShader.CreateSweepGradient(new SKPoint(C, C),
                 [new SKColor(255, 120, 200, 200), new SKColor(255, 230, 120, 200), new SKColor(120, 255, 180, 200), new SKColor(120, 190, 255, 200), new SKColor(220, 130, 255, 200), new SKColor(255, 120, 200, 200)]),
         };

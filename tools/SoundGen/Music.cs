@@ -14,8 +14,14 @@ public static class Music
 
     private static readonly Dictionary<string, Chord> Chords = new()
     {
-        ["C"] = new(48, false), ["Dm"] = new(50, true), ["Em"] = new(52, true), ["F"] = new(53, false),
-        ["G"] = new(55, false), ["Am"] = new(57, true), ["D"] = new(50, false), ["Bm"] = new(47, true),
+        ["C"] = new(48, false),
+        ["Dm"] = new(50, true),
+        ["Em"] = new(52, true),
+        ["F"] = new(53, false),
+        ["G"] = new(55, false),
+        ["Am"] = new(57, true),
+        ["D"] = new(50, false),
+        ["Bm"] = new(47, true),
     };
 
     public static float[] Level(int seed)

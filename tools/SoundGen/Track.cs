@@ -46,17 +46,17 @@ public sealed class Track
             case Wave.Sine: return Math.Sin(2 * Math.PI * p);
             case Wave.Triangle: return 1 - 4 * Math.Abs(p - 0.5);
             default:
-            {
-                // Band-limited by summing harmonics below the Nyquist frequency.
-                double sum = 0;
-                int max = Math.Max(1, Math.Min(24, (int)(Rate * 0.45 / Math.Max(freq, 1))));
-                for (int k = 1; k <= max; k++)
                 {
-                    if (wave == Wave.Square && k % 2 == 0) continue;
-                    sum += Math.Sin(2 * Math.PI * p * k) / k;
+                    // Band-limited by summing harmonics below the Nyquist frequency.
+                    double sum = 0;
+                    int max = Math.Max(1, Math.Min(24, (int)(Rate * 0.45 / Math.Max(freq, 1))));
+                    for (int k = 1; k <= max; k++)
+                    {
+                        if (wave == Wave.Square && k % 2 == 0) continue;
+                        sum += Math.Sin(2 * Math.PI * p * k) / k;
+                    }
+                    return wave == Wave.Square ? sum * 4 / Math.PI * 0.8 : sum * 2 / Math.PI * 0.8;
                 }
-                return wave == Wave.Square ? sum * 4 / Math.PI * 0.8 : sum * 2 / Math.PI * 0.8;
-            }
         }
     }
 
