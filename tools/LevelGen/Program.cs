@@ -4,7 +4,7 @@ using Hexpop.Tools.LevelGen;
 // each level a pattern, growing in size and colours. Deterministic: the same run gives the same files.
 const int ColorKind = 13;
 
-(int Rows, Pattern Pattern, int[] Colors, int Chains)[] specs =
+(int Rows, Pattern Pattern, int[] Colors, int Chains)[] plans =
 [
     (4, Patterns.Stripes, [1, 2, 4], 0),
     (6, Patterns.Pyramid, [3, 5, 1], 0),
@@ -32,10 +32,10 @@ string root = FindRoot();
 string dir = Path.Combine(root, "assets", "Levels");
 Directory.CreateDirectory(dir);
 int written = 0;
-for (int i = 0; i < specs.Length; i++)
+for (int i = 0; i < plans.Length; i++)
 {
     int level = i + 1;
-    var (rows, pattern, colors, chainCount) = specs[i];
+    var (rows, pattern, colors, chainCount) = plans[i];
     var grid = new HexGrid(rows);
     for (int r = 0; r < rows; r++)
     {
@@ -60,7 +60,7 @@ for (int i = 0; i < specs.Length; i++)
     File.WriteAllBytes(file, bytes);
     written++;
 }
-Console.WriteLine($"{specs.Length} levels, {written} written, under {dir}");
+Console.WriteLine($"{plans.Length} levels, {written} written, under {dir}");
 
 static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
 
