@@ -1,0 +1,97 @@
+using Hexpop.Tools.LevelGen;
+
+// Writes the sample levels assets/Levels/Level1.xml .. Level20.xml: plain colour bubbles and chains,
+// each level a pattern, growing in size and colours. Deterministic: the same run gives the same files.
+const int ColorKind = 13;
+
+(int Rows, Pattern Pattern, int[] Colors, int Chains)[] plans =
+[
+    (4, Patterns.Stripes, [1, 2, 4], 0),
+    (6, Patterns.Pyramid, [3, 5, 1], 0),
+    (5, Patterns.ZigZag, [2, 4, 6], 0),
+    (8, Patterns.Heart, [1, 3, 6, 2], 0),
+    (9, Patterns.Diamond, [2, 4, 3, 1], 0),
+    (8, Patterns.Flowers, [5, 1, 4, 3], 1),
+    (9, Patterns.Diagonals, [6, 3, 2, 4], 1),
+    (9, Patterns.Waves, [1, 5, 3, 4], 1),
+    (10, Patterns.Wings, [2, 6, 4, 1, 3], 2),
+    (10, Patterns.Pillars, [4, 2, 6, 3, 1], 2),
+    (11, Patterns.Cross, [1, 2, 5, 6, 3], 2),
+    (11, Patterns.Flower, [1, 3, 6, 4, 5], 2),
+    (10, Patterns.Target, [1, 3, 4, 5, 2], 2),
+    (11, Patterns.Blocks, [6, 5, 4, 3, 2], 3),
+    (13, Patterns.Hourglass, [2, 4, 6, 1, 3, 5], 3),
+    (12, Patterns.Rainbow, [1, 3, 4, 5, 2, 6], 3),
+    (13, Patterns.Stars, [3, 6, 4, 1, 2, 5], 3),
+    (13, Patterns.Spiral, [1, 2, 3, 4, 5, 6], 3),
+    (14, Patterns.Triangles, [5, 3, 1, 6, 4, 2], 3),
+    (15, Patterns.BigHeart, [1, 3, 6, 2, 4, 5], 4),
+];
+
+string root = FindRoot();
+string dir = Path.Combine(root, "assets", "Levels");
+Directory.CreateDirectory(dir);
+int written = 0;
+for (int i = 0; i < plans.Length; i++)
+{
+    int level = i + 1;
+    var (rows, pattern, colors, chainCount) = plans[i];
+    var grid = new HexGrid(rows);
+    for (int r = 0; r < rows; r++)
+    {
+        for (int c = 0; c < HexGrid.Width(r); c++)
+        {
+            var (x, y) = HexGrid.Centre(r, c);
+            int slot = pattern(r, c, x, y, colors.Length);
+            if (slot >= 0) grid.Set(r, c, colors[slot % colors.Length]);
+        }
+    }
+    grid.KeepAnchored();
+    var tiles = grid.Cells.Select(kv => new LevelTile(ColorKind, kv.Value, kv.Key.Row, kv.Key.Col)).ToList();
+    var chains = MakeChains(grid, chainCount, new Random(level * 977));
+    int n = tiles.Count;
+    double ballFactor = 0.8 - i * 0.018;
+    int balls = Math.Max(20, (int)Math.Round(n * ballFactor));
+    int[] scores = [Round50(n * 80), Round50(n * 115), Round50(n * 150)];
+    var bytes = LevelWriter.Write(grid.Rows, HexGrid.Columns, balls, 0, scores, tiles, chains);
+    string file = Path.Combine(dir, $"Level{level}.xml");
+    Console.WriteLine($"Level{level}: {grid.Rows} rows, {n} bubbles, {colors.Length} colours, {chains.Count} chains, {balls} balls");
+    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
+    File.WriteAllBytes(file, bytes);
+    written++;
+}
+Console.WriteLine($"{plans.Length} levels, {written} written, under {dir}");
+
+static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
+
+// A chain is a head and one to three bubbles beside it in its row; no cell belongs to two chains.
+static List<IReadOnlyList<LevelTile>> MakeChains(HexGrid grid, int count, Random rnd)
+{
+    var chains = new List<IReadOnlyList<LevelTile>>();
+    var used = new HashSet<(int, int)>();
+    var heads = grid.Cells.Keys.Where(k => k.Row >= 2 && k.Row < grid.Rows - 1).ToList();
+    for (int attempt = 0; attempt < 400 && chains.Count < count && heads.Count > 0; attempt++)
+    {
+        var (r, c) = heads[rnd.Next(heads.Count)];
+        int dir = rnd.Next(2) == 0 ? 1 : -1;
+        int members = 1 + rnd.Next(3);
+        var cells = Enumerable.Range(0, members + 1).Select(k => (r, c + dir * k)).ToList();
+        // Keep a free ring around each chain so chains never touch.
+        bool free = cells.All(cell => grid.Has(cell.Item1, cell.Item2) && !used.Contains(cell)
+            && HexGrid.Neighbours(cell.Item1, cell.Item2).All(nb => !used.Contains(nb)));
+        if (!free) continue;
+        foreach (var cell in cells) used.Add(cell);
+        chains.Add(cells.Select(cell => new LevelTile(13, grid.Cells[cell], cell.Item1, cell.Item2)).ToList());
+    }
+    return chains;
+}
+
+static string FindRoot()
+{
+    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+    {
+        for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Hexpop.slnx"))) return d.FullName;
+    }
+    throw new DirectoryNotFoundException("Run the tool inside the repository (no Hexpop.slnx found).");
+}
