@@ -68,7 +68,7 @@ public abstract class Collider : Component
         get
         {
             if (!InWorld) return null;
-            if (NeedsHome) Runtime.Physics.Sync();
+            if (NeedsHome || Runtime.Physics.HomesDirty) Runtime.Physics.Sync();
             return Owner;
         }
     }
@@ -206,6 +206,7 @@ public abstract class Collider : Component
     /// <summary>Follows pose, layer, parent and geometry changes since the last sync.</summary>
     internal void Sync(PhysicsWorld world, bool recheckHome)
     {
+        if (Host == null) NeedsHome = true;
         if (NeedsHome || recheckHome)
         {
             var body = world.FindHost(this);

@@ -114,6 +114,8 @@ public sealed class PhysicsWorld
 
     internal uint CollisionRow(int layer) => _matrix[layer];
 
+    internal bool HomesDirty => _homesDirty;
+
     // Membership ---------------------------------------------------------------------------
 
     internal void AddCollider(Collider c)
