@@ -1,11 +1,11 @@
-using System.Runtime.CompilerServices;
 using Hexpop.Engine.Core;
 
 namespace Hexpop.Engine.Physics;
 
 /// <summary>
-/// A cheap fingerprint of a transform chain (identity and pose version of every link), so the
+/// A cheap fingerprint of a transform chain (the pose version of every link, in order), so the
 /// world can tell whether anything moved, re-parented or rescaled without computing poses.
+/// Re-parenting bumps the moved transform's version, so versions alone tell a new chain apart.
 /// </summary>
 internal static class PoseStamp
 {
@@ -37,9 +37,5 @@ internal static class PoseStamp
         return 0;
     }
 
-    private static ulong Mix(ulong h, Transform t)
-    {
-        h = (h ^ (uint)RuntimeHelpers.GetHashCode(t)) * Prime;
-        return (h ^ (uint)t.Version) * Prime;
-    }
+    private static ulong Mix(ulong h, Transform t) => (h ^ (uint)t.Version) * Prime + 0x9E3779B97F4A7C15UL;
 }
