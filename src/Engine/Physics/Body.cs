@@ -271,15 +271,18 @@ public sealed class Body : Component
 
     internal AVector2 SolverVelocity => Halted ? HaltVelocity : Native!.LinearVelocity;
 
+    internal void ReleaseHalt()
+    {
+        if (!Halted) return;
+        Halted = false;
+        if (InWorld) Native!.LinearVelocity = HaltVelocity;
+    }
+
     /// <summary>End of a step: releases a halted body with its contact velocity and writes the pose to the object.</summary>
     internal void AfterStep()
     {
         _force = Vector2.Zero;
-        if (Halted)
-        {
-            Halted = false;
-            Native!.LinearVelocity = HaltVelocity;
-        }
+        ReleaseHalt();
         if (_kind == BodyKind.Static) return;
         var t = Transform;
         var np = Native!.Position;

@@ -18,8 +18,12 @@ internal readonly struct PhysicsEvent
     public Collider Other { get; init; }
     public int SelfLife { get; init; }
     public int OtherLife { get; init; }
+    /// <summary>Contact: the receiving body. Trigger: the body <see cref="Self"/> moved with, if any.</summary>
     public Body? Body { get; init; }
     public int BodyLife { get; init; }
+    /// <summary>Trigger: the body <see cref="Other"/> moved with, if any.</summary>
+    public Body? OtherBody { get; init; }
+    public int OtherBodyLife { get; init; }
     public Vector2 Normal { get; init; }
     public Vector2 Point { get; init; }
 }

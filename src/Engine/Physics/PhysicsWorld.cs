@@ -212,6 +212,7 @@ public sealed class PhysicsWorld
         {
             _stepping = false;
             _events.Clear();
+            foreach (var b in _bodies) b.ReleaseHalt();
             _runtime.Log.Exception(ex, "Physics step");
             return;
         }
@@ -263,14 +264,7 @@ public sealed class PhysicsWorld
 
         if (fa.IsSensor || fb.IsSensor)
         {
-            _events.Add(new PhysicsEvent
-            {
-                Kind = PhysicsEventKind.TriggerEnter,
-                Self = a,
-                Other = b,
-                SelfLife = a.Life,
-                OtherLife = b.Life,
-            });
+            AddTrigger(PhysicsEventKind.TriggerEnter, a, b);
             return true;
         }
 
@@ -347,15 +341,22 @@ public sealed class PhysicsWorld
         var fb = contact.FixtureB;
         if (!fa.IsSensor && !fb.IsSensor) return;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return;
+        AddTrigger(PhysicsEventKind.TriggerExit, a, b);
+    }
+
+    private void AddTrigger(PhysicsEventKind kind, Collider a, Collider b) =>
         _events.Add(new PhysicsEvent
         {
-            Kind = PhysicsEventKind.TriggerExit,
+            Kind = kind,
             Self = a,
             Other = b,
             SelfLife = a.Life,
             OtherLife = b.Life,
+            Body = a.Owner,
+            BodyLife = a.Owner?.Life ?? 0,
+            OtherBody = b.Owner,
+            OtherBodyLife = b.Owner?.Life ?? 0,
         });
-    }
 
     // Delivery -----------------------------------------------------------------------------
 
@@ -379,7 +380,9 @@ public sealed class PhysicsWorld
         e.Body!.IsLive(e.BodyLife) && e.Self.IsLive(e.SelfLife) && e.Other.IsLive(e.OtherLife);
 
     private static bool TriggerAlive(in PhysicsEvent e) =>
-        e.Self.IsLive(e.SelfLife) && e.Other.IsLive(e.OtherLife);
+        e.Self.IsLive(e.SelfLife) && e.Other.IsLive(e.OtherLife)
+        && (e.Body == null || e.Body.IsLive(e.BodyLife))
+        && (e.OtherBody == null || e.OtherBody.IsLive(e.OtherBodyLife));
 
     private void DeliverContact(in PhysicsEvent e)
     {

@@ -67,6 +67,28 @@ public class ContactRuleTests
         Assert.Empty(rec.Enters);
     }
 
+    [Fact]
+    public void Contacts_arrive_in_time_of_impact_order_and_never_to_the_static_side()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Wall("top", new Vector2(0f, 0.525f), new Vector2(2f, 0.05f));
+        var wallRecorder = wall.Object.AddComponent<Recorder>();
+        float touchY = 0.5f - PhysicsFixture.BallRadius;
+        var order = new List<string>();
+        // Created in the reverse of the order they reach the wall; the first two within one sub-step.
+        var late = f.Shoot(new Vector2(0.3f, touchY - 0.03f), new Vector2(0f, 2.5f), "late");
+        var second = f.Shoot(new Vector2(0f, touchY - 0.004f), new Vector2(0f, 2.5f), "second");
+        var first = f.Shoot(new Vector2(-0.3f, touchY - 0.0005f), new Vector2(0f, 2.5f), "first");
+        foreach (var ball in new[] { late, second, first })
+            ball.Recorder.OnContact = c => order.Add(c.Body.Name);
+
+        f.Host.Step(3);
+
+        Assert.Equal(new[] { "first", "second", "late" }, order);
+        Assert.Equal(first.Recorder.ContactSteps[0], late.Recorder.ContactSteps[0]);
+        Assert.Empty(wallRecorder.Contacts);
+    }
+
     public enum Removal
     {
         RemoveBody,
