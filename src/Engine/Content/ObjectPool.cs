@@ -9,6 +9,7 @@ public sealed class ObjectPool
     private readonly Runtime _runtime;
     private readonly Dictionary<string, Stack<SceneObject>> _free = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<SceneObject> _inPool = new();
+    private readonly List<(SceneObject Obj, int Life, double At)> _timers = new();
     private SceneObject? _storage;
 
     internal ObjectPool(Runtime runtime) => _runtime = runtime;
@@ -27,7 +28,14 @@ public sealed class ObjectPool
         }
     }
 
-    public int CountFree(string template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+    public int CountFree(string template)
+    {
+        if (!_free.TryGetValue(template, out var s)) return 0;
+        int n = 0;
+        foreach (var o in s) if (!o.IsDestroyed) n++;
+        return n;
+    }
+
     public bool IsPooled(SceneObject obj) => _inPool.Contains(obj);
 
     /// <summary>Creates n instances ahead of use.</summary>
@@ -41,7 +49,10 @@ public sealed class ObjectPool
         }
     }
 
-    /// <summary>Reuses an inactive instance or makes one, places and activates it, and bumps its life.</summary>
+    /// <summary>
+    /// Reuses an inactive instance or makes one, places it (world position and rotation) and
+    /// activates it, running its enable hooks; each spawn bumps the object's Life.
+    /// </summary>
     public SceneObject? Spawn(string template, Transform? parent = null, Vector3? position = null, float rotation = 0f)
     {
         SceneObject? obj = null;
@@ -61,7 +72,12 @@ public sealed class ObjectPool
         else
         {
             obj.Transform.SetParent(parent, keepWorldPose: false);
-            if (parent == null) obj.Transform.LocalPosition = Vector3.Zero;
+            if (parent == null)
+            {
+                // Out of the kept storage and into the scene being played.
+                obj.MoveRootTo(_runtime.Scenes.TargetScene);
+                obj.Transform.LocalPosition = Vector3.Zero;
+            }
         }
         obj.TemplateName ??= template;
         if (position.HasValue) obj.Transform.Position = position.Value;
@@ -71,19 +87,21 @@ public sealed class ObjectPool
         return obj;
     }
 
-    /// <summary>Deactivates the object and keeps it for reuse; cancels its subtree's routines and delayed calls.</summary>
+    /// <summary>
+    /// Deactivates the object and keeps it for reuse; cancels its subtree's routines and delayed
+    /// calls (tweens go on). With a delay it happens later, unless the object was spawned again meanwhile.
+    /// </summary>
     public void Recycle(SceneObject obj, float delay = 0f)
     {
         if (obj.IsDestroyed) return;
-        if (delay > 0f)
-        {
-            var marker = obj.GetComponent<RecycleTimer>() ?? obj.AddComponent<RecycleTimer>();
-            marker.Schedule(obj.Life, _runtime.Time.Total + delay);
-            return;
-        }
         if (_inPool.Contains(obj))
         {
             _runtime.Log.Warn($"Recycle: '{obj.Name}' is already in the pool");
+            return;
+        }
+        if (delay > 0f)
+        {
+            _timers.Add((obj, obj.Life, _runtime.Time.Total + delay));
             return;
         }
         CancelSubtree(obj);
@@ -108,46 +126,18 @@ public sealed class ObjectPool
 
     internal void Forget(SceneObject obj) => _inPool.Remove(obj);
 
-    /// <summary>Drives delayed recycles; it keeps working while its object is inactive.</summary>
-    private sealed class RecycleTimer : Component
-    {
-        private int _life;
-        private double _at = double.MaxValue;
-
-        public void Schedule(int life, double at)
-        {
-            _life = life;
-            _at = at;
-            Runtime.Pool.RegisterTimer(this);
-        }
-
-        internal bool Due(double now) => now >= _at - 1e-5;
-
-        internal void Fire()
-        {
-            _at = double.MaxValue;
-            if (Object.Life == _life && !Runtime.Pool.IsPooled(Object)) Runtime.Pool.Recycle(Object);
-        }
-    }
-
-    private readonly List<RecycleTimer> _timers = new();
-
-    private void RegisterTimer(RecycleTimer timer)
-    {
-        if (!_timers.Contains(timer)) _timers.Add(timer);
-    }
-
+    /// <summary>Runs due delayed recycles; they fire while the object is inactive too.</summary>
     internal void RunTimers()
     {
         if (_timers.Count == 0) return;
         double now = _runtime.Time.Total;
         for (int i = 0; i < _timers.Count; i++)
         {
-            var t = _timers[i];
-            if (t.IsDestroyed) { _timers.RemoveAt(i--); continue; }
-            if (!t.Due(now)) continue;
+            var (obj, life, at) = _timers[i];
+            if (obj.IsDestroyed || obj.Life != life) { _timers.RemoveAt(i--); continue; }
+            if (now < at - 1e-5) continue;
             _timers.RemoveAt(i--);
-            t.Fire();
+            if (!_inPool.Contains(obj)) Recycle(obj);
         }
     }
 }

@@ -54,6 +54,24 @@ public abstract class Component
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
 
+    /// <summary>
+    /// Runs on a copy made by Templates.Copy, after its fields were copied and before its hooks.
+    /// A component that holds run-time resources (bodies, caches, handles) drops them here.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original) { }
+
+    /// <summary>A field-by-field copy with none of this component's attachment or life-cycle state.</summary>
+    internal Component CloneDetached()
+    {
+        var clone = (Component)MemberwiseClone();
+        clone.Object = null!;
+        clone.Hooks = null!;
+        clone.Created = clone.EnableNotified = clone.StartQueued = clone.Registered = clone.InLiveList = false;
+        clone.HasStarted = false;
+        clone.IsDestroyed = false;
+        return clone;
+    }
+
     // Shortcuts to the runtime.
     protected GameTime Time => Runtime.Time;
     protected Log Log => Runtime.Log;
@@ -70,6 +88,7 @@ public abstract class Component
     /// <summary>Starts the routine method of that name (virtual dispatch, so an override runs).</summary>
     public Routine StartRoutine(string methodName, params object?[] args)
     {
+        args ??= [null];
         var method = FindMethod(GetType(), methodName, args.Length);
         if (method == null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
         {
@@ -78,9 +97,10 @@ public abstract class Component
         }
         IEnumerator body;
         try { body = (IEnumerator)method.Invoke(this, args)!; }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            Log.Exception(ex.InnerException ?? ex, $"routine {methodName} on {Object.Name}");
+            Log.Exception(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex,
+                $"routine {methodName} on {Object.Name}");
             return Routine.Finished;
         }
         return Runtime.Routines.Start(this, body, methodName);
@@ -103,14 +123,22 @@ public abstract class Component
     public void CancelCallLater() => Runtime.DelayedCalls.Cancel(this, null);
     public bool IsCallPending(string methodName) => Runtime.DelayedCalls.IsPending(this, methodName);
 
+    private static readonly Dictionary<(Type, string, int), MethodInfo?> MethodCache = new();
+
+    /// <summary>The most derived instance method of that name and arity (cached: delayed calls look it up often).</summary>
     internal static MethodInfo? FindMethod(Type type, string name, int argCount)
     {
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        var key = (type, name, argCount);
+        lock (MethodCache)
+            if (MethodCache.TryGetValue(key, out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t != null && t != typeof(object) && found == null; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length == argCount) return m;
+                if (m.Name == name && m.GetParameters().Length == argCount) { found = m; break; }
         }
-        return null;
+        lock (MethodCache) MethodCache[key] = found;
+        return found;
     }
 }
 

@@ -56,7 +56,7 @@ public sealed class DelayedCalls
             else c.Cancelled = true;
             Invoke(c);
         }
-        _calls.RemoveAll(c => c.Cancelled || c.Owner.IsDestroyed);
+        if (_calls.Count > 0) _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
     }
 
     private void Invoke(Call c)
@@ -68,9 +68,10 @@ public sealed class DelayedCalls
             return;
         }
         try { method.Invoke(c.Owner, null); }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            _runtime.Log.Exception(ex.InnerException ?? ex, $"delayed call {c.Method} on {c.Owner.Object.Name}");
+            _runtime.Log.Exception(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex,
+                $"delayed call {c.Method} on {c.Owner.Object.Name}");
         }
     }
 }

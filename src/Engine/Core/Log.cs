@@ -14,8 +14,16 @@ public readonly record struct LogEntry(LogLevel Level, string Message, DateTime 
 /// <summary>Leveled log written to the console, an optional file and any listeners.</summary>
 public sealed class Log
 {
+    /// <summary>The log's file name in the data folder.</summary>
+    public const string DefaultFileName = "hexpop.log";
+
+    /// <summary>A log file past this size is moved to "name.1" so the file cannot fill the disk.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
 
     /// <summary>Raised for every entry; the headless host fails tests on errors.</summary>
     public event Action<LogEntry>? Written;
@@ -23,19 +31,29 @@ public sealed class Log
     public bool EchoToConsole { get; set; } = true;
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>The open log file, or null.</summary>
+    public string? FilePath => _filePath;
+
+    /// <summary>Appends to a log file (created with its folder); a failure is reported on the console only.</summary>
     public void OpenFile(string path)
     {
         lock (_gate)
         {
             _file?.Dispose();
+            _file = null;
+            _filePath = null;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _fileBytes = stream.Length;
+                _file = new StreamWriter(stream) { AutoFlush = true };
+                _filePath = path;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                _file = null;
                 Console.Error.WriteLine($"[log] cannot open {path}: {ex.Message}");
             }
         }
@@ -47,6 +65,7 @@ public sealed class Log
         {
             _file?.Dispose();
             _file = null;
+            _filePath = null;
         }
     }
 
@@ -54,8 +73,8 @@ public sealed class Log
     public void Warn(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Exception(Exception ex, string context) =>
-        Write(LogLevel.Error, $"{context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    /// <summary>An error with the exception's type, message and stack (inner exceptions included).</summary>
+    public void Exception(Exception ex, string context) => Write(LogLevel.Error, $"{context}: {ex}");
 
     public void Write(LogLevel level, string message)
     {
@@ -68,10 +87,40 @@ public sealed class Log
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            try { _file?.WriteLine(line); }
-            catch (IOException) { }
+            WriteToFile(line);
         }
-        Written?.Invoke(entry);
+        var handlers = Written;
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            // A faulty listener must not turn a log line into a crash.
+            try { ((Action<LogEntry>)d)(entry); }
+            catch (Exception ex) { Console.Error.WriteLine($"[log] listener failed: {ex.Message}"); }
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file == null) return;
+        try
+        {
+            _file.WriteLine(line);
+            _fileBytes += line.Length + 1;
+            if (_fileBytes >= MaxFileBytes && _filePath != null)
+            {
+                var path = _filePath;
+                _file.Dispose();
+                _file = null;
+                File.Move(path, path + ".1", overwrite: true);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(stream) { AutoFlush = true };
+                _fileBytes = 0;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full or vanished disk must not stop the game; the console still has the line.
+        }
     }
 
     private static string Tag(LogLevel level) => level switch

@@ -8,17 +8,30 @@ public sealed class RoutineScheduler
     private const double Tolerance = 1e-5;
     private readonly Runtime _runtime;
     private readonly List<Routine> _routines = new();
+    private readonly Func<Routine, bool> _frameReady;
+    private readonly Func<Routine, bool> _stepReady;
     private bool _dirty;
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        // Made once: a lambda over this scheduler would otherwise allocate every frame.
+        _frameReady = FrameReady;
+        _stepReady = StepReady;
+    }
 
     public int RunningCount
     {
         get { int n = 0; foreach (var r in _routines) if (!r.IsDone) n++; return n; }
     }
 
-    internal Routine Start(Component owner, IEnumerator body, string? name)
+    internal Routine Start(Component owner, IEnumerator? body, string? name)
     {
+        if (body == null)
+        {
+            _runtime.Log.Warn($"Routine '{name}' not started on '{owner.Object.Name}': no body");
+            return Routine.Finished;
+        }
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             _runtime.Log.Warn($"Routine '{name ?? body.GetType().Name}' not started: '{owner.Object.Name}' is inactive");
@@ -50,21 +63,29 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Resumes routines whose frame, time or condition wait is over.</summary>
-    internal void RunFrame() => Run(r => r.Kind switch
+    internal void RunFrame() => Run(_frameReady);
+
+    internal void RunEndOfFrame() => Run(static r => r.Kind == Routine.WaitKind.EndOfFrame);
+
+    internal void RunPhysicsStep() => Run(_stepReady);
+
+    private bool FrameReady(Routine r)
     {
-        Routine.WaitKind.Frame => _runtime.Time.FrameCount > r.YieldFrame,
-        Routine.WaitKind.Seconds => _runtime.Time.FrameCount > r.YieldFrame && _runtime.Time.Total >= r.ResumeAt - Tolerance,
-        Routine.WaitKind.SecondsUnscaled => _runtime.Time.FrameCount > r.YieldFrame && _runtime.Time.UnscaledTotal >= r.ResumeAt - Tolerance,
-        Routine.WaitKind.Until => _runtime.Time.FrameCount > r.YieldFrame && Test(r, true),
-        Routine.WaitKind.While => _runtime.Time.FrameCount > r.YieldFrame && Test(r, false),
-        Routine.WaitKind.Routine => r.Awaited!.IsDone,
-        _ => false,
-    });
+        var time = _runtime.Time;
+        return r.Kind switch
+        {
+            Routine.WaitKind.Frame => time.FrameCount > r.YieldFrame,
+            Routine.WaitKind.Seconds => time.FrameCount > r.YieldFrame && time.Total >= r.ResumeAt - Tolerance,
+            Routine.WaitKind.SecondsUnscaled => time.FrameCount > r.YieldFrame && time.UnscaledTotal >= r.ResumeAt - Tolerance,
+            Routine.WaitKind.Until => time.FrameCount > r.YieldFrame && Test(r, true),
+            Routine.WaitKind.While => time.FrameCount > r.YieldFrame && Test(r, false),
+            Routine.WaitKind.Routine => r.Awaited!.IsDone,
+            _ => false,
+        };
+    }
 
-    internal void RunEndOfFrame() => Run(r => r.Kind == Routine.WaitKind.EndOfFrame);
-
-    internal void RunPhysicsStep() =>
-        Run(r => r.Kind == Routine.WaitKind.PhysicsStep && _runtime.Time.PhysicsStepCount > r.YieldStep);
+    private bool StepReady(Routine r) =>
+        r.Kind == Routine.WaitKind.PhysicsStep && _runtime.Time.PhysicsStepCount > r.YieldStep;
 
     private void Run(Func<Routine, bool> ready)
     {
@@ -86,7 +107,7 @@ public sealed class RoutineScheduler
         }
         if (_dirty)
         {
-            _routines.RemoveAll(r => r.IsDone);
+            _routines.RemoveAll(static r => r.IsDone);
             _dirty = false;
         }
     }

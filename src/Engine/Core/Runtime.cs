@@ -20,6 +20,8 @@ public sealed class RuntimeOptions
     /// <summary>Folder for the settings store, the log and other saved files.</summary>
     public string DataDir { get; init; } = DataFolder.Default();
     public Log? Log { get; init; }
+    /// <summary>File name of the log inside <see cref="DataDir"/>; null writes no log file.</summary>
+    public string? LogFileName { get; init; }
     public bool Headless { get; init; }
 }
 
@@ -32,7 +34,8 @@ public sealed class Runtime
     [ThreadStatic] private static Runtime? _current;
 
     private readonly List<Component> _live = new();
-    private readonly List<Component> _pendingStart = new();
+    private List<Component> _pendingStart = new();
+    private List<Component> _startBatch = new();
     private readonly List<(SceneObject Obj, double At)> _timedDestroys = new();
     private readonly List<SceneObject> _destroyed = new();
     private readonly List<(SceneObject Obj, Component Comp)> _batched = new();
@@ -50,6 +53,7 @@ public sealed class Runtime
         Headless = options.Headless;
         AssetRoot = options.AssetRoot;
         DataDir = options.DataDir;
+        if (options.LogFileName != null) Log.OpenFile(Path.Combine(DataDir, options.LogFileName));
         Current ??= this;
 
         Scenes = new SceneManager(this);
@@ -106,7 +110,18 @@ public sealed class Runtime
     public event Action<string>? UrlRequested;
 
     internal long NextObjectId() => ++_nextObjectId;
-    internal void RaiseSceneLoaded(Scene scene) => SceneLoaded?.Invoke(scene);
+    internal void RaiseSceneLoaded(Scene scene) => Guarded(SceneLoaded, scene, "SceneLoaded handler");
+
+    /// <summary>Runs an event's handlers one by one so a throwing handler does not stop the others.</summary>
+    internal void Guarded<T>(Action<T>? handlers, T arg, string what)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<T>)d)(arg); }
+            catch (Exception ex) { Log.Exception(ex, what); }
+        }
+    }
 
     // Application --------------------------------------------------------------------------
 
@@ -115,7 +130,7 @@ public sealed class Runtime
     public void OpenUrl(string url)
     {
         Log.Info($"Open URL requested: {url}");
-        UrlRequested?.Invoke(url);
+        Guarded(UrlRequested, url, "UrlRequested handler");
     }
 
     /// <summary>Runs the quitting hooks once and flushes the settings store.</summary>
@@ -128,10 +143,11 @@ public sealed class Runtime
         Settings?.Flush();
     }
 
+    /// <summary>Window focus lost or gained: tells every active, enabled component.</summary>
     public void RaiseFocus(bool focused)
     {
         foreach (var c in AllComponents())
-            Guard(c, x => x.OnApplicationFocus(focused), "OnApplicationFocus");
+            if (c.IsActiveAndEnabled) Guard(c, x => x.OnApplicationFocus(focused), "OnApplicationFocus");
     }
 
     // Frame loop ---------------------------------------------------------------------------
@@ -151,7 +167,7 @@ public sealed class Runtime
             Time.Total += Time.Delta;
 
             MainThread.RunPending(Log);
-            Scenes.AdvanceLoads();
+            Module(static r => r.Scenes.AdvanceLoads(), "scene loading");
             RunStarts();
             RunTimedDestroys();
 
@@ -163,16 +179,16 @@ public sealed class Runtime
             }
 
             Input.BeginFrame();
-            UI.ProcessInput();
+            Module(static r => r.UI.ProcessInput(), "pointer input");
 
             RunHook(static c => c.Hooks.Update, static c => c.OnUpdate(), "OnUpdate");
             Routines.RunFrame();
             DelayedCalls.Run();
             Pool.RunTimers();
-            Tweens.Update();
+            Module(static r => r.Tweens.Update(), "tweens");
             RunHook(static c => c.Hooks.LateUpdate, static c => c.OnLateUpdate(), "OnLateUpdate");
-            Audio.Update();
-            Rendering.Draw();
+            Module(static r => r.Audio.Update(), "audio");
+            Module(static r => r.Rendering.Draw(), "drawing");
             Routines.RunEndOfFrame();
         }
         finally
@@ -190,18 +206,27 @@ public sealed class Runtime
         Time.InPhysicsStep = true;
         RunHook(static c => c.Hooks.PhysicsStep, static c => c.OnPhysicsStep(), "OnPhysicsStep");
         Time.InPhysicsStep = false;
-        Physics.Step(Time.FixedStep);
+        Module(static r => r.Physics.Step(r.Time.FixedStep), "physics step");
         Time.PhysicsStepCount++;
         Routines.RunPhysicsStep();
+    }
+
+    /// <summary>A module's per-frame work; a fault is logged and the rest of the frame still runs.</summary>
+    private void Module(Action<Runtime> work, string what)
+    {
+        try { work(this); }
+        catch (Exception ex) { Log.Exception(ex, what); }
     }
 
     private void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var c in batch)
+        // Swap lists: components queued by these start hooks wait for the next frame.
+        (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
+        var batch = _startBatch;
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             c.StartQueued = false;
             if (c.HasStarted || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled)
@@ -211,6 +236,7 @@ public sealed class Runtime
             c.HasStarted = true;
             Guard(c, static x => x.OnStart(), "OnStart");
         }
+        batch.Clear();
     }
 
     private void RunHook(Func<Component, bool> has, Action<Component> hook, string what)
@@ -245,10 +271,11 @@ public sealed class Runtime
     /// <summary>Every component on objects of the loaded scenes, active or not.</summary>
     public IEnumerable<Component> AllComponents()
     {
+        var all = new List<Component>();
         foreach (var scene in Scenes.Loaded)
-            foreach (var root in scene.Roots.ToArray())
-                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
-                    yield return c;
+            foreach (var root in scene.Roots)
+                all.AddRange(root.GetComponentsInChildren<Component>(includeInactive: true));
+        return all;
     }
 
     // Activation and hooks -----------------------------------------------------------------
@@ -347,12 +374,15 @@ public sealed class Runtime
 
     internal void DestroyObject(SceneObject obj)
     {
+        if (obj.IsDestroyed || obj.Destroying) return;
         var subtree = new List<SceneObject>();
         Collect(obj, subtree);
-        // Disable hooks first (children after parents), then destroy hooks.
+        foreach (var o in subtree) o.Destroying = true;
+        // Disable hooks first (parents before children), then destroy hooks. Hooks may add or
+        // remove components and children, so each pass works on a copy.
         foreach (var o in subtree)
-            foreach (var c in o.LiveComponents())
-                if (c.EnableNotified)
+            foreach (var c in o.Components.ToArray())
+                if (c.EnableNotified && !c.IsDestroyed)
                 {
                     c.EnableNotified = false;
                     Unregister(c);
@@ -362,8 +392,9 @@ public sealed class Runtime
         {
             Routines.StopAllOf(o);
             DelayedCalls.CancelAllOf(o);
-            foreach (var c in o.LiveComponents().ToArray())
+            foreach (var c in o.Components.ToArray())
             {
+                if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
                 Unregister(c);
                 if (c.Created) Guard(c, static x => x.OnDestroy(), "OnDestroy");
@@ -392,6 +423,7 @@ public sealed class Runtime
 
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
+        if (obj.IsDestroyed) return;
         into.Add(obj);
         foreach (var child in obj.Transform.Children) Collect(child.Object, into);
     }
@@ -400,8 +432,9 @@ public sealed class Runtime
     internal void FlushDestroyed()
     {
         if (_destroyed.Count == 0) return;
-        foreach (var obj in _destroyed)
+        for (int i = 0; i < _destroyed.Count; i++)
         {
+            var obj = _destroyed[i];
             var parent = obj.Transform.Parent;
             if (parent != null)
             {

@@ -28,6 +28,7 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
     internal int FramesToLoad { get; }
     internal int FramesDone { get; set; }
+    /// <summary>Raised once when the scene has been built.</summary>
     public event Action<SceneLoad>? Completed;
-    internal void RaiseCompleted() => Completed?.Invoke(this);
+    internal Action<SceneLoad>? CompletedHandlers => Completed;
 }

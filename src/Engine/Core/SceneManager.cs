@@ -7,6 +7,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoad> _loads = new();
     private string? _pendingLoad;
+    private SceneLoad? _activating;
     private Scene? _building;
 
     internal SceneManager(Runtime runtime)
@@ -39,7 +40,10 @@ public sealed class SceneManager
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
     public IEnumerable<string> RegisteredNames => _builders.Keys;
 
-    /// <summary>Loads a scene: at once outside a frame, otherwise at the end of the current frame.</summary>
+    /// <summary>
+    /// Loads a scene: at once outside a frame, otherwise at the end of the current frame
+    /// (also when asked from inside a scene builder, which must finish first).
+    /// </summary>
     public void Load(string name)
     {
         if (!_builders.ContainsKey(name))
@@ -47,9 +51,12 @@ public sealed class SceneManager
             _runtime.Log.Error($"Scene '{name}' is not registered");
             return;
         }
-        if (_runtime.InFrame) _pendingLoad = name;
+        if (_runtime.InFrame || _building != null) _pendingLoad = name;
         else LoadNow(name);
     }
+
+    /// <summary>True while a direct or background load waits to be applied.</summary>
+    public bool IsLoading => _pendingLoad != null || _activating != null || _loads.Count > 0;
 
     public SceneLoad LoadInBackground(string name)
     {
@@ -64,30 +71,39 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Start of a frame: background loads climb to 0.9; a released one is built at the end of the frame.</summary>
     internal void AdvanceLoads()
     {
         for (int i = 0; i < _loads.Count; i++)
         {
             var op = _loads[i];
-            if (op.Progress < 0.9f)
+            if (op.FramesDone < op.FramesToLoad)
             {
                 op.FramesDone++;
-                op.Progress = Math.Min(0.9f, 0.9f * op.FramesDone / op.FramesToLoad);
+                op.Progress = op.FramesDone >= op.FramesToLoad ? 0.9f : (float)(0.9 * op.FramesDone / op.FramesToLoad);
             }
-            else if (op.AllowActivation)
+            else if (op.AllowActivation && _activating == null)
             {
                 _loads.RemoveAt(i--);
-                _pendingLoad = null;
-                LoadNow(op.SceneName);
-                op.Progress = 1f;
-                op.IsDone = true;
-                op.RaiseCompleted();
+                _activating = op;
             }
         }
     }
 
+    /// <summary>End of a frame: builds the released background scene, else the scene asked for by Load.</summary>
     internal void ApplyPendingLoad()
     {
+        if (_activating != null)
+        {
+            var op = _activating;
+            _activating = null;
+            _pendingLoad = null;
+            LoadNow(op.SceneName);
+            op.Progress = 1f;
+            op.IsDone = true;
+            _runtime.Guarded(op.CompletedHandlers, op, "scene load completion");
+            return;
+        }
         if (_pendingLoad == null) return;
         var name = _pendingLoad;
         _pendingLoad = null;

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Hexpop.Engine.Core;
 
 /// <summary>A named node of a scene: tag, layer, active flags, components and ordered children.</summary>
@@ -42,6 +44,8 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; private set; }
+    /// <summary>True while the disable and destroy hooks of this object run.</summary>
+    internal bool Destroying { get; set; }
 
     /// <summary>Bumped on every spawn from the pool; a kept reference compares it to spot a new life.</summary>
     public int Life { get; internal set; }
@@ -67,7 +71,8 @@ public sealed class SceneObject
         component.Object = this;
         component.Hooks = TypeHooks.For(component.GetType());
         _components.Add(component);
-        if (!IsDestroyed) Runtime.RequestRefresh(this, component);
+        // Added by a disable or destroy hook of this object: it dies with it, unhooked.
+        if (!IsDestroyed && !Destroying) Runtime.RequestRefresh(this, component);
         return component;
     }
 
@@ -144,7 +149,8 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        if (IsDestroyed || _activeSelf == active) return;
+        // Ignored while destroy hooks run, so no component is enabled again on its way out.
+        if (IsDestroyed || Destroying || _activeSelf == active) return;
         _activeSelf = active;
         UpdateHierarchyActivation();
     }
@@ -158,8 +164,32 @@ public sealed class SceneObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) Runtime.OnObjectDeactivated(this);
-        foreach (var c in _components) Runtime.RequestRefresh(this, c);
-        foreach (var child in Transform.Children) child.Object.UpdateHierarchyActivation();
+        // Hooks may add or remove components and children; walk copies of both lists.
+        int n = _components.Count;
+        if (n > 0)
+        {
+            var comps = ArrayPool<Component>.Shared.Rent(n);
+            _components.CopyTo(comps);
+            try
+            {
+                for (int i = 0; i < n; i++)
+                    if (comps[i].Object == this) Runtime.RequestRefresh(this, comps[i]);
+            }
+            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        }
+        var children = Transform.Children;
+        int m = children.Count;
+        if (m > 0)
+        {
+            var kids = ArrayPool<Transform>.Shared.Rent(m);
+            for (int i = 0; i < m; i++) kids[i] = children[i];
+            try
+            {
+                for (int i = 0; i < m; i++)
+                    if (kids[i].Parent == Transform) kids[i].Object.UpdateHierarchyActivation();
+            }
+            finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
+        }
     }
 
     internal void RefreshComponent(Component c) => Runtime.RequestRefresh(this, c);
@@ -171,7 +201,7 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its children now, or after a scaled delay.</summary>
     public void Destroy(float delay = 0f)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || Destroying) return;
         if (delay > 0f) { Runtime.ScheduleDestroy(this, delay); return; }
         Runtime.DestroyObject(this);
     }
@@ -201,6 +231,15 @@ public sealed class SceneObject
     }
 
     internal void DetachRoot() => Scene?.Roots.Remove(this);
+
+    /// <summary>Makes a root object a root of another scene (the pool hands objects back to the active scene).</summary>
+    internal void MoveRootTo(Scene scene)
+    {
+        if (Parent != null || Scene == scene) return;
+        DetachRoot();
+        MoveToScene(scene);
+        if (!scene.Roots.Contains(this)) scene.Roots.Add(this);
+    }
 
     internal void AttachRoot(Scene? scene)
     {

@@ -46,4 +46,23 @@ public sealed class RenderContext
             new QuadVertex(Vector2.Transform(bl, View), new Vector2(uvTl.X, uvBr.Y), color),
             MaterialParams.Default);
     }
+
+    /// <summary>
+    /// Draws a quad whose corners are given in world space with their own UVs and colours. The corners go
+    /// to the back end clockwise on screen whatever their order here, so no winding is culled.
+    /// </summary>
+    public void DrawWorldQuad(Texture? texture, QuadVertex v0, QuadVertex v1, QuadVertex v2, QuadVertex v3, in MaterialParams material)
+    {
+        v0.Position = Vector2.Transform(v0.Position, View);
+        v1.Position = Vector2.Transform(v1.Position, View);
+        v2.Position = Vector2.Transform(v2.Position, View);
+        v3.Position = Vector2.Transform(v3.Position, View);
+        // Shoelace sum: positive is clockwise with y pointing down.
+        float area = Cross(v0.Position, v1.Position) + Cross(v1.Position, v2.Position)
+            + Cross(v2.Position, v3.Position) + Cross(v3.Position, v0.Position);
+        if (area < 0) Backend.DrawQuad(texture, v0, v3, v2, v1, material);
+        else Backend.DrawQuad(texture, v0, v1, v2, v3, material);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -66,4 +66,19 @@ public sealed class Texture
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
+
+    /// <summary>Encodes 8-bit RGB pixels (rows top to bottom) as an opaque PNG.</summary>
+    public static byte[] EncodeRgbPng(int width, int height, byte[] rgb)
+    {
+        if (rgb.Length != width * height * 3) throw new ArgumentException("Pixel buffer does not match the size.");
+        var rgba = new byte[width * height * 4];
+        for (int s = 0, d = 0; s < rgb.Length; s += 3, d += 4)
+        {
+            rgba[d] = rgb[s];
+            rgba[d + 1] = rgb[s + 1];
+            rgba[d + 2] = rgb[s + 2];
+            rgba[d + 3] = 255;
+        }
+        return EncodePng(width, height, rgba);
+    }
 }

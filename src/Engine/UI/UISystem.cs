@@ -1,19 +1,234 @@
+using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI.Text;
 
 namespace Hexpop.Engine.UI;
 
-/// <summary>Canvases: pointer routing each frame and drawing after the world.</summary>
+/// <summary>
+/// Canvases of the loaded scenes: the layout pass, pointer routing once per frame and drawing after
+/// the world. UI world space is the main camera's world (screen pixels, y up, origin bottom-left,
+/// when there is no camera); screen points are pixels of the game area, origin top-left, y down.
+/// </summary>
 public sealed class UISystem
 {
     private readonly Runtime _runtime;
+    private readonly UIDrawList _drawList;
+    private readonly PointerRouter _pointer;
+    private readonly List<Graphic> _hits = new();
+    private readonly List<Canvas> _roots = new();
+    private TextEngine? _text;
+    private bool _inputEnabled = true;
+    private Scene? _inputScene;
 
-    internal UISystem(Runtime runtime) => _runtime = runtime;
+    internal UISystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _drawList = new UIDrawList(runtime);
+        _pointer = new PointerRouter(runtime, this);
+        runtime.Screen.Resized += ForceLayout;
+    }
 
-    /// <summary>Scene-wide input switch; off stops all pointer delivery.</summary>
-    public bool InputEnabled { get; set; } = true;
+    /// <summary>
+    /// Scene-wide input switch; off stops all pointer delivery and drops a press under way. It belongs
+    /// to the active scene: a newly loaded scene starts with input on.
+    /// </summary>
+    public bool InputEnabled
+    {
+        get => _inputScene != _runtime.Scenes.Active || _inputEnabled;
+        set
+        {
+            bool was = InputEnabled;
+            _inputScene = _runtime.Scenes.Active;
+            _inputEnabled = value;
+            if (was && !value) _pointer.Cancel();
+        }
+    }
 
-    internal void ProcessInput() => _ = _runtime;
+    /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
 
-    internal void Draw(IRenderBackend backend) => _ = backend;
+    /// <summary>Called with the screen point when a tap (press and release) hits no UI target.</summary>
+    public Func<Vector2, bool>? WorldTapFallback { get; set; }
+
+    /// <summary>The pointer data of the current or last press, or null.</summary>
+    public PointerEvent? CurrentPointer => _pointer.Current;
+
+    /// <summary>The shared text engine, made on first use from the asset folder's "Fonts".</summary>
+    public TextEngine Text => _text ??= new TextEngine(Path.Combine(_runtime.AssetRoot, "Fonts"), _runtime.Log);
+
+    // Space mapping ------------------------------------------------------------------------
+
+    /// <summary>UI world space to render pixels (y down).</summary>
+    public Matrix3x2 ViewMatrix
+    {
+        get
+        {
+            var camera = Camera.Main(_runtime);
+            if (camera != null) return camera.ViewMatrix;
+            return Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, _runtime.Screen.Height);
+        }
+    }
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var camera = Camera.Main(_runtime);
+        return camera != null ? camera.WorldToScreen(world) : new Vector2(world.X, _runtime.Screen.Height - world.Y);
+    }
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var camera = Camera.Main(_runtime);
+        return camera != null ? camera.ScreenToWorld(screen) : new Vector2(screen.X, _runtime.Screen.Height - screen.Y);
+    }
+
+    // Hit tests ----------------------------------------------------------------------------
+
+    /// <summary>Every raycast target under a screen point across all canvases, topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screen)
+    {
+        Layout();
+        _drawList.Build();
+        var list = new List<Graphic>();
+        _drawList.RaycastAll(screen, list);
+        return list;
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        Layout();
+        _drawList.Build();
+        return _drawList.Raycast(screen);
+    }
+
+    /// <summary>Hit test against the draw list built this frame.</summary>
+    internal Graphic? RaycastBuilt(Vector2 screen) => _drawList.Raycast(screen);
+
+    // Layout ------------------------------------------------------------------------------
+
+    /// <summary>Settles every canvas, rectangle, layout group and text layout now.</summary>
+    public void ForceLayout()
+    {
+        Layout();
+        foreach (var canvas in _roots)
+            foreach (var label in canvas.Object.GetComponentsInChildren<Label>())
+                label.UpdateLayout();
+    }
+
+    private void Layout()
+    {
+        _roots.Clear();
+        foreach (var scene in _runtime.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                CollectRootCanvases(root);
+        foreach (var canvas in _roots)
+        {
+            PlaceRootCanvas(canvas);
+            foreach (var child in canvas.Transform.Children) LayoutTree(child.Object);
+        }
+    }
+
+    private void CollectRootCanvases(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            if (canvas.Enabled) _roots.Add(canvas);
+            return;
+        }
+        foreach (var child in obj.Transform.Children) CollectRootCanvases(child.Object);
+    }
+
+    private static void LayoutTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UIRect>();
+        rect?.Resync();
+        if (rect != null && obj.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
+        foreach (var child in obj.Transform.Children) LayoutTree(child.Object);
+    }
+
+    /// <summary>Puts a root canvas over the screen: at the camera (or screen centre) with the scale factor.</summary>
+    internal void PlaceRootCanvas(Canvas canvas)
+    {
+        var t = canvas.Transform;
+        float factor = canvas.ScaleFactor;
+        Vector2 centre;
+        float scale;
+        var camera = Camera.Main(_runtime);
+        if (camera != null)
+        {
+            centre = camera.Transform.Position2;
+            float pixelsPerUnit = _runtime.Screen.Height / (2f * camera.OrthographicSize);
+            scale = factor / pixelsPerUnit;
+        }
+        else
+        {
+            centre = _runtime.Screen.Size / 2f;
+            scale = factor;
+        }
+
+        var parentScale = t.Parent?.LossyScale ?? Vector3.One;
+        var localScale = new Vector3(scale / NonZero(parentScale.X), scale / NonZero(parentScale.Y), t.LocalScale.Z);
+        if (t.LocalScale != localScale) t.LocalScale = localScale;
+        if (t.Rotation != 0f) t.Rotation = 0f;
+        if (t.Position2 != centre) t.Position2 = centre;
+
+        if (canvas.PlacedSize != canvas.Size)
+        {
+            canvas.PlacedSize = canvas.Size;
+            foreach (var child in t.Children)
+            {
+                var rect = child.Object.GetComponent<UIRect>();
+                if (rect == null) continue;
+                rect.Resync();
+                rect.PropagateToChildren();
+            }
+        }
+    }
+
+    private static float NonZero(float v) => v == 0 ? 1 : v;
+
+    // Frame hooks -------------------------------------------------------------------------
+
+    internal void ProcessInput()
+    {
+        Layout();
+        if (!InputEnabled) return;
+        _drawList.Build();
+        _pointer.Process();
+    }
+
+    internal void Draw(IRenderBackend backend)
+    {
+        Layout();
+        _drawList.Build();
+        var context = new UIDrawContext(backend);
+        var view = ViewMatrix;
+        RectF? clip = null;
+        bool clipSet = false;
+        foreach (var item in _drawList.Items)
+        {
+            if (item.Hidden || item.Alpha <= 0f) continue;
+            var g = item.Graphic;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!clipSet || item.Clip != clip)
+            {
+                clip = item.Clip;
+                clipSet = true;
+                backend.SetClip(clip);
+            }
+            context.LocalToScreen = g.Transform.LocalToWorld * view;
+            context.Alpha = item.Alpha;
+            context.PixelScale = g.Canvas?.ScaleFactor ?? 1f;
+            try { g.Populate(context); }
+            catch (Exception ex) { _runtime.Log.Exception(ex, $"drawing {g.GetType().Name} on '{g.Object.Name}'"); }
+        }
+        if (clipSet && clip != null) backend.SetClip(null);
+    }
+
+    /// <summary>The draw list as it was last built (tests and tools).</summary>
+    internal IReadOnlyList<UIDrawList.Item> DrawItems => _drawList.Items;
 }

@@ -3,103 +3,228 @@ using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Engine.UI.Text;
 
-[Flags]
-public enum TextAlign
-{
-    Left = 0,
-    Center = 1,
-    Right = 2,
-    Top = 0,
-    Middle = 4,
-    Bottom = 8,
-    TopLeft = Top | Left,
-    TopCenter = Top | Center,
-    TopRight = Top | Right,
-    MiddleLeft = Middle | Left,
-    MiddleCenter = Middle | Center,
-    MiddleRight = Middle | Right,
-    BottomLeft = Bottom | Left,
-    BottomCenter = Bottom | Center,
-    BottomRight = Bottom | Right,
-}
-
-/// <summary>How a string is laid out and drawn.</summary>
-public sealed record TextStyle
-{
-    public float Size { get; init; } = 32f;
-    public Color Color { get; init; } = Color.White;
-    public TextAlign Align { get; init; } = TextAlign.MiddleCenter;
-    public bool UpperCase { get; init; }
-    public bool Bold { get; init; }
-    public Color? Outline { get; init; }
-    public float OutlineWidth { get; init; } = 2f;
-    /// <summary>Wrap width in pixels; null keeps each line on one line.</summary>
-    public float? MaxWidth { get; init; }
-    public float LineSpacing { get; init; } = 1f;
-    /// <summary>Honour &lt;color=#rrggbb&gt;...&lt;/color&gt; tags.</summary>
-    public bool RichText { get; init; } = true;
-}
-
-/// <summary>Where one character of the source string sits, in pixels from the layout's top-left.</summary>
-public readonly record struct GlyphInfo(int SourceIndex, char Char, float X, float Y, float Advance, int Line);
-
-/// <summary>The laid-out form of a string: its size and per-character positions.</summary>
-public sealed class TextLayout
-{
-    public TextLayout(string text, string shownText, IReadOnlyList<GlyphInfo> glyphs, float width, float height, float lineHeight)
-    {
-        Text = text;
-        ShownText = shownText;
-        Glyphs = glyphs;
-        Width = width;
-        Height = height;
-        LineHeight = lineHeight;
-    }
-
-    /// <summary>The string as given (with tags).</summary>
-    public string Text { get; }
-    /// <summary>The string as shown (tags removed, upper-cased if asked).</summary>
-    public string ShownText { get; }
-    public IReadOnlyList<GlyphInfo> Glyphs { get; }
-    public float Width { get; }
-    public float Height { get; }
-    public float LineHeight { get; }
-
-    /// <summary>The first glyph of a character in the shown text, or null.</summary>
-    public GlyphInfo? Find(char c)
-    {
-        foreach (var g in Glyphs) if (g.Char == c) return g;
-        return null;
-    }
-}
-
-/// <summary>Shapes strings with the right font per script and rasterises them, caching by string and style.</summary>
+/// <summary>
+/// Shapes strings with the right font per script and rasterises them, caching by string and style.
+/// Layout needs no GPU (it runs headless); nothing here throws for missing or bad fonts.
+/// </summary>
 public sealed class TextEngine
 {
     private readonly Log _log;
+    private readonly FontCatalog _fonts;
+    private readonly TextShaper _shaper = new();
+    private readonly LruCache<(string, TextStyle), TextLayout> _layouts = new(1024, long.MaxValue);
+    private readonly LruCache<(string, TextStyle), Texture> _textures = new(512, 64L << 20);
+    private readonly object _gate = new();
+    private bool _failureLogged;
 
     public TextEngine(string fontsFolder, Log log)
     {
         FontsFolder = fontsFolder;
         _log = log;
+        _fonts = new FontCatalog(fontsFolder, log);
+        _textures.Evicted += t => TextureEvicted?.Invoke(t);
     }
 
     public string FontsFolder { get; }
 
+    /// <summary>Bounds of the texture cache (least recently used go first).</summary>
+    public int MaxCachedTextures { get => _textures.MaxEntries; set => _textures.MaxEntries = Math.Max(1, value); }
+    public long MaxCachedBytes { get => _textures.MaxCost; set => _textures.MaxCost = Math.Max(0, value); }
+    public int CachedTextureCount => _textures.Count;
+    public long CachedBytes => _textures.TotalCost;
+
+    /// <summary>A texture dropped from the cache, so a back end may free what it uploaded.</summary>
+    public event Action<Texture>? TextureEvicted;
+
     /// <summary>Lays out a string (no pixels), available headless.</summary>
     public TextLayout Layout(string text, TextStyle style)
     {
-        _ = _log;
-        var glyphs = new List<GlyphInfo>();
-        float adv = style.Size * 0.5f;
-        for (int i = 0; i < text.Length; i++) glyphs.Add(new GlyphInfo(i, text[i], i * adv, 0, adv, 0));
-        return new TextLayout(text, text, glyphs, text.Length * adv, style.Size * 1.2f, style.Size * 1.2f);
+        text ??= "";
+        lock (_gate)
+        {
+            var key = (text, style);
+            if (_layouts.TryGet(key, out var cached)) return cached;
+            TextLayout layout;
+            try { layout = Build(text, style); }
+            catch (Exception ex)
+            {
+                ReportFailure(ex);
+                layout = Approximate(text, style);
+            }
+            _layouts.Add(key, layout, 1);
+            return layout;
+        }
     }
 
     /// <summary>A texture of the string (cached; evicted when unused), sized to the layout.</summary>
     public Texture Rasterize(string text, TextStyle style)
     {
-        var layout = Layout(text, style);
-        return Texture.Solid(Math.Max(1, (int)MathF.Ceiling(layout.Width)), Math.Max(1, (int)MathF.Ceiling(layout.Height)), Color.Clear);
+        text ??= "";
+        lock (_gate)
+        {
+            var key = (text, style);
+            if (_textures.TryGet(key, out var cached)) return cached;
+            var layout = Layout(text, style);
+            Texture texture;
+            try { texture = TextRasterizer.Draw(layout, style); }
+            catch (Exception ex)
+            {
+                ReportFailure(ex);
+                texture = Texture.Solid(Math.Max(1, (int)MathF.Ceiling(layout.Width)), Math.Max(1, (int)MathF.Ceiling(layout.Height)), Color.Clear);
+            }
+            _textures.Add(key, texture, texture.Pixels.Length);
+            return texture;
+        }
+    }
+
+    /// <summary>Drops every cached layout and texture.</summary>
+    public void ClearCache()
+    {
+        lock (_gate)
+        {
+            _layouts.Clear();
+            _textures.Clear();
+        }
+    }
+
+    private void ReportFailure(Exception ex)
+    {
+        if (_failureLogged) return;
+        _failureLogged = true;
+        _log.Exception(ex, "Text shaping failed; drawing text without shaping");
+    }
+
+    // Layout -----------------------------------------------------------------------------------
+
+    private readonly record struct Line(int Start, int End, float Width, int FirstGlyph, int GlyphCount);
+
+    private TextLayout Build(string text, TextStyle style)
+    {
+        string shown;
+        Color?[] colors;
+        List<ColorSpan> spans;
+        if (style.RichText) shown = RichText.Parse(text, out colors, out spans);
+        else
+        {
+            shown = text;
+            colors = new Color?[text.Length];
+            spans = [];
+        }
+        // Simple case mapping keeps the length, so indices and colours still line up.
+        if (style.UpperCase) shown = shown.ToUpperInvariant();
+        string shaping = shown.Contains('\t') ? shown.Replace('\t', ' ') : shown;
+
+        float size = Math.Max(0f, style.Size);
+        var fonts = _fonts.Assign(shaping, style.Bold);
+        _shaper.Reset(shown.Length);
+        var glyphs = new List<ShapedGlyph>(shown.Length);
+        var lines = new List<Line>();
+        int p = 0;
+        while (true)
+        {
+            int nl = shown.IndexOf('\n', p);
+            int end = nl < 0 ? shown.Length : nl;
+            int contentEnd = end > p && shown[end - 1] == '\r' ? end - 1 : end;
+            LayoutParagraph(shaping, fonts, p, contentEnd, size, style.MaxWidth, lines, glyphs);
+            if (nl < 0) break;
+            p = nl + 1;
+        }
+
+        // One line height for the whole string, tall enough for every font it uses.
+        float ascent = 0, descent = 0;
+        var used = new List<string>();
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (shown[i] is '\n' or '\r') continue;
+            var f = fonts[i];
+            ascent = Math.Max(ascent, f.Ascent);
+            descent = Math.Max(descent, f.Descent);
+            if (!used.Contains(f.Name)) used.Add(f.Name);
+        }
+        if (ascent + descent <= 0)
+        {
+            var primary = _fonts.Primary(style.Bold);
+            ascent = primary.Ascent;
+            descent = primary.Descent;
+        }
+        ascent *= size;
+        descent *= size;
+        float spacing = style.LineSpacing > 0 ? style.LineSpacing : 1f;
+        float lineHeight = (ascent + descent) * spacing;
+        float baseline = ascent + (lineHeight - ascent - descent) / 2f;
+        float pad = style.Outline != null ? Math.Max(0f, style.OutlineWidth) : 0f;
+
+        float contentWidth = 0;
+        foreach (var l in lines) contentWidth = Math.Max(contentWidth, l.Width);
+        float k = (style.Align & TextAlign.Right) != 0 ? 1f : (style.Align & TextAlign.Center) != 0 ? 0.5f : 0f;
+
+        var infos = new GlyphInfo[shown.Length];
+        var placed = new List<PlacedGlyph>(glyphs.Count);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x0 = pad + (contentWidth - line.Width) * k;
+            float top = pad + li * lineHeight;
+            for (int c = line.Start; c < line.End; c++)
+                infos[c] = new GlyphInfo(c, shown[c], x0 + _shaper.ClusterX[c], top, _shaper.ClusterAdvance[c], li);
+            // Line break characters sit at the end of the line they close.
+            int next = li + 1 < lines.Count ? lines[li + 1].Start : shown.Length;
+            for (int c = line.End; c < next; c++)
+                infos[c] = new GlyphInfo(c, shown[c], x0 + line.Width, top, 0, li);
+            for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+            {
+                var sg = glyphs[g];
+                placed.Add(new PlacedGlyph(sg.Font, sg.GlyphId, x0 + sg.X, top + baseline + sg.Y, sg.Cluster));
+            }
+        }
+        return new TextLayout(text, shown, infos, contentWidth + 2 * pad, lines.Count * lineHeight + 2 * pad, lineHeight)
+        {
+            LineCount = lines.Count,
+            ColorSpans = spans,
+            Padding = pad,
+            Placed = placed,
+            FontsUsed = used,
+            CharColors = colors,
+        };
+    }
+
+    private void LayoutParagraph(string text, FontFace[] fonts, int start, int end, float size, float? maxWidth,
+        List<Line> lines, List<ShapedGlyph> glyphs)
+    {
+        int first = glyphs.Count;
+        float width = _shaper.Shape(text, fonts, start, end, size, glyphs);
+        if (maxWidth is not { } max || TrimmedWidth(text, start, end, width) <= max)
+        {
+            lines.Add(new Line(start, end, TrimmedWidth(text, start, end, width), first, glyphs.Count - first));
+            return;
+        }
+        var starts = LineBreaker.Breaks(text, start, end, max, _shaper.ClusterAdvance, _shaper.ClusterStart);
+        glyphs.RemoveRange(first, glyphs.Count - first);
+        starts.Add(end);
+        int a = start;
+        foreach (int b in starts)
+        {
+            int g = glyphs.Count;
+            float w = _shaper.Shape(text, fonts, a, b, size, glyphs);
+            lines.Add(new Line(a, b, TrimmedWidth(text, a, b, w), g, glyphs.Count - g));
+            a = b;
+        }
+    }
+
+    /// <summary>Width without trailing spaces, which hang past the line's end.</summary>
+    private float TrimmedWidth(string text, int start, int end, float width)
+    {
+        for (int c = end - 1; c >= start && LineBreaker.IsSpace(text[c]); c--)
+            if (_shaper.ClusterStart[c]) width -= _shaper.ClusterAdvance[c];
+        return Math.Max(0, width);
+    }
+
+    /// <summary>A rough monospace layout used only when shaping itself is unavailable.</summary>
+    private static TextLayout Approximate(string text, TextStyle style)
+    {
+        var glyphs = new List<GlyphInfo>();
+        float adv = style.Size * 0.5f;
+        for (int i = 0; i < text.Length; i++) glyphs.Add(new GlyphInfo(i, text[i], i * adv, 0, adv, 0));
+        return new TextLayout(text, text, glyphs, text.Length * adv, style.Size * 1.2f, style.Size * 1.2f);
     }
 }

@@ -1,0 +1,228 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Hexpop.Engine.Audio;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Storage;
+using Raylib_cs;
+
+namespace Hexpop.Engine.Desktop;
+
+/// <summary>
+/// Runs the game in a native window: the same frame loop as the headless host, fed with the
+/// real clock, the mouse as one touch, the GPU and the audio device.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float MaxFrameDelta = 0.1f;
+    private const float FixedDelta = 1f / 60f;
+
+    private static readonly (KeyboardKey From, Key To)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Back),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.Backspace, Key.Backspace),
+    ];
+
+    private readonly DesktopOptions _options;
+    private readonly RaylibRenderBackend _renderer;
+    private readonly RaylibAudioBackend? _audio;
+    private bool? _focused;
+    private int _appliedFrameRate;
+    private bool _disposed;
+
+    /// <summary>Opens the window and the audio device and creates the runtime; throws when no window can open.</summary>
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        Directory.CreateDirectory(DataDir);
+
+        Log = new Log();
+        Log.OpenFile(Path.Combine(DataDir, "hexpop.log"));
+
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 context?).");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+
+        _renderer = new RaylibRenderBackend(720, 1280, Log);
+        _audio = RaylibAudioBackend.TryCreate(Log);
+
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Renderer = _renderer,
+            Audio = _audio ?? (IAudioBackend)new SilentAudioBackend(),
+            Clock = new SystemClock(),
+            Seed = (int)(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() & int.MaxValue),
+            AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            DataDir = DataDir,
+            Log = Log,
+        });
+        Runtime.Current = Runtime;
+        Runtime.Settings = SettingsStore.Open(DataDir, Log);
+        Runtime.UrlRequested += OpenUrl;
+        Log.Info($"Hexpop started; data folder {DataDir}");
+    }
+
+    public Runtime Runtime { get; }
+    public Log Log { get; }
+    public string DataDir { get; }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        int exitCode = 0;
+        long frames = 0;
+        bool framesDone = false;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested)
+            {
+                ApplyFrameRate();
+                FeedInput();
+                TrackFocus();
+                // A screenshot run steps fixed frames so the picture does not depend on the machine's speed.
+                float dt = _options.ScreenshotPath != null
+                    ? FixedDelta
+                    : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+                Runtime.Current = Runtime;
+                Runtime.Frame(dt);
+                _renderer.EnsurePresented();
+                if (_options.Frames is { } limit && ++frames >= limit)
+                {
+                    framesDone = true;
+                    break;
+                }
+            }
+            if (_options.ScreenshotPath is { } shot)
+            {
+                if (_options.Frames != null && !framesDone)
+                {
+                    Log.Error($"Screenshot not taken: the game ended after {frames} of {_options.Frames} frames");
+                    exitCode = 1;
+                }
+                else if (!SaveScreenshot(shot)) exitCode = 1;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "frame loop");
+            exitCode = 1;
+        }
+        finally
+        {
+            try { Runtime.Shutdown(); }
+            catch (Exception ex) { Log.Exception(ex, "shutting down"); exitCode = 1; }
+        }
+        return exitCode;
+    }
+
+    /// <summary>Writes a PNG of the whole game area as last drawn.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var rgb = _renderer.CaptureRgb(new RectF(0, 0, _renderer.RenderWidth, _renderer.RenderHeight), out int w, out int h);
+        if (rgb == null)
+        {
+            Log.Error("Screenshot failed: nothing to capture");
+            return false;
+        }
+        var rgba = new byte[w * h * 4];
+        for (int i = 0, o = 0; i < rgb.Length; i += 3, o += 4)
+        {
+            rgba[o] = rgb[i];
+            rgba[o + 1] = rgb[i + 1];
+            rgba[o + 2] = rgb[i + 2];
+            rgba[o + 3] = 255;
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, Texture.EncodePng(w, h, rgba));
+            Log.Info($"Screenshot saved: {full} ({w}x{h})");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Runtime.UrlRequested -= OpenUrl;
+        _audio?.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        if (Runtime.Current == Runtime) Runtime.Current = null;
+        Log.CloseFile();
+    }
+
+    private void FeedInput()
+    {
+        var input = Runtime.Input;
+        var box = _renderer.CurrentLetterbox;
+        input.PointerPresent = Raylib.IsCursorOnScreen();
+        input.SetPointer(box.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddWheel(wheel);
+        foreach (var (from, to) in KeyMap)
+            if (Raylib.IsKeyPressed(from)) input.PressKey(to);
+        // Typed characters for input fields.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0x20 and < 0xD800 or > 0xDFFF and <= 0x10FFFF) input.AddText(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>The game may change its frame rate at run time; the window follows.</summary>
+    private void ApplyFrameRate()
+    {
+        int wanted = Runtime.Time.TargetFrameRate > 0 ? Runtime.Time.TargetFrameRate : 60;
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused is { } was && was != focused) Runtime.RaiseFocus(focused);
+        _focused = focused;
+    }
+
+    /// <summary>Web links go to the desktop's browser; any other scheme (store links) is only logged.</summary>
+    private void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Info($"Link not opened on the desktop: {url}");
+            return;
+        }
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(start);
+        }
+        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
+        {
+            Log.Warn($"Could not open {uri.AbsoluteUri}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Hexpop.Engine.Desktop;
+
+/// <summary>How the desktop host starts: window size, data folder and the optional screenshot run.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Hexpop";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    /// <summary>Saves and the log; the XDG data folder when null.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Folder the game loads resources from; "assets" next to the executable when null.</summary>
+    public string? AssetRoot { get; init; }
+    /// <summary>Write a PNG of the game area after <see cref="Frames"/> frames, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Quit after this many frames (with or without a screenshot).</summary>
+    public int? Frames { get; init; }
+}

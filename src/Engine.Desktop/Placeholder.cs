@@ -1,2 +1,0 @@
-namespace Hexpop.Engine.Desktop;
-internal static class Placeholder { }

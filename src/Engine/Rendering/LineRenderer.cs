@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Hexpop.Engine.Rendering;
+
+/// <summary>
+/// A polyline of a fixed width drawn as one quad per segment with mitred joints. The texture repeats
+/// along the line: u = distance along the line (world units) * TextureScale.X + TextureOffset.X, and v runs
+/// across the width, scaled and offset the same way, so scrolling the offset each frame moves the pattern.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    private readonly List<Vector2> _points = new();
+    private Texture? _texture;
+
+    /// <summary>The points, in world space (or local to this object when <see cref="UseWorldSpace"/> is false).</summary>
+    public IReadOnlyList<Vector2> Points => _points;
+    public bool UseWorldSpace { get; set; } = true;
+    /// <summary>Full width in world units.</summary>
+    public float Width { get; set; } = 0.1f;
+    public Color Color { get; set; } = Color.White;
+    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public MaterialParams Material = MaterialParams.Default;
+
+    /// <summary>Swappable at any time; it is set to repeat so the pattern wraps.</summary>
+    public Texture? Texture
+    {
+        get => _texture;
+        set
+        {
+            _texture = value;
+            if (value != null) value.Repeat = true;
+        }
+    }
+
+    public int PositionCount
+    {
+        get => _points.Count;
+        set
+        {
+            value = Math.Max(0, value);
+            if (value < _points.Count) _points.RemoveRange(value, _points.Count - value);
+            while (_points.Count < value) _points.Add(_points.Count > 0 ? _points[^1] : Vector2.Zero);
+        }
+    }
+
+    public void SetPosition(int index, Vector2 point)
+    {
+        if (index < 0) return;
+        if (index >= _points.Count) PositionCount = index + 1;
+        _points[index] = point;
+    }
+
+    public void SetPositions(ReadOnlySpan<Vector2> points)
+    {
+        _points.Clear();
+        foreach (var p in points) _points.Add(p);
+    }
+
+    /// <summary>Length of the line in world units.</summary>
+    public float Length
+    {
+        get
+        {
+            float length = 0;
+            for (int i = 1; i < _points.Count; i++) length += Vector2.Distance(WorldPoint(i - 1), WorldPoint(i));
+            return length;
+        }
+    }
+
+    private Vector2 WorldPoint(int i) => UseWorldSpace ? _points[i] : Vector2.Transform(_points[i], Transform.LocalToWorld);
+
+    public override void Draw(RenderContext context)
+    {
+        if (_points.Count < 2 || Width <= 0 || Color.A <= 0) return;
+        var world = new Vector2[_points.Count];
+        for (int i = 0; i < world.Length; i++) world[i] = WorldPoint(i);
+        var offsets = JointOffsets(world, Width / 2f);
+        float v0 = TextureOffset.Y, v1 = TextureScale.Y + TextureOffset.Y;
+        float distance = 0;
+        for (int i = 0; i + 1 < world.Length; i++)
+        {
+            float segment = Vector2.Distance(world[i], world[i + 1]);
+            if (segment <= 0) continue;
+            float u0 = distance * TextureScale.X + TextureOffset.X;
+            distance += segment;
+            float u1 = distance * TextureScale.X + TextureOffset.X;
+            context.DrawWorldQuad(_texture,
+                new QuadVertex(world[i] + offsets[i], new Vector2(u0, v0), Color),
+                new QuadVertex(world[i + 1] + offsets[i + 1], new Vector2(u1, v0), Color),
+                new QuadVertex(world[i + 1] - offsets[i + 1], new Vector2(u1, v1), Color),
+                new QuadVertex(world[i] - offsets[i], new Vector2(u0, v1), Color),
+                Material);
+        }
+    }
+
+    /// <summary>Per point, the offset to the line's left edge: the segment normal at the ends, a mitre inside.</summary>
+    private static Vector2[] JointOffsets(Vector2[] p, float half)
+    {
+        var result = new Vector2[p.Length];
+        for (int i = 0; i < p.Length; i++)
+        {
+            var before = i > 0 ? Normal(p[i - 1], p[i]) : (Vector2?)null;
+            var after = i + 1 < p.Length ? Normal(p[i], p[i + 1]) : (Vector2?)null;
+            if (before is { } b && after is { } a)
+            {
+                var mitre = b + a;
+                if (mitre.LengthSquared() < 1e-8f) { result[i] = a * half; continue; }
+                mitre = Vector2.Normalize(mitre);
+                // Sharp turns would spike; cap the mitre at twice the half width.
+                float scale = Math.Min(half / Math.Max(Vector2.Dot(mitre, a), 1e-4f), half * 2f);
+                result[i] = mitre * scale;
+            }
+            else result[i] = (before ?? after ?? Vector2.UnitY) * half;
+        }
+        return result;
+    }
+
+    private static Vector2? Normal(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        if (d.LengthSquared() < 1e-12f) return null;
+        d = Vector2.Normalize(d);
+        return new Vector2(-d.Y, d.X);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+
+namespace Hexpop.Engine.UI;
+
+/// <summary>
+/// A screen-space surface for UI. A root canvas (no canvas above it) covers the screen: its world
+/// space is the main camera's world (or screen pixels, y up, when no camera exists), so UI and world
+/// objects share positions. A canvas added under another one draws with the parent's order unless it
+/// overrides the sorting with its own order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Draw order among canvases; higher draws on top and takes the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>On a nested canvas: draw with its own SortOrder instead of its parent canvas's.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var p = Transform.Parent; p != null; p = p.Parent)
+                if (p.Object.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The outermost canvas above (or this one).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var p = Transform.Parent; p != null; p = p.Parent)
+                if (p.Object.GetComponent<Canvas>() is { } c) root = c;
+            return root;
+        }
+    }
+
+    /// <summary>The order this canvas draws with: its own when root or overriding, else its parent canvas's.</summary>
+    public int EffectiveSortOrder
+    {
+        get
+        {
+            if (IsRoot || OverrideSorting) return SortOrder;
+            var parent = Transform.Parent?.Object.GetComponentInParent<Canvas>();
+            return parent?.EffectiveSortOrder ?? SortOrder;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit, from the root canvas's scaler (1 without one).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            var scaler = root.Object.GetComponent<CanvasScaler>();
+            return scaler?.ComputeScaleFactor(root.Runtime.Screen.Size) ?? 1f;
+        }
+    }
+
+    /// <summary>The root canvas's size in canvas units (screen size divided by the scale factor).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.Runtime.Screen.Size / root.ScaleFactor;
+        }
+    }
+
+    public UIRect Rect => UIRect.Of(Object);
+
+    /// <summary>The size the canvas was last placed with, to re-anchor the children when it changes.</summary>
+    internal Vector2 PlacedSize { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        if (IsRoot) Runtime.UI.PlaceRootCanvas(this);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+
+namespace Hexpop.Engine.UI;
+
+/// <summary>Base of everything a canvas draws; a raycast target takes the pointer over its rectangle.</summary>
+public abstract class Graphic : Component
+{
+    private UIRect? _rect;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public UIRect Rect
+    {
+        get
+        {
+            if (_rect == null || _rect.IsDestroyed) _rect = UIRect.Of(Object);
+            return _rect;
+        }
+    }
+
+    /// <summary>The nearest canvas above (or on) this object, or null.</summary>
+    public Canvas? Canvas => Object.GetComponentInParent<Canvas>();
+
+    /// <summary>Whether a screen point falls on this graphic.</summary>
+    public virtual bool HitTest(Vector2 screen) => Rect.ContainsScreenPoint(screen);
+
+    /// <summary>Emits this graphic's quads in its rectangle's local space.</summary>
+    protected internal abstract void Populate(UIDrawContext context);
+
+}

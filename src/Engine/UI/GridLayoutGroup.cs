@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Hexpop.Engine.UI;
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}
+
+/// <summary>Children in cells of one size, row by row from the top-left; the cell size is given to each child.</summary>
+public sealed class GridLayoutGroup : LayoutGroup
+{
+    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 Spacing { get; set; }
+    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public int ConstraintCount { get; set; } = 2;
+
+    private (int Columns, int Rows) Shape(int count)
+    {
+        if (count == 0) return (0, 0);
+        int columns;
+        switch (Constraint)
+        {
+            case GridConstraint.FixedColumnCount:
+                columns = Math.Max(1, ConstraintCount);
+                break;
+            case GridConstraint.FixedRowCount:
+                columns = (count + Math.Max(1, ConstraintCount) - 1) / Math.Max(1, ConstraintCount);
+                break;
+            default:
+                float width = Inner().Width;
+                float step = CellSize.X + Spacing.X;
+                columns = step > 0 ? (int)MathF.Floor((width + Spacing.X + 0.001f) / step) : count;
+                columns = Math.Clamp(columns, 1, count);
+                break;
+        }
+        columns = Math.Min(columns, count);
+        int rows = (count + columns - 1) / columns;
+        return (columns, rows);
+    }
+
+    public override Vector2 PreferredSize
+    {
+        get
+        {
+            var (cols, rows) = Shape(LayoutChildren().Count);
+            float w = cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X;
+            float h = rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+            return new Vector2(w + Padding.Horizontal, h + Padding.Vertical);
+        }
+    }
+
+    public override void Arrange()
+    {
+        var children = LayoutChildren();
+        if (children.Count == 0) return;
+        var (cols, rows) = Shape(children.Count);
+        var inner = Inner();
+        float blockW = cols * CellSize.X + (cols - 1) * Spacing.X;
+        float blockH = rows * CellSize.Y + (rows - 1) * Spacing.Y;
+        float left = inner.X + AlignX(inner.Width, blockW);
+        float top = inner.YMax - AlignDown(inner.Height, blockH);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.Size != CellSize) c.Size = CellSize;
+            int col = i % cols, row = i / cols;
+            var lowerLeft = new Vector2(left + col * (CellSize.X + Spacing.X), top - (row + 1) * CellSize.Y - row * Spacing.Y);
+            Place(c, lowerLeft);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+namespace Hexpop.Engine.UI.Text;
+
+/// <summary>
+/// Shapes a range of text with HarfBuzz, one run per font, runs placed left to right in text order.
+/// Records for every character the x and advance of the cluster that holds it.
+/// </summary>
+internal sealed class TextShaper
+{
+    private readonly HarfBuzzSharp.Buffer _buffer = new();
+
+    /// <summary>Per character of the shaped text: cluster x (from the line start), cluster advance, and whether it starts a cluster.</summary>
+    public float[] ClusterX = [];
+    public float[] ClusterAdvance = [];
+    public bool[] ClusterStart = [];
+
+    public void Reset(int length)
+    {
+        if (ClusterX.Length < length)
+        {
+            ClusterX = new float[length];
+            ClusterAdvance = new float[length];
+            ClusterStart = new bool[length];
+        }
+    }
+
+    /// <summary>Shapes [start, end) from pen x 0 and appends its glyphs; returns the total advance.</summary>
+    public float Shape(string text, FontFace[] fonts, int start, int end, float size, List<ShapedGlyph> glyphs)
+    {
+        float pen = 0;
+        int rs = start;
+        while (rs < end)
+        {
+            var font = fonts[rs];
+            int re = rs + 1;
+            while (re < end && ReferenceEquals(fonts[re], font)) re++;
+            pen = ShapeRun(text, font, rs, re, size, pen, glyphs);
+            rs = re;
+        }
+        return pen;
+    }
+
+    private float ShapeRun(string text, FontFace font, int rs, int re, float size, float pen, List<ShapedGlyph> glyphs)
+    {
+        float runStart = pen;
+        for (int c = rs; c < re; c++)
+        {
+            ClusterX[c] = float.MaxValue;
+            ClusterAdvance[c] = 0;
+            ClusterStart[c] = false;
+        }
+        _buffer.ClearContents();
+        _buffer.AddUtf16(text, rs, re - rs);
+        _buffer.GuessSegmentProperties();
+        font.Shaper.Shape(_buffer);
+        var infos = _buffer.GetGlyphInfoSpan();
+        var positions = _buffer.GetGlyphPositionSpan();
+        float scale = size / font.UnitsPerEm;
+        for (int g = 0; g < infos.Length; g++)
+        {
+            int cluster = Math.Clamp((int)infos[g].Cluster, rs, re - 1);
+            var p = positions[g];
+            glyphs.Add(new ShapedGlyph(font, (ushort)infos[g].Codepoint, pen + p.XOffset * scale, -p.YOffset * scale, cluster));
+            ClusterStart[cluster] = true;
+            if (pen < ClusterX[cluster]) ClusterX[cluster] = pen;
+            float adv = p.XAdvance * scale;
+            ClusterAdvance[cluster] += adv;
+            pen += adv;
+        }
+        int current = -1;
+        for (int c = rs; c < re; c++)
+        {
+            if (ClusterStart[c]) current = c;
+            else if (current >= 0)
+            {
+                ClusterX[c] = ClusterX[current];
+                ClusterAdvance[c] = ClusterAdvance[current];
+            }
+            else
+            {
+                ClusterX[c] = runStart;
+                ClusterAdvance[c] = 0;
+            }
+        }
+        return pen;
+    }
+}

@@ -1,0 +1,50 @@
+using Hexpop.Engine.Desktop;
+
+namespace Hexpop.VisualChecks;
+
+/// <summary>
+/// Check scenes kept out of the game's flow: each draws one area of the platform or the game so a
+/// person (and CI) can look at a screenshot. Usage: --scene NAME --screenshot FILE [--frames N].
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Action<Hexpop.Engine.Core.Scene>> Scenes = new()
+    {
+        ["platform"] = PlatformScene.Build,
+    };
+
+    public static int Main(string[] args)
+    {
+        string? scene = null, shot = null, dataDir = null;
+        int frames = 90;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--scene": scene = args[i + 1]; break;
+                case "--screenshot": shot = args[i + 1]; break;
+                case "--data-dir": dataDir = args[i + 1]; break;
+                case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+                default:
+                    Console.Error.WriteLine($"unknown argument {args[i]}");
+                    return 2;
+            }
+        }
+        if (scene == null || !Scenes.TryGetValue(scene, out var build))
+        {
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + " [--screenshot FILE] [--frames N]");
+            return 2;
+        }
+        dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Title = "Hexpop check: " + scene,
+            DataDir = dataDir,
+            ScreenshotPath = shot,
+            Frames = shot != null ? frames : null,
+        });
+        host.Runtime.Scenes.Register(scene, build);
+        host.Runtime.Scenes.Load(scene);
+        return host.Run();
+    }
+}
