@@ -31,7 +31,7 @@ public sealed class Body : Component
     internal int Index = -1;
     internal int Life;
     internal long Stamp;
-    internal readonly List<Collider> Attached = new();
+    internal List<Collider> Attached = new();
 
     // Set when a new touch stops the body inside a step; the velocity it leaves the step with.
     internal bool Halted;
@@ -170,6 +170,22 @@ public sealed class Body : Component
 
     protected internal override void OnEnable() => Runtime.Physics.AddBody(this);
     protected internal override void OnDisable() => Runtime.Physics.RemoveBody(this);
+
+    /// <summary>A copy keeps the settings and starts at rest with no solver state of its own.</summary>
+    protected internal override void OnCopied(Component original)
+    {
+        Native = null;
+        InWorld = false;
+        Index = -1;
+        Life = 0;
+        Stamp = 0;
+        Attached = new List<Collider>();
+        Halted = false;
+        _force = Vector2.Zero;
+        _everEnabled = false;
+        _startVelocity = Vector2.Zero;
+        _startAngular = 0f;
+    }
 
     internal bool IsLive(int life) => InWorld && Life == life;
     internal bool IsDynamic => InWorld && _kind == BodyKind.Dynamic;

@@ -76,6 +76,23 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => Runtime.Physics.AddCollider(this);
     protected internal sealed override void OnDisable() => Runtime.Physics.RemoveCollider(this);
 
+    /// <summary>A copy keeps the settings and starts with no solver state of its own.</summary>
+    protected internal sealed override void OnCopied(Component original)
+    {
+        _staticHost = null;
+        _fixture = null;
+        _fixtureKey = default;
+        Host = null;
+        Owner = null;
+        Index = -1;
+        Life = 0;
+        InWorld = false;
+        NeedsHome = false;
+        GeometryDirty = true;
+        Stamp = 0;
+        AppliedLayer = -1;
+    }
+
     internal bool IsLive(int life) => InWorld && Life == life;
 
     // Shape specifics ------------------------------------------------------------------

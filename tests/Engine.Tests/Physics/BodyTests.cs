@@ -96,4 +96,29 @@ public class BodyTests
         Assert.Equal(0.05f * steps, ball.Position.X, 4);
         Assert.Equal(1f, ball.Position.Y, 4);
     }
+
+    [Fact]
+    public void A_copied_ball_is_a_body_of_its_own()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Shoot(Vector2.Zero, new Vector2(0f, 2.5f));
+        f.Host.Step(6);
+
+        var copy = f.Runtime.Templates.Copy(ball.Object, position: new Vector3(0.5f, 0f, 0f))!;
+        var body = copy.GetComponent<Body>()!;
+        var collider = copy.GetComponent<CircleCollider>()!;
+        Assert.NotSame(ball.Body, body);
+        Assert.True(body.IsSimulated);
+        Assert.Same(body, collider.AttachedBody);
+        Assert.Equal(PhysicsFixture.BallRadius, collider.Radius);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+
+        body.Velocity = new Vector2(0f, -2.5f);
+        var original = ball.Position;
+        f.Host.Step(6);
+        Assert.True(ball.Position.Y > original.Y);
+        Assert.True(copy.Transform.Position2.Y < 0f);
+        Assert.Same(collider, Assert.Single(f.World.OverlapPoint(copy.Transform.Position2)));
+        Assert.Same(ball.Collider, Assert.Single(f.World.OverlapPoint(ball.Position)));
+    }
 }
