@@ -369,20 +369,20 @@ public sealed class PhysicsWorld
             else
             {
                 bool enter = e.Kind == PhysicsEventKind.TriggerEnter;
-                DeliverTrigger(e, e.Self, e.Other, enter);
-                DeliverTrigger(e, e.Other, e.Self, enter);
+                DeliverTrigger(e.Self, e.SelfLife, e.Body, e.BodyLife, e.Other, enter);
+                DeliverTrigger(e.Other, e.OtherLife, e.OtherBody, e.OtherBodyLife, e.Self, enter);
             }
         }
         _events.Clear();
     }
 
+    // A side removed by an earlier callback hears nothing more this step; the touches it made
+    // still reach the other side, since they happened before the removal took effect.
     private static bool ContactAlive(in PhysicsEvent e) =>
-        e.Body!.IsLive(e.BodyLife) && e.Self.IsLive(e.SelfLife) && e.Other.IsLive(e.OtherLife);
+        e.Body!.IsLive(e.BodyLife) && e.Self.IsLive(e.SelfLife);
 
-    private static bool TriggerAlive(in PhysicsEvent e) =>
-        e.Self.IsLive(e.SelfLife) && e.Other.IsLive(e.OtherLife)
-        && (e.Body == null || e.Body.IsLive(e.BodyLife))
-        && (e.OtherBody == null || e.OtherBody.IsLive(e.OtherBodyLife));
+    private static bool SideAlive(Collider collider, int life, Body? body, int bodyLife) =>
+        collider.IsLive(life) && (body == null || body.IsLive(bodyLife));
 
     private void DeliverContact(in PhysicsEvent e)
     {
@@ -401,16 +401,16 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Tells the owners of <paramref name="self"/> (its object, and its body's object) about <paramref name="other"/>.</summary>
-    private void DeliverTrigger(in PhysicsEvent e, Collider self, Collider other, bool enter)
+    private void DeliverTrigger(Collider self, int life, Body? body, int bodyLife, Collider other, bool enter)
     {
-        if (!TriggerAlive(e)) return;
+        if (!SideAlive(self, life, body, bodyLife)) return;
         _targets.Clear();
         CollectTargets<ITriggerHandler>(self.Object);
         var owner = self.Owner?.Object;
         if (owner != null && owner != self.Object) CollectTargets<ITriggerHandler>(owner);
         foreach (var target in _targets)
         {
-            if (!TriggerAlive(e)) break;
+            if (!SideAlive(self, life, body, bodyLife)) break;
             if (!target.IsActiveAndEnabled) continue;
             var handler = (ITriggerHandler)target;
             try

@@ -165,6 +165,24 @@ public class ContactRuleTests
         }
     }
 
+    [Fact]
+    public void A_bubble_popped_in_one_callback_still_reaches_the_other_ball_that_touched_it()
+    {
+        using var f = new PhysicsFixture();
+        var bubble = f.Bubble("bubble", new Vector2(0f, 0.5f));
+        var a = f.Shoot(new Vector2(-0.2f, 0.5f), new Vector2(2.5f, 0f), "a");
+        var b = f.Shoot(new Vector2(0.2f, 0.5f), new Vector2(-2.5f, 0f), "b");
+        a.Recorder.OnContact = c => c.Other.Enabled = false;
+        b.Recorder.OnContact = c => c.Other.Enabled = false;
+
+        f.Host.Step(12);
+
+        Assert.Same(bubble, Assert.Single(a.Recorder.Contacts).Other);
+        Assert.Same(bubble, Assert.Single(b.Recorder.Contacts).Other);
+        Assert.Equal(a.Recorder.ContactSteps[0], b.Recorder.ContactSteps[0]);
+        Assert.Empty(f.World.OverlapPoint(new Vector2(0f, 0.5f)));
+    }
+
     private sealed class Thrower : Component, IContactHandler
     {
         public void OnContactEnter(Contact contact) => throw new InvalidOperationException("handler fault");

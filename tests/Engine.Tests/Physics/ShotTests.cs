@@ -140,6 +140,8 @@ public class ShotTests
         f.StepUntilContact(ball);
         var impact = ball.Position;
         Assert.Equal(new Vector2(-1f, 0f), ball.Recorder.Contacts[0].Normal);
+        Assert.Equal(0.5f, ball.Recorder.Contacts[0].Point.X, 3);
+        Assert.Equal(0.5f - PhysicsFixture.BallRadius, impact.X, 3);
         Assert.True(Vector2.Distance(new Vector2(-1f, 1f) * (2.5f / MathF.Sqrt(2f)), ball.Body.Velocity) < 1e-4f);
 
         int before = ball.Recorder.StepVelocities.Count;
