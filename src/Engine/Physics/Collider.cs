@@ -112,13 +112,22 @@ public abstract class Collider : Component
 
     // World pose -----------------------------------------------------------------------
 
-    internal void ComputeWorldPose(out Vector2 centre, out float angleDeg, out Vector2 scale)
+    /// <summary>World centre, angle and scale of the shape; false (and a neutral pose) when the transforms are broken.</summary>
+    internal bool ComputeWorldPose(out Vector2 centre, out float angleDeg, out Vector2 scale)
     {
         var t = Transform;
         centre = t.TransformPoint(_offset);
         angleDeg = t.Rotation + ShapeAngle;
         var s = t.LossyScale;
         scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        if (float.IsFinite(centre.X) && float.IsFinite(centre.Y) && float.IsFinite(angleDeg)
+            && float.IsFinite(scale.X) && float.IsFinite(scale.Y)) return true;
+        // A broken pose would corrupt the solver's tree; keep the shape at the origin instead.
+        Log.Warn($"Collider on '{Name}': non-finite pose, placed at the origin");
+        centre = Vector2.Zero;
+        angleDeg = 0f;
+        scale = Vector2.One;
+        return false;
     }
 
     /// <summary>Centre (world) and rotation (cos, sin) of the shape as the solver holds it now.</summary>
@@ -138,7 +147,7 @@ public abstract class Collider : Component
     /// <summary>Puts the fixture on <paramref name="body"/> (or on a private static body) from the current transforms.</summary>
     internal void Attach(PhysicsWorld world, Body? body)
     {
-        ComputeWorldPose(out var centre, out float angleDeg, out var scale);
+        bool finite = ComputeWorldPose(out var centre, out float angleDeg, out var scale);
         var extent = WorldExtent(scale);
         float k = PhysicsWorld.UnitsPerWorld;
         AVector2 localCentre;
@@ -170,6 +179,11 @@ public abstract class Collider : Component
             float c = MathF.Cos(-br), s = MathF.Sin(-br);
             localCentre = new AVector2(c * d.X - s * d.Y, s * d.X + c * d.Y);
             localAngle = angleDeg * MathF.PI / 180f - br;
+            if (!finite || !float.IsFinite(localCentre.X) || !float.IsFinite(localCentre.Y) || !float.IsFinite(localAngle))
+            {
+                localCentre = default;
+                localAngle = 0f;
+            }
             Stamp = PoseStamp.Between(Transform, bt, out _);
         }
 

@@ -137,4 +137,25 @@ public class QueryTests
         Assert.True(total > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_non_finite_pose_is_refused_with_a_warning_and_the_world_goes_on()
+    {
+        using var f = new PhysicsFixture();
+        var broken = f.Bubble("broken", new Vector2(-0.3f, 0f));
+        f.Bubble("fine", new Vector2(0.3f, 0.5f));
+        var ball = f.Shoot(new Vector2(0.3f, 0f), new Vector2(0f, 2.5f));
+        f.Host.Step();
+
+        broken.Transform.Position2 = new Vector2(float.NaN, 0f);
+        ball.Object.Transform.Position2 = new Vector2(float.PositiveInfinity, 0f);
+        ball.Body.Velocity = new Vector2(float.NaN, 1f);
+        f.Host.Step();
+        ball.Object.Transform.Position2 = new Vector2(0.3f, 0f);
+        f.StepUntilContact(ball, 60);
+
+        Assert.Equal("fine", ball.Recorder.Contacts[0].OtherObject.Name);
+        Assert.Contains(f.Host.Warnings, w => w.Message.Contains("non-finite", StringComparison.Ordinal));
+        Assert.Equal("fine", Assert.Single(f.World.OverlapPoint(new Vector2(0.3f, 0.5f))).Name);
+    }
 }
