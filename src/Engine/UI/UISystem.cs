@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Physics;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI.Text;
 
@@ -27,6 +28,25 @@ public sealed class UISystem
         _drawList = new UIDrawList(runtime);
         _pointer = new PointerRouter(runtime, this);
         runtime.Screen.Resized += ForceLayout;
+        WorldTapFallback = ClickColliderUnder;
+    }
+
+    /// <summary>A tap on no UI target clicks the world collider under it (handlers on its object).</summary>
+    private bool ClickColliderUnder(Vector2 screen)
+    {
+        var camera = Camera.Main(_runtime);
+        if (camera == null) return false;
+        var collider = _runtime.Physics.ColliderAt(camera.ScreenToWorld(screen));
+        if (collider == null) return false;
+        bool handled = false;
+        foreach (var c in collider.Object.Components)
+        {
+            if (c is not IWorldClickHandler handler || !c.IsActiveAndEnabled) continue;
+            handled = true;
+            try { handler.OnWorldClick(); }
+            catch (Exception ex) { _runtime.Log.Exception(ex, $"world click on '{collider.Object.Name}'"); }
+        }
+        return handled;
     }
 
     /// <summary>
@@ -55,7 +75,7 @@ public sealed class UISystem
     public PointerEvent? CurrentPointer => _pointer.Current;
 
     /// <summary>The shared text engine, made on first use from the asset folder's "Fonts".</summary>
-    public TextEngine Text => _text ??= new TextEngine(Path.Combine(_runtime.AssetRoot, "Fonts"), _runtime.Log);
+    public TextEngine Text => _text ??= TextEngines.For(_runtime);
 
     // Space mapping ------------------------------------------------------------------------
 
