@@ -1,2 +1,0 @@
-namespace Hexpop.Framework;
-public static class Placeholder { }

@@ -1,0 +1,30 @@
+using Hexpop.Engine.Core;
+using Hexpop.Framework;
+
+namespace Hexpop.Level;
+
+/// <summary>The player's skill score: starts at 300, moves by fixed steps per event and is stored at once.</summary>
+public sealed class Elo
+{
+    public const string Key = "elo";
+    public const int StartScore = 300;
+
+    public int score;
+    /// <summary>Steps of each <see cref="ELO_TYPE"/> on normal levels.</summary>
+    public readonly List<int> scoreNormal = [1, 2, -8, 3, 2, 0, 0, 2, -4, 1, -3, 2, 3, 1];
+    /// <summary>Steps of each <see cref="ELO_TYPE"/> on hard and super hard levels.</summary>
+    public readonly List<int> scoreHard = [1, 2, -4, 5, 4, 0, 0, 2, -3, 1, 0, 3, 5, 1];
+
+    public Elo() => score = Runtime.Current?.Settings?.GetInt(Key, StartScore) ?? StartScore;
+
+    /// <summary>Applies the event's step for the difficulty being played; the score never falls below 0.</summary>
+    public void UpdateScore(ELO_TYPE type)
+    {
+        var steps = Global.mode != 0 ? scoreHard : scoreNormal;
+        score = Math.Max(0, score + steps[(int)type]);
+        var store = Runtime.Current?.Settings;
+        if (store == null) return;
+        store.SetInt(Key, score);
+        store.Flush();
+    }
+}
