@@ -51,7 +51,7 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
 
     private int _recycleLife = -1;
 
-    private static float DefaultSpring(float t) => MathF.Sin(t * MathF.PI * 3f) * (1f - Math.Clamp(t, 0f, 1f));
+    private static float DefaultSpring(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI) * (1f - Math.Clamp(t, 0f, 1f));
     private static float DefaultAmplitude(float x) => 1f - Math.Clamp(x, 0f, 1f);
 
     // Identity -----------------------------------------------------------------------------
