@@ -1,4 +1,3 @@
-using Hexpop.Engine.Core;
 using Hexpop.Framework;
 using EngineRuntime = Hexpop.Engine.Core.Runtime;
 

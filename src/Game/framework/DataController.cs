@@ -192,6 +192,7 @@ public sealed class DataController : Singleton<DataController>
         int story = store.GetInt("view_story_mid_autum_one_time", 0);
         int clicks = store.GetInt("CountClickShowNative", 0);
         store.DeleteAll();
+        // The language goes back under its own key, where the localisation reads it.
         store.SetInt("locale", locale);
         store.SetInt("SoundOn", soundOn);
         store.SetInt("MusicOn", musicOn);

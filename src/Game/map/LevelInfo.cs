@@ -32,6 +32,7 @@ public sealed class LevelInfo : Component
     {
         Object.SetActive(false);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "LevelInfo", "Play");
+        // Straight to the level scene; the loading screen comes with the scene controller.
         if (Runtime.Scenes.IsRegistered(GameScene)) Runtime.Scenes.Load(GameScene);
         else Log.Warn($"LevelInfo: scene '{GameScene}' is not registered");
     }

@@ -229,4 +229,22 @@ public class GridModelTests
         var lost = grid.Matrix.GetIsolatedBubbles(new Vector2(row, col));
         Assert.Equal(expected, Grid.Cells(lost.OrderBy(b => b.CellKey)));
     }
+
+    [Fact]
+    public void Nearest_colours_for_the_cannon()
+    {
+        using var t = new GameTestHost();
+        var grid = Build(t, "R . . . .", "B B . .", "R . . . .");
+        var m = grid.Matrix;
+
+        Assert.Equal(BubbleColor.Red, m.GetNearestColorSingle(BubbleColor.None));   // the lowest row first
+        Assert.Equal(2, m.nearestColorRow);
+        Assert.Equal(BubbleColor.Blue, m.GetNearestColorSingle(BubbleColor.Red));
+        Assert.Equal(BubbleColor.Blue, m.GetNearestColorCluster(BubbleColor.None)); // the blue pair wins over single reds
+        Assert.Equal(BubbleColor.Red, m.GetNearestColorSingle(BubbleColor.Green));
+
+        var empty = new Grid(t.Runtime, 5).Matrix;
+        for (int i = 0; i < 20; i++)
+            Assert.InRange(empty.GetNearestColorCluster(BubbleColor.None), BubbleColor.Red, BubbleColor.Purple);
+    }
 }

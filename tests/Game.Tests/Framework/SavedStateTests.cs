@@ -254,6 +254,20 @@ public class SavedStateTests
         Assert.Equal(after, t.Store.GetInt(Elo.Key));
     }
 
+    [Fact]
+    public void A_skill_score_made_before_the_store_opens_still_reads_the_saved_score()
+    {
+        using var t = new GameTestHost();
+        t.Store.SetInt(Elo.Key, 450);
+        Elo early;
+        Engine.Core.Runtime.Current = null;
+        try { early = new Elo(); }
+        finally { Engine.Core.Runtime.Current = t.Runtime; }
+        Assert.Equal(450, early.score);
+        early.UpdateScore(ELO_TYPE.BUY_10BALLS);
+        Assert.Equal(452, t.Store.GetInt(Elo.Key));
+    }
+
     [Theory]
     [InlineData(300, 2)]
     [InlineData(399, 2)]

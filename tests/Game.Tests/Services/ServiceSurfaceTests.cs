@@ -141,8 +141,14 @@ public class ServiceSurfaceTests
         var level = t.Make<GameController>("GameController");
         level.Game_ = new GameRecord(12, Character.Stegosaurus, 30, 2)
         {
-            Score = 4200, Rate = 2, timePlayGame = 61, numBallRemain = 3, TotalSpecBallInLevel = 5, numBallSpecUsed = 2,
-            CountClickAdd5Ball = 1, CountClickAdd10Ball = 4,
+            Score = 4200,
+            Rate = 2,
+            timePlayGame = 61,
+            numBallRemain = 3,
+            TotalSpecBallInLevel = 5,
+            numBallSpecUsed = 2,
+            CountClickAdd5Ball = 1,
+            CountClickAdd10Ball = 4,
         };
         return level.Game_;
     }

@@ -9,14 +9,6 @@ namespace Hexpop.Game.Tests.Support;
 public sealed class TestBubble : BaseBubble, IMaskState
 {
     public bool locked { get; set; }
-    public int SetUpCount;
-
-    public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion)
-    {
-        base.SetUpData(data, willReplaceExplosion);
-        SetUpCount++;
-    }
-
     /// <summary>Registers a pooled template named after the kind: the bubble with its picture on child 0.</summary>
     public static void RegisterTemplate(Runtime runtime, string name)
     {

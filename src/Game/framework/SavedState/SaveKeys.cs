@@ -48,9 +48,6 @@ public static class SaveKeys
         return ByName.TryGetValue(key[..end], out var family) && family.Numbered ? family : null;
     }
 
-    /// <summary>The declared default of a key, as stored (int, float or text).</summary>
-    public static int DefaultInt(string key) => Find(key)?.Default is int v ? v : 0;
-
     private static List<SaveKey> Build()
     {
         var keys = new List<SaveKey>();
