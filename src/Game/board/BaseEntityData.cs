@@ -1,0 +1,7 @@
+namespace Hexpop.Board;
+
+public class BaseEntityData
+{
+    public string Name = "";
+    public string Desc = "";
+}

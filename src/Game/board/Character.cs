@@ -1,0 +1,6 @@
+namespace Hexpop.Board;
+
+public enum Character
+{
+    Stegosaurus = 0,
+}

@@ -1,0 +1,34 @@
+namespace Hexpop.Board;
+
+/// <summary>List operations on bubbles; membership is by cell, as <see cref="BaseBubble.Equals(BaseBubble)"/> defines.</summary>
+public static class ListExtension
+{
+    public static void AddNotNull(this List<BaseBubble> list, BaseBubble? bubble)
+    {
+        if (bubble != null) list.Add(bubble);
+    }
+
+    /// <summary>Removes in place every bubble whose cell occurs in sourceList, keeping the order.</summary>
+    public static void Exclusive(this List<BaseBubble> list, IEnumerable<BaseBubble> sourceList)
+    {
+        var source = sourceList.ToList();
+        list.RemoveAll(b => source.Contains(b));
+    }
+
+    /// <summary>A new list keeping the first bubble of each cell, in order.</summary>
+    public static List<BaseBubble> Distinct(this List<BaseBubble> list)
+    {
+        var result = new List<BaseBubble>(list.Count);
+        var seen = new HashSet<(int, int)>();
+        foreach (var b in list)
+            if (seen.Add(b.CellKey)) result.Add(b);
+        return result;
+    }
+
+    /// <summary>Appends each bubble whose cell is not yet in the list (compared with the list as it grows).</summary>
+    public static void AddRangeExclusive(this List<BaseBubble> list, IEnumerable<BaseBubble> listToAdd)
+    {
+        foreach (var b in listToAdd)
+            if (!list.Contains(b)) list.Add(b);
+    }
+}

@@ -1,0 +1,174 @@
+using Hexpop.Framework;
+
+namespace Hexpop.Services;
+
+/// <summary>
+/// The ad facade. Screens set the three rewarded-video actions, then ask for a video; every outcome clears
+/// all three, so a late callback can never act on a popup that is gone. The ad network reports its ads
+/// through the <c>On…</c> entry points; until one is attached nothing is loaded and the device counts as
+/// offline, so every request takes its no-network or not-ready path.
+/// </summary>
+public sealed class AdManager : Singleton<AdManager>
+{
+    public bool bannerIsLoaded;
+    public Action? actNoInternet;
+    public Action? actRewardFailed;
+    public Action? actRewardSucces;
+
+    /// <summary>Internet reachability as the device reports it.</summary>
+    public bool IsOnline { get; set; }
+    /// <summary>Total device memory in MB and available memory in KiB, as the device reports them.</summary>
+    public long DeviceTotalMemoryMb { get; set; }
+    public long DeviceAvailableMemoryKb { get; set; }
+
+    /// <summary>The banner view is shown.</summary>
+    public bool BannerShown { get; private set; }
+    /// <summary>A rewarded video is on screen and its outcome is awaited.</summary>
+    public bool RewardedShowing { get; private set; }
+    public string? LastPlacement { get; private set; }
+
+    // Set by the ad network when an ad is held and able to show.
+    internal bool rewardedReady;
+    internal bool interReady;
+    internal bool interWinReady;
+
+    private static FirebaseAnalytic? Analytics => FirebaseAnalytic.Instance;
+
+    // Banner -------------------------------------------------------------------------------
+
+    public void ShowAdBanner()
+    {
+        if (!bannerIsLoaded) return;
+        BannerShown = true;
+    }
+
+    public void HideAdBanner()
+    {
+        if (!bannerIsLoaded) return;
+        BannerShown = false;
+    }
+
+    // Native layouts -----------------------------------------------------------------------
+
+    /// <summary>The popup template path with the native-ad layout suffix of the current option.</summary>
+    public string GetPathForAB_NativeAds(string path) => Global.AB_NativeAds_Option switch
+    {
+        1 => path + "_A",
+        3 => path + "_B",
+        2 => path + (Global.RC_Switch_Native_Ads && !Global.NativeAdsOptionA_Or_B ? "_B" : "_A"),
+        4 => path + (!Global.NativeAdsOptionA_Or_B ? "_B" : "_A"),
+        _ => path,
+    };
+
+    // Rewarded video -----------------------------------------------------------------------
+
+    /// <summary>Asks for a rewarded video; the screen has set the three actions first.</summary>
+    public void ShowAdReward(string placement)
+    {
+        LastPlacement = placement;
+        if (!IsOnline)
+        {
+            Finish(actNoInternet);
+            return;
+        }
+        if (rewardedReady)
+        {
+            rewardedReady = false;
+            RewardedShowing = true;
+            return;
+        }
+        Finish(actRewardFailed);
+        LoadAdReward();
+    }
+
+    /// <summary>The shown video closed; it paid a reward when amount is above 0.</summary>
+    public void OnRewardedVideoClosed(int amount)
+    {
+        if (!RewardedShowing) return;
+        RewardedShowing = false;
+        if (amount > 0) Finish(actRewardSucces);
+        else Finish(null);
+        LoadAdReward();
+    }
+
+    /// <summary>The shown video failed to play.</summary>
+    public void OnRewardedVideoFailed()
+    {
+        if (!RewardedShowing) return;
+        RewardedShowing = false;
+        Finish(actRewardFailed);
+        LoadAdReward();
+    }
+
+    public void OnRewardedLoaded() => rewardedReady = true;
+
+    private void Finish(Action? outcome)
+    {
+        actNoInternet = null;
+        actRewardFailed = null;
+        actRewardSucces = null;
+        // Run after clearing, so an outcome that sets up the next video keeps its own actions.
+        outcome?.Invoke();
+    }
+
+    private void LoadAdReward() { }
+
+    // Interstitials ------------------------------------------------------------------------
+
+    /// <summary>The in-level interstitial; no callback and no frequency limit.</summary>
+    public void ShowAdInter(string placement)
+    {
+        LastPlacement = placement;
+        if (interReady)
+        {
+            interReady = false;
+            Log.Info("Showing interstitial ad.");
+            Analytics?.LogEventShowAd(2, 1, placement);
+            return;
+        }
+        Log.Info("Interstitial ad is not ready yet.");
+        Analytics?.LogEventShowAd(2, 0, placement);
+        LoadAdInter();
+    }
+
+    /// <summary>The level-end interstitial ("victory", "replay", "biggift"); the popup carries on at once.</summary>
+    public void ShowAdInterWin(string placement)
+    {
+        LastPlacement = placement;
+        if (!IsOnline)
+        {
+            actNoInternet?.Invoke();
+            return;
+        }
+        if (interWinReady)
+        {
+            interWinReady = false;
+            Analytics?.LogEventShowAd(2, 1, placement);
+            return;
+        }
+        LoadAdInterWin();
+        Analytics?.LogEventShowAd(2, 0, placement);
+    }
+
+    public void OnInterstitialLoaded(bool levelEnd)
+    {
+        if (levelEnd) interWinReady = true;
+        else interReady = true;
+    }
+
+    private void LoadAdInter() { }
+    private void LoadAdInterWin() { }
+
+    // Loading ------------------------------------------------------------------------------
+
+    /// <summary>True when the device has more than 1500 MB in total and more than 380 MB available.</summary>
+    public bool IsAvailableRam() => DeviceTotalMemoryMb > 1500 && DeviceAvailableMemoryKb > 0x5f000;
+
+    /// <summary>Requests the banner, both interstitials, the rewarded video and the in-level native ads again.</summary>
+    public void RetryLoadAllAds()
+    {
+        LoadAdInter();
+        LoadAdInterWin();
+        LoadAdReward();
+    }
+}

@@ -1,0 +1,129 @@
+using Hexpop.Board;
+using Hexpop.Framework;
+using static Hexpop.Services.AnalyticsParameter;
+using EngineRuntime = Hexpop.Engine.Core.Runtime;
+
+namespace Hexpop.Services;
+
+/// <summary>
+/// The per-level play statistics: reset when a level is set up and sent as one event when it is won or lost,
+/// with running totals per level number kept in the settings store. Only while the remote switch is on.
+/// </summary>
+public sealed class DATA_COLLECT_EV
+{
+    public int data_collect_ev_level;
+    public int data_collect_ev_level_time_to_play;
+    public int data_collect_ev_level_ball_popped;
+    /// <summary>Shots fired in the level; the cannon adds one per firing.</summary>
+    public int data_collect_ev_level_shots;
+    /// <summary>Falling bubbles in the level; each falling ball adds one when it is created.</summary>
+    public int data_collect_ev_level_ball_drop;
+    public int data_collect_ev_total_playing_times;
+    public int data_collect_ev_total_win;
+    public int data_collect_ev_total_lose;
+    public int data_collect_ev_total_ball_drop;
+    public int data_collect_ev_total_ball_popped;
+    public int data_collect_ev_total_shots;
+    public int data_collect_ev_is_win;
+    public int data_collect_ev_is_first_time_win;
+    public DateTime timeStartPlayLevel;
+
+    private static string Key(string baseName) => SaveKeys.Numbered(baseName, Global.Level);
+
+    public void ResetInNewLevel()
+    {
+        if (!Global.enable_Data_Collect_Level) return;
+        var runtime = EngineRuntime.Current;
+        var store = runtime?.Settings;
+        data_collect_ev_level_ball_drop = 0;
+        data_collect_ev_level_ball_popped = 0;
+        data_collect_ev_level_shots = 0;
+        data_collect_ev_is_win = 0;
+        data_collect_ev_is_first_time_win = 0;
+        timeStartPlayLevel = runtime?.Clock.Now ?? DateTime.Now;
+        if (store == null) return;
+        string key = Key("data_collect_ev_total_playing_times");
+        data_collect_ev_total_playing_times = store.GetInt(key, 0) + 1;
+        store.SetInt(key, data_collect_ev_total_playing_times);
+        store.Flush();
+    }
+
+    public void logEventFirebase(int isWin)
+    {
+        if (!Global.enable_Data_Collect_Level) return;
+        var runtime = EngineRuntime.Current;
+        var store = runtime?.Settings;
+        if (runtime == null || store == null) return;
+        data_collect_ev_level = Global.Level;
+        data_collect_ev_level_ball_popped = BubbleController.Instance?.totalBallDestroyed ?? 0;
+        data_collect_ev_is_win = isWin;
+        double seconds = (runtime.Clock.Now - timeStartPlayLevel).TotalSeconds;
+        data_collect_ev_level_time_to_play = seconds <= 0 ? 0 : seconds >= int.MaxValue ? int.MaxValue : (int)seconds;
+
+        data_collect_ev_total_ball_drop = AddToTotal(store, "data_collect_ev_total_ball_drop", data_collect_ev_level_ball_drop);
+        data_collect_ev_total_ball_popped = AddToTotal(store, "data_collect_ev_total_ball_popped", data_collect_ev_level_ball_popped);
+        data_collect_ev_total_shots = AddToTotal(store, "data_collect_ev_total_shots", data_collect_ev_level_shots);
+        data_collect_ev_total_win = store.GetInt(Key("data_collect_ev_total_win"), 0);
+        data_collect_ev_total_lose = store.GetInt(Key("data_collect_ev_total_lose"), 0);
+        if (data_collect_ev_is_win == 1)
+        {
+            data_collect_ev_total_win++;
+            store.SetInt(Key("data_collect_ev_total_win"), data_collect_ev_total_win);
+            string first = Key("data_collect_ev_is_first_time_win");
+            if (!store.HasKey(first))
+            {
+                data_collect_ev_is_first_time_win = 1;
+                store.SetInt(first, 1);
+            }
+        }
+        else
+        {
+            data_collect_ev_total_lose++;
+            store.SetInt(Key("data_collect_ev_total_lose"), data_collect_ev_total_lose);
+        }
+        store.Flush();
+
+        FirebaseAnalytic.Instance?.LogEvent("data_collect_ev",
+            Of(nameof(data_collect_ev_level), data_collect_ev_level),
+            Of(nameof(data_collect_ev_level_time_to_play), data_collect_ev_level_time_to_play),
+            Of(nameof(data_collect_ev_level_ball_popped), data_collect_ev_level_ball_popped),
+            Of(nameof(data_collect_ev_level_shots), data_collect_ev_level_shots),
+            Of(nameof(data_collect_ev_level_ball_drop), data_collect_ev_level_ball_drop),
+            Of(nameof(data_collect_ev_total_playing_times), data_collect_ev_total_playing_times),
+            Of(nameof(data_collect_ev_total_win), data_collect_ev_total_win),
+            Of(nameof(data_collect_ev_total_lose), data_collect_ev_total_lose),
+            Of(nameof(data_collect_ev_total_ball_drop), data_collect_ev_total_ball_drop),
+            Of(nameof(data_collect_ev_total_ball_popped), data_collect_ev_total_ball_popped),
+            Of(nameof(data_collect_ev_total_shots), data_collect_ev_total_shots),
+            Of(nameof(data_collect_ev_is_win), data_collect_ev_is_win),
+            Of(nameof(data_collect_ev_is_first_time_win), data_collect_ev_is_first_time_win));
+        DebugLog();
+    }
+
+    private static int AddToTotal(Engine.Storage.SettingsStore store, string baseName, int count)
+    {
+        string key = Key(baseName);
+        int total = store.GetInt(key, 0) + count;
+        store.SetInt(key, total);
+        return total;
+    }
+
+    public void DebugLog()
+    {
+        var log = EngineRuntime.Current?.Log;
+        if (log == null) return;
+        log.Info($"data_collect_ev_level {data_collect_ev_level}");
+        log.Info($"data_collect_ev_level_time_to_play {data_collect_ev_level_time_to_play}");
+        log.Info($"data_collect_ev_level_ball_popped {data_collect_ev_level_ball_popped}");
+        log.Info($"data_collect_ev_level_shots {data_collect_ev_level_shots}");
+        log.Info($"data_collect_ev_level_ball_drop {data_collect_ev_level_ball_drop}");
+        log.Info($"data_collect_ev_total_playing_times {data_collect_ev_total_playing_times}");
+        log.Info($"data_collect_ev_total_win {data_collect_ev_total_win}");
+        log.Info($"data_collect_ev_total_lose {data_collect_ev_total_lose}");
+        log.Info($"data_collect_ev_total_ball_drop {data_collect_ev_total_ball_drop}");
+        log.Info($"data_collect_ev_total_ball_popped {data_collect_ev_total_ball_popped}");
+        log.Info($"data_collect_ev_total_shots {data_collect_ev_total_shots}");
+        log.Info($"data_collect_ev_is_win {data_collect_ev_is_win}");
+        log.Info($"data_collect_ev_is_first_time_win {data_collect_ev_is_first_time_win}");
+    }
+}

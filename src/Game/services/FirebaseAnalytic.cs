@@ -1,0 +1,230 @@
+using System.Globalization;
+using Hexpop.Board;
+using Hexpop.Engine.Storage;
+using Hexpop.Framework;
+using Hexpop.Level;
+using Hexpop.Progression;
+using static Hexpop.Services.AnalyticsParameter;
+
+namespace Hexpop.Services;
+
+/// <summary>
+/// The analytics facade: one operation per game event, each gathering its values from the saved state and
+/// the running level and handing them to the analytics client (<see cref="Recorder"/>). Fire and forget.
+/// </summary>
+public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
+{
+    public const string FileName = "analytics.jsonl";
+
+    public AnalyticsRecorder Recorder { get; private set; } = new();
+
+    protected override void OnCreate()
+    {
+        string? file = Runtime.Headless ? null : Path.Combine(Runtime.DataDir, FileName);
+        Recorder = new AnalyticsRecorder(Runtime.Log, file);
+    }
+
+    private SettingsStore? Store => Runtime.Settings;
+
+    private long HighestLevel(bool weekend = false) => Store?.GetInt(weekend ? "levelpass_wkm" : "levelpass", 1) ?? 1;
+
+    private static long Level => Global.Level;
+
+    private static long CoinsNow => DataController.Instance?.Coins ?? 0;
+
+    private static bool InWeekend => MissionManager.Instance?.inWeekendMission == true;
+
+    /// <summary>The running level's record; the in-level events are sent only while a level is loaded.</summary>
+    private static Game? RunningLevel => GameController.instance?.Game_;
+
+    private string SceneAndDialog(string dialog) => Runtime.Scenes.ActiveName + "_" + dialog;
+
+    private void Send(string name, params AnalyticsParameter[] parameters) => Recorder.LogEvent(name, parameters);
+
+    // Economy ------------------------------------------------------------------------------
+
+    public void EarnVirtualCurrency(string name, int value, string dialog) =>
+        Send("earn_virtual_currency", Of("highest_level", HighestLevel()), Of("name", name), Of("value", value),
+            Of("scenceName", SceneAndDialog(dialog)));
+
+    public void SpentVirtualCurrency(string name, int value, string dialog) =>
+        Send("spend_virtual_currency", Of("highest_level", HighestLevel()), Of("name", name), Of("coin_remain", CoinsNow),
+            Of("value", value), Of("scenceName", SceneAndDialog(dialog)));
+
+    /// <summary>A purchase with coins; carries the random per-install id, never a device identifier.</summary>
+    public void LogEventUserBuyNewPack(string name, string type, int action) =>
+        Send("user_buy", Of("device_id", InstallId()), Of("name", name), Of("type", type), Of("action", action));
+
+    /// <summary>A random id made once per install and kept in the settings store.</summary>
+    public string InstallId()
+    {
+        var store = Store;
+        if (store == null) return "";
+        var id = store.GetString(Var.KEY_INSTALL_ID, "");
+        if (id.Length > 0) return id;
+        id = Guid.NewGuid().ToString("N");
+        store.SetString(Var.KEY_INSTALL_ID, id);
+        store.Flush();
+        return id;
+    }
+
+    // Screens ------------------------------------------------------------------------------
+
+    public void LogEventClickButton(string scenceName, string dialogName, string buttonName)
+    {
+        if (!Global.isEnableLogBtnEv) return;
+        Send("click_button_ev", Of("highest_level", HighestLevel()), Of("scenceName", scenceName),
+            Of("dialogName", dialogName), Of("buttonName", buttonName));
+    }
+
+    public void LogEventChangeLangeuage(string currentLang, string newLang)
+    {
+        Send("change_lang_ev", Of("highest_level", HighestLevel()), Of("current_lang", currentLang), Of("new_lang", newLang));
+        Log.Info("change_lang_ev");
+        Log.Info("currentLang " + currentLang);
+        Log.Info("newLang " + newLang);
+    }
+
+    public void SetCurrentScene(string sceneName) => Recorder.SetUserProperty("scene_name", sceneName);
+
+    public void SetCurrentLevel(int level) =>
+        Recorder.SetUserProperty("current_level", level.ToString(CultureInfo.InvariantCulture));
+
+    public void LogEventShowRate(int fromWhere, int clickAction) =>
+        Send("show_rate_ev", Of("show_rate_ev_highest_level", HighestLevel()), Of("show_rate_ev_where", fromWhere),
+            Of("show_rate_ev_action", clickAction));
+
+    /// <summary>A rewarded video paid out: raises the two watch counters (written, not flushed) and reports them.</summary>
+    public void LogEventWatchVideo(int curCurrency, int gainedCurrency, string buttonName)
+    {
+        var store = Store;
+        int count = (store?.GetInt("watch_video_ev_click_count", 0) ?? 0) + 1;
+        int allTime = (store?.GetInt("watch_video_ev_click_count_all_time", 0) ?? 0) + 1;
+        store?.SetInt("watch_video_ev_click_count", count);
+        store?.SetInt("watch_video_ev_click_count_all_time", allTime);
+        Send("watch_video_ev", Of("curCurrency", curCurrency), Of("gainedCurrency", gainedCurrency), Of("wbutton", buttonName),
+            Of("watch_video_ev_highest_level", HighestLevel()), Of("watch_video_ev_click_count", count),
+            Of("watch_video_ev_click_count_all_time", allTime));
+    }
+
+    // Ads ----------------------------------------------------------------------------------
+
+    public void LogEventLoadAds(int type, int action) =>
+        Send("load_ad_ev", Of("load_ad_ev_highest_level", HighestLevel()), Of("load_ad_ev_type", type),
+            Of("load_ad_ev_action", action));
+
+    public void LogEventShowAd(int type, int action, string screenName) =>
+        Send("show_ad_ev", Of("show_ad_ev_highest_level", HighestLevel()), Of("show_ad_ev_type", type),
+            Of("show_ad_ev_action", action), Of("show_ad_ev_screen_name", screenName));
+
+    // Level --------------------------------------------------------------------------------
+
+    /// <summary>The level-end event; "level_up_wkm" in the weekend mode. Sent only while the level's record exists.</summary>
+    public void LevelUp(int result, int userAction, string nameCharacter)
+    {
+        var game = RunningLevel;
+        if (game == null) return;
+        bool weekend = InWeekend;
+        long highest = HighestLevel(weekend);
+        long ballSet = Store?.GetInt(Var.INDEXBALLSET, 3) ?? 3;
+        var list = new List<AnalyticsParameter>
+        {
+            Of("level_up_level", Level),
+            Of("level_up_highest_level", highest),
+            Of("level", highest),
+            Of("level_up_value", result),
+        };
+        if (!weekend) list.Add(Of("elo", Global.eloIndex - 2));
+        list.Add(Of("level_up_play_time", game.timePlayGame));
+        list.Add(Of("level_up_stars", game.Rate));
+        list.Add(Of("level_up_score", game.Score));
+        list.Add(Of("level_up_action", userAction));
+        list.Add(Of("level_up_character_name", nameCharacter));
+        list.Add(Of("level_up_ball_variation_name", ballSet));
+        list.Add(Of("level_up_numball_remain", game.numBallRemain));
+        list.Add(Of("level_up_numballspec_remain", game.TotalSpecBallInLevel - game.numBallSpecUsed));
+        list.Add(Of("level_up_numballspec_used", game.numBallSpecUsed));
+        list.Add(Of("level_up_num_click_specball_bear", game.CountClickBoosterBallOnHandChara));
+        list.Add(Of("level_up_num_click_specball_bottom_bar", game.CountClickBoosterBallBottomBar));
+        if (weekend)
+        {
+            Send("level_up_wkm", [.. list]);
+            return;
+        }
+        list.Add(Of("level_up_num_click_add_10_ball", game.CountClickAdd10Ball));
+        list.Add(Of("level_up_num_click_add_5_ball", game.CountClickAdd5Ball));
+        string rows = Global.isUseTrackRowBall ? BubbleController.Instance?.getStringTrackRowAnalyze() ?? "" : "";
+        list.Add(Of("level_up_track_row_analyze", rows));
+        Send(Global.isLevelTest ? "level_up_test" : "level_up", [.. list]);
+    }
+
+    public void ClickAdd5BallEvent()
+    {
+        if (RunningLevel is not { } game) return;
+        Send("add_5_ball_ev", Of("add_5_ball_ev_highest_level", HighestLevel()), Of("add_5_ball_ev_level", Level),
+            Of("add_5_ball_ev_click_count", game.CountClickAdd5Ball), Of("add_5_ball_ev_ball_shot", game.TotalBallShootedInLevel),
+            Of("add_5_ball_ev_ball_remain", game.CurrentBallCount));
+    }
+
+    public void Add10BallEvent(int add10BallUserAction)
+    {
+        if (RunningLevel is not { } game) return;
+        Send("add_10_ball_ev", Of("add_10_ball_ev_highest_level", HighestLevel()), Of("add_10_ball_ev_level", Level),
+            Of("add_10_ball_ev_click_count", game.CountClickAdd10Ball), Of("add_10_ball_ev_ball_remain", game.CurrentBallCount),
+            Of("add_10_ball_ev_ball_shot", game.TotalBallShootedInLevel), Of("add_10_ball_ev_coin_remain", CoinsNow),
+            Of("add_10_ball_ev_action", add10BallUserAction));
+    }
+
+    public void ClickBuySpecBall(string specBallName, int countSpecBall, int specBallUserAction)
+    {
+        if (RunningLevel is not { } game) return;
+        Send("buy_spec_ball_in_game_ev", Of("buy_spec_ball_in_game_ev_highest_level", HighestLevel()),
+            Of("buy_spec_ball_in_game_ev_level", Level), Of("buy_spec_ball_in_game_ev_spec_ball_name", specBallName),
+            Of("buy_spec_ball_in_game_ev_count_spec_ball", countSpecBall), Of("buy_spec_ball_in_game_ev_coin_remain", CoinsNow),
+            Of("buy_spec_ball_in_game_ev_ball_remain", game.CurrentBallCount), Of("buy_spec_ball_in_game_ev_action", specBallUserAction));
+    }
+
+    public void ReplayInSettingsAction(int replayUserAction)
+    {
+        if (RunningLevel is not { } game) return;
+        Send("replay_setting_act_ev", Of("replay_setting_act_ev_highest_level", HighestLevel()),
+            Of("replay_setting_act_ev_level", Level), Of("replay_setting_act_ev_coin_remain", CoinsNow),
+            Of("replay_setting_act_ball_remain", game.CurrentBallCount), Of("replay_setting_act_ev_action", replayUserAction));
+    }
+
+    public void OutOfBallEvent(int outOfBallUserAction)
+    {
+        if (RunningLevel is not { } game) return;
+        bool weekend = InWeekend;
+        Send(weekend ? "out_of_ball_wkm_ev" : "out_of_ball_ev", Of("out_of_ball_ev_highest_level", HighestLevel(weekend)),
+            Of("out_of_ball_ev_level", Level), Of("out_of_ball_ev_click_count", game.outOfBallCount),
+            Of("out_of_ball_ev_ball_shot", game.TotalBallShootedInLevel), Of("out_of_ball_ev_coin_remain", CoinsNow),
+            Of("out_of_ball_ev_action", outOfBallUserAction));
+    }
+
+    public void CloseOutOfBallEvent(int closeOutOfBallUserAction)
+    {
+        bool weekend = InWeekend;
+        Send(weekend ? "close_out_of_ball_wkm_ev" : "close_out_of_ball_ev",
+            Of("close_out_of_ball_ev_highest_level", HighestLevel(weekend)), Of("close_out_of_ball_ev_level", Level),
+            Of("close_out_of_ball_ev_coin_remain", CoinsNow), Of("close_out_of_ball_ev_action", closeOutOfBallUserAction));
+    }
+
+    public void WinDialogAction(int winDialgUserAction)
+    {
+        if (RunningLevel is not { } game) return;
+        Send("win_dialog_action_ev", Of("win_dialog_action_ev_highest_level", HighestLevel()),
+            Of("win_dialog_action_ev_level", Level), Of("win_dialog_action_ev_spec_ball_used", game.numBallSpecUsed),
+            Of("win_dialog_action_ev_ball_remain", game.numBallRemain), Of("win_dialog_action_ev_count_spec_ball", game.TotalSpecBallInLevel),
+            Of("win_dialog_action_ev_coin_remain", CoinsNow), Of("win_dialog_action_ev_score", game.Score),
+            Of("win_dialog_action_ev_stars", game.Rate), Of("win_dialog_action_ev_action", winDialgUserAction));
+    }
+
+    public void RandomGiftAction(string giftName, int coin, int userAction) =>
+        Send("random_gift_action_ev", Of("random_gift_action_ev_highest_level", HighestLevel()),
+            Of("random_gift_action_ev_level", Level), Of("random_gift_action_ev_gift_name", giftName),
+            Of("random_gift_action_ev_gift_coin", coin), Of("random_gift_action_ev_action", userAction));
+
+    /// <summary>Sends an event the caller assembled itself (the play statistics).</summary>
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Send(name, parameters);
+}

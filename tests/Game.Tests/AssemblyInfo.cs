@@ -1,0 +1,2 @@
+// The game publishes static instances; tests must not run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,49 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Hosting;
+using Hexpop.Framework;
+
+namespace Hexpop.Game.Tests.Support;
+
+/// <summary>A headless host with the game's process-wide values reset and every log line kept.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameTestHost(string? assetRoot = null, DateTime? start = null)
+    {
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetRoot = assetRoot,
+            StartTime = start ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Local),
+        });
+        Host.Runtime.Log.Written += Lines.Add;
+        Global.Reset();
+        Constants.ScreenResolution = new(Constants.ScreenWidth, Constants.ScreenHeight);
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public Engine.Storage.SettingsStore Store => Host.Runtime.Settings!;
+    public List<LogEntry> Lines { get; } = new();
+
+    public static string FixtureRoot => Path.Combine(AppContext.BaseDirectory, "Fixtures");
+
+    public bool Logged(LogLevel level, string fragment) =>
+        Lines.Any(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Runs an action that must log an error containing the fragment, and nothing else at error level.</summary>
+    public T ExpectingError<T>(string fragment, Func<T> action)
+    {
+        Host.ExpectError(fragment);
+        var result = action();
+        Assert.True(Logged(LogLevel.Error, fragment), $"expected an error containing '{fragment}'");
+        Host.ThrowOnErrors();
+        return result;
+    }
+
+    public T Make<T>(string name = "obj") where T : Component, new() => new SceneObject(Runtime, name).AddComponent<T>();
+
+    public void Dispose()
+    {
+        Host.ThrowOnErrors();
+        Host.Dispose();
+    }
+}
