@@ -11,6 +11,7 @@ public static class Program
     private static readonly Dictionary<string, Action<Hexpop.Engine.Core.Scene>> Scenes = new()
     {
         ["platform"] = PlatformScene.Build,
+        ["levelgrid"] = LevelGridScene.Build,
     };
 
     public static int Main(string[] args)
