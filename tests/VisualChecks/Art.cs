@@ -26,7 +26,8 @@ internal static class Art
         p.StrokeWidth = 5;
         p.Color = rim;
         c.DrawRoundRect(new SKRoundRect(new SKRect(4, 4, 92, 92), 28), p);
-    }), 100f) { Border = new System.Numerics.Vector4(34, 34, 34, 34) };
+    }), 100f)
+    { Border = new System.Numerics.Vector4(34, 34, 34, 34) };
 
     public static Texture Dot() => Paint(32, 32, c =>
     {
