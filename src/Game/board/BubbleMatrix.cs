@@ -312,7 +312,7 @@ public sealed class BubbleMatrix
         var board = BubbleController.Instance;
         if (board != null) return board.HasColorBubble();
         foreach (var b in bubbleMatrix.Values)
-            if (b != null && BubbleController.IsColorKind(b.GetDataType())) return true;
+            if (b != null && (BubbleController.IsColorKind(b.GetDataType()) || b.GetDataType() == BubbleType.MagicBrick)) return true;
         return false;
     }
 
