@@ -70,7 +70,7 @@ public sealed partial class CannonController : AnimatedEntity
     public int specialSpawnedCount;
     public BubbleColor nearestColorCluster;
 
-    // Fired balls that have not landed yet; the win and loss check waits for them.
+    // Fired balls not yet at rest; the win and loss check waits for them.
     private readonly List<BubbleHandle> _inFlight = new();
     // Shots already counted in the row statistics.
     private int _countedShots;
@@ -114,12 +114,15 @@ public sealed partial class CannonController : AnimatedEntity
     /// <summary>The ball on the cannon, or null.</summary>
     public BaseBubble? CurrentBall => storeBalls.Count > currentBallIndex ? storeBalls[currentBallIndex] : null;
 
-    /// <summary>Fired balls still in the air.</summary>
+    /// <summary>
+    /// Fired balls that have not come to rest: still flying, or landed with their landing not yet decided
+    /// (a ball is at rest once it hangs or is gone).
+    /// </summary>
     public int BallsInFlight
     {
         get
         {
-            _inFlight.RemoveAll(h => !h.IsCurrent || h.Bubble!.IsMoving == false);
+            _inFlight.RemoveAll(h => !h.IsCurrent || h.Bubble!.IsHanging);
             return _inFlight.Count;
         }
     }
