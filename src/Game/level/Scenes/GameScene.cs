@@ -76,6 +76,11 @@ public static class GameScene
         board.borderTop = topBorder;
         boardObject.SetActive(true);
 
+        // Falling balls and pop effects come many at once; a few wait in the pool before the first pop.
+        TopUpPool(runtime, BaseBubble.FallingBallTemplate, 24);
+        TopUpPool(runtime, BaseBubble.DefaultExplosion, 12);
+        TopUpPool(runtime, FallingBall.SplashTemplate, 12);
+
         var levelObject = new SceneObject(runtime, "GameController", null, active: false);
         var level = levelObject.AddComponent<GameController>();
         level.BubbleController = board;
@@ -84,6 +89,12 @@ public static class GameScene
         levelObject.SetActive(true);
         _ = cannon;
         _ = scene;
+    }
+
+    private static void TopUpPool(Runtime runtime, string template, int count)
+    {
+        int missing = count - runtime.Pool.CountFree(template);
+        if (missing > 0) runtime.Pool.Prefill(template, missing);
     }
 
     /// <summary>The chosen ball set ("indexballset", default 3), picture 0 the fallback.</summary>
