@@ -15,7 +15,7 @@ public static class Program
           --screenshot FILE  after the frames, save a PNG of the game area to FILE and quit
           --frames N         quit after N frames (120 with --screenshot when not given)
           --level N          start level N at once instead of the start screen
-          --autoplay         debug: the game aims and fires by itself
+          --autoplay         debug: the game aims and fires by itself (the same game every run)
         """;
 
     public static int Main(string[] args)
@@ -43,6 +43,8 @@ public static class Program
             HexpopGame.Boot(host.Runtime);
             if (autoplay)
             {
+                // The same game on every run, so screenshots taken at different frames tell one story.
+                host.Runtime.Random.Reseed(7);
                 var player = new SceneObject(host.Runtime, "Autoplay");
                 player.AddComponent<Autoplay>();
                 player.KeepAcrossLoads();

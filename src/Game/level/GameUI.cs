@@ -257,14 +257,14 @@ public sealed class GameUI : Component
         var text = obj.AddComponent<WorldText>();
         text.Text = "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         text.PixelsPerUnit = 1f;
-        text.Style = new TextStyle { Size = 30f, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 4f };
+        text.Style = new TextStyle { Size = 24f, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 3f };
         text.SortingLayer = "Effects";
         text.Color = new Color(1f, 1f, 1f, 0f);
         Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.08f).SetDelay(delay).SetTarget(text);
-        obj.Transform.MoveY(position.Y + 0.15f, 0.7f).SetDelay(delay).SetEase(Ease.OutQuad)
-            .OnComplete(() => Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, 0.2f)
+        obj.Transform.MoveY(position.Y + 0.15f, 0.55f).SetDelay(delay).SetEase(Ease.OutQuad)
+            .OnComplete(() => Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, 0.15f)
                 .SetTarget(text).OnComplete(() => obj.Destroy()));
-        obj.Destroy(delay + 1.5f);
+        obj.Destroy(delay + 1.2f);
     }
 
     /// <summary>The combo text over the board.</summary>
