@@ -28,6 +28,20 @@ public class CoreLoopTests
         Assert.Equal(2, h.Cannon.storeBalls.Count);
     }
 
+    [Fact]
+    public void A_tap_on_the_cannon_switches_the_balls()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(10, "RRRBBBGGGOO"));
+        var first = h.Cannon.storeBalls[0];
+        var second = h.Cannon.storeBalls[1];
+        h.Host.Tap(h.ScreenOf(h.Muzzle));
+        Assert.Same(second, h.Cannon.storeBalls[0]);
+        Assert.Same(first, h.Cannon.storeBalls[1]);
+        Assert.Equal(0, h.Cannon.shotIndex);
+        h.WaitReady();
+        Assert.True(Vector2.Distance(h.Cannon.BulletBase!.Position2, second.Transform.Position2) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(-0.02f, ".....R.....|....R.....")]             // touched from the lower left: the lower-left cell
     [InlineData(0.02f, ".....R.....|.....R....")]              // from the lower right: the lower-right cell

@@ -37,6 +37,7 @@ public static class GameScene
         BoardLayers.Configure(runtime.Physics);
         runtime.Physics.Gravity = new Vector2(0f, -4.5f);
 
+        if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "Clips").AddComponent<GameSfxController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         var colours = new SceneObject(runtime, "BubbleColorHelper").AddComponent<BubbleColorHelper>();
