@@ -351,11 +351,6 @@ public sealed class GameController : Component
     {
         yield return Wait.Seconds(EndStateDelay);
         var game = Game_!;
-        if (state == GameState.Win && game.Score > bestScore)
-        {
-            Runtime.Settings?.SetInt("scorelevel" + Level.ToString(CultureInfo.InvariantCulture), game.Score);
-            Runtime.Settings?.Flush();
-        }
         gameUI?.ShowGameEndState(state, state == GameState.Win ? game.Rate : 0, game.Score, game.Score > bestScore);
     }
 
