@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Physics;
 using Hexpop.Engine.Rendering;
 using Hexpop.Framework;
 using Hexpop.Level;
@@ -12,7 +13,7 @@ namespace Hexpop.Board;
 /// Base of every grid bubble and every shot. One pooled object carries one subclass; each spawn from the
 /// pool starts a new life (<see cref="LifeNumber"/>). Two bubbles are equal when their cells are equal.
 /// </summary>
-public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
+public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, IContactHandler
 {
     public const string DefaultExplosion = "EggExplode";
     public const string FallingBallTemplate = "AvatarBall";
@@ -141,11 +142,11 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
     /// <summary>Starts the flight with an impulse.</summary>
     public void Move(Vector2 force)
     {
-        Rigid2D ??= new BallBody();
-        Rigid2D.GravityScale = 0f;
-        Rigid2D.ContinuousCollision = true;
-        Rigid2D.Velocity = Vector2.Zero;
-        Rigid2D.FreezeRotation = true;
+        var body = StartBody();
+        body.GravityScale = 0f;
+        body.Continuous = true;
+        body.Velocity = Vector2.Zero;
+        body.FreezeRotation = true;
         SetVelocity(force);
         IsMoving = true;
         OnShotEffect();
@@ -164,8 +165,19 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
         if (board == null) return;
         // Wake the colliders of the bubbles the ball may reach next.
         float limit = Transform.Position.Y + 0.1f;
-        foreach (var b in board.bubblesList)
+        var list = board.bubblesList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
             if (b.Transform.Position.Y < limit) b.Collider2D.Enabled = true;
+        }
+    }
+
+    /// <summary>A touch reported by the physics while the ball has a body.</summary>
+    public void OnContactEnter(Contact contact)
+    {
+        var other = contact.OtherObject;
+        OnFlightContact(other.Tag, other.GetComponent<BaseBubble>(), contact.Normal);
     }
 
     /// <summary>A contact while flying, by the tag of what was touched.</summary>
@@ -189,19 +201,24 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
         }
     }
 
-    /// <summary>The wall bounce: the velocity mirrored on the contact normal.</summary>
+    /// <summary>
+    /// The wall bounce: the velocity mirrored on the contact normal. The ball leaves with the mirrored
+    /// velocity itself, so every bounce keeps the speed it arrived with.
+    /// </summary>
     public void ReflectCollision(Vector2 normal)
     {
         if (!IsMoving) return;
         var v = velocity;
         v -= 2f * Vector2.Dot(v, normal) * normal;
-        SetVelocity(v);
+        velocity = v;
+        var body = Rigid2D;
+        if (body != null) body.Velocity = v;
     }
 
     /// <summary>Ends the physics of a ball that touched something.</summary>
     public void CoStablize()
     {
-        Rigid2D = null;
+        RemoveBody();
         if (!IsHanging) return;
         Transform.LocalRotation = 0f;
         Transform.LocalPosition = new Vector3(hangingPos, 0f);
@@ -357,7 +374,7 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
     public virtual void RecycleSelf()
     {
         IsHanging = false;
-        Rigid2D = null;
+        RemoveBody();
         if (Avatar != null)
         {
             Avatar.Transform.LocalPosition = Vector3.Zero;
@@ -368,21 +385,28 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>
         Runtime.Pool.Recycle(Object);
     }
 
-    /// <summary>The falling ball of a dropped bubble, pushed off with a small random impulse.</summary>
+    /// <summary>The falling ball of a dropped bubble, tinted cyan.</summary>
     public virtual void createFallingBall()
+    {
+        var falling = SpawnFallingBall();
+        if (falling != null) falling.color = new Color(0f, 1f, 1f, 1f);
+    }
+
+    /// <summary>Spawns the falling ball where the bubble is, with its picture, pushed off with a small random impulse.</summary>
+    protected FallingBall? SpawnFallingBall()
     {
         var ball = Runtime.Pool.Spawn(FallingBallTemplate, Transform.Parent);
         var board = BubbleController.Instance;
         if (board != null) board.numBubbleFalling++;
-        if (ball == null) return;
+        if (ball == null) return null;
         var falling = ball.GetComponent<FallingBall>();
-        if (falling != null) falling.color = new Color(0f, 1f, 1f, 1f);
         ball.Transform.Position = Transform.Position;
         var picture = ball.GetChild(0)?.GetComponent<SpriteRenderer>();
         if (picture != null && Avatar != null) picture.Sprite = Avatar.Sprite;
         float d = dropForceDefault;
         var random = Runtime.Random;
         falling?.Push(new Vector2(random.Range(0f, 2f * d) - d, random.Range(d, 2f * d)));
+        return falling;
     }
 
     // Spring shake -------------------------------------------------------------------------

@@ -1,64 +1,788 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Tweening;
 using Hexpop.Framework;
+using Hexpop.Level;
+using Hexpop.Progression;
 
 namespace Hexpop.Board;
 
 /// <summary>
-/// The board of the running level, reached through <see cref="Instance"/>. It owns the level's cell store and
-/// geometry and the counters the turn waits on. Building the grid, the factory, hanging, the drop checks and
-/// the camera moves are added with the board's set-up; until then those entry points do nothing.
+/// The board of the running level, reached through <see cref="Instance"/>: it builds the grid from the level
+/// record, makes every bubble and ball through one factory, hangs bubbles and takes them out, drops what lost
+/// its hold, scrolls the game camera after the lowest row, and keeps the counters the turn waits on.
 /// </summary>
-public sealed class BubbleController : Component
+public sealed partial class BubbleController : Component
 {
+    /// <summary>After this long with a board effect still open, the open effects are logged once.</summary>
+    public const float EffectWatchdogSeconds = 8f;
+    public const string ComboTextPrefix = "Combo\nx";
+
     private static InstanceSlot<BubbleController> _instance;
     public static BubbleController? Instance => _instance.Get();
 
-    public BubbleMatrix? Matrix;
+    public delegate void DelegateIncTotalBallDestroyed();
+
+    /// <summary>Half the reference screen height less the top offset; copied into the next geometry.</summary>
+    public float topBorder;
+    public int initRows;
+    /// <summary>Rows the board window shows.</summary>
+    public int rowsOnScreen = 13;
+    public int columns;
+    public float cellSize = 60f;
+    public float cellOffsetY = 7f;
+    public float topOffset;
+    public float leftOffset;
+    public float rightOffset;
+    /// <summary>The object whose local y is the grid's anchor point and whose world y is the top border line.</summary>
+    public Transform? anchor;
+    /// <summary>The parent of every hanging bubble; cell positions are local to it.</summary>
+    public Transform? spawnField;
+    public Transform? borderLeft;
+    public Transform? borderRight;
+    public Transform? borderTop;
+
     public BubbleMatrixGeometry? Geometry;
-    /// <summary>Every bubble now hanging in the grid, in the order it was hung.</summary>
-    public List<BaseBubble> bubblesList = new();
-    /// <summary>The bubbles around a landing that play the spring shake.</summary>
-    public List<BaseBubble> listBubblesEffSpring = new();
-    /// <summary>Dropped bubbles still falling.</summary>
-    public int numBubbleFalling;
-    /// <summary>Board effects now running.</summary>
-    public int _counter;
-    /// <summary>Freed creatures still flying to the target counter.</summary>
-    public int _counterFlyingBird;
+    public BubbleMatrix? Matrix;
+    public BubbleColor NearestColor { get; set; }
+    public bool IsComboActive { get; set; }
+    public bool IsNewTurn { get; set; }
+    public float SpawnFieldTopPosY;
+
     /// <summary>Bubbles destroyed since the power ball was last taken.</summary>
     public int totalBallDestroyed;
     public int totalBallDestroyedPerShot;
     public int totalBallDestroyedPerShotForCheckPowerFillSound;
+
+    public bool isActiveCombo;
+    public int comboScore;
+    /// <summary>18 over the screen width in pixels.</summary>
+    public float radiusBall;
+    /// <summary>Dropped bubbles still falling.</summary>
+    public int numBubbleFalling;
+    /// <summary>The bubbles around a landing that play the spring shake.</summary>
+    public List<BaseBubble> listBubblesEffSpring = new();
+    /// <summary>The distinct colours of the colour bubbles placed at set-up, in order of first appearance.</summary>
+    public List<BubbleColor> listColorsOnStage = new();
     /// <summary>Per row: how often it was the first empty row at the end of a shot.</summary>
     public Dictionary<int, int> mapTrackRowAnalyze = new();
-    /// <summary>The object whose world y is the top border line.</summary>
-    public Transform? anchor;
-    public Action? actIncTotalBallDestroyed;
+    public DelegateIncTotalBallDestroyed? actIncTotalBallDestroyed;
+    /// <summary>Every bubble now hanging in the grid, in the order it was hung.</summary>
+    public List<BaseBubble> bubblesList = new();
+    /// <summary>The per-index delay of pops and drops.</summary>
+    public float clusterExplodeDelay = 0.02f;
+    public float dropByConnectionDelay = 0.3f;
+    public float defaultEffectDuration = 0.5f;
+    /// <summary>Spawn field local y minus the game camera's local y, taken when the level starts.</summary>
+    public float cameraDistance;
+    public bool isMoving;
+
+    public List<BaseBubble> listWarpBalls = new();
+    public List<BaseBubble> listCloudBalls = new();
+    public List<BaseBubble> listMineBalls = new();
+    public List<BaseBubble> listBalloonBalls = new();
+    public List<BaseBubble> listGlassBalls = new();
+    public List<BaseBubble> listSwitchSpikeBalls = new();
+    public List<BaseBubble> listMaskBalls = new();
+    public List<BaseBubble> listDrainBooms = new();
+
+    public int layerDefault;
+    /// <summary>The layers "Hanging" and "Border" for the reach tests.</summary>
+    public int layerMask = BoardLayers.HangingAndBorderMask;
+
+    // Effect counters, with the reason each open effect gave, for the watchdog.
+    private readonly Dictionary<string, int> _openEffects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _openBirds = new(StringComparer.Ordinal);
+    private float _openSeconds;
+    private bool _watchdogWarned;
+
+    /// <summary>Board effects now running; raised and lowered through <see cref="RaiseCounter"/> and <see cref="LowerCounter"/>.</summary>
+    public int _counter { get; private set; }
+
+    /// <summary>Freed creatures still flying to the target counter.</summary>
+    public int _counterFlyingBird { get; private set; }
+
+    private static GameController? Level => GameController.instance;
+    private static CannonController? Cannon => CannonController.Instance;
+
+    // Creation -----------------------------------------------------------------------------
 
     protected override void OnCreate()
     {
         _instance.Set(this);
+        if (borderLeft != null) borderLeft.LocalPosition = new Vector3(-5.6f * cellSize, 0f, 0f);
+        if (borderRight != null) borderRight.LocalPosition = new Vector3(5.6f * cellSize, 0f, 0f);
+        radiusBall = 18f / Math.Max(1, Runtime.Screen.Width);
+        totalBallDestroyed = 0;
+        layerDefault = 0;
         actIncTotalBallDestroyed = incTotalBallDestroyedWithMonkey;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => _instance.Clear(this);
+
+    // Effect counters ----------------------------------------------------------------------
+
+    /// <summary>A board effect starts; the turn end and the win and loss check wait until every one has ended.</summary>
+    public void RaiseCounter(string reason)
     {
-        _instance.Clear(this);
+        _counter++;
+        _openEffects[reason] = _openEffects.GetValueOrDefault(reason) + 1;
     }
+
+    /// <summary>The board effect raised with the same reason has ended.</summary>
+    public void LowerCounter(string reason)
+    {
+        if (_counter <= 0)
+        {
+            Log.Warn($"board effect '{reason}' ended with no effect open");
+            return;
+        }
+        _counter--;
+        Forget(_openEffects, reason);
+    }
+
+    public void RaiseFlyingBird(string reason)
+    {
+        _counterFlyingBird++;
+        _openBirds[reason] = _openBirds.GetValueOrDefault(reason) + 1;
+    }
+
+    public void LowerFlyingBird(string reason)
+    {
+        if (_counterFlyingBird <= 0)
+        {
+            Log.Warn($"flying creature '{reason}' landed with none flying");
+            return;
+        }
+        _counterFlyingBird--;
+        Forget(_openBirds, reason);
+    }
+
+    private static void Forget(Dictionary<string, int> open, string reason)
+    {
+        if (!open.TryGetValue(reason, out int n)) return;
+        if (n <= 1) open.Remove(reason);
+        else open[reason] = n - 1;
+    }
+
+    /// <summary>The effects now open, as "reason x count" joined by ", ".</summary>
+    public string OpenEffects()
+    {
+        var parts = _openEffects.Select(p => $"{p.Key} x{p.Value}")
+            .Concat(_openBirds.Select(p => $"flying {p.Key} x{p.Value}"));
+        return string.Join(", ", parts);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_counter <= 0 && _counterFlyingBird <= 0)
+        {
+            _openSeconds = 0f;
+            _watchdogWarned = false;
+            return;
+        }
+        _openSeconds += Time.Delta;
+        if (_watchdogWarned || _openSeconds < EffectWatchdogSeconds) return;
+        _watchdogWarned = true;
+        Log.Warn($"board effects still open after {EffectWatchdogSeconds:0} s: {OpenEffects()}");
+    }
+
+    // Set-up -------------------------------------------------------------------------------
+
+    /// <summary>Builds the level's grid; called once at the end of the level's first frame.</summary>
+    public void SetUpLevel(XMLLevel levelData)
+    {
+        initRows = levelData.Rows;
+        columns = levelData.Columns;
+        Matrix = new BubbleMatrix(initRows, columns);
+        bubblesList = new List<BaseBubble>();
+
+        if (columns == 12)
+        {
+            if (borderLeft != null) borderLeft.LocalPosition = new Vector3(-6f * cellSize, 0f, 0f);
+            if (borderRight != null) borderRight.LocalPosition = new Vector3(6f * cellSize, 0f, 0f);
+        }
+
+        Geometry = new BubbleMatrixGeometry
+        {
+            topBorder = topBorder,
+            depth = 0f,
+            Rows = initRows,
+            Columns = columns,
+            CellSize = cellSize,
+            AnchorPoint = anchor?.LocalPosition.Y ?? 0f,
+            RowsOnScreen = rowsOnScreen,
+            CellOffsetY = cellOffsetY,
+        };
+        topBorder = Constants.ScreenResolution.Y * 0.5f - topOffset;
+
+        listWarpBalls = new List<BaseBubble>();
+        listCloudBalls = new List<BaseBubble>();
+        listMineBalls = new List<BaseBubble>();
+        listColorsOnStage ??= new List<BubbleColor>();
+        listColorsOnStage.Clear();
+
+        foreach (var tile in levelData.Tiles) PlaceTile(tile);
+
+        foreach (var b in bubblesList)
+        {
+            switch (b.GetDataType())
+            {
+                case BubbleType.Glass:
+                    b.IsAnchor = true;
+                    if (MissionManager.Instance?.inWeekendMission == true) listGlassBalls.Add(b);
+                    break;
+                case BubbleType.Balloon:
+                    b.IsAnchor = true;
+                    listBalloonBalls.Add(b);
+                    break;
+                case BubbleType.SwitchSpike:
+                    listSwitchSpikeBalls.Add(b);
+                    break;
+                case BubbleType.ColorPlus5:
+                    b.SetType(BubbleType.ColorPlus);
+                    break;
+                case BubbleType.ColorMinus5:
+                    b.SetType(BubbleType.ColorMinus);
+                    break;
+            }
+        }
+
+        if (Level != null) Level.totalBallInLevel = bubblesList.Count;
+        changeColorAllWarpBalls();
+
+        foreach (var chain in levelData.Chains) PlaceChain(chain);
+
+        if (Matrix.IsRowEmpty(0))
+        {
+            Matrix.AnchorRow--;
+            foreach (var b in bubblesList)
+                if (b.GetDataType() is not (BubbleType.Glass or BubbleType.Balloon)) b.IsAnchor = false;
+        }
+
+        float pitch = Geometry.RowPitch;
+        int n = Matrix.FarthestRow + 1 < rowsOnScreen
+            ? rowsOnScreen - initRows
+            : Matrix.FarthestRow + Matrix.AnchorRow - initRows + 1;
+        if (spawnField != null)
+        {
+            spawnField.LocalPosition = new Vector3(columns == 12 ? 30f : 0f, pitch * n, 0f);
+            float firstChildY = spawnField.ChildCount > 0
+                ? spawnField.GetChild(0)!.LocalPosition.Y
+                : BubbleMatrixControllerHelper.PositionForCell(Vector2.Zero, Geometry).Y;
+            SpawnFieldTopPosY = spawnField.LocalPosition.Y + firstChildY;
+        }
+
+        if (borderTop != null)
+        {
+            float y = SpawnFieldTopPosY + cellSize * 0.5f + (Matrix.IsRowEmpty(0) ? cellSize : 0f);
+            borderTop.LocalPosition = new Vector3(0f, y, 0f);
+            if (spawnField != null)
+            {
+                borderTop.SetParent(spawnField, keepWorldPose: true);
+                borderTop.SetAsLastSibling();
+            }
+        }
+
+        disableBallColliders();
+        Level?.setRatingScore();
+        mapTrackRowAnalyze = new Dictionary<int, int>();
+        for (int r = 0; r < initRows; r++) mapTrackRowAnalyze[r] = 0;
+    }
+
+    /// <summary>Makes and hangs one level tile; a tile of an unknown kind or outside the grid is skipped.</summary>
+    private void PlaceTile(XMLTile tile)
+    {
+        if (!Enum.IsDefined(typeof(BubbleType), tile.ID))
+        {
+            Log.Warn($"level tile {tile.X}-{tile.Y}: ID {tile.ID} is not a bubble kind; skipped");
+            return;
+        }
+        if (!Matrix!.IsInside(tile.X, tile.Y))
+        {
+            Log.Warn($"level tile {tile.X}-{tile.Y} lies outside the {columns}-column grid; skipped");
+            return;
+        }
+        if (Matrix.HasBubble(tile.X, tile.Y))
+        {
+            Log.Warn($"level tile {tile.X}-{tile.Y}: the cell is already filled; skipped");
+            return;
+        }
+        var type = (BubbleType)tile.ID;
+        var bubble = SpawnBubbleOfType(type, false);
+        if (bubble == null)
+        {
+            Log.Warn($"level tile {tile.X}-{tile.Y}: no template for {type}; skipped");
+            return;
+        }
+        switch (bubble.GetDataType())
+        {
+            case BubbleType.Color:
+            case BubbleType.ColorIce:
+            case BubbleType.ColorPlus:
+            case BubbleType.ColorMinus:
+            case BubbleType.ColorPlus5:
+            case BubbleType.ColorMinus5:
+            case BubbleType.ColorVine:
+            case BubbleType.Fill:
+                bubble.SetColor(tile.Color);
+                AddColorOnStage(tile.Color);
+                break;
+            case BubbleType.Mask:
+                bubble.SetColor(tile.Color);
+                AddColorOnStage(tile.Color);
+                listMaskBalls.Add(bubble);
+                break;
+            case BubbleType.DrainBoom:
+                bubble.SetColor(tile.Color);
+                listDrainBooms.Add(bubble);
+                break;
+            case BubbleType.ColorTarget:
+                bubble.SetColor(tile.Color);
+                bubble.SetType(BubbleType.Color);
+                AddColorOnStage(tile.Color);
+                break;
+            case BubbleType.Warp:
+                bubble.SetColor(tile.Color);
+                listWarpBalls.Add(bubble);
+                break;
+            case BubbleType.Cloud:
+                listCloudBalls.Add(bubble);
+                break;
+            case BubbleType.Mine:
+                listMineBalls.Add(bubble);
+                break;
+            case BubbleType.Gift:
+                bubble.SetColor(tile.Color);
+                break;
+            case BubbleType.Target:
+            case BubbleType.JailDino:
+            case BubbleType.JellyDino:
+                Level?.gameUI?.SetIconTargetIsPig();
+                break;
+        }
+        ArrangeBubbleCell(bubble, tile.X, tile.Y, true);
+    }
+
+    private void AddColorOnStage(int color)
+    {
+        var c = (BubbleColor)color;
+        if (!listColorsOnStage.Contains(c)) listColorsOnStage.Add(c);
+    }
+
+    private void PlaceChain(XMLChain chain)
+    {
+        BubbleNormalColor? head = null;
+        for (int i = 0; i < chain.chains.Count; i++)
+        {
+            var tile = chain.chains[i];
+            BubbleNormalColor? found = null;
+            foreach (var b in bubblesList)
+            {
+                if (b.GetDataType() != BubbleType.Color || b is not BubbleNormalColor c) continue;
+                if (b.CellKey.Row == tile.X && b.CellKey.Col == tile.Y) { found = c; break; }
+            }
+            if (found == null) continue;
+            if (i == 0)
+            {
+                found.SetLocked(true);
+                Log.Info("Lock bubble " + found.Name);
+                head = found;
+            }
+            else
+            {
+                found.SetLocked(false);
+                head?.AddChainConnected(found);
+            }
+        }
+        head?.CalculationRotateChain();
+    }
+
+    // Factory ------------------------------------------------------------------------------
+
+    /// <summary>Makes a bubble of the kind from its pooled template, on the cannon or for the grid, off the grid.</summary>
+    public BaseBubble? SpawnBubbleOfType(BubbleType type, bool isOnCannonBase)
+    {
+        var parent = isOnCannonBase ? Cannon?.Storage : spawnField;
+        var obj = Runtime.Pool.Spawn(type.ToString(), parent);
+        var bubble = obj?.GetComponent<BaseBubble>();
+        if (bubble == null)
+        {
+            if (obj != null) Runtime.Pool.Recycle(obj);
+            return null;
+        }
+        obj!.Layer = isOnCannonBase ? BoardLayers.Ball : BoardLayers.Hanging;
+        if (!isOnCannonBase && type is BubbleType.Target or BubbleType.Target2 or BubbleType.ColorTarget
+                or BubbleType.JellyDino or BubbleType.JailDino)
+            Level?.UpdateTargetBall(1);
+        bubble.IsHanging = !isOnCannonBase;
+        bubble.IsMoving = false;
+        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = isOnCannonBase ? "Default" : "HangingChild";
+        bubble.Transform.LocalRotation = 0f;
+        bubble.SetUpData(new BaseBubbleData(), false);
+        bubble.SetType(type);
+        bubble.SetUpPos(BaseBubbleData.OffGrid);
+        bubble.Radius = Geometry?.CellSize ?? cellSize;
+        return bubble;
+    }
+
+    // Hanging ------------------------------------------------------------------------------
+
+    /// <summary>Puts the bubble at the cell's position and hangs it there.</summary>
+    public void ArrangeBubbleCell(BaseBubble bubble, int row, int column, bool init)
+    {
+        bubble.Transform.LocalPosition = BubbleMatrixControllerHelper.PositionForCell(new Vector2(row, column), Geometry);
+        HangBubble(bubble, new Vector2(row, column), init);
+    }
+
+    /// <summary>Stores the bubble in the grid and marks it hanging.</summary>
+    public void HangBubble(BaseBubble bubble, Vector2 cell, bool isInit)
+    {
+        if (Matrix == null) return;
+        if (!Matrix.Insert(bubble, (int)cell.X, (int)cell.Y, true, isInit)) return;
+        bubble.IsHanging = true;
+        bubble.Object.Layer = BoardLayers.Hanging;
+        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "HangingChild";
+        if (!bubblesList.Contains(bubble)) bubblesList.Add(bubble);
+    }
+
+    /// <summary>Moves a landed shot under the spawn field, keeping where it is.</summary>
+    public void CollectBubble(BaseBubble bubble)
+    {
+        if (spawnField != null) bubble.Transform.SetParent(spawnField, keepWorldPose: true);
+    }
+
+    // Taking bubbles out -------------------------------------------------------------------
+
+    /// <summary>The common steps before a kill; false for a missing bubble.</summary>
+    private bool TakeOut(BaseBubble? bubble)
+    {
+        if (bubble == null || bubble.Object.IsDestroyed) return false;
+        bubble.Collider2D.Enabled = false;
+        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "Default";
+        Matrix?.Remove(bubble);
+        bubblesList.Remove(bubble);
+        return true;
+    }
+
+    private static void AfterKill(BaseBubble bubble, bool wasHanging)
+    {
+        if (wasHanging) bubble.IsHanging = false;
+    }
+
+    public void DestroyBubble(BaseBubble? bubble)
+    {
+        if (!TakeOut(bubble)) return;
+        bool hanging = bubble!.IsHanging;
+        bubble.Kill();
+        AfterKill(bubble, hanging);
+    }
+
+    public void DestroyBubble2(BaseBubble? bubble)
+    {
+        if (!TakeOut(bubble)) return;
+        bool hanging = bubble!.IsHanging;
+        bubble.Kill2();
+        AfterKill(bubble, hanging);
+    }
+
+    public void DestroyBubble2WithoutCheckTarget(BaseBubble? bubble)
+    {
+        if (!TakeOut(bubble)) return;
+        bool hanging = bubble!.IsHanging;
+        bubble.KillWithoutCheckTarget();
+        AfterKill(bubble, hanging);
+    }
+
+    /// <summary>Takes the bubble out and, when selfKill, runs its full kill.</summary>
+    public void DestroyBubble(BaseBubble? bubble, bool explodes, bool selfKill, bool dropByChecking, float effectDelay,
+        float dropForce, Transform? dropFromObject, Action? act)
+    {
+        _ = act;
+        if (!TakeOut(bubble)) return;
+        bool hanging = bubble!.IsHanging;
+        if (selfKill) bubble.Kill(explodes, effectDelay, dropForce, dropFromObject, dropByChecking);
+        AfterKill(bubble, hanging);
+    }
+
+    /// <summary>Destroys by a special effect: each kind reacts its own way, the rest pop unless chained.</summary>
+    public void DestroyBubble3(BaseBubble? bubble, bool explodes, bool selfKill, bool dropByChecking, float effectDelay,
+        float dropForce, Transform? dropFromObject, Action? act)
+    {
+        if (bubble == null) return;
+        switch (bubble.GetDataType())
+        {
+            case BubbleType.Lightning:
+            case BubbleType.Plus3:
+            case BubbleType.JellyDino:
+            case BubbleType.JellyDinoSupport:
+            case BubbleType.Plastic:
+            case BubbleType.PlasticSupport:
+                bubble.activeExplode(null);
+                break;
+            case BubbleType.BombH:
+            case BubbleType.BombH3:
+                bubble.activeExplode(null);
+                StartCoCheckToMoveDown(bubble.CellKey.Row);
+                break;
+            case BubbleType.Steel:
+            case BubbleType.Spike:
+            case BubbleType.SwitchSpike:
+            case BubbleType.HammerH:
+                break;
+            default:
+                // Magic bricks, ice and vine colours, fire, masks and death bubbles react with their own kinds;
+                // until they do they are destroyed like any other bubble.
+                if (bubble.iLock != 2) DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
+                break;
+        }
+    }
+
+    /// <summary>Destroys by the hammer: immune kinds fall too, chain heads always explode.</summary>
+    public void HammerDestroyBubble(BaseBubble? bubble, bool explodes, bool selfKill, bool dropByChecking, float effectDelay,
+        float dropForce, Transform? dropFromObject, Action? act)
+    {
+        if (bubble == null) return;
+        switch (bubble.GetDataType())
+        {
+            case BubbleType.JellyDino:
+            case BubbleType.JellyDinoSupport:
+            case BubbleType.Plastic:
+            case BubbleType.PlasticSupport:
+                bubble.activeExplode(null);
+                break;
+            case BubbleType.Fill:
+            case BubbleType.Death:
+                DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
+                break;
+            default:
+                if (bubble.iLock != 2)
+                    DestroyBubble(bubble, explodes || bubble.iLock == 1, true, false, 0f, 1f, null, null);
+                break;
+        }
+    }
+
+    /// <summary>DestroyBubble3 on the cell's bubble unless it is missing or chained.</summary>
+    public void DestroyBubbleAtCell3(int row, int column, bool explode, bool selfKill)
+    {
+        _ = selfKill;
+        var bubble = Matrix?.GetBubble(row, column);
+        if (bubble == null || bubble.iLock == 2) return;
+        DestroyBubble3(bubble, explode, true, false, 0f, 1f, null, null);
+    }
+
+    // Drops --------------------------------------------------------------------------------
+
+    /// <summary>Drops every bubble next to the cell that lost its hold, with all that hangs from it.</summary>
+    public void CheckBubbleConnections(Vector2 cell)
+    {
+        if (Matrix == null) return;
+        var isolated = Matrix.GetIsolatedBubbles(cell);
+        for (int i = 0; i < isolated.Count; i++)
+        {
+            var b = isolated[i];
+            if (!b.IsHanging) continue;
+            DestroyBubble(b, false, true, false, clusterExplodeDelay * i, 1f, null, null);
+        }
+    }
+
+    /// <summary>Adds to the list every bubble connected to the cell.</summary>
+    public void GetBubblesConnection(Vector2 cell, List<BaseBubble> list)
+    {
+        if (Matrix == null) return;
+        var queue = new Queue<Vector2>();
+        queue.Enqueue(cell);
+        while (queue.Count > 0)
+        {
+            var current = queue.Dequeue();
+            foreach (var b in Matrix.GetNeighbors(current, 1))
+            {
+                if (list.Contains(b)) continue;
+                list.Add(b);
+                queue.Enqueue(b.GetMatrixPos());
+            }
+        }
+    }
+
+    /// <summary>Drops the balloons (and in the weekend mode the glass bubbles) that hold only their own kind.</summary>
+    public void CheckAllBalloonAndGlassConnections()
+    {
+        var drop = new List<BaseBubble>();
+        CollectHoldingOnlyItself(listBalloonBalls, BubbleType.Balloon, drop);
+        if (MissionManager.Instance?.inWeekendMission == true) CollectHoldingOnlyItself(listGlassBalls, BubbleType.Glass, drop);
+        foreach (var b in drop) DestroyBubble(b, false, true, false, 0f, 1f, null, null);
+    }
+
+    private void CollectHoldingOnlyItself(List<BaseBubble> kinds, BubbleType type, List<BaseBubble> drop)
+    {
+        foreach (var b in kinds.ToArray())
+        {
+            if (!b.IsHanging) continue;
+            var connected = new List<BaseBubble>();
+            GetBubblesConnection(b.GetMatrixPos(), connected);
+            if (connected.All(c => c.GetDataType() == type)) drop.Add(b);
+        }
+    }
+
+    public bool checkNoMoreBubbleOnStage() => bubblesList.Count == 0;
+
+    // Camera -------------------------------------------------------------------------------
+
+    private Transform? CameraTransform => Level?.CameraGame?.Transform;
+
+    private float RowPitch => (Geometry?.CellSize ?? cellSize) - (Geometry?.CellOffsetY ?? cellOffsetY);
+
+    /// <summary>The camera's local y that puts row x at the bottom of the window.</summary>
+    private float CameraGoal(int x) =>
+        cameraDistance - RowPitch * (x + (Matrix?.AnchorRow ?? 0) - initRows + 1);
+
+    private void ScrollCamera(int row, Action? onDone)
+    {
+        var camera = CameraTransform;
+        if (camera == null)
+        {
+            onDone?.Invoke();
+            return;
+        }
+        Runtime.Tweens.Kill(camera);
+        camera.LocalMoveY(CameraGoal(row), 300f).SetSpeedBased().SetEase(Ease.OutQuad).OnComplete(onDone);
+    }
+
+    /// <summary>Scrolls the camera down to a new lowest row.</summary>
+    public void MoveUp(Action? onMoveFinished)
+    {
+        if (Matrix == null) return;
+        var cannon = Cannon;
+        if (cannon != null) cannon.waitCamMoving = true;
+        if (Matrix.FarthestRow < rowsOnScreen) Matrix.FarthestRow = rowsOnScreen;
+        ScrollCamera(Matrix.FarthestRow, () =>
+        {
+            isMoving = false;
+            var c = Cannon;
+            if (c != null)
+            {
+                c.OnMovingDone();
+                c.waitCamMoving = false;
+            }
+            onMoveFinished?.Invoke();
+        });
+    }
+
+    /// <summary>After a turn: scrolls the camera when a row below the window is empty.</summary>
+    public void CheckToMoveDownAllRow()
+    {
+        if (Matrix == null || Geometry == null) return;
+        if (Geometry.Rows < Matrix.FarthestRow)
+        {
+            CheckToMoveDown(Matrix.FarthestRow + 1);
+            return;
+        }
+        int limit = Math.Min(rowsOnScreen, Matrix.FarthestRow + 1) - 1;
+        for (int r = 0; r < Geometry.Rows; r++)
+        {
+            if (r - Matrix.AnchorRow <= limit || !Matrix.IsRowEmpty(r)) continue;
+            ScrollToLowest(null);
+            return;
+        }
+    }
+
+    /// <summary>Scrolls the camera when the given row is below the window and empty.</summary>
+    public void CheckToMoveDown(int rowIndex)
+    {
+        if (Level is not { isGameRunning: true } || Matrix == null) return;
+        int limit = Math.Min(rowsOnScreen, Matrix.FarthestRow + 1) - 1;
+        if (rowIndex - Matrix.AnchorRow <= limit || !Matrix.IsRowEmpty(rowIndex))
+        {
+            isMoving = false;
+            Cannon?.OnMovingDone();
+            return;
+        }
+        ScrollToLowest(() => Cannon?.updateGuideLineAndStoreBallPos());
+    }
+
+    private void ScrollToLowest(Action? then)
+    {
+        isMoving = true;
+        var cannon = Cannon;
+        if (cannon != null) cannon.waitCamMoving = true;
+        ScrollCamera(Math.Max(Matrix!.FarthestRow, rowsOnScreen - 1), () =>
+        {
+            isMoving = false;
+            var c = Cannon;
+            if (c != null)
+            {
+                c.waitCamMoving = false;
+                c.OnMovingDone();
+            }
+            then?.Invoke();
+        });
+    }
+
+    public IEnumerator CoCheckToMoveDown(int row)
+    {
+        yield return Wait.Seconds(0.01f);
+        CheckToMoveDown(row);
+    }
+
+    private void StartCoCheckToMoveDown(int row) => StartRoutine(CoCheckToMoveDown(row), nameof(CoCheckToMoveDown));
+
+    public void SetCameraDistance()
+    {
+        var camera = CameraTransform;
+        if (spawnField != null && camera != null) cameraDistance = spawnField.LocalPosition.Y - camera.LocalPosition.Y;
+    }
+
+    public void SetCameraUp(int numRow)
+    {
+        var camera = CameraTransform;
+        if (camera == null) return;
+        var p = camera.LocalPosition;
+        camera.LocalPosition = p with { Y = p.Y + numRow * RowPitch };
+    }
+
+    public int rowsOnScreenFix() => Math.Min(rowsOnScreen, (Matrix?.FarthestRow ?? 0) + 1);
 
     /// <summary>World y of the top border line; bubbles above it are out of view.</summary>
     public float getWorldTopBorderY() => anchor?.Position.Y ?? float.PositiveInfinity;
 
-    /// <summary>The kinds that count as colour bubbles for the cannon's colour choice.</summary>
-    public static bool IsColorKind(BubbleType type) =>
-        type is BubbleType.Color or BubbleType.ColorIce or BubbleType.ColorPlus or BubbleType.ColorMinus
-            or BubbleType.ColorVine or BubbleType.MagicBrick;
+    public float getTopBorderY() => anchor?.LocalPosition.Y ?? 0f;
 
-    /// <summary>True when a bubble of a colour kind or a magic brick hangs on the board.</summary>
-    public bool HasColorBubble() => bubblesList.Any(b => IsColorKind(b.GetDataType()));
+    public int GetNumColumns() => columns;
+
+    public float GetDistanceRow(int numRow) => numRow * RowPitch;
+
+    public void disableBallColliders()
+    {
+        foreach (var b in bubblesList) b.Collider2D.Enabled = false;
+    }
+
+    /// <summary>Colliders on for the hanging bubbles below the top border line, off for the others.</summary>
+    public void enableBallCollidersInCamera()
+    {
+        float top = getWorldTopBorderY();
+        foreach (var b in bubblesList) b.Collider2D.Enabled = b.Transform.Position.Y < top;
+    }
+
+    // Combo, praise and counts -------------------------------------------------------------
+
+    public void activeCombo(bool flag)
+    {
+        isActiveCombo = flag;
+        if (!flag) comboScore = 0;
+    }
+
+    public void incCombo(Vector2 pos)
+    {
+        if (!isActiveCombo) return;
+        comboScore++;
+        float cameraY = CameraTransform?.LocalPosition.Y ?? 0f;
+        Level?.gameUI?.showTextEffectCombo(ComboTextPrefix + comboScore.ToString(CultureInfo.InvariantCulture),
+            new Vector2(pos.X, pos.Y - (cameraY - 60f)));
+    }
 
     public void incTotalBallDestroyed() => actIncTotalBallDestroyed?.Invoke();
 
@@ -69,6 +793,30 @@ public sealed class BubbleController : Component
         totalBallDestroyed++;
         totalBallDestroyedPerShot++;
         totalBallDestroyedPerShotForCheckPowerFillSound++;
+    }
+
+    public void resetTotalBallDestroyedPerShot()
+    {
+        totalBallDestroyedPerShot = 0;
+        totalBallDestroyedPerShotForCheckPowerFillSound = 0;
+    }
+
+    /// <summary>The praise after a shot: confetti from 20 bubbles, texts from 6; below 6 the count keeps adding up.</summary>
+    public void checkEffectWithTotalBallDestroyedPerShot()
+    {
+        int n = totalBallDestroyedPerShot;
+        var level = Level;
+        if (n >= 20)
+        {
+            level?.showConfettiEffect();
+            var voices = UISfxController.Instance?.SfxVoiceVictory;
+            if (voices is { Count: > 0 }) SoundController.Instance?.PlaySingle(voices[Runtime.Random.Range(0, voices.Count)]);
+        }
+        else if (n >= 15) level?.showTextEffect(2);
+        else if (n >= 10) level?.showTextEffect(1);
+        else if (n >= 6) level?.showTextEffect(0);
+        else return;
+        resetTotalBallDestroyedPerShot();
     }
 
     /// <summary>The row statistics as "row-count;" for every row counted at least once (empty when none).</summary>
@@ -86,9 +834,52 @@ public sealed class BubbleController : Component
         return result;
     }
 
-    /// <summary>Drops every bubble next to the cell that lost its hold; filled in with the board's destroy operations.</summary>
-    public void CheckBubbleConnections(Vector2 cell) => _ = cell;
+    public void resetLayerOrderSortAllBubble() { }
 
-    /// <summary>Scrolls the camera to a new lowest row; filled in with the board's camera.</summary>
-    public void MoveUp(Action? onMoveFinished) => _ = onMoveFinished;
+    // Per-turn board effects ---------------------------------------------------------------
+
+    /// <summary>The cloud countdown of a landing; clouds count down with their own kind.</summary>
+    public void decCountDownCloudBalls() { }
+
+    /// <summary>The mine countdown of a landing; mines count down with their own kind.</summary>
+    public void decCountDownMineBalls() { }
+
+    /// <summary>The drain-bomb countdown of a landing; drain bombs count down with their own kind.</summary>
+    public void decCountDownDrainBoom() { }
+
+    /// <summary>The warps' colour change at each turn end; warps change colour with their own kind.</summary>
+    public void changeColorAllWarpBalls() { }
+
+    /// <summary>The masks' toggle at each quiet turn end; masks toggle with their own kind.</summary>
+    public void ChangeStateAllMaskBalls() { }
+
+    /// <summary>The switch spikes' toggle at each quiet turn end; they toggle with their own kind.</summary>
+    public void ChangeStateAllSwithSpikeBalls() { }
+
+    /// <summary>Darkens the background while a special shot starts.</summary>
+    public void DarkenBackground() => StartRoutine(nameof(CoChangeBgBrightness));
+
+    public IEnumerator CoChangeBgBrightness()
+    {
+        Level?.ChangeBgBrightness(true);
+        yield return Wait.Seconds(defaultEffectDuration);
+        Level?.ChangeBgBrightness(false);
+    }
+
+    /// <summary>Frees the chained bubbles one after another, 0.04 s apart.</summary>
+    public void BreakChains(List<BubbleNormalColor> listChains)
+    {
+        if (listChains.Count == 0) return;
+        StartRoutine(CoBreakChains(listChains.ToList()), nameof(CoBreakChains));
+    }
+
+    private IEnumerator CoBreakChains(List<BubbleNormalColor> chains)
+    {
+        foreach (var member in chains)
+        {
+            member.BreakChain();
+            yield return Wait.Seconds(0.04f);
+        }
+        yield return Wait.Seconds(Time.Delta);
+    }
 }

@@ -24,6 +24,20 @@ public sealed class BubbleMatrix
     public readonly Dictionary<string, BaseBubble?> bubbleMatrix = new(StringComparer.Ordinal);
     public readonly string[,] positionKeys;
     public readonly List<BaseBubble> anchoredBubbles = new();
+    // The same cells as bubbleMatrix, by row and column, for the searches that visit the whole board.
+    private readonly BaseBubble?[,] _cells;
+    // Visit marks of the searches: a cell is marked when its stamp equals the search's number.
+    private readonly int[,] _marks;
+    private readonly int[,] _addedMarks;
+    private int _search;
+    // The bubbles that hold to an anchor, as last found; still true while no bubble was added, no held bubble
+    // was taken out and the anchors are the same (taking out a bubble that does not hold changes nothing).
+    private readonly int[,] _heldMarks;
+    private int _heldStamp;
+    private bool _heldValid;
+    private ulong _anchorPrint;
+    private readonly List<BaseBubble> _clusterBuffer = new();
+    private readonly Stack<(int From, int Count, int Next)> _clusterStack = new();
     public BubbleColor nearestColor;
     public int nearestColorRow;
 
@@ -34,6 +48,10 @@ public sealed class BubbleMatrix
         isBaselineAlignedLeft = true;
         _columns = Math.Max(0, columns);
         positionKeys = new string[rowLimit, _columns];
+        _cells = new BaseBubble?[rowLimit, _columns];
+        _marks = new int[rowLimit, _columns];
+        _addedMarks = new int[rowLimit, _columns];
+        _heldMarks = new int[rowLimit, _columns];
         for (int r = 0; r < rowLimit; r++)
             for (int c = 0; c < _columns; c++)
                 positionKeys[r, c] = "";
@@ -59,9 +77,9 @@ public sealed class BubbleMatrix
 
     public BaseBubble? GetBubble(int row, int column)
     {
-        var key = GetKey(row, column);
-        if (key.Length == 0) return null;
-        return bubbleMatrix.TryGetValue(key, out var bubble) ? bubble : null;
+        if (column < 0 || row < AnchorRow || row < 0 || row > rowLimit - 1) return null;
+        if (BubbleMatrixControllerHelper.IsOddRow(row) ? column >= _columns - 1 : column >= _columns) return null;
+        return _cells[row, column];
     }
 
     public bool HasBubble(int row, int column) => GetBubble(row, column) != null;
@@ -135,6 +153,8 @@ public sealed class BubbleMatrix
         string key = GetPositionKey(row, column);
         positionKeys[row, column] = key;
         bubbleMatrix[key] = bubble;
+        _cells[row, column] = bubble;
+        _heldValid = false;
         return true;
     }
 
@@ -153,6 +173,8 @@ public sealed class BubbleMatrix
         if (key.Length == 0 || !bubbleMatrix.TryGetValue(key, out var held)) return false;
         if (row == AnchorRow && held != null) anchoredBubbles.Remove(held);
         bubbleMatrix[key] = null;
+        if (held != null && _heldMarks[row, column] == _heldStamp) _heldValid = false;
+        _cells[row, column] = null;
         if (row == FarthestRow && IsRowEmpty(row))
         {
             FarthestRow = row - 1;
@@ -236,27 +258,89 @@ public sealed class BubbleMatrix
     /// <summary>The colour group as seen from a vine bubble: the start spreads even when it is a vine.</summary>
     public List<BaseBubble> GetColorClusterVine(BaseBubble bubble) => Cluster(bubble, spreadFromVine: true);
 
+    /// <summary>
+    /// Depth first from the start, each bubble followed by the groups of its matching neighbours in table
+    /// order, every bubble once at the place it was first reached. A vine reached from another bubble joins
+    /// but does not spread.
+    /// </summary>
     private List<BaseBubble> Cluster(BaseBubble start, bool spreadFromVine)
     {
-        var visited = new HashSet<(int, int)>();
-        return Visit(start, start.GetColor(), visited, spreadFromVine).Distinct();
-    }
-
-    private List<BaseBubble> Visit(BaseBubble bubble, int color, HashSet<(int, int)> visited, bool spreadFromVine)
-    {
-        if (bubble.GetDataType() == BubbleType.ColorVine && !spreadFromVine) return [bubble];
-        var candidates = SnUtils.FilterByColor(GetNeighborsSelective(bubble.GetMatrixPos()), color);
-        candidates.RemoveAll(c => visited.Contains(c.CellKey));
-        visited.Add(bubble.CellKey);
-        var result = new List<BaseBubble> { bubble };
-        var inResult = new HashSet<(int, int)> { bubble.CellKey };
-        foreach (var candidate in candidates)
+        int color = start.GetColor();
+        int visited = NextSearch();
+        int added = NextSearch();
+        var result = new List<BaseBubble> { start };
+        Mark(start, added, _addedMarks);
+        if (start.GetDataType() == BubbleType.ColorVine && !spreadFromVine) return result;
+        // Each open bubble's matching neighbours lie in the shared buffer; the stack holds where they start,
+        // how many there are and which is next.
+        var buffer = _clusterBuffer;
+        buffer.Clear();
+        var stack = _clusterStack;
+        stack.Clear();
+        stack.Push((0, AddCandidates(start, color, visited), 0));
+        Mark(start, visited, _marks);
+        while (stack.Count > 0)
         {
-            if (ReferenceEquals(candidate, bubble)) continue;
-            foreach (var member in Visit(candidate, color, visited, false))
-                if (inResult.Add(member.CellKey)) result.Add(member);
+            var (from, count, next) = stack.Pop();
+            if (next >= count)
+            {
+                buffer.RemoveRange(from, buffer.Count - from);
+                continue;
+            }
+            stack.Push((from, count, next + 1));
+            var c = buffer[from + next];
+            if (IsMarked(c, added, _addedMarks)) continue;
+            Mark(c, added, _addedMarks);
+            result.Add(c);
+            if (c.GetDataType() == BubbleType.ColorVine) continue;
+            int start2 = buffer.Count;
+            int own = AddCandidates(c, color, visited);
+            Mark(c, visited, _marks);
+            stack.Push((start2, own, 0));
         }
         return result;
+    }
+
+    /// <summary>Appends the matching neighbours the search has not reached yet, in table order; returns how many.</summary>
+    private int AddCandidates(BaseBubble bubble, int color, int visited)
+    {
+        int before = _clusterBuffer.Count;
+        var (row, column) = bubble.CellKey;
+        foreach (var (dr, dc) in BubbleMatrixControllerHelper.PatternFor(row))
+        {
+            int c = column + dc;
+            int r = row + dr;
+            if (c < 0 || c > _columns - 1 || GetBubble(r, c) is not { } b || ReferenceEquals(b, bubble) || _marks[r, c] == visited) continue;
+            if (SnUtils.Matches(b, color)) _clusterBuffer.Add(b);
+        }
+        return _clusterBuffer.Count - before;
+    }
+
+    private int NextSearch()
+    {
+        if (++_search == int.MaxValue)
+        {
+            Array.Clear(_marks);
+            Array.Clear(_addedMarks);
+            _search = 1;
+        }
+        return _search;
+    }
+
+    private void Mark(BaseBubble b, int search) => Mark(b, search, _marks);
+
+    private bool IsMarked(BaseBubble b, int search) => IsMarked(b, search, _marks);
+
+    private void Mark(BaseBubble b, int search, int[,] marks)
+    {
+        var (row, col) = b.CellKey;
+        if (InBounds(row, col)) marks[row, col] = search;
+    }
+
+    private bool IsMarked(BaseBubble b, int search, int[,] marks)
+    {
+        var (row, col) = b.CellKey;
+        return InBounds(row, col) && marks[row, col] == search;
     }
 
     // Bubbles that lost their hold ---------------------------------------------------------
@@ -265,16 +349,75 @@ public sealed class BubbleMatrix
     public List<BaseBubble> GetIsolatedBubbles(Vector2 cell)
     {
         var result = new List<BaseBubble>();
-        var collected = new HashSet<string>(StringComparer.Ordinal);
+        int held = 0;
+        int group = 0;
         foreach (var neighbour in GetNeighborsSelective(cell))
         {
-            if (neighbour.IsAnchor || collected.Contains(neighbour.LocationKey)) continue;
-            var visited = new OrderedDictionary<string, BaseBubble>(StringComparer.Ordinal) { [neighbour.LocationKey] = neighbour };
-            var group = FindAnchorPathFromBubble(neighbour, visited);
-            foreach (var b in group.Values)
-                if (collected.Add(b.LocationKey)) result.Add(b);
+            if (neighbour.IsAnchor || (group != 0 && IsMarked(neighbour, group))) continue;
+            // Which bubbles still hold to an anchor, found once for every neighbour of the cell.
+            if (held == 0) held = MarkHeld();
+            if (IsMarked(neighbour, held, _heldMarks)) continue;
+            if (group == 0) group = NextSearch();
+            CollectGroup(neighbour, group, result);
         }
         return result;
+    }
+
+    /// <summary>Marks every bubble connected to an anchor in the held marks; returns their number.</summary>
+    private int MarkHeld()
+    {
+        ulong print = 14695981039346656037UL;
+        for (int r = Math.Max(0, AnchorRow); r < rowLimit; r++)
+            for (int c = 0; c < _columns; c++)
+                if (_cells[r, c] is { IsAnchor: true } a)
+                    print = (print ^ (ulong)(r * _columns + c + 1)) * 1099511628211UL ^ (ulong)a.GetHashCode();
+        if (_heldValid && print == _anchorPrint) return _heldStamp;
+
+        if (++_heldStamp == int.MaxValue)
+        {
+            Array.Clear(_heldMarks);
+            _heldStamp = 1;
+        }
+        int search = _heldStamp;
+        var queue = new Queue<BaseBubble>();
+        for (int r = Math.Max(0, AnchorRow); r < rowLimit; r++)
+            for (int c = 0; c < _columns; c++)
+                if (_cells[r, c] is { IsAnchor: true } b && _heldMarks[r, c] != search)
+                {
+                    _heldMarks[r, c] = search;
+                    queue.Enqueue(b);
+                }
+        while (queue.Count > 0)
+        {
+            var (row, column) = queue.Dequeue().CellKey;
+            foreach (var (dr, dc) in BubbleMatrixControllerHelper.PatternFor(row))
+            {
+                int c = column + dc, r = row + dr;
+                if (c < 0 || c > _columns - 1 || GetBubble(r, c) is not { } n || _heldMarks[r, c] == search) continue;
+                _heldMarks[r, c] = search;
+                queue.Enqueue(n);
+            }
+        }
+        _heldValid = true;
+        _anchorPrint = print;
+        return search;
+    }
+
+    /// <summary>A cut-off group in breadth-first order from its first bubble.</summary>
+    private void CollectGroup(BaseBubble first, int search, List<BaseBubble> into)
+    {
+        var queue = new Queue<BaseBubble>();
+        Mark(first, search);
+        into.Add(first);
+        queue.Enqueue(first);
+        while (queue.Count > 0)
+            foreach (var n in GetNeighborsSelective(queue.Dequeue().GetMatrixPos()))
+                if (!IsMarked(n, search))
+                {
+                    Mark(n, search);
+                    into.Add(n);
+                    queue.Enqueue(n);
+                }
     }
 
     /// <summary>Breadth-first over occupied neighbours: empty when an anchor is reached, else the whole group.</summary>
@@ -312,7 +455,7 @@ public sealed class BubbleMatrix
         var board = BubbleController.Instance;
         if (board != null) return board.HasColorBubble();
         foreach (var b in bubbleMatrix.Values)
-            if (b != null && BubbleController.IsColorKind(b.GetDataType())) return true;
+            if (b != null && (BubbleController.IsColorKind(b.GetDataType()) || b.GetDataType() == BubbleType.MagicBrick)) return true;
         return false;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Physics;
 using Hexpop.Engine.Rendering;
 using Hexpop.Framework;
 using Hexpop.Level;
@@ -7,7 +8,7 @@ using Hexpop.Level;
 namespace Hexpop.Board;
 
 /// <summary>The body of a dropped bubble: it falls, and scores when it reaches the floor.</summary>
-public sealed class FallingBall : Component
+public sealed class FallingBall : Component, IContactHandler
 {
     public const string SplashTemplate = "EggCollideGround";
 
@@ -15,23 +16,37 @@ public sealed class FallingBall : Component
     public Color color = Color.White;
     /// <summary>The contact handler, set when the object is created.</summary>
     public Action<SceneObject>? action;
-    /// <summary>The body of the fall; gravity on.</summary>
-    public BallBody body = new() { GravityScale = 1f, FreezeRotation = false };
+    /// <summary>The body of the fall; gravity on (made with the object when its template has none).</summary>
+    public Body? body;
 
     protected override void OnCreate()
     {
         // Counted once per falling-ball object, not once per reuse from the pool.
         Global.data_collect_ev.data_collect_ev_level_ball_drop++;
         action = OnContact;
+        body = GetComponent<Body>() ?? AddComponent<Body>();
+        body.GravityScale = 1f;
+        body.FreezeRotation = false;
     }
+
+    public void OnContactEnter(Contact contact) => action?.Invoke(contact.OtherObject);
 
     public void setColor(Color c) => color = c;
 
     /// <summary>The spawn push: the fall starts from this impulse.</summary>
     public void Push(Vector2 impulse)
     {
+        if (body == null) return;
         body.Velocity = Vector2.Zero;
         body.AddImpulse(impulse);
+    }
+
+    /// <summary>The splash takes the ball's colour and keeps its own alpha.</summary>
+    private void Tint(ParticleEmitter? emitter)
+    {
+        if (emitter == null) return;
+        emitter.StartColor = new Color(color.R, color.G, color.B, emitter.StartColor.A);
+        emitter.Play();
     }
 
     private void OnContact(SceneObject other)
@@ -44,6 +59,8 @@ public sealed class FallingBall : Component
         {
             if (game?.gameUI != null) splash.Transform.SetParent(game.gameUI.Transform, keepWorldPose: true);
             splash.Transform.LocalScale = Vector3.One;
+            Tint(splash.GetComponent<ParticleEmitter>());
+            foreach (var child in splash.Transform.Children) Tint(child.Object.GetComponent<ParticleEmitter>());
         }
         var board = BubbleController.Instance;
         if (board != null) board.numBubbleFalling--;

@@ -1,4 +1,5 @@
 using Hexpop.Engine.Core;
+using Hexpop.Level;
 
 namespace Hexpop.Framework;
 
@@ -10,5 +11,13 @@ public static class HexpopGame
     public static void Boot(Runtime runtime)
     {
         runtime.Scenes.Register(StartScene, PlaceholderScene.Build);
+        runtime.Scenes.Register(GameScene.SceneName, GameScene.Build);
+    }
+
+    /// <summary>Starts a level: its number for the level controller, then scene "Game".</summary>
+    public static void PlayLevel(Runtime runtime, int level)
+    {
+        Global.Level = level;
+        runtime.Scenes.Load(GameScene.SceneName);
     }
 }

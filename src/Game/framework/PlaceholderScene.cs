@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Level;
 using SkiaSharp;
 
 namespace Hexpop.Framework;
@@ -44,6 +46,53 @@ public static class PlaceholderScene
         BuildCluster(bubbles);
         BuildShooter(bubbles);
         BuildGauge();
+        BuildMenu();
+    }
+
+    /// <summary>The sound player (kept across scenes), the title and the Play button that starts level 1.</summary>
+    private static void BuildMenu()
+    {
+        var runtime = Runtime.Current!;
+        if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
+        new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+
+        var canvasObject = new SceneObject(runtime, "Menu");
+        canvasObject.AddComponent<Canvas>().SortOrder = 10;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(720f, 1280f);
+        scaler.Match = 0f;
+
+        var title = UIRect.Create("Title", canvasObject.Transform, new Vector2(640f, 150f));
+        title.AnchoredPosition = new Vector2(0f, 40f);
+        var titleText = title.Object.AddComponent<Label>();
+        titleText.Text = "HEXPOP";
+        titleText.FontSize = 110f;
+        titleText.Bold = true;
+        titleText.Wrap = false;
+        titleText.Color = Color.White;
+        titleText.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
+        titleText.OutlineWidth = 8f;
+        titleText.RaycastTarget = false;
+
+        var play = UIRect.Create("Play", canvasObject.Transform, new Vector2(330f, 116f));
+        play.AnchoredPosition = new Vector2(0f, -150f);
+        var image = play.Object.AddComponent<Image>();
+        image.Sprite = UiPaint.Panel(Color.FromBytes(0x7E, 0xE0, 0x5A), Color.FromBytes(0x3C, 0xB0, 0x34), Color.FromBytes(0x24, 0x7A, 0x22), 34, 6f);
+        image.Type = ImageType.Sliced;
+        var button = play.Object.AddComponent<Button>();
+        button.OnClick.Add(() =>
+        {
+            SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
+            HexpopGame.PlayLevel(runtime, 1);
+        });
+        var label = UIRect.Create("Label", play.Transform, new Vector2(330f, 116f)).Object.AddComponent<Label>();
+        label.Text = "Play";
+        label.FontSize = 58f;
+        label.Bold = true;
+        label.Wrap = false;
+        label.Outline = Color.FromBytes(0x24, 0x7A, 0x22);
+        label.OutlineWidth = 6f;
+        label.RaycastTarget = false;
     }
 
     private static void BuildCluster(Sprite[] bubbles)

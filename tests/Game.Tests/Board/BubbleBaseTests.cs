@@ -156,8 +156,8 @@ public class BubbleBaseTests
         var ball = t.Runtime.FindFirst<FallingBall>()!;
         Assert.Equal(new Vector3(1, 2, 0), ball.Transform.Position);
         Assert.Equal(new Color(0, 1, 1, 1), ball.color);
-        Assert.InRange(ball.body.Velocity.X, -0.3f, 0.3f);
-        Assert.InRange(ball.body.Velocity.Y, 0.3f, 0.6f);
+        Assert.InRange(ball.body!.Velocity.X, -0.3f, 0.3f);
+        Assert.InRange(ball.body!.Velocity.Y, 0.3f, 0.6f);
 
         ball.action!(new SceneObject(t.Runtime, "Wall"));       // anything but the floor: nothing
         Assert.Equal(1, s.Board.numBubbleFalling);

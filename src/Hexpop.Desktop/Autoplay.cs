@@ -1,0 +1,123 @@
+using System.Numerics;
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Level;
+
+namespace Hexpop.Desktop;
+
+/// <summary>
+/// A debug player for screenshots and demos: it sweeps the cannon toward a shot that meets a bubble of the
+/// ball's colour (every other shot by a wall bounce when one exists), holds the aim a moment so the guide
+/// lines show, and fires; on the level-end banner it presses the banner's main button.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    private const int SweepFrames = 36;
+    private const int HoldFrames = 14;
+
+    private enum Phase { Waiting, Sweeping, Holding }
+
+    private Phase _phase;
+    private int _frame;
+    private float _from;
+    private float _to;
+    private int _shots;
+    private int _endFrames;
+
+    protected override void OnUpdate()
+    {
+        var level = GameController.instance;
+        var cannon = CannonController.Instance;
+        if (level?.Game_ == null || cannon == null) return;
+        if (level.Game_.State != GameState.Playing)
+        {
+            PressBannerLater(level);
+            return;
+        }
+        _endFrames = 0;
+        if (!level.isGameRunning) return;
+        switch (_phase)
+        {
+            case Phase.Waiting:
+                if (!cannon.isPrepareBallDone || cannon.isSwitching || !cannon.canShoot || cannon.CurrentBall == null) return;
+                _from = cannon.Angle;
+                _to = ChooseAngle(cannon);
+                _frame = 0;
+                _phase = Phase.Sweeping;
+                break;
+            case Phase.Sweeping:
+                _frame++;
+                float t = Math.Clamp(_frame / (float)SweepFrames, 0f, 1f);
+                t = t * t * (3f - 2f * t);
+                cannon.Rotate(_from + (_to - _from) * t);
+                if (_frame >= SweepFrames)
+                {
+                    _frame = 0;
+                    _phase = Phase.Holding;
+                }
+                break;
+            case Phase.Holding:
+                if (++_frame < HoldFrames) return;
+                cannon.Shoot(PointAt(cannon, _to));
+                _shots++;
+                _phase = Phase.Waiting;
+                break;
+        }
+    }
+
+    private void PressBannerLater(GameController level)
+    {
+        if (++_endFrames != 150) return;
+        var button = level.gameUI?.primaryButton;
+        if (button != null && button.IsInteractable) button.OnClick.Invoke();
+    }
+
+    private static Vector2 PointAt(CannonController cannon, float barrelAngle)
+    {
+        var pivot = cannon.Object.GetChild(1)?.Transform.Position2 ?? cannon.Transform.Position2;
+        float a = (barrelAngle + 90f) * MathF.PI / 180f;
+        return pivot + new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    /// <summary>The barrel angle whose guide line ends on a bubble of the ball's colour.</summary>
+    private float ChooseAngle(CannonController cannon)
+    {
+        var board = BubbleController.Instance;
+        var line = cannon.guideLiners[0];
+        var ball = cannon.CurrentBall;
+        if (board == null || line?.liner == null || ball == null) return 0f;
+        int colour = ball.GetColor();
+        bool wantBounce = _shots % 2 == 1;
+        float best = 0f, bestScore = float.MinValue;
+        for (float a = -74f; a <= 74f; a += 1.5f)
+        {
+            line.UpdateDirectionGuide(a + 90f);
+            var p = line.liner.Points;
+            var end = p[2];
+            bool bounced = Vector2.Distance(p[1], p[2]) > 0.01f;
+            BaseBubble? hit = null;
+            float nearest = 0.1f;
+            foreach (var b in board.bubblesList)
+            {
+                float d = Vector2.Distance(b.Transform.Position2, end);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    hit = b;
+                }
+            }
+            if (hit == null) continue;
+            float score = hit.GetColor() == colour ? 10f : 0f;
+            if (bounced == wantBounce) score += 3f;
+            score -= hit.Transform.Position.Y; // lower bubbles first, as a player would
+            score -= MathF.Abs(a) * 0.005f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = a;
+            }
+        }
+        line.UpdateDirectionGuide(cannon.Angle + 90f);
+        return best;
+    }
+}

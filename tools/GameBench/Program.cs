@@ -1,0 +1,261 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Hexpop.Board;
+using Hexpop.Engine.Hosting;
+using Hexpop.Framework;
+using Hexpop.Level;
+
+namespace Hexpop.Tools.GameBench;
+
+/// <summary>
+/// Timings of the board's landing work on a full 11-column, 200-row board and of frames of scene "Game"
+/// while a ball flies. Run in Release: dotnet run -c Release --project tools/GameBench
+/// </summary>
+public static class Program
+{
+    private const int Rows = 200;
+    private const int Columns = 11;
+
+    public static int Main()
+    {
+        Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores");
+#if DEBUG
+        Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
+#endif
+        LandingDecisions();
+        HoldCheck();
+        FullLanding(runs: 12);
+        WholeBoardDrop();
+        FlightFrames(FullBoard(), "full 200-row board");
+        FlightFrames(null, "level 12", 12);
+        return 0;
+    }
+
+    /// <summary>
+    /// A full board of random colours; the bottom rows hold a red bubble at (196, 5) that alone carries the
+    /// three rows of blue below it, so popping its group drops them.
+    /// </summary>
+    private static XMLLevel FullBoard()
+    {
+        var random = new Random(1234);
+        var level = new XMLLevel { Rows = Rows, Columns = Columns, TotalBalls = 500, RatingScores = [1000, 2000, 3000] };
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c <= BubbleMatrixControllerHelper.LastColumn(r, Columns); c++)
+            {
+                int colour = r switch
+                {
+                    < 195 => random.Next(1, 5) == 1 ? 2 : random.Next(2, 7),
+                    195 => c is 4 or 5 ? 1 : 3,
+                    196 => c == 5 ? 1 : 0,
+                    _ => 2,
+                };
+                if (colour == 0) continue;
+                level.Tiles.Add(new XMLTile(13, colour, r, c));
+            }
+        return level;
+    }
+
+    private static HeadlessHost Start(XMLLevel? level, out GameController game, int number = 5)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { FailOnError = false });
+        HexpopGame.Boot(host.Runtime);
+        Global.Level = number;
+        host.Runtime.Scenes.Load(GameScene.SceneName);
+        game = GameController.instance!;
+        game.levelData = level;
+        var g = game;
+        host.RunUntil(() => g.isGameRunning && CannonController.Instance!.isPrepareBallDone, 3000);
+        return host;
+    }
+
+    /// <summary>A colour ball placed as if it had just touched the bubble from below.</summary>
+    private static BubbleNormalColor BallUnder(BubbleController board, BaseBubble target, int colour)
+    {
+        var ball = (BubbleNormalColor)board.SpawnBubbleOfType(BubbleType.Color, false)!;
+        ball.IsHanging = false;
+        ball.SetColor(colour);
+        ball.Transform.LocalPosition = target.Transform.LocalPosition + new Vector3(20f, -45f, 0f);
+        ball.IsMoving = true;
+        return ball;
+    }
+
+    /// <summary>The landing's decisions: the landing cell, the neighbours and the colour group.</summary>
+    private static void LandingDecisions()
+    {
+        using var host = Start(FullBoard(), out _);
+        var board = BubbleController.Instance!;
+        var target = board.Matrix!.GetBubble(196, 5)!;
+        var ball = BallUnder(board, target, 1);
+        var samples = new double[4000];
+        for (int i = -500; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            var cell = BubbleMatrixControllerHelper.CellForCollision2(ball, target, board.Geometry, board.Matrix)!.Value;
+            ball.SetUpPos(cell);
+            var neighbours = board.Matrix.GetNeighbors(cell, 1);
+            var group = board.Matrix.GetColorCluster(ball);
+            double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            if (i >= 0) samples[i] = us;
+            if (group.Count < 3 || neighbours.Count == 0) throw new InvalidOperationException("the bench board lost its red group");
+        }
+        Report("landing cell, neighbours and colour group, 200-row board", samples, "us");
+
+        // The worst group: a board of one colour, the whole board is the ball's group.
+        using var host2 = Start(OneColour(), out _);
+        var board2 = BubbleController.Instance!;
+        var bottom = board2.Matrix!.GetBubble(Rows - 1, 5)!;
+        var ball2 = BallUnder(board2, bottom, 1);
+        ball2.SetUpPos(new Vector2(Rows, 5));
+        var big = new double[200];
+        int size = 0;
+        for (int i = -20; i < big.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            size = board2.Matrix.GetColorCluster(ball2).Count;
+            if (i >= 0) big[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Report($"colour group of a one-colour 200-row board ({size} bubbles)", big, "us");
+    }
+
+    private static XMLLevel OneColour()
+    {
+        var level = new XMLLevel { Rows = Rows, Columns = Columns, TotalBalls = 500, RatingScores = [1000, 2000, 3000] };
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c <= BubbleMatrixControllerHelper.LastColumn(r, Columns); c++)
+                level.Tiles.Add(new XMLTile(13, 1, r, c));
+        return level;
+    }
+
+    /// <summary>The hold check after a pop at the bottom: every neighbour searched up to an anchor or found cut off.</summary>
+    private static void HoldCheck()
+    {
+        using var host = Start(FullBoard(), out _);
+        var board = BubbleController.Instance!;
+        var m = board.Matrix!;
+        var red = new[] { m.GetBubble(195, 4)!, m.GetBubble(195, 5)!, m.GetBubble(196, 5)! };
+        var samples = new double[2000];
+        int dropped = 0;
+        for (int i = -200; i < samples.Length; i++)
+        {
+            foreach (var b in red) m.Remove(b);
+            long t0 = Stopwatch.GetTimestamp();
+            dropped = 0;
+            foreach (var b in red) dropped += m.GetIsolatedBubbles(b.GetMatrixPos()).Count;
+            double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            if (i >= 0) samples[i] = us;
+            foreach (var b in red) m.Insert(b, b.CellKey.Row, b.CellKey.Col, false, true);
+        }
+        Report($"hold check around a 3-bubble pop at the bottom ({dropped} found cut off)", samples, "us");
+    }
+
+    /// <summary>
+    /// One whole landing on a fresh board: the landing itself, then the pop of the group and the drop of
+    /// what it held, as the pop waves do them (without their waits).
+    /// </summary>
+    private static void FullLanding(int runs)
+    {
+        var landing = new double[runs];
+        var pop = new double[runs];
+        int fell = 0;
+        for (int run = -2; run < runs; run++)
+        {
+            using var host = Start(FullBoard(), out _);
+            var board = BubbleController.Instance!;
+            var target = board.Matrix!.GetBubble(196, 5)!;
+            var ball = BallUnder(board, target, 1);
+            long t0 = Stopwatch.GetTimestamp();
+            ball.OnTargetCollision(target);
+            double land = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+
+            var group = board.Matrix.GetColorCluster(ball);
+            long t1 = Stopwatch.GetTimestamp();
+            board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
+            var cells = new List<Vector2>();
+            foreach (var member in group)
+            {
+                if (!member.IsHanging) continue;
+                cells.Add(member.GetMatrixPos());
+                board.DestroyBubble(member, true, true, true, 0f, 1f, null, null);
+            }
+            foreach (var cell in cells) board.CheckBubbleConnections(cell);
+            double popped = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+            fell = board.numBubbleFalling;
+            if (run < 0) continue;
+            landing[run] = land;
+            pop[run] = popped;
+        }
+        Report("landing of a colour ball (cell, group, neighbour scan, shake), 200-row board", landing, "us");
+        Report($"its pop, hold check and drop ({fell} bubbles fall)", pop, "us");
+    }
+
+    /// <summary>A pop under the top row that leaves the whole 200-row board below it without a hold.</summary>
+    private static void WholeBoardDrop()
+    {
+        var level = new XMLLevel { Rows = Rows, Columns = Columns, TotalBalls = 500, RatingScores = [1000, 2000, 3000] };
+        level.Tiles.Add(new XMLTile(13, 1, 0, 4));
+        level.Tiles.Add(new XMLTile(13, 1, 0, 5));
+        for (int r = 2; r < Rows; r++)
+            for (int c = 0; c <= BubbleMatrixControllerHelper.LastColumn(r, Columns); c++)
+                level.Tiles.Add(new XMLTile(13, 2, r, c));
+        level.Tiles.Add(new XMLTile(13, 2, 1, 5));
+        using var host = Start(level, out _);
+        var board = BubbleController.Instance!;
+        var target = board.Matrix!.GetBubble(0, 4)!;
+        var ball = BallUnder(board, target, 1);
+        ball.Transform.LocalPosition = target.Transform.LocalPosition + new Vector3(-25f, -45f, 0f);
+        ball.OnTargetCollision(target);
+        var group = board.Matrix.GetColorCluster(ball);
+        long t0 = Stopwatch.GetTimestamp();
+        board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
+        var cells = new List<Vector2>();
+        foreach (var member in group)
+        {
+            if (!member.IsHanging) continue;
+            cells.Add(member.GetMatrixPos());
+            board.DestroyBubble(member, true, true, true, 0f, 1f, null, null);
+        }
+        foreach (var cell in cells) board.CheckBubbleConnections(cell);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"pop that drops the whole board: {ms:0.#} ms, {board.numBubbleFalling} bubbles fall, {board.bubblesList.Count} left"));
+    }
+
+    /// <summary>Frames of the scene while a ball flies toward the wall and up into the board.</summary>
+    private static void FlightFrames(XMLLevel? level, string what, int number = 5)
+    {
+        using var host = Start(level, out var game, number);
+        var cannon = CannonController.Instance!;
+        var samples = new List<double>();
+        long allocated = 0;
+        for (int shot = 0; shot < 6; shot++)
+        {
+            var ball = cannon.CurrentBall!;
+            var pivot = cannon.BulletBase!.Position2;
+            float a = (90f - 35f + shot * 14f) * MathF.PI / 180f;
+            cannon.Shoot(pivot + new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            while (ball.IsMoving && samples.Count < 5000)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            host.RunUntil(() => cannon.isPrepareBallDone && !cannon.isSwitching && cannon.canShoot || !game.isGameRunning, 600);
+            if (!game.isGameRunning) break;
+        }
+        Report($"frame of scene Game with a ball in flight, {what}", samples.ToArray(), "us");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per frame: {allocated / (double)Math.Max(1, samples.Count):0} bytes"));
+    }
+
+    private static void Report(string what, double[] samples, string unit)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        double median = sorted[sorted.Length / 2];
+        double p90 = sorted[(int)(sorted.Length * 0.9)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what}: median {median:0.#} {unit}, p90 {p90:0.#} {unit}, min {sorted[0]:0.#} {unit} ({samples.Length} runs)"));
+    }
+}
