@@ -53,7 +53,7 @@ public sealed class SceneObject
     /// <summary>The template this object was made from, or null.</summary>
     public string? TemplateName { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
     public SceneObject? Parent => Transform.Parent?.Object;
     public int ChildCount => Transform.ChildCount;
     public SceneObject? GetChild(int index) => Transform.GetChild(index)?.Object;
