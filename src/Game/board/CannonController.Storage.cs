@@ -178,22 +178,32 @@ public sealed partial class CannonController
         if (!isPending) isSwitching = false;
     }
 
-    /// <summary>Rotates the stored balls: the next ball comes onto the cannon, the current one goes back.</summary>
-    public void SwitchBall()
+    /// <summary>
+    /// The common start of a switch: ignored while switching or when the level does not run; while a shot
+    /// is pending the switch is retried once the shot is released.
+    /// </summary>
+    private bool BeginSwitch(Action retry)
     {
-        if (isSwitching || !LevelRuns) return;
+        if (isSwitching || !LevelRuns) return false;
         isSwitching = true;
         isBallTweening = true;
         if (isPending)
         {
-            onMovingDone = SwitchBall;
-            return;
+            onMovingDone = retry;
+            return false;
         }
         if (storeBalls.Count < 2)
         {
             isSwitching = false;
-            return;
+            return false;
         }
+        return true;
+    }
+
+    /// <summary>Rotates the stored balls: the next ball comes onto the cannon, the current one goes back.</summary>
+    public void SwitchBall()
+    {
+        if (!BeginSwitch(SwitchBall)) return;
         var current = storeBalls[currentBallIndex];
         StopPulse(current);
         if (Storage != null)
@@ -209,19 +219,7 @@ public sealed partial class CannonController
 
     public void SwitchBallNoEffect()
     {
-        if (isSwitching || !LevelRuns) return;
-        isSwitching = true;
-        isBallTweening = true;
-        if (isPending)
-        {
-            onMovingDone = SwitchBallNoEffect;
-            return;
-        }
-        if (storeBalls.Count < 2)
-        {
-            isSwitching = false;
-            return;
-        }
+        if (!BeginSwitch(SwitchBallNoEffect)) return;
         var current = storeBalls[currentBallIndex];
         StopPulse(current);
         if (Storage != null) current.Transform.Position = Storage.Position;
