@@ -95,16 +95,16 @@ public sealed partial class BubbleController : Component
     public int layerMask = BoardLayers.HangingAndBorderMask;
 
     // Effect counters, with the reason each open effect gave, for the watchdog.
-    private readonly Dictionary<string, int> _openEffects = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _openBirds = new(StringComparer.Ordinal);
+    private readonly EffectTally _effects = new();
+    private readonly EffectTally _birds = new();
     private float _openSeconds;
     private bool _watchdogWarned;
 
     /// <summary>Board effects now running; raised and lowered through <see cref="RaiseCounter"/> and <see cref="LowerCounter"/>.</summary>
-    public int _counter { get; private set; }
+    public int _counter => _effects.Count;
 
     /// <summary>Freed creatures still flying to the target counter.</summary>
-    public int _counterFlyingBird { get; private set; }
+    public int _counterFlyingBird => _birds.Count;
 
     private static GameController? Level => GameController.instance;
     private static CannonController? Cannon => CannonController.Instance;
@@ -127,55 +127,23 @@ public sealed partial class BubbleController : Component
     // Effect counters ----------------------------------------------------------------------
 
     /// <summary>A board effect starts; the turn end and the win and loss check wait until every one has ended.</summary>
-    public void RaiseCounter(string reason)
-    {
-        _counter++;
-        _openEffects[reason] = _openEffects.GetValueOrDefault(reason) + 1;
-    }
+    public void RaiseCounter(string reason) => _effects.Raise(reason);
 
     /// <summary>The board effect raised with the same reason has ended.</summary>
     public void LowerCounter(string reason)
     {
-        if (_counter <= 0)
-        {
-            Log.Warn($"board effect '{reason}' ended with no effect open");
-            return;
-        }
-        _counter--;
-        Forget(_openEffects, reason);
+        if (!_effects.Lower(reason)) Log.Warn($"board effect '{reason}' ended with no effect open");
     }
 
-    public void RaiseFlyingBird(string reason)
-    {
-        _counterFlyingBird++;
-        _openBirds[reason] = _openBirds.GetValueOrDefault(reason) + 1;
-    }
+    public void RaiseFlyingBird(string reason) => _birds.Raise(reason);
 
     public void LowerFlyingBird(string reason)
     {
-        if (_counterFlyingBird <= 0)
-        {
-            Log.Warn($"flying creature '{reason}' landed with none flying");
-            return;
-        }
-        _counterFlyingBird--;
-        Forget(_openBirds, reason);
-    }
-
-    private static void Forget(Dictionary<string, int> open, string reason)
-    {
-        if (!open.TryGetValue(reason, out int n)) return;
-        if (n <= 1) open.Remove(reason);
-        else open[reason] = n - 1;
+        if (!_birds.Lower(reason)) Log.Warn($"flying creature '{reason}' landed with none flying");
     }
 
     /// <summary>The effects now open, as "reason x count" joined by ", ".</summary>
-    public string OpenEffects()
-    {
-        var parts = _openEffects.Select(p => $"{p.Key} x{p.Value}")
-            .Concat(_openBirds.Select(p => $"flying {p.Key} x{p.Value}"));
-        return string.Join(", ", parts);
-    }
+    public string OpenEffects() => string.Join(", ", _effects.Describe("").Concat(_birds.Describe("flying ")));
 
     protected override void OnUpdate()
     {
