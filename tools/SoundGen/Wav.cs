@@ -26,32 +26,13 @@ public static class Wav
         return ms.ToArray();
     }
 
-    /// <summary>Reads a 16-bit mono PCM WAV into floats; returns the sample rate.</summary>
+    /// <summary>Reads a 16-bit mono PCM WAV into floats with the engine's reader; returns the sample rate.</summary>
     public static (float[] Samples, int Rate) Decode(byte[] bytes)
     {
-        int pos = 12, rate = 22050, bits = 16, channels = 1;
-        float[]? samples = null;
-        while (pos + 8 <= bytes.Length)
-        {
-            string id = System.Text.Encoding.ASCII.GetString(bytes, pos, 4);
-            int size = BitConverter.ToInt32(bytes, pos + 4);
-            int body = pos + 8;
-            // Streamed output may leave the chunk size unset.
-            if (size < 0 || body + size > bytes.Length) size = bytes.Length - body;
-            if (id == "fmt ")
-            {
-                channels = BitConverter.ToInt16(bytes, body + 2);
-                rate = BitConverter.ToInt32(bytes, body + 4);
-                bits = BitConverter.ToInt16(bytes, body + 14);
-            }
-            else if (id == "data")
-            {
-                if (bits != 16 || channels != 1) throw new InvalidDataException("Expected 16-bit mono speech.");
-                samples = new float[size / 2];
-                for (int i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, body + i * 2) / 32768f;
-            }
-            pos = body + size + (size & 1);
-        }
-        return (samples ?? throw new InvalidDataException("WAV without data."), rate);
+        var clip = Hexpop.Engine.Audio.SoundClip.FromWav("speech", bytes);
+        if (clip.Channels != 1) throw new InvalidDataException("Expected mono speech.");
+        var samples = new float[clip.Samples.Length];
+        for (int i = 0; i < samples.Length; i++) samples[i] = clip.Samples[i] / 32768f;
+        return (samples, clip.SampleRate);
     }
 }
