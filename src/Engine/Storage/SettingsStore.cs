@@ -17,9 +17,16 @@ public enum SettingType
 /// than the one written gives the default; writes are visible at once and durable after Flush.
 /// <para>
 /// Flush writes "settings.json.tmp", syncs it to disk, moves the current file to
-/// "settings.json.bak" and renames the temporary file into place, so at every moment either the
-/// main file or the backup holds the last flushed state. On open, a damaged main file is moved
-/// aside and the backup is used; with both damaged the store starts empty. Open never throws.
+/// "settings.json.bak", renames the temporary file into place and syncs the folder, so at every
+/// moment either the main file or the backup holds the last flushed state. A folder standing
+/// where one of these files goes is moved aside first.
+/// </para>
+/// <para>
+/// Open reads entry by entry: a bad entry (wrong JSON type, null, an unknown type name) is dropped
+/// and logged and the good ones kept; a byte-order mark, comments and trailing commas are read
+/// through. A file that needed any of that is moved aside as damaged and its good entries written
+/// back at once. A file that cannot be read at all (or has no good entry) is moved aside and the
+/// backup is used; with both unusable the store starts empty. Open never throws.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -170,16 +177,25 @@ public sealed class SettingsStore
                 if (!_dirty && File.Exists(FilePath)) return true;
                 Serialize();
                 Directory.CreateDirectory(Folder);
+                ClearWay(TempPath);
                 using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
                 {
                     stream.Write(_buffer.WrittenSpan);
                     stream.Flush(flushToDisk: true);
                 }
                 FlushHook?.Invoke(FlushStep.TempWritten);
-                if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+                if (File.Exists(FilePath))
+                {
+                    ClearWay(BackupPath);
+                    File.Move(FilePath, BackupPath, overwrite: true);
+                }
                 FlushHook?.Invoke(FlushStep.MainMovedToBackup);
+                ClearWay(FilePath);
                 File.Move(TempPath, FilePath, overwrite: true);
                 _dirty = false;
+                // The renames live in the folder's entries: sync them, or a power cut can bring back the old state.
+                if (FolderSync.Sync(Folder) is { } problem)
+                    _log.Warn($"Settings: {FilePath} is written but its folder could not be synced: {problem}");
                 return true;
             }
             catch (Exception ex)
@@ -227,35 +243,87 @@ public sealed class SettingsStore
 
     // Load and recovery ---------------------------------------------------------------------
 
+    /// <summary>A settings file past this size is not ours; it is kept aside unread.</summary>
+    internal const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private enum ReadResult
+    {
+        /// <summary>Exactly what a flush writes.</summary>
+        Clean,
+        /// <summary>Readable, but entries were dropped or the file needed a lenient read.</summary>
+        Salvaged,
+        /// <summary>Nothing usable in it.</summary>
+        Unreadable,
+    }
+
     private void Load()
     {
         TryDelete(TempPath); // a flush that never finished; the main file or the backup is current
         bool mainExists = File.Exists(FilePath);
         if (mainExists)
         {
-            if (TryRead(FilePath, out var values, out var problem))
+            var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            var problems = new List<string>();
+            var result = TryRead(FilePath, values, problems);
+            if (result == ReadResult.Clean)
             {
                 Replace(values);
                 return;
             }
             var aside = MoveAside(FilePath);
-            _log.Warn($"Settings: {FilePath} is damaged ({problem}); kept as {aside ?? "(could not move it)"}, trying the backup");
+            if (result == ReadResult.Salvaged)
+            {
+                Replace(values);
+                _log.Warn($"Settings: {FilePath} is damaged ({Describe(problems)}); kept its {values.Count} good entries, the file as {aside ?? "(could not move it)"}");
+                Repair();
+                return;
+            }
+            _log.Warn($"Settings: {FilePath} is damaged ({Describe(problems)}); kept as {aside ?? "(could not move it)"}, trying the backup");
         }
         bool backupExists = File.Exists(BackupPath);
         if (backupExists)
         {
-            if (TryRead(BackupPath, out var values, out var problem))
+            var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            var problems = new List<string>();
+            var result = TryRead(BackupPath, values, problems);
+            if (result != ReadResult.Unreadable)
             {
                 Replace(values);
-                _dirty = true; // the next flush puts a main file back
+                if (result == ReadResult.Salvaged)
+                {
+                    var kept = MoveAside(BackupPath);
+                    _log.Warn($"Settings: backup {BackupPath} is damaged ({Describe(problems)}); kept its {values.Count} good entries, the file as {kept ?? "(could not move it)"}");
+                }
                 _log.Warn($"Settings: loaded the backup {BackupPath}" + (mainExists ? "" : " (no main file)"));
+                Repair();
                 return;
             }
             var aside = MoveAside(BackupPath);
-            _log.Warn($"Settings: backup {BackupPath} is damaged ({problem}); kept as {aside ?? "(could not move it)"}");
+            _log.Warn($"Settings: backup {BackupPath} is damaged ({Describe(problems)}); kept as {aside ?? "(could not move it)"}");
         }
         // No file at all is a first run; files that could not be read are worth a warning.
         if (mainExists || backupExists) _log.Warn("Settings: no readable settings file; starting with empty settings");
+    }
+
+    /// <summary>Writes what was recovered at once, so the repair does not wait for the game's next flush.</summary>
+    private void Repair()
+    {
+        _dirty = true;
+        Flush();
+    }
+
+    /// <summary>The problems of one file for the log, the first few by name.</summary>
+    private static string Describe(List<string> problems)
+    {
+        const int Shown = 8;
+        if (problems.Count <= Shown) return string.Join(", ", problems);
+        return string.Join(", ", problems.Take(Shown)) + $" and {problems.Count - Shown} more";
     }
 
     private void Replace(Dictionary<string, Entry> values)
@@ -265,42 +333,71 @@ public sealed class SettingsStore
         _dirty = false;
     }
 
-    private static bool TryRead(string path, out Dictionary<string, Entry> values, out string problem)
+    private static ReadResult TryRead(string path, Dictionary<string, Entry> values, List<string> problems)
     {
-        values = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        problem = "";
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version) || version != FormatVersion)
+            if (new FileInfo(path).Length > MaxFileBytes)
             {
-                problem = "unknown format";
-                return false;
+                problems.Add("larger than a settings file can be");
+                return ReadResult.Unreadable;
             }
-            if (!root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            if (bytes.Span.StartsWith("\uFEFF"u8))
             {
-                problem = "no values";
-                return false;
+                bytes = bytes[3..];
+                problems.Add("a byte-order mark");
             }
-            foreach (var prop in map.EnumerateObject())
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(bytes); }
+            catch (JsonException)
             {
-                if (!TryReadEntry(prop.Value, out var entry))
+                doc = JsonDocument.Parse(bytes, Lenient); // a second failure makes the file unreadable
+                problems.Add("comments or trailing commas");
+            }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
                 {
-                    problem = $"bad entry '{prop.Name}'";
-                    return false;
+                    problems.Add("not a JSON object");
+                    return ReadResult.Unreadable;
                 }
-                values[prop.Name] = entry;
+                if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
+                    || !format.TryGetInt32(out int version) || version != FormatVersion)
+                {
+                    problems.Add("unknown format");
+                    return ReadResult.Unreadable;
+                }
+                if (!root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
+                {
+                    problems.Add("no values");
+                    return ReadResult.Unreadable;
+                }
+                int good = 0, bad = 0;
+                foreach (var prop in map.EnumerateObject())
+                {
+                    if (TryReadEntry(prop.Value, out var entry))
+                    {
+                        values[prop.Name] = entry;
+                        good++;
+                    }
+                    else
+                    {
+                        problems.Add($"bad entry '{prop.Name}'");
+                        bad++;
+                    }
+                }
+                // A file whose every entry is bad holds nothing worth more than the older copy.
+                if (bad > 0 && good == 0) return ReadResult.Unreadable;
+                return problems.Count == 0 ? ReadResult.Clean : ReadResult.Salvaged;
             }
-            return true;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException
                                        or InvalidOperationException or FormatException or ArgumentException)
         {
-            problem = ex.Message;
-            return false;
+            problems.Add(ex.Message);
+            return ReadResult.Unreadable;
         }
     }
 
@@ -345,7 +442,7 @@ public sealed class SettingsStore
         {
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             string target = $"{path}.damaged-{stamp}";
-            for (int n = 1; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+            for (int n = 1; Path.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
             File.Move(path, target);
             return target;
         }
@@ -354,6 +451,20 @@ public sealed class SettingsStore
             _log.Warn($"Settings: cannot move {path} aside: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Moves a folder that sits where one of the store's files must go out of the way, so a stray
+    /// folder cannot stop every later flush. Its content is kept under a stamped name.
+    /// </summary>
+    private void ClearWay(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string target = $"{path}.in-the-way-{stamp}";
+        for (int n = 1; Path.Exists(target); n++) target = $"{path}.in-the-way-{stamp}-{n}";
+        Directory.Move(path, target);
+        _log.Warn($"Settings: a folder stood at {path}; moved it to {target}");
     }
 
     private static void TryDelete(string path)

@@ -195,6 +195,95 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(File.Exists(MainFile), kind);
     }
 
+    private const string Good = "\"coins\":{\"type\":\"int\",\"value\":2},\"name\":{\"type\":\"text\",\"value\":\"Ann\"}";
+
+    private static byte[] Doc(string values, string tail = "") =>
+        System.Text.Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{" + values + "}" + tail + "}");
+
+    public static TheoryData<string, byte[], string?> PartlyDamaged => new()
+    {
+        // kind, file, the key that must be dropped (null: nothing to drop)
+        { "string for an int", Doc(Good + ",\"level\":{\"type\":\"int\",\"value\":\"12\"}"), "level" },
+        { "null value", Doc(Good + ",\"level\":{\"type\":\"int\",\"value\":null}"), "level" },
+        { "null entry", Doc(Good + ",\"level\":null"), "level" },
+        { "entry not an object", Doc(Good + ",\"level\":[1]"), "level" },
+        { "unknown type name", Doc(Good + ",\"level\":{\"type\":\"money\",\"value\":1}"), "level" },
+        { "no type", Doc(Good + ",\"level\":{\"value\":1}"), "level" },
+        { "type not a string", Doc(Good + ",\"level\":{\"type\":1,\"value\":1}"), "level" },
+        { "int overflow", Doc(Good + ",\"level\":{\"type\":\"int\",\"value\":3000000000}"), "level" },
+        { "bool for a float", Doc(Good + ",\"level\":{\"type\":\"float\",\"value\":true}"), "level" },
+        { "finite float as text", Doc(Good + ",\"level\":{\"type\":\"float\",\"value\":\"0.5\"}"), "level" },
+        { "number for a text", Doc(Good + ",\"level\":{\"type\":\"text\",\"value\":5}"), "level" },
+        { "bad entry first", Doc("\"level\":{\"type\":\"int\"}," + Good), "level" },
+        { "byte-order mark", [0xEF, 0xBB, 0xBF, .. Doc(Good)], null },
+        { "trailing commas", Doc(Good + ",", ","), null },
+        { "comments", System.Text.Encoding.UTF8.GetBytes("// saved by hand\n{\"format\":1, /* note */ \"values\":{" + Good + "}}"), null },
+        { "all at once", [0xEF, 0xBB, 0xBF, .. Doc("/* x */" + Good + ",\"level\":{\"type\":\"int\",\"value\":null},", ",")], "level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyDamaged))]
+    public void A_partly_damaged_main_file_keeps_its_good_entries(string kind, byte[] bytes, string? dropped)
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.SetInt("level", 5);
+        Assert.True(store.Flush());
+        store.SetInt("coins", 0);
+        Assert.True(store.Flush()); // the backup holds an older state, which must not win over the good entries
+        File.WriteAllBytes(MainFile, bytes);
+
+        var loaded = Open();
+        Assert.Equal(2, loaded.GetInt("coins", -1));
+        Assert.Equal("Ann", loaded.GetString("name"));
+        if (dropped != null)
+        {
+            Assert.False(loaded.HasKey(dropped), kind);
+            Assert.Contains(Of(LogLevel.Warning), e => e.Message.Contains($"'{dropped}'"));
+        }
+        Assert.Equal(["coins", "name"], loaded.Keys().Keys.Order());
+        var aside = Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Empty(Of(LogLevel.Error));
+
+        // The good entries are written back at once, in a file that reads clean.
+        _entries.Clear();
+        var again = Open();
+        Assert.Equal(2, again.GetInt("coins", -1));
+        Assert.Equal("Ann", again.GetString("name"));
+        Assert.Empty(_entries);
+    }
+
+    public static TheoryData<string> InTheWay => new() { SettingsStore.FileName, SettingsStore.FileName + SettingsStore.BackupSuffix, SettingsStore.FileName + ".tmp" };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void A_folder_where_a_store_file_goes_is_moved_aside_and_saving_goes_on(string name)
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        Assert.True(store.Flush());
+        store.SetInt("coins", 2);
+        Assert.True(store.Flush());
+        string blocker = Path.Combine(_dir, name);
+        if (File.Exists(blocker)) File.Delete(blocker);
+        Directory.CreateDirectory(blocker);
+        File.WriteAllText(Path.Combine(blocker, "keep.txt"), "mine");
+
+        var reopened = Open();
+        for (int coins = 3; coins <= 5; coins++)
+        {
+            reopened.SetInt("coins", coins);
+            Assert.True(reopened.Flush());
+        }
+        Assert.Equal(5, Open().GetInt("coins"));
+        Assert.True(File.Exists(MainFile));
+        var moved = Assert.Single(Directory.GetDirectories(_dir, name + ".in-the-way-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(moved, "keep.txt")));
+        Assert.Contains(Of(LogLevel.Warning), e => e.Message.Contains("folder stood at"));
+        Assert.Empty(Of(LogLevel.Error));
+    }
+
     [Fact]
     public void With_both_files_damaged_the_store_starts_empty_with_a_warning()
     {
