@@ -53,12 +53,12 @@ public sealed class DataController : Singleton<DataController>
     private void MigrateOldInstall()
     {
         var store = Store;
-        if (store.GetInt("is_old_version", 0) != 0) return;
-        int levelPass = store.GetInt("levelpass", 1);
+        if (SaveKeys.IsOldVersion.GetInt(store) != 0) return;
+        int levelPass = SaveKeys.LevelPass.GetInt(store);
         if (levelPass >= 2 && GetVersionCode() <= 16)
             for (int level = 1; level <= levelPass; level++)
-                store.SetInt(SaveKeys.Numbered("level_1st_", level), 1);
-        store.SetInt("is_old_version", 1);
+                SaveKeys.LevelFirstTry.SetInt(store, level, 1);
+        SaveKeys.IsOldVersion.SetInt(store, 1);
         store.Flush();
     }
 
@@ -68,8 +68,8 @@ public sealed class DataController : Singleton<DataController>
     public void AddCoins(int value, string sceneName)
     {
         var store = Store;
-        Coins = store.GetInt(Var.COINS, DEFAULTCOINS) + value;
-        store.SetInt(Var.COINS, Coins);
+        Coins = SaveKeys.Coins.GetInt(store) + value;
+        SaveKeys.Coins.SetInt(store, Coins);
         store.Flush();
         MissionManager.Instance?.CountSpendCoins(value);
         var analytics = FirebaseAnalytic.Instance;
@@ -77,40 +77,40 @@ public sealed class DataController : Singleton<DataController>
         else analytics?.EarnVirtualCurrency("coin", value, sceneName);
     }
 
-    public void AddStars(int value) => SaveStarsValue(Store.GetInt(Var.STAR, 0) + value);
+    public void AddStars(int value) => SaveStarsValue(SaveKeys.Star.GetInt(Store) + value);
 
-    public void DecStars(int value) => SaveStarsValue(Math.Max(0, Store.GetInt(Var.STAR, 0) - value));
+    public void DecStars(int value) => SaveStarsValue(Math.Max(0, SaveKeys.Star.GetInt(Store) - value));
 
     public void SaveStars(int value) => SaveStarsValue(value);
 
     private void SaveStarsValue(int value)
     {
         Stars = value;
-        Store.SetInt(Var.STAR, value);
+        SaveKeys.Star.SetInt(Store, value);
         Store.Flush();
     }
 
     // Boosters and stored balls ------------------------------------------------------------
 
-    public void AddBoosterHammer(int value) => AddToKey(Var.BOOSTER_HAMMER, value);
-    public void AddBoosterLightning(int value) => AddToKey(Var.BOOSTER_LIGHNING, value);
-    public void AddBoosterRainbow(int value) => AddToKey(Var.BOOSTER_RAINBOW, value);
-    public void AddBoosterFidget(int value) => AddToKey(Var.BOOSTER_FIDGET, value);
-    public void AddBoosterTripleBomb(int value) => AddToKey(Var.BOOSTER_TRIPERBOMB, value);
+    public void AddBoosterHammer(int value) => AddToKey(SaveKeys.BoosterHammer, value);
+    public void AddBoosterLightning(int value) => AddToKey(SaveKeys.BoosterLightning, value);
+    public void AddBoosterRainbow(int value) => AddToKey(SaveKeys.BoosterRainbow, value);
+    public void AddBoosterFidget(int value) => AddToKey(SaveKeys.BoosterFidget, value);
+    public void AddBoosterTripleBomb(int value) => AddToKey(SaveKeys.BoosterTripleBomb, value);
 
-    private void AddToKey(string key, int value)
+    private void AddToKey(SaveKey key, int value)
     {
-        Store.SetInt(key, Store.GetInt(key, 0) + value);
+        key.SetInt(Store, key.GetInt(Store) + value);
         Store.Flush();
     }
 
-    public void UpdatePlus2Ball(int value) => NumPlus2Ball = AddClamped(Var.KEY_NUM_PLUS2BALL, value);
-    public void UpdatePlus4Ball(int value) => NumPlus4Ball = AddClamped(Var.KEY_NUM_PLUS4BALL, value);
+    public void UpdatePlus2Ball(int value) => NumPlus2Ball = AddClamped(SaveKeys.NumPlus2Ball, value);
+    public void UpdatePlus4Ball(int value) => NumPlus4Ball = AddClamped(SaveKeys.NumPlus4Ball, value);
 
-    private int AddClamped(string key, int value)
+    private int AddClamped(SaveKey key, int value)
     {
-        int count = Math.Max(0, Store.GetInt(key, 0) + value);
-        Store.SetInt(key, count);
+        int count = Math.Max(0, key.GetInt(Store) + value);
+        key.SetInt(Store, count);
         Store.Flush();
         return count;
     }
@@ -132,10 +132,10 @@ public sealed class DataController : Singleton<DataController>
     public void refreshData()
     {
         var store = Store;
-        Coins = store.GetInt(Var.COINS, DEFAULTCOINS);
-        Stars = store.GetInt(Var.STAR, 0);
-        NumPlus2Ball = store.GetInt(Var.KEY_NUM_PLUS2BALL, 0);
-        NumPlus4Ball = store.GetInt(Var.KEY_NUM_PLUS4BALL, 0);
+        Coins = SaveKeys.Coins.GetInt(store);
+        Stars = SaveKeys.Star.GetInt(store);
+        NumPlus2Ball = SaveKeys.NumPlus2Ball.GetInt(store);
+        NumPlus4Ball = SaveKeys.NumPlus4Ball.GetInt(store);
         Player = new PlayerData();
         var ballSets = GeneralController.Instance;
         if (ballSets != null) ballSets.UpdateBallSet();
@@ -149,11 +149,11 @@ public sealed class DataController : Singleton<DataController>
     public void LoadLocal()
     {
         var store = Store;
-        Player.CurrentLevel = store.GetInt("levelpass", 1);
+        Player.CurrentLevel = SaveKeys.LevelPass.GetInt(store);
         Player.CharacterID = 0;
         Player.SpecialBullets = new List<int>(new int[Enum.GetValues<BubbleType>().Length]);
-        bool soundOn = store.GetInt("SoundOn", 1) == 1;
-        bool musicOn = store.GetInt("MusicOn", 1) == 1;
+        bool soundOn = SaveKeys.SoundOn.GetInt(store) == 1;
+        bool musicOn = SaveKeys.MusicOn.GetInt(store) == 1;
         var sound = SoundController.Instance;
         if (sound != null)
         {
@@ -162,8 +162,8 @@ public sealed class DataController : Singleton<DataController>
             return;
         }
         // Without a sound player the switches are still written back, as the player would.
-        store.SetInt("SoundOn", soundOn ? 1 : 0);
-        store.SetInt("MusicOn", musicOn ? 1 : 0);
+        SaveKeys.SoundOn.SetInt(store, soundOn ? 1 : 0);
+        SaveKeys.MusicOn.SetInt(store, musicOn ? 1 : 0);
         store.Flush();
     }
 
@@ -174,31 +174,25 @@ public sealed class DataController : Singleton<DataController>
     {
         var sound = SoundController.Instance;
         if (sound == null) return;
-        Store.SetInt("SoundOn", sound.IsSoundOn ? 1 : 0);
-        Store.SetInt("MusicOn", sound.IsMusicOn ? 1 : 0);
+        SaveKeys.SoundOn.SetInt(Store, sound.IsSoundOn ? 1 : 0);
+        SaveKeys.MusicOn.SetInt(Store, sound.IsMusicOn ? 1 : 0);
     }
 
     public int GetVersionCode() => BuildInfo.VersionCode;
 
-    public bool IsUserPassLevelOrBuySomething() => Store.GetInt("levelpass", 1) > 1;
+    public bool IsUserPassLevelOrBuySomething() => SaveKeys.LevelPass.GetInt(Store) > 1;
 
     /// <summary>Clears the whole store but keeps the language, the switches and two one-time flags.</summary>
     public void DeleteAllUserDataPlayPref()
     {
         var store = Store;
-        int locale = store.GetInt("locale", 0);
-        int soundOn = store.GetInt("SoundOn", 0);
-        int musicOn = store.GetInt("MusicOn", 0);
-        int story = store.GetInt("view_story_mid_autum_one_time", 0);
-        int clicks = store.GetInt("CountClickShowNative", 0);
+        // Each is read as 0 when missing (the switches too), as this reset always has.
+        var kept = new[] { SaveKeys.Locale, SaveKeys.SoundOn, SaveKeys.MusicOn, SaveKeys.ViewStoryMidAutumOneTime, SaveKeys.CountClickShowNative };
+        var values = kept.Select(k => k.GetIntOr(store, 0)).ToArray();
         store.DeleteAll();
         // The language goes back under its own key, where the localisation reads it.
-        store.SetInt("locale", locale);
-        store.SetInt("SoundOn", soundOn);
-        store.SetInt("MusicOn", musicOn);
-        store.SetInt("view_story_mid_autum_one_time", story);
-        store.SetInt("CountClickShowNative", clicks);
-        store.SetInt("first_time_show_connect_popup", 1);
+        for (int i = 0; i < kept.Length; i++) kept[i].SetInt(store, values[i]);
+        SaveKeys.FirstTimeShowConnectPopup.SetInt(store, 1);
         store.Flush();
     }
 }

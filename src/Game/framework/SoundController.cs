@@ -44,8 +44,8 @@ public sealed class SoundController : Component
         musicSource.Loop = true;
         _instance.Set(this);
         var store = Runtime.Settings;
-        IsSoundOn = (store?.GetInt("SoundOn", 1) ?? 1) == 1;
-        IsMusicOn = (store?.GetInt("MusicOn", 1) ?? 1) == 1;
+        IsSoundOn = SaveKeys.SoundOn.GetInt(store) == 1;
+        IsMusicOn = SaveKeys.MusicOn.GetInt(store) == 1;
         Object.KeepAcrossLoads();
     }
 
@@ -130,8 +130,11 @@ public sealed class SoundController : Component
     {
         IsSoundOn = on;
         var store = Runtime.Settings;
-        store?.SetInt("SoundOn", on ? 1 : 0);
-        store?.Flush();
+        if (store != null)
+        {
+            SaveKeys.SoundOn.SetInt(store, on ? 1 : 0);
+            store.Flush();
+        }
         float volume = on ? 1f : 0f;
         efxSource1.Volume = volume;
         efxSource2.Volume = volume;
@@ -143,8 +146,11 @@ public sealed class SoundController : Component
     {
         IsMusicOn = on;
         var store = Runtime.Settings;
-        store?.SetInt("MusicOn", on ? 1 : 0);
-        store?.Flush();
+        if (store != null)
+        {
+            SaveKeys.MusicOn.SetInt(store, on ? 1 : 0);
+            store.Flush();
+        }
         if (!on) StopFade();
         musicSource.Volume = on ? 1f : 0f;
         if (withSound) PlaySingle(UISfxController.Instance?.SfxButton);

@@ -6,10 +6,7 @@ namespace Hexpop.Level;
 /// <summary>The player's skill score: starts at 300, moves by fixed steps per event and is stored at once.</summary>
 public sealed class Elo
 {
-    public const string Key = "elo";
-    public const int StartScore = 300;
-
-    private int _score = StartScore;
+    private int _score = (int)SaveKeys.Elo.Default!;
     private bool _loaded;
 
     /// <summary>Steps of each <see cref="ELO_TYPE"/> on normal levels.</summary>
@@ -41,7 +38,7 @@ public sealed class Elo
         if (_loaded) return;
         var store = EngineRuntime.Current?.Settings;
         if (store == null) return;
-        _score = store.GetInt(Key, StartScore);
+        _score = SaveKeys.Elo.GetInt(store);
         _loaded = true;
     }
 
@@ -52,7 +49,7 @@ public sealed class Elo
         score = Math.Max(0, score + steps[(int)type]);
         var store = EngineRuntime.Current?.Settings;
         if (store == null) return;
-        store.SetInt(Key, _score);
+        SaveKeys.Elo.SetInt(store, _score);
         store.Flush();
     }
 }

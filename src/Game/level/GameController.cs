@@ -117,7 +117,7 @@ public sealed class GameController : Component
 
     public void StartGame()
     {
-        bestScore = Runtime.Settings?.GetInt("scorelevel" + Level.ToString(CultureInfo.InvariantCulture), 0) ?? 0;
+        bestScore = SaveKeys.ScoreLevel.GetInt(Runtime.Settings, Level);
         isMoveCameraDone = false;
         SetUpStage();
     }

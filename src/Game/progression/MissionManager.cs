@@ -24,10 +24,10 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         var store = Store;
         if (store == null) return;
-        inDailyMission = store.GetInt(Var.KEY_IN_DAILY_MISSION, 1) == 1;
-        haveCristalBall = store.GetInt(Var.KEY_REWARD_EASY, 0) == 1;
+        inDailyMission = SaveKeys.InDailyMission.GetInt(store) == 1;
+        haveCristalBall = SaveKeys.RewardEasy.GetInt(store) == 1;
         var data = DataController.Instance;
-        if (data != null) data.Num3rdBall = store.GetInt(Var.KEY_REWARD_HARD, 0);
+        if (data != null) data.Num3rdBall = SaveKeys.RewardHard.GetInt(store);
     }
 
     // Mission records and counting ---------------------------------------------------------
@@ -60,7 +60,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         haveCristalBall = false;
         var store = Store;
         if (store == null) return;
-        store.SetInt(Var.KEY_REWARD_EASY, 0);
+        SaveKeys.RewardEasy.SetInt(store, 0);
         store.Flush();
     }
 
@@ -69,10 +69,10 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         var store = Store;
         if (store == null) return;
-        int total = store.GetInt(Var.KEY_REWARD_HARD, 0) + count;
+        int total = SaveKeys.RewardHard.GetInt(store) + count;
         var data = DataController.Instance;
         if (data != null) data.Num3rdBall = total;
-        store.SetInt(Var.KEY_REWARD_HARD, total);
+        SaveKeys.RewardHard.SetInt(store, total);
         store.Flush();
     }
 
@@ -83,16 +83,16 @@ public sealed class MissionManager : Singleton<MissionManager>
         var store = Store;
         if (data == null || store == null || data.Num3rdBall <= 0) return;
         data.Num3rdBall--;
-        store.SetInt(Var.KEY_REWARD_HARD, data.Num3rdBall);
+        SaveKeys.RewardHard.SetInt(store, data.Num3rdBall);
         store.Flush();
     }
 
     // Timed perks --------------------------------------------------------------------------
 
-    public int GetTimeTickFor3rdBall() => SecondsLeft(Var.KEY_TIME_3RD_BALL);
-    public int GetTimeTickForCristalBall() => SecondsLeft(Var.KEY_TIME_CRSYTAL_BALL);
-    public int GetTimeTickForCristalBallWhenStartLevel() => SecondsLeft(Var.KEY_TIME_CRSYTALBALL_START_LEVEL);
-    public int GetTimeTickForX2CoinWin() => SecondsLeft(Var.KEY_TIME_X2_COIN_WIN);
+    public int GetTimeTickFor3rdBall() => SecondsLeft(SaveKeys.Time3rdBall);
+    public int GetTimeTickForCristalBall() => SecondsLeft(SaveKeys.TimeCrystalBall);
+    public int GetTimeTickForCristalBallWhenStartLevel() => SecondsLeft(SaveKeys.TimeCrystalBallStartLevel);
+    public int GetTimeTickForX2CoinWin() => SecondsLeft(SaveKeys.TimeX2CoinWin);
 
     /// <summary>
     /// Seconds left of a booster's free-use timer, -1 once it has passed. When the clock has been set back
@@ -103,16 +103,16 @@ public sealed class MissionManager : Singleton<MissionManager>
         var store = Store;
         if (store == null) return -1;
         var now = Runtime.Clock.Now;
-        var granted = SavedDate.Read(store, Var.KEY_TIME_REWARDED_BOOSTER, Log);
+        var granted = SavedDate.Read(store, SaveKeys.TimeRewardedBooster, Log);
         if (granted > now)
         {
             var nowText = SavedDate.Format(now);
-            foreach (var key in Var.KEY_TIME_BOOSTER) store.SetString(key, nowText);
-            store.SetString(Var.KEY_TIME_REWARDED_BOOSTER, nowText);
+            foreach (var key in SaveKeys.TimeBoosters) key.SetString(store, nowText);
+            SaveKeys.TimeRewardedBooster.SetString(store, nowText);
             store.Flush();
             return 0;
         }
-        return SecondsLeft(Var.KEY_TIME_BOOSTER[BoosterIndex((BubbleType)boosterType)]);
+        return SecondsLeft(SaveKeys.TimeBoosters[BoosterIndex((BubbleType)boosterType)]);
     }
 
     /// <summary>The booster slot of a shot kind: the hammer's for every kind without its own.</summary>
@@ -125,7 +125,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         _ => 0,
     };
 
-    private int SecondsLeft(string key)
+    private int SecondsLeft(SaveKey key)
     {
         var store = Store;
         if (store == null) return -1;

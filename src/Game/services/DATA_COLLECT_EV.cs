@@ -28,7 +28,6 @@ public sealed class DATA_COLLECT_EV
     public int data_collect_ev_is_first_time_win;
     public DateTime timeStartPlayLevel;
 
-    private static string Key(string baseName) => SaveKeys.Numbered(baseName, Global.Level);
 
     public void ResetInNewLevel()
     {
@@ -42,9 +41,9 @@ public sealed class DATA_COLLECT_EV
         data_collect_ev_is_first_time_win = 0;
         timeStartPlayLevel = runtime?.Clock.Now ?? DateTime.Now;
         if (store == null) return;
-        string key = Key("data_collect_ev_total_playing_times");
-        data_collect_ev_total_playing_times = store.GetInt(key, 0) + 1;
-        store.SetInt(key, data_collect_ev_total_playing_times);
+        var key = SaveKeys.DataCollectEvTotalPlayingTimes;
+        data_collect_ev_total_playing_times = key.GetInt(store, Global.Level) + 1;
+        key.SetInt(store, Global.Level, data_collect_ev_total_playing_times);
         store.Flush();
     }
 
@@ -60,26 +59,27 @@ public sealed class DATA_COLLECT_EV
         double seconds = (runtime.Clock.Now - timeStartPlayLevel).TotalSeconds;
         data_collect_ev_level_time_to_play = seconds <= 0 ? 0 : seconds >= int.MaxValue ? int.MaxValue : (int)seconds;
 
-        data_collect_ev_total_ball_drop = AddToTotal(store, "data_collect_ev_total_ball_drop", data_collect_ev_level_ball_drop);
-        data_collect_ev_total_ball_popped = AddToTotal(store, "data_collect_ev_total_ball_popped", data_collect_ev_level_ball_popped);
-        data_collect_ev_total_shots = AddToTotal(store, "data_collect_ev_total_shots", data_collect_ev_level_shots);
-        data_collect_ev_total_win = store.GetInt(Key("data_collect_ev_total_win"), 0);
-        data_collect_ev_total_lose = store.GetInt(Key("data_collect_ev_total_lose"), 0);
+        data_collect_ev_total_ball_drop = AddToTotal(store, SaveKeys.DataCollectEvTotalBallDrop, data_collect_ev_level_ball_drop);
+        data_collect_ev_total_ball_popped = AddToTotal(store, SaveKeys.DataCollectEvTotalBallPopped, data_collect_ev_level_ball_popped);
+        data_collect_ev_total_shots = AddToTotal(store, SaveKeys.DataCollectEvTotalShots, data_collect_ev_level_shots);
+        int level = Global.Level;
+        data_collect_ev_total_win = SaveKeys.DataCollectEvTotalWin.GetInt(store, level);
+        data_collect_ev_total_lose = SaveKeys.DataCollectEvTotalLose.GetInt(store, level);
         if (data_collect_ev_is_win == 1)
         {
             data_collect_ev_total_win++;
-            store.SetInt(Key("data_collect_ev_total_win"), data_collect_ev_total_win);
-            string first = Key("data_collect_ev_is_first_time_win");
-            if (!store.HasKey(first))
+            SaveKeys.DataCollectEvTotalWin.SetInt(store, level, data_collect_ev_total_win);
+            var first = SaveKeys.DataCollectEvIsFirstTimeWin;
+            if (!first.IsSet(store, level))
             {
                 data_collect_ev_is_first_time_win = 1;
-                store.SetInt(first, 1);
+                first.SetInt(store, level, 1);
             }
         }
         else
         {
             data_collect_ev_total_lose++;
-            store.SetInt(Key("data_collect_ev_total_lose"), data_collect_ev_total_lose);
+            SaveKeys.DataCollectEvTotalLose.SetInt(store, level, data_collect_ev_total_lose);
         }
         store.Flush();
 
@@ -100,11 +100,10 @@ public sealed class DATA_COLLECT_EV
         DebugLog();
     }
 
-    private static int AddToTotal(Engine.Storage.SettingsStore store, string baseName, int count)
+    private static int AddToTotal(Engine.Storage.SettingsStore store, SaveKey key, int count)
     {
-        string key = Key(baseName);
-        int total = store.GetInt(key, 0) + count;
-        store.SetInt(key, total);
+        int total = key.GetInt(store, Global.Level) + count;
+        key.SetInt(store, Global.Level, total);
         return total;
     }
 

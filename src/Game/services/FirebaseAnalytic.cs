@@ -26,7 +26,7 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
 
     private SettingsStore? Store => Runtime.Settings;
 
-    private long HighestLevel(bool weekend = false) => Store?.GetInt(weekend ? "levelpass_wkm" : "levelpass", 1) ?? 1;
+    private long HighestLevel(bool weekend = false) => (weekend ? SaveKeys.LevelPassWkm : SaveKeys.LevelPass).GetInt(Store);
 
     private static long Level => Global.Level;
 
@@ -60,10 +60,10 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
     {
         var store = Store;
         if (store == null) return "";
-        var id = store.GetString(Var.KEY_INSTALL_ID, "");
+        var id = SaveKeys.InstallId.GetString(store);
         if (id.Length > 0) return id;
         id = Guid.NewGuid().ToString("N");
-        store.SetString(Var.KEY_INSTALL_ID, id);
+        SaveKeys.InstallId.SetString(store, id);
         store.Flush();
         return id;
     }
@@ -98,10 +98,13 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
     public void LogEventWatchVideo(int curCurrency, int gainedCurrency, string buttonName)
     {
         var store = Store;
-        int count = (store?.GetInt("watch_video_ev_click_count", 0) ?? 0) + 1;
-        int allTime = (store?.GetInt("watch_video_ev_click_count_all_time", 0) ?? 0) + 1;
-        store?.SetInt("watch_video_ev_click_count", count);
-        store?.SetInt("watch_video_ev_click_count_all_time", allTime);
+        int count = SaveKeys.WatchVideoEvClickCount.GetInt(store) + 1;
+        int allTime = SaveKeys.WatchVideoEvClickCountAllTime.GetInt(store) + 1;
+        if (store != null)
+        {
+            SaveKeys.WatchVideoEvClickCount.SetInt(store, count);
+            SaveKeys.WatchVideoEvClickCountAllTime.SetInt(store, allTime);
+        }
         Send("watch_video_ev", Of("curCurrency", curCurrency), Of("gainedCurrency", gainedCurrency), Of("wbutton", buttonName),
             Of("watch_video_ev_highest_level", HighestLevel()), Of("watch_video_ev_click_count", count),
             Of("watch_video_ev_click_count_all_time", allTime));
@@ -126,7 +129,7 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         if (game == null) return;
         bool weekend = InWeekend;
         long highest = HighestLevel(weekend);
-        long ballSet = Store?.GetInt(Var.INDEXBALLSET, 3) ?? 3;
+        long ballSet = SaveKeys.IndexBallSet.GetInt(Store);
         var list = new List<AnalyticsParameter>
         {
             Of("level_up_level", Level),

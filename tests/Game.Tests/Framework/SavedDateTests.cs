@@ -75,9 +75,9 @@ public class SavedDateTests
     public void Read_and_write_through_the_store()
     {
         using var t = new GameTestHost();
-        Assert.Equal(SavedDate.Default, SavedDate.Read(t.Store, "time_x2_coin_win"));
-        SavedDate.Write(t.Store, "time_x2_coin_win", new DateTime(2030, 1, 2, 3, 4, 5));
+        Assert.Equal(SavedDate.Default, SavedDate.Read(t.Store, SaveKeys.TimeX2CoinWin));
+        SavedDate.Write(t.Store, SaveKeys.TimeX2CoinWin, new DateTime(2030, 1, 2, 3, 4, 5));
         Assert.Equal("02/01/2030:03:04:05", t.Store.GetString("time_x2_coin_win"));
-        Assert.Equal(new DateTime(2030, 1, 2, 3, 4, 5), SavedDate.Read(t.Store, "time_x2_coin_win"));
+        Assert.Equal(new DateTime(2030, 1, 2, 3, 4, 5), SavedDate.Read(t.Store, SaveKeys.TimeX2CoinWin));
     }
 }

@@ -90,27 +90,76 @@ public class SavedStateTests
         Assert.Null(SaveKeys.Find("levelpass5"));
     }
 
-    [Fact]
-    public void The_table_reads_back_from_an_empty_store()
-    {
-        using var t = new GameTestHost();
-        var store = t.Store;
-        foreach (var key in SaveKeys.All.Where(k => k.Use == SaveKeyUse.ReadWithDefault))
-        {
-            string name = key.Numbered ? key.For(7) : key.Name;
-            object read = key.Type switch
-            {
-                SettingType.Int => store.GetInt(name, (int)key.Default!),
-                SettingType.Float => store.GetFloat(name, (float)key.Default!),
-                _ => store.GetString(name, (string)key.Default!),
-            };
-            Assert.Equal(key.Default, read);
-        }
-        Assert.Equal(34, SaveKeys.TentItems.Count);
-        Assert.All(SaveKeys.TentItems, item => Assert.Equal(-1, SaveKeys.Find(item)!.Default));
+    /// <summary>The saved keys as listed in Fixtures/SavedKeys.txt: name (numbered ones end in "+"), type, default.</summary>
+    private static List<(string Name, string Type, string Default)> KeyList() =>
+        File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SavedKeys.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#')
+            .Select(l => l.Split('\t'))
+            .Select(c => (c[0], c[1], c[2]))
+            .ToList();
 
-        store.SetFloat("CurrentScene", 2f);                     // a key keeps the type it was written with
-        Assert.Equal(0, store.GetInt("CurrentScene", 0));
+    private static string Describe(SaveKey key) => key.Use switch
+    {
+        SaveKeyUse.WrittenOnly => "written",
+        SaveKeyUse.PresenceOnly => "presence",
+        SaveKeyUse.DeviceDefault => "device",
+        _ => key.Default switch
+        {
+            string text => "\"" + text + "\"",
+            float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            var other => Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture)!,
+        },
+    };
+
+    [Fact]
+    public void The_table_holds_every_saved_key_with_its_type_and_default()
+    {
+        var listed = KeyList();
+        Assert.Equal(164, listed.Count);
+        // The analytics stand-in keeps its random install id; no other key is ours to add.
+        var declared = SaveKeys.All.Where(k => k.Name != Var.KEY_INSTALL_ID)
+            .Select(k => (Name: k.Name + (k.Numbered ? "+" : ""),
+                          Type: k.Type switch { SettingType.Int => "int", SettingType.Float => "float", _ => "text" },
+                          Default: Describe(k)))
+            .ToList();
+        Assert.Equal(listed.OrderBy(k => k.Name, StringComparer.Ordinal), declared.OrderBy(k => k.Name, StringComparer.Ordinal));
+
+        using var t = new GameTestHost();
+        t.Store.SetFloat(SaveKeys.CurrentScene.Name, 2f);      // a key keeps the type it was written with
+        Assert.Equal(0, t.Store.GetInt(SaveKeys.CurrentScene.Name, 0));
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Hexpop.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Hexpop.slnx above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void Game_code_reaches_saved_keys_only_through_the_table()
+    {
+        // A call on the store itself, or a key given as a literal or a Var constant to any read or write.
+        var onStore = new Regex(@"\b(?:store|Store|Settings)\??\.(?:GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteKey)\(");
+        var literalKey = new Regex(@"\.(?:GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteKey)\(\s*(?:\$?""|@""|Var\.)");
+        string game = Path.Combine(RepoRoot(), "src", "Game");
+        string gate = Path.Combine(game, "framework", "SavedState", "SaveKey.cs");
+        Assert.Matches(onStore, File.ReadAllText(gate));         // the scan sees the one place that may call the store
+
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file == gate || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            int n = 0;
+            foreach (var line in File.ReadLines(file))
+            {
+                n++;
+                if (onStore.IsMatch(line) || literalKey.IsMatch(line))
+                    found.Add($"{Path.GetRelativePath(game, file)}:{n}: {line.Trim()}");
+            }
+        }
+        Assert.True(found.Count == 0,
+            "Read and write saved keys through SaveKeys (add the key there if it is new):\n" + string.Join("\n", found));
     }
 
     [Fact]
@@ -246,26 +295,26 @@ public class SavedStateTests
     public void Skill_score_steps_by_difficulty_and_never_falls_below_zero(int mode, ELO_TYPE type, int before, int after)
     {
         using var t = new GameTestHost();
-        t.Store.SetInt(Elo.Key, before);
+        t.Store.SetInt(SaveKeys.Elo.Name, before);
         Global.Reset();
         Global.mode = mode;
         Global.eloScore.UpdateScore(type);
         Assert.Equal(after, Global.eloScore.score);
-        Assert.Equal(after, t.Store.GetInt(Elo.Key));
+        Assert.Equal(after, t.Store.GetInt(SaveKeys.Elo.Name));
     }
 
     [Fact]
     public void A_skill_score_made_before_the_store_opens_still_reads_the_saved_score()
     {
         using var t = new GameTestHost();
-        t.Store.SetInt(Elo.Key, 450);
+        t.Store.SetInt(SaveKeys.Elo.Name, 450);
         Elo early;
         Engine.Core.Runtime.Current = null;
         try { early = new Elo(); }
         finally { Engine.Core.Runtime.Current = t.Runtime; }
         Assert.Equal(450, early.score);
         early.UpdateScore(ELO_TYPE.BUY_10BALLS);
-        Assert.Equal(452, t.Store.GetInt(Elo.Key));
+        Assert.Equal(452, t.Store.GetInt(SaveKeys.Elo.Name));
     }
 
     [Theory]
@@ -277,7 +326,7 @@ public class SavedStateTests
     public void The_map_turns_the_skill_score_into_the_variant_index(int score, int index)
     {
         using var t = new GameTestHost();
-        t.Store.SetInt(Elo.Key, score);
+        t.Store.SetInt(SaveKeys.Elo.Name, score);
         Global.Reset();
         Assert.Equal(0, Global.eloIndex);
         t.Make<MapUIManager>("Map UI");

@@ -46,7 +46,7 @@ public class ProgressionSurfaceTests
     public void Each_booster_reads_its_own_free_timer(BubbleType type, int slot)
     {
         using var t = new GameTestHost(start: Now);
-        for (int i = 0; i < 5; i++) SavedDate.Write(t.Store, Var.KEY_TIME_BOOSTER[i], Now.AddMinutes(i + 1));
+        for (int i = 0; i < 5; i++) SavedDate.Write(t.Store, SaveKeys.Find(Var.KEY_TIME_BOOSTER[i])!, Now.AddMinutes(i + 1));
         Assert.Equal((slot + 1) * 60, MissionManager.Instance!.GetTimeTickForFreeAllBooster((int)type));
     }
 
@@ -54,8 +54,8 @@ public class ProgressionSurfaceTests
     public void A_clock_set_back_behind_the_last_grant_expires_every_booster_timer()
     {
         using var t = new GameTestHost(start: Now);
-        SavedDate.Write(t.Store, Var.KEY_TIME_REWARDED_BOOSTER, Now.AddHours(1));
-        foreach (var key in Var.KEY_TIME_BOOSTER) SavedDate.Write(t.Store, key, Now.AddMinutes(30));
+        SavedDate.Write(t.Store, SaveKeys.TimeRewardedBooster, Now.AddHours(1));
+        foreach (var key in Var.KEY_TIME_BOOSTER) SavedDate.Write(t.Store, SaveKeys.Find(key)!, Now.AddMinutes(30));
         var missions = MissionManager.Instance!;
 
         Assert.Equal(0, missions.GetTimeTickForFreeAllBooster((int)BubbleType.Rainbow));

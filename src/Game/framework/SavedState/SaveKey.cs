@@ -17,7 +17,8 @@ public enum SaveKeyUse
 
 /// <summary>
 /// One saved key: its name (or the base of a numbered family, the number appended in decimal),
-/// the one type it is written with and the default its readers pass.
+/// the one type it is written with and the default its readers pass. Game code reads and writes
+/// the store through these, so a key's name, type and default are written only in <see cref="SaveKeys"/>.
 /// </summary>
 public sealed record SaveKey(string Name, SettingType Type, object? Default, SaveKeyOwner Owner,
     bool Numbered = false, SaveKeyUse Use = SaveKeyUse.ReadWithDefault)
@@ -26,4 +27,54 @@ public sealed record SaveKey(string Name, SettingType Type, object? Default, Sav
     public string For(int number) => Numbered
         ? Name + number.ToString(System.Globalization.CultureInfo.InvariantCulture)
         : throw new InvalidOperationException($"'{Name}' is not a numbered key");
+
+    // Reads take a store that may be missing (not open yet, or a test without one) and give the default then.
+
+    public int GetInt(SettingsStore? store) => Read(store, Plain(SettingType.Int), IntDefault);
+    public int GetInt(SettingsStore? store, int number) => Read(store, Of(SettingType.Int, number), IntDefault);
+    public void SetInt(SettingsStore store, int value) => store.SetInt(Plain(SettingType.Int), value);
+    public void SetInt(SettingsStore store, int number, int value) => store.SetInt(Of(SettingType.Int, number), value);
+
+    /// <summary>The stored value, or <paramref name="missing"/> for a reader that deliberately differs from the default.</summary>
+    public int GetIntOr(SettingsStore? store, int missing) => Read(store, Plain(SettingType.Int), missing);
+
+    public float GetFloat(SettingsStore? store) => Read(store, Plain(SettingType.Float), (float)Readable()!);
+    public float GetFloat(SettingsStore? store, int number) => Read(store, Of(SettingType.Float, number), (float)Readable()!);
+    public void SetFloat(SettingsStore store, float value) => store.SetFloat(Plain(SettingType.Float), value);
+    public void SetFloat(SettingsStore store, int number, float value) => store.SetFloat(Of(SettingType.Float, number), value);
+
+    public string GetString(SettingsStore? store) => Read(store, Plain(SettingType.Text), (string)Readable()!);
+    public string GetString(SettingsStore? store, int number) => Read(store, Of(SettingType.Text, number), (string)Readable()!);
+    public void SetString(SettingsStore store, string value) => store.SetString(Plain(SettingType.Text), value);
+    public void SetString(SettingsStore store, int number, string value) => store.SetString(Of(SettingType.Text, number), value);
+
+    private static int Read(SettingsStore? store, string key, int missing) => store?.GetInt(key, missing) ?? missing;
+    private static float Read(SettingsStore? store, string key, float missing) => store?.GetFloat(key, missing) ?? missing;
+    private static string Read(SettingsStore? store, string key, string missing) => store?.GetString(key, missing) ?? missing;
+
+    /// <summary>Whether the numbered key has been written (for keys whose presence is their value).</summary>
+    public bool IsSet(SettingsStore store, int number) => store.HasKey(For(number));
+
+    private int IntDefault => (int)Readable()!;
+
+    private object? Readable() => Use is SaveKeyUse.ReadWithDefault
+        ? Default
+        : throw new InvalidOperationException($"'{Name}' has no default to read with ({Use})");
+
+    private string Plain(SettingType type)
+    {
+        Check(type);
+        return Numbered ? throw new InvalidOperationException($"'{Name}' is numbered: pass the number") : Name;
+    }
+
+    private string Of(SettingType type, int number)
+    {
+        Check(type);
+        return For(number);
+    }
+
+    private void Check(SettingType type)
+    {
+        if (type != Type) throw new InvalidOperationException($"'{Name}' holds {Type}, not {type}");
+    }
 }

@@ -28,11 +28,11 @@ public static class SavedDate
         return Default;
     }
 
-    public static DateTime Read(SettingsStore store, string key, Log? log = null) =>
-        Parse(store.GetString(key, Var.DATETIMEDEFAULT), log, key);
+    public static DateTime Read(SettingsStore store, SaveKey key, Log? log = null) =>
+        Parse(key.GetString(store), log, key.Name);
 
     /// <summary>Writes the date under the key; the caller flushes.</summary>
-    public static void Write(SettingsStore store, string key, DateTime value) => store.SetString(key, Format(value));
+    public static void Write(SettingsStore store, SaveKey key, DateTime value) => key.SetString(store, Format(value));
 
     /// <summary>
     /// Whole seconds (fraction dropped) from now until the expiry; -1 once it has passed. Far-future expiries

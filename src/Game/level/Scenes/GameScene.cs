@@ -101,7 +101,7 @@ public static class GameScene
     /// <summary>The chosen ball set ("indexballset", default 3), picture 0 the fallback.</summary>
     private static Sprite?[] BallSet(Runtime runtime)
     {
-        int set = runtime.Settings?.GetInt("indexballset", 3) ?? 3;
+        int set = SaveKeys.IndexBallSet.GetInt(runtime.Settings);
         if (set is < 0 or > 3) set = 3;
         string folder = "Sprites/Balls/Set" + set.ToString(CultureInfo.InvariantCulture) + "/";
         string[] names = ["None", "Red", "Blue", "Orange", "Green", "Cyan", "Purple"];
