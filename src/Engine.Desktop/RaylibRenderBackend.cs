@@ -48,6 +48,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         uniform float fillFrom;
         uniform vec2 uvOrigin;
         uniform vec2 uvAxis;
+        uniform int maskCount;
+        uniform vec4 maskX[4];
+        uniform vec4 maskY[4];
+        uniform vec4 maskShape[4];
         out vec4 finalColor;
         void main()
         {
@@ -56,9 +60,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
             float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             c.rgb = mix(c.rgb, vec3(l), grey);
+            // Clip shapes: rounded rectangles in their own space, a one-pixel soft edge.
+            vec3 frag = vec3(gl_FragCoord.xy, 1.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= maskCount) break;
+                vec2 p = vec2(dot(maskX[i].xyz, frag), dot(maskY[i].xyz, frag));
+                vec2 q = abs(p) - maskShape[i].xy + maskShape[i].z;
+                float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - maskShape[i].z;
+                float inside = clamp(0.5 - d / maskX[i].w, 0.0, 1.0);
+                c.a *= mix(inside, 1.0 - inside, maskShape[i].w);
+            }
             finalColor = c;
         }
         """;
+
+    private const int MaxClipShapes = 4;
 
     private readonly Log? _log;
     private readonly List<GpuTexture> _uploaded = new();
@@ -66,6 +83,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private Shader _material;
     private readonly bool _materialUsable;
     private readonly int _locGrey, _locFillFrom, _locUvOrigin, _locUvAxis;
+    private readonly int _locMaskCount, _locMaskX, _locMaskY, _locMaskShape;
+    private readonly Vector4[] _maskX = new Vector4[MaxClipShapes];
+    private readonly Vector4[] _maskY = new Vector4[MaxClipShapes];
+    private readonly Vector4[] _maskShape = new Vector4[MaxClipShapes];
+    private int _maskCount;
+    private bool _warnedMaskDepth;
     private bool _materialActive;
     private (float Grey, float FillFrom, Vector2 Origin, Vector2 Axis) _uniforms;
     private bool _inFrame;
@@ -92,6 +115,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             _locFillFrom = Raylib.GetShaderLocation(_material, "fillFrom");
             _locUvOrigin = Raylib.GetShaderLocation(_material, "uvOrigin");
             _locUvAxis = Raylib.GetShaderLocation(_material, "uvAxis");
+            _locMaskCount = Raylib.GetShaderLocation(_material, "maskCount");
+            _locMaskX = Raylib.GetShaderLocation(_material, "maskX");
+            _locMaskY = Raylib.GetShaderLocation(_material, "maskY");
+            _locMaskShape = Raylib.GetShaderLocation(_material, "maskShape");
         }
         else
         {
@@ -143,7 +170,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             uv0 = v0.Uv; uv1 = v1.Uv; uv2 = v2.Uv; uv3 = v3.Uv;
         }
 
-        if (material.IsDefault || !_materialUsable) UseDefaultMaterial();
+        if ((material.IsDefault && _maskCount == 0) || !_materialUsable) UseDefaultMaterial();
         else UseMaterial(material, uv0, uv3);
 
         Rlgl.CheckRenderBatchLimit(4);
@@ -176,12 +203,44 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.Scissor(x0, RenderHeight - y1, x1 - x0, y1 - y0);
     }
 
+    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes)
+    {
+        if (!_inFrame || !_materialUsable || (shapes.IsEmpty && _maskCount == 0)) return;
+        if (shapes.Length > MaxClipShapes && !_warnedMaskDepth)
+        {
+            _warnedMaskDepth = true;
+            _log?.Warn($"More than {MaxClipShapes} shaped masks nested; the innermost ones are not drawn");
+        }
+        Rlgl.DrawRenderBatchActive(); // queued quads keep the shapes they were drawn with
+        _maskCount = Math.Min(shapes.Length, MaxClipShapes);
+        // The shader sees window coordinates of the target, rows counted from the bottom.
+        var flip = new Matrix3x2(1, 0, 0, -1, 0, RenderHeight);
+        for (int i = 0; i < _maskCount; i++)
+        {
+            var s = shapes[i];
+            var m = flip * s.ScreenToShape;
+            _maskX[i] = new Vector4(m.M11, m.M21, m.M31, MathF.Max(s.UnitsPerPixel, 1e-6f));
+            _maskY[i] = new Vector4(m.M12, m.M22, m.M32, 0f);
+            _maskShape[i] = new Vector4(s.HalfSize.X, s.HalfSize.Y, s.Radius, s.Inverse ? 1f : 0f);
+        }
+        Raylib.SetShaderValue(_material, _locMaskCount, _maskCount, ShaderUniformDataType.Int);
+        if (_maskCount == 0) return;
+        Raylib.SetShaderValueV(_material, _locMaskX, _maskX, ShaderUniformDataType.Vec4, _maskCount);
+        Raylib.SetShaderValueV(_material, _locMaskY, _maskY, ShaderUniformDataType.Vec4, _maskCount);
+        Raylib.SetShaderValueV(_material, _locMaskShape, _maskShape, ShaderUniformDataType.Vec4, _maskCount);
+    }
+
     public void EndFrame()
     {
         if (!_inFrame) return;
         UseDefaultMaterial();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        if (_maskCount != 0)
+        {
+            _maskCount = 0;
+            Raylib.SetShaderValue(_material, _locMaskCount, 0, ShaderUniformDataType.Int);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _inFrame = false;

@@ -12,6 +12,7 @@ public static class Program
     {
         ["platform"] = PlatformScene.Build,
         ["levelgrid"] = LevelGridScene.Build,
+        ["masks"] = MasksScene.Build,
     };
 
     public static int Main(string[] args)

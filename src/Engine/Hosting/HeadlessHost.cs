@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Storage;
 
 namespace Hexpop.Engine.Hosting;
@@ -18,6 +19,8 @@ public sealed class HeadlessOptions
     public bool FailOnError { get; init; } = true;
     public bool EchoLog { get; init; }
     public bool OpenSettings { get; init; } = true;
+    /// <summary>A back end to draw each frame into (a recording one in tests); none draws nothing.</summary>
+    public IRenderBackend? Renderer { get; init; }
 }
 
 /// <summary>
@@ -54,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
             AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Log = log,
             Headless = true,
+            Renderer = options.Renderer,
         });
         Runtime.Current = Runtime;
         if (options.OpenSettings) Runtime.Settings = SettingsStore.Open(DataDir, log);

@@ -41,6 +41,11 @@ public interface IRenderBackend
     void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material);
     /// <summary>Clips subsequent draws to a rectangle, or none.</summary>
     void SetClip(RectF? rect);
+    /// <summary>
+    /// Clips subsequent draws to every shape (inside, or outside for an inverse one), within the clip
+    /// rectangle; an empty span clears. The span is only read during the call.
+    /// </summary>
+    void SetClipShapes(ReadOnlySpan<ClipShape> shapes);
     void EndFrame();
 
     /// <summary>RGB pixels of a rectangle of the last frame (y measured from the top), or null.</summary>
@@ -57,6 +62,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public void BeginFrame(Color clear) => QuadsDrawn = 0;
     public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) => QuadsDrawn++;
     public void SetClip(RectF? rect) { }
+    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
     public void EndFrame() { }
 
     public byte[]? CaptureRgb(RectF rect, out int width, out int height)

@@ -9,12 +9,15 @@ public sealed class RenderContext
 
     public IRenderBackend Backend { get; }
     public Matrix3x2 View { get; internal set; } = Matrix3x2.Identity;
+    /// <summary>Alpha of the canvas groups above a renderer drawn inside a canvas; 1 in the world.</summary>
+    public float Alpha { get; internal set; } = 1f;
 
     /// <summary>Draws a sprite of a world size, centred on its pivot, with a world matrix.</summary>
     public void DrawSprite(Sprite sprite, Matrix3x2 world, Vector2 size, Color color, bool flipX = false,
         bool flipY = false, Vector4? uvOffsetScale = null, MaterialParams? material = null)
     {
         var tex = sprite.Texture;
+        color = Fade(color);
         float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
         float x1 = x0 + size.X, y1 = y0 + size.Y;
         var m = world * View;
@@ -39,6 +42,7 @@ public sealed class RenderContext
     public void DrawWorldQuad(Texture? texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
         Vector2 uvTl, Vector2 uvBr, Color color)
     {
+        color = Fade(color);
         Backend.DrawQuad(texture,
             new QuadVertex(Vector2.Transform(tl, View), uvTl, color),
             new QuadVertex(Vector2.Transform(tr, View), new Vector2(uvBr.X, uvTl.Y), color),
@@ -53,6 +57,11 @@ public sealed class RenderContext
     /// </summary>
     public void DrawWorldQuad(Texture? texture, QuadVertex v0, QuadVertex v1, QuadVertex v2, QuadVertex v3, in MaterialParams material)
     {
+        if (Alpha < 1f)
+        {
+            v0.Color = Fade(v0.Color); v1.Color = Fade(v1.Color);
+            v2.Color = Fade(v2.Color); v3.Color = Fade(v3.Color);
+        }
         v0.Position = Vector2.Transform(v0.Position, View);
         v1.Position = Vector2.Transform(v1.Position, View);
         v2.Position = Vector2.Transform(v2.Position, View);
@@ -63,6 +72,8 @@ public sealed class RenderContext
         if (area < 0) Backend.DrawQuad(texture, v0, v3, v2, v1, material);
         else Backend.DrawQuad(texture, v0, v1, v2, v3, material);
     }
+
+    private Color Fade(Color c) => Alpha >= 1f ? c : c with { A = c.A * Alpha };
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -1,8 +1,9 @@
 using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
 
 namespace Hexpop.Engine.Rendering;
 
-/// <summary>Collects the world's renderers in draw order and draws them, then the UI.</summary>
+/// <summary>Collects the world's renderers in draw order and draws them interleaved with the canvases.</summary>
 public sealed class RenderSystem
 {
     private readonly Runtime _runtime;
@@ -51,7 +52,8 @@ public sealed class RenderSystem
 
     private void Collect(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy) return;
+        // Renderers under a canvas draw with the canvas.
+        if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() != null) return;
         foreach (var c in obj.Components)
             if (c is Renderer r && r.IsActiveAndEnabled && r.Visible) _drawList.Add(r);
         foreach (var child in obj.Transform.Children) Collect(child.Object);
@@ -63,16 +65,22 @@ public sealed class RenderSystem
         if (backend.IsHeadless) return;
         var camera = Camera.Main(_runtime);
         backend.BeginFrame(camera?.Background ?? Color.Black);
+        // World renderers and canvases share one order: a canvas sits in its sorting layer at its
+        // sort order, after the world renderers of the same layer and order.
+        var ui = _runtime.UI;
+        ui.BeginDraw(backend);
         if (camera != null)
         {
             _context.View = camera.ViewMatrix;
             foreach (var r in CollectDrawList())
             {
+                ui.DrawBefore(LayerIndex(r.SortingLayer), r.OrderInLayer);
                 try { r.Draw(_context); }
                 catch (Exception ex) { _runtime.Log.Exception(ex, $"drawing {r.GetType().Name} on '{r.Object.Name}'"); }
             }
         }
-        _runtime.UI.Draw(backend);
+        ui.DrawBefore(int.MaxValue, int.MaxValue);
+        ui.EndDraw();
         backend.EndFrame();
     }
 }

@@ -7,12 +7,20 @@ namespace Hexpop.Engine.UI;
 /// A screen-space surface for UI. A root canvas (no canvas above it) covers the screen: its world
 /// space is the main camera's world (or screen pixels, y up, when no camera exists), so UI and world
 /// objects share positions. A canvas added under another one draws with the parent's order unless it
-/// overrides the sorting with its own order.
+/// overrides the sorting with its own order and layer. World renderers placed under a canvas draw
+/// as part of it, in hierarchy order among its graphics, inside its masks and group alpha.
 /// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>Draw order among canvases; higher draws on top and takes the pointer first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// The world sorting layer this canvas draws in, with <see cref="SortOrder"/> as its order in that
+    /// layer: a world renderer in the same layer with a higher order draws over the canvas. "UI", the
+    /// last layer, puts canvases over the world unless a renderer there asks to be above.
+    /// </summary>
+    public string SortingLayer { get; set; } = "UI";
 
     /// <summary>On a nested canvas: draw with its own SortOrder instead of its parent canvas's.</summary>
     public bool OverrideSorting { get; set; }

@@ -1,23 +1,31 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Engine.UI;
 
 /// <summary>
-/// Every visible graphic of the loaded scenes in draw order: canvas order first, then the order in
-/// which the hierarchy is walked (parents before children, children in sibling order), each with the
-/// clip, group alpha and raycast blocking that its ancestors give it. Hit tests walk it backwards.
+/// Every visible graphic of the loaded scenes in draw order: canvas layer and order first, then the
+/// order in which the hierarchy is walked (parents before children, children in sibling order), each
+/// with the clip, clip shapes, group alpha and raycast blocking that its ancestors give it. World
+/// renderers under a canvas take their place in that walk. Hit tests walk it backwards.
 /// </summary>
 internal sealed class UIDrawList
 {
     internal struct Item
     {
-        public Graphic Graphic;
+        /// <summary>The graphic, or null for a world renderer drawn inside the canvas.</summary>
+        public Graphic? Graphic;
+        public Renderer? Renderer;
+        public int Layer;
         public int Order;
         public int Batch;
         public int Seq;
         public RectF? Clip;
+        /// <summary>The item's clip shapes: a run in the list's shape store.</summary>
+        public int ShapeStart;
+        public int ShapeCount;
         public float Alpha;
         public bool Blocks;
         public bool Hidden;
@@ -26,15 +34,20 @@ internal sealed class UIDrawList
     private struct State
     {
         public bool InCanvas;
+        public int Layer;
         public int Order;
         public int Batch;
         public RectF? Clip;
+        public int ShapeStart;
+        public int ShapeCount;
         public float Alpha;
         public bool Blocks;
     }
 
     private readonly Runtime _runtime;
     private readonly List<Item> _items = new();
+    private readonly List<ClipShape> _shapes = new();
+    private Matrix3x2 _view;
     private int _batches;
     private int _seq;
 
@@ -42,17 +55,25 @@ internal sealed class UIDrawList
 
     public IReadOnlyList<Item> Items => _items;
 
+    /// <summary>The clip shapes of an item, outermost first.</summary>
+    public ReadOnlySpan<ClipShape> ShapesOf(in Item item) =>
+        CollectionsMarshal.AsSpan(_shapes).Slice(item.ShapeStart, item.ShapeCount);
+
     public void Build()
     {
         _items.Clear();
+        _shapes.Clear();
         _batches = 0;
         _seq = 0;
+        _view = _runtime.UI.ViewMatrix;
         foreach (var scene in _runtime.Scenes.Loaded)
             foreach (var root in scene.Roots)
                 Visit(root, default);
         _items.Sort(static (a, b) =>
         {
-            int c = a.Order.CompareTo(b.Order);
+            int c = a.Layer.CompareTo(b.Layer);
+            if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order);
             if (c != 0) return c;
             c = a.Batch.CompareTo(b.Batch);
             return c != 0 ? c : a.Seq.CompareTo(b.Seq);
@@ -77,10 +98,19 @@ internal sealed class UIDrawList
             if (!canvas.Enabled) return;
             if (!state.InCanvas)
             {
-                state = new State { InCanvas = true, Order = canvas.SortOrder, Batch = ++_batches, Alpha = 1f, Blocks = true };
+                state = new State
+                {
+                    InCanvas = true,
+                    Layer = _runtime.Rendering.LayerIndex(canvas.SortingLayer),
+                    Order = canvas.SortOrder,
+                    Batch = ++_batches,
+                    Alpha = 1f,
+                    Blocks = true,
+                };
             }
             else if (canvas.OverrideSorting)
             {
+                state.Layer = _runtime.Rendering.LayerIndex(canvas.SortingLayer);
                 state.Order = canvas.SortOrder;
                 state.Batch = ++_batches;
             }
@@ -92,28 +122,78 @@ internal sealed class UIDrawList
                 state.Alpha *= group.Alpha;
                 state.Blocks &= group.BlocksRaycasts;
             }
+            var inner = state;
+            if (mask != null) inner = Push(state, mask);
+            // A shaped mask clips its own graphic too; a rectangle mask's graphic is its rectangle.
+            var own = mask is { IsShaped: true } ? inner : state;
+            bool hidden = mask != null && !mask.ShowMaskGraphic;
             foreach (var c in obj.Components)
             {
-                if (c is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
-                _items.Add(new Item
-                {
-                    Graphic = g,
-                    Order = state.Order,
-                    Batch = state.Batch,
-                    Seq = _seq++,
-                    Clip = state.Clip,
-                    Alpha = state.Alpha,
-                    Blocks = state.Blocks,
-                    Hidden = mask != null && !mask.ShowMaskGraphic,
-                });
+                if (c.IsDestroyed) continue;
+                if (c is Graphic g && g.Enabled) Add(own, g, null, hidden);
+                else if (c is Renderer r && r.Enabled && r.Visible) Add(own, null, r, hidden);
             }
-            if (mask != null)
-            {
-                var r = ScreenBounds(mask.Rect);
-                state.Clip = state.Clip is { } outer ? RectF.Intersect(outer, r) : r;
-            }
+            state = inner;
         }
         foreach (var child in obj.Transform.Children) Visit(child.Object, state);
+    }
+
+    private void Add(in State state, Graphic? graphic, Renderer? renderer, bool hidden) =>
+        _items.Add(new Item
+        {
+            Graphic = graphic,
+            Renderer = renderer,
+            Layer = state.Layer,
+            Order = state.Order,
+            Batch = state.Batch,
+            Seq = _seq++,
+            Clip = state.Clip,
+            ShapeStart = state.ShapeStart,
+            ShapeCount = state.ShapeCount,
+            Alpha = state.Alpha,
+            Blocks = state.Blocks,
+            Hidden = hidden,
+        });
+
+    /// <summary>The state inside a mask: a narrower scissor, and for a shaped mask one more shape.</summary>
+    private State Push(State state, Mask mask)
+    {
+        var area = mask.ShapeRect;
+        if (!mask.Inverse)
+        {
+            var r = ScreenBounds(area);
+            state.Clip = state.Clip is { } outer ? RectF.Intersect(outer, r) : r;
+        }
+        if (!mask.IsShaped) return state;
+
+        var local = area.Rect;
+        var half = new Vector2(local.Width, local.Height) / 2f;
+        var centre = new Vector2(local.X, local.Y) + half;
+        var localToScreen = area.Transform.LocalToWorld * _view;
+        if (!Matrix3x2.Invert(localToScreen, out var screenToLocal)) return state;
+        float radius = mask.Shape switch
+        {
+            MaskShape.Circle => MathF.Min(half.X, half.Y),
+            MaskShape.Rounded => mask.CornerRadius,
+            _ => 0f,
+        };
+        var shape = new ClipShape(screenToLocal * Matrix3x2.CreateTranslation(-centre), half, radius, mask.Inverse);
+        // Each chain is one run in the store, copied from its parent's run, so items compare by run.
+        int start = _shapes.Count;
+        for (int i = 0; i < state.ShapeCount; i++) _shapes.Add(_shapes[state.ShapeStart + i]);
+        _shapes.Add(shape);
+        state.ShapeStart = start;
+        state.ShapeCount++;
+        return state;
+    }
+
+    /// <summary>Whether an item's clip and clip shapes keep a screen point.</summary>
+    private bool Keeps(in Item item, Vector2 screen)
+    {
+        if (item.Clip is { } clip && !clip.Contains(screen)) return false;
+        for (int i = 0; i < item.ShapeCount; i++)
+            if (!_shapes[item.ShapeStart + i].Keeps(screen)) return false;
+        return true;
     }
 
     /// <summary>Topmost first: every raycast target under the point.</summary>
@@ -122,10 +202,10 @@ internal sealed class UIDrawList
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
-            if (!item.Blocks || !item.Graphic.RaycastTarget) continue;
-            if (item.Clip is { } clip && !clip.Contains(screen)) continue;
-            if (item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
-            if (item.Graphic.HitTest(screen)) into.Add(item.Graphic);
+            if (item.Graphic is not { } g || !item.Blocks || !g.RaycastTarget) continue;
+            if (!Keeps(item, screen)) continue;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (g.HitTest(screen)) into.Add(g);
         }
     }
 
@@ -134,10 +214,10 @@ internal sealed class UIDrawList
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
-            if (!item.Blocks || !item.Graphic.RaycastTarget) continue;
-            if (item.Clip is { } clip && !clip.Contains(screen)) continue;
-            if (item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
-            if (item.Graphic.HitTest(screen)) return item.Graphic;
+            if (item.Graphic is not { } g || !item.Blocks || !g.RaycastTarget) continue;
+            if (!Keeps(item, screen)) continue;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (g.HitTest(screen)) return g;
         }
         return null;
     }

@@ -19,6 +19,12 @@ public sealed class UISystem
     private readonly List<Graphic> _hits = new();
     private readonly List<Canvas> _roots = new();
     private TextEngine? _text;
+    private UIDrawContext? _paint;
+    private RenderContext? _paintWorld;
+    private Matrix3x2 _paintView;
+    private int _paintNext;
+    private RectF? _paintClip;
+    private int _paintShapeStart, _paintShapeCount;
     private bool _inputEnabled = true;
     private Scene? _inputScene;
 
@@ -221,32 +227,92 @@ public sealed class UISystem
         _pointer.Process();
     }
 
+    /// <summary>Draws every canvas (tests and tools; the frame goes through the render system).</summary>
     internal void Draw(IRenderBackend backend)
+    {
+        BeginDraw(backend);
+        DrawBefore(int.MaxValue, int.MaxValue);
+        EndDraw();
+    }
+
+    /// <summary>Lays out, builds the draw list and starts painting it from its first item.</summary>
+    internal void BeginDraw(IRenderBackend backend)
     {
         Layout();
         _drawList.Build();
-        var context = new UIDrawContext(backend);
-        var view = ViewMatrix;
-        RectF? clip = null;
-        bool clipSet = false;
-        foreach (var item in _drawList.Items)
+        if (_paint == null || _paint.Backend != backend)
         {
-            if (item.Hidden || item.Alpha <= 0f) continue;
-            var g = item.Graphic;
-            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
-            if (!clipSet || item.Clip != clip)
-            {
-                clip = item.Clip;
-                clipSet = true;
-                backend.SetClip(clip);
-            }
-            context.LocalToScreen = g.Transform.LocalToWorld * view;
-            context.Alpha = item.Alpha;
-            context.PixelScale = g.Canvas?.ScaleFactor ?? 1f;
-            try { g.Populate(context); }
-            catch (Exception ex) { _runtime.Log.Exception(ex, $"drawing {g.GetType().Name} on '{g.Object.Name}'"); }
+            _paint = new UIDrawContext(backend);
+            _paintWorld = new RenderContext(backend);
         }
-        if (clipSet && clip != null) backend.SetClip(null);
+        _paintView = ViewMatrix;
+        _paintNext = 0;
+        _paintClip = null;
+        _paintShapeStart = _paintShapeCount = 0;
+    }
+
+    /// <summary>
+    /// Paints the next items whose canvas sorts before a world layer and order (a world renderer at the
+    /// same layer and order draws first); leaves no clip set, so world drawing can follow.
+    /// </summary>
+    internal void DrawBefore(int layer, int order)
+    {
+        var items = _drawList.Items;
+        var backend = _paint!.Backend;
+        for (; _paintNext < items.Count; _paintNext++)
+        {
+            var item = items[_paintNext];
+            if (item.Layer > layer || (item.Layer == layer && item.Order >= order)) break;
+            if (item.Hidden || item.Alpha <= 0f) continue;
+            Component target = (Component?)item.Graphic ?? item.Renderer!;
+            if (target.IsDestroyed || !target.IsActiveAndEnabled) continue;
+            if (item.Clip != _paintClip)
+            {
+                _paintClip = item.Clip;
+                backend.SetClip(_paintClip);
+            }
+            if (item.ShapeStart != _paintShapeStart || item.ShapeCount != _paintShapeCount)
+            {
+                _paintShapeStart = item.ShapeStart;
+                _paintShapeCount = item.ShapeCount;
+                backend.SetClipShapes(_drawList.ShapesOf(item));
+            }
+            try
+            {
+                if (item.Graphic is { } g)
+                {
+                    _paint.LocalToScreen = g.Transform.LocalToWorld * _paintView;
+                    _paint.Alpha = item.Alpha;
+                    _paint.PixelScale = g.Canvas?.ScaleFactor ?? 1f;
+                    g.Populate(_paint);
+                }
+                else
+                {
+                    _paintWorld!.View = _paintView;
+                    _paintWorld.Alpha = item.Alpha;
+                    item.Renderer!.Draw(_paintWorld);
+                }
+            }
+            catch (Exception ex) { _runtime.Log.Exception(ex, $"drawing {target.GetType().Name} on '{target.Object.Name}'"); }
+        }
+        ReleaseClip();
+    }
+
+    internal void EndDraw() => ReleaseClip();
+
+    private void ReleaseClip()
+    {
+        var backend = _paint!.Backend;
+        if (_paintClip != null)
+        {
+            _paintClip = null;
+            backend.SetClip(null);
+        }
+        if (_paintShapeCount != 0)
+        {
+            _paintShapeStart = _paintShapeCount = 0;
+            backend.SetClipShapes(default);
+        }
     }
 
     /// <summary>The draw list as it was last built (tests and tools).</summary>

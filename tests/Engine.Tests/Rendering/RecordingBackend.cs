@@ -21,6 +21,7 @@ internal sealed class RecordingBackend : IRenderBackend
         Quads.Add(new Quad(texture, [v0, v1, v2, v3], material));
 
     public void SetClip(RectF? rect) { }
+    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
     public void EndFrame() { }
 
     /// <summary>Pixel (x, y) of the frame (y from the top) is (x, y, 7) modulo 256.</summary>

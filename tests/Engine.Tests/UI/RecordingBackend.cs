@@ -5,9 +5,10 @@ namespace Hexpop.Engine.Tests.UI;
 /// <summary>A back end that keeps what it was asked to draw.</summary>
 internal sealed class RecordingBackend : IRenderBackend
 {
-    public readonly List<(Texture? Texture, QuadVertex[] V, MaterialParams M, RectF? Clip)> Quads = new();
+    public readonly List<(Texture? Texture, QuadVertex[] V, MaterialParams M, RectF? Clip, ClipShape[] Shapes)> Quads = new();
     public readonly List<RectF?> Clips = new();
     private RectF? _clip;
+    private ClipShape[] _shapes = [];
 
     public bool IsHeadless => false;
     public int RenderWidth => 720;
@@ -15,13 +16,15 @@ internal sealed class RecordingBackend : IRenderBackend
     public void BeginFrame(Color clear) { }
 
     public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) =>
-        Quads.Add((texture, [v0, v1, v2, v3], material, _clip));
+        Quads.Add((texture, [v0, v1, v2, v3], material, _clip, _shapes));
 
     public void SetClip(RectF? rect)
     {
         _clip = rect;
         Clips.Add(rect);
     }
+
+    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) => _shapes = shapes.ToArray();
 
     public void EndFrame() { }
 
