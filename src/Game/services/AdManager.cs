@@ -137,7 +137,10 @@ public sealed class AdManager : Singleton<AdManager>
         LastPlacement = placement;
         if (!IsOnline)
         {
-            actNoInternet?.Invoke();
+            // Cleared before it runs, as every rewarded outcome is, so a stale action never fires twice.
+            var noInternet = actNoInternet;
+            actNoInternet = null;
+            noInternet?.Invoke();
             return;
         }
         if (interWinReady)

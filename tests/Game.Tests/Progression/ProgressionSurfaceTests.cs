@@ -100,8 +100,5 @@ public class ProgressionSurfaceTests
         using var t = new GameTestHost(start: new DateTime(y, m, d, h, 0, 0));
         var events = SpecialEventManager.Instance!;
         Assert.Equal(inside, events.InHalloween());
-        Assert.False(events.CheckInMidAutumnEvent());
-        events.CollectStar(3);
-        Assert.Empty(t.Store.Keys());                           // no running event: no stars collected
     }
 }

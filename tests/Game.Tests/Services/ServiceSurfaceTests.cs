@@ -83,7 +83,9 @@ public class ServiceSurfaceTests
         ads.actNoInternet = () => noNet++;
 
         ads.ShowAdInter("gameplay");
-        ads.ShowAdInterWin("victory");                         // offline: the no-network action only
+        ads.ShowAdInterWin("victory");                         // offline: the no-network action only, once
+        Assert.Null(ads.actNoInternet);
+        ads.ShowAdInterWin("victory");
         ads.IsOnline = true;
         ads.ShowAdInterWin("replay");
         ads.OnInterstitialLoaded(levelEnd: true);
