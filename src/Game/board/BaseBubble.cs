@@ -131,8 +131,18 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
 
     // Reactions ----------------------------------------------------------------------------
 
-    /// <summary>The reaction of a grid bubble to a ball that landed next to it or to an effect.</summary>
-    public virtual void OnHit(BaseBubble? hitTarget) { }
+    /// <summary>
+    /// The reaction of a grid bubble to a ball that landed next to it or to an effect. A kind with no
+    /// reaction of its own lets a landing ball handed to it hang where it landed and ends the turn, so the
+    /// ball never stays in the air.
+    /// </summary>
+    public virtual void OnHit(BaseBubble? hitTarget)
+    {
+        if (hitTarget is not BubbleNormalColor ball || ball.IsHanging || ball.isKilled || ball.IsMoving) return;
+        if (!ball.Object.ActiveInHierarchy) return;
+        ball.HangBubble();
+        CannonController.Instance?.myResetShot();
+    }
 
     /// <summary>The trigger of a special grid bubble.</summary>
     public virtual void activeExplode(Action? act) { }
@@ -396,16 +406,23 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     protected FallingBall? SpawnFallingBall()
     {
         var ball = Runtime.Pool.Spawn(FallingBallTemplate, Transform.Parent);
-        var board = BubbleController.Instance;
-        if (board != null) board.numBubbleFalling++;
         if (ball == null) return null;
         var falling = ball.GetComponent<FallingBall>();
+        if (falling == null)
+        {
+            // Nothing would ever land and lower the count; the win check must not wait for it.
+            Log.Warn($"'{FallingBallTemplate}' has no falling ball; the dropped bubble falls unseen");
+            Runtime.Pool.Recycle(ball);
+            return null;
+        }
+        var board = BubbleController.Instance;
+        if (board != null) board.numBubbleFalling++;
         ball.Transform.Position = Transform.Position;
         var picture = ball.GetChild(0)?.GetComponent<SpriteRenderer>();
         if (picture != null && Avatar != null) picture.Sprite = Avatar.Sprite;
         float d = dropForceDefault;
         var random = Runtime.Random;
-        falling?.Push(new Vector2(random.Range(0f, 2f * d) - d, random.Range(d, 2f * d)));
+        falling.Push(new Vector2(random.Range(0f, 2f * d) - d, random.Range(d, 2f * d)));
         return falling;
     }
 

@@ -28,11 +28,22 @@ public sealed partial class BubbleController
     public void DestroyCluster3(List<BaseBubble> cluster, bool explodes, bool dropByConnectionCheck)
     {
         _ = (explodes, dropByConnectionCheck);
-        StartRoutine(CoDestroyCluster3(cluster.ToList()), nameof(DestroyCluster3));
+        StartRoutine(CoDestroyCluster3(LivesOf(cluster)), nameof(DestroyCluster3));
         CallLater(nameof(CheckToMoveDownAllRow), 1f);
     }
 
-    private IEnumerator CoDestroyCluster3(List<BaseBubble> cluster)
+    /// <summary>Each member with the life it has now; a timed pop acts on a member only in that life.</summary>
+    private static List<BubbleHandle> LivesOf(List<BaseBubble> cluster)
+    {
+        var lives = new List<BubbleHandle>(cluster.Count);
+        foreach (var b in cluster) lives.Add(b.Handle);
+        return lives;
+    }
+
+    /// <summary>The member when it still hangs in the life it had when the pop started.</summary>
+    private static BaseBubble? StillHanging(BubbleHandle h) => h.IsCurrent && h.Bubble!.IsHanging ? h.Bubble : null;
+
+    private IEnumerator CoDestroyCluster3(List<BubbleHandle> cluster)
     {
         RaiseCounter(nameof(DestroyCluster3));
         try
@@ -43,8 +54,7 @@ public sealed partial class BubbleController
             {
                 for (int j = 0; j < group.Count; j++)
                 {
-                    var member = group[j];
-                    if (!member.IsHanging) continue;
+                    if (StillHanging(group[j]) is not { } member) continue;
                     PopMember(member, clusterExplodeDelay * j, cells, countForMissions: true);
                     NeighboursOfPopped(member);
                 }
@@ -65,29 +75,30 @@ public sealed partial class BubbleController
     /// Breadth-first groups of members closer than 0.1 world units to one another: the first member and those
     /// touching it, then those touching the previous group, and so on.
     /// </summary>
-    private static List<List<BaseBubble>> GroupsByTouch(List<BaseBubble> cluster)
+    private static List<List<BubbleHandle>> GroupsByTouch(List<BubbleHandle> cluster)
     {
-        var groups = new List<List<BaseBubble>>();
-        if (cluster.Count == 0) return groups;
+        var groups = new List<List<BubbleHandle>>();
+        if (cluster.Count == 0 || cluster[0].Bubble == null) return groups;
         var placed = new HashSet<(int, int)>();
         var inQueue = new HashSet<(int, int)>();
-        var queue = new Queue<BaseBubble>();
+        var queue = new Queue<BubbleHandle>();
         queue.Enqueue(cluster[0]);
-        inQueue.Add(cluster[0].CellKey);
+        inQueue.Add(cluster[0].Bubble!.CellKey);
         while (queue.Count > 0)
         {
-            var current = queue.Dequeue();
+            var current = queue.Dequeue().Bubble!;
             inQueue.Remove(current.CellKey);
             var p = current.Transform.Position2;
-            List<BaseBubble>? group = null;
-            foreach (var m in cluster)
+            List<BubbleHandle>? group = null;
+            foreach (var h in cluster)
             {
+                var m = h.Bubble!;
                 var key = m.CellKey;
                 if (inQueue.Contains(key) || placed.Contains(key)) continue;
                 if (Vector2.Distance(m.Transform.Position2, p) >= TouchDistance) continue;
-                (group ??= new List<BaseBubble>()).Add(m);
+                (group ??= new List<BubbleHandle>()).Add(h);
                 placed.Add(key);
-                queue.Enqueue(m);
+                queue.Enqueue(h);
                 inQueue.Add(key);
             }
             if (group != null) groups.Add(group);
@@ -99,11 +110,11 @@ public sealed partial class BubbleController
     public void DestroyCluster2(List<BaseBubble> cluster, bool explodes, bool dropByConnectionCheck)
     {
         _ = (explodes, dropByConnectionCheck);
-        StartRoutine(CoDestroyCluster2(cluster.ToList()), nameof(DestroyCluster2));
+        StartRoutine(CoDestroyCluster2(LivesOf(cluster)), nameof(DestroyCluster2));
         CallLater(nameof(CheckToMoveDownAllRow), 1f);
     }
 
-    private IEnumerator CoDestroyCluster2(List<BaseBubble> cluster)
+    private IEnumerator CoDestroyCluster2(List<BubbleHandle> cluster)
     {
         RaiseCounter(nameof(DestroyCluster2));
         try
@@ -111,8 +122,7 @@ public sealed partial class BubbleController
             var cells = new List<Vector2>();
             for (int i = 0; i < cluster.Count; i++)
             {
-                var member = cluster[i];
-                if (!member.IsHanging) continue;
+                if (StillHanging(cluster[i]) is not { } member) continue;
                 PopMember(member, clusterExplodeDelay * i, cells, countForMissions: false, delayedDestroy: true);
                 NeighboursOfPopped(member);
                 yield return Wait.Seconds(0.05f);
@@ -130,11 +140,11 @@ public sealed partial class BubbleController
     public void DestroyClusterWithEffect(Vector3 posCecnter, List<BaseBubble> cluster, bool explodes, bool dropByConnectionCheck)
     {
         _ = (explodes, dropByConnectionCheck);
-        StartRoutine(CoDestroyClusterWithEffect(new Vector2(posCecnter.X, posCecnter.Y), cluster.ToList()),
+        StartRoutine(CoDestroyClusterWithEffect(new Vector2(posCecnter.X, posCecnter.Y), LivesOf(cluster)),
             nameof(DestroyClusterWithEffect));
     }
 
-    private IEnumerator CoDestroyClusterWithEffect(Vector2 centre, List<BaseBubble> cluster)
+    private IEnumerator CoDestroyClusterWithEffect(Vector2 centre, List<BubbleHandle> cluster)
     {
         RaiseCounter(nameof(DestroyClusterWithEffect));
         try
@@ -142,25 +152,32 @@ public sealed partial class BubbleController
             float r = 0.01f;
             var reached = new HashSet<(int, int)>();
             var cells = new List<Vector2>();
-            int distinct = cluster.Select(b => b.CellKey).Distinct().Count();
-            while (reached.Count < distinct)
+            var step = new List<BaseBubble>();
+            while (true)
             {
-                var step = new List<BaseBubble>();
-                foreach (var m in cluster)
-                    if (!reached.Contains(m.CellKey) && Vector2.Distance(m.Transform.Position2, centre) < r)
+                // A member that left its life meanwhile is no longer waited for; its object may be anywhere.
+                bool waiting = false;
+                step.Clear();
+                foreach (var h in cluster)
+                {
+                    if (h.SameLife is not { } m || reached.Contains(m.CellKey)) continue;
+                    if (Vector2.Distance(m.Transform.Position2, centre) < r)
                     {
                         step.Add(m);
                         reached.Add(m.CellKey);
                     }
+                    else waiting = true;
+                }
                 for (int j = 0; j < step.Count; j++)
                 {
                     var member = step[j];
-                    if (!member.IsHanging) continue;
+                    if (!member.IsHanging || member.isKilled) continue;
                     PopMember(member, clusterExplodeDelay * j, cells, countForMissions: false, delayedDestroy: true);
                     NeighboursOfPopped(member);
                 }
                 yield return Wait.Seconds(0.05f);
                 r += 0.08f;
+                if (!waiting) break;
             }
             foreach (var cell in cells) CheckBubbleConnections(cell);
             Cannon?.FixBallColor();
@@ -262,10 +279,10 @@ public sealed partial class BubbleController
     /// <summary>The bomb blast; it lowers the effect counter its caller raised and checks the camera 1 s later.</summary>
     public void DestroyClusterBomb(List<BaseBubble> cluster)
     {
-        for (int i = 0; i < cluster.Count; i++)
+        var members = LivesOf(cluster);
+        for (int i = 0; i < members.Count; i++)
         {
-            var member = cluster[i];
-            if (!member.IsHanging) continue;
+            if (StillHanging(members[i]) is not { } member) continue;
             BlastMember(Blast.Bomb, member, i, true, false, 1f, null);
         }
         CallLater(nameof(CheckToMoveDownAllRow), 1f);
@@ -337,10 +354,11 @@ public sealed partial class BubbleController
     private void RunBlast(Blast blast, List<BaseBubble> cluster, bool explodes, bool dropByConnectionCheck,
         List<BubbleType>? exceptTypes, string explosionType, float dropForce, Transform? dropFromObject)
     {
-        var members = cluster.ToList();
+        // A member's reaction may take others out, and the pool may hand their objects to new bubbles.
+        var members = LivesOf(cluster);
         for (int i = 0; i < members.Count; i++)
         {
-            var member = members[i];
+            if (members[i].SameLife is not { } member) continue;
             if (exceptTypes != null && exceptTypes.Contains(member.GetDataType())) continue;
             member.Explosions.Add(explosionType);
             BlastMember(blast, member, i, explodes, dropByConnectionCheck, dropForce, dropFromObject);

@@ -400,22 +400,41 @@ public sealed partial class BubbleController : Component
 
     // Hanging ------------------------------------------------------------------------------
 
-    /// <summary>Puts the bubble at the cell's position and hangs it there.</summary>
-    public void ArrangeBubbleCell(BaseBubble bubble, int row, int column, bool init)
+    /// <summary>Puts the bubble at the cell's position and hangs it there; false when the grid refuses the cell.</summary>
+    public bool ArrangeBubbleCell(BaseBubble bubble, int row, int column, bool init)
     {
         bubble.Transform.LocalPosition = BubbleMatrixControllerHelper.PositionForCell(new Vector2(row, column), Geometry);
-        HangBubble(bubble, new Vector2(row, column), init);
+        return HangBubble(bubble, new Vector2(row, column), init);
     }
 
-    /// <summary>Stores the bubble in the grid and marks it hanging.</summary>
-    public void HangBubble(BaseBubble bubble, Vector2 cell, bool isInit)
+    /// <summary>Stores the bubble in the grid and marks it hanging; false when the grid refuses the cell.</summary>
+    public bool HangBubble(BaseBubble bubble, Vector2 cell, bool isInit)
     {
-        if (Matrix == null) return;
-        if (!Matrix.Insert(bubble, (int)cell.X, (int)cell.Y, true, isInit)) return;
+        if (Matrix == null) return false;
+        if (!Matrix.Insert(bubble, (int)cell.X, (int)cell.Y, true, isInit)) return false;
         bubble.IsHanging = true;
         bubble.Object.Layer = BoardLayers.Hanging;
         if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "HangingChild";
-        if (!bubblesList.Contains(bubble)) bubblesList.Add(bubble);
+        if (!ContainsSame(bubblesList, bubble)) bubblesList.Add(bubble);
+        return true;
+    }
+
+    /// <summary>Membership by identity: another bubble on the same cell is another bubble.</summary>
+    private static bool ContainsSame(List<BaseBubble> list, BaseBubble bubble)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], bubble)) return true;
+        return false;
+    }
+
+    private static void RemoveSame(List<BaseBubble> list, BaseBubble bubble)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], bubble))
+            {
+                list.RemoveAt(i);
+                return;
+            }
     }
 
     /// <summary>Moves a landed shot under the spawn field, keeping where it is.</summary>
@@ -426,14 +445,17 @@ public sealed partial class BubbleController : Component
 
     // Taking bubbles out -------------------------------------------------------------------
 
-    /// <summary>The common steps before a kill; false for a missing bubble.</summary>
+    /// <summary>
+    /// The common steps before a kill; false for a missing bubble and for one already killed in this life,
+    /// whose cell and list place may by now belong to another bubble.
+    /// </summary>
     private bool TakeOut(BaseBubble? bubble)
     {
-        if (bubble == null || bubble.Object.IsDestroyed) return false;
+        if (bubble == null || bubble.Object.IsDestroyed || bubble.isKilled) return false;
         bubble.Collider2D.Enabled = false;
         if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "Default";
         Matrix?.Remove(bubble);
-        bubblesList.Remove(bubble);
+        RemoveSame(bubblesList, bubble);
         return true;
     }
 
@@ -838,14 +860,17 @@ public sealed partial class BubbleController : Component
     public void BreakChains(List<BubbleNormalColor> listChains)
     {
         if (listChains.Count == 0) return;
-        StartRoutine(CoBreakChains(listChains.ToList()), nameof(CoBreakChains));
+        var lives = new List<BubbleHandle>(listChains.Count);
+        foreach (var m in listChains) lives.Add(m.Handle);
+        StartRoutine(CoBreakChains(lives), nameof(CoBreakChains));
     }
 
-    private IEnumerator CoBreakChains(List<BubbleNormalColor> chains)
+    private IEnumerator CoBreakChains(List<BubbleHandle> chains)
     {
-        foreach (var member in chains)
+        foreach (var h in chains)
         {
-            member.BreakChain();
+            // A member popped meanwhile may already be a new bubble of the pool: that one is not chained.
+            (h.SameLife as BubbleNormalColor)?.BreakChain();
             yield return Wait.Seconds(0.04f);
         }
         yield return Wait.Seconds(Time.Delta);

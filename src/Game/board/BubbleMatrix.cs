@@ -116,13 +116,19 @@ public sealed class BubbleMatrix
 
     /// <summary>
     /// Stores the bubble at the cell and records the cell on the bubble. With affectRow it keeps the anchor
-    /// row and the farthest row up to date. A cell outside the grid is refused (false, with a log line).
+    /// row and the farthest row up to date. A cell outside the grid or held by another bubble is refused
+    /// (false, with a log line).
     /// </summary>
     public bool Insert(BaseBubble bubble, int row, int column, bool affectRow, bool init)
     {
         if (!IsInside(row, column))
         {
             EngineRuntime.Current?.Log.Warn($"BubbleMatrix.Insert: cell {row}-{column} is outside the grid; refused");
+            return false;
+        }
+        if (_cells[row, column] is { } held && !ReferenceEquals(held, bubble))
+        {
+            EngineRuntime.Current?.Log.Warn($"BubbleMatrix.Insert: cell {row}-{column} already holds a bubble; refused");
             return false;
         }
         if (affectRow)

@@ -19,6 +19,7 @@ public class BubbleNormalColor : BaseBubble
 
     /// <summary>The bubbles in the six cells around the landing cell.</summary>
     public List<BaseBubble> neighbors = new();
+    private List<BubbleHandle> _neighbourLives = new();
     /// <summary>The tint of the colour: pop particles and the falling ball.</summary>
     public Color color = BubbleColorTint.Of((int)BubbleColor.Cyan);
     /// <summary>The bubble the ball touched when it landed; null at the top border.</summary>
@@ -29,6 +30,8 @@ public class BubbleNormalColor : BaseBubble
     public List<BubbleNormalColor> listChains = new();
 
     private Routine? _hitCheck;
+    // The life the touched bubble had at the landing; a later check on it only counts that life.
+    private BubbleHandle _hitTargetLife;
 
     private static BubbleController? Board => BubbleController.Instance;
     private static CannonController? Cannon => CannonController.Instance;
@@ -75,6 +78,7 @@ public class BubbleNormalColor : BaseBubble
         board.CollectBubble(this);
         onShotEffects?.SetActive(false);
         this.hitTarget = hitTarget;
+        _hitTargetLife = hitTarget != null ? hitTarget.Handle : default;
 
         Vector2 cell;
         if (hitTarget != null)
@@ -94,6 +98,14 @@ public class BubbleNormalColor : BaseBubble
         {
             if (Rigid2D != null) Rigid2D.Velocity = Vector2.Zero;
             cell = BubbleMatrixControllerHelper.CellForPosition(Transform.LocalPosition, board.Geometry);
+            if (board.Matrix.HasBubble((int)cell.X, (int)cell.Y))
+            {
+                // Past bubbles whose colliders are off above the window: the cell under the border is taken.
+                Log.Info("the top border cell " + (int)cell.X + "-" + (int)cell.Y + " is taken; the ball is removed");
+                DestroyBall();
+                Cannon?.myResetShot();
+                return;
+            }
         }
 
         bubbleMatrixPos = cell;
@@ -102,6 +114,7 @@ public class BubbleNormalColor : BaseBubble
         SetUpPos(cell);
 
         neighbors = board.Matrix.GetNeighbors(cell, 1);
+        _neighbourLives = Lives(neighbors);
         var group = board.Matrix.GetColorCluster(this);
         var p = BubbleMatrixControllerHelper.PositionForCell(cell, board.Geometry);
 
@@ -113,11 +126,16 @@ public class BubbleNormalColor : BaseBubble
         if (hitTarget != null)
             EffectSpring((Transform.Position2 - hitTarget.Transform.Position2) * -160f);
 
+        var self = Handle;
         if (group.Count >= 3 && CountsTowardPop(group) >= 2)
         {
             Collider2D.Enabled = false;
             foreach (var member in group) member.Collider2D.Enabled = false;
-            Transform.LocalMoveZ(0f, 0.05f).OnComplete(() => Pop(group));
+            var lives = Lives(group);
+            Transform.LocalMoveZ(0f, 0.05f).OnComplete(() =>
+            {
+                if (self.IsCurrent) Pop(SameLives(lives));
+            });
             return;
         }
 
@@ -129,7 +147,26 @@ public class BubbleNormalColor : BaseBubble
             return;
         }
         Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
-        Transform.LocalMoveZ(0f, 0.05f).OnComplete(TurnToHanging);
+        Transform.LocalMoveZ(0f, 0.05f).OnComplete(() =>
+        {
+            if (self.IsCurrent) TurnToHanging();
+        });
+    }
+
+    private static List<BubbleHandle> Lives(List<BaseBubble> bubbles)
+    {
+        var lives = new List<BubbleHandle>(bubbles.Count);
+        foreach (var b in bubbles) lives.Add(b.Handle);
+        return lives;
+    }
+
+    /// <summary>The bubbles still in the life they had when the handles were taken.</summary>
+    private static List<BaseBubble> SameLives(List<BubbleHandle> lives)
+    {
+        var list = new List<BaseBubble>(lives.Count);
+        foreach (var h in lives)
+            if (h.SameLife is { } b) list.Add(b);
+        return list;
     }
 
     /// <summary>
@@ -138,40 +175,44 @@ public class BubbleNormalColor : BaseBubble
     /// </summary>
     private bool ReactToSpecialNeighbours(Vector3 p)
     {
-        List<BaseBubble>? lightning = null, iron = null, bombs = null, trees = null, mirrors = null;
+        List<BubbleHandle>? lightning = null, iron = null, bombs = null, trees = null, mirrors = null;
         foreach (var n in neighbors)
         {
             if (!n.IsHanging) continue;
             switch (n.GetDataType())
             {
                 case BubbleType.MagicBrick: Cannon?.LockShoot0point6s(); break;
-                case BubbleType.Lightning: (lightning ??= new()).Add(n); break;
-                case BubbleType.Iron: (iron ??= new()).Add(n); break;
+                case BubbleType.Lightning: (lightning ??= new()).Add(n.Handle); break;
+                case BubbleType.Iron: (iron ??= new()).Add(n.Handle); break;
                 case BubbleType.BombH:
-                case BubbleType.BombH3: (bombs ??= new()).Add(n); break;
-                case BubbleType.Tree: (trees ??= new()).Add(n); break;
-                case BubbleType.Mirror: (mirrors ??= new()).Add(n); break;
+                case BubbleType.BombH3: (bombs ??= new()).Add(n.Handle); break;
+                case BubbleType.Tree: (trees ??= new()).Add(n.Handle); break;
+                case BubbleType.Mirror: (mirrors ??= new()).Add(n.Handle); break;
             }
         }
         Action? reaction = null;
-        if (iron != null) reaction = () => iron[0].OnHit(this);
+        if (iron != null) reaction = () => iron[0].SameLife?.OnHit(this);
         else if (lightning != null) reaction = () =>
         {
             DestroyBall();
-            foreach (var b in lightning) b.activeExplode(null);
+            foreach (var b in lightning) b.SameLife?.activeExplode(null);
         };
         else if (bombs != null) reaction = () =>
         {
             DestroyBall();
-            foreach (var b in bombs) b.activeExplode(null);
+            foreach (var b in bombs) b.SameLife?.activeExplode(null);
         };
         else if (mirrors != null) reaction = () =>
         {
-            foreach (var b in mirrors) b.OnHit(this);
+            foreach (var b in mirrors) b.SameLife?.OnHit(this);
         };
-        else if (trees != null) reaction = () => trees[0].OnHit(this);
+        else if (trees != null) reaction = () => trees[0].SameLife?.OnHit(this);
         if (reaction == null) return false;
-        Transform.LocalMoveTo(new Vector3(p.X, p.Y, 0f), 0.05f).OnComplete(reaction);
+        var self = Handle;
+        Transform.LocalMoveTo(new Vector3(p.X, p.Y, 0f), 0.05f).OnComplete(() =>
+        {
+            if (self.IsCurrent) reaction();
+        });
         return true;
     }
 
@@ -192,7 +233,7 @@ public class BubbleNormalColor : BaseBubble
         board.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
         foreach (var member in group) board.listWarpBalls.Remove(member);
         board.DestroyCluster3(group, true, false);
-        foreach (var n in neighbors)
+        foreach (var n in SameLives(_neighbourLives))
         {
             if (!n.IsHanging) continue;
             if (n.GetDataType() is BubbleType.Color or BubbleType.ColorIce or BubbleType.Fill or BubbleType.Skull
@@ -219,7 +260,7 @@ public class BubbleNormalColor : BaseBubble
         }
         else
         {
-            foreach (var n in neighbors)
+            foreach (var n in SameLives(_neighbourLives))
             {
                 if (!n.IsHanging) continue;
                 if (n.GetDataType() is BubbleType.Color or BubbleType.ColorIce or BubbleType.Fill or BubbleType.ColorPlus
@@ -242,7 +283,13 @@ public class BubbleNormalColor : BaseBubble
                 else
                 {
                     board.activeCombo(false);
-                    board.HangBubble(this, bubbleMatrixPos, false);
+                    if (!board.HangBubble(this, bubbleMatrixPos, false))
+                    {
+                        // The grid refused the cell: the ball leaves play rather than stay in the air.
+                        DestroyBall();
+                        Cannon?.myResetShot();
+                        return;
+                    }
                     if (_hitCheck != null) StopRoutine(_hitCheck);
                     _hitCheck = StartRoutine(coCheckHitTargetIsNull(0.2f), nameof(coCheckHitTargetIsNull));
                     PlaySingle(GameSfxController.Instance?.SfxBubbleBall);
@@ -258,7 +305,7 @@ public class BubbleNormalColor : BaseBubble
         var board = Board;
         if (board == null) return;
         board.activeCombo(false);
-        board.HangBubble(this, bubbleMatrixPos, false);
+        if (!board.HangBubble(this, bubbleMatrixPos, false)) DestroyBall();
     }
 
     /// <summary>The magic brick's check: pop the group when it is big enough, else hang 0.5 s later.</summary>
@@ -280,7 +327,7 @@ public class BubbleNormalColor : BaseBubble
     public IEnumerator coHanging()
     {
         yield return Wait.Seconds(0.5f);
-        Board?.HangBubble(this, bubbleMatrixPos, false);
+        if (Board is { } board && !board.HangBubble(this, bubbleMatrixPos, false)) DestroyBall();
     }
 
     /// <summary>A ball that hung next to a bubble which vanished within t seconds, and is left alone, goes.</summary>
@@ -289,7 +336,8 @@ public class BubbleNormalColor : BaseBubble
         yield return Wait.Seconds(t);
         var target = hitTarget;
         if (target == null || !target.Object.Tag.Contains(Constants.Tag.Bubble, StringComparison.Ordinal)) yield break;
-        if (target.Object.ActiveInHierarchy) yield break;
+        // Gone means inactive, or active again in a later life of the pooled object.
+        if (target.Object.ActiveInHierarchy && _hitTargetLife.SameLife != null) yield break;
         var board = Board;
         if (board?.Matrix == null) yield break;
         if (board.Matrix.GetNeighbors(bubbleMatrixPos, 1).Count == 0) DestroyBall();

@@ -2,19 +2,11 @@ namespace Hexpop.Board;
 
 /// <summary>
 /// A grid bubble of a kind that has no reactions of its own yet: it hangs, pops and drops like any bubble
-/// and shows its kind's picture. A landing ball handed to it hangs where it landed and the turn ends, so
-/// no turn waits for a reaction that never comes.
+/// and shows its kind's picture. A landing ball handed to it hangs where it landed and the turn ends (the
+/// base reaction), so no turn waits for a reaction that never comes.
 /// </summary>
 public sealed class BubblePlain : BaseBubble
 {
-    public override void OnHit(BaseBubble? hitTarget)
-    {
-        if (hitTarget is not BubbleNormalColor ball || ball.IsHanging || ball.isKilled || ball.IsMoving) return;
-        if (!ball.Object.ActiveInHierarchy) return;
-        ball.HangBubble();
-        CannonController.Instance?.myResetShot();
-    }
-
     /// <summary>A shot with no landing of its own vanishes where it lands, and the turn ends.</summary>
     public override void OnTargetCollision(BaseBubble? hitTarget)
     {

@@ -72,8 +72,11 @@ public sealed partial class CannonController : AnimatedEntity
 
     // Fired balls not yet at rest; the win and loss check waits for them.
     private readonly List<BubbleHandle> _inFlight = new();
-    // Shots already counted in the row statistics.
-    private int _countedShots;
+    // Fired balls not yet counted in the row statistics; each is counted once, when a turn ends after it came to rest.
+    private readonly List<BubbleHandle> _uncounted = new();
+
+    /// <summary>How long the end of a turn waits for the board's effects before it goes on and says which are open.</summary>
+    public const float TurnEffectsBoundSeconds = 20f;
 
     /// <summary>Raised when a turn's end has run its course and the board is quiet.</summary>
     public event Action? TurnSettled;
@@ -115,17 +118,22 @@ public sealed partial class CannonController : AnimatedEntity
     public BaseBubble? CurrentBall => storeBalls.Count > currentBallIndex ? storeBalls[currentBallIndex] : null;
 
     /// <summary>
-    /// Fired balls that have not come to rest: still flying, or landed with their landing not yet decided
-    /// (a ball is at rest once it hangs or is gone).
+    /// Fired balls that have not come to rest: still flying, or landed with their landing not yet decided.
+    /// A ball is at rest once it hangs or has left play in any way: killed, back in the pool, destroyed,
+    /// switched off, or started another life.
     /// </summary>
     public int BallsInFlight
     {
         get
         {
-            _inFlight.RemoveAll(h => !h.IsCurrent || h.Bubble!.IsHanging);
+            for (int i = _inFlight.Count - 1; i >= 0; i--)
+                if (!InPlay(_inFlight[i])) _inFlight.RemoveAt(i);
             return _inFlight.Count;
         }
     }
+
+    private bool InPlay(BubbleHandle h) =>
+        h.IsCurrent && !h.Bubble!.IsHanging && h.Bubble.Object.ActiveInHierarchy && !Runtime.Pool.IsPooled(h.Bubble.Object);
 
     // Level start --------------------------------------------------------------------------
 
@@ -224,6 +232,7 @@ public sealed partial class CannonController : AnimatedEntity
                 shot.Move(impulse);
             }
             _inFlight.Add(shot.Handle);
+            _uncounted.Add(shot.Handle);
             if (shot.GetDataType() == BubbleType.Color) CountSameColorLastShoot((BubbleColor)shot.GetColor());
             PlaySingle(kind == BubbleType.Color ? GameSfxController.Instance?.SfxBallShot : GameSfxController.Instance?.SfxPowerupShot);
         }
@@ -270,16 +279,17 @@ public sealed partial class CannonController : AnimatedEntity
     /// <summary>The end of a turn, called by every kind and shot when its reaction is over.</summary>
     public void myResetShot()
     {
-        // A shot's landing may end its turn more than once; the row statistics count each shot once.
-        if (_countedShots < shotIndex)
+        // The row statistics count every fired ball once: a landing may end its turn more than once, and a
+        // ball still flying is counted at a later turn end, when it has landed too.
+        var board = Board;
+        for (int i = _uncounted.Count - 1; i >= 0; i--)
         {
-            _countedShots = shotIndex;
-            var board = Board;
-            if (board != null)
-            {
-                int r = getFarestRow();
-                if (board.mapTrackRowAnalyze.TryGetValue(r, out int n)) board.mapTrackRowAnalyze[r] = n + 1;
-            }
+            var h = _uncounted[i];
+            if (h.IsCurrent && h.Bubble!.IsMoving) continue;
+            _uncounted.RemoveAt(i);
+            if (board == null) continue;
+            int r = getFarestRow();
+            if (board.mapTrackRowAnalyze.TryGetValue(r, out int n)) board.mapTrackRowAnalyze[r] = n + 1;
         }
         ResetShot(0f);
     }
@@ -322,7 +332,18 @@ public sealed partial class CannonController : AnimatedEntity
         }
         var board = Board;
         board?.changeColorAllWarpBalls();
-        while (board != null && board._counter > 0) yield return Wait.Seconds(Time.Delta);
+        float waited = 0f;
+        while (board != null && board._counter > 0)
+        {
+            if (waited >= TurnEffectsBoundSeconds)
+            {
+                // An effect that never ended must not hold every later turn back.
+                Log.Warn($"turn end went on after {TurnEffectsBoundSeconds:0} s with board effects open: {board.OpenEffects()}");
+                break;
+            }
+            waited += Time.Delta;
+            yield return Wait.Seconds(Time.Delta);
+        }
         yield return Wait.Seconds(0.25f);
         board?.ChangeStateAllMaskBalls();
         board?.ChangeStateAllSwithSpikeBalls();
@@ -371,7 +392,8 @@ public sealed partial class CannonController : AnimatedEntity
     public IEnumerator coWaitBallEffectWhenNoMoreTarget()
     {
         var board = Board;
-        while (timeCounter > 0f || (board?._counter ?? 0) > 0 || waitCamMoving || (board?.numBubbleFalling ?? 0) > 0)
+        while (timeCounter > 0f || (board?._counter ?? 0) > 0 || waitCamMoving || (board?.numBubbleFalling ?? 0) > 0
+               || BallsInFlight > 0)
         {
             timeCounter -= Time.Delta;
             yield return Wait.Seconds(Time.Delta);

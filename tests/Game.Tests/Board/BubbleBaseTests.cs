@@ -11,17 +11,18 @@ public class BubbleBaseTests
 {
     private sealed class Scene
     {
-        public Scene(GameTestHost t)
+        public Scene(GameTestHost t, bool fallingBall = true)
         {
             T = t;
             TestBubble.RegisterTemplate(t.Runtime, "Color");
-            t.Runtime.Templates.Register(BaseBubble.FallingBallTemplate, parent =>
-            {
-                var obj = new SceneObject(t.Runtime, "AvatarBall", parent);
-                new SceneObject(t.Runtime, "Picture", obj.Transform).AddComponent<SpriteRenderer>();
-                obj.AddComponent<FallingBall>();
-                return obj;
-            });
+            if (fallingBall)
+                t.Runtime.Templates.Register(BaseBubble.FallingBallTemplate, parent =>
+                {
+                    var obj = new SceneObject(t.Runtime, "AvatarBall", parent);
+                    new SceneObject(t.Runtime, "Picture", obj.Transform).AddComponent<SpriteRenderer>();
+                    obj.AddComponent<FallingBall>();
+                    return obj;
+                });
             t.Runtime.Templates.Register(BaseBubble.DefaultExplosion, parent => new SceneObject(t.Runtime, "EggExplode", parent));
             Board = t.Make<BubbleController>("Board");
             Field = new SceneObject(t.Runtime, "SpawnField");
@@ -164,6 +165,22 @@ public class BubbleBaseTests
         ball.action!(new SceneObject(t.Runtime, "GroundFloor"));
         Assert.Equal(0, s.Board.numBubbleFalling);
         Assert.True(t.Runtime.Pool.IsPooled(ball.Object));
+    }
+
+    [Theory]
+    [InlineData(false)]                                        // no falling-ball template at all
+    [InlineData(true)]                                         // a template without the falling ball on it
+    public void A_drop_whose_falling_ball_cannot_be_made_is_not_waited_for(bool templateWithoutBall)
+    {
+        using var t = new GameTestHost();
+        var s = new Scene(t, fallingBall: false);
+        if (templateWithoutBall)
+            t.Runtime.Templates.Register(BaseBubble.FallingBallTemplate, parent => new SceneObject(t.Runtime, "AvatarBall", parent));
+        var b = s.Spawn();
+        b.IsHanging = true;
+        b.Kill(false, 0, 1, null, dropByChecking: true);
+        Assert.Equal(0, s.Board.numBubbleFalling);              // nothing is falling that could ever land
+        Assert.True(t.Runtime.Pool.IsPooled(b.Object));
     }
 
     [Fact]

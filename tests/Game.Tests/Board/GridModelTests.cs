@@ -143,6 +143,7 @@ public class GridModelTests
         using var t = new GameTestHost();
         var grid = new Grid(t.Runtime, 11);
         var old = grid.Add(2, 2);
+        Assert.True(grid.Matrix.Remove(old));
         var successor = grid.Add(2, 2, color: 3);   // the cell is reused by another bubble
 
         Assert.True(old.Equals(successor));          // equal by cell...
@@ -150,6 +151,23 @@ public class GridModelTests
         Assert.Same(successor, grid.Matrix.GetBubble(2, 2));
         Assert.True(grid.Matrix.Remove(successor));
         Assert.Null(grid.Matrix.GetBubble(2, 2));
+    }
+
+    [Fact]
+    public void A_taken_cell_refuses_another_bubble()
+    {
+        using var t = new GameTestHost();
+        var grid = new Grid(t.Runtime, 11);
+        var held = grid.Add(3, 4);
+        int farthest = grid.Matrix.FarthestRow;
+        var other = grid.Loose(color: 2);
+
+        Assert.False(grid.Matrix.Insert(other, 3, 4, affectRow: true, init: false));
+        Assert.Same(held, grid.Matrix.GetBubble(3, 4));
+        Assert.Equal(BaseBubbleData.OffGrid, other.GetMatrixPos());   // the refused bubble records no cell
+        Assert.Equal(farthest, grid.Matrix.FarthestRow);
+        Assert.True(t.Host.HasWarning("cell 3-4 already holds a bubble; refused"));
+        Assert.True(grid.Matrix.Insert(held, 3, 4, affectRow: false, init: true));   // the holder itself may be placed again
     }
 
     /// <summary>

@@ -96,7 +96,7 @@ public sealed class GameHarness : IDisposable
     public void TapAt(Vector2 world) => Host.Tap(ScreenOf(world));
 
     /// <summary>Fires at the world point and steps until the turn is over (or the level has ended).</summary>
-    public void Shoot(Vector2 world, int maxFrames = 900)
+    public void Shoot(Vector2 world, int maxFrames = 1500)
     {
         int settled = TurnsSettled;
         int shots = Cannon.shotIndex;
