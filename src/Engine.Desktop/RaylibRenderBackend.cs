@@ -230,6 +230,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetShaderValueV(_material, _locMaskShape, _maskShape, ShaderUniformDataType.Vec4, _maskCount);
     }
 
+    public void UpdateTexture(Texture texture)
+    {
+        if (_disposed || texture.BackendHandle is not GpuTexture g || g.Owner != this || g.Version == texture.Version) return;
+        // Quads already queued with this texture draw with the pixels they were queued with.
+        if (_inFrame) Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(g.Gpu, p);
+        g.Version = texture.Version;
+    }
+
     public void EndFrame()
     {
         if (!_inFrame) return;

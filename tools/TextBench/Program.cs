@@ -5,16 +5,22 @@ using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI.Text;
 
 // Times rasterising strings the cache has never seen, the cost a label pays when its text changes.
-// Usage: TextBench [--fonts DIR] [--iterations N] [--sample out.png]
-string? fonts = null, sample = null;
-int iterations = 2000;
+// Then times idle and scrolling frames of a list of labelled buttons.
+// Usage: TextBench [--fonts DIR] [--iterations N] [--frames N] [--only raster|list] [--sample out.png]
+string? fonts = null, sample = null, only = null;
+int iterations = 2000, frames = 600;
 for (int a = 0; a < args.Length - 1; a++)
 {
     if (args[a] == "--fonts") fonts = args[++a];
     else if (args[a] == "--iterations") iterations = int.Parse(args[++a], CultureInfo.InvariantCulture);
+    else if (args[a] == "--frames") frames = int.Parse(args[++a], CultureInfo.InvariantCulture);
+    else if (args[a] == "--only") only = args[++a];
     else if (args[a] == "--sample") sample = args[++a];
 }
 fonts ??= FindFonts();
+#if DEBUG
+Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
+#endif
 var log = new Log { ConsoleLevel = LogLevel.Warning };
 var engine = new TextEngine(fonts, log);
 var style = new TextStyle { Size = 36, Outline = Color.Black, OutlineWidth = 2, Color = Color.White };
@@ -25,11 +31,16 @@ if (sample != null)
     return;
 }
 
-Console.WriteLine($"fonts: {fonts}");
-Console.WriteLine($"iterations: {iterations} (each a new 20-character string, size 36, outlined)");
-Run("Latin", i => $"Score: {i,8} pts!");
-Run("Khmer", i => "ពិន្ទុសរុប " + i.ToString("D9", CultureInfo.InvariantCulture));
-Run("Burmese", i => "ရမှတ်စုစုပေါင်း" + i.ToString("D5", CultureInfo.InvariantCulture));
+if (only != "list")
+{
+    Console.WriteLine($"fonts: {fonts}");
+    Console.WriteLine($"iterations: {iterations} (each a new 20-character string, size 36, outlined)");
+    Run("Latin", i => $"Score: {i,8} pts!");
+    Run("Khmer", i => "ពិន្ទុសរុប " + i.ToString("D9", CultureInfo.InvariantCulture));
+    Run("Burmese", i => "ရမှတ်စုစုပေါင်း" + i.ToString("D5", CultureInfo.InvariantCulture));
+}
+if (only != "raster")
+    Hexpop.Tools.TextBench.ScrollListBench.Run(Path.GetDirectoryName(fonts)!, frames);
 
 void Run(string name, Func<int, string> make)
 {

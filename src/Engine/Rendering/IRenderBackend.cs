@@ -46,6 +46,11 @@ public interface IRenderBackend
     /// rectangle; an empty span clears. The span is only read during the call.
     /// </summary>
     void SetClipShapes(ReadOnlySpan<ClipShape> shapes);
+    /// <summary>
+    /// The texture's pixels changed in place: refresh the copy already uploaded, keeping its handle.
+    /// A texture not uploaded yet is uploaded on first draw as usual.
+    /// </summary>
+    void UpdateTexture(Texture texture);
     void EndFrame();
 
     /// <summary>RGB pixels of a rectangle of the last frame (y measured from the top), or null.</summary>
@@ -59,10 +64,12 @@ public sealed class NullRenderBackend : IRenderBackend
     public int RenderWidth { get; set; } = 720;
     public int RenderHeight { get; set; } = 1280;
     public int QuadsDrawn { get; private set; }
+    public int TexturesUpdated { get; private set; }
     public void BeginFrame(Color clear) => QuadsDrawn = 0;
     public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) => QuadsDrawn++;
     public void SetClip(RectF? rect) { }
     public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
+    public void UpdateTexture(Texture texture) => TexturesUpdated++;
     public void EndFrame() { }
 
     public byte[]? CaptureRgb(RectF rect, out int width, out int height)

@@ -29,6 +29,9 @@ public abstract class Graphic : Component
     /// <summary>Whether a screen point falls on this graphic.</summary>
     public virtual bool HitTest(Vector2 screen) => Rect.ContainsScreenPoint(screen);
 
+    /// <summary>What the graphic may cover, in its rectangle's local space; a graphic whose bounds miss the screen or its clip is not drawn.</summary>
+    protected internal virtual RectF DrawBounds => Rect.Rect;
+
     /// <summary>Emits this graphic's quads in its rectangle's local space.</summary>
     protected internal abstract void Populate(UIDrawContext context);
 

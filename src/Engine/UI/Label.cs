@@ -6,33 +6,69 @@ namespace Hexpop.Engine.UI;
 
 /// <summary>
 /// Text in the rectangle, shaped by the runtime's text engine. The layout is in canvas units (laid
-/// out at FontSize); it is settled by <see cref="UISystem.ForceLayout"/> or on first read, also headless.
+/// out at the shown font size); it is settled by <see cref="UISystem.ForceLayout"/> or on first read,
+/// also headless. The label keeps its own texture: drawn again only when the text or its look
+/// changes, and then redrawn in place when it still fits.
 /// </summary>
 public sealed class Label : Graphic
 {
     private string _text = "";
+    private float _fontSize = 32f;
+    private TextAlign _alignment = TextAlign.MiddleCenter;
+    private bool _upperCase, _bold, _wrap = true, _richText = true, _bestFit;
+    private Color? _outline;
+    private float _outlineWidth = 2f, _lineSpacing = 1f, _minFontSize = 10f;
+
+    // Layout: valid while nothing it was built from changed.
+    private bool _dirty = true;
     private TextLayout? _layout;
     private TextStyle? _layoutStyle;
-    private string? _layoutText;
+    private Vector2 _layoutBox;
+    private float _shownSize;
+    private int _layoutVersion;
+
+    // Raster: the owned texture, what it shows and how much of it.
+    private Texture? _texture;
+    private (int Width, int Height) _rasterSize;
+    private int _rasterVersion = -1;
+    private float _rasterScale;
+    private Color _rasterColor;
 
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set => Set(ref _text, value ?? "");
     }
 
-    public float FontSize { get; set; } = 32f;
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
-    public bool UpperCase { get; set; }
-    public bool Bold { get; set; }
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
+    public TextAlign Alignment { get => _alignment; set => Set(ref _alignment, value); }
+    public bool UpperCase { get => _upperCase; set => Set(ref _upperCase, value); }
+    public bool Bold { get => _bold; set => Set(ref _bold, value); }
     /// <summary>Outline colour, or null for none.</summary>
-    public Color? Outline { get; set; }
-    public float OutlineWidth { get; set; } = 2f;
+    public Color? Outline { get => _outline; set => Set(ref _outline, value); }
+    public float OutlineWidth { get => _outlineWidth; set => Set(ref _outlineWidth, value); }
     /// <summary>Wrap lines at the rectangle's width; explicit line breaks always break.</summary>
-    public bool Wrap { get; set; } = true;
-    public float LineSpacing { get; set; } = 1f;
+    public bool Wrap { get => _wrap; set => Set(ref _wrap, value); }
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     /// <summary>Honour &lt;color=#rrggbb&gt; tags.</summary>
-    public bool RichText { get; set; } = true;
+    public bool RichText { get => _richText; set => Set(ref _richText, value); }
+
+    /// <summary>
+    /// Shrink the text until it fits the rectangle (no word broken, no line outside), from FontSize
+    /// down to MinFontSize at most; at the floor it is shown as it comes.
+    /// </summary>
+    public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
+
+    /// <summary>The size the text is laid out at: FontSize, or what best fit chose.</summary>
+    public float ShownFontSize
+    {
+        get
+        {
+            UpdateLayout();
+            return _shownSize;
+        }
+    }
 
     /// <summary>The laid-out text (canvas units, from the layout block's top-left, y down).</summary>
     public TextLayout Layout
@@ -47,31 +83,80 @@ public sealed class Label : Graphic
     public float PreferredWidth => Layout.Width;
     public float PreferredHeight => Layout.Height;
 
-    /// <summary>The style the layout uses, at a given pixel scale (1 = canvas units).</summary>
-    public TextStyle StyleAt(float scale) => new()
+    /// <summary>The style the text is drawn with, at a given pixel scale (1 = canvas units).</summary>
+    public TextStyle StyleAt(float scale)
     {
-        Size = FontSize * scale,
-        Color = Color with { A = 1f },
-        Align = Alignment,
-        UpperCase = UpperCase,
-        Bold = Bold,
-        Outline = Outline,
-        OutlineWidth = OutlineWidth * scale,
-        // A rectangle without width (not sized yet) does not wrap every character onto its own line.
-        MaxWidth = Wrap && Rect.Width > 0 ? Rect.Width * scale : null,
-        LineSpacing = LineSpacing,
-        RichText = RichText,
-    };
+        UpdateLayout();
+        return ScaledStyle(_layoutStyle!, scale) with { Color = Color with { A = 1f } };
+    }
 
-    /// <summary>Lays the text out again if the text, style or width changed.</summary>
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _dirty = true;
+    }
+
+    /// <summary>Lays the text out again if the text, its settings or the rectangle's size changed.</summary>
     public void UpdateLayout()
     {
-        var style = StyleAt(1f);
-        if (_layout != null && _layoutText == _text && style == _layoutStyle) return;
-        _layout = Runtime.UI.Text.Layout(_text, style);
-        _layoutText = _text;
+        var size = Rect.Size;
+        // Only a wrapping or fitting label depends on its box.
+        var box = new Vector2(_wrap || _bestFit ? size.X : 0f, _bestFit ? size.Y : 0f);
+        if (!_dirty && _layout != null && box == _layoutBox) return;
+        _dirty = false;
+        _layoutBox = box;
+        var engine = Runtime.UI.Text;
+        var style = BaseStyle(_fontSize, box.X);
+        var layout = engine.Layout(_text, style);
+        if (_bestFit && box.X > 0 && box.Y > 0 && !Fits(layout, box) && _fontSize > _minFontSize)
+        {
+            // Largest half-point size that fits, searched between the floor and the asked size.
+            int lo = (int)MathF.Ceiling(Math.Max(0.5f, _minFontSize) * 2f), hi = (int)MathF.Floor(_fontSize * 2f) - 1;
+            var best = BaseStyle(lo / 2f, box.X);
+            var bestLayout = engine.Layout(_text, best);
+            lo++;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                var s = BaseStyle(mid / 2f, box.X);
+                var l = engine.Layout(_text, s);
+                if (Fits(l, box)) { best = s; bestLayout = l; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            style = best;
+            layout = bestLayout;
+        }
         _layoutStyle = style;
+        _layout = layout;
+        _shownSize = style.Size;
+        _layoutVersion++;
     }
+
+    private static bool Fits(TextLayout layout, Vector2 box) =>
+        !layout.BrokeWord && layout.Width <= box.X + 0.01f && layout.Height <= box.Y + 0.01f;
+
+    // The colour does not change the layout; it is left out so a colour tween never lays out again.
+    private TextStyle BaseStyle(float size, float width) => new()
+    {
+        Size = size,
+        Align = _alignment,
+        UpperCase = _upperCase,
+        Bold = _bold,
+        Outline = _outline,
+        OutlineWidth = _outlineWidth,
+        // A rectangle without width (not sized yet) does not wrap every character onto its own line.
+        MaxWidth = _wrap && width > 0 ? width : null,
+        LineSpacing = _lineSpacing,
+        RichText = _richText,
+    };
+
+    private static TextStyle ScaledStyle(TextStyle style, float scale) => scale == 1f ? style : style with
+    {
+        Size = style.Size * scale,
+        OutlineWidth = style.OutlineWidth * scale,
+        MaxWidth = style.MaxWidth * scale,
+    };
 
     /// <summary>Index in Layout.Glyphs of the first glyph showing a character, or -1.</summary>
     public int IndexOfChar(char c)
@@ -89,11 +174,11 @@ public sealed class Label : Graphic
         {
             var layout = Layout;
             var r = Rect.Rect;
-            float x = (Alignment & TextAlign.Right) != 0 ? r.XMax - layout.Width
-                : (Alignment & TextAlign.Center) != 0 ? r.X + (r.Width - layout.Width) / 2f
+            float x = (_alignment & TextAlign.Right) != 0 ? r.XMax - layout.Width
+                : (_alignment & TextAlign.Center) != 0 ? r.X + (r.Width - layout.Width) / 2f
                 : r.X;
-            float top = (Alignment & TextAlign.Bottom) != 0 ? r.Y + layout.Height
-                : (Alignment & TextAlign.Middle) != 0 ? r.Y + (r.Height + layout.Height) / 2f
+            float top = (_alignment & TextAlign.Bottom) != 0 ? r.Y + layout.Height
+                : (_alignment & TextAlign.Middle) != 0 ? r.Y + (r.Height + layout.Height) / 2f
                 : r.YMax;
             return new Vector2(x, top);
         }
@@ -106,18 +191,47 @@ public sealed class Label : Graphic
         return new Vector2(o.X + glyph.X, o.Y - glyph.Y);
     }
 
+    /// <summary>The rectangle and the text block together: text may run past a rectangle it does not fit.</summary>
+    protected internal override RectF DrawBounds
+    {
+        get
+        {
+            var r = Rect.Rect;
+            if (_text.Length == 0) return r;
+            var layout = Layout;
+            var o = BlockOrigin;
+            float x0 = MathF.Min(r.X, o.X), y0 = MathF.Min(r.Y, o.Y - layout.Height);
+            float x1 = MathF.Max(r.XMax, o.X + layout.Width), y1 = MathF.Max(r.YMax, o.Y);
+            return new RectF(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
     protected internal override void Populate(UIDrawContext context)
     {
         if (_text.Length == 0 || Color.A <= 0f) return;
         float scale = context.PixelScale > 0 ? context.PixelScale : 1f;
-        var texture = Runtime.UI.Text.Rasterize(_text, StyleAt(scale));
-        var layout = Layout;
+        UpdateLayout();
+        var color = Color with { A = 1f };
+        if (_texture == null || _rasterVersion != _layoutVersion || _rasterScale != scale || _rasterColor != color)
+        {
+            var previous = _texture;
+            var style = ScaledStyle(_layoutStyle!, scale) with { Color = color };
+            _texture = Runtime.UI.Text.RasterizeInto(_text, style, previous, out _rasterSize);
+            _rasterVersion = _layoutVersion;
+            _rasterScale = scale;
+            _rasterColor = color;
+            if (ReferenceEquals(_texture, previous)) context.Backend.UpdateTexture(_texture);
+        }
+        var layout = _layout!;
         var o = BlockOrigin;
         // Centre the raster on the layout block; an outline may make it a little larger.
         var centre = new Vector2(o.X + layout.Width / 2f, o.Y - layout.Height / 2f);
-        float w = texture.Width / scale, h = texture.Height / scale;
+        float w = _rasterSize.Width / scale, h = _rasterSize.Height / scale;
         var quad = new RectF(centre.X - w / 2f, centre.Y - h / 2f, w, h);
+        var uv1 = new Vector2(_rasterSize.Width / (float)_texture.Width, _rasterSize.Height / (float)_texture.Height);
         var tint = new Color(1, 1, 1, Color.A);
-        context.Rect(texture, quad, Vector2.Zero, Vector2.One, tint, MaterialParams.Default);
+        context.Rect(_texture, quad, Vector2.Zero, uv1, tint, MaterialParams.Default);
     }
+
+    protected internal override void OnDestroy() => _texture = null;
 }

@@ -29,6 +29,8 @@ internal sealed class UIDrawList
         public float Alpha;
         public bool Blocks;
         public bool Hidden;
+        /// <summary>Screen pixels per canvas unit of the root canvas.</summary>
+        public float PixelScale;
     }
 
     private struct State
@@ -42,6 +44,7 @@ internal sealed class UIDrawList
         public int ShapeCount;
         public float Alpha;
         public bool Blocks;
+        public float PixelScale;
     }
 
     private readonly Runtime _runtime;
@@ -106,6 +109,7 @@ internal sealed class UIDrawList
                     Batch = ++_batches,
                     Alpha = 1f,
                     Blocks = true,
+                    PixelScale = canvas.ScaleFactor,
                 };
             }
             else if (canvas.OverrideSorting)
@@ -153,6 +157,7 @@ internal sealed class UIDrawList
             Alpha = state.Alpha,
             Blocks = state.Blocks,
             Hidden = hidden,
+            PixelScale = state.PixelScale,
         });
 
     /// <summary>The state inside a mask: a narrower scissor, and for a shaped mask one more shape.</summary>

@@ -22,6 +22,7 @@ public sealed class UISystem
     private UIDrawContext? _paint;
     private RenderContext? _paintWorld;
     private Matrix3x2 _paintView;
+    private RectF _paintScreen;
     private int _paintNext;
     private RectF? _paintClip;
     private int _paintShapeStart, _paintShapeCount;
@@ -246,6 +247,8 @@ public sealed class UISystem
             _paintWorld = new RenderContext(backend);
         }
         _paintView = ViewMatrix;
+        _paintScreen = new RectF(0, 0, backend.RenderWidth, backend.RenderHeight);
+        Culled = 0;
         _paintNext = 0;
         _paintClip = null;
         _paintShapeStart = _paintShapeCount = 0;
@@ -266,6 +269,17 @@ public sealed class UISystem
             if (item.Hidden || item.Alpha <= 0f) continue;
             Component target = (Component?)item.Graphic ?? item.Renderer!;
             if (target.IsDestroyed || !target.IsActiveAndEnabled) continue;
+            var toScreen = Matrix3x2.Identity;
+            if (item.Graphic is { } graphic)
+            {
+                toScreen = graphic.Transform.LocalToWorld * _paintView;
+                // Nothing is laid out, rasterised or drawn for a graphic that cannot show.
+                if (!Overlaps(graphic.DrawBounds, toScreen, item.Clip is { } c ? RectF.Intersect(c, _paintScreen) : _paintScreen))
+                {
+                    Culled++;
+                    continue;
+                }
+            }
             if (item.Clip != _paintClip)
             {
                 _paintClip = item.Clip;
@@ -281,9 +295,9 @@ public sealed class UISystem
             {
                 if (item.Graphic is { } g)
                 {
-                    _paint.LocalToScreen = g.Transform.LocalToWorld * _paintView;
+                    _paint.LocalToScreen = toScreen;
                     _paint.Alpha = item.Alpha;
-                    _paint.PixelScale = g.Canvas?.ScaleFactor ?? 1f;
+                    _paint.PixelScale = item.PixelScale;
                     g.Populate(_paint);
                 }
                 else
@@ -299,6 +313,22 @@ public sealed class UISystem
     }
 
     internal void EndDraw() => ReleaseClip();
+
+    /// <summary>Graphics the last draw skipped because they lay outside the screen or their clip.</summary>
+    internal int Culled { get; private set; }
+
+    /// <summary>Whether a local rectangle, mapped to the screen, touches an area; an empty area touches nothing.</summary>
+    private static bool Overlaps(RectF local, Matrix3x2 toScreen, RectF area)
+    {
+        if (area.Width <= 0 || area.Height <= 0) return false;
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), toScreen);
+        var c = Vector2.Transform(new Vector2(local.XMax, local.YMax), toScreen);
+        var d = Vector2.Transform(new Vector2(local.X, local.YMax), toScreen);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return x1 >= area.X && x0 <= area.XMax && y1 >= area.Y && y0 <= area.YMax;
+    }
 
     private void ReleaseClip()
     {

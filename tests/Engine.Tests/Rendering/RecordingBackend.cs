@@ -22,6 +22,7 @@ internal sealed class RecordingBackend : IRenderBackend
 
     public void SetClip(RectF? rect) { }
     public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
+    public void UpdateTexture(Texture texture) { }
     public void EndFrame() { }
 
     /// <summary>Pixel (x, y) of the frame (y from the top) is (x, y, 7) modulo 256.</summary>

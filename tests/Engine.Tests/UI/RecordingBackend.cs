@@ -7,6 +7,7 @@ internal sealed class RecordingBackend : IRenderBackend
 {
     public readonly List<(Texture? Texture, QuadVertex[] V, MaterialParams M, RectF? Clip, ClipShape[] Shapes)> Quads = new();
     public readonly List<RectF?> Clips = new();
+    public readonly List<Texture> Updates = new();
     private RectF? _clip;
     private ClipShape[] _shapes = [];
 
@@ -25,6 +26,7 @@ internal sealed class RecordingBackend : IRenderBackend
     }
 
     public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) => _shapes = shapes.ToArray();
+    public void UpdateTexture(Texture texture) => Updates.Add(texture);
 
     public void EndFrame() { }
 

@@ -11,8 +11,9 @@ internal static class LineBreaker
     public static bool IsSpace(char c) => c is ' ' or '\u200B' or '\u3000' or '\t';
 
     /// <summary>Start indices of the lines after the first, for text[start..end) within maxWidth.</summary>
-    public static List<int> Breaks(string text, int start, int end, float maxWidth, float[] advance, bool[] clusterStart)
+    public static List<int> Breaks(string text, int start, int end, float maxWidth, float[] advance, bool[] clusterStart, out bool brokeWord)
     {
+        brokeWord = false;
         var starts = new List<int>();
         int lineStart = start, lastBreak = -1;
         float width = 0;
@@ -30,6 +31,7 @@ internal static class LineBreaker
             if (clusterStart[i] && i > lineStart && width + w > maxWidth + 0.01f)
             {
                 int at = lastBreak > lineStart ? lastBreak : i;
+                if (at == i && lastBreak <= lineStart) brokeWord = true;
                 starts.Add(at);
                 lineStart = at;
                 lastBreak = -1;

@@ -66,6 +66,7 @@ public sealed class TextEngine
             if (_textures.TryGet(key, out var cached)) return cached;
             var layout = Layout(text, style);
             Texture texture;
+            RasterCount++;
             try { texture = TextRasterizer.Draw(layout, style); }
             catch (Exception ex)
             {
@@ -76,6 +77,39 @@ public sealed class TextEngine
             return texture;
         }
     }
+
+    /// <summary>
+    /// Rasterises into a texture its caller owns: <paramref name="reuse"/> when the text fits it (its
+    /// pixels are redrawn in place and its version moves on), else a new texture with some room to
+    /// grow. <paramref name="size"/> is the part the text covers, from the top-left. Not cached.
+    /// </summary>
+    public Texture RasterizeInto(string text, TextStyle style, Texture? reuse, out (int Width, int Height) size)
+    {
+        text ??= "";
+        lock (_gate)
+        {
+            var layout = Layout(text, style);
+            size = TextRasterizer.SizeOf(layout);
+            var texture = reuse != null && reuse.Width >= size.Width && reuse.Height >= size.Height && !reuse.Repeat
+                ? reuse
+                : new Texture(Roomy(size.Width), Roomy(size.Height), new byte[Roomy(size.Width) * Roomy(size.Height) * 4], layout.ShownText);
+            RasterCount++;
+            try { TextRasterizer.DrawInto(layout, style, texture.Pixels, texture.Width); }
+            catch (Exception ex)
+            {
+                ReportFailure(ex);
+                Array.Clear(texture.Pixels);
+            }
+            texture.Update(texture.Pixels);
+            return texture;
+        }
+    }
+
+    /// <summary>How many times text has been drawn into pixels (diagnostics and tests).</summary>
+    public long RasterCount { get; private set; }
+
+    // Room for a few more characters, so a counter that grows by a digit keeps its texture.
+    private static int Roomy(int pixels) => (pixels + pixels / 4 + 15) & ~15;
 
     /// <summary>Drops every cached layout and texture.</summary>
     public void ClearCache()
@@ -119,13 +153,14 @@ public sealed class TextEngine
         _shaper.Reset(shown.Length);
         var glyphs = new List<ShapedGlyph>(shown.Length);
         var lines = new List<Line>();
+        bool brokeWord = false;
         int p = 0;
         while (true)
         {
             int nl = shown.IndexOf('\n', p);
             int end = nl < 0 ? shown.Length : nl;
             int contentEnd = end > p && shown[end - 1] == '\r' ? end - 1 : end;
-            LayoutParagraph(shaping, fonts, p, contentEnd, size, style.MaxWidth, lines, glyphs);
+            brokeWord |= LayoutParagraph(shaping, fonts, p, contentEnd, size, style.MaxWidth, lines, glyphs);
             if (nl < 0) break;
             p = nl + 1;
         }
@@ -180,6 +215,7 @@ public sealed class TextEngine
         return new TextLayout(text, shown, infos, contentWidth + 2 * pad, lines.Count * lineHeight + 2 * pad, lineHeight)
         {
             LineCount = lines.Count,
+            BrokeWord = brokeWord,
             ColorSpans = spans,
             Padding = pad,
             Placed = placed,
@@ -188,7 +224,8 @@ public sealed class TextEngine
         };
     }
 
-    private void LayoutParagraph(string text, FontFace[] fonts, int start, int end, float size, float? maxWidth,
+    /// <summary>Lays out one paragraph; true when a word had to be broken inside itself.</summary>
+    private bool LayoutParagraph(string text, FontFace[] fonts, int start, int end, float size, float? maxWidth,
         List<Line> lines, List<ShapedGlyph> glyphs)
     {
         int first = glyphs.Count;
@@ -196,9 +233,9 @@ public sealed class TextEngine
         if (maxWidth is not { } max || TrimmedWidth(text, start, end, width) <= max)
         {
             lines.Add(new Line(start, end, TrimmedWidth(text, start, end, width), first, glyphs.Count - first));
-            return;
+            return false;
         }
-        var starts = LineBreaker.Breaks(text, start, end, max, _shaper.ClusterAdvance, _shaper.ClusterStart);
+        var starts = LineBreaker.Breaks(text, start, end, max, _shaper.ClusterAdvance, _shaper.ClusterStart, out bool brokeWord);
         glyphs.RemoveRange(first, glyphs.Count - first);
         starts.Add(end);
         int a = start;
@@ -209,6 +246,7 @@ public sealed class TextEngine
             lines.Add(new Line(a, b, TrimmedWidth(text, a, b, w), g, glyphs.Count - g));
             a = b;
         }
+        return brokeWord;
     }
 
     /// <summary>Width without trailing spaces, which hang past the line's end.</summary>

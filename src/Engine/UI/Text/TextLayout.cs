@@ -28,6 +28,8 @@ public sealed class TextLayout
     public int LineCount { get; internal init; } = 1;
     /// <summary>Ranges of the shown text coloured by tags.</summary>
     public IReadOnlyList<ColorSpan> ColorSpans { get; internal init; } = [];
+    /// <summary>Whether a word wider than the line had to be broken inside itself.</summary>
+    public bool BrokeWord { get; internal init; }
     /// <summary>Empty margin on every side (room for the outline), included in the size and positions.</summary>
     public float Padding { get; internal init; }
 

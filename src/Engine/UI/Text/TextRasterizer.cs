@@ -6,11 +6,27 @@ namespace Hexpop.Engine.UI.Text;
 /// <summary>Draws a laid-out string into a straight-alpha RGBA texture: outline stroke first, fill on top.</summary>
 internal static class TextRasterizer
 {
-    public static unsafe Texture Draw(TextLayout layout, TextStyle style)
+    public static Texture Draw(TextLayout layout, TextStyle style)
     {
-        int w = Math.Max(1, (int)MathF.Ceiling(layout.Width));
-        int h = Math.Max(1, (int)MathF.Ceiling(layout.Height));
+        var (w, h) = SizeOf(layout);
         var pixels = new byte[w * h * 4];
+        DrawInto(layout, style, pixels, w);
+        return new Texture(w, h, pixels, layout.ShownText);
+    }
+
+    /// <summary>Pixel size of a layout's raster.</summary>
+    public static (int Width, int Height) SizeOf(TextLayout layout) =>
+        (Math.Max(1, (int)MathF.Ceiling(layout.Width)), Math.Max(1, (int)MathF.Ceiling(layout.Height)));
+
+    /// <summary>
+    /// Draws into the top-left of an RGBA buffer <paramref name="stride"/> pixels wide; the whole buffer
+    /// is cleared first, so nothing of an earlier string is left around the new one.
+    /// </summary>
+    public static unsafe void DrawInto(TextLayout layout, TextStyle style, byte[] pixels, int stride)
+    {
+        var (w, h) = SizeOf(layout);
+        if (stride < w || pixels.Length < stride * h * 4) throw new ArgumentException("The buffer is smaller than the text.");
+        Array.Clear(pixels);
         if (layout.Placed.Count > 0 && style.Size > 0)
         {
             using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -33,10 +49,9 @@ internal static class TextRasterizer
             // Skia draws premultiplied; the texture holds straight alpha.
             using var pixmap = bitmap.PeekPixels();
             fixed (byte* p = pixels)
-                pixmap.ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)p, w * 4);
-            BleedEdgeColor(pixels, style.Outline is { A: > 0 } o && style.OutlineWidth > 0 ? o : style.Color);
+                pixmap.ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)p, stride * 4);
         }
-        return new Texture(w, h, pixels, layout.ShownText);
+        BleedEdgeColor(pixels, style.Outline is { A: > 0 } o && style.OutlineWidth > 0 ? o : style.Color);
     }
 
     /// <summary>Draws the glyphs in blobs of one colour; each blob holds one run per consecutive font.</summary>
