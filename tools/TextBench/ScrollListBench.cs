@@ -140,6 +140,7 @@ internal static class ScrollListBench
         public void BeginFrame(Color clear) { }
         public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) => Quads++;
         public void SetClip(RectF? rect) { }
+        public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
         public void UpdateTexture(Texture texture) => Updates++;
         public void EndFrame() { }
 
