@@ -349,7 +349,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         float fillFrom = 1f - Math.Clamp(material.FillHeight, 0f, 1f);
         var axis = uvBottomLeft - uvTopLeft;
         float length2 = axis.LengthSquared();
-        if (length2 < 1e-12f)
+        if (fillFrom <= 0f)
+        {
+            // No cut: quads under a clip shape or greyed keep one set of values and stay in one batch.
+            axis = Vector2.Zero;
+            uvTopLeft = Vector2.Zero;
+            fillFrom = -1f;
+        }
+        else if (length2 < 1e-12f)
         {
             // No vertical extent in uv space: nothing to measure a cut against, so show the whole quad.
             axis = Vector2.Zero;
