@@ -2,6 +2,7 @@ using System.Globalization;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Desktop;
 using Hexpop.Framework;
+using Hexpop.Level;
 
 namespace Hexpop.Desktop;
 

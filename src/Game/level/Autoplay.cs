@@ -1,19 +1,22 @@
 using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
-using Hexpop.Level;
 
-namespace Hexpop.Desktop;
+namespace Hexpop.Level;
 
 /// <summary>
 /// A debug player for screenshots and demos: it sweeps the cannon toward a shot that meets a bubble of the
 /// ball's colour (every other shot by a wall bounce when one exists), holds the aim a moment so the guide
-/// lines show, and fires; on the level-end banner it presses the banner's main button.
+/// lines show, and fires; on the level-end banner it presses the banner's main button. Like a person, it
+/// waits for each turn to settle (the ball at rest, the board quiet and the win and loss check decided)
+/// before it aims again, so a cleared board ends the level instead of taking another shot.
 /// </summary>
 public sealed class Autoplay : Component
 {
     private const int SweepFrames = 36;
     private const int HoldFrames = 14;
+    // A turn that has not settled after this long is logged and played on, so the player never stalls.
+    private const int TurnBoundFrames = 900;
 
     private enum Phase { Waiting, Sweeping, Holding }
 
@@ -23,6 +26,10 @@ public sealed class Autoplay : Component
     private float _to;
     private int _shots;
     private int _endFrames;
+    private CannonController? _watched;
+    private bool _turnOpen;
+    private bool _settledSinceShot;
+    private int _turnFrames;
 
     protected override void OnUpdate()
     {
@@ -35,10 +42,12 @@ public sealed class Autoplay : Component
             return;
         }
         _endFrames = 0;
+        Watch(cannon);
         if (!level.isGameRunning) return;
         switch (_phase)
         {
             case Phase.Waiting:
+                if (_turnOpen && !TurnOver(cannon)) return;
                 if (!cannon.isPrepareBallDone || cannon.isSwitching || !cannon.canShoot || cannon.CurrentBall == null) return;
                 _from = cannon.Angle;
                 _to = ChooseAngle(cannon);
@@ -60,9 +69,46 @@ public sealed class Autoplay : Component
                 if (++_frame < HoldFrames) return;
                 cannon.Shoot(PointAt(cannon, _to));
                 _shots++;
+                _turnOpen = true;
+                _settledSinceShot = false;
+                _turnFrames = 0;
                 _phase = Phase.Waiting;
                 break;
         }
+    }
+
+    // Each level makes its own cannon; the player listens to the one in play.
+    private void Watch(CannonController cannon)
+    {
+        if (_watched == cannon) return;
+        if (_watched != null) _watched.TurnSettled -= OnTurnSettled;
+        _watched = cannon;
+        cannon.TurnSettled += OnTurnSettled;
+        _turnOpen = false;
+    }
+
+    private void OnTurnSettled() => _settledSinceShot = true;
+
+    protected override void OnDestroy()
+    {
+        if (_watched != null) _watched.TurnSettled -= OnTurnSettled;
+        _watched = null;
+    }
+
+    /// <summary>The last shot's turn has settled and its win and loss check has decided.</summary>
+    private bool TurnOver(CannonController cannon)
+    {
+        var board = BubbleController.Instance;
+        var check = cannon.coCheckWinLose;
+        bool over = _settledSinceShot && (check == null || check.IsDone) && cannon.BallsInFlight == 0
+                    && (board == null || (board._counter == 0 && board.numBubbleFalling == 0));
+        if (!over && ++_turnFrames >= TurnBoundFrames)
+        {
+            Log.Warn($"Autoplay: the turn of shot {_shots} has not settled after {TurnBoundFrames} frames; playing on");
+            over = true;
+        }
+        if (over) _turnOpen = false;
+        return over;
     }
 
     private void PressBannerLater(GameController level)
