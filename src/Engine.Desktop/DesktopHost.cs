@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Hexpop.Engine.Audio;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Services;
 using Hexpop.Engine.Storage;
 using Raylib_cs;
 
@@ -69,12 +70,20 @@ public sealed class DesktopHost : IDisposable
             AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             DataDir = DataDir,
             Log = Log,
+            Services = MakeServices,
         });
         Runtime.Current = Runtime;
         Runtime.Settings = SettingsStore.Open(DataDir, Log);
         Runtime.UrlRequested += OpenUrl;
         Log.Info($"Hexpop started; data folder {DataDir}");
     }
+
+    /// <summary>The desktop's stand-ins: the chosen ad network, the config file, the analytics file.</summary>
+    private PlatformServices MakeServices(Runtime runtime) => new(runtime,
+        ads: r => new NullAdNetwork(r),
+        remoteConfig: r => new FileRemoteConfig(r.DataDir, r.Log),
+        analyticsFile: Path.Combine(DataDir, JsonLinesAnalyticsFile.DefaultFileName),
+        device: new DeviceInfoOptions { InstallIdPath = Path.Combine(DataDir, DeviceInfo.InstallIdFileName) });
 
     public Runtime Runtime { get; }
     public Log Log { get; }

@@ -53,6 +53,8 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
+    /// <summary>The application was paused (true: covered by a full-screen ad, minimised) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>
     /// Runs on a copy made by Templates.Copy, after its fields were copied and before its hooks.

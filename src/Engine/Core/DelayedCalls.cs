@@ -21,6 +21,7 @@ public sealed class DelayedCalls
 
     internal void Add(Component owner, string method, float delay, float repeat)
     {
+        _runtime.EnsureMainThread("CallLater");
         if (owner.IsDestroyed) return;
         _calls.Add(new Call { Owner = owner, Method = method, DueAt = _runtime.Time.Total + delay, Repeat = repeat });
     }

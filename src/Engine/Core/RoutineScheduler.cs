@@ -27,6 +27,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator? body, string? name)
     {
+        _runtime.EnsureMainThread("StartRoutine");
         if (body == null)
         {
             _runtime.Log.Warn($"Routine '{name}' not started on '{owner.Object.Name}': no body");

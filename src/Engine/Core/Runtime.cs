@@ -23,6 +23,8 @@ public sealed class RuntimeOptions
     /// <summary>File name of the log inside <see cref="DataDir"/>; null writes no log file.</summary>
     public string? LogFileName { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Makes the platform services; the headless fakes or the desktop's stand-ins when null.</summary>
+    public Func<Runtime, PlatformServices>? Services { get; init; }
 }
 
 /// <summary>
@@ -32,6 +34,8 @@ public sealed class RuntimeOptions
 public sealed class Runtime
 {
     [ThreadStatic] private static Runtime? _current;
+    // Flows into threads and tasks started from a thread that has a runtime, so a worker can log and post.
+    private static readonly AsyncLocal<Runtime?> _flowing = new();
 
     private readonly List<Component> _live = new();
     private List<Component> _pendingStart = new();
@@ -43,6 +47,8 @@ public sealed class Runtime
     private long _nextObjectId;
     private bool _liveDirty;
     private float _physicsAccumulator;
+    private int _suspendDepth;
+    private int _pauseReasons;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -54,6 +60,7 @@ public sealed class Runtime
         AssetRoot = options.AssetRoot;
         DataDir = options.DataDir;
         if (options.LogFileName != null) Log.OpenFile(Path.Combine(DataDir, options.LogFileName));
+        MainThreadId = Environment.CurrentManagedThreadId;
         Current ??= this;
 
         Scenes = new SceneManager(this);
@@ -69,13 +76,34 @@ public sealed class Runtime
         Tweens = new TweenEngine(this);
         UI = new UISystem(this);
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
+        Services = options.Services?.Invoke(this) ?? PlatformServices.CreateDefault(this);
     }
 
-    /// <summary>The runtime of the calling thread (the host sets it).</summary>
+    /// <summary>
+    /// The runtime of the calling thread (the host sets it); a thread or task started from there
+    /// sees it too.
+    /// </summary>
     public static Runtime? Current
     {
-        get => _current;
-        set => _current = value;
+        get => _current ?? _flowing.Value;
+        set
+        {
+            _current = value;
+            if (!ReferenceEquals(_flowing.Value, value)) _flowing.Value = value;
+        }
+    }
+
+    /// <summary>The thread that made this runtime; only it may touch the world.</summary>
+    public int MainThreadId { get; }
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Refuses, with a clear message, a world call made from another thread.</summary>
+    public void EnsureMainThread(string what)
+    {
+        if (Environment.CurrentManagedThreadId == MainThreadId) return;
+        throw new InvalidOperationException(
+            $"{what} was called on thread {Environment.CurrentManagedThreadId}, but the game world belongs to its " +
+            $"main thread ({MainThreadId}). Hand the work over with Runtime.MainThread.Post.");
     }
 
     public Log Log { get; }
@@ -97,6 +125,8 @@ public sealed class Runtime
     public TweenEngine Tweens { get; }
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
+    /// <summary>Ads, analytics, remote configuration, notifications and device information.</summary>
+    public PlatformServices Services { get; }
     public SettingsStore? Settings { get; set; }
     public bool Headless { get; }
     public string AssetRoot { get; }
@@ -104,6 +134,18 @@ public sealed class Runtime
     public bool InFrame { get; private set; }
     public bool IsQuitting { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// True while something covers the whole game (a full-screen ad): scaled time, physics, routines,
+    /// delayed calls, tweens and the hooks of every object not marked to run while suspended stand still.
+    /// </summary>
+    public bool GameSuspended => _suspendDepth > 0;
+
+    /// <summary>True between an application pause notice and its resume notice.</summary>
+    public bool ApplicationPaused => _pauseReasons > 0;
+
+    /// <summary>Runs every frame, also while the game is suspended (a full-screen ad's own input).</summary>
+    public event Action? SuspendedFrame;
 
     public event Action<Scene>? SceneLoaded;
     /// <summary>Links the game asks to open; the desktop host opens web links, tests read them.</summary>
@@ -143,6 +185,44 @@ public sealed class Runtime
         Settings?.Flush();
     }
 
+    /// <summary>
+    /// Holds the game behind a full-screen layer and sends the pause notice; pairs with
+    /// <see cref="ResumeGame"/>. A press under way is dropped.
+    /// </summary>
+    public void SuspendGame()
+    {
+        EnsureMainThread(nameof(SuspendGame));
+        if (_suspendDepth++ > 0) return;
+        UI.CancelPointer();
+        PauseApplication(true);
+    }
+
+    public void ResumeGame()
+    {
+        EnsureMainThread(nameof(ResumeGame));
+        if (_suspendDepth == 0) return;
+        if (--_suspendDepth > 0) return;
+        PauseApplication(false);
+    }
+
+    /// <summary>
+    /// An application pause (true) or resume (false), as a phone sends when something covers the app
+    /// or it goes to the background; pauses nest, and only the outer edge reaches the components.
+    /// </summary>
+    public void PauseApplication(bool paused)
+    {
+        if (paused)
+        {
+            if (_pauseReasons++ > 0) return;
+        }
+        else
+        {
+            if (_pauseReasons == 0 || --_pauseReasons > 0) return;
+        }
+        foreach (var c in AllComponents())
+            if (c.IsActiveAndEnabled) Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
     /// <summary>Window focus lost or gained: tells every active, enabled component.</summary>
     public void RaiseFocus(bool focused)
     {
@@ -155,41 +235,51 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        EnsureMainThread(nameof(Frame));
         var previous = Current;
         Current = this;
         InFrame = true;
         try
         {
+            bool suspended = GameSuspended;
             Time.FrameCount++;
             Time.UnscaledDelta = unscaledDelta;
-            Time.Delta = unscaledDelta * Time.TimeScale;
+            Time.Delta = suspended ? 0f : unscaledDelta * Time.TimeScale;
             Time.UnscaledTotal += unscaledDelta;
             Time.Total += Time.Delta;
 
             MainThread.RunPending(Log);
-            Module(static r => r.Scenes.AdvanceLoads(), "scene loading");
-            RunStarts();
-            RunTimedDestroys();
-
-            _physicsAccumulator += Time.Delta;
-            while (_physicsAccumulator >= Time.FixedStep - 1e-6f)
+            if (!suspended)
             {
-                _physicsAccumulator -= Time.FixedStep;
-                PhysicsStep();
+                Module(static r => r.Scenes.AdvanceLoads(), "scene loading");
+                RunStarts();
+                RunTimedDestroys();
+
+                _physicsAccumulator += Time.Delta;
+                while (_physicsAccumulator >= Time.FixedStep - 1e-6f)
+                {
+                    _physicsAccumulator -= Time.FixedStep;
+                    PhysicsStep();
+                }
             }
+            else RunStarts();
 
             Input.BeginFrame();
             Module(static r => r.UI.ProcessInput(), "pointer input");
 
             RunHook(static c => c.Hooks.Update, static c => c.OnUpdate(), "OnUpdate");
-            Routines.RunFrame();
-            DelayedCalls.Run();
-            Pool.RunTimers();
-            Module(static r => r.Tweens.Update(), "tweens");
+            if (SuspendedFrame != null) Module(static r => r.SuspendedFrame?.Invoke(), "suspended frame");
+            if (!suspended)
+            {
+                Routines.RunFrame();
+                DelayedCalls.Run();
+                Pool.RunTimers();
+                Module(static r => r.Tweens.Update(), "tweens");
+            }
             RunHook(static c => c.Hooks.LateUpdate, static c => c.OnLateUpdate(), "OnLateUpdate");
             Module(static r => r.Audio.Update(), "audio");
             Module(static r => r.Rendering.Draw(), "drawing");
-            Routines.RunEndOfFrame();
+            if (!suspended) Routines.RunEndOfFrame();
         }
         finally
         {
@@ -233,6 +323,12 @@ public sealed class Runtime
             {
                 continue; // queued again when it is next enabled
             }
+            if (GameSuspended && !c.Object.RunsWhileSuspended)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c); // starts when the game resumes
+                continue;
+            }
             c.HasStarted = true;
             Guard(c, static x => x.OnStart(), "OnStart");
         }
@@ -241,11 +337,13 @@ public sealed class Runtime
 
     private void RunHook(Func<Component, bool> has, Action<Component> hook, string what)
     {
+        bool suspended = GameSuspended;
         int count = _live.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
             if (!c.Registered || !c.HasStarted || !has(c)) continue;
+            if (suspended && !c.Object.RunsWhileSuspended) continue;
             Guard(c, hook, what);
         }
     }

@@ -46,6 +46,7 @@ public sealed class SceneManager
     /// </summary>
     public void Load(string name)
     {
+        _runtime.EnsureMainThread("Loading a scene");
         if (!_builders.ContainsKey(name))
         {
             _runtime.Log.Error($"Scene '{name}' is not registered");
@@ -60,6 +61,7 @@ public sealed class SceneManager
 
     public SceneLoad LoadInBackground(string name)
     {
+        _runtime.EnsureMainThread("Loading a scene");
         var op = new SceneLoad(name, FramesPerLoad);
         if (!_builders.ContainsKey(name))
         {

@@ -17,6 +17,7 @@ public sealed class SceneObject
 
     public SceneObject(Runtime runtime, string name, Transform? parent = null, bool active = true)
     {
+        runtime.EnsureMainThread("Creating a scene object");
         Runtime = runtime;
         Name = name;
         Transform = new Transform(this);
@@ -47,6 +48,22 @@ public sealed class SceneObject
     /// <summary>True while the disable and destroy hooks of this object run.</summary>
     internal bool Destroying { get; set; }
 
+    /// <summary>
+    /// Marks a layer that works while the game is suspended behind it (a full-screen ad): the hooks of
+    /// this object and everything under it keep running.
+    /// </summary>
+    public bool RunsWhileSuspendedSelf { get; set; }
+
+    internal bool RunsWhileSuspended
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (o.RunsWhileSuspendedSelf) return true;
+            return false;
+        }
+    }
+
     /// <summary>Bumped on every spawn from the pool; a kept reference compares it to spot a new life.</summary>
     public int Life { get; internal set; }
 
@@ -67,6 +84,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
+        Runtime.EnsureMainThread("AddComponent");
         if (component.Object != null) throw new InvalidOperationException("Component already attached.");
         component.Object = this;
         component.Hooks = TypeHooks.For(component.GetType());
@@ -149,6 +167,7 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
+        Runtime.EnsureMainThread("SetActive");
         // Ignored while destroy hooks run, so no component is enabled again on its way out.
         if (IsDestroyed || Destroying || _activeSelf == active) return;
         _activeSelf = active;
@@ -201,6 +220,7 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its children now, or after a scaled delay.</summary>
     public void Destroy(float delay = 0f)
     {
+        Runtime.EnsureMainThread("Destroy");
         if (IsDestroyed || Destroying) return;
         if (delay > 0f) { Runtime.ScheduleDestroy(this, delay); return; }
         Runtime.DestroyObject(this);

@@ -72,6 +72,9 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>Drops a press under way: its target gets no click (something covered the screen).</summary>
+    public void CancelPointer() => _pointer.Cancel();
+
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 

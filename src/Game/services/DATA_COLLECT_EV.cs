@@ -1,6 +1,6 @@
 using Hexpop.Board;
 using Hexpop.Framework;
-using static Hexpop.Services.AnalyticsParameter;
+using static Hexpop.Engine.Services.AnalyticsParameter;
 using EngineRuntime = Hexpop.Engine.Core.Runtime;
 
 namespace Hexpop.Services;

@@ -4,24 +4,27 @@ using Hexpop.Engine.Storage;
 using Hexpop.Framework;
 using Hexpop.Level;
 using Hexpop.Progression;
-using static Hexpop.Services.AnalyticsParameter;
+using Hexpop.Engine.Services;
+using static Hexpop.Engine.Services.AnalyticsParameter;
 
 namespace Hexpop.Services;
 
 /// <summary>
 /// The analytics facade: one operation per game event, each gathering its values from the saved state and
-/// the running level and handing them to the analytics client (<see cref="Recorder"/>). Fire and forget.
+/// the running level and handing them to the platform's analytics client. Fire and forget.
 /// </summary>
 public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
 {
-    public const string FileName = "analytics.jsonl";
+    /// <summary>The platform's analytics client.</summary>
+    public IAnalyticsClient Client { get; private set; } = new AnalyticsRecorder();
 
+    /// <summary>What this run has sent (the platform's recorder).</summary>
     public AnalyticsRecorder Recorder { get; private set; } = new();
 
     protected override void OnCreate()
     {
-        string? file = Runtime.Headless ? null : Path.Combine(Runtime.DataDir, FileName);
-        Recorder = new AnalyticsRecorder(Runtime.Log, file);
+        Client = Runtime.Services.Analytics;
+        Recorder = Runtime.Services.AnalyticsRecorder;
     }
 
     private SettingsStore? Store => Runtime.Settings;
@@ -39,7 +42,7 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
 
     private string SceneAndDialog(string dialog) => Runtime.Scenes.ActiveName + "_" + dialog;
 
-    private void Send(string name, params AnalyticsParameter[] parameters) => Recorder.LogEvent(name, parameters);
+    private void Send(string name, params AnalyticsParameter[] parameters) => Client.LogEvent(name, parameters);
 
     // Economy ------------------------------------------------------------------------------
 
@@ -85,10 +88,10 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         Log.Info("newLang " + newLang);
     }
 
-    public void SetCurrentScene(string sceneName) => Recorder.SetUserProperty("scene_name", sceneName);
+    public void SetCurrentScene(string sceneName) => Client.SetUserProperty("scene_name", sceneName);
 
     public void SetCurrentLevel(int level) =>
-        Recorder.SetUserProperty("current_level", level.ToString(CultureInfo.InvariantCulture));
+        Client.SetUserProperty("current_level", level.ToString(CultureInfo.InvariantCulture));
 
     public void LogEventShowRate(int fromWhere, int clickAction) =>
         Send("show_rate_ev", Of("show_rate_ev_highest_level", HighestLevel()), Of("show_rate_ev_where", fromWhere),

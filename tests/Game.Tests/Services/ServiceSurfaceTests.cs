@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Framework;
@@ -208,27 +207,6 @@ public class ServiceSurfaceTests
         analytics.LogEventWatchVideo(20, 40, "x2");
         var e = analytics.Recorder.Last("watch_video_ev")!;
         Assert.Equal((2L, 2L), (e.Number("watch_video_ev_click_count")!.Value, e.Number("watch_video_ev_click_count_all_time")!.Value));
-    }
-
-    [Fact]
-    public void The_file_sink_writes_one_json_object_per_line_and_survives_a_failed_write()
-    {
-        using var t = new GameTestHost();
-        string path = Path.Combine(t.Host.DataDir, "events.jsonl");
-        var recorder = new AnalyticsRecorder(t.Runtime.Log, path);
-        recorder.LogEvent("a", AnalyticsParameter.Of("n", 5), AnalyticsParameter.Of("s", "x\"y"));
-        recorder.SetUserProperty("scene_name", "Gane");
-        var lines = File.ReadAllLines(path);
-        Assert.Equal(2, lines.Length);
-        using var doc = JsonDocument.Parse(lines[0]);
-        Assert.Equal("a", doc.RootElement.GetProperty("event").GetString());
-        Assert.Equal(5, doc.RootElement.GetProperty("params").GetProperty("n").GetInt64());
-        Assert.Equal("x\"y", doc.RootElement.GetProperty("params").GetProperty("s").GetString());
-
-        var broken = new AnalyticsRecorder(t.Runtime.Log, Path.Combine(t.Host.DataDir, "missing", "dir", "e.jsonl"));
-        broken.LogEvent("b");
-        Assert.Single(broken.Events);
-        Assert.True(t.Logged(LogLevel.Warning, "cannot be written"));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Hexpop.Services;
+namespace Hexpop.Engine.Services;
 
 /// <summary>One event parameter: a name with a 64-bit integer or a text.</summary>
 public readonly record struct AnalyticsParameter(string Name, long? Number, string? Text)

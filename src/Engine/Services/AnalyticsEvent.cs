@@ -1,4 +1,4 @@
-namespace Hexpop.Services;
+namespace Hexpop.Engine.Services;
 
 /// <summary>A sent analytics event with its parameters in order.</summary>
 public sealed record AnalyticsEvent(string Name, IReadOnlyList<AnalyticsParameter> Parameters, DateTime Time)

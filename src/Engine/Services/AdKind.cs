@@ -1,0 +1,9 @@
+namespace Hexpop.Engine.Services;
+
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+    Native,
+}

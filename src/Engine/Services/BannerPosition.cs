@@ -1,0 +1,7 @@
+namespace Hexpop.Engine.Services;
+
+public enum BannerPosition
+{
+    Bottom,
+    Top,
+}
