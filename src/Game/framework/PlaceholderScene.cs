@@ -49,10 +49,14 @@ public static class PlaceholderScene
         BuildMenu();
     }
 
-    /// <summary>The sound player (kept across scenes), the title and the Play button that starts level 1.</summary>
+    /// <summary>
+    /// The sound player (kept across scenes), the title and the Play button. Standing in for the level map, the
+    /// screen sets the skill index when it opens, and Play starts the level the player is on (level 1 at first).
+    /// </summary>
     private static void BuildMenu()
     {
         var runtime = Runtime.Current!;
+        Global.eloIndex = Elo.IndexOf(Global.eloScore.score);
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
 
@@ -83,7 +87,7 @@ public static class PlaceholderScene
         button.OnClick.Add(() =>
         {
             SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
-            HexpopGame.PlayLevel(runtime, 1);
+            HexpopGame.PlayLevel(runtime, Math.Max(1, Global.Level));
         });
         var label = UIRect.Create("Label", play.Transform, new Vector2(330f, 116f)).Object.AddComponent<Label>();
         label.Text = "Play";

@@ -42,6 +42,9 @@ public sealed class Elo
         _loaded = true;
     }
 
+    /// <summary>The skill index of a score: 2 below 400, 3 below 600, else 4; it picks the level file variant.</summary>
+    public static int IndexOf(int score) => score < 400 ? 2 : score < 600 ? 3 : 4;
+
     /// <summary>Applies the event's step for the difficulty being played; the score never falls below 0.</summary>
     public void UpdateScore(ELO_TYPE type)
     {

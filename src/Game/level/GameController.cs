@@ -2,24 +2,29 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Hexpop.Board;
+using Hexpop.Engine.Animation;
+using Hexpop.Engine.Audio;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Tweening;
 using Hexpop.Framework;
+using Hexpop.Progression;
+using Hexpop.Services;
 
 namespace Hexpop.Level;
 
 /// <summary>
-/// The level controller of scene "Game", reached through <see cref="instance"/>: it loads the level file,
-/// makes the level's <see cref="Game"/> record, has the board built at the end of the first frame, runs the
-/// opening camera pass, keeps the score, the stars and the ball count, and ends the level once.
+/// The level controller of scene "Game", reached through <see cref="instance"/>: it shows the character, loads
+/// and checks the level file, makes the level's <see cref="Game"/> record, has the board built before the first
+/// drawn frame, runs the opening camera pass, keeps the score, the stars and the ball count, ends the level once,
+/// saves its results and leaves it.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     /// <summary>Seconds the level-end banner waits after the level is decided.</summary>
     public const float EndStateDelay = 0.5f;
-    /// <summary>Balls the cannon holds.</summary>
-    public const int StoreBallCount = 2;
+    /// <summary>Seconds the alert of a level that cannot be played stays before the player is taken back.</summary>
+    public const float BadLevelReturnDelay = 3f;
 
     private static InstanceSlot<GameController> _instance;
     public static GameController? instance => _instance.Get();
@@ -29,6 +34,10 @@ public sealed class GameController : Component
     public GameUI? gameUI;
     /// <summary>The camera of the board; the opening pass moves it and the cannon rides on it once the level is ready.</summary>
     public Camera? CameraGame;
+    /// <summary>The parent of the character figures, one child per figure.</summary>
+    public Transform? ListCharacter;
+    /// <summary>The level music, one clip per background.</summary>
+    public List<SoundClip?> bgms = new();
     /// <summary>The easing of the opening camera pass on 0..1.</summary>
     public Func<float, float> curveMovingCamera = t => t * t * (3f - 2f * t);
     /// <summary>The level record; a record handed over before the start is played instead of the file.</summary>
@@ -40,40 +49,99 @@ public sealed class GameController : Component
     public int Level;
     public bool isGameRunning;
     public bool isMoveCameraDone;
+    public int bgIndex;
+    public int bgmIndex;
     public DateTime timeStartGame;
-    /// <summary>1 before the level is ready and after a win, 100 while it runs, 0 after a loss.</summary>
+    /// <summary>1 before the level is ready and after a normal win, 100 while it runs and after a weekend win, 0 after a loss.</summary>
     public int isPlayerWin = 1;
     public int totalBallForShoot;
     public int totalBallInLevel;
     public int bestScore;
+    public SkeletonAnimator? skeletonCharacter;
+    public string charracterName = "";
+    /// <summary>The level was won before it was ever replayed.</summary>
+    public bool show1stEffect;
     public int coinRewardVictory;
+    public Routine? coCheckCurrentBallCount;
+    /// <summary>Why the level file cannot be played, or null.</summary>
+    public string? levelProblem;
 
     protected override void OnCreate()
     {
         Runtime.Time.TimeScale = 1f;
         _instance.Set(this);
+        if (Runtime.Settings is { } store) SaveKeys.CurrentScene.SetFloat(store, 2f);
+        ShowCharacter(SaveKeys.Character.GetInt(Runtime.Settings));
+        AdManager.Instance?.RetryLoadAllAds();
     }
 
     protected override void OnDestroy() => _instance.Clear(this);
+
+    /// <summary>Shows the figure of the stored character with its skin, playing "idle".</summary>
+    private void ShowCharacter(int character)
+    {
+        var entry = CharacterTable.Of(character);
+        charracterName = entry.Name;
+        if (ListCharacter == null) return;
+        for (int i = 0; i < ListCharacter.ChildCount; i++) ListCharacter.GetChild(i)!.Object.SetActive(false);
+        var figure = ListCharacter.GetChild(entry.Figure)?.Object;
+        if (figure == null) return;
+        figure.SetActive(true);
+        skeletonCharacter = figure.GetComponent<CharacterFigure>()?.Skeleton() ?? figure.GetComponent<SkeletonAnimator>();
+        if (skeletonCharacter?.Data == null) return;
+        skeletonCharacter.SetSkin(entry.Skin);
+        skeletonCharacter.SetToSetupPose();
+        skeletonCharacter.SetAnimation("idle", true);
+    }
 
     // Level start --------------------------------------------------------------------------
 
     protected override void OnStart()
     {
-        Level = Global.Level;
-        gameUI?.SetLevel(Level);
+        var analytics = FirebaseAnalytic.Instance;
+        analytics?.SetCurrentScene("Gane");
+        analytics?.SetCurrentLevel(Global.Level);
+        var store = Runtime.Settings;
+        var missions = MissionManager.Instance;
+        bool weekend = missions?.inWeekendMission == true;
+        int group = SaveKeys.GroupLevelWkm.GetInt(store);
+        if (weekend)
+        {
+            bgIndex = ((group % 4) + 4) % 4;
+            gameUI?.SetUpBgWeekendMission(bgIndex);
+        }
+        else
+        {
+            bgIndex = BackgroundOf(Global.Level);
+            bgmIndex = Math.Clamp(bgIndex, 0, Math.Max(0, bgms.Count - 1));
+            gameUI?.SetUpBg(bgIndex);
+        }
+        gameUI?.SetLevel(Global.Level);
         gameUI?.UpdateScore(0, 0, 0f);
         gameUI?.UpdateTotalBallCount(0);
-        var music = Runtime.Resources.Exists("Sounds/MusicLevel") ? Runtime.Resources.LoadSound("Sounds/MusicLevel") : null;
+        gameUI?.UpdateTotalTargetCount(0, 0);
         SoundController.Instance?.fadeInVolume4s();
-        SoundController.Instance?.PlayMusic(music);
+        if (bgmIndex >= 0 && bgmIndex < bgms.Count) SoundController.Instance?.PlayMusic(bgms[bgmIndex]);
 
-        levelData ??= LoadLevel(Level);
+        Level = Global.Level;
+        bool fileFound = true;
         if (levelData == null)
         {
-            Log.Warn($"level {Level.ToString(CultureInfo.InvariantCulture)} has no level file");
-            gameUI?.ShowAlert($"Level {Level.ToString(CultureInfo.InvariantCulture)} cannot be played.");
-            CallLater(nameof(BackToHome), 3f);
+            var candidates = LevelFileCandidates(Level, weekend, group, Global.eloIndex, Log);
+            levelData = LoadLevelFile(candidates);
+            fileFound = levelData != null || candidates.Any(p => Runtime.Resources.Exists(p));
+        }
+        levelProblem = levelData != null ? LevelRecordCheck.Problem(levelData)
+            : fileFound ? "its file does not read as a level record" : "missing";
+        if (levelProblem != null)
+        {
+            // Nothing of the player's is spent on a level that cannot be played.
+            string number = Level.ToString(CultureInfo.InvariantCulture);
+            if (!fileFound) Log.Warn($"level {number} has no level file");
+            else Log.Error($"level {number} cannot be played: {levelProblem}");
+            levelData = null;
+            gameUI?.ShowAlert($"Level {number} cannot be played.");
+            CallLater(nameof(ReturnToMap), BadLevelReturnDelay);
             return;
         }
 
@@ -83,36 +151,90 @@ public sealed class GameController : Component
             CameraGame.Transform.LocalPosition = p with { Y = p.Y + 10000f };
         }
         var data = DataController.Instance;
-        int balls = levelData.TotalBalls + (data?.numGiftBall ?? 0);
-        if (data != null) data.numGiftBall = 0;
-        Game_ = new Game(Global.Level, Character.Stegosaurus, balls, StoreBallCount);
+        int inCannon = 2;
+        if ((missions?.GetTimeTickFor3rdBall() ?? 0) > 0) inCannon = 3;
+        else if (data != null && store != null)
+        {
+            data.Num3rdBall = SaveKeys.RewardHard.GetInt(store);
+            if (data.Num3rdBall >= 1)
+            {
+                missions?.UsingGiftHard3rdBall();
+                inCannon = 3;
+            }
+        }
+        int extra = 0;
+        if (data != null && store != null)
+        {
+            data.NumPlus2Ball = SaveKeys.NumPlus2Ball.GetInt(store);
+            if (data.NumPlus2Ball >= 1)
+            {
+                data.UpdatePlus2Ball(-1);
+                extra += 2;
+            }
+            data.NumPlus4Ball = SaveKeys.NumPlus4Ball.GetInt(store);
+            if (data.NumPlus4Ball >= 1)
+            {
+                data.UpdatePlus4Ball(-1);
+                extra += 4;
+            }
+        }
+        int gift = data?.numGiftBall ?? 0;
+        Game_ = new Game(Global.Level, (Character)(data?.Player.CharacterID ?? 0), levelData!.TotalBalls + extra + gift, inCannon);
+        if (data != null)
+        {
+            data.numGiftBall = 0;
+            data.NextLevel = false;
+            data.IsWin = false;
+        }
+        Game_.TotalSpecBallInLevel = new[] { SaveKeys.BoosterHammer, SaveKeys.BoosterLightning, SaveKeys.BoosterRainbow, SaveKeys.BoosterFidget, SaveKeys.BoosterTripleBomb }
+            .Sum(k => k.GetInt(store));
+        // The counter shows the level's balls at once rather than 0 until the opening pass is over.
+        gameUI?.UpdateTotalBallCount(Game_.CurrentBallCount);
         var sprites = GeneralController.Instance?.spritesBallSet;
         if (sprites is { Length: > 0 } && BubbleColorHelper.Instance is { } helper) helper.colorSprites = sprites;
+        if (data != null)
+            for (int i = 0; i < data.Player.SpecialBullets.Count; i++) data.Player.SpecialBullets[i] = 0;
+        coinRewardVictory = 0;
         StartRoutine(CoStartGame(), nameof(CoStartGame));
     }
 
-    /// <summary>The level file of a level number (looped above the last file), with the skill variant when one exists.</summary>
-    public static XMLLevel? LoadLevel(int level)
+    /// <summary>The background of a normal level: a new picture every 10 levels, the five repeating every 50.</summary>
+    public static int BackgroundOf(int level) => (((level - 1) / 10) % 5 + 5) % 5;
+
+    /// <summary>
+    /// The level files to try for a level number, in order: the weekend file of the group; else the skill variant
+    /// (for any skill index but 2) and then the plain file, both of the looped number.
+    /// </summary>
+    public static IReadOnlyList<string> LevelFileCandidates(int level, bool weekend, int group, int eloIndex, Log? log = null)
     {
         int n = Constants.GetLevelForLooping(level);
-        string path = Constants.LevelData.Path + n.ToString(CultureInfo.InvariantCulture);
-        if (Global.eloIndex is not (0 or 2))
-        {
-            var variant = XMLLevel.LoadFromResources(path + "_" + Global.eloIndex.ToString(CultureInfo.InvariantCulture));
-            if (variant != null) return variant;
-        }
-        return XMLLevel.LoadFromResources(path);
+        if (weekend) return [Constants.LevelData.PathWKM + Number(n + 10 * group + 10)];
+        string plain = Constants.LevelData.Path + Number(n);
+        if (eloIndex == 2) return [plain];
+        log?.Info("path " + plain + "_" + Number(eloIndex) + ".xml");
+        return [plain + "_" + Number(eloIndex), plain];
     }
 
-    /// <summary>True when the level number has a level file to play.</summary>
+    /// <summary>The record of the first of the files that exists and reads.</summary>
+    public static XMLLevel? LoadLevelFile(IReadOnlyList<string> candidates)
+    {
+        foreach (var path in candidates)
+            if (XMLLevel.LoadFromResources(path) is { } record) return record;
+        return null;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>True when the level number has a plain level file to play.</summary>
     public bool HasLevelFile(int level) =>
-        Runtime.Resources.Exists(Constants.LevelData.Path + Constants.GetLevelForLooping(level).ToString(CultureInfo.InvariantCulture));
+        Runtime.Resources.Exists(Constants.LevelData.Path + Number(Constants.GetLevelForLooping(level)));
 
     private IEnumerator CoStartGame()
     {
-        yield return Wait.EndOfFrame;
+        // The board is built before the first drawn frame, so the level never shows an empty board.
         BubbleController?.SetUpLevel(levelData!);
         StartGame();
+        yield break;
     }
 
     public void StartGame()
@@ -216,153 +338,4 @@ public sealed class GameController : Component
         totalBallForShoot = Game_?.CurrentBallCount ?? 0;
         timeStartGame = Runtime.Clock.Now;
     }
-
-    // Score, stars and balls ---------------------------------------------------------------
-
-    /// <summary>The star thresholds from the level file, or from the number of bubbles placed when the file gives none.</summary>
-    public void setRatingScore()
-    {
-        var scores = levelData?.RatingScores;
-        float[] marks;
-        if (scores is { Count: >= 3 } && scores[0] > 0)
-        {
-            ratingScores = [scores[0], scores[1], scores[2]];
-            float r2 = Math.Max(1, scores[2]);
-            marks = [scores[0] / r2, scores[1] / r2, 1f];
-        }
-        else
-        {
-            int n = BubbleController?.bubblesList.Count ?? 0;
-            int r2 = n * 150;
-            ratingScores = [(int)(n * 150 * 0.6f), (int)(n * 150 * 0.8f), r2 == 0 ? 1 : r2];
-            marks = [0.6f, 0.8f, 1f];
-        }
-        gameUI?.SetUpRatingScores(marks);
-    }
-
-    /// <summary>Adds score; below the two-star score the rating is one star (score rule for pops and bonuses).</summary>
-    public void UpdateScore(Vector3 position, int value, float delay)
-    {
-        var game = Game_;
-        if (game == null) return;
-        game.Score += value;
-        float fraction;
-        if (game.Score < ratingScores[2])
-        {
-            game.Rate = game.Score >= ratingScores[1] ? 2 : 1;
-            fraction = game.Score / (float)ratingScores[2];
-        }
-        else
-        {
-            game.Rate = 3;
-            fraction = 1f;
-        }
-        gameUI?.UpdateScore(game.Score, value, delay);
-        gameUI?.UpdateRating(fraction, delay);
-        gameUI?.ShowScoreText(position, value, delay);
-    }
-
-    /// <summary>Pays popped (100 each) or dropped (150 each) bubbles.</summary>
-    public void GainBubbleScore(int count, bool exploded, Vector3 position, float delay)
-    {
-        var game = Game_;
-        if (game == null) return;
-        UpdateScore(new Vector3(position.X, position.Y, 0f), count * (exploded ? game.ScoreExplosion : game.ScoreDrop), delay);
-    }
-
-    /// <summary>Pays a falling ball that reached the floor; below the one-star score the rating stays.</summary>
-    public void AddScoreAtBallCollideGround(Vector3 position, int value, float delay)
-    {
-        var game = Game_;
-        if (game == null) return;
-        game.Score += value;
-        if (game.Score >= ratingScores[2]) game.Rate = 3;
-        else if (game.Score >= ratingScores[1]) game.Rate = 2;
-        else if (game.Score >= ratingScores[0]) game.Rate = 1;
-        float fraction = game.Rate == 3 ? 1f : game.Score / (float)ratingScores[2];
-        gameUI?.UpdateScore(game.Score, value, delay);
-        gameUI?.UpdateRating(fraction, delay);
-        gameUI?.ShowScoreText(position, value, delay);
-    }
-
-    public void UpdateCurrentBall(int value)
-    {
-        if (Game_ == null) return;
-        Game_.CurrentBallCount += value;
-        gameUI?.UpdateTotalBallCount(Game_.CurrentBallCount);
-    }
-
-    /// <summary>Changes the number of targets left; the last one freed wins the level.</summary>
-    public void UpdateTargetBall(int value)
-    {
-        var game = Game_;
-        if (game == null) return;
-        game.TargetBallCount += value;
-        if (game.TargetBallCount > game.TargetBallTotalCount) game.TargetBallTotalCount = game.TargetBallCount;
-        if (game.TargetBallCount <= 0 && isGameRunning)
-        {
-            isGameRunning = false;
-            BubbleController?.DestroyAllTheRest();
-            CannonController.Instance?.waitBallEffectWhenNoMoreTarget();
-        }
-        gameUI?.UpdateTotalTargetCount(game.TargetBallTotalCount - game.TargetBallCount, game.TargetBallTotalCount);
-    }
-
-    public bool IsBallAvailable() => Game_ is { State: GameState.Playing, CurrentBallCount: > 0 };
-
-    public void ChangeBgBrightness(bool isDark) => gameUI?.ChangeBgBrightness(isDark);
-
-    public void showConfettiEffect() => gameUI?.showConfettiEffect();
-
-    public void showTextEffect(int indexText)
-    {
-        var voices = UISfxController.Instance?.SfxVoiceVictory;
-        if (voices is { Count: > 0 }) SoundController.Instance?.PlaySingle(voices[Runtime.Random.Range(0, voices.Count)]);
-        gameUI?.showTextEffect(indexText);
-    }
-
-    // Level end ----------------------------------------------------------------------------
-
-    /// <summary>Ends the level with a win or a loss; a level ends once.</summary>
-    public void EndGame(GameState state)
-    {
-        var game = Game_;
-        if (game == null || game.State != GameState.Playing) return;
-        isGameRunning = false;
-        game.State = state;
-        game.timePlayGame = (int)(Runtime.Clock.Now - timeStartGame).TotalSeconds;
-        var cannon = CannonController.Instance;
-        if (state == GameState.Win)
-        {
-            isPlayerWin = 1;
-            game.numBallRemain = game.CurrentBallCount;
-            cannon?.HideOnWin();
-            SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxLevelComplete);
-        }
-        else
-        {
-            isPlayerWin = 0;
-            SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxFailed);
-        }
-        StartRoutine(CoShowGameEndState(state), nameof(CoShowGameEndState));
-    }
-
-    private IEnumerator CoShowGameEndState(GameState state)
-    {
-        yield return Wait.Seconds(EndStateDelay);
-        var game = Game_!;
-        gameUI?.ShowGameEndState(state, state == GameState.Win ? game.Rate : 0, game.Score, game.Score > bestScore);
-    }
-
-    // Leaving the level --------------------------------------------------------------------
-
-    public void NextLevel()
-    {
-        Global.Level = Level + 1;
-        Runtime.Scenes.Load(GameScene.SceneName);
-    }
-
-    public void Restart() => Runtime.Scenes.Load(GameScene.SceneName);
-
-    public void BackToHome() => Runtime.Scenes.Load(HexpopGame.StartScene);
 }

@@ -315,6 +315,25 @@ public sealed class GameUI : Component
 
     private void HidePraise() => praiseText?.Object.SetActive(false);
 
+    /// <summary>The board's background picture, a world sprite behind the grid.</summary>
+    public SpriteRenderer? background;
+
+    public void SetUpBg(int index) => ShowBackground("Sprites/Backgrounds/Level" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void SetUpBgWeekendMission(int index) => ShowBackground("Sprites/Backgrounds/Weekend" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private void ShowBackground(string path)
+    {
+        if (background != null && Runtime.Resources.LoadSprite(path, 1f) is { } sprite) background.Sprite = sprite;
+    }
+
+    /// <summary>No save-me offer yet: it counts as refused at once.</summary>
+    public void ShowSaveMe(float time, Action onSaved, Action onIgnored)
+    {
+        _ = (time, onSaved);
+        onIgnored();
+    }
+
     /// <summary>A message in the middle of the screen (a level that cannot be played).</summary>
     public void ShowAlert(string text)
     {
@@ -334,6 +353,8 @@ public sealed class GameUI : Component
         if (bannerScore != null) bannerScore.Text = "Score " + NumberFormat.Thousands(score);
         for (int i = 0; i < 3; i++)
             if (bannerStars[i] is { } star) star.Color = won && rate > i ? Color.White : new Color(0.55f, 0.6f, 0.8f, 0.45f);
+        // The victory screen pays the coins the win earned.
+        if (won && level is { coinRewardVictory: > 0 }) DataController.Instance?.AddCoins(level.coinRewardVictory, Runtime.Scenes.ActiveName);
         bool hasNext = won && level != null && level.HasLevelFile(level.Level + 1);
         if (primaryLabel != null) primaryLabel.Text = won ? (hasNext ? "Next level" : "Play again") : "Retry";
         primaryButton?.OnClick.Replace(() =>

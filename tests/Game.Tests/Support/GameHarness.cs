@@ -16,13 +16,17 @@ namespace Hexpop.Game.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(XMLLevel? level = null, int levelNumber = 5)
+    /// <param name="saved">Writes the store before the game boots.</param>
+    /// <param name="loaded">Runs once the scene is built, before its first frame.</param>
+    public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null)
     {
         T = new GameTestHost();
+        saved?.Invoke(T.Store);
         HexpopGame.Boot(Runtime);
         Global.Level = levelNumber;
         Runtime.Scenes.Load(GameScene.SceneName);
         if (level != null) Level.levelData = level;
+        loaded?.Invoke();
         Cannon.TurnSettled += CheckCountersAtTurnEnd;
         Host.RunUntil(() => Level.isGameRunning && Cannon.isPrepareBallDone && !Cannon.isSwitching, 600, "level ready");
     }

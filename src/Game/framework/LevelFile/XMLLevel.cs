@@ -24,6 +24,11 @@ public sealed class XMLLevel
     public List<XMLTile> Tiles = new();
     public List<XMLChain> Chains = new();
 
+    /// <summary>Level files are small (a full 200-row board is well under this); larger text is refused unread.</summary>
+    public const int MaxFileChars = 2 * 1024 * 1024;
+    /// <summary>The deepest element of the tree ("Level/Chains/Chain/chains/XMLTile/ID") is at depth 5.</summary>
+    public const int MaxDepth = 16;
+
     /// <summary>Takes a value of any kind and does nothing.</summary>
     public void Add(object? value) => _ = value;
 
@@ -33,16 +38,31 @@ public sealed class XMLLevel
     public static XMLLevel? LoadFromResources(string path)
     {
         var runtime = EngineRuntime.Current;
-        if (runtime == null || runtime.Resources.Resolve(path, ResourceExtensions) == null) return null;
+        var file = runtime?.Resources.Resolve(path, ResourceExtensions);
+        if (runtime == null || file == null) return null;
+        if (TooLarge(runtime, file, path)) return null;
         var text = runtime.Resources.LoadText(path);
         return text == null ? null : Parse(text, path);
+    }
+
+    private static bool TooLarge(EngineRuntime runtime, string file, string source)
+    {
+        long length;
+        try { length = new FileInfo(file).Length; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+        // UTF-8 never has fewer bytes than characters, so the byte length caps the text too.
+        if (length <= MaxFileChars * 4L) return false;
+        runtime.Log.Error($"Level {source} is not a level record: the file holds {length.ToString(CultureInfo.InvariantCulture)} bytes");
+        return true;
     }
 
     public static XMLLevel? LoadFromResourcesStandAlone(string path)
     {
         var runtime = EngineRuntime.Current;
         runtime?.Log.Info("Load from resource standanlone " + path);
-        if (runtime == null || runtime.Resources.Resolve(path, ResourceExtensions) == null) return null;
+        var file = runtime?.Resources.Resolve(path, ResourceExtensions);
+        if (runtime == null || file == null) return null;
+        if (TooLarge(runtime, file, path)) return null;
         var text = runtime.Resources.LoadText(path);
         if (text == null) return null;
         runtime.Log.Info("xml " + text);
@@ -62,6 +82,7 @@ public sealed class XMLLevel
             runtime.Log.Error("File " + path + " not found");
             return null;
         }
+        if (TooLarge(runtime, full, path)) return null;
         string text;
         try
         {
@@ -81,14 +102,23 @@ public sealed class XMLLevel
         var log = EngineRuntime.Current?.Log;
         try
         {
+            if (text.Length > MaxFileChars)
+                throw new FormatException($"the text holds {text.Length.ToString(CultureInfo.InvariantCulture)} characters, more than {MaxFileChars.ToString(CultureInfo.InvariantCulture)}");
             var settings = new XmlReaderSettings
             {
                 DtdProcessing = DtdProcessing.Prohibit,
                 XmlResolver = null,
                 IgnoreComments = true,
                 IgnoreProcessingInstructions = true,
+                MaxCharactersInDocument = MaxFileChars,
             };
-            using var reader = XmlReader.Create(new StringReader(text.TrimStart('\uFEFF')), settings);
+            string clean = text.TrimStart('\uFEFF');
+            // A streaming pass first: a deeply nested file is refused before any tree is built for it.
+            using (var scan = XmlReader.Create(new StringReader(clean), settings))
+                while (scan.Read())
+                    if (scan.Depth > MaxDepth)
+                        throw new FormatException($"elements nest deeper than {MaxDepth.ToString(CultureInfo.InvariantCulture)} levels");
+            using var reader = XmlReader.Create(new StringReader(clean), settings);
             var root = XDocument.Load(reader).Root;
             if (root == null || root.Name.LocalName != "Level")
                 throw new FormatException($"root element is '{root?.Name.LocalName}', not 'Level'");

@@ -29,6 +29,10 @@ public static class GameScene
     public static readonly Vector2 CannonAt = new(0f, -470f);
     public static readonly Vector2 SecondBallAt = new(-118f, -38f);
     public static readonly Vector2 StorageAt = new(-196f, -56f);
+    /// <summary>Where the character stands (its feet), beside the cannon.</summary>
+    public static readonly Vector2 CharacterAt = new(-262f, -640f);
+    /// <summary>The scoring bags, one in each bottom corner (x mirrored).</summary>
+    public static readonly Vector2 BagAt = new(290f, -600f);
 
     public static void Build(Scene scene)
     {
@@ -50,13 +54,15 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = ScreenHalfHeight * WorldScale;
         camera.Background = Color.FromBytes(0x62, 0xBE, 0xF2);
-        BuildBackground(runtime, cameraObject.Transform);
+        var background = BuildBackground(runtime, cameraObject.Transform);
 
         var anchor = new SceneObject(runtime, "Anchor", cameraObject.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, AnchorY, 0f);
         var wallLeft = BuildWall(runtime, cameraObject.Transform, "WallLeft", -1f);
         var wallRight = BuildWall(runtime, cameraObject.Transform, "WallRight", 1f);
         BuildGround(runtime, cameraObject.Transform);
+        BuildBag(runtime, cameraObject.Transform, "ScoreBagLeft", -1f);
+        BuildBag(runtime, cameraObject.Transform, "ScoreBagRight", 1f);
 
         var spawnField = new SceneObject(runtime, "SpawnField", root.Transform);
         var topBorder = BuildTopBorder(runtime, root.Transform);
@@ -64,7 +70,18 @@ public static class GameScene
 
         var cannon = BuildCannon(runtime, root.Transform);
 
+        var characters = BuildCharacters(runtime, root.Transform);
+
         var ui = BuildScreen(runtime, worldTexts.Transform);
+        ui.background = background;
+        RegisterDeathEffect(runtime);
+        if (DataController.Instance == null)
+        {
+            var state = new SceneObject(runtime, "DataController", null, active: false);
+            state.AddComponent<DataController>();
+            state.KeepAcrossLoads();
+            state.SetActive(true);
+        }
 
         var boardObject = new SceneObject(runtime, "BubbleController", null, active: false);
         var board = boardObject.AddComponent<BubbleController>();
@@ -87,6 +104,8 @@ public static class GameScene
         level.BubbleController = board;
         level.gameUI = ui;
         level.CameraGame = camera;
+        level.ListCharacter = characters;
+        level.bgms = [runtime.Resources.Exists("Sounds/MusicLevel") ? runtime.Resources.LoadSound("Sounds/MusicLevel") : null];
         levelObject.SetActive(true);
         _ = cannon;
         _ = scene;
@@ -108,12 +127,94 @@ public static class GameScene
         return names.Select(n => runtime.Resources.LoadSprite(folder + n, BubbleTemplates.CellPixelsPerUnit)).ToArray();
     }
 
-    private static void BuildBackground(Runtime runtime, Transform camera)
+    /// <summary>The picture behind the board; the level controller picks it by level number.</summary>
+    private static SpriteRenderer BuildBackground(Runtime runtime, Transform camera)
     {
         var bg = new SceneObject(runtime, "Background", camera).AddComponent<SpriteRenderer>();
-        bg.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Background", 1f);
         bg.Size = new Vector2(720f, 1280f);
         bg.SortingLayer = "Background";
+        return bg;
+    }
+
+    /// <summary>The character figures beside the cannon, one child per figure; only the chosen one is shown.</summary>
+    private static Transform BuildCharacters(Runtime runtime, Transform root)
+    {
+        var list = new SceneObject(runtime, "ListCharacter", root);
+        list.Transform.LocalPosition = new Vector3(CharacterAt, 0f);
+        for (int i = 0; i < CharacterTable.FigureCount; i++)
+        {
+            var figure = new SceneObject(runtime, "Figure" + i.ToString(CultureInfo.InvariantCulture), list.Transform, active: false);
+            var look = figure.AddComponent<SpriteRenderer>();
+            look.SortingLayer = "Default";
+            look.OrderInLayer = -8;
+            figure.AddComponent<CharacterFigure>().figure = i;
+        }
+        return list.Transform;
+    }
+
+    /// <summary>A scoring bag in a bottom corner: a trigger that catches falling balls before they reach the floor.</summary>
+    private static void BuildBag(Runtime runtime, Transform camera, string name, float side)
+    {
+        var bag = new SceneObject(runtime, name, camera) { Layer = BoardLayers.Ground };
+        bag.Transform.LocalPosition = new Vector3(BagAt.X * side, BagAt.Y, 0f);
+        var trigger = bag.AddComponent<BoxCollider>();
+        trigger.Size = new Vector2(120f, 60f);
+        trigger.Offset = new Vector2(0f, 10f);
+        trigger.IsTrigger = true;
+        var look = new SceneObject(runtime, "Look", bag.Transform).AddComponent<SpriteRenderer>();
+        look.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Bag", 1f);
+        look.Size = new Vector2(150f, 122f);
+        look.SortingLayer = "Effects";
+        look.OrderInLayer = 2;
+        var burst = new SceneObject(runtime, "Sparkle", bag.Transform) { };
+        burst.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        var ps = burst.AddComponent<ParticleEmitter>();
+        ps.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Star");
+        ps.BurstCount = 6;
+        ps.Duration = 0.1f;
+        ps.SpeedMin = 0.1f;
+        ps.SpeedMax = 0.3f;
+        ps.Gravity = 0.4f;
+        ps.SizeMin = 0.02f;
+        ps.SizeMax = 0.035f;
+        ps.LifetimeMin = 0.4f;
+        ps.LifetimeMax = 0.7f;
+        ps.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        ps.SortingLayer = "Effects";
+        var count = bag.AddComponent<CountScore>();
+        count.ps = ps;
+    }
+
+    /// <summary>The death bubble's effect: a dark flame (child 0, its fire under child 1) and a falling spark (child 1).</summary>
+    private static void RegisterDeathEffect(Runtime runtime)
+    {
+        if (runtime.Templates.Has(GameController.DeathEffectTemplate)) return;
+        runtime.Templates.Register(GameController.DeathEffectTemplate, parent =>
+        {
+            var obj = new SceneObject(runtime, GameController.DeathEffectTemplate, parent);
+            obj.Transform.LocalScale = new Vector3(WorldScale, WorldScale, 1f);
+            var body = new SceneObject(runtime, "Body", obj.Transform);
+            var skull = body.AddComponent<SpriteRenderer>();
+            skull.Sprite = runtime.Resources.LoadSprite("Sprites/Bubbles/Death", 1f);
+            skull.Size = new Vector2(90f, 90f);
+            skull.SortingLayer = "Effects";
+            _ = new SceneObject(runtime, "Glow", body.Transform);
+            var fire = new SceneObject(runtime, "Fire", body.Transform).AddComponent<ParticleEmitter>();
+            fire.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Dot");
+            fire.Rate = 30f;
+            fire.Loop = true;
+            fire.SpeedMin = 0.05f;
+            fire.SpeedMax = 0.15f;
+            fire.Gravity = -0.3f;
+            fire.SizeMin = 0.015f;
+            fire.SizeMax = 0.03f;
+            fire.LifetimeMin = 0.3f;
+            fire.LifetimeMax = 0.6f;
+            fire.ColorOverLife = [Color.FromBytes(0xB0, 0x6C, 0xFF), new Color(0.4f, 0.1f, 0.7f, 0f)];
+            fire.SortingLayer = "Effects";
+            _ = new SceneObject(runtime, "Spark", obj.Transform);
+            return obj;
+        });
     }
 
     /// <summary>A side wall tagged "Border": its inner face is at the wall object's x, its body outside.</summary>

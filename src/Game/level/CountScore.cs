@@ -1,0 +1,30 @@
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Rendering;
+
+namespace Hexpop.Level;
+
+/// <summary>A scoring bag at the bottom of the board: a falling ball that drops into it pays the bag's score.</summary>
+public sealed class CountScore : Component, ITriggerHandler
+{
+    public int score = 50;
+    public ParticleEmitter? ps;
+
+    protected override void OnCreate() => ps?.Stop();
+
+    public void OnTriggerEnter(Collider other)
+    {
+        // Only the body of a dropped bubble is caught; a shot ball or anything else passing by is left alone.
+        var ball = other.Object.GetComponent<FallingBall>();
+        if (ball == null || !ball.IsActiveAndEnabled) return;
+        ps?.Play();
+        var at = Transform.Position;
+        GameController.instance?.UpdateScoreBallHitBag(at.X, at.Y, score, 0f);
+        Runtime.Pool.Recycle(other.Object);
+        var board = BubbleController.Instance;
+        if (board != null) board.numBubbleFalling--;
+    }
+
+    public void OnTriggerExit(Collider other) { }
+}

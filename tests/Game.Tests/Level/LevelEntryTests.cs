@@ -1,0 +1,111 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+
+namespace Hexpop.Game.Tests.Level;
+
+/// <summary>A level file that is missing or cannot be played takes the player back with nothing spent.</summary>
+public class LevelEntryTests
+{
+    private static string Good => GameHarness.Fixture(20, "RRRBBBGGGRR", "BBBGGGRRRB").ToXml();
+
+    private static string Nested(int depth)
+    {
+        var text = new StringBuilder("<Level><Rows>2</Rows>");
+        for (int i = 0; i < depth; i++) text.Append("<a>");
+        for (int i = 0; i < depth; i++) text.Append("</a>");
+        return text.Append("</Level>").ToString();
+    }
+
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "rows beyond any board", Good.Replace("<Rows>2</Rows>", "<Rows>2147483647</Rows>") },
+        { "no columns", Good.Replace("<Columns>11</Columns>", "<Columns>0</Columns>") },
+        { "columns missing", Good.Replace("<Columns>11</Columns>", "") },
+        { "columns past the wall", Good.Replace("<Columns>11</Columns>", "<Columns>50</Columns>") },
+        { "no balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>0</TotalBalls>") },
+        { "negative balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>-4</TotalBalls>") },
+        { "balls missing", Good.Replace("<TotalBalls>20</TotalBalls>", "") },
+        { "colour 99", Good.Replace("<Color>2</Color>", "<Color>99</Color>") },
+        { "colour -1", Good.Replace("<Color>2</Color>", "<Color>-1</Color>") },
+        { "unknown kind", Good.Replace("<ID>13</ID>", "<ID>99</ID>") },
+        { "star scores missing", Regex.Replace(Good, "<RatingScores>.*?\n  </RatingScores>\n", "", RegexOptions.Singleline) },
+        { "two star scores", Good.Replace("    <RatingScores>3000</RatingScores>\n", "") },
+        { "not a level record", "<Level><Rows>x</Rows></Level>" },
+        { "nested 100,000 deep", Nested(100_000) },
+        { "larger than any level", Good.Replace("<LevelType>0</LevelType>", "<LevelType>0</LevelType><!--" + new string('x', 9 * 1024 * 1024) + "-->") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_level_file_returns_with_nothing_spent(string damage, string text)
+    {
+        Assert.NotEqual(Good, text);
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + LevelOf(damage) + ".xml");
+        File.WriteAllText(file, text);
+        try
+        {
+            PlayAndReturn(LevelOf(damage), expectError: true, unreadable: damage is "not a level record" or "nested 100,000 deep" or "larger than any level");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_missing_level_file_returns_with_nothing_spent() => PlayAndReturn(999, expectError: false);
+
+    [Fact]
+    public void The_good_file_of_the_damage_table_plays()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level898.xml");
+        File.WriteAllText(file, Good);
+        try
+        {
+            using var t = new GameTestHost();
+            HexpopGame.Boot(t.Runtime);
+            HexpopGame.PlayLevel(t.Runtime, 898);
+            t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
+            Assert.Equal(21, Hexpop.Board.BubbleController.Instance!.bubblesList.Count);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>Each damage gets a level number of its own, past the shipped files.</summary>
+    private static int LevelOf(string damage) => 900 + Damaged.Select(row => (string)row[0]).ToList().IndexOf(damage);
+
+    private static void PlayAndReturn(int level, bool expectError, bool unreadable = false)
+    {
+        using var t = new GameTestHost();
+        var store = t.Store;
+        store.SetInt(Var.KEY_NUM_PLUS2BALL, 1);
+        store.SetInt(Var.KEY_NUM_PLUS4BALL, 2);
+        store.SetInt(Var.KEY_REWARD_HARD, 1);
+        if (expectError)
+        {
+            t.Host.ExpectError("cannot be played");
+            if (unreadable) t.Host.ExpectError("is not a level record");
+        }
+        HexpopGame.Boot(t.Runtime);
+        Global.Level = level;
+        t.Runtime.Scenes.Load(GameScene.SceneName);
+        DataController.Instance!.numGiftBall = 5;
+        t.Host.Step(2);
+        var controller = GameController.instance!;
+        Assert.Null(controller.Game_);
+        Assert.True(controller.gameUI!.alertText!.Object.ActiveSelf);
+        Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), controller.gameUI.alertText.Text, StringComparison.Ordinal);
+        if (!expectError) Assert.True(t.Host.HasWarning($"level {level} has no level file"));
+        else Assert.True(t.Logged(Engine.Core.LogLevel.Error, $"level {level} cannot be played"));
+        t.Host.StepSeconds(GameController.BadLevelReturnDelay + 0.1f);
+        Assert.Equal(HexpopGame.StartScene, t.Runtime.Scenes.ActiveName);
+        Assert.Equal((1, 2, 1, 5), (store.GetInt(Var.KEY_NUM_PLUS2BALL), store.GetInt(Var.KEY_NUM_PLUS4BALL),
+            store.GetInt(Var.KEY_REWARD_HARD), DataController.Instance!.numGiftBall));
+    }
+}
