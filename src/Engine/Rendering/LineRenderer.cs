@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Hexpop.Engine.Rendering;
 
 /// <summary>
-/// A polyline of a fixed width drawn as one quad per segment with mitred joints. The texture repeats
+/// A polyline of a fixed width drawn as one rectangle per segment, square to that segment, so a repeating
+/// pattern (the dots of a guide line) keeps its shape on every segment however sharp the turn; segments
+/// are not mitred at the joints. The texture repeats
 /// along the line: u = distance along the line (world units) * TextureScale.X + TextureOffset.X, and v runs
 /// across the width, scaled and offset the same way, so scrolling the offset each frame moves the pattern.
 /// </summary>
@@ -75,45 +77,24 @@ public sealed class LineRenderer : Renderer
         if (_points.Count < 2 || Width <= 0 || Color.A <= 0) return;
         var world = new Vector2[_points.Count];
         for (int i = 0; i < world.Length; i++) world[i] = WorldPoint(i);
-        var offsets = JointOffsets(world, Width / 2f);
+        float half = Width / 2f;
         float v0 = TextureOffset.Y, v1 = TextureScale.Y + TextureOffset.Y;
         float distance = 0;
         for (int i = 0; i + 1 < world.Length; i++)
         {
             float segment = Vector2.Distance(world[i], world[i + 1]);
-            if (segment <= 0) continue;
+            if (segment <= 0 || Normal(world[i], world[i + 1]) is not { } normal) continue;
+            var side = normal * half;
             float u0 = distance * TextureScale.X + TextureOffset.X;
             distance += segment;
             float u1 = distance * TextureScale.X + TextureOffset.X;
             context.DrawWorldQuad(_texture,
-                new QuadVertex(world[i] + offsets[i], new Vector2(u0, v0), Color),
-                new QuadVertex(world[i + 1] + offsets[i + 1], new Vector2(u1, v0), Color),
-                new QuadVertex(world[i + 1] - offsets[i + 1], new Vector2(u1, v1), Color),
-                new QuadVertex(world[i] - offsets[i], new Vector2(u0, v1), Color),
+                new QuadVertex(world[i] + side, new Vector2(u0, v0), Color),
+                new QuadVertex(world[i + 1] + side, new Vector2(u1, v0), Color),
+                new QuadVertex(world[i + 1] - side, new Vector2(u1, v1), Color),
+                new QuadVertex(world[i] - side, new Vector2(u0, v1), Color),
                 Material);
         }
-    }
-
-    /// <summary>Per point, the offset to the line's left edge: the segment normal at the ends, a mitre inside.</summary>
-    private static Vector2[] JointOffsets(Vector2[] p, float half)
-    {
-        var result = new Vector2[p.Length];
-        for (int i = 0; i < p.Length; i++)
-        {
-            var before = i > 0 ? Normal(p[i - 1], p[i]) : (Vector2?)null;
-            var after = i + 1 < p.Length ? Normal(p[i], p[i + 1]) : (Vector2?)null;
-            if (before is { } b && after is { } a)
-            {
-                var mitre = b + a;
-                if (mitre.LengthSquared() < 1e-8f) { result[i] = a * half; continue; }
-                mitre = Vector2.Normalize(mitre);
-                // Sharp turns would spike; cap the mitre at twice the half width.
-                float scale = Math.Min(half / Math.Max(Vector2.Dot(mitre, a), 1e-4f), half * 2f);
-                result[i] = mitre * scale;
-            }
-            else result[i] = (before ?? after ?? Vector2.UnitY) * half;
-        }
-        return result;
     }
 
     private static Vector2? Normal(Vector2 from, Vector2 to)

@@ -38,12 +38,13 @@ public class LineAndMeshTests
         var us = backend.Quads.Select(q => q.V.Select(v => v.Uv.X).Order().ToArray()).ToArray();
         Assert.Equal([-0.04f, -0.04f, 3.96f, 3.96f], us[0], new FloatEq());
         Assert.Equal([3.96f, 3.96f, 5.96f, 5.96f], us[1], new FloatEq());
-        // Both quads meet at the mitred corner, the full width apart across the first segment.
+        // Each quad spans its own segment, the full width apart square to it.
         var first = backend.Quads[0].V.Select(v => v.Position).ToArray();
         var second = backend.Quads[1].V.Select(v => v.Position).ToArray();
-        Assert.Contains(first, p => Vector2.Distance(p, new Vector2(1.9f, 0.1f)) < 1e-4f);
-        Assert.Contains(second, p => Vector2.Distance(p, new Vector2(1.9f, 0.1f)) < 1e-4f);
+        Assert.Contains(first, p => Vector2.Distance(p, new Vector2(2f, 0.1f)) < 1e-4f);
         Assert.Contains(first, p => Vector2.Distance(p, new Vector2(0f, -0.1f)) < 1e-4f);
+        Assert.Contains(second, p => Vector2.Distance(p, new Vector2(1.9f, 0f)) < 1e-4f);
+        Assert.Contains(second, p => Vector2.Distance(p, new Vector2(2.1f, 1f)) < 1e-4f);
 
         // Scrolling and a new texture show up on the next draw.
         var red = Texture.Solid(4, 4, Color.Red);
@@ -53,6 +54,42 @@ public class LineAndMeshTests
         line.Draw(context);
         Assert.Same(red, backend.Quads[0].Texture);
         Assert.Equal(-0.08f, backend.Quads[0].V.Min(v => v.Uv.X), 4);
+    }
+
+    public static TheoryData<string, Vector2[]> Bends => new()
+    {
+        { "right angle", [new(0, 0), new(2, 0), new(2, 1)] },
+        { "bank shot off a wall", [new(0, -6), new(-3.4f, 0), new(-1, 6)] },
+        { "shallow bank", [new(0, -6), new(-3.4f, 0), new(-3.2f, 9)] },
+        { "almost back on itself", [new(0, 0), new(4, 0), new(0, 0.3f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bends))]
+    public void Every_segment_is_a_rectangle_square_to_itself_so_dots_stay_round(string bend, Vector2[] points)
+    {
+        var (_, backend, context) = Setup();
+        var line = new SceneObject("line").AddComponent<LineRenderer>();
+        line.Texture = Texture.Solid(4, 4, Color.White);
+        line.Width = 0.3f;
+        line.SetPositions(points);
+        line.Draw(context);
+
+        Assert.Equal(points.Length - 1, backend.Quads.Count);
+        for (int i = 0; i < backend.Quads.Count; i++)
+        {
+            // Corners by texture: the two at the start of the pattern, then the two at its end, each pair in v order.
+            var c = backend.Quads[i].V.OrderBy(x => x.Uv.X).ThenBy(x => x.Uv.Y).Select(x => x.Position).ToArray();
+            var along = points[i + 1] - points[i];
+            var startAcross = c[1] - c[0];
+            var endAcross = c[3] - c[2];
+            Assert.True(Vector2.Distance(startAcross, endAcross) < 1e-4f, $"{bend}: segment {i} is sheared");
+            Assert.Equal(0f, Vector2.Dot(startAcross, Vector2.Normalize(along)), 4);
+            Assert.Equal(0.3f, startAcross.Length(), 4);
+            Assert.True(Vector2.Distance((c[0] + c[1]) / 2f, points[i]) < 1e-4f, $"{bend}: segment {i} starts off its point");
+            Assert.True(Vector2.Distance((c[2] + c[3]) / 2f, points[i + 1]) < 1e-4f, $"{bend}: segment {i} ends off its point");
+            Assert.True(RecordingBackend.Winding(backend.Quads[i]) > 0);
+        }
     }
 
     [Fact]
