@@ -12,6 +12,7 @@ public sealed class TextEngine
     private readonly Log _log;
     private readonly FontCatalog _fonts;
     private readonly TextShaper _shaper = new();
+    private readonly WordBreaks _words;
     private readonly LruCache<(string, TextStyle), TextLayout> _layouts = new(1024, long.MaxValue);
     private readonly LruCache<(string, TextStyle), Texture> _textures = new(512, 64L << 20);
     private readonly object _gate = new();
@@ -22,6 +23,7 @@ public sealed class TextEngine
         FontsFolder = fontsFolder;
         _log = log;
         _fonts = new FontCatalog(fontsFolder, log);
+        _words = new WordBreaks(log);
         _textures.Evicted += t => TextureEvicted?.Invoke(t);
     }
 
@@ -110,6 +112,16 @@ public sealed class TextEngine
 
     // Room for a few more characters, so a counter that grows by a digit keeps its texture.
     private static int Roomy(int pixels) => (pixels + pixels / 4 + 15) & ~15;
+
+    /// <summary>Breaks Thai, Lao, Khmer and Burmese lines without the word dictionary (tests of the fallback).</summary>
+    internal void DisableWordDictionary()
+    {
+        lock (_gate)
+        {
+            _words.DisableDictionary();
+            _layouts.Clear();
+        }
+    }
 
     /// <summary>Drops every cached layout and texture.</summary>
     public void ClearCache()
@@ -235,7 +247,8 @@ public sealed class TextEngine
             lines.Add(new Line(start, end, TrimmedWidth(text, start, end, width), first, glyphs.Count - first));
             return false;
         }
-        var starts = LineBreaker.Breaks(text, start, end, max, _shaper.ClusterAdvance, _shaper.ClusterStart, out bool brokeWord);
+        var words = _words.Find(text, start, end);
+        var starts = LineBreaker.Breaks(text, start, end, max, _shaper.ClusterAdvance, _shaper.ClusterStart, words, out bool brokeWord);
         glyphs.RemoveRange(first, glyphs.Count - first);
         starts.Add(end);
         int a = start;
