@@ -147,6 +147,68 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     /// <summary>The trigger of a special grid bubble.</summary>
     public virtual void activeExplode(Action? act) { }
 
+    // Kind reactions -----------------------------------------------------------------------
+    // The board hands a bubble to these by its kind (pop waves, blasts, the special-effect and hammer
+    // destroys, a pop next to it). A kind whose class has no reaction of its own is destroyed plainly with
+    // the arguments given, or ignores the notice.
+
+    /// <summary>An ice-colour bubble reached by a pop or a blast.</summary>
+    public virtual void explodeIce(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
+        Transform? dropFromObject) => DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
+
+    /// <summary>A vine bubble reached by a pop or a blast; see <see cref="SetExceptListBubble"/>.</summary>
+    public virtual void explodeVine(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
+        Transform? dropFromObject) => DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
+
+    /// <summary>The group the pop that reaches a vine bubble already takes; set just before <see cref="explodeVine"/>.</summary>
+    public virtual void SetExceptListBubble(List<BaseBubble> cluster) { }
+
+    /// <summary>A magic brick reached by a pop or a blast.</summary>
+    public virtual void explodeCloudMagic(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
+        Transform? dropFromObject) => DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
+
+    /// <summary>A mask reached by a row, a bomb area or a special effect (a closed mask may ignore it).</summary>
+    public virtual void explodeMask(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
+        Transform? dropFromObject) => DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
+
+    /// <summary>A plus or minus colour bubble popped in a group or by the general blast.</summary>
+    public virtual void actionWhenCombo(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
+        Transform? dropFromObject) => DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
+
+    /// <summary>A fire bubble set off by an area effect.</summary>
+    public virtual void fireShuriken() => DestroyPlainly(true, true, false, 0f, 1f, null);
+
+    /// <summary>A grid bomb set off around a given cell; the plain trigger otherwise.</summary>
+    public virtual void activeExplode(Vector2 cell, Action? act) => activeExplode(act);
+
+    /// <summary>The death bubble destroyed by an area effect, a special shot or the hammer: the level is lost.</summary>
+    public virtual void CallGameOver() { }
+
+    /// <summary>A group popped next to this bubble (glass, gift).</summary>
+    public virtual void OnExploded() { }
+
+    /// <summary>A bubble of this colour popped next to this one (magic ice).</summary>
+    public virtual void activeNewColorBall(int color) { }
+
+    /// <summary>A bubble of this colour popped next to this one (skull).</summary>
+    public virtual void activeNewMinusBall(int color) { }
+
+    /// <summary>A warp takes a colour of the level and plays as a colour bubble.</summary>
+    public virtual void setRandomColor()
+    {
+        var board = BubbleController.Instance;
+        SetColor((int)(board?.GetColorOnStage() ?? BubbleColor.Red));
+        SetType(BubbleType.Color);
+    }
+
+    /// <summary>A multi-cell bubble collects the cells it covers at level set-up.</summary>
+    public virtual void getAllCellSupport() { }
+
+    /// <summary>The board's plain destroy of this bubble.</summary>
+    protected void DestroyPlainly(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
+        Transform? dropFromObject) =>
+        BubbleController.Instance?.DestroyBubble(this, explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject, null);
+
     // Flight -------------------------------------------------------------------------------
 
     /// <summary>Starts the flight with an impulse.</summary>

@@ -48,6 +48,7 @@ public sealed partial class BubbleController
         RaiseCounter(nameof(DestroyCluster3));
         try
         {
+            var members = BubblesOf(cluster);
             var groups = GroupsByTouch(cluster);
             var cells = new List<Vector2>();
             foreach (var group in groups)
@@ -55,8 +56,7 @@ public sealed partial class BubbleController
                 for (int j = 0; j < group.Count; j++)
                 {
                     if (StillHanging(group[j]) is not { } member) continue;
-                    PopMember(member, clusterExplodeDelay * j, cells, countForMissions: true);
-                    NeighboursOfPopped(member);
+                    PopMember(member, members, clusterExplodeDelay * j, cells, countForMissions: true);
                 }
                 yield return Wait.Seconds(0.03f);
             }
@@ -120,11 +120,11 @@ public sealed partial class BubbleController
         try
         {
             var cells = new List<Vector2>();
+            var members = BubblesOf(cluster);
             for (int i = 0; i < cluster.Count; i++)
             {
                 if (StillHanging(cluster[i]) is not { } member) continue;
-                PopMember(member, clusterExplodeDelay * i, cells, countForMissions: false, delayedDestroy: true);
-                NeighboursOfPopped(member);
+                PopMember(member, members, clusterExplodeDelay * i, cells, countForMissions: false, delayedDestroy: true);
                 yield return Wait.Seconds(0.05f);
             }
             foreach (var cell in cells) CheckBubbleConnections(cell);
@@ -153,6 +153,7 @@ public sealed partial class BubbleController
             var reached = new HashSet<(int, int)>();
             var cells = new List<Vector2>();
             var step = new List<BaseBubble>();
+            var members = BubblesOf(cluster);
             while (true)
             {
                 // A member that left its life meanwhile is no longer waited for; its object may be anywhere.
@@ -172,8 +173,7 @@ public sealed partial class BubbleController
                 {
                     var member = step[j];
                     if (!member.IsHanging || member.isKilled) continue;
-                    PopMember(member, clusterExplodeDelay * j, cells, countForMissions: false, delayedDestroy: true);
-                    NeighboursOfPopped(member);
+                    PopMember(member, members, clusterExplodeDelay * j, cells, countForMissions: false, delayedDestroy: true);
                 }
                 yield return Wait.Seconds(0.05f);
                 r += 0.08f;
@@ -188,24 +188,61 @@ public sealed partial class BubbleController
         }
     }
 
+    private static List<BaseBubble> BubblesOf(List<BubbleHandle> cluster)
+    {
+        var list = new List<BaseBubble>(cluster.Count);
+        foreach (var h in cluster) list.Add(h.Bubble!);
+        return list;
+    }
+
     /// <summary>
-    /// One member of a timed pop. The colour kinds with a reaction of their own (ice, vine, plus and minus,
-    /// magic brick) pop as plain members until their classes take the call.
+    /// One member of a timed pop: the colour kinds with a reaction of their own (ice, vine, plus and minus,
+    /// magic brick) take it; any other member pops and its cell is checked for drops. Then its neighbours hear of it.
     /// </summary>
-    private void PopMember(BaseBubble member, float delay, List<Vector2> cells, bool countForMissions, bool delayedDestroy = false)
+    private void PopMember(BaseBubble member, List<BaseBubble> cluster, float delay, List<Vector2> cells, bool countForMissions,
+        bool delayedDestroy = false)
     {
         var cell = member.GetMatrixPos();
         int color = member.GetColor();
-        DestroyBubble(member, true, true, true, delayedDestroy ? delay : 0f, 1f, null, null);
-        if (countForMissions) MissionManager.Instance?.CountPopBall(color);
-        cells.Add(cell);
+        switch (member.GetDataType())
+        {
+            case BubbleType.ColorIce:
+                member.explodeIce(true, true, false, delay, 1f, null);
+                break;
+            case BubbleType.ColorVine:
+                member.SetExceptListBubble(cluster);
+                member.explodeVine(true, true, false, delay, 1f, null);
+                break;
+            case BubbleType.ColorPlus:
+            case BubbleType.ColorMinus:
+                member.actionWhenCombo(true, true, false, delay, 1f, null);
+                break;
+            case BubbleType.MagicBrick:
+                member.explodeCloudMagic(true, true, false, delay, 1f, null);
+                break;
+            default:
+                DestroyBubble(member, true, true, true, delayedDestroy ? delay : 0f, 1f, null, null);
+                if (countForMissions) MissionManager.Instance?.CountPopBall(color);
+                cells.Add(cell);
+                break;
+        }
+        NeighboursOfPopped(cell, color);
     }
 
-    /// <summary>The neighbours of a popped member that react to it (ice magic, skulls, glass, gifts).</summary>
-    private void NeighboursOfPopped(BaseBubble member)
+    /// <summary>The neighbours of a popped member that react to it: magic ice and skulls take its colour, glass and gifts hear of it.</summary>
+    private void NeighboursOfPopped(Vector2 cell, int color)
     {
-        _ = member;
-        // Those kinds react with their own classes; a plain neighbour does nothing.
+        if (Matrix == null) return;
+        foreach (var n in Matrix.GetNeighbors(cell, 1))
+        {
+            switch (n.GetDataType())
+            {
+                case BubbleType.IceMagic: n.activeNewColorBall(color); break;
+                case BubbleType.Skull: n.activeNewMinusBall(color); break;
+                case BubbleType.Glass:
+                case BubbleType.Gift: n.OnExploded(); break;
+            }
+        }
     }
 
     /// <summary>After 0.25 s every bubble still on the board falls; each entry is taken once.</summary>
@@ -370,11 +407,6 @@ public sealed partial class BubbleController
         Transform? dropFromObject)
     {
         float delay = clusterExplodeDelay * i;
-        void Destroyed(bool explode) => DestroyBubble(member, explode, true, dropByChecking, delay, dropForce, dropFromObject, null);
-        void DestroyedNow(bool explode) => DestroyBubble(member, explode, true, false, 0f, dropForce, dropFromObject, null);
-
-        var type = member.GetDataType();
-        bool chained = type == BubbleType.Color && member.iLock == 2;
         if (blast == Blast.Bomb)
         {
             explodes = true;
@@ -382,10 +414,24 @@ public sealed partial class BubbleController
             dropForce = 1f;
             dropFromObject = null;
         }
+        void Destroyed(bool explode) => DestroyBubble(member, explode, true, dropByChecking, delay, dropForce, dropFromObject, null);
+        void DestroyedNow(bool explode) => DestroyBubble(member, explode, true, false, 0f, dropForce, dropFromObject, null);
+        void GameOverAfter(bool explode)
+        {
+            DestroyedNow(explode);
+            member.CallGameOver();
+        }
+
+        var type = member.GetDataType();
+        bool chained = type == BubbleType.Color && member.iLock == 2;
         switch (type)
         {
             case BubbleType.Target:
                 member.OnHit(null);
+                return;
+            case BubbleType.MagicBrick:
+                if (blast is Blast.General or Blast.Rainbow) member.explodeCloudMagic(explodes, true, dropByChecking, delay, 1f, null);
+                else Destroyed(explodes);
                 return;
             case BubbleType.Lightning:
             case BubbleType.Plus3:
@@ -405,8 +451,22 @@ public sealed partial class BubbleController
                 if (blast is Blast.Rainbow or Blast.Hammer) Destroyed(explodes);
                 else if (blast == Blast.Bomb) member.activeExplode(null);
                 return;
+            case BubbleType.Fire:
+                if (blast is Blast.General or Blast.Bomb or Blast.Row) member.fireShuriken();
+                else Destroyed(explodes);
+                return;
+            case BubbleType.ColorIce:
+                if (blast is Blast.General or Blast.Rainbow or Blast.Hammer) member.explodeIce(explodes, true, dropByChecking, delay, 1f, null);
+                else Destroyed(explodes);
+                return;
+            case BubbleType.ColorPlus:
+            case BubbleType.ColorMinus:
+                if (blast == Blast.General) member.actionWhenCombo(explodes, true, dropByChecking, delay, 1f, null);
+                else Destroyed(explodes);
+                return;
             case BubbleType.ColorVine:
-                if (blast is Blast.Bomb or Blast.Row) Destroyed(explodes);
+                if (blast == Blast.Hammer) member.explodeVine(explodes, true, dropByChecking, delay, 1f, null);
+                else if (blast is Blast.Bomb or Blast.Row) Destroyed(explodes);
                 return;
             case BubbleType.JellyDino:
             case BubbleType.JellyDinoSupport:
@@ -422,12 +482,16 @@ public sealed partial class BubbleController
                 if (blast is Blast.General or Blast.Rainbow) Destroyed(explodes);
                 return;
             case BubbleType.Death:
-                if (blast is Blast.Hammer or Blast.Bomb) DestroyedNow(true);
-                else if (blast == Blast.Row) DestroyedNow(explodes);
+                if (blast is Blast.Hammer or Blast.Bomb) GameOverAfter(true);
+                else if (blast == Blast.Row) GameOverAfter(explodes);
                 else Destroyed(explodes);
                 return;
             case BubbleType.Fill:
                 if (blast == Blast.Hammer) DestroyedNow(true);
+                else Destroyed(explodes);
+                return;
+            case BubbleType.Mask:
+                if (blast is Blast.Bomb or Blast.Row) member.explodeMask(true, true, dropByChecking, delay, 1f, null);
                 else Destroyed(explodes);
                 return;
         }
@@ -436,8 +500,6 @@ public sealed partial class BubbleController
             if (blast == Blast.General) Destroyed(explodes);
             return;
         }
-        // Magic bricks, fire, ice colours, plus and minus colours and masks react with their own kinds where
-        // the tables give them a reaction; until then they are destroyed like any other member.
         switch (blast)
         {
             case Blast.Hammer:

@@ -5,6 +5,7 @@ using System.Text;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
 using Hexpop.Framework;
 using Hexpop.Level;
 using Hexpop.Progression;
@@ -168,6 +169,7 @@ public sealed partial class BubbleController : Component
         columns = levelData.Columns;
         Matrix = new BubbleMatrix(initRows, columns);
         bubblesList = new List<BaseBubble>();
+        PlaceTopLineUnderTopBar();
 
         if (columns == 12)
         {
@@ -217,6 +219,10 @@ public sealed partial class BubbleController : Component
                 case BubbleType.ColorMinus5:
                     b.SetType(BubbleType.ColorMinus);
                     break;
+                case BubbleType.JellyDino:
+                case BubbleType.Plastic:
+                    b.getAllCellSupport();
+                    break;
             }
         }
 
@@ -260,6 +266,25 @@ public sealed partial class BubbleController : Component
         Level?.setRatingScore();
         mapTrackRowAnalyze = new Dictionary<int, int>();
         for (int r = 0; r < initRows; r++) mapTrackRowAnalyze[r] = 0;
+    }
+
+    /// <summary>
+    /// The top bar's height in screen pixels; on a screen with a notch the top line of the board (the anchor)
+    /// goes just under the bar, below the safe area's top.
+    /// </summary>
+    private void PlaceTopLineUnderTopBar()
+    {
+        var screen = Runtime.Screen;
+        float uiHeight = Level?.gameUI?.GetComponent<Canvas>()?.Size.Y ?? 0f;
+        if (uiHeight > 0f) Global.heightTopBarInGame = 34f / uiHeight * screen.Height;
+        if (!Global.isNortchScreen || anchor == null) return;
+        var camera = Camera.Main(Runtime);
+        if (camera == null) return;
+        var safe = screen.SafeArea;
+        // The safe area counts up from the bottom; screen points here count down from the top.
+        float fromBottom = safe.Y + safe.Height - Global.heightTopBarInGame;
+        var world = camera.ScreenToWorld(new Vector2(0f, screen.Height - fromBottom));
+        anchor.Position = new Vector3(world.X, world.Y, anchor.Position.Z);
     }
 
     /// <summary>Makes and hangs one level tile; a tile of an unknown kind or outside the grid is skipped.</summary>
@@ -315,7 +340,7 @@ public sealed partial class BubbleController : Component
                 AddColorOnStage(tile.Color);
                 break;
             case BubbleType.Warp:
-                bubble.SetColor(tile.Color);
+                bubble.setRandomColor();
                 listWarpBalls.Add(bubble);
                 break;
             case BubbleType.Cloud:
@@ -415,26 +440,8 @@ public sealed partial class BubbleController : Component
         bubble.IsHanging = true;
         bubble.Object.Layer = BoardLayers.Hanging;
         if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "HangingChild";
-        if (!ContainsSame(bubblesList, bubble)) bubblesList.Add(bubble);
+        if (!bubblesList.ContainsSame(bubble)) bubblesList.Add(bubble);
         return true;
-    }
-
-    /// <summary>Membership by identity: another bubble on the same cell is another bubble.</summary>
-    private static bool ContainsSame(List<BaseBubble> list, BaseBubble bubble)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], bubble)) return true;
-        return false;
-    }
-
-    private static void RemoveSame(List<BaseBubble> list, BaseBubble bubble)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], bubble))
-            {
-                list.RemoveAt(i);
-                return;
-            }
     }
 
     /// <summary>Moves a landed shot under the spawn field, keeping where it is.</summary>
@@ -455,7 +462,7 @@ public sealed partial class BubbleController : Component
         bubble.Collider2D.Enabled = false;
         if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "Default";
         Matrix?.Remove(bubble);
-        RemoveSame(bubblesList, bubble);
+        bubblesList.RemoveSame(bubble);
         return true;
     }
 
@@ -506,6 +513,9 @@ public sealed partial class BubbleController : Component
         if (bubble == null) return;
         switch (bubble.GetDataType())
         {
+            case BubbleType.MagicBrick:
+                bubble.explodeCloudMagic(explodes, true, false, 0f, 1f, null);
+                break;
             case BubbleType.Lightning:
             case BubbleType.Plus3:
             case BubbleType.JellyDino:
@@ -516,17 +526,31 @@ public sealed partial class BubbleController : Component
                 break;
             case BubbleType.BombH:
             case BubbleType.BombH3:
-                bubble.activeExplode(null);
+                bubble.activeExplode(bubble.GetMatrixPos(), null);
                 StartCoCheckToMoveDown(bubble.CellKey.Row);
+                break;
+            case BubbleType.Fire:
+                bubble.fireShuriken();
+                break;
+            case BubbleType.ColorIce:
+                bubble.explodeIce(explodes, true, false, 0f, 1f, null);
+                break;
+            case BubbleType.ColorVine:
+                bubble.explodeVine(explodes, true, false, 0f, 1f, null);
                 break;
             case BubbleType.Steel:
             case BubbleType.Spike:
             case BubbleType.SwitchSpike:
             case BubbleType.HammerH:
                 break;
+            case BubbleType.Death:
+                DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
+                bubble.CallGameOver();
+                break;
+            case BubbleType.Mask:
+                bubble.explodeMask(true, true, false, 0f, 1f, null);
+                break;
             default:
-                // Magic bricks, ice and vine colours, fire, masks and death bubbles react with their own kinds;
-                // until they do they are destroyed like any other bubble.
                 if (bubble.iLock != 2) DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
                 break;
         }
@@ -539,14 +563,26 @@ public sealed partial class BubbleController : Component
         if (bubble == null) return;
         switch (bubble.GetDataType())
         {
+            case BubbleType.MagicBrick:
+                bubble.explodeCloudMagic(explodes, true, false, 0f, 1f, null);
+                break;
+            case BubbleType.ColorIce:
+                bubble.explodeIce(explodes, true, false, 0f, 1f, null);
+                break;
+            case BubbleType.ColorVine:
+                bubble.explodeVine(explodes, true, false, 0f, 1f, null);
+                break;
             case BubbleType.JellyDino:
             case BubbleType.JellyDinoSupport:
             case BubbleType.Plastic:
             case BubbleType.PlasticSupport:
                 bubble.activeExplode(null);
                 break;
-            case BubbleType.Fill:
             case BubbleType.Death:
+                DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
+                bubble.CallGameOver();
+                break;
+            case BubbleType.Fill:
                 DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
                 break;
             default:

@@ -231,9 +231,12 @@ public class BubbleNormalColor : BaseBubble
         var board = Board;
         if (board == null) return;
         board.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
-        foreach (var member in group) board.listWarpBalls.Remove(member);
+        var neighbours = SameLives(_neighbourLives);
+        foreach (var n in neighbours)
+            if (n.IsHanging && n.GetDataType() is BubbleType.Glass or BubbleType.Gift) n.OnExploded();
+        foreach (var member in group) board.listWarpBalls.RemoveSame(member);
         board.DestroyCluster3(group, true, false);
-        foreach (var n in SameLives(_neighbourLives))
+        foreach (var n in neighbours)
         {
             if (!n.IsHanging) continue;
             if (n.GetDataType() is BubbleType.Color or BubbleType.ColorIce or BubbleType.Fill or BubbleType.Skull
@@ -277,7 +280,7 @@ public class BubbleNormalColor : BaseBubble
                 if (group.Count > 2 && CountsTowardPop(group) > 1)
                 {
                     DestroyBall();
-                    foreach (var member in group) board.listWarpBalls.Remove(member);
+                    foreach (var member in group) board.listWarpBalls.RemoveSame(member);
                     board.DestroyCluster2(group, true, false);
                 }
                 else

@@ -14,31 +14,105 @@ public static class BubbleTemplates
     /// <summary>Pixels of the cell art per local unit: a 128 px picture fills a 60-unit cell.</summary>
     public const float CellPixelsPerUnit = 128f / 60f;
 
-    /// <summary>Kinds that are colour bubbles on the board; their template carries the colour bubble.</summary>
-    private static readonly HashSet<BubbleType> ColourFamily =
+    /// <summary>The class on a kind's template and how it is put on the object.</summary>
+    public sealed record Carrier(Type Class, Func<SceneObject, BaseBubble> Add)
+    {
+        /// <summary>Colour bubbles and their variants get the colour sprites and the chain lock.</summary>
+        public bool IsColour => typeof(BubbleNormalColor).IsAssignableFrom(Class);
+    }
+
+    private static Carrier Of<T>() where T : BaseBubble, new() => new(typeof(T), o => o.AddComponent<T>());
+
+    private static readonly Carrier Colour = Of<BubbleNormalColor>();
+    private static readonly Carrier Plain = Of<BubblePlain>();
+
+    /// <summary>
+    /// One line per kind, in the kind's order: the class that carries it. Until a kind has a class of its
+    /// own (named in the comment) it is carried by the colour bubble (the colour variants) or by the plain
+    /// bubble. Markers of the kind list and of the editor have no template.
+    /// </summary>
+    public static readonly IReadOnlyList<(BubbleType Kind, Carrier? Carrier)> Kinds =
     [
-        BubbleType.Color, BubbleType.ColorIce, BubbleType.ColorPlus, BubbleType.ColorMinus, BubbleType.ColorPlus5,
-        BubbleType.ColorMinus5, BubbleType.ColorVine, BubbleType.ColorTarget, BubbleType.Warp, BubbleType.Fill,
-        BubbleType.Mask, BubbleType.MagicBrick,
+        (BubbleType.Target, Plain),             // BubbleTarget
+        (BubbleType.MagicBrick, Colour),        // BubbleMagicBrick
+        (BubbleType.Brick, Plain),              // BubbleBrick
+        (BubbleType.Lightning, Plain),          // BubbleLightning
+        (BubbleType.RainbowFlower, Plain),      // BubbleRainbowFlower
+        (BubbleType.Ice, Plain),                // BubbleIce
+        (BubbleType.Iron, Plain),               // BubbleIron
+        (BubbleType.Bubble, Plain),             // BubbleFragile
+        (BubbleType.BombH, Plain),              // BubbleBombH
+        (BubbleType.BombH3, Plain),             // BubbleBombH
+        (BubbleType.Plus3, Plain),              // BubblePlus3
+        (BubbleType.Fire, Plain),               // BubbleFire
+        (BubbleType.BulletStart, null),
+        (BubbleType.Color, Colour),
+        (BubbleType.Dynamite, Plain),           // BulletDynamite
+        (BubbleType.Hammer, Plain),             // BulletHammer
+        (BubbleType.Bomb, Plain),               // BulletBomb
+        (BubbleType.Bomb3, Plain),              // BulletBomb3
+        (BubbleType.Rainbow, Plain),            // BulletRainbow
+        (BubbleType.Shuriken, Plain),           // BulletShuriken
+        (BubbleType.Magic, null),
+        (BubbleType.ColorIce, Colour),          // BubbleIceColor
+        (BubbleType.Warp, Colour),              // BubbleWarp
+        (BubbleType.LightBullet, Plain),        // LightBullet
+        (BubbleType.Target2, Plain),            // BubbleTarget2
+        (BubbleType.ColorTarget, Colour),       // BubbleTargetColor
+        (BubbleType.Tree, Plain),               // BubbleTree
+        (BubbleType.Mirror, Plain),             // BubbleMirror
+        (BubbleType.IceMagic, Plain),           // BubbleIceMagic
+        (BubbleType.Fairy, Plain),              // BubbleFairy
+        (BubbleType.ColorPlus, Colour),         // BubblePlusColor
+        (BubbleType.ColorMinus, Colour),        // BubbleMinusColor
+        (BubbleType.Skull, Plain),              // BubbleSkull
+        (BubbleType.ColorVine, Colour),         // BubbleVineColor
+        (BubbleType.Cloud, Plain),              // BubbleCloud
+        (BubbleType.ColorPlus5, Colour),        // BubblePlus5Color
+        (BubbleType.ColorMinus5, Colour),       // BubbleMinusColor5
+        (BubbleType.Mine, Plain),               // BubbleMine
+        (BubbleType.JellyDino, Plain),          // BubbleJellyDino
+        (BubbleType.JellyDinoSupport, Plain),   // BubbleJellySupport
+        (BubbleType.Balloon, Plain),            // BubbleBalloon
+        (BubbleType.BlackHole, Plain),          // BubbleBlackHole
+        (BubbleType.Glass, Plain),              // BubbleGlass
+        (BubbleType.Plastic, Plain),            // BubblePlastic
+        (BubbleType.PlasticSupport, Plain),     // BubblePlasticSupport
+        (BubbleType.JailDino, Plain),           // BubbleJailDino
+        (BubbleType.Filler, null),
+        (BubbleType.Steel, Plain),              // BubbleSteel
+        (BubbleType.Spike, Plain),              // BubbleSpike
+        (BubbleType.Death, Plain),              // BubbleDeath
+        (BubbleType.Fill, Colour),              // BubbleFill
+        (BubbleType.Drain, Plain),              // BubbleDrain
+        (BubbleType.Gift, Plain),               // BubbleGift
+        (BubbleType.DrainBoom, Plain),          // BubbleDrainBoom
+        (BubbleType.SwitchSpike, Plain),        // BubbleSwitchSpike
+        (BubbleType.Mask, Colour),              // BubbleMask
+        (BubbleType.Lock, null),
+        (BubbleType.HammerH, Plain),            // BubbleHammerH
     ];
 
-    /// <summary>Kinds with no template: markers of the kind list and of the editor.</summary>
-    private static readonly HashSet<BubbleType> NoTemplate = [BubbleType.BulletStart, BubbleType.Magic, BubbleType.Filler, BubbleType.Lock];
+    /// <summary>The carrier of a kind; null for a kind with no template.</summary>
+    public static Carrier? CarrierOf(BubbleType type)
+    {
+        int i = (int)type;
+        return i >= 0 && i < Kinds.Count && Kinds[i].Kind == type ? Kinds[i].Carrier : null;
+    }
 
     public static void Register(Runtime runtime)
     {
-        foreach (var type in Enum.GetValues<BubbleType>())
+        foreach (var (kind, carrier) in Kinds)
         {
-            if (NoTemplate.Contains(type)) continue;
-            var kind = type;
-            runtime.Templates.Register(kind.ToString(), parent => BuildBubble(runtime, kind, parent));
+            if (carrier == null) continue;
+            runtime.Templates.Register(kind.ToString(), parent => BuildBubble(runtime, kind, carrier, parent));
         }
         runtime.Templates.Register(BaseBubble.FallingBallTemplate, parent => BuildFallingBall(runtime, parent));
         runtime.Templates.Register(GuideLinerController.TemplateName, parent => BuildGuideLiner(runtime, parent));
         EffectTemplates.Register(runtime);
     }
 
-    private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Transform? parent)
+    private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent)
     {
         var obj = new SceneObject(runtime, type.ToString(), parent) { Tag = Framework.Constants.Tag.Bubble, Layer = BoardLayers.Hanging };
         var avatarObj = new SceneObject(runtime, "Avatar", obj.Transform);
@@ -47,17 +121,17 @@ public static class BubbleTemplates
         var collider = obj.AddComponent<CircleCollider>();
         collider.Radius = BoardLayers.RadiusRecycled;
 
-        if (ColourFamily.Contains(type))
+        if (carrier.IsColour)
         {
             avatar.Sprite = runtime.Resources.LoadSprite("Sprites/Balls/Set3/None", CellPixelsPerUnit);
-            var bubble = obj.AddComponent<BubbleNormalColor>();
+            var bubble = (BubbleNormalColor)carrier.Add(obj);
             bubble.Avatar = avatar;
             bubble.locker = BuildLocker(runtime, obj.Transform);
         }
         else
         {
             avatar.Sprite = runtime.Resources.LoadSprite("Sprites/Bubbles/" + type, CellPixelsPerUnit);
-            obj.AddComponent<BubblePlain>().Avatar = avatar;
+            carrier.Add(obj).Avatar = avatar;
         }
         return obj;
     }

@@ -1,6 +1,6 @@
 namespace Hexpop.Board;
 
-/// <summary>List operations on bubbles; membership is by cell, as <see cref="BaseBubble.Equals(BaseBubble)"/> defines.</summary>
+/// <summary>List operations on bubbles; membership is by cell, as <see cref="BaseBubble.Equals(BaseBubble)"/> defines, except in the two identity helpers.</summary>
 public static class ListExtension
 {
     public static void AddNotNull(this List<BaseBubble> list, BaseBubble? bubble)
@@ -30,5 +30,25 @@ public static class ListExtension
     {
         foreach (var b in listToAdd)
             if (!list.Contains(b)) list.Add(b);
+    }
+
+    /// <summary>Membership by identity: another bubble on the same cell is another bubble.</summary>
+    public static bool ContainsSame(this List<BaseBubble> list, BaseBubble bubble)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], bubble)) return true;
+        return false;
+    }
+
+    /// <summary>Removes this very bubble, not another one on its cell.</summary>
+    public static bool RemoveSame(this List<BaseBubble> list, BaseBubble bubble)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], bubble))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        return false;
     }
 }

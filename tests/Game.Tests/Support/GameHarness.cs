@@ -18,13 +18,16 @@ public sealed class GameHarness : IDisposable
 {
     /// <param name="saved">Writes the store before the game boots.</param>
     /// <param name="loaded">Runs once the scene is built, before its first frame.</param>
-    public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null)
+    /// <param name="beforeLevel">Runs once the scene exists, before the board builds the level (templates, screen).</param>
+    public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null,
+        Action<Runtime>? beforeLevel = null)
     {
         T = new GameTestHost();
         saved?.Invoke(T.Store);
         HexpopGame.Boot(Runtime);
         Global.Level = levelNumber;
         Runtime.Scenes.Load(GameScene.SceneName);
+        beforeLevel?.Invoke(Runtime);
         if (level != null) Level.levelData = level;
         loaded?.Invoke();
         Cannon.TurnSettled += CheckCountersAtTurnEnd;
