@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibAudioBackend? _audio;
+    private readonly FrameStats _stats = new();
     private bool? _focused;
     private int _appliedFrameRate;
     private bool _disposed;
@@ -58,7 +59,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
 
-        _renderer = new RaylibRenderBackend(720, 1280, Log);
+        _renderer = new RaylibRenderBackend(720, 1280, Log) { Stats = _stats };
         _audio = RaylibAudioBackend.TryCreate(Log);
 
         Runtime = new Runtime(new RuntimeOptions
@@ -99,6 +100,7 @@ public sealed class DesktopHost : IDisposable
         {
             while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested)
             {
+                _stats.BeginFrame();
                 ApplyFrameRate();
                 FeedInput();
                 TrackFocus();
@@ -132,6 +134,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            if (_stats.Summary() is { } summary) Log.Info(summary);
             try { Runtime.Shutdown(); }
             catch (Exception ex) { Log.Exception(ex, "shutting down"); exitCode = 1; }
         }

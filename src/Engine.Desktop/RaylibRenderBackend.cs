@@ -132,6 +132,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Colour of the bars beside or above the game area.</summary>
     public RlColor LetterboxColor { get; set; } = new(18, 22, 34, 255);
     public long FramesPresented { get; private set; }
+    /// <summary>Told when the frame's work is done, just before the swap and the wait for the next frame.</summary>
+    internal FrameStats? Stats { get; set; }
 
     /// <summary>Where the game area sits in the window right now.</summary>
     public Letterbox CurrentLetterbox =>
@@ -331,6 +333,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var source = new Rectangle(0, 0, RenderWidth, -RenderHeight); // the target is stored upside down
         var dest = new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Stats?.EndWork();
         Raylib.EndDrawing();
         FramesPresented++;
         _presentedSinceCheck = true;

@@ -2,7 +2,27 @@ using Hexpop.Tools.LevelGen;
 
 // Writes the sample levels assets/Levels/Level1.xml .. Level20.xml: plain colour bubbles and chains,
 // each level a pattern, growing in size and colours. Deterministic: the same run gives the same files.
+// "--tall ROWS FILE" instead writes one full board of ROWS rows of random colours (a load test, kept
+// out of assets/).
 const int ColorKind = 13;
+
+if (args.Length > 0 && args[0] == "--tall")
+{
+    if (args.Length != 3 || !int.TryParse(args[1], out int tallRows) || tallRows is < 1 or > 200)
+    {
+        Console.Error.WriteLine("usage: LevelGen --tall ROWS(1-200) FILE");
+        return 2;
+    }
+    var tall = new HexGrid(tallRows);
+    var pick = new Random(tallRows * 31);
+    for (int r = 0; r < tallRows; r++)
+        for (int c = 0; c < HexGrid.Width(r); c++)
+            tall.Set(r, c, 1 + pick.Next(6));
+    var tallTiles = tall.Cells.Select(kv => new LevelTile(ColorKind, kv.Value, kv.Key.Row, kv.Key.Col)).ToList();
+    File.WriteAllBytes(args[2], LevelWriter.Write(tallRows, HexGrid.Columns, 500, 0, [1000, 2000, 3000], tallTiles, []));
+    Console.WriteLine($"{args[2]}: {tallRows} rows, {tallTiles.Count} bubbles");
+    return 0;
+}
 
 (int Rows, Pattern Pattern, int[] Colors, int Chains)[] plans =
 [
@@ -61,6 +81,7 @@ for (int i = 0; i < plans.Length; i++)
     written++;
 }
 Console.WriteLine($"{plans.Length} levels, {written} written, under {dir}");
+return 0;
 
 static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
 
