@@ -9,12 +9,15 @@ public sealed class SceneManager
     private string? _pendingLoad;
     private SceneLoad? _activating;
     private Scene? _building;
+    // Replaced, never changed in place, when the active scene changes: a walk over it may load a scene.
+    private List<Scene> _loaded;
 
     internal SceneManager(Runtime runtime)
     {
         _runtime = runtime;
         Kept = new Scene("KeptAcrossLoads");
         Active = new Scene("Untitled");
+        _loaded = [Active, Kept];
     }
 
     /// <summary>Holds objects kept across loads; always loaded.</summary>
@@ -27,12 +30,13 @@ public sealed class SceneManager
 
     internal Scene TargetScene => _building ?? Active;
 
-    public IEnumerable<Scene> Loaded
+    /// <summary>The active scene, then the scene of objects kept across loads; walking it allocates nothing.</summary>
+    public ListView<Scene> Loaded
     {
         get
         {
-            yield return Active;
-            yield return Kept;
+            if (_loaded[0] != Active) _loaded = [Active, Kept];
+            return new ListView<Scene>(_loaded);
         }
     }
 

@@ -62,7 +62,8 @@ public sealed class Transform
         }
     }
 
-    private Matrix3x2 LocalMatrix =>
+    /// <summary>This transform's own scale, rotation and translation (parents not applied).</summary>
+    internal Matrix3x2 LocalMatrix =>
         Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
         * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);

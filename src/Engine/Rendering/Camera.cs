@@ -49,6 +49,17 @@ public sealed class Camera : Component
     public Vector2 ViewportToWorld(Vector2 viewport) =>
         ScreenToWorld(new Vector2(viewport.X * Runtime.Screen.Width, (1f - viewport.Y) * Runtime.Screen.Height));
 
+    /// <summary>The world rectangle the camera shows (its rotation aside, which drawing ignores too).</summary>
+    public RectF WorldView
+    {
+        get
+        {
+            var c = Transform.Position2;
+            float hw = HalfWidth;
+            return new RectF(c.X - hw, c.Y - OrthographicSize, hw * 2, OrthographicSize * 2);
+        }
+    }
+
     /// <summary>Half width of the view in world units.</summary>
     public float HalfWidth => OrthographicSize * Runtime.Screen.Width / Runtime.Screen.Height;
 

@@ -12,6 +12,7 @@ namespace Hexpop.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private readonly List<Vector2> _points = new();
+    private Vector2[] _world = []; // reused by every draw
     private Texture? _texture;
 
     /// <summary>The points, in world space (or local to this object when <see cref="UseWorldSpace"/> is false).</summary>
@@ -75,7 +76,8 @@ public sealed class LineRenderer : Renderer
     public override void Draw(RenderContext context)
     {
         if (_points.Count < 2 || Width <= 0 || Color.A <= 0) return;
-        var world = new Vector2[_points.Count];
+        if (_world.Length < _points.Count) _world = new Vector2[_points.Count];
+        var world = _world.AsSpan(0, _points.Count);
         for (int i = 0; i < world.Length; i++) world[i] = WorldPoint(i);
         float half = Width / 2f;
         float v0 = TextureOffset.Y, v1 = TextureScale.Y + TextureOffset.Y;

@@ -65,7 +65,7 @@ public sealed class QuadMesh : Renderer
     {
         if (Color.A <= 0) return;
         if (_texture != null && RepeatTexture) _texture.Repeat = true;
-        var m = Transform.LocalToWorld;
+        var m = WorldMatrix(context);
         float x0 = -Pivot.X * Size.X, y0 = -Pivot.Y * Size.Y, x1 = x0 + Size.X, y1 = y0 + Size.Y;
         float u0 = UvRect.X + UvOffset.X, v0 = UvRect.Y + UvOffset.Y;
         float u1 = u0 + UvRect.Width, v1 = v0 + UvRect.Height;
@@ -75,5 +75,12 @@ public sealed class QuadMesh : Renderer
             new QuadVertex(Vector2.Transform(new Vector2(x1, y0), m), new Vector2(u1, v1), BottomRightColor * Color),
             new QuadVertex(Vector2.Transform(new Vector2(x0, y0), m), new Vector2(u0, v1), BottomLeftColor * Color),
             Material);
+    }
+
+    protected internal override bool GetWorldBounds(in Matrix3x2 world, out RectF bounds)
+    {
+        float x0 = -Pivot.X * Size.X, y0 = -Pivot.Y * Size.Y;
+        bounds = TransformedBounds(world, x0, y0, x0 + Size.X, y0 + Size.Y);
+        return true;
     }
 }

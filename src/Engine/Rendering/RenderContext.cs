@@ -11,6 +11,8 @@ public sealed class RenderContext
     public Matrix3x2 View { get; internal set; } = Matrix3x2.Identity;
     /// <summary>Alpha of the canvas groups above a renderer drawn inside a canvas; 1 in the world.</summary>
     public float Alpha { get; internal set; } = 1f;
+    /// <summary>World matrix of the renderer being drawn, as collected with the draw list; null outside that loop.</summary>
+    internal Matrix3x2? ObjectWorld { get; set; }
 
     /// <summary>Draws a sprite of a world size, centred on its pivot, with a world matrix.</summary>
     public void DrawSprite(Sprite sprite, Matrix3x2 world, Vector2 size, Color color, bool flipX = false,

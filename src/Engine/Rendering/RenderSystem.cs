@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 
@@ -9,6 +10,11 @@ public sealed class RenderSystem
     private readonly Runtime _runtime;
     private readonly List<Renderer> _drawList = new();
     private readonly RenderContext _context;
+    // Reused every frame so collecting and sorting allocate nothing once the arrays have grown.
+    private DrawKey[] _keys = new DrawKey[256];
+    private Renderer[] _found = new Renderer[256];
+    private int _count;
+    private RectF? _cullRect;
 
     internal RenderSystem(Runtime runtime)
     {
@@ -21,43 +27,78 @@ public sealed class RenderSystem
 
     internal List<Camera> Cameras { get; } = new();
 
+    /// <summary>Renderers left out of the last draw list because they lay outside the camera's view.</summary>
+    public int CulledLastFrame { get; private set; }
+
     public int LayerIndex(string name)
     {
         int i = SortingLayers.IndexOf(name);
         return i >= 0 ? i : SortingLayers.IndexOf("Default");
     }
 
-    /// <summary>The world renderers in the order they draw (sort layer, order, hierarchy).</summary>
+    /// <summary>
+    /// The world renderers in the order they draw (sort layer, order, hierarchy), leaving out those
+    /// whose bounds lie wholly outside the main camera's view.
+    /// </summary>
     public IReadOnlyList<Renderer> CollectDrawList()
     {
+        var camera = Camera.Main(_runtime);
+        _cullRect = camera != null ? camera.WorldView : null;
+        _count = 0;
+        CulledLastFrame = 0;
+        CollectScene(_runtime.Scenes.Active);
+        CollectScene(_runtime.Scenes.Kept);
+
+        // Hierarchy order breaks ties, so the sort is stable although Array.Sort is not.
+        _keys.AsSpan(0, _count).Sort(DrawKeyOrder);
         _drawList.Clear();
-        foreach (var scene in _runtime.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                Collect(root);
-        // Stable: hierarchy order breaks ties.
-        var keyed = new List<(int Layer, int Order, int Index, Renderer R)>(_drawList.Count);
-        for (int i = 0; i < _drawList.Count; i++)
-            keyed.Add((LayerIndex(_drawList[i].SortingLayer), _drawList[i].OrderInLayer, i, _drawList[i]));
-        keyed.Sort(static (a, b) =>
+        for (int i = 0; i < _count; i++)
         {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
-        _drawList.Clear();
-        foreach (var k in keyed) _drawList.Add(k.R);
+            int at = _keys[i].Index;
+            _drawList.Add(_found[at]);
+            _found[at] = null!;
+        }
         return _drawList;
     }
 
-    private void Collect(SceneObject obj)
+    private void CollectScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], Matrix3x2.Identity);
+    }
+
+    private void Collect(SceneObject obj, in Matrix3x2 parent)
     {
         // Renderers under a canvas draw with the canvas.
         if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() != null) return;
+        var world = obj.Transform.LocalMatrix * parent;
         foreach (var c in obj.Components)
-            if (c is Renderer r && r.IsActiveAndEnabled && r.Visible) _drawList.Add(r);
-        foreach (var child in obj.Transform.Children) Collect(child.Object);
+        {
+            if (c is not Renderer r || !r.IsActiveAndEnabled || !r.Visible) continue;
+            if (_cullRect is { } view && r.GetWorldBounds(world, out var bounds) && !Overlaps(view, bounds))
+            {
+                CulledLastFrame++;
+                continue;
+            }
+            Add(r, world);
+        }
+        foreach (var child in obj.Transform.Children) Collect(child.Object, world);
     }
+
+    private void Add(Renderer r, in Matrix3x2 world)
+    {
+        if (_count == _keys.Length)
+        {
+            Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _found, _count * 2);
+        }
+        _keys[_count] = new DrawKey(LayerIndex(r.SortingLayer), r.OrderInLayer, _count);
+        _found[_count] = r;
+        r.DrawWorld = world;
+        _count++;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
     internal void Draw()
     {
@@ -72,15 +113,30 @@ public sealed class RenderSystem
         if (camera != null)
         {
             _context.View = camera.ViewMatrix;
-            foreach (var r in CollectDrawList())
+            var list = CollectDrawList();
+            for (int i = 0; i < list.Count; i++)
             {
+                var r = list[i];
                 ui.DrawBefore(LayerIndex(r.SortingLayer), r.OrderInLayer);
+                _context.ObjectWorld = r.DrawWorld;
                 try { r.Draw(_context); }
                 catch (Exception ex) { _runtime.Log.Exception(ex, $"drawing {r.GetType().Name} on '{r.Object.Name}'"); }
             }
+            _context.ObjectWorld = null;
         }
         ui.DrawBefore(int.MaxValue, int.MaxValue);
         ui.EndDraw();
         backend.EndFrame();
     }
+
+    private readonly record struct DrawKey(int Layer, int Order, int Index);
+
+    // A cached delegate: sorting through an IComparer would wrap it in a new one each frame.
+    private static readonly Comparison<DrawKey> DrawKeyOrder = static (a, b) =>
+    {
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
 }

@@ -19,6 +19,19 @@ public sealed class SpriteRenderer : Renderer
     {
         if (Sprite == null || Color.A <= 0) return;
         var size = Size ?? Sprite.WorldSize;
-        context.DrawSprite(Sprite, Transform.LocalToWorld, size, Color, FlipX, FlipY, UvOffsetScale, Material);
+        context.DrawSprite(Sprite, WorldMatrix(context), size, Color, FlipX, FlipY, UvOffsetScale, Material);
+    }
+
+    protected internal override bool GetWorldBounds(in Matrix3x2 world, out RectF bounds)
+    {
+        if (Sprite == null)
+        {
+            bounds = default;
+            return false;
+        }
+        var size = Size ?? Sprite.WorldSize;
+        float x0 = -Sprite.Pivot.X * size.X, y0 = -Sprite.Pivot.Y * size.Y;
+        bounds = TransformedBounds(world, x0, y0, x0 + size.X, y0 + size.Y);
+        return true;
     }
 }
