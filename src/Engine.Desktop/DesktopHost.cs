@@ -47,19 +47,30 @@ public sealed class DesktopHost : IDisposable
         DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(DataDir);
 
-        Log = new Log();
+        // The console shows warnings and errors; the file keeps everything.
+        Log = new Log { ConsoleLevel = LogLevel.Warning };
         Log.OpenFile(Path.Combine(DataDir, "hexpop.log"));
+        var log = Log;
+        NativeLogs.Route(Log, detail => WindowRetry.Fail(log, detail));
+        if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");
 
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 context?).");
+        if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
+        try
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+            if (!Raylib.IsWindowReady())
+                throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 context?).");
+        }
+        finally
+        {
+            DisplayCheck.Release(ref display);
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
 
         _renderer = new RaylibRenderBackend(720, 1280, Log) { Stats = _stats };
+        NativeLogs.SilenceSoundLibrary();
         _audio = RaylibAudioBackend.TryCreate(Log);
 
         Runtime = new Runtime(new RuntimeOptions
