@@ -50,6 +50,8 @@ internal sealed class CountingBackend : IRenderBackend
     }
 
     public void SetClip(RectF? rect) => _any = false;
+    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) => _any = false;
+    public void UpdateTexture(Texture texture) { }
 
     public void EndFrame() => BytesAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
 

@@ -128,6 +128,8 @@ public class DrawListTests
 
         public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) => Quads++;
         public void SetClip(RectF? rect) { }
+        public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
+        public void UpdateTexture(Texture texture) { }
         public void EndFrame() => BytesAllocated = GC.GetAllocatedBytesForCurrentThread() - _start;
 
         public byte[]? CaptureRgb(RectF rect, out int width, out int height)
