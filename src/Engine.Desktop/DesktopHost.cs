@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioBackend? _audio;
     private readonly FrameStats _stats = new();
     private bool? _focused;
+    private bool _minimised;
     private int _appliedFrameRate;
     private bool _disposed;
 
@@ -77,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         {
             Renderer = _renderer,
             Audio = _audio ?? (IAudioBackend)new SilentAudioBackend(),
-            Clock = new SystemClock(),
+            Clock = options.Clock ?? new SystemClock(),
             Seed = (int)(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() & int.MaxValue),
             AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             DataDir = DataDir,
@@ -88,14 +89,16 @@ public sealed class DesktopHost : IDisposable
         Runtime.Settings = SettingsStore.Open(DataDir, Log);
         Runtime.UrlRequested += OpenUrl;
         Log.Info($"Hexpop started; data folder {DataDir}");
+        Log.Info($"Clock: {ClockOption.Describe(Runtime.Clock)}; ads: {Runtime.Services.Ads.Name}; " +
+                 (options.Online ? "online" : "offline"));
     }
 
     /// <summary>The desktop's stand-ins: the chosen ad network, the config file, the analytics file.</summary>
     private PlatformServices MakeServices(Runtime runtime) => new(runtime,
-        ads: r => new NullAdNetwork(r),
+        ads: r => _options.Ads == DesktopAds.Debug ? new DebugAdNetwork(r) : new NullAdNetwork(r),
         remoteConfig: r => new FileRemoteConfig(r.DataDir, r.Log),
         analyticsFile: Path.Combine(DataDir, JsonLinesAnalyticsFile.DefaultFileName),
-        device: new DeviceInfoOptions { InstallIdPath = Path.Combine(DataDir, DeviceInfo.InstallIdFileName) });
+        device: new DeviceInfoOptions { InstallIdPath = Path.Combine(DataDir, DeviceInfo.InstallIdFileName), Online = _options.Online });
 
     public Runtime Runtime { get; }
     public Log Log { get; }
@@ -226,6 +229,10 @@ public sealed class DesktopHost : IDisposable
         bool focused = Raylib.IsWindowFocused();
         if (_focused is { } was && was != focused) Runtime.RaiseFocus(focused);
         _focused = focused;
+        // Minimising is the desktop's going to the background: the pause and resume notices a phone sends.
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised) Runtime.PauseApplication(minimised);
+        _minimised = minimised;
     }
 
     /// <summary>Web links go to the desktop's browser; any other scheme (store links) is only logged.</summary>

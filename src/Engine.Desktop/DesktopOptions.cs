@@ -1,3 +1,5 @@
+using Hexpop.Engine.Core;
+
 namespace Hexpop.Engine.Desktop;
 
 /// <summary>How the desktop host starts: window size, data folder and the optional screenshot run.</summary>
@@ -14,4 +16,18 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Quit after this many frames (with or without a screenshot).</summary>
     public int? Frames { get; init; }
+    /// <summary>The local clock the game sees; the system clock when null.</summary>
+    public ILocalClock? Clock { get; init; }
+    public DesktopAds Ads { get; init; } = DesktopAds.None;
+    /// <summary>The device's reachability at start (a setting the game can read and tests can switch).</summary>
+    public bool Online { get; init; } = true;
+}
+
+/// <summary>Which ad network the desktop uses.</summary>
+public enum DesktopAds
+{
+    /// <summary>No ads: every load fails.</summary>
+    None,
+    /// <summary>The on-screen debug network: placeholder ads with Close and Grant reward.</summary>
+    Debug,
 }

@@ -12,11 +12,17 @@ public static class Program
 
     private const string Usage = """
         Usage: hexpop [--data-dir DIR] [--screenshot FILE] [--frames N] [--level N] [--autoplay]
+                      [--clock "yyyy-MM-dd HH:mm:ss" | --clock-offset OFFSET] [--ads debug|none] [--offline]
           --data-dir DIR     keep saves and the log in DIR (default: $XDG_DATA_HOME/hexpop or ~/.local/share/hexpop)
           --screenshot FILE  after the frames, save a PNG of the game area to FILE and quit
           --frames N         quit after N frames (120 with --screenshot when not given)
           --level N          start level N at once instead of the start screen
           --autoplay         debug: the game aims and fires by itself (the same game every run)
+          --clock TIME       debug: the game's local clock starts at TIME ("2026-03-07 20:00:00") and runs on
+          --clock-offset D   debug: the game's local clock runs D ahead or behind: 3d, -2h, 90m, 1w
+          --ads KIND         debug: "debug" shows placeholder ads with Close and Grant reward; "none" (default) fails
+                             every ad; HEXPOP_ADS=debug does the same as --ads debug
+          --offline          the device counts as offline
         """;
 
     public static int Main(string[] args)
@@ -65,6 +71,15 @@ public static class Program
         autoplay = false;
         string? dataDir = null, screenshot = null;
         int? frames = null;
+        ILocalClock? clock = null;
+        bool online = true;
+        var ads = DesktopAds.None;
+        var fromEnvironment = Environment.GetEnvironmentVariable("HEXPOP_ADS");
+        if (!string.IsNullOrEmpty(fromEnvironment) && !TryParseAds(fromEnvironment, out ads))
+        {
+            error = $"HEXPOP_ADS takes debug or none, not '{fromEnvironment}'";
+            return false;
+        }
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -74,7 +89,12 @@ public static class Program
                 autoplay = true;
                 continue;
             }
-            if (arg is not ("--data-dir" or "--screenshot" or "--frames" or "--level"))
+            if (arg == "--offline")
+            {
+                online = false;
+                continue;
+            }
+            if (arg is not ("--data-dir" or "--screenshot" or "--frames" or "--level" or "--clock" or "--clock-offset" or "--ads"))
             {
                 error = $"unknown argument '{arg}'";
                 return false;
@@ -93,6 +113,31 @@ public static class Program
                 case "--screenshot":
                     screenshot = value;
                     break;
+                case "--clock":
+                    if (clock != null) { error = "give --clock or --clock-offset, not both"; return false; }
+                    if (!ClockOption.TryParseStart(value, out var start))
+                    {
+                        error = $"--clock needs a local date and time like \"2026-03-07 20:00:00\", not '{value}'";
+                        return false;
+                    }
+                    clock = ShiftedClock.StartingAt(start);
+                    break;
+                case "--clock-offset":
+                    if (clock != null) { error = "give --clock or --clock-offset, not both"; return false; }
+                    if (!ClockOption.TryParseOffset(value, out var offset))
+                    {
+                        error = $"--clock-offset needs a whole number with a unit (w, d, h, m, s) like 3d or -2h, not '{value}'";
+                        return false;
+                    }
+                    clock = new ShiftedClock(offset);
+                    break;
+                case "--ads":
+                    if (!TryParseAds(value, out ads))
+                    {
+                        error = $"--ads takes debug or none, not '{value}'";
+                        return false;
+                    }
+                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                     {
@@ -105,7 +150,21 @@ public static class Program
             }
         }
         if (screenshot != null) frames ??= DefaultScreenshotFrames;
-        options = new DesktopOptions { DataDir = dataDir, ScreenshotPath = screenshot, Frames = frames };
+        options = new DesktopOptions
+        {
+            DataDir = dataDir,
+            ScreenshotPath = screenshot,
+            Frames = frames,
+            Clock = clock,
+            Ads = ads,
+            Online = online,
+        };
         return true;
+    }
+
+    private static bool TryParseAds(string value, out DesktopAds ads)
+    {
+        ads = value switch { "debug" => DesktopAds.Debug, "none" => DesktopAds.None, _ => (DesktopAds)(-1) };
+        return ads is DesktopAds.Debug or DesktopAds.None;
     }
 }

@@ -32,9 +32,10 @@ public static class Program
                     return 2;
             }
         }
-        if (scene == null || !Scenes.TryGetValue(scene, out var build))
+        Action<Hexpop.Engine.Core.Scene>? build = null;
+        if (scene == null || (scene != "ads" && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + " [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -44,9 +45,14 @@ public static class Program
             DataDir = dataDir,
             ScreenshotPath = shot,
             Frames = shot != null ? frames : null,
+            Ads = scene == "ads" ? DesktopAds.Debug : DesktopAds.None,
         });
-        host.Runtime.Scenes.Register(scene, build);
-        host.Runtime.Scenes.Load(scene);
+        if (build == null) AdsScene.Start(host);
+        else
+        {
+            host.Runtime.Scenes.Register(scene, build);
+            host.Runtime.Scenes.Load(scene);
+        }
         return host.Run();
     }
 }

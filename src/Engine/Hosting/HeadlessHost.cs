@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Services;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Storage;
 
@@ -21,6 +22,8 @@ public sealed class HeadlessOptions
     public bool OpenSettings { get; init; } = true;
     /// <summary>A back end to draw each frame into (a recording one in tests); none draws nothing.</summary>
     public IRenderBackend? Renderer { get; init; }
+    /// <summary>Makes the platform services; the scriptable fakes when null.</summary>
+    public Func<Runtime, PlatformServices>? Services { get; init; }
 }
 
 /// <summary>
@@ -57,6 +60,7 @@ public sealed class HeadlessHost : IDisposable
             AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Log = log,
             Headless = true,
+            Services = options.Services,
             Renderer = options.Renderer,
         });
         Runtime.Current = Runtime;
