@@ -72,6 +72,8 @@ static void WriteSample(TextEngine engine, string path, float SampleSize = 40)
         "<color=#ffcc00>Colour</color> tags and <color=#44ff88cc>alpha</color>",
         "한국어 中文 हिन्दी क्षत्रिय বাংলা ಕನ್ನಡ മലയാളം తెలుగు",
         "Ἀθῆναι Москва Հայերեն עברית",
+        "فارسی ۱۲۳ and 123",
+        "Score فارسی 45 — שלום 2024!",
     ];
     var textures = new List<Texture>();
     var pick = Environment.GetEnvironmentVariable("SAMPLE_LINES")?.Split(',').Select(int.Parse).ToArray();

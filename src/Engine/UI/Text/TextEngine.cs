@@ -142,7 +142,8 @@ public sealed class TextEngine
 
     // Layout -----------------------------------------------------------------------------------
 
-    private readonly record struct Line(int Start, int End, float Width, int FirstGlyph, int GlyphCount);
+    /// <summary>A laid-out line; Lead is the width of trailing spaces that a right-to-left line shows on its left.</summary>
+    private readonly record struct Line(int Start, int End, float Width, int FirstGlyph, int GlyphCount, float Lead = 0);
 
     private TextLayout Build(string text, TextStyle style)
     {
@@ -210,7 +211,7 @@ public sealed class TextEngine
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            float x0 = pad + (contentWidth - line.Width) * k;
+            float x0 = pad + (contentWidth - line.Width) * k - line.Lead;
             float top = pad + li * lineHeight;
             for (int c = line.Start; c < line.End; c++)
                 infos[c] = new GlyphInfo(c, shown[c], x0 + _shaper.ClusterX[c], top, _shaper.ClusterAdvance[c], li);
@@ -240,11 +241,20 @@ public sealed class TextEngine
     private bool LayoutParagraph(string text, FontFace[] fonts, int start, int end, float size, float? maxWidth,
         List<Line> lines, List<ShapedGlyph> glyphs)
     {
+        byte[]? levels = null;
+        byte para = 0;
+        if (Bidi.HasRightToLeft(text, start, end))
+        {
+            if (_levels.Length < text.Length) _levels = new byte[text.Length];
+            levels = _levels;
+            para = Bidi.Resolve(text, start, end, levels);
+            Bidi.ResetTrailing(text, start, end, levels, para);
+        }
         int first = glyphs.Count;
-        float width = _shaper.Shape(text, fonts, start, end, size, glyphs);
+        float width = _shaper.Shape(text, fonts, start, end, size, glyphs, levels);
         if (maxWidth is not { } max || TrimmedWidth(text, start, end, width) <= max)
         {
-            lines.Add(new Line(start, end, TrimmedWidth(text, start, end, width), first, glyphs.Count - first));
+            lines.Add(MakeLine(text, start, end, width, first, glyphs.Count - first, para));
             return false;
         }
         var words = _words.Find(text, start, end);
@@ -254,13 +264,24 @@ public sealed class TextEngine
         int a = start;
         foreach (int b in starts)
         {
+            // Each line's own trailing spaces take the paragraph's level.
+            if (levels != null) Bidi.ResetTrailing(text, a, b, levels, para);
             int g = glyphs.Count;
-            float w = _shaper.Shape(text, fonts, a, b, size, glyphs);
-            lines.Add(new Line(a, b, TrimmedWidth(text, a, b, w), g, glyphs.Count - g));
+            float w = _shaper.Shape(text, fonts, a, b, size, glyphs, levels);
+            lines.Add(MakeLine(text, a, b, w, g, glyphs.Count - g, para));
             a = b;
         }
         return brokeWord;
     }
+
+    private Line MakeLine(string text, int start, int end, float width, int firstGlyph, int glyphCount, byte para)
+    {
+        float trimmed = TrimmedWidth(text, start, end, width);
+        // Trailing spaces take the paragraph's direction: a right-to-left line shows them on its left.
+        return new Line(start, end, trimmed, firstGlyph, glyphCount, para == 1 ? Math.Max(0, width - trimmed) : 0);
+    }
+
+    private byte[] _levels = [];
 
     /// <summary>Width without trailing spaces, which hang past the line's end.</summary>
     private float TrimmedWidth(string text, int start, int end, float width)

@@ -1,8 +1,9 @@
 namespace Hexpop.Engine.UI.Text;
 
 /// <summary>
-/// Shapes a range of text with HarfBuzz, one run per font, runs placed left to right in text order.
-/// Records for every character the x and advance of the cluster that holds it.
+/// Shapes a range of text with HarfBuzz, one run per font and direction level, runs placed left to
+/// right in visual order (text order when there are no levels). Records for every character the x
+/// and advance of the cluster that holds it.
 /// </summary>
 internal sealed class TextShaper
 {
@@ -23,23 +24,53 @@ internal sealed class TextShaper
         }
     }
 
-    /// <summary>Shapes [start, end) from pen x 0 and appends its glyphs; returns the total advance.</summary>
-    public float Shape(string text, FontFace[] fonts, int start, int end, float size, List<ShapedGlyph> glyphs)
+    /// <summary>
+    /// Shapes [start, end) from pen x 0 and appends its glyphs; returns the total advance.
+    /// <paramref name="levels"/> (per index, or null for all left to right) order the runs and set their direction.
+    /// </summary>
+    public float Shape(string text, FontFace[] fonts, int start, int end, float size, List<ShapedGlyph> glyphs, byte[]? levels = null)
     {
         float pen = 0;
-        int rs = start;
-        while (rs < end)
+        if (levels == null)
+        {
+            int rs = start;
+            while (rs < end)
+            {
+                var font = fonts[rs];
+                int re = rs + 1;
+                while (re < end && ReferenceEquals(fonts[re], font)) re++;
+                pen = ShapeRun(text, font, rs, re, size, pen, glyphs, rightToLeft: null);
+                rs = re;
+            }
+            return pen;
+        }
+        _runs.Clear();
+        _runLevels.Clear();
+        for (int rs = start; rs < end;)
         {
             var font = fonts[rs];
+            byte level = levels[rs];
             int re = rs + 1;
-            while (re < end && ReferenceEquals(fonts[re], font)) re++;
-            pen = ShapeRun(text, font, rs, re, size, pen, glyphs);
+            while (re < end && ReferenceEquals(fonts[re], font) && levels[re] == level) re++;
+            _runs.Add((rs, re));
+            _runLevels.Add(level);
             rs = re;
+        }
+        if (_order.Length < _runs.Count) _order = new int[_runs.Count * 2];
+        Bidi.VisualOrder(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runLevels), _order.AsSpan(0, _runs.Count));
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            var (rs, re) = _runs[_order[i]];
+            pen = ShapeRun(text, fonts[rs], rs, re, size, pen, glyphs, rightToLeft: (levels[rs] & 1) == 1);
         }
         return pen;
     }
 
-    private float ShapeRun(string text, FontFace font, int rs, int re, float size, float pen, List<ShapedGlyph> glyphs)
+    private readonly List<(int Start, int End)> _runs = new();
+    private readonly List<byte> _runLevels = new();
+    private int[] _order = new int[8];
+
+    private float ShapeRun(string text, FontFace font, int rs, int re, float size, float pen, List<ShapedGlyph> glyphs, bool? rightToLeft)
     {
         float runStart = pen;
         for (int c = rs; c < re; c++)
@@ -50,6 +81,7 @@ internal sealed class TextShaper
         }
         _buffer.ClearContents();
         _buffer.AddUtf16(text, rs, re - rs);
+        if (rightToLeft is { } rtl) _buffer.Direction = rtl ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
         _buffer.GuessSegmentProperties();
         font.Shaper.Shape(_buffer);
         var infos = _buffer.GetGlyphInfoSpan();
