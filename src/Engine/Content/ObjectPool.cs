@@ -93,6 +93,7 @@ public sealed class ObjectPool
     /// </summary>
     public void Recycle(SceneObject obj, float delay = 0f)
     {
+        obj.Runtime.EnsureMainThread("Recycle");
         if (obj.IsDestroyed) return;
         if (_inPool.Contains(obj))
         {

@@ -35,7 +35,11 @@ public sealed class TweenEngine
         }
     }
 
-    internal void Register(Tween tween) => (_updating ? _added : _active).Add(tween);
+    internal void Register(Tween tween)
+    {
+        _runtime.EnsureMainThread("Starting a tween");
+        (_updating ? _added : _active).Add(tween);
+    }
 
     internal void Update()
     {

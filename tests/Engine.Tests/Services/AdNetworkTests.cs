@@ -256,4 +256,25 @@ public class AdNetworkTests
         banner.Destroy();
         Assert.Equal([("hide", false), ("show", true), ("destroy", false)], fake.BannerCalls);
     }
+
+    [Fact]
+    public void The_null_network_initialises_and_fails_every_load()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Services = r => new PlatformServices(r) });
+        var ads = host.Runtime.Services.Ads;
+        Assert.IsType<NullAdNetwork>(ads);
+        var trace = new List<string>();
+        ads.Initialize(s => trace.Add(s == null ? "init failed" : "init"));
+        ads.LoadInterstitial("i", (ad, e) => trace.Add("inter " + (ad == null ? e : "ad")));
+        ads.LoadRewarded("r", (ad, e) => trace.Add("rewarded " + (ad == null ? e : "ad")));
+        var banner = ads.CreateBanner("b", BannerPosition.Bottom);
+        banner.LoadFailed += e => trace.Add("banner " + e);
+        banner.Load();
+        var native = ads.CreateNativeLoader("n");
+        native.Failed += e => trace.Add("native " + e);
+        native.Load();
+        host.Step();
+        string no = NullAdNetwork.NoFillError;
+        Assert.Equal(["init", "inter " + no, "rewarded " + no, "banner " + no, "native " + no], trace);
+    }
 }
