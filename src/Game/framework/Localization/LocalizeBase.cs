@@ -1,0 +1,53 @@
+using Hexpop.Engine.Core;
+using EngineRuntime = Hexpop.Engine.Core.Runtime;
+
+namespace Hexpop.Framework;
+
+/// <summary>A component that shows something by key in the current language, and the language switch.</summary>
+public abstract class LocalizeBase : Component
+{
+    public string localizationKey = "";
+
+    public abstract void UpdateLocale();
+
+    protected override void OnStart()
+    {
+        Locale.Bind();
+        if (!Locale.currentLanguageHasBeenSet)
+        {
+            Locale.currentLanguageHasBeenSet = true;
+            SetCurrentLanguage(Locale.PlayerLanguage);
+        }
+        UpdateLocale();
+    }
+
+    /// <summary>The text of the key in the loaded language, backslashes removed; "" when the key is not loaded.</summary>
+    public static string GetLocalizedString(string key)
+    {
+        Locale.Bind();
+        return Locale.CurrentLanguageStrings.TryGetValue(key, out var text) ? text.Replace("\\", "") : "";
+    }
+
+    /// <summary>Makes the language the player's, loads it and refreshes every active localised component.</summary>
+    public static void SetCurrentLanguage(MySystemLanguage language)
+    {
+        Locale.PlayerLanguage = language;
+        Locale.CurrentLanguage = language.ToString();
+        RefreshAll();
+    }
+
+    /// <summary>Shows a language everywhere without storing it.</summary>
+    public static void PeekCurrentLanguage(MySystemLanguage language)
+    {
+        Locale.UpdatePeekLanguage(language);
+        RefreshAll();
+    }
+
+    private static void RefreshAll()
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime == null) return;
+        foreach (var item in runtime.FindAll<LocalizeBase>())
+            if (item.IsActiveAndEnabled) item.UpdateLocale();
+    }
+}

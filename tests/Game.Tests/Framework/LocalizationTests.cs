@@ -1,0 +1,200 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Text;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+
+namespace Hexpop.Game.Tests.Framework;
+
+public class LocalizationTests
+{
+    private const string Fixture = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <resources>
+            <string name="  txt_padded  ">
+                  Padded text
+            </string>
+            <string name="txt_escaped">Don\'t &amp; &lt;stop&gt;</string>
+            <!-- a translator's note -->
+            <string name="txt_after_comment">Still loaded</string>
+            <string>no name</string>
+            <string name="txt_twice">first</string>
+            <string name="txt_twice">second</string>
+            <string name="txt_last">Last one</string>
+        </resources>
+        """;
+
+    /// <summary>A host whose assets hold only the fixture as English (and Vietnamese when asked).</summary>
+    private static GameTestHost HostWithStrings(string english, string? vietnamese = null)
+    {
+        var root = Directory.CreateTempSubdirectory("hexpop-strings-").FullName;
+        Write(root, "en", english);
+        if (vietnamese != null) Write(root, "vi", vietnamese);
+        return new GameTestHost(assetRoot: root);
+
+        static void Write(string root, string code, string xml)
+        {
+            var dir = Path.Combine(root, "Localization", "res", "values-" + code);
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "strings.xml"), xml);
+        }
+    }
+
+    [Fact]
+    public void Strings_file_is_trimmed_unescaped_and_skips_bad_entries_without_stopping()
+    {
+        using var t = HostWithStrings(Fixture);
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.English);
+
+        Assert.Equal("Padded text", LocalizeBase.GetLocalizedString("txt_padded"));
+        Assert.Equal("Don't & <stop>", LocalizeBase.GetLocalizedString("txt_escaped"));
+        Assert.Equal("Still loaded", LocalizeBase.GetLocalizedString("txt_after_comment"));
+        Assert.Equal("first", LocalizeBase.GetLocalizedString("txt_twice"));
+        Assert.Equal("Last one", LocalizeBase.GetLocalizedString("txt_last"));
+        Assert.Equal(5, Locale.CurrentLanguageStrings.Count);
+        Assert.Equal("", LocalizeBase.GetLocalizedString("txt_missing"));
+        Assert.True(t.Logged(LogLevel.Warning, "Comment"));
+        Assert.True(t.Logged(LogLevel.Warning, "has no name"));
+        Assert.True(t.Logged(LogLevel.Warning, "'txt_twice' repeated"));
+    }
+
+    [Theory]
+    [InlineData(MySystemLanguage.Unknown)] // code "ukn": no such file
+    [InlineData(MySystemLanguage.Zulu)] // a language that ships no strings
+    [InlineData((MySystemLanguage)99)]
+    public void A_language_without_strings_falls_back_to_English(MySystemLanguage language)
+    {
+        using var t = HostWithStrings(Fixture, vietnamese: """<resources><string name="txt_last">Cuối cùng</string></resources>""");
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.Vietnamese);
+        Assert.Equal("Cuối cùng", LocalizeBase.GetLocalizedString("txt_last"));
+
+        LocalizeBase.SetCurrentLanguage(language);
+        Assert.Equal("Last one", LocalizeBase.GetLocalizedString("txt_last"));
+        Assert.Equal("English", Locale.currentLanguage);
+        Assert.True(t.Logged(LogLevel.Warning, "Missing locale"));
+    }
+
+    [Fact]
+    public void Unreadable_strings_keep_the_texts_already_loaded()
+    {
+        using var t = HostWithStrings(Fixture, vietnamese: "<resources><string name=\"a\">broken");
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.English);
+        LocalizeBase.PeekCurrentLanguage(MySystemLanguage.Vietnamese);
+        Assert.Equal("Last one", LocalizeBase.GetLocalizedString("txt_last"));
+        Assert.True(t.Logged(LogLevel.Warning, "unreadable"));
+    }
+
+    [Theory]
+    [InlineData(MySystemLanguage.Unknown, "ukn")]
+    [InlineData((MySystemLanguage)64, "ukn")]
+    [InlineData(MySystemLanguage.Hebrew, "iw")]
+    [InlineData(MySystemLanguage.ChineseSimplified, "zh-cn")]
+    [InlineData(MySystemLanguage.Serbian, "sr")]
+    public void File_codes_of_languages(MySystemLanguage language, string code) =>
+        Assert.Equal(code, LanguageHelper.Get2LetterISOCodeFromSystemLanguage(language));
+
+    [Fact]
+    public void Saved_code_of_an_unknown_language_is_english()
+    {
+        using var t = new GameTestHost();
+        t.Store.SetInt(Locale.STR_LOCALIZATION_KEY, (int)MySystemLanguage.Unknown);
+        Assert.Equal("en", LanguageHelper.Get2LetterISOCodeFromSystemLanguage(saved: true));
+    }
+
+    [Fact]
+    public void First_run_shows_the_device_language_and_stores_nothing_until_a_choice()
+    {
+        using var t = new GameTestHost();
+        t.Runtime.Services.Device.LanguageTag = "vi-VN";
+        var label = UIRect.Create("Tip", null, new System.Numerics.Vector2(400, 80)).Object.AddComponent<Label>();
+        label.Text = "template";
+        label.Object.AddComponent<Localize>().localizationKey = "txt_loading";
+        t.Host.Step();
+
+        Assert.Equal("Đang tải...", label.Text);
+        Assert.False(t.Store.HasKey(Locale.STR_LOCALIZATION_KEY));
+
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.Thai);
+        Assert.Equal("กำลังโหลด...", label.Text);
+        Assert.Equal((int)MySystemLanguage.Thai, t.Store.GetInt(Locale.STR_LOCALIZATION_KEY));
+    }
+
+    [Fact]
+    public void Localize_keeps_its_text_for_a_missing_key_and_styles_by_language()
+    {
+        using var t = new GameTestHost();
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.English);
+        Label Make(string key)
+        {
+            var label = UIRect.Create(key, null, new System.Numerics.Vector2(400, 80)).Object.AddComponent<Label>();
+            label.Text = "template";
+            label.Alignment = TextAlign.MiddleLeft;
+            label.Object.AddComponent<Localize>().localizationKey = key;
+            return label;
+        }
+        var known = Make("txt_play");
+        var missing = Make("txt_no_such_key");
+        t.Host.Step();
+        Assert.Equal("Play", known.Text);
+        Assert.Equal("template", missing.Text);
+
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.Arabic);
+        Assert.Equal("العب", known.Text);
+        Assert.Equal(TextAlign.MiddleRight, known.Alignment);
+
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.Khmer);
+        Assert.Equal("លេង", known.Text);
+        Assert.Equal(TextAlign.MiddleLeft, known.Alignment);
+        Assert.Equal("Fonts/Khmer", known.GetComponent<Localize>()!.font?.Name);
+
+        known.GetComponent<Localize>()!.UpdateLocale(MySystemLanguage.Burmese);
+        Assert.Equal(TextAlign.MiddleCenter, known.Alignment);
+        Assert.Equal("Fonts/Burmese", known.GetComponent<Localize>()!.font?.Name);
+    }
+
+    [Fact]
+    public void Script_fonts_resolve_to_shipped_font_files()
+    {
+        using var t = new GameTestHost();
+        foreach (var language in new[] { MySystemLanguage.Khmer, MySystemLanguage.Sinhala, MySystemLanguage.Burmese, MySystemLanguage.Lao })
+        {
+            var font = LanguageHelper.FontFor(language);
+            Assert.NotNull(font);
+            Assert.NotNull(t.Runtime.Resources.Resolve("Fonts/" + font!.FileName, [".ttf"]));
+        }
+        Assert.Null(LanguageHelper.FontFor(MySystemLanguage.Thai));
+    }
+
+    [Fact]
+    public void Language_list_entry_without_a_slash_has_an_empty_english_name()
+    {
+        using var t = new GameTestHost();
+        var table = LanguageList.Parse("vi=Tiếng Việt/Vietnamese\nkm=ខ្មែរ\nbroken line\n", t.Runtime.Log);
+        Assert.Equal(new LanguageList.Entry("Tiếng Việt", "Vietnamese"), table["vi"]);
+        Assert.Equal(new LanguageList.Entry("ខ្មែរ", ""), table["km"]);
+        Assert.Equal(2, table.Count);
+    }
+
+    [Fact]
+    public void Every_listed_language_ships_the_english_keys_translated()
+    {
+        using var t = new GameTestHost();
+        var list = LanguageList.Load(t.Runtime);
+        Assert.Contains("en", list.Keys);
+        var english = StringsFile.Read(t.Runtime.Resources.LoadText(Locale.FilePath("en"))!, t.Runtime.Log, "en")!;
+        var folders = Directory.GetDirectories(Path.Combine(t.Runtime.AssetRoot, "Localization", "res"))
+            .Select(d => Path.GetFileName(d)["values-".Length..]).Order().ToArray();
+        Assert.Equal(list.Keys.Order().ToArray(), folders);
+        foreach (var code in list.Keys)
+        {
+            Assert.NotNull(LanguageHelper.FromCode(code));
+            Assert.NotEqual("", list[code].EnglishName);
+            var strings = StringsFile.Read(t.Runtime.Resources.LoadText(Locale.FilePath(code))!, t.Runtime.Log, code)!;
+            Assert.Equal(english.Keys.Order(), strings.Keys.Order());
+            if (code == "en") continue;
+            int same = english.Count(e => strings[e.Key] == e.Value);
+            Assert.True(same <= 2, $"{code}: {same} texts left as in English");
+        }
+        Assert.DoesNotContain(t.Lines, l => l.Level >= LogLevel.Warning);
+    }
+}
