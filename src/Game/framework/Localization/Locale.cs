@@ -38,14 +38,14 @@ public static class Locale
         get
         {
             var store = EngineRuntime.Current?.Settings;
-            if (store == null || !store.HasKey(STR_LOCALIZATION_KEY)) return LanguageHelper.DeviceLanguage();
-            return (MySystemLanguage)store.GetInt(STR_LOCALIZATION_KEY, (int)LanguageHelper.DeviceLanguage());
+            if (store == null || !SaveKeys.Locale.IsSet(store)) return LanguageHelper.DeviceLanguage();
+            return (MySystemLanguage)SaveKeys.Locale.GetIntOr(store, (int)LanguageHelper.DeviceLanguage());
         }
         set
         {
             var store = EngineRuntime.Current?.Settings;
             if (store == null) return;
-            if (!store.HasKey(STR_LOCALIZATION_KEY) && value == LanguageHelper.DeviceLanguage()) return;
+            if (!SaveKeys.Locale.IsSet(store) && value == LanguageHelper.DeviceLanguage()) return;
             StorePlayerLanguage(value);
         }
     }
@@ -55,7 +55,7 @@ public static class Locale
     {
         var store = EngineRuntime.Current?.Settings;
         if (store == null) return;
-        store.SetInt(STR_LOCALIZATION_KEY, (int)value);
+        SaveKeys.Locale.SetInt(store, (int)value);
         store.Flush();
     }
 

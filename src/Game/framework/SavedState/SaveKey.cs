@@ -55,6 +55,9 @@ public sealed record SaveKey(string Name, SettingType Type, object? Default, Sav
     /// <summary>Whether the numbered key has been written (for keys whose presence is their value).</summary>
     public bool IsSet(SettingsStore store, int number) => store.HasKey(For(number));
 
+    /// <summary>Whether the key has been written (for keys whose absence means something).</summary>
+    public bool IsSet(SettingsStore store) => store.HasKey(Plain(Type));
+
     private int IntDefault => (int)Readable()!;
 
     private object? Readable() => Use is SaveKeyUse.ReadWithDefault
