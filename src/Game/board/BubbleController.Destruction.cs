@@ -260,7 +260,7 @@ public sealed partial class BubbleController
             Matrix?.Remove(first);
             bool hanging = first.IsHanging;
             first.Collider2D.Enabled = false;
-            if (first.Avatar != null) first.Avatar.SortingLayer = "Default";
+            if (first.Avatar != null) first.Avatar.SortingLayer = DrawOrder.Popping;
             first.Kill(false, 0f, 1f, null, true);
             if (hanging) first.IsHanging = false;
         }

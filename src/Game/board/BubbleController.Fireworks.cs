@@ -59,7 +59,7 @@ public sealed partial class BubbleController
         ball.SetColor(Runtime.Random.Range((int)BubbleColor.Red, (int)BubbleColor.Purple + 1));
         ball.IsHanging = false;
         ball.Collider2D.Enabled = false;
-        if (ball.Avatar != null) ball.Avatar.SortingLayer = "Effects";
+        if (ball.Avatar != null) ball.Avatar.SortingLayer = DrawOrder.Effects;
         float w = fireworksField.X, h = fireworksField.Y;
         var to = new Vector3(w / 2.5f - Runtime.Random.Range(0f, 2f * w / 2.5f), Runtime.Random.Range(h / 2.5f, 2f * h / 2.5f), 0f);
         ball.OnShotEffect();

@@ -414,7 +414,7 @@ public sealed partial class BubbleController : Component
             Level?.UpdateTargetBall(1);
         bubble.IsHanging = !isOnCannonBase;
         bubble.IsMoving = false;
-        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = isOnCannonBase ? "Default" : "HangingChild";
+        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = isOnCannonBase ? DrawOrder.Cannon : DrawOrder.Board;
         bubble.Transform.LocalRotation = 0f;
         bubble.SetUpData(new BaseBubbleData(), false);
         bubble.SetType(type);
@@ -439,7 +439,7 @@ public sealed partial class BubbleController : Component
         if (!Matrix.Insert(bubble, (int)cell.X, (int)cell.Y, true, isInit)) return false;
         bubble.IsHanging = true;
         bubble.Object.Layer = BoardLayers.Hanging;
-        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "HangingChild";
+        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = DrawOrder.Board;
         if (!bubblesList.ContainsSame(bubble)) bubblesList.Add(bubble);
         return true;
     }
@@ -460,7 +460,7 @@ public sealed partial class BubbleController : Component
     {
         if (bubble == null || bubble.Object.IsDestroyed || bubble.isKilled) return false;
         bubble.Collider2D.Enabled = false;
-        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = "Default";
+        if (bubble.Avatar != null) bubble.Avatar.SortingLayer = DrawOrder.Popping;
         Matrix?.Remove(bubble);
         bubblesList.RemoveSame(bubble);
         return true;

@@ -117,7 +117,7 @@ public static class BubbleTemplates
         var obj = new SceneObject(runtime, type.ToString(), parent) { Tag = Framework.Constants.Tag.Bubble, Layer = BoardLayers.Hanging };
         var avatarObj = new SceneObject(runtime, "Avatar", obj.Transform);
         var avatar = avatarObj.AddComponent<SpriteRenderer>();
-        avatar.SortingLayer = "HangingChild";
+        avatar.SortingLayer = DrawOrder.Board;
         var collider = obj.AddComponent<CircleCollider>();
         collider.Radius = BoardLayers.RadiusRecycled;
 
@@ -156,8 +156,8 @@ public static class BubbleTemplates
                 r.Sprite = strip;
                 r.Size = new Vector2(to - from, 11f);
                 r.UvOffsetScale = new Vector4(0f, 0f, (to - from) / 30f, 1f);
-                r.SortingLayer = "HangingChild";
-                r.OrderInLayer = 2;
+                r.SortingLayer = DrawOrder.Board;
+                r.OrderInLayer = DrawOrder.BoardChain;
             }
             if (centre != null)
             {
@@ -166,8 +166,8 @@ public static class BubbleTemplates
                 var r = c.AddComponent<SpriteRenderer>();
                 r.Sprite = centre;
                 r.Size = new Vector2(centreSize, centreSize);
-                r.SortingLayer = "HangingChild";
-                r.OrderInLayer = 3;
+                r.SortingLayer = DrawOrder.Board;
+                r.OrderInLayer = DrawOrder.BoardLock;
             }
             return piece;
         }
@@ -187,8 +187,7 @@ public static class BubbleTemplates
     {
         var obj = new SceneObject(runtime, BaseBubble.FallingBallTemplate, parent) { Layer = BoardLayers.Falling };
         var picture = new SceneObject(runtime, "Picture", obj.Transform).AddComponent<SpriteRenderer>();
-        picture.SortingLayer = "HangingChild";
-        picture.OrderInLayer = 5;
+        picture.SortingLayer = DrawOrder.Falling;
         var body = obj.AddComponent<Body>();
         body.GravityScale = 1f;
         obj.AddComponent<CircleCollider>().Radius = BoardLayers.RadiusHanging;
@@ -200,8 +199,7 @@ public static class BubbleTemplates
     {
         var obj = new SceneObject(runtime, GuideLinerController.TemplateName, parent);
         var line = obj.AddComponent<LineRenderer>();
-        line.SortingLayer = "Default";
-        line.OrderInLayer = -4;
+        line.SortingLayer = DrawOrder.Guide;
         line.PositionCount = 3;
         var dot = runtime.Resources.LoadSprite("Sprites/Board/GuideDot");
         var guide = obj.AddComponent<GuideLinerController>();
@@ -214,7 +212,8 @@ public static class BubbleTemplates
         }
         var end = new SceneObject(runtime, "End", obj.Transform).AddComponent<SpriteRenderer>();
         end.Sprite = runtime.Resources.LoadSprite("Sprites/Board/GuideEnd", 64f / 34f);
-        end.SortingLayer = "Effects";
+        end.SortingLayer = DrawOrder.Guide;
+        end.OrderInLayer = 1;
         end.Visible = false;
         guide.endMark = end;
         return obj;

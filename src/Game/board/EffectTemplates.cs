@@ -60,7 +60,7 @@ public static class EffectTemplates
         obj.AddComponent<RecycleToObjectPool>().time = 1.2f;
         var splash = obj.AddComponent<ParticleEmitter>();
         splash.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Dot");
-        splash.SortingLayer = "Effects";
+        splash.SortingLayer = DrawOrder.Effects;
         splash.BurstCount = 8;
         splash.Duration = 0.2f;
         splash.Angle = 90f;
@@ -81,7 +81,7 @@ public static class EffectTemplates
         var obj = new SceneObject(runtime, BubbleNormalColor.LockExplodeTemplate, parent);
         var pieces = obj.AddComponent<ParticleEmitter>();
         pieces.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/MetalPiece");
-        pieces.SortingLayer = "Effects";
+        pieces.SortingLayer = DrawOrder.Effects;
         pieces.BurstCount = 7;
         pieces.Duration = 0.2f;
         pieces.SpeedMin = 0.2f;
@@ -99,7 +99,7 @@ public static class EffectTemplates
     {
         var e = new SceneObject(runtime, name, parent).AddComponent<ParticleEmitter>();
         e.Sprite = runtime.Resources.LoadSprite(sprite);
-        e.SortingLayer = "Effects";
+        e.SortingLayer = DrawOrder.Effects;
         e.Duration = 0.2f;
         return e;
     }

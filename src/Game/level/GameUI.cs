@@ -248,23 +248,12 @@ public sealed class GameUI : Component
 
     public void UpdateTotalTargetCount(int freed, int total) => _ = (freed, total);
 
-    /// <summary>A floating "+value" that rises 0.15 and fades where the score was made.</summary>
+    /// <summary>A floating "+value" that rises and fades where the score was made (placed clear of the others).</summary>
     public void ShowScoreText(Vector3 position, int value, float delay)
     {
-        if (_worldTexts == null || value <= 0) return;
-        var obj = new SceneObject(Runtime, "ScoreText", _worldTexts);
-        obj.Transform.Position = position with { Z = 0f };
-        var text = obj.AddComponent<WorldText>();
-        text.Text = "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.PixelsPerUnit = 1f;
-        text.Style = new TextStyle { Size = 24f, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 3f };
-        text.SortingLayer = "Effects";
-        text.Color = new Color(1f, 1f, 1f, 0f);
-        Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.08f).SetDelay(delay).SetTarget(text);
-        obj.Transform.MoveY(position.Y + 0.15f, 0.55f).SetDelay(delay).SetEase(Ease.OutQuad)
-            .OnComplete(() => Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, 0.15f)
-                .SetTarget(text).OnComplete(() => obj.Destroy()));
-        obj.Destroy(delay + 1.2f);
+        if (value <= 0) return;
+        _worldTexts?.Object.GetComponent<FloatingTexts>()
+            ?.Show(position, "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), delay);
     }
 
     /// <summary>The combo text over the board.</summary>
@@ -296,7 +285,7 @@ public sealed class GameUI : Component
         burst.LifetimeMin = 0.8f;
         burst.LifetimeMax = 1.4f;
         burst.ColorOverLife = [Color.FromBytes(0xFF, 0xE0, 0x6A), Color.FromBytes(0xFF, 0x6A, 0x9C), new Color(1f, 1f, 1f, 0f)];
-        burst.SortingLayer = "Effects";
+        burst.SortingLayer = DrawOrder.Effects;
         obj.Destroy(2f);
     }
 

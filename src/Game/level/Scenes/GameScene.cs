@@ -39,6 +39,7 @@ public static class GameScene
         var runtime = Runtime.Current!;
         BubbleTemplates.Register(runtime);
         BoardLayers.Configure(runtime.Physics);
+        DrawOrder.Install(runtime.Rendering);
         runtime.Physics.Gravity = new Vector2(0f, -4.5f);
 
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
@@ -67,6 +68,7 @@ public static class GameScene
         var spawnField = new SceneObject(runtime, "SpawnField", root.Transform);
         var topBorder = BuildTopBorder(runtime, root.Transform);
         var worldTexts = new SceneObject(runtime, "WorldTexts", root.Transform);
+        worldTexts.AddComponent<FloatingTexts>();
 
         var cannon = BuildCannon(runtime, root.Transform);
 
@@ -132,7 +134,7 @@ public static class GameScene
     {
         var bg = new SceneObject(runtime, "Background", camera).AddComponent<SpriteRenderer>();
         bg.Size = new Vector2(720f, 1280f);
-        bg.SortingLayer = "Background";
+        bg.SortingLayer = DrawOrder.Background;
         return bg;
     }
 
@@ -145,8 +147,8 @@ public static class GameScene
         {
             var figure = new SceneObject(runtime, "Figure" + i.ToString(CultureInfo.InvariantCulture), list.Transform, active: false);
             var look = figure.AddComponent<SpriteRenderer>();
-            look.SortingLayer = "Default";
-            look.OrderInLayer = -8;
+            look.SortingLayer = DrawOrder.Cannon;
+            look.OrderInLayer = DrawOrder.CannonCharacter;
             figure.AddComponent<CharacterFigure>().figure = i;
         }
         return list.Transform;
@@ -164,8 +166,8 @@ public static class GameScene
         var look = new SceneObject(runtime, "Look", bag.Transform).AddComponent<SpriteRenderer>();
         look.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Bag", 1f);
         look.Size = new Vector2(150f, 122f);
-        look.SortingLayer = "Effects";
-        look.OrderInLayer = 2;
+        look.SortingLayer = DrawOrder.Effects;
+        look.OrderInLayer = DrawOrder.EffectsBag;
         var burst = new SceneObject(runtime, "Sparkle", bag.Transform) { };
         burst.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         var ps = burst.AddComponent<ParticleEmitter>();
@@ -180,7 +182,7 @@ public static class GameScene
         ps.LifetimeMin = 0.4f;
         ps.LifetimeMax = 0.7f;
         ps.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
-        ps.SortingLayer = "Effects";
+        ps.SortingLayer = DrawOrder.Effects;
         var count = bag.AddComponent<CountScore>();
         count.ps = ps;
     }
@@ -197,7 +199,7 @@ public static class GameScene
             var skull = body.AddComponent<SpriteRenderer>();
             skull.Sprite = runtime.Resources.LoadSprite("Sprites/Bubbles/Death", 1f);
             skull.Size = new Vector2(90f, 90f);
-            skull.SortingLayer = "Effects";
+            skull.SortingLayer = DrawOrder.Effects;
             _ = new SceneObject(runtime, "Glow", body.Transform);
             var fire = new SceneObject(runtime, "Fire", body.Transform).AddComponent<ParticleEmitter>();
             fire.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Dot");
@@ -211,7 +213,7 @@ public static class GameScene
             fire.LifetimeMin = 0.3f;
             fire.LifetimeMax = 0.6f;
             fire.ColorOverLife = [Color.FromBytes(0xB0, 0x6C, 0xFF), new Color(0.4f, 0.1f, 0.7f, 0f)];
-            fire.SortingLayer = "Effects";
+            fire.SortingLayer = DrawOrder.Effects;
             _ = new SceneObject(runtime, "Spark", obj.Transform);
             return obj;
         });
@@ -231,7 +233,7 @@ public static class GameScene
         look.Transform.LocalPosition = new Vector3(11f * side, 0f, 0f);
         look.Size = new Vector2(22f, 1280f);
         look.UvOffsetScale = new Vector4(0f, 0f, 1f, 1280f / (256f * 22f / 40f));
-        look.SortingLayer = "Effects";
+        look.SortingLayer = DrawOrder.Effects;
         return wall.Transform;
     }
 
@@ -257,8 +259,8 @@ public static class GameScene
         look.Transform.LocalPosition = new Vector3(0f, 11f, 0f);
         look.Size = new Vector2(680f, 22f);
         look.UvOffsetScale = new Vector4(0f, 0f, 680f / (256f * 22f / 40f), 1f);
-        look.SortingLayer = "HangingChild";
-        look.OrderInLayer = 4;
+        look.SortingLayer = DrawOrder.Board;
+        look.OrderInLayer = DrawOrder.BoardTopLine;
         return top.Transform;
     }
 
@@ -267,7 +269,7 @@ public static class GameScene
         var obj = new SceneObject(runtime, "Cannon", root, active: false) { Layer = BoardLayers.Ball };
         obj.Transform.LocalPosition = new Vector3(CannonAt, 0f);
 
-        var baseLook = Sprite(runtime, "Base", obj.Transform, "Sprites/Board/CannonBase", new Vector2(200f, 150f), -6);
+        var baseLook = Sprite(runtime, "Base", obj.Transform, "Sprites/Board/CannonBase", new Vector2(200f, 150f), DrawOrder.CannonBase);
         baseLook.Transform.LocalPosition = new Vector3(0f, -58f, 0f);
 
         var barrelSource = runtime.Resources.LoadSprite("Sprites/Board/CannonBarrel");
@@ -275,13 +277,14 @@ public static class GameScene
         var barrel = barrelObj.AddComponent<SpriteRenderer>();
         if (barrelSource != null) barrel.Sprite = new Sprite(barrelSource.Texture, 1f, pivot: new Vector2(0.5f, 0.08f)) { Name = "CannonBarrel" };
         barrel.Size = new Vector2(58f, 104f);
-        barrel.OrderInLayer = -5;
+        barrel.SortingLayer = DrawOrder.Cannon;
+        barrel.OrderInLayer = DrawOrder.CannonBarrel;
 
-        var ring = Sprite(runtime, "Ring", obj.Transform, "Sprites/Board/CannonRing", new Vector2(84f, 84f), -3);
+        var ring = Sprite(runtime, "Ring", obj.Transform, "Sprites/Board/CannonRing", new Vector2(84f, 84f), DrawOrder.CannonRing);
         _ = ring;
         var muzzle = new SceneObject(runtime, "BulletBase", obj.Transform);
 
-        var slot = Sprite(runtime, "SecondSlot", obj.Transform, "Sprites/Board/NextBallSlot", new Vector2(70f, 70f), -3);
+        var slot = Sprite(runtime, "SecondSlot", obj.Transform, "Sprites/Board/NextBallSlot", new Vector2(70f, 70f), DrawOrder.CannonRing);
         slot.Transform.LocalPosition = new Vector3(SecondBallAt, 0f);
         var storage = new SceneObject(runtime, "Storage", obj.Transform);
         storage.Transform.LocalPosition = new Vector3(StorageAt, 0f);
@@ -295,11 +298,13 @@ public static class GameScene
         return cannon;
     }
 
+    /// <summary>A part of the cannon at its place in the cannon's layer.</summary>
     private static SpriteRenderer Sprite(Runtime runtime, string name, Transform parent, string path, Vector2 size, int order)
     {
         var r = new SceneObject(runtime, name, parent).AddComponent<SpriteRenderer>();
         r.Sprite = runtime.Resources.LoadSprite(path);
         r.Size = size;
+        r.SortingLayer = DrawOrder.Cannon;
         r.OrderInLayer = order;
         return r;
     }

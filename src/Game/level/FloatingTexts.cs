@@ -1,0 +1,135 @@
+using System.Numerics;
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI.Text;
+
+namespace Hexpop.Level;
+
+/// <summary>
+/// The score texts over the board, one text per score: outlined, they rise and fade where the score was
+/// made. Many land at once when a cluster drops, so each text starts inside the play window (above the
+/// cannon, below the top bar, between the walls) and is lifted or lowered a line at a time until it stays
+/// clear of the texts already on show for its whole rise. Positions are in the board's local units.
+/// </summary>
+public sealed class FloatingTexts : Component
+{
+    public const float Rise = 100f;
+    public const float RiseSeconds = 0.55f;
+    public const float Life = 1.2f;
+    public const float LineHeight = 30f;
+    public const float FontSize = 24f;
+    /// <summary>Free space kept beside a text.</summary>
+    public const float Gap = 6f;
+    private const int SideSteps = 2;
+
+    /// <summary>The start window, relative to the camera: above the cannon's barrel, under the top bar after the rise, inside the walls.</summary>
+    public static readonly float Floor = GameScene.CannonAt.Y + 140f;
+    public static readonly float Ceiling = GameScene.AnchorY - Rise - LineHeight;
+    public const float HalfWidth = 330f;
+
+    private static readonly float[] Samples = [0f, 0.3f, RiseSeconds];
+
+    private readonly record struct Shown(Vector2 Start, float Width, double From, double Until);
+
+    private readonly List<Shown> _shown = new();
+
+    /// <summary>The texts on show or waiting for their delay (start relative to the camera, width).</summary>
+    public IEnumerable<(Vector2 Start, float Width, double From)> OnShow
+    {
+        get
+        {
+            Prune();
+            foreach (var s in _shown) yield return (s.Start, s.Width, s.From);
+        }
+    }
+
+    /// <summary>Shows the text after the delay at a free place near the world position; null without a camera.</summary>
+    public WorldText? Show(Vector3 worldPosition, string value, float delay)
+    {
+        var camera = Camera.Main(Runtime);
+        if (camera == null) return null;
+        Prune();
+        var view = camera.Transform.LocalPosition;
+        var local = Transform.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
+        float width = WidthOf(value);
+        double from = Runtime.Time.Total + Math.Max(0f, delay);
+        var start = Place(new Vector2(local.X - view.X, local.Y - view.Y), width, from);
+        _shown.Add(new Shown(start, width, from, from + Life));
+
+        var obj = new SceneObject(Runtime, "ScoreText", Transform);
+        obj.Transform.LocalPosition = new Vector3(start.X + view.X, start.Y + view.Y, 0f);
+        var text = obj.AddComponent<WorldText>();
+        text.Text = value;
+        text.PixelsPerUnit = 1f;
+        text.Style = new TextStyle { Size = FontSize, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 3f };
+        text.SortingLayer = DrawOrder.FloatingText;
+        text.Color = new Color(1f, 1f, 1f, 0f);
+        Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.08f).SetDelay(delay).SetTarget(text);
+        obj.Transform.LocalMoveY(obj.Transform.LocalPosition.Y + Rise, RiseSeconds).SetDelay(delay).SetEase(Ease.OutQuad)
+            .OnComplete(() => Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, 0.15f)
+                .SetTarget(text).OnComplete(() => obj.Destroy()));
+        obj.Destroy(delay + Life);
+        return text;
+    }
+
+    /// <summary>A width that holds the text in the bold face with its outline.</summary>
+    public static float WidthOf(string value) => value.Length * FontSize * 0.62f + 6f;
+
+    /// <summary>
+    /// The first free start near the wanted place: on its line, then a line up, a line down, two lines up
+    /// and so on through the window; on each line the wanted x first, then a text's width to either side.
+    /// </summary>
+    private Vector2 Place(Vector2 wanted, float width, double from)
+    {
+        float x = Math.Clamp(wanted.X, -HalfWidth + width / 2f, HalfWidth - width / 2f);
+        float y = Math.Clamp(wanted.Y, Floor, Ceiling);
+        int lines = (int)((Ceiling - Floor) / LineHeight);
+        float stepX = width + Gap;
+        for (int step = 0; step <= 2 * lines; step++)
+        {
+            int line = (step + 1) / 2 * (step % 2 == 1 ? 1 : -1);
+            float at = y + line * LineHeight;
+            if (at < Floor || at > Ceiling) continue;
+            for (int side = 0; side <= 2 * SideSteps; side++)
+            {
+                float dx = (side + 1) / 2 * (side % 2 == 1 ? stepX : -stepX);
+                float ax = x + dx;
+                if (ax < -HalfWidth + width / 2f || ax > HalfWidth - width / 2f) continue;
+                var candidate = new Vector2(ax, at);
+                if (IsClear(candidate, width, from)) return candidate;
+            }
+        }
+        return new Vector2(x, y);
+    }
+
+    private bool IsClear(Vector2 start, float width, double from)
+    {
+        foreach (var other in _shown)
+            for (int i = 0; i < 2 * Samples.Length; i++)
+            {
+                // Both texts are compared at moments of either one's rise.
+                double t = (i < Samples.Length ? from : other.From) + Samples[i % Samples.Length];
+                if (t < from || t < other.From || t >= other.Until || t >= from + Life) continue;
+                var a = start + new Vector2(0f, Risen(t - from));
+                var b = other.Start + new Vector2(0f, Risen(t - other.From));
+                if (MathF.Abs(a.X - b.X) < (width + other.Width) / 2f + Gap && MathF.Abs(a.Y - b.Y) < LineHeight) return false;
+            }
+        return true;
+    }
+
+    /// <summary>How far a text has risen this long after its start (the rise eases out).</summary>
+    public static float Risen(double seconds)
+    {
+        if (seconds <= 0) return 0f;
+        float t = (float)Math.Min(seconds / RiseSeconds, 1.0);
+        return Rise * (1f - (1f - t) * (1f - t));
+    }
+
+    private void Prune()
+    {
+        double now = Runtime.Time.Total;
+        _shown.RemoveAll(s => s.Until <= now);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Hexpop.Engine.Rendering;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+
+namespace Hexpop.Game.Tests.Play;
+
+public class FloatingTextTests
+{
+    [Fact]
+    public void Scores_landing_together_stay_apart_inside_the_window_one_text_each()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"));
+        var texts = h.Runtime.FindActive("WorldTexts")!.GetComponent<FloatingTexts>()!;
+        var camera = Camera.Main(h.Runtime)!.Transform.Position;
+        int before = texts.Object.GetComponentsInChildren<WorldText>().Count;
+
+        // A whole cluster reaching the floor at once, a second wave a little later, pops under the top bar.
+        var floor = new Vector3(camera.X, camera.Y - 0.96f, 0f);
+        for (int i = 0; i < 24; i++)
+            h.Level.gameUI!.ShowScoreText(floor + new Vector3((i % 5 - 2) * 0.01f, 0f, 0f), 150, i < 16 ? 0f : 0.2f);
+        for (int i = 0; i < 6; i++) h.Level.gameUI!.ShowScoreText(new Vector3(camera.X + i * 0.02f, camera.Y + 0.8f, 0f), 100, 0f);
+
+        var shown = texts.OnShow.ToList();
+        Assert.Equal(30, shown.Count);
+        Assert.Equal(before + 30, texts.Object.GetComponentsInChildren<WorldText>().Count);
+        foreach (var (start, width, _) in shown)
+        {
+            Assert.InRange(start.Y, FloatingTexts.Floor, FloatingTexts.Ceiling);
+            Assert.InRange(start.X - width / 2f, -FloatingTexts.HalfWidth - 1e-3f, FloatingTexts.HalfWidth);
+            Assert.InRange(start.X + width / 2f, -FloatingTexts.HalfWidth, FloatingTexts.HalfWidth + 1e-3f);
+        }
+        // No two texts on show overlap at any moment of their rise and fade.
+        double from = shown.Min(s => s.From);
+        for (double t = from; t < from + FloatingTexts.Life + 0.3; t += 0.02)
+            for (int a = 0; a < shown.Count; a++)
+                for (int b = a + 1; b < shown.Count; b++)
+                {
+                    var (sa, wa, fa) = shown[a];
+                    var (sb, wb, fb) = shown[b];
+                    if (t < fa || t < fb || t >= fa + FloatingTexts.Life || t >= fb + FloatingTexts.Life) continue;
+                    var pa = sa + new Vector2(0f, FloatingTexts.Risen(t - fa));
+                    var pb = sb + new Vector2(0f, FloatingTexts.Risen(t - fb));
+                    bool overlap = MathF.Abs(pa.X - pb.X) < (wa + wb) / 2f && MathF.Abs(pa.Y - pb.Y) < FloatingTexts.LineHeight - 1f;
+                    Assert.False(overlap, $"texts {a} and {b} overlap at {t - from:0.00} s: {pa} and {pb}");
+                }
+    }
+}
