@@ -27,11 +27,14 @@ public sealed class UIRect : Component
     private Vector2 _syncRef;
     private Vector2 _syncLocal;
 
-    /// <summary>Creates a UI object with a rectangle under a parent.</summary>
+    /// <summary>Creates a UI object with a rectangle under a parent, its pivot on its anchor reference point.</summary>
     public static UIRect Create(string name, Transform? parent, Vector2? size = null)
     {
         var obj = parent != null ? new SceneObject(parent.Object.Runtime, name, parent) : new SceneObject(name);
         var rect = obj.AddComponent<UIRect>();
+        // The new object sits at the parent's origin, which is only its anchor point when the parent's
+        // pivot is centred; a fresh rectangle starts from its anchors instead.
+        rect.AnchoredPosition = Vector2.Zero;
         if (size is { } s) rect.SizeDelta = s;
         return rect;
     }

@@ -55,6 +55,41 @@ public class UIRectTests
         AssertNear(lowerLeft, panel.Transform.InverseTransformPoint(child.GetWorldCorners()[0]));
     }
 
+    /// <summary>
+    /// A new 40 x 20 child under a 400 x 200 parent of any pivot sits centred on its anchor reference
+    /// point (pivot centre): inside the parent, wherever the parent's own origin is.
+    /// </summary>
+    public static TheoryData<Vector2, Vector2, Vector2> NewChildCases => new()
+    {
+        // parent pivot, child anchor → child centre relative to the parent's lower-left corner
+        { new(0.5f, 0.5f), new(0.5f, 0.5f), new(200, 100) },
+        { new(0, 0), new(0.5f, 0.5f), new(200, 100) },
+        { new(1, 1), new(0.5f, 0.5f), new(200, 100) },
+        { new(0.5f, 1), new(0.5f, 0.5f), new(200, 100) },
+        { new(0, 1), new(0, 1), new(0, 200) },
+        { new(1, 0), new(1, 1), new(400, 200) },
+        { new(0.5f, 1), new(0.5f, 0), new(200, 0) },
+        { new(0.2f, 0.7f), new(0.25f, 0.75f), new(100, 150) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewChildCases))]
+    public void A_new_child_lands_on_its_anchor_whatever_the_parent_pivot(Vector2 parentPivot, Vector2 anchor, Vector2 centre)
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        var parent = UIRect.Create("Parent", canvas.Transform, new(400, 200));
+        parent.Pivot = parentPivot;
+        var child = UIRect.Create("Child", parent.Transform, new(40, 20));
+        child.AnchorMin = child.AnchorMax = anchor;
+        host.Runtime.UI.ForceLayout();
+
+        Assert.Equal(Vector2.Zero, child.AnchoredPosition);
+        var parentLowerLeft = new Vector2(parent.Rect.X, parent.Rect.Y);
+        var c = (child.GetLocalCorners()[0] + child.GetLocalCorners()[2]) / 2f;
+        AssertNear(centre, child.LocalPosition + c - parentLowerLeft);
+    }
+
     [Fact]
     public void Offsets_stretch_a_panel_and_screen_points_map_to_local_points()
     {
