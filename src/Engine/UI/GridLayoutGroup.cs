@@ -42,15 +42,19 @@ public sealed class GridLayoutGroup : LayoutGroup
         return (columns, rows);
     }
 
-    public override Vector2 PreferredSize
+    public override float PreferredWidth
     {
         get
         {
-            var (cols, rows) = Shape(LayoutChildren().Count);
-            float w = cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X;
-            float h = rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
-            return new Vector2(w + Padding.Horizontal, h + Padding.Vertical);
+            var (cols, _) = Shape(LayoutChildren().Count);
+            return cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X + Padding.Horizontal;
         }
+    }
+
+    public override float PreferredHeightAt(float width)
+    {
+        var (_, rows) = Shape(LayoutChildren().Count);
+        return rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y + Padding.Vertical;
     }
 
     public override void Arrange()

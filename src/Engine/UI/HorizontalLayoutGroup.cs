@@ -2,21 +2,60 @@ using System.Numerics;
 
 namespace Hexpop.Engine.UI;
 
-/// <summary>Children side by side, left to right in sibling order, each keeping its own size.</summary>
+/// <summary>
+/// Children side by side, left to right in sibling order; each keeps its own size unless the group
+/// controls widths or heights (then preferred sizes, with spare width shared by flexible weight).
+/// </summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set; }
 
-    public override Vector2 PreferredSize
+    private float ChildWidth(UIRect c) => ControlChildWidth ? LayoutSizes.PreferredWidth(c) : c.Size.X;
+
+    public override float PreferredWidth
     {
         get
         {
             var children = LayoutChildren();
-            float w = 0, h = 0;
-            foreach (var c in children) { var s = c.Size; w += s.X; h = MathF.Max(h, s.Y); }
+            float w = 0;
+            foreach (var c in children) w += ChildWidth(c);
             if (children.Count > 1) w += Spacing * (children.Count - 1);
-            return new Vector2(w + Padding.Horizontal, h + Padding.Vertical);
+            return w + Padding.Horizontal;
         }
+    }
+
+    public override float PreferredHeightAt(float width)
+    {
+        var children = LayoutChildren();
+        var widths = Widths(children, width - Padding.Horizontal);
+        float h = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            h = MathF.Max(h, ControlChildHeight ? LayoutSizes.PreferredHeight(c, widths[i]) : c.Size.Y);
+        }
+        return h + Padding.Vertical;
+    }
+
+    private float[] Widths(List<UIRect> children, float space)
+    {
+        var widths = new float[children.Count];
+        if (!ControlChildWidth)
+        {
+            for (int i = 0; i < children.Count; i++) widths[i] = children[i].Size.X;
+            return widths;
+        }
+        var pref = new float[children.Count];
+        var min = new float[children.Count];
+        var flex = new float[children.Count];
+        for (int i = 0; i < children.Count; i++)
+        {
+            pref[i] = LayoutSizes.PreferredWidth(children[i]);
+            min[i] = LayoutSizes.MinWidth(children[i]);
+            flex[i] = LayoutSizes.FlexibleWidth(children[i]);
+        }
+        Distribute(space - Spacing * Math.Max(0, children.Count - 1), pref, min, flex, widths);
+        return widths;
     }
 
     public override void Arrange()
@@ -24,6 +63,12 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         var children = LayoutChildren();
         if (children.Count == 0) return;
         var inner = Inner();
+        if (ControlChildWidth || ControlChildHeight)
+        {
+            var widths = Widths(children, inner.Width);
+            for (int i = 0; i < children.Count; i++)
+                Resize(children[i], widths[i], CrossHeight(children[i], widths[i], inner.Height));
+        }
         float total = Spacing * (children.Count - 1);
         foreach (var c in children) total += c.Size.X;
         float x = inner.X + AlignX(inner.Width, total);

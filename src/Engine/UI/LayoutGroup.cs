@@ -18,8 +18,21 @@ public abstract class LayoutGroup : Component
 
     public UIRect Rect => UIRect.Of(Object);
 
-    /// <summary>The size the children need, padding included.</summary>
-    public abstract Vector2 PreferredSize { get; }
+    /// <summary>
+    /// The group sets its children's widths (heights) from their preferred and flexible sizes;
+    /// off, each child keeps its own.
+    /// </summary>
+    public bool ControlChildWidth { get; set; }
+    public bool ControlChildHeight { get; set; }
+
+    /// <summary>The size the children need, padding included, at the rectangle's current width.</summary>
+    public Vector2 PreferredSize => new(PreferredWidth, PreferredHeightAt(Rect.Width));
+
+    /// <summary>The width the children need, padding included.</summary>
+    public abstract float PreferredWidth { get; }
+
+    /// <summary>The height the children need, padding included, when the group is given a width.</summary>
+    public abstract float PreferredHeightAt(float width);
 
     /// <summary>Places the children now.</summary>
     public abstract void Arrange();
@@ -31,7 +44,7 @@ public abstract class LayoutGroup : Component
         {
             if (!child.Object.ActiveSelf) continue;
             var rect = child.Object.GetComponent<UIRect>();
-            if (rect != null) list.Add(rect);
+            if (rect != null && !LayoutSizes.Ignored(rect)) list.Add(rect);
         }
         return list;
     }
@@ -55,6 +68,55 @@ public abstract class LayoutGroup : Component
         (ChildAlignment & TextAlign.Bottom) != 0 ? space - extent
         : (ChildAlignment & TextAlign.Middle) != 0 ? (space - extent) / 2f
         : 0f;
+
+    /// <summary>A child's width as this group sets it when the space across is <paramref name="space"/>.</summary>
+    protected float CrossWidth(UIRect c, float space)
+    {
+        if (!ControlChildWidth) return c.Size.X;
+        if (LayoutSizes.FlexibleWidth(c) > 0) return MathF.Max(LayoutSizes.MinWidth(c), space);
+        return MathF.Max(LayoutSizes.MinWidth(c), MathF.Min(LayoutSizes.PreferredWidth(c), space));
+    }
+
+    /// <summary>A child's height as this group sets it across a space, given its width.</summary>
+    protected float CrossHeight(UIRect c, float width, float space)
+    {
+        if (!ControlChildHeight) return c.Size.Y;
+        if (LayoutSizes.FlexibleHeight(c) > 0) return MathF.Max(LayoutSizes.MinHeight(c), space);
+        return MathF.Min(LayoutSizes.PreferredHeight(c, width), MathF.Max(space, LayoutSizes.MinHeight(c)));
+    }
+
+    /// <summary>
+    /// Sizes along the main axis: preferred sizes, the space left over shared by flexible weight, or
+    /// when too little space, each shrunk toward its minimum by the same fraction.
+    /// </summary>
+    protected static void Distribute(float space, ReadOnlySpan<float> preferred, ReadOnlySpan<float> min,
+        ReadOnlySpan<float> flexible, Span<float> result)
+    {
+        float sumPref = 0, sumFlex = 0, room = 0;
+        for (int i = 0; i < preferred.Length; i++)
+        {
+            sumPref += preferred[i];
+            sumFlex += flexible[i];
+            room += MathF.Max(0, preferred[i] - min[i]);
+        }
+        float extra = space - sumPref;
+        for (int i = 0; i < preferred.Length; i++)
+        {
+            if (extra >= 0) result[i] = preferred[i] + (sumFlex > 0 ? extra * flexible[i] / sumFlex : 0f);
+            else
+            {
+                float k = room > 0 ? MathF.Min(1f, -extra / room) : 0f;
+                result[i] = preferred[i] - MathF.Max(0, preferred[i] - min[i]) * k;
+            }
+        }
+    }
+
+    /// <summary>Gives a child a size unless it has it already.</summary>
+    protected static void Resize(UIRect child, float width, float height)
+    {
+        var size = new Vector2(width, height);
+        if (child.Size != size) child.Size = size;
+    }
 
     /// <summary>Moves a child so its lower-left corner lands on a local point of this rectangle.</summary>
     protected static void Place(UIRect child, Vector2 lowerLeft)

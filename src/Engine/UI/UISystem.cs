@@ -84,6 +84,9 @@ public sealed class UISystem
     /// <summary>The pointer data of the current or last press, or null.</summary>
     public PointerEvent? CurrentPointer => _pointer.Current;
 
+    /// <summary>The look screens built with the UI kit take unless they pass their own.</summary>
+    public Kit.Theme Theme { get; set; } = new();
+
     /// <summary>The shared text engine, made on first use from the asset folder's "Fonts".</summary>
     public TextEngine Text => _text ??= TextEngines.For(_runtime);
 
@@ -176,6 +179,7 @@ public sealed class UISystem
         if (!obj.ActiveInHierarchy) return;
         var rect = obj.GetComponent<UIRect>();
         rect?.Resync();
+        if (rect != null && obj.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Fit();
         if (rect != null && obj.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
         foreach (var child in obj.Transform.Children) LayoutTree(child.Object);
     }

@@ -2,21 +2,32 @@ using System.Numerics;
 
 namespace Hexpop.Engine.UI;
 
-/// <summary>Children stacked top to bottom in sibling order, each keeping its own size.</summary>
+/// <summary>
+/// Children stacked top to bottom in sibling order; each keeps its own size unless the group controls
+/// widths or heights (then preferred sizes, with spare height shared by flexible weight).
+/// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set; }
 
-    public override Vector2 PreferredSize
+    public override float PreferredWidth
     {
         get
         {
-            var children = LayoutChildren();
-            float w = 0, h = 0;
-            foreach (var c in children) { var s = c.Size; h += s.Y; w = MathF.Max(w, s.X); }
-            if (children.Count > 1) h += Spacing * (children.Count - 1);
-            return new Vector2(w + Padding.Horizontal, h + Padding.Vertical);
+            float w = 0;
+            foreach (var c in LayoutChildren()) w = MathF.Max(w, ControlChildWidth ? LayoutSizes.PreferredWidth(c) : c.Size.X);
+            return w + Padding.Horizontal;
         }
+    }
+
+    public override float PreferredHeightAt(float width)
+    {
+        var children = LayoutChildren();
+        float space = width - Padding.Horizontal, h = 0;
+        foreach (var c in children)
+            h += ControlChildHeight ? LayoutSizes.PreferredHeight(c, CrossWidth(c, space)) : c.Size.Y;
+        if (children.Count > 1) h += Spacing * (children.Count - 1);
+        return h + Padding.Vertical;
     }
 
     public override void Arrange()
@@ -24,6 +35,25 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         var children = LayoutChildren();
         if (children.Count == 0) return;
         var inner = Inner();
+        if (ControlChildWidth || ControlChildHeight)
+        {
+            int n = children.Count;
+            var widths = new float[n];
+            var heights = new float[n];
+            var pref = new float[n];
+            var min = new float[n];
+            var flex = new float[n];
+            for (int i = 0; i < n; i++)
+            {
+                var c = children[i];
+                widths[i] = CrossWidth(c, inner.Width);
+                pref[i] = ControlChildHeight ? LayoutSizes.PreferredHeight(c, widths[i]) : c.Size.Y;
+                min[i] = ControlChildHeight ? LayoutSizes.MinHeight(c) : pref[i];
+                flex[i] = ControlChildHeight ? LayoutSizes.FlexibleHeight(c) : 0f;
+            }
+            Distribute(inner.Height - Spacing * (n - 1), pref, min, flex, heights);
+            for (int i = 0; i < n; i++) Resize(children[i], widths[i], heights[i]);
+        }
         float total = Spacing * (children.Count - 1);
         foreach (var c in children) total += c.Size.Y;
         float top = inner.YMax - AlignDown(inner.Height, total);

@@ -1,0 +1,51 @@
+using Hexpop.Engine.UI.Text;
+
+namespace Hexpop.Engine.UI.Kit;
+
+/// <summary>
+/// A button in one of the theme's button styles with a label; it sizes itself to its text (never
+/// below the style's minimum) unless given a size, and shows its pressed and disabled states.
+/// </summary>
+public sealed class TextButton : Node
+{
+    public TextButton(string label = "", Action? onClick = null)
+    {
+        Label = label;
+        OnClick = onClick;
+    }
+
+    public string Label { get; set; }
+    public Action? OnClick { get; set; }
+    /// <summary>Name of the theme's button style.</summary>
+    public string Look { get; set; } = "primary";
+    public bool Interactable { get; set; } = true;
+    public Action<Button>? Bind { get; set; }
+    public Action<Label>? BindLabel { get; set; }
+
+    protected override string DefaultName => "Button";
+    protected override bool FitsContent => true;
+
+    protected override void Decorate(UIRect rect, Theme theme)
+    {
+        var look = theme.Button(Look, rect.Runtime.Log);
+        var image = rect.Object.AddComponent<Image>();
+        image.Sprite = look.Sprite;
+        image.Color = look.Color;
+        if (look.Sprite != null && look.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
+        var button = rect.Object.AddComponent<Button>();
+        button.States = look.States;
+        button.Interactable = Interactable;
+        if (OnClick != null) button.OnClick.Add(OnClick);
+        var group = rect.Object.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = look.Padding;
+        group.ChildAlignment = TextAlign.MiddleCenter;
+        group.ControlChildWidth = group.ControlChildHeight = true;
+        var element = rect.Object.GetComponent<LayoutElement>() ?? rect.Object.AddComponent<LayoutElement>();
+        element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
+        element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
+
+        var text = new Caption(Label, look.Text) { Name = "Label", Bind = BindLabel }.Build(rect.Transform, theme);
+        _ = text;
+        Bind?.Invoke(button);
+    }
+}
