@@ -11,6 +11,8 @@ BallSets.Draw(sink);
 BubbleArt.Draw(sink);
 BoardArt.Draw(sink);
 EffectArt.Draw(sink);
+UiArt.Draw(sink);
+StartArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

@@ -71,7 +71,9 @@ internal sealed class ClipBinding
     {
         if (SpriteSetter != null) { SpriteSetter(target, sprite); return; }
         var r = target.GetComponent<SpriteRenderer>();
-        if (r != null) r.Sprite = sprite;
+        if (r != null) { r.Sprite = sprite; return; }
+        var shown = target.GetComponent<ISpriteTarget>();
+        if (shown != null) shown.Sprite = sprite;
     }
 
     private void Set(SceneObject target, ClipProperty property, float v)

@@ -20,7 +20,8 @@ internal sealed class PoseSnapshot
         var t = obj.Transform;
         var r = obj.GetComponent<SpriteRenderer>();
         float? alpha = r?.Color.A ?? obj.GetComponent<IAlphaTarget>()?.Alpha;
-        _entries.Add(new Entry(obj, t.LocalPosition, t.LocalRotation, t.LocalScale, r?.Sprite, alpha));
+        var sprite = r != null ? r.Sprite : obj.GetComponent<ISpriteTarget>()?.Sprite;
+        _entries.Add(new Entry(obj, t.LocalPosition, t.LocalRotation, t.LocalScale, sprite, alpha));
     }
 
     public void Restore()
@@ -38,9 +39,10 @@ internal sealed class PoseSnapshot
                 r.Sprite = e.Sprite;
                 if (e.Alpha.HasValue) r.Color = r.Color.WithAlpha(e.Alpha.Value);
             }
-            else if (e.Alpha.HasValue && e.Object.GetComponent<IAlphaTarget>() is { } a)
+            else
             {
-                a.Alpha = e.Alpha.Value;
+                if (e.Object.GetComponent<ISpriteTarget>() is { } shown) shown.Sprite = e.Sprite;
+                if (e.Alpha.HasValue && e.Object.GetComponent<IAlphaTarget>() is { } a) a.Alpha = e.Alpha.Value;
             }
         }
     }

@@ -1,9 +1,10 @@
+using Hexpop.Engine.Animation;
 using Hexpop.Engine.Core;
 
 namespace Hexpop.Engine.UI;
 
 /// <summary>Alpha, interactability and pointer blocking for a whole subtree.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -1,15 +1,23 @@
 using System.Numerics;
+using Hexpop.Engine.Animation;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Engine.UI;
 
 /// <summary>Base of everything a canvas draws; a raycast target takes the pointer over its rectangle.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAlphaTarget
 {
     private UIRect? _rect;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha (what fades and clips drive).</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
+    }
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -30,7 +30,7 @@ public readonly record struct CornerColors(Color TopLeft, Color TopRight, Color 
 }
 
 /// <summary>A sprite (or a flat colour without one) drawn in the rectangle.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Animation.ISpriteTarget
 {
     /// <summary>Canvas units per sprite pixel at 100 pixels per unit.</summary>
     private const float ReferencePixelsPerUnit = 100f;

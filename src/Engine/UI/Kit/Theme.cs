@@ -12,6 +12,9 @@ namespace Hexpop.Engine.UI.Kit;
 /// </summary>
 public sealed class Theme
 {
+    /// <summary>Tells one theme from another (a screen builder checks whether its theme is installed).</summary>
+    public string Name { get; init; } = "default";
+
     public Dictionary<string, TextLook> Texts { get; } = new(StringComparer.OrdinalIgnoreCase)
     {
         ["body"] = new TextLook(),
@@ -59,9 +62,12 @@ public sealed class Theme
         throw new InvalidOperationException($"Theme has no {what} at all.");
     }
 
-    /// <summary>A loaded sprite as a nine-slice sprite with the same border on every side (pixels).</summary>
-    public static Sprite? Sliced(Sprite? sprite, float border) =>
-        sprite == null ? null : new Sprite(sprite.Texture, sprite.PixelsPerUnit, sprite.Rect, sprite.Pivot)
+    /// <summary>
+    /// A loaded sprite as a nine-slice sprite with the same border on every side (pixels); a higher
+    /// pixels-per-unit draws the borders smaller.
+    /// </summary>
+    public static Sprite? Sliced(Sprite? sprite, float border, float? pixelsPerUnit = null) =>
+        sprite == null ? null : new Sprite(sprite.Texture, pixelsPerUnit ?? sprite.PixelsPerUnit, sprite.Rect, sprite.Pivot)
         {
             Name = sprite.Name,
             Border = new Vector4(border),
