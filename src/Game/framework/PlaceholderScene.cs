@@ -2,14 +2,13 @@ using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
-using Hexpop.Level;
-using SkiaSharp;
+using Hexpop.Engine.UI.Kit;
 
 namespace Hexpop.Framework;
 
 /// <summary>
 /// The start scene until the real ones arrive: a sky, a cluster of glossy bubbles, a shooter with its
-/// aim dots and a filling gauge, all painted at run time.
+/// aim dots and a filling gauge (pictures drawn by the art tool under "Sprites/Start").
 /// </summary>
 public static class PlaceholderScene
 {
@@ -18,15 +17,7 @@ public static class PlaceholderScene
     private const float Cell = 0.8f;
     private const float Diameter = 0.78f;
 
-    private static readonly SKColor[] BubbleColors =
-    [
-        new(0xF2, 0x46, 0x4B), // red
-        new(0xFF, 0x9F, 0x1C), // orange
-        new(0xFF, 0xD2, 0x3F), // yellow
-        new(0x4C, 0xD9, 0x64), // green
-        new(0x3F, 0xA9, 0xF5), // blue
-        new(0xA6, 0x6C, 0xFF), // purple
-    ];
+    private const int BubbleKinds = 6;
 
     public static void Build(Scene scene)
     {
@@ -37,17 +28,20 @@ public static class PlaceholderScene
 
         var sky = new SceneObject("Sky");
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
-        skyRenderer.Sprite = new Sprite(PaintSky(), 50f);
+        skyRenderer.Sprite = Load("Sky", 50f);
         skyRenderer.Size = new Vector2(HalfWidth * 2, HalfHeight * 2);
         skyRenderer.SortingLayer = "Background";
 
-        var bubbles = BubbleColors.Select((c, i) => new Sprite(PaintBubble(c, $"bubble{i}"), 128f / Diameter)).ToArray();
+        var bubbles = Enumerable.Range(0, BubbleKinds).Select(i => Load("Bubble" + i, 128f / Diameter)).ToArray();
         BuildDecor(bubbles[4]);
         BuildCluster(bubbles);
         BuildShooter(bubbles);
         BuildGauge();
         BuildMenu();
     }
+
+    private static Sprite? Load(string name, float pixelsPerUnit) =>
+        Runtime.Current!.Resources.LoadSprite("Sprites/Start/" + name, pixelsPerUnit);
 
     /// <summary>
     /// The sound player (kept across scenes), the title and the Play button. Standing in for the level map, the
@@ -66,40 +60,22 @@ public static class PlaceholderScene
         scaler.ReferenceResolution = new Vector2(720f, 1280f);
         scaler.Match = 0f;
 
-        var title = UIRect.Create("Title", canvasObject.Transform, new Vector2(640f, 150f));
-        title.AnchoredPosition = new Vector2(0f, 40f);
-        var titleText = title.Object.AddComponent<Label>();
-        titleText.Text = "HEXPOP";
-        titleText.FontSize = 110f;
-        titleText.Bold = true;
-        titleText.Wrap = false;
-        titleText.Color = Color.White;
-        titleText.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
-        titleText.OutlineWidth = 8f;
-        titleText.RaycastTarget = false;
-
-        var play = UIRect.Create("Play", canvasObject.Transform, new Vector2(330f, 116f));
-        play.AnchoredPosition = new Vector2(0f, -150f);
-        var image = play.Object.AddComponent<Image>();
-        image.Sprite = UiPaint.Panel(Color.FromBytes(0x7E, 0xE0, 0x5A), Color.FromBytes(0x3C, 0xB0, 0x34), Color.FromBytes(0x24, 0x7A, 0x22), 34, 6f);
-        image.Type = ImageType.Sliced;
-        var button = play.Object.AddComponent<Button>();
-        button.OnClick.Add(() =>
+        new Column
         {
-            SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
-            HexpopGame.PlayLevel(runtime, Math.Max(1, Global.Level));
-        });
-        var label = UIRect.Create("Label", play.Transform, new Vector2(330f, 116f)).Object.AddComponent<Label>();
-        label.Text = "Play";
-        label.FontSize = 58f;
-        label.Bold = true;
-        label.Wrap = false;
-        label.Outline = Color.FromBytes(0x24, 0x7A, 0x22);
-        label.OutlineWidth = 6f;
-        label.RaycastTarget = false;
+            Name = "Menu", Offset = new(0f, -40f), Spacing = 60,
+            Children =
+            {
+                new Caption("HEXPOP", "logo") { Name = "Title" },
+                new TextButton("Play", () =>
+                {
+                    SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
+                    HexpopGame.PlayLevel(runtime, Math.Max(1, Global.Level));
+                }) { Name = "Play", Look = "play" },
+            },
+        }.Build(canvasObject.Transform, GameTheme.Install(runtime));
     }
 
-    private static void BuildCluster(Sprite[] bubbles)
+    private static void BuildCluster(Sprite?[] bubbles)
     {
         var cluster = new SceneObject("Cluster");
         var random = new Random(20240611); // the same picture every run
@@ -129,9 +105,9 @@ public static class PlaceholderScene
         }
     }
 
-    private static void BuildShooter(Sprite[] bubbles)
+    private static void BuildShooter(Sprite?[] bubbles)
     {
-        var shadowSprite = new Sprite(PaintShadow(), 100f);
+        var shadowSprite = Load("Shadow", 100f);
         var shooterHome = new Vector3(0f, -4.35f, 0f);
 
         var shadow = new SceneObject("Shooter Shadow");
@@ -159,7 +135,7 @@ public static class PlaceholderScene
         var line = aim.AddComponent<AimLine>();
         line.Start = new Vector2(shooterHome.X, shooterHome.Y + 0.55f);
         line.Direction = Vector2.Normalize(new Vector2(0.36f, 1f));
-        line.Build(new Sprite(PaintDot(), 200f));
+        line.Build(Load("AimDot", 200f));
     }
 
     private static void BuildGauge()
@@ -167,13 +143,13 @@ public static class PlaceholderScene
         var frame = new SceneObject("Gauge");
         frame.Transform.LocalPosition = new Vector3(2.75f, -4.55f, 0f);
         var frameRenderer = frame.AddComponent<SpriteRenderer>();
-        frameRenderer.Sprite = new Sprite(PaintGaugeFrame(), 100f);
+        frameRenderer.Sprite = Load("GaugeFrame", 100f);
         frameRenderer.Size = new Vector2(0.5f, 2.0f);
         frameRenderer.SortingLayer = "Effects";
 
         var fill = new SceneObject("Fill", frame.Transform);
         var fillRenderer = fill.AddComponent<SpriteRenderer>();
-        fillRenderer.Sprite = new Sprite(PaintGaugeFill(), 100f);
+        fillRenderer.Sprite = Load("GaugeFill", 100f);
         fillRenderer.Size = new Vector2(0.36f, 1.86f);
         fillRenderer.SortingLayer = "Effects";
         fillRenderer.OrderInLayer = 1;
@@ -181,7 +157,7 @@ public static class PlaceholderScene
     }
 
     /// <summary>Pale bubbles rising slowly behind everything.</summary>
-    private static void BuildDecor(Sprite bubble)
+    private static void BuildDecor(Sprite? bubble)
     {
         var random = new Random(77);
         var decor = new SceneObject("Decor");
@@ -203,198 +179,6 @@ public static class PlaceholderScene
             obj.Transform.LocalPosition = drift.Home;
         }
     }
-
-    // Painting -----------------------------------------------------------------------------
-
-    private static Texture PaintSky()
-    {
-        const int w = 360, h = 640;
-        using var bitmap = NewBitmap(w, h);
-        using var canvas = new SKCanvas(bitmap);
-        using (var paint = new SKPaint())
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-                [new SKColor(0x3B, 0xA7, 0xF0), new SKColor(0x7C, 0xCB, 0xFA), new SKColor(0xC8, 0xEC, 0xFF), new SKColor(0xF0, 0xFA, 0xFF)],
-                [0f, 0.45f, 0.78f, 1f], SKShaderTileMode.Clamp);
-            canvas.DrawRect(0, 0, w, h, paint);
-        }
-        using (var glow = new SKPaint { IsAntialias = true })
-        {
-            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(292, 86), 150,
-                [new SKColor(255, 255, 240, 170), new SKColor(255, 255, 240, 0)], [0f, 1f], SKShaderTileMode.Clamp);
-            canvas.DrawCircle(292, 86, 150, glow);
-            glow.Shader = null;
-            glow.Color = new SKColor(255, 250, 225, 235);
-            canvas.DrawCircle(292, 86, 26, glow);
-        }
-        using (var cloud = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 215) })
-        {
-            cloud.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.6f);
-            Cloud(canvas, cloud, 64, 318, 1.0f);
-            Cloud(canvas, cloud, 262, 392, 0.8f);
-            Cloud(canvas, cloud, 150, 468, 0.65f);
-        }
-        using (var hill = new SKPaint { IsAntialias = true })
-        {
-            hill.Color = new SKColor(0xA4, 0xE8, 0x8E);
-            using (var back = new SKPath())
-            {
-                back.MoveTo(0, 592);
-                back.QuadTo(90, 548, 190, 580);
-                back.QuadTo(290, 610, 360, 566);
-                back.LineTo(360, h);
-                back.LineTo(0, h);
-                back.Close();
-                canvas.DrawPath(back, hill);
-            }
-            hill.Color = new SKColor(0x6C, 0xD1, 0x63);
-            using var front = new SKPath();
-            front.MoveTo(0, 612);
-            front.QuadTo(120, 586, 230, 606);
-            front.QuadTo(310, 620, 360, 600);
-            front.LineTo(360, h);
-            front.LineTo(0, h);
-            front.Close();
-            canvas.DrawPath(front, hill);
-        }
-        return ToTexture(bitmap, "sky", SKColors.White);
-    }
-
-    private static void Cloud(SKCanvas canvas, SKPaint paint, float x, float y, float scale)
-    {
-        canvas.DrawOval(x, y + 6 * scale, 54 * scale, 16 * scale, paint);
-        canvas.DrawCircle(x - 24 * scale, y, 18 * scale, paint);
-        canvas.DrawCircle(x + 2 * scale, y - 10 * scale, 26 * scale, paint);
-        canvas.DrawCircle(x + 28 * scale, y - 2 * scale, 19 * scale, paint);
-    }
-
-    private static Texture PaintBubble(SKColor color, string name)
-    {
-        const int size = 128;
-        const float c = size / 2f, r = 61f;
-        using var bitmap = NewBitmap(size, size);
-        using var canvas = new SKCanvas(bitmap);
-        var light = Mix(color, SKColors.White, 0.6f);
-        var dark = Mix(color, SKColors.Black, 0.38f);
-        using var paint = new SKPaint { IsAntialias = true };
-
-        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(c - 20, c - 24), r * 1.5f,
-            [light, color, dark], [0f, 0.48f, 1f], SKShaderTileMode.Clamp);
-        canvas.DrawCircle(c, c, r, paint);
-
-        // Light bouncing back into the lower right edge.
-        paint.Shader = null;
-        paint.Style = SKPaintStyle.Stroke;
-        paint.StrokeWidth = 6;
-        paint.StrokeCap = SKStrokeCap.Round;
-        paint.Color = Mix(color, SKColors.White, 0.5f).WithAlpha(120);
-        using (var arc = new SKPath())
-        {
-            arc.AddArc(new SKRect(c - r + 9, c - r + 9, c + r - 9, c + r - 9), 15, 80);
-            canvas.DrawPath(arc, paint);
-        }
-
-        paint.StrokeWidth = 2.2f;
-        paint.Color = dark.WithAlpha(150);
-        canvas.DrawCircle(c, c, r - 1.1f, paint);
-
-        // Highlight: a broad soft sheen and a small sharp glint.
-        paint.Style = SKPaintStyle.Fill;
-        canvas.Save();
-        canvas.RotateDegrees(-35, c - 18, c - 26);
-        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(c - 18, c - 26), 30,
-            [new SKColor(255, 255, 255, 200), new SKColor(255, 255, 255, 0)], [0f, 1f], SKShaderTileMode.Clamp);
-        canvas.DrawOval(c - 18, c - 26, 30, 19, paint);
-        paint.Shader = null;
-        paint.Color = new SKColor(255, 255, 255, 235);
-        canvas.DrawOval(c - 24, c - 30, 9, 5.5f, paint);
-        canvas.Restore();
-
-        return ToTexture(bitmap, name, dark);
-    }
-
-    private static Texture PaintShadow()
-    {
-        using var bitmap = NewBitmap(128, 40);
-        using var canvas = new SKCanvas(bitmap);
-        using var paint = new SKPaint { IsAntialias = true };
-        canvas.Scale(1f, 40f / 128f);
-        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(64, 64), 62,
-            [new SKColor(20, 60, 40, 110), new SKColor(20, 60, 40, 0)], [0f, 1f], SKShaderTileMode.Clamp);
-        canvas.DrawCircle(64, 64, 62, paint);
-        return ToTexture(bitmap, "shadow", new SKColor(20, 60, 40));
-    }
-
-    private static Texture PaintDot()
-    {
-        using var bitmap = NewBitmap(32, 32);
-        using var canvas = new SKCanvas(bitmap);
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        canvas.DrawCircle(16, 16, 13, paint);
-        return ToTexture(bitmap, "dot", SKColors.White);
-    }
-
-    private static Texture PaintGaugeFrame()
-    {
-        using var bitmap = NewBitmap(50, 200);
-        using var canvas = new SKCanvas(bitmap);
-        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
-        canvas.DrawRoundRect(new SKRect(1, 1, 49, 199), 24, 24, paint);
-        paint.Color = new SKColor(0x2B, 0x4A, 0x7A, 55);
-        canvas.DrawRoundRect(new SKRect(6, 6, 44, 194), 19, 19, paint);
-        return ToTexture(bitmap, "gauge", SKColors.White);
-    }
-
-    private static Texture PaintGaugeFill()
-    {
-        using var bitmap = NewBitmap(36, 186);
-        using var canvas = new SKCanvas(bitmap);
-        using var paint = new SKPaint { IsAntialias = true };
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 186),
-            [new SKColor(0xFF, 0x5E, 0x9C), new SKColor(0xFF, 0xA1, 0x3D)], [0f, 1f], SKShaderTileMode.Clamp);
-        canvas.DrawRoundRect(new SKRect(0, 0, 36, 186), 18, 18, paint);
-        paint.Shader = null;
-        paint.Color = new SKColor(255, 255, 255, 90);
-        canvas.DrawRoundRect(new SKRect(7, 10, 14, 176), 4, 4, paint);
-        return ToTexture(bitmap, "gauge fill", new SKColor(0xFF, 0x80, 0x6A));
-    }
-
-    private static SKBitmap NewBitmap(int width, int height)
-    {
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.Transparent);
-        return bitmap;
-    }
-
-    /// <summary>
-    /// Straight-alpha pixels for the engine; fully clear pixels take a nearby colour so filtering at
-    /// the edges does not darken them.
-    /// </summary>
-    private static unsafe Texture ToTexture(SKBitmap premultiplied, string name, SKColor edge)
-    {
-        int w = premultiplied.Width, h = premultiplied.Height;
-        var pixels = new byte[w * h * 4];
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* p = pixels)
-        {
-            if (!premultiplied.PeekPixels().ReadPixels(info, (IntPtr)p, w * 4, 0, 0))
-                throw new InvalidOperationException($"Cannot read the painted pixels of {name}.");
-        }
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            if (pixels[i + 3] != 0) continue;
-            pixels[i] = edge.Red;
-            pixels[i + 1] = edge.Green;
-            pixels[i + 2] = edge.Blue;
-        }
-        return new Texture(w, h, pixels, name);
-    }
-
-    private static SKColor Mix(SKColor a, SKColor b, float t) => new(
-        (byte)(a.Red + (b.Red - a.Red) * t),
-        (byte)(a.Green + (b.Green - a.Green) * t),
-        (byte)(a.Blue + (b.Blue - a.Blue) * t),
-        (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
 
     // Motion -------------------------------------------------------------------------------
 
@@ -440,7 +224,7 @@ public static class PlaceholderScene
         public Vector2 Start;
         public Vector2 Direction = Vector2.UnitY;
 
-        public void Build(Sprite dot)
+        public void Build(Sprite? dot)
         {
             for (int i = 0; i < DotCount; i++)
             {

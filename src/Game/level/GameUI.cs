@@ -4,6 +4,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 using Hexpop.Engine.UI.Text;
 using Hexpop.Framework;
 
@@ -24,7 +25,9 @@ public sealed class GameUI : Component
     public Label? ballText;
     public Label? praiseText;
     public Label? alertText;
+    /// <summary>The level-end popup's object; <see cref="bannerPopup"/> drives it.</summary>
     public SceneObject? banner;
+    public Popup? bannerPopup;
     public Label? bannerTitle;
     public Label? bannerScore;
     public Image?[] bannerStars = new Image?[3];
@@ -35,179 +38,129 @@ public sealed class GameUI : Component
     public bool runningEffectFollowStoreBall;
     public float[] ratingMarks = [0.6f, 0.8f, 1f];
 
-    private Sprite? _star;
     private Sprite? _dot;
     private Transform? _worldTexts;
+    private UIRect? _ratingTrack;
 
-    private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
     private static readonly Color Dim = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color Unearned = new(0.55f, 0.6f, 0.8f, 0.45f);
 
     /// <summary>Builds the screen under its canvas object; the scene builder calls it once.</summary>
     public void Build(Transform worldTexts, Sprite? star, Sprite? ball)
     {
         _worldTexts = worldTexts;
-        _star = star;
-        _dot = UiPaint.SoftDot();
+        _dot = Runtime.Resources.LoadSprite("Sprites/Effects/Glow");
+        var theme = GameTheme.Install(Runtime);
         var root = Transform;
 
-        var pad = Stretch("TouchPad", root, new Vector2(0, 230), new Vector2(0, -112));
-        pad.Object.AddComponent<Image>().Color = Color.Clear;
-        pad.Object.AddComponent<TouchPad>();
+        new Box { Name = "TouchPad", Anchor = Anchor.Stretch, Margin = new Padding(0, 0, 112, 230), BlocksInput = true, BindRect = r => r.AddComponent<TouchPad>() }
+            .Build(root, theme);
+        new Box { Name = "CannonZone", Anchor = Anchor.Bottom, Size = new(330, 230), Offset = new(-95, 0), BlocksInput = true, BindRect = r => r.AddComponent<CannonClickZone>() }
+            .Build(root, theme);
 
-        var zone = UIRect.Create("CannonZone", root, new Vector2(330, 230));
-        zone.AnchorMin = zone.AnchorMax = new Vector2(0.5f, 0f);
-        zone.Pivot = new Vector2(0.5f, 0f);
-        zone.AnchoredPosition = new Vector2(-95, 0);
-        zone.Object.AddComponent<Image>().Color = Color.Clear;
-        zone.Object.AddComponent<CannonClickZone>();
-
-        // Top bar.
-        var bar = UIRect.Create("TopBar", root, new Vector2(700, 96));
-        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1f);
-        bar.Pivot = new Vector2(0.5f, 1f);
-        bar.AnchoredPosition = new Vector2(0, -10);
-        var barImage = bar.Object.AddComponent<Image>();
-        barImage.Sprite = UiPaint.Panel(Color.FromBytes(0x4B, 0x5F, 0xD8), Color.FromBytes(0x35, 0x3F, 0xA8), Color.FromBytes(0x23, 0x2A, 0x78));
-        barImage.Type = ImageType.Sliced;
-
-        levelText = Text("Level", bar.Transform, new Vector2(170, 80), new Vector2(-255, 0), 34f, TextAlign.MiddleCenter);
-        var caption = Text("LevelCaption", bar.Transform, new Vector2(170, 30), new Vector2(-255, 26), 18f, TextAlign.MiddleCenter);
-        caption.Text = "LEVEL";
-        caption.Color = new Color(1f, 1f, 1f, 0.75f);
-        levelText.Rect.AnchoredPosition = new Vector2(-255, -10);
-
-        scoreText = Text("Score", bar.Transform, new Vector2(300, 44), new Vector2(40, 16), 36f, TextAlign.MiddleCenter);
-        scoreText.Text = "0";
-
-        var track = UIRect.Create("RatingBar", bar.Transform, new Vector2(330, 18));
-        track.AnchoredPosition = new Vector2(40, -22);
-        var trackImage = track.Object.AddComponent<Image>();
-        trackImage.Sprite = UiPaint.Panel(Color.FromBytes(0x20, 0x27, 0x6A), Color.FromBytes(0x2B, 0x33, 0x80), Color.FromBytes(0x1A, 0x1F, 0x55), 8, 2f, false);
-        trackImage.Type = ImageType.Sliced;
-        var fill = UIRect.Create("Fill", track.Transform, new Vector2(326, 14));
-        ratingFill = fill.Object.AddComponent<Image>();
-        ratingFill.Sprite = UiPaint.Panel(Color.FromBytes(0xFF, 0xE0, 0x6A), Color.FromBytes(0xFF, 0xA8, 0x22), Color.FromBytes(0xE0, 0x8A, 0x10), 6, 0f, false);
-        ratingFill.Type = ImageType.Filled;
-        ratingFill.FillMethod = FillMethod.Horizontal;
-        ratingFill.FillAmount = 0f;
-        for (int i = 0; i < 3; i++)
+        new Box
         {
-            var mark = UIRect.Create("Star" + (i + 1), track.Transform, new Vector2(34, 34));
-            var img = mark.Object.AddComponent<Image>();
-            img.Sprite = star;
-            img.Color = Dim;
-            img.RaycastTarget = false;
-            ratingStars[i] = img;
+            Name = "TopBar", Anchor = Anchor.Top, Size = new(700, 96), Offset = new(0, -10), Look = "bar",
+            Children =
+            {
+                new Column
+                {
+                    Name = "LevelBox", Anchor = Anchor.Left, Width = 170, Offset = new(20, 0), Spacing = 0,
+                    Children =
+                    {
+                        new Caption("LEVEL", "caption") { Name = "LevelCaption" },
+                        new Caption("1", "level") { Name = "Level", Bind = l => levelText = l },
+                    },
+                },
+                new Column
+                {
+                    Name = "ScoreBox", Anchor = Anchor.Right, Width = 460, Offset = new(-20, 0), Spacing = 4,
+                    Children =
+                    {
+                        new Caption("0", "score") { Name = "Score", Bind = l => scoreText = l },
+                        new Box
+                        {
+                            Name = "RatingBar", Size = new(330, 18), Look = "track", BindRect = r => _ratingTrack = r,
+                            Children =
+                            {
+                                new Picture { Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(2), Look = "trackfill", Bind = i => ratingFill = i },
+                                new Picture(star) { Name = "Star1", Size = new(34, 34), Color = Dim, Bind = i => ratingStars[0] = i },
+                                new Picture(star) { Name = "Star2", Size = new(34, 34), Color = Dim, Bind = i => ratingStars[1] = i },
+                                new Picture(star) { Name = "Star3", Size = new(34, 34), Color = Dim, Bind = i => ratingStars[2] = i },
+                            },
+                        },
+                    },
+                },
+            },
+        }.Build(root, theme);
+        if (ratingFill != null)
+        {
+            ratingFill.Type = ImageType.Filled;
+            ratingFill.FillMethod = FillMethod.Horizontal;
+            ratingFill.FillAmount = 0f;
         }
         SetUpRatingScores(ratingMarks);
 
         // Ball counter beside the cannon.
-        var counter = UIRect.Create("Balls", root, new Vector2(120, 120));
-        counter.AnchorMin = counter.AnchorMax = new Vector2(0.5f, 0f);
-        counter.AnchoredPosition = new Vector2(190, 150);
-        var counterImage = counter.Object.AddComponent<Image>();
-        counterImage.Sprite = ball;
-        counterImage.RaycastTarget = false;
-        ballText = Text("Count", counter.Transform, new Vector2(120, 60), new Vector2(0, 2), 38f, TextAlign.MiddleCenter);
-        ballText.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
-        ballText.OutlineWidth = 4f;
-        var ballsCaption = Text("Caption", counter.Transform, new Vector2(140, 30), new Vector2(0, -76), 20f, TextAlign.MiddleCenter);
-        ballsCaption.Text = "BALLS";
-        ballsCaption.Color = Color.FromBytes(0x35, 0x3F, 0xA8);
-
-        praiseText = Text("Praise", root, new Vector2(640, 120), new Vector2(0, 120), 68f, TextAlign.MiddleCenter);
-        praiseText.Color = Gold;
-        praiseText.Outline = Color.FromBytes(0x8A, 0x3A, 0x10);
-        praiseText.OutlineWidth = 6f;
-        praiseText.Object.SetActive(false);
-
-        alertText = Text("Alert", root, new Vector2(620, 200), new Vector2(0, 0), 36f, TextAlign.MiddleCenter);
-        alertText.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
-        alertText.OutlineWidth = 4f;
-        alertText.Object.SetActive(false);
-
-        BuildBanner(root);
-        foreach (var g in Object.GetComponentsInChildren<Label>(includeInactive: true)) g.RaycastTarget = false;
-    }
-
-    private void BuildBanner(Transform root)
-    {
-        var cover = Stretch("Banner", root, Vector2.Zero, Vector2.Zero);
-        cover.Object.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.2f, 0.55f);
-        banner = cover.Object;
-
-        var panel = UIRect.Create("Panel", cover.Transform, new Vector2(560, 560));
-        var panelImage = panel.Object.AddComponent<Image>();
-        panelImage.Sprite = UiPaint.Panel(Color.FromBytes(0xFF, 0xFF, 0xFF), Color.FromBytes(0xE4, 0xEC, 0xFF), Color.FromBytes(0x35, 0x3F, 0xA8), 40, 6f);
-        panelImage.Type = ImageType.Sliced;
-
-        var ribbon = UIRect.Create("Ribbon", panel.Transform, new Vector2(600, 110));
-        ribbon.AnchoredPosition = new Vector2(0, 250);
-        var ribbonImage = ribbon.Object.AddComponent<Image>();
-        ribbonImage.Sprite = UiPaint.Panel(Color.FromBytes(0x5B, 0x6F, 0xF0), Color.FromBytes(0x3A, 0x46, 0xB8), Color.FromBytes(0x23, 0x2A, 0x78), 34, 5f);
-        ribbonImage.Type = ImageType.Sliced;
-        bannerTitle = Text("Title", ribbon.Transform, new Vector2(580, 100), Vector2.Zero, 46f, TextAlign.MiddleCenter);
-        bannerTitle.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
-        bannerTitle.OutlineWidth = 4f;
-
-        for (int i = 0; i < 3; i++)
+        new Picture(ball)
         {
-            var s = UIRect.Create("Star" + (i + 1), panel.Transform, i == 1 ? new Vector2(130, 130) : new Vector2(104, 104));
-            s.AnchoredPosition = new Vector2((i - 1) * 140, i == 1 ? 110 : 92);
-            var img = s.Object.AddComponent<Image>();
-            img.Sprite = _star;
-            img.RaycastTarget = false;
-            bannerStars[i] = img;
-        }
+            Name = "Balls", Anchor = Anchor.Bottom, Size = new(120, 120), Offset = new(190, 90),
+            Children =
+            {
+                new Caption("0", "counter") { Name = "Count", Offset = new(0, 2), Bind = l => ballText = l },
+                new Caption("BALLS", "caption.dark") { Name = "Caption", Anchor = Anchor.Bottom, Pivot = new(0.5f, 0.5f), Offset = new(0, -16) },
+            },
+        }.Build(root, theme);
 
-        bannerScore = Text("Score", panel.Transform, new Vector2(520, 70), new Vector2(0, -10), 40f, TextAlign.MiddleCenter);
-        bannerScore.Color = Color.FromBytes(0x35, 0x3F, 0xA8);
+        new Caption("", "praise") { Name = "Praise", Size = new(640, 120), Offset = new(0, 120), Active = false, Bind = l => praiseText = l }.Build(root, theme);
+        new Caption("", "alert") { Name = "Alert", Size = new(620, 200), Active = false, Bind = l => alertText = l }.Build(root, theme);
 
-        primaryButton = MakeButton("Primary", panel.Transform, new Vector2(0, -120), new Vector2(360, 96),
-            Color.FromBytes(0x7E, 0xE0, 0x5A), Color.FromBytes(0x3C, 0xB0, 0x34), Color.FromBytes(0x24, 0x7A, 0x22), out var primary);
-        primaryLabel = primary;
-        menuButton = MakeButton("Menu", panel.Transform, new Vector2(0, -222), new Vector2(260, 76),
-            Color.FromBytes(0x8F, 0xA2, 0xFF), Color.FromBytes(0x5B, 0x6F, 0xF0), Color.FromBytes(0x35, 0x3F, 0xA8), out var menu);
-        menu.Text = "Menu";
-        menu.FontSize = 30f;
-        banner.SetActive(false);
+        BuildBanner(root, theme, star);
     }
 
-    private static Button MakeButton(string name, Transform parent, Vector2 at, Vector2 size, Color top, Color bottom, Color edge, out Label label)
+    /// <summary>The level-end popup: a ribbon with the title, the stars earned, the score, what comes next and the way home.</summary>
+    private void BuildBanner(Transform root, Theme theme, Sprite? star)
     {
-        var rect = UIRect.Create(name, parent, size);
-        rect.AnchoredPosition = at;
-        var image = rect.Object.AddComponent<Image>();
-        image.Sprite = UiPaint.Panel(top, bottom, edge, 30, 5f);
-        image.Type = ImageType.Sliced;
-        var button = rect.Object.AddComponent<Button>();
-        label = Text("Label", rect.Transform, size, new Vector2(0, 3), 38f, TextAlign.MiddleCenter);
-        label.Outline = edge;
-        label.OutlineWidth = 4f;
-        label.RaycastTarget = false;
-        return button;
+        var popup = Popup.Create(root, new Panel
+        {
+            Name = "Panel", Width = 560, Spacing = 22, Padding = new Padding(40, 40, 100, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => bannerTitle = l } },
+                },
+                new Row
+                {
+                    Name = "Stars", Spacing = 10, Align = TextAlign.BottomCenter,
+                    Children =
+                    {
+                        new Picture(star) { Name = "Star1", Size = new(104, 104), Bind = i => bannerStars[0] = i },
+                        new Picture(star) { Name = "Star2", Size = new(130, 130), Bind = i => bannerStars[1] = i },
+                        new Picture(star) { Name = "Star3", Size = new(104, 104), Bind = i => bannerStars[2] = i },
+                    },
+                },
+                new Caption("", "score.dark") { Name = "Score", Bind = l => bannerScore = l },
+                new TextButton("Next level") { Name = "Primary", MinSize = new(360, 96), Bind = b => primaryButton = b, BindLabel = l => primaryLabel = l },
+                new TextButton("Menu") { Name = "Menu", Look = "secondary", MinSize = new(260, 76), Bind = b => menuButton = b },
+            },
+        }, theme, "Banner");
+        popup.CoverAlpha = 0.55f;
+        popup.ShowMotion = PopupMotion.PopIn(0.35f);
+        popup.HideMotion = PopupMotion.SlideOut(0.25f);
+        popup.OnBack = () => Leave(() => GameController.instance?.BackToHome());
+        bannerPopup = popup;
+        banner = popup.Object;
     }
 
-    private static UIRect Stretch(string name, Transform parent, Vector2 offsetMin, Vector2 offsetMax)
+    /// <summary>Hides the level-end popup, then goes on (once, however often it is asked).</summary>
+    private void Leave(Action next)
     {
-        var rect = UIRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
-        return rect;
-    }
-
-    private static Label Text(string name, Transform parent, Vector2 size, Vector2 at, float fontSize, TextAlign align)
-    {
-        var rect = UIRect.Create(name, parent, size);
-        rect.AnchoredPosition = at;
-        var label = rect.Object.AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Alignment = align;
-        label.Bold = true;
-        label.Wrap = false;
-        return label;
+        var popup = bannerPopup;
+        if (popup == null || popup.Phase is PopupPhase.Hiding or PopupPhase.Hidden) return;
+        popup.Hidden += next;
+        popup.Hide();
     }
 
     // Level values -------------------------------------------------------------------------
@@ -229,11 +182,12 @@ public sealed class GameUI : Component
     public void SetUpRatingScores(float[] marks)
     {
         ratingMarks = marks;
+        float width = _ratingTrack?.Size.X ?? 0f;
         for (int i = 0; i < 3 && i < marks.Length; i++)
         {
             var star = ratingStars[i];
             if (star == null) continue;
-            star.Rect.AnchoredPosition = new Vector2((Math.Clamp(marks[i], 0f, 1f) - 0.5f) * 326f, 0f);
+            star.Rect.AnchoredPosition = new Vector2((Math.Clamp(marks[i], 0f, 1f) - 0.5f) * width, 0f);
         }
     }
 
@@ -335,30 +289,24 @@ public sealed class GameUI : Component
     public void ShowGameEndState(GameState state, int rate, int score, bool isNewBest)
     {
         _ = isNewBest;
-        if (banner == null) return;
+        if (bannerPopup == null) return;
         var level = GameController.instance;
         bool won = state == GameState.Win;
         if (bannerTitle != null) bannerTitle.Text = won ? "Level complete!" : "Out of balls";
         if (bannerScore != null) bannerScore.Text = "Score " + NumberFormat.Thousands(score);
         for (int i = 0; i < 3; i++)
-            if (bannerStars[i] is { } star) star.Color = won && rate > i ? Color.White : new Color(0.55f, 0.6f, 0.8f, 0.45f);
+            if (bannerStars[i] is { } star) star.Color = won && rate > i ? Color.White : Unearned;
         // The victory screen pays the coins the win earned.
         if (won && level is { coinRewardVictory: > 0 }) DataController.Instance?.AddCoins(level.coinRewardVictory, Runtime.Scenes.ActiveName);
         bool hasNext = won && level != null && level.HasLevelFile(level.Level + 1);
         if (primaryLabel != null) primaryLabel.Text = won ? (hasNext ? "Next level" : "Play again") : "Retry";
-        primaryButton?.OnClick.Replace(() =>
+        primaryButton?.OnClick.Replace(() => Leave(() =>
         {
             if (won && hasNext) level?.NextLevel();
             else level?.Restart();
-        });
-        menuButton?.OnClick.Replace(() => level?.BackToHome());
-        banner.SetActive(true);
-        var panel = banner.Transform.FindChild("Panel");
-        if (panel != null)
-        {
-            panel.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-            panel.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
-        }
+        }));
+        menuButton?.OnClick.Replace(() => Leave(() => level?.BackToHome()));
+        bannerPopup?.Show();
     }
 
     // Hooks of the other parts of the screen -----------------------------------------------
