@@ -1,146 +1,196 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
-using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 using Hexpop.Engine.UI.Text;
+using Hexpop.Framework;
 
 namespace Hexpop.VisualChecks;
 
 /// <summary>
-/// Platform check: a panel sliding in with OutBack over a dimming cover, shaped text in seven scripts,
-/// a scroll list, a scrolling dotted line and a particle burst.
+/// Platform check, built with the UI kit: a popup over a dimmed board with a burst of sparks above its
+/// cover, buttons whose German and Burmese labels shrink to fit, a rounded panel clipping a scroll
+/// list, a tutorial card with a spotlight hole, and a card of wrapped Thai and Khmer paragraphs and a
+/// Persian line with digits.
 /// </summary>
 internal static class PlatformScene
 {
-    private static readonly (string Name, string Text)[] Lines =
+    private static readonly string[] Balls = ["Red", "Blue", "Green", "Orange", "Purple", "Cyan"];
+
+    private static readonly string[] Rows =
     [
-        ("Latin", "Pop three to clear the board!"),
-        ("Vietnamese", "Bắn bóng thật nhanh, nhận quà lớn"),
-        ("Khmer", "ស្វាគមន៍មកកាន់ហ្គេម"),
-        ("Burmese", "မင်္ဂလာပါ ကစားကြစို့"),
-        ("Thai", "ยินดีต้อนรับสู่เกมน้ำ"),
-        ("Arabic", "مرحبا بك في اللعبة"),
-        ("Japanese", "バブルをはじけよう！"),
+        "English", "Tiếng Việt", "ភាសាខ្មែរ", "မြန်မာဘာသာ", "ภาษาไทย", "العربية", "日本語", "Deutsch", "हिन्दी", "සිංහල", "ລາວ", "Español",
     ];
 
     public static void Build(Scene scene)
     {
-        var camObj = new SceneObject("Camera");
-        var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 6.4f;
-        cam.Background = new Color(0.55f, 0.8f, 1f);
+        var runtime = Runtime.Current!;
+        var theme = GameTheme.Install(runtime);
+        BuildBoard(runtime);
 
-        var sky = new SceneObject("Sky").AddComponent<QuadMesh>();
-        sky.Size = new Vector2(7.2f, 12.8f);
-        sky.SetVerticalGradient(new Color(0.36f, 0.66f, 0.98f), new Color(0.86f, 0.95f, 1f));
+        var canvasObj = new SceneObject("UI");
+        canvasObj.AddComponent<Canvas>().SortOrder = 10;
+        canvasObj.AddComponent<CanvasScaler>();
+        var root = canvasObj.Transform;
+
+        var popup = Popup.Create(root, new Panel
+        {
+            Name = "Panel", Width = 620, Offset = new(0, 270), Spacing = 20, Padding = new Padding(36, 36, 96, 40),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(640, 104), Offset = new(0, 24), Look = "ribbon",
+                    Children = { new Caption("Level complete!", "title") { Anchor = Anchor.Stretch } },
+                },
+                new Row
+                {
+                    Name = "Stars", Spacing = 10, Align = TextAlign.BottomCenter,
+                    Children = { new Picture { Look = "star", Size = new(96, 96) }, new Picture { Look = "star", Size = new(122, 122) }, new Picture { Look = "star", Size = new(96, 96) } },
+                },
+                new Caption("You cleared the board with 12 balls to spare. Keep the streak going!"),
+                new Row
+                {
+                    Name = "Buttons", Spacing = 20,
+                    Children =
+                    {
+                        FitButton("Weiter zur nächsten Herausforderung", "primary"),
+                        FitButton("နောက်တစ်ဆင့်သို့ ဆက်သွားမည်", "warm"),
+                    },
+                },
+            },
+        }, theme);
+        popup.CoverAlpha = 0.6f;
+        popup.ShowMotion = PopupMotion.SlideIn(0.45f);
+        popup.ClosesOnBack = false;
+        popup.Show();
+
+        // Sparks between the cover and the body: bright over the dimmed board, behind the panel.
+        var burst = UIRect.Create("Burst", popup.Transform, Vector2.Zero);
+        burst.Transform.SiblingIndex = 1;
+        burst.AnchoredPosition = new Vector2(0, 470);
+        Sparks(burst.Object);
+
+        new Row
+        {
+            Name = "Cards", Anchor = Anchor.Bottom, Offset = new(0, 24), Spacing = 20, Align = TextAlign.TopCenter,
+            Children = { new Column { Name = "Left", Spacing = 20, Children = { List(), Tutorial() } }, Paragraphs() },
+        }.Build(root, theme);
+    }
+
+    /// <summary>A fixed-size button whose label shrinks until it fits (never below 14).</summary>
+    private static TextButton FitButton(string text, string look) => new(text)
+    {
+        Look = look,
+        Size = new(264, 96),
+        BindLabel = l =>
+        {
+            l.BestFit = true;
+            l.MinFontSize = 14;
+            l.Wrap = true;
+        },
+    };
+
+    private static Node List()
+    {
+        var list = new ScrollList
+        {
+            Name = "List", Size = new(330, 330), Look = "card", MaskShape = MaskShape.Rounded, CornerRadius = 30,
+            Spacing = 10, Padding = new Padding(16, 16, 16, 16),
+            BindScroll = s => s.ContentPosition = new Vector2(0, 70),
+        };
+        foreach (var name in Rows)
+            list.Items.Add(new TextButton(name) { Look = "secondary", Fill = true, Size = new(0, 64) });
+        return list;
+    }
+
+    /// <summary>A card of the board under a dark tutorial cover with a round hole over one ball.</summary>
+    private static Node Tutorial()
+    {
+        UIRect? target = null;
+        return new Box
+        {
+            Name = "Tutorial", Size = new(330, 250), Look = "card", Mask = true, MaskShape = MaskShape.Rounded, CornerRadius = 30,
+            Children =
+            {
+                new Row
+                {
+                    Anchor = Anchor.Top, Offset = new(0, -30), Spacing = 6,
+                    Children =
+                    {
+                        new Picture(Art.Ball("Blue")) { Size = new(72, 72) },
+                        new Picture(Art.Ball("Red")) { Size = new(72, 72), BindRect = r => target = r },
+                        new Picture(Art.Ball("Green")) { Size = new(72, 72) },
+                        new Picture(Art.Ball("Orange")) { Size = new(72, 72) },
+                    },
+                },
+                new Box
+                {
+                    Name = "Spotlight", Anchor = Anchor.Stretch, Color = new Color(0.02f, 0.04f, 0.14f, 0.72f), BlocksInput = true,
+                    BindRect = r =>
+                    {
+                        var hole = r.AddComponent<Mask>();
+                        hole.Shape = MaskShape.Circle;
+                        hole.Inverse = true;
+                        hole.Area = target;
+                    },
+                },
+                new Caption("Tap the red ball!", "title") { Anchor = Anchor.Bottom, Offset = new(0, 34), FontSize = 34, Color = GameTheme.Gold },
+            },
+        };
+    }
+
+    private static Node Paragraphs() => new Column
+    {
+        Name = "Paragraphs", Width = 330, Look = "card", Spacing = 14, Padding = new Padding(22, 22, 22, 26), Align = TextAlign.TopLeft,
+        Children =
+        {
+            new Caption("ยิงลูกบอลสีเดียวกันให้ครบสามลูกเพื่อให้แตก แล้วเคลียร์กระดานให้หมดเพื่อรับดาวสามดวง", "body") { FontSize = 26, Align = TextAlign.TopLeft, Fill = true },
+            new Caption("បាញ់បាល់ពណ៌ដូចគ្នាបីគ្រាប់ដើម្បីបំបែកវា ហើយសម្អាតក្តារដើម្បីទទួលបានផ្កាយបី", "body") { FontSize = 26, Align = TextAlign.TopLeft, Fill = true },
+            new Caption("فارسی ۱۲۳ and 123", "body") { FontSize = 30, Align = TextAlign.TopRight, Fill = true },
+        },
+    };
+
+    private static void BuildBoard(Runtime runtime)
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.OrthographicSize = 6.4f;
+        var sky = new SceneObject("Background").AddComponent<SpriteRenderer>();
+        sky.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Background");
         sky.SortingLayer = "Background";
+        for (int row = 0; row < 8; row++)
+            for (int col = 0; col < 9 - row % 2; col++)
+            {
+                var ball = new SceneObject($"Ball{row}-{col}").AddComponent<SpriteRenderer>();
+                ball.Sprite = Art.Ball(Balls[(row * 5 + col * 2) % Balls.Length]);
+                ball.Transform.Position = new Vector3(-3.2f + col * 0.8f + (row % 2) * 0.4f, 5.9f - row * 0.7f, 0);
+            }
 
         var line = new SceneObject("GuideLine").AddComponent<LineRenderer>();
         line.Texture = Art.Dot();
-        line.Width = 0.22f;
-        line.TextureScale = new Vector2(4f, 1f);
-        line.SetPositions([new Vector2(0, -5.6f), new Vector2(2.6f, -2.4f), new Vector2(-1.2f, 1.6f)]);
+        line.Width = 0.16f;
+        line.TextureScale = new Vector2(6f, 1f);
+        line.SetPositions([new Vector2(0, -5.8f), new Vector2(2.8f, -1.2f), new Vector2(0.6f, 0.3f)]);
         line.Object.AddComponent<ScrollDots>();
-
-        var burst = new SceneObject("Burst");
-        burst.Transform.Position = new Vector3(2f, -4.4f, 0);
-        var emitter = burst.AddComponent<ParticleEmitter>();
-        emitter.Sprite = Art.Spark();
-        emitter.BurstCount = 60;
-        emitter.Loop = true;
-        emitter.Duration = 1.2f;
-        emitter.SpeedMin = 1.5f;
-        emitter.SpeedMax = 3.5f;
-        emitter.SizeMin = 0.15f;
-        emitter.SizeMax = 0.35f;
-        emitter.LifetimeMin = 0.8f;
-        emitter.LifetimeMax = 1.2f;
-        emitter.StartColor = new Color(1f, 0.85f, 0.2f);
-        emitter.ColorOverLife = [new Color(1f, 0.95f, 0.4f), new Color(1f, 0.5f, 0.3f), new Color(1f, 0.3f, 0.6f, 0f)];
-
-        var canvasObj = new SceneObject("UI");
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvasObj.AddComponent<CanvasScaler>();
-
-        var cover = UIRect.Create("Cover", canvasObj.Transform);
-        cover.AnchorMin = Vector2.Zero;
-        cover.AnchorMax = Vector2.One;
-        cover.SizeDelta = Vector2.Zero;
-        var coverImage = cover.AddComponent<Image>();
-        coverImage.Color = new Color(0.05f, 0.08f, 0.2f, 0f);
-        Tween.To(() => coverImage.Color.A, a => coverImage.Color = coverImage.Color.WithAlpha(a), 0.45f, 0.4f);
-
-        var panel = UIRect.Create("Panel", canvasObj.Transform, new Vector2(640, 620));
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
-        panel.Pivot = new Vector2(0.5f, 1f);
-        panel.AnchoredPosition = new Vector2(0, 700);
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Sprite = Art.RoundedPanel(new SkiaSharp.SKColor(255, 250, 236), new SkiaSharp.SKColor(255, 170, 60));
-        panelImage.Type = ImageType.Sliced;
-        Tween.To(() => panel.AnchoredPosition, p => panel.AnchoredPosition = p, new Vector2(0, -60), 0.6f)
-            .SetEase(Ease.OutBack).SetDelay(0.1f);
-
-        var title = Text(panel.Transform, "Title", "Hello in seven scripts", 40, new Color(0.95f, 0.45f, 0.1f));
-        title.Outline = Color.White;
-        title.OutlineWidth = 4;
-        Place(title, new Vector2(0, -50), new Vector2(600, 60));
-        for (int i = 0; i < Lines.Length; i++)
-        {
-            var label = Text(panel.Transform, Lines[i].Name, Lines[i].Text, 32, new Color(0.2f, 0.22f, 0.35f));
-            Place(label, new Vector2(0, -120 - i * 68), new Vector2(600, 60));
-        }
-
-        var view = UIRect.Create("List", canvasObj.Transform, new Vector2(300, 330));
-        view.AnchorMin = view.AnchorMax = new Vector2(0f, 0f);
-        view.Pivot = new Vector2(0f, 0f);
-        view.AnchoredPosition = new Vector2(40, 60);
-        var viewImage = view.AddComponent<Image>();
-        viewImage.Sprite = Art.RoundedPanel(new SkiaSharp.SKColor(255, 255, 255, 230), new SkiaSharp.SKColor(90, 150, 255));
-        viewImage.Type = ImageType.Sliced;
-        view.AddComponent<Mask>();
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Horizontal = false;
-        var content = UIRect.Create("Content", view.Transform);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 12 * 64 + 20);
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8;
-        layout.Padding = new Padding(14, 14, 14, 14);
-        scroll.Content = content;
-        for (int i = 0; i < 12; i++)
-        {
-            var row = UIRect.Create("Row" + i, content.Transform, new Vector2(272, 56));
-            var img = row.AddComponent<Image>();
-            img.Gradient = CornerColors.Horizontal(new Color(0.45f, 0.75f, 1f), new Color(0.65f, 0.55f, 1f));
-            var label = Text(row.Transform, "Text", "Level " + (i + 1), 28, Color.White);
-            label.Outline = new Color(0.2f, 0.3f, 0.6f);
-            Place(label, Vector2.Zero, new Vector2(260, 50), centre: true);
-        }
-        scroll.ContentPosition = new Vector2(0, 90);
-        _ = canvas;
     }
 
-    private static Label Text(Transform parent, string name, string text, float size, Color color)
+    private static void Sparks(SceneObject obj)
     {
-        var rect = UIRect.Create(name, parent, new Vector2(600, 60));
-        var label = rect.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAlign.MiddleCenter;
-        return label;
-    }
-
-    private static void Place(Label label, Vector2 pos, Vector2 size, bool centre = false)
-    {
-        var rect = UIRect.Of(label.Object);
-        rect.AnchorMin = rect.AnchorMax = centre ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1f);
-        rect.Pivot = centre ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = pos;
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Sprite = Art.Spark();
+        e.BurstCount = 50;
+        e.Rate = 40;
+        e.Loop = true;
+        e.Duration = 1.4f;
+        e.SpeedMin = 3f;
+        e.SpeedMax = 4.5f;
+        e.SizeMin = 0.25f;
+        e.SizeMax = 0.6f;
+        e.LifetimeMin = 0.9f;
+        e.LifetimeMax = 1.4f;
+        e.StartColor = new Color(1f, 0.85f, 0.25f);
+        e.ColorOverLife = [new Color(1f, 0.95f, 0.5f), new Color(1f, 0.55f, 0.35f), new Color(1f, 0.35f, 0.6f, 0f)];
     }
 
     /// <summary>Scrolls the line's dots along it like the aim guide does.</summary>

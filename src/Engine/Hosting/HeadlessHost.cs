@@ -20,6 +20,11 @@ public sealed class HeadlessOptions
     public bool FailOnError { get; init; } = true;
     public bool EchoLog { get; init; }
     public bool OpenSettings { get; init; } = true;
+    /// <summary>
+    /// Frames this host may step in all before it fails: a bound for the whole test, so a loop that
+    /// never settles fails in seconds instead of hanging. 200 s of game time by default.
+    /// </summary>
+    public int MaxFrames { get; init; } = 12_000;
     /// <summary>A back end to draw each frame into (a recording one in tests); none draws nothing.</summary>
     public IRenderBackend? Renderer { get; init; }
     /// <summary>Makes the platform services; the scriptable fakes when null.</summary>
@@ -39,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<LogEntry> _errors = new();
     private readonly List<string> _expected = new();
     private readonly bool _failOnError;
+    private readonly int _maxFrames;
     private bool _held;
     private bool _disposed;
 
@@ -46,6 +52,7 @@ public sealed class HeadlessHost : IDisposable
     {
         options ??= new HeadlessOptions();
         _failOnError = options.FailOnError;
+        _maxFrames = options.MaxFrames;
         DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "hexpop-test-" + Guid.NewGuid().ToString("N"));
         _ownsDataDir = options.DataDir == null;
         Directory.CreateDirectory(DataDir);
@@ -111,12 +118,19 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Frames this host has stepped so far.</summary>
+    public int FramesStepped { get; private set; }
+
     /// <summary>Runs frames of exactly 1/60 s, the fake clock moving with them.</summary>
     public void Step(int frames = 1)
     {
         ThrowOnErrors(); // errors logged between frames (a direct load, a test's own call)
         for (int i = 0; i < frames; i++)
         {
+            if (FramesStepped >= _maxFrames)
+                throw new TimeoutException($"The host has stepped its limit of {_maxFrames} frames " +
+                                           $"(scene '{Runtime.Scenes.ActiveName}'): something never settles.");
+            FramesStepped++;
             Runtime.Current = Runtime;
             Runtime.Frame(FrameDelta);
             Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
@@ -209,6 +223,72 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.SetPointer(path[^1], false);
         _held = false;
         Step();
+    }
+
+    // Input on objects ---------------------------------------------------------------------
+
+    /// <summary>
+    /// The active object at a slash path whose first part names a root object of a loaded scene
+    /// ("Game UI/Banner/Panel/Menu"); throws when there is none, so a test says what it missed.
+    /// </summary>
+    public SceneObject Find(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = Runtime.FindActive(parts[0]);
+        var found = root == null ? null : parts.Length == 1 ? root : root.Find(parts[1]);
+        if (found == null || !found.ActiveInHierarchy)
+            throw new InvalidOperationException($"No active object at '{path}' (scene '{Runtime.Scenes.ActiveName}').");
+        return found;
+    }
+
+    /// <summary>Where a tap on an object lands: the centre of its UI rectangle, or of its world position on screen.</summary>
+    public Vector2 ScreenPointOf(SceneObject obj)
+    {
+        Runtime.UI.ForceLayout();
+        if (obj.GetComponent<UI.UIRect>() is { } rect) return ScreenPointOf(rect);
+        var camera = Rendering.Camera.Main(Runtime) ?? throw new InvalidOperationException($"No camera to see '{obj.Name}'.");
+        return camera.WorldToScreen(obj.Transform.Position2);
+    }
+
+    public Vector2 ScreenPointOf(UI.UIRect rect)
+    {
+        var c = rect.GetScreenCorners();
+        return (c[0] + c[2]) / 2f;
+    }
+
+    /// <summary>A world point on screen through the main camera.</summary>
+    public Vector2 ScreenPointOf(Vector2 world)
+    {
+        var camera = Rendering.Camera.Main(Runtime) ?? throw new InvalidOperationException("No camera to see the world point.");
+        return camera.WorldToScreen(world);
+    }
+
+    public void Tap(string path, int holdFrames = 1) => Tap(ScreenPointOf(Find(path)), holdFrames);
+    public void Tap(UI.UIRect rect, int holdFrames = 1) => Tap(ScreenPointOf(rect), holdFrames);
+    public void TapWorld(Vector2 world, int holdFrames = 1) => Tap(ScreenPointOf(world), holdFrames);
+
+    /// <summary>Press, hold for a number of frames and release on an object (a long press).</summary>
+    public void Press(string path, int holdFrames) => Tap(path, holdFrames);
+    public void Press(UI.UIRect rect, int holdFrames) => Tap(rect, holdFrames);
+    public void PressWorld(Vector2 world, int holdFrames) => TapWorld(world, holdFrames);
+
+    /// <summary>Press on an object and drag by an offset (screen pixels, y down) over some frames.</summary>
+    public void Drag(string path, Vector2 by, int frames = 10) => DragFrom(ScreenPointOf(Find(path)), by, frames);
+    public void Drag(UI.UIRect rect, Vector2 by, int frames = 10) => DragFrom(ScreenPointOf(rect), by, frames);
+
+    /// <summary>Press at a world point and drag to another through the main camera.</summary>
+    public void DragWorld(Vector2 from, Vector2 to, int frames = 10)
+    {
+        var a = ScreenPointOf(from);
+        DragFrom(a, ScreenPointOf(to) - a, frames);
+    }
+
+    private void DragFrom(Vector2 start, Vector2 by, int frames)
+    {
+        frames = Math.Max(1, frames);
+        var path = new Vector2[frames + 1];
+        for (int i = 0; i <= frames; i++) path[i] = start + by * (i / (float)frames);
+        Drag(path);
     }
 
     public void PressKey(Key key)

@@ -24,6 +24,25 @@ public static class LayoutSizes
     public static float FlexibleWidth(UIRect rect) => Element(rect)?.FlexibleWidth ?? 0f;
     public static float FlexibleHeight(UIRect rect) => Element(rect)?.FlexibleHeight ?? 0f;
 
+    /// <summary>The text's size at its full font size (a best-fit label asks for room to show it unshrunk).</summary>
+    private static (float Width, float Height) Measure(Label label, float? maxWidth)
+    {
+        if (label.Text.Length == 0) return (0f, 0f);
+        var layout = label.Runtime.UI.Text.Layout(label.Text, new Text.TextStyle
+        {
+            Size = label.FontSize,
+            Align = label.Alignment,
+            UpperCase = label.UpperCase,
+            Bold = label.Bold,
+            Outline = label.Outline,
+            OutlineWidth = label.OutlineWidth,
+            MaxWidth = maxWidth,
+            LineSpacing = label.LineSpacing,
+            RichText = label.RichText,
+        });
+        return (layout.Width, layout.Height);
+    }
+
     /// <summary>The width the rectangle asks for, never below its minimum.</summary>
     public static float PreferredWidth(UIRect rect)
     {
@@ -31,8 +50,7 @@ public static class LayoutSizes
         if (Element(rect) is { PreferredWidth: >= 0 } e) return MathF.Max(min, e.PreferredWidth);
         float content;
         if (Group(rect) is { } group) content = group.PreferredWidth;
-        else if (Text(rect) is { } label)
-            content = label.Text.Length == 0 ? 0f : label.Runtime.UI.Text.Layout(label.Text, label.StyleAt(1f) with { MaxWidth = null }).Width;
+        else if (Text(rect) is { } label) content = Measure(label, null).Width;
         else content = rect.Size.X;
         return MathF.Max(min, content);
     }
@@ -44,11 +62,7 @@ public static class LayoutSizes
         if (Element(rect) is { PreferredHeight: >= 0 } e) return MathF.Max(min, e.PreferredHeight);
         float content;
         if (Group(rect) is { } group) content = group.PreferredHeightAt(width);
-        else if (Text(rect) is { } label)
-        {
-            var style = label.StyleAt(1f) with { MaxWidth = label.Wrap && width > 0 ? width : null };
-            content = label.Text.Length == 0 ? 0f : label.Runtime.UI.Text.Layout(label.Text, style).Height;
-        }
+        else if (Text(rect) is { } label) content = Measure(label, label.Wrap && width > 0 ? width : null).Height;
         else content = rect.Size.Y;
         return MathF.Max(min, content);
     }

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 
 namespace Hexpop.Engine.Tests.Core;
 
@@ -86,5 +90,60 @@ public class HeadlessHostTests
         Assert.Equal(["down@0,0", "held@0,50", "held@0,100", "up@0,100", "down@5,5", "up@5,5", "-@5,5+back"], log.Frames);
         host.Step();
         Assert.Equal("-@5,5", log.Frames[^1]);
+    }
+
+    private sealed class Recorder : Component, IPointerClickHandler, IDragHandler, IWorldClickHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerClick(PointerEvent e) => Events.Add("click");
+        public void OnDrag(PointerEvent e) => Events.Add("drag");
+        public void OnWorldClick() => Events.Add("world");
+    }
+
+    [Fact]
+    public void Taps_presses_and_drags_reach_objects_by_path_by_rectangle_and_at_world_points()
+    {
+        using var host = new HeadlessHost();
+        var cam = new SceneObject(host.Runtime, "Camera").AddComponent<Camera>();
+        cam.OrthographicSize = 6.4f;
+        var canvasObj = new SceneObject(host.Runtime, "Screen");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        Recorder? ok = null, list = null;
+        new Column
+        {
+            Name = "Panel", Anchor = Anchor.TopLeft, Offset = new(40, -60),   // off centre, so a wrong point misses
+            Children =
+            {
+                new TextButton("OK") { Name = "OK", BindRect = r => ok = r.AddComponent<Recorder>() },
+                new Box { Name = "List", Size = new(300, 200), Color = Color.White, BlocksInput = true, BindRect = r => list = r.AddComponent<Recorder>() },
+            },
+        }.Build(canvasObj.Transform);
+        var ball = new SceneObject(host.Runtime, "Ball");
+        ball.Transform.Position = new Vector3(1.5f, -3f, 0);
+        ball.AddComponent<CircleCollider>().Radius = 0.3f;
+        var world = ball.AddComponent<Recorder>();
+        host.Step();
+
+        host.Tap("Screen/Panel/OK");
+        host.Press(UIRect.Of(ok!.Object), holdFrames: 30);
+        host.Drag("Screen/Panel/List", new Vector2(0, -80), frames: 5);
+        host.TapWorld(new Vector2(1.5f, -3f));
+        host.Tap("Ball");
+        Assert.Equal(["click", "click"], ok.Events);
+        Assert.Contains("drag", list!.Events);
+        Assert.Equal(["world", "world"], world.Events);
+        Assert.Throws<InvalidOperationException>(() => host.Tap("Screen/Panel/Missing"));
+    }
+
+    [Fact]
+    public void A_host_fails_once_it_has_stepped_its_frame_bound()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { MaxFrames = 100 });
+        host.Step(100);
+        var e = Assert.Throws<TimeoutException>(StepForever);
+        void StepForever() { while (true) host.Step(); }
+        Assert.Contains("100 frames", e.Message, StringComparison.Ordinal);
+        Assert.Equal(100, host.FramesStepped);
     }
 }

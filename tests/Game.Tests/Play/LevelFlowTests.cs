@@ -1,4 +1,4 @@
-using Hexpop.Engine.UI;
+using Hexpop.Engine.Core;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
@@ -7,16 +7,16 @@ namespace Hexpop.Game.Tests.Play;
 
 public class LevelFlowTests
 {
-    [Fact]
-    public void Play_on_the_start_screen_starts_level_one_and_the_menu_button_comes_back()
+    [Theory]
+    [InlineData("menu button")]
+    [InlineData("back key")]
+    public void Play_on_the_start_screen_starts_level_one_and_the_level_end_leads_home(string way)
     {
         using var t = new GameTestHost();
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.StartScene);
         t.Host.Step();
-        var play = t.Runtime.FindActive("Play")!.GetComponent<UIRect>()!;
-        var corners = play.GetScreenCorners();
-        t.Host.Tap((corners[0] + corners[2]) / 2f);
+        t.Host.Tap("Menu/Menu/Play");
         t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
         Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
         Assert.Equal(1, GameController.instance!.Level);
@@ -26,9 +26,12 @@ public class LevelFlowTests
         var ui = GameController.instance.gameUI!;
         Assert.True(ui.banner!.ActiveSelf);
         Assert.Equal("Retry", ui.primaryLabel!.Text);
-        ui.menuButton!.OnClick.Invoke();
-        t.Host.Step(2);
-        Assert.Equal(HexpopGame.StartScene, t.Runtime.Scenes.ActiveName);
+        t.Host.RunUntil(() => ui.bannerPopup!.IsOpen, 60, "banner shown");
+        if (way == "back key") t.Host.PressKey(Key.Back);
+        else t.Host.Tap("Game UI/Banner/Panel/Menu");
+        // The banner goes out first, then the start screen comes back.
+        Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == HexpopGame.StartScene, 60, "start screen");
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public class Box : Node
     public Color? Color { get; set; }
     /// <summary>Clips the children to the rectangle.</summary>
     public bool Mask { get; set; }
+    /// <summary>The clip's shape: a rectangle (the fast path), rounded by CornerRadius, or a circle.</summary>
+    public MaskShape MaskShape { get; set; } = MaskShape.Rectangle;
+    public float CornerRadius { get; set; }
     /// <summary>The picture takes the pointer (on by default only for a box with a picture and a mask or a blocker).</summary>
     public bool? BlocksInput { get; set; }
     public Action<Image>? Bind { get; set; }
@@ -34,6 +37,11 @@ public class Box : Node
             image.RaycastTarget = BlocksInput ?? Mask;
             Bind?.Invoke(image);
         }
-        if (Mask) rect.Object.AddComponent<Mask>();
+        if (Mask)
+        {
+            var mask = rect.Object.AddComponent<Mask>();
+            mask.Shape = MaskShape;
+            mask.CornerRadius = CornerRadius;
+        }
     }
 }
