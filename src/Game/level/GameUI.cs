@@ -74,7 +74,7 @@ public sealed class GameUI : Component
                 },
                 new Column
                 {
-                    Name = "ScoreBox", Anchor = Anchor.Right, Width = 460, Offset = new(-20, 0), Spacing = 4,
+                    Name = "ScoreBox", Anchor = Anchor.Right, Width = 460, Offset = new(-80, 0), Spacing = 4,
                     Children =
                     {
                         new Caption("0", "score") { Name = "Score", Bind = l => scoreText = l },
