@@ -49,7 +49,8 @@ public sealed class Popup : Component
 
     /// <summary>
     /// Builds a popup under a parent (a full-screen layer): a stretched cover in the theme's cover
-    /// colour, then the body built from a kit node. It starts hidden; call <see cref="Show"/>.
+    /// colour, then the body built from a kit node. It starts hidden (its object inactive, as it is
+    /// again after each hide it survives); call <see cref="Show"/>.
     /// </summary>
     public static Popup Create(Transform parent, Node body, Theme? theme = null, string name = "Popup")
     {
@@ -63,6 +64,7 @@ public sealed class Popup : Component
         popup.Body = bodyRect.GetComponent<CanvasGroup>() ?? bodyRect.AddComponent<CanvasGroup>();
         cover.Object.SetActive(false);
         bodyRect.Object.SetActive(false);
+        root.Object.SetActive(false);
         return popup;
     }
 
@@ -140,6 +142,7 @@ public sealed class Popup : Component
         }
         Hidden?.Invoke();
         if (DestroyOnHide) Object.Destroy();
+        else if (Phase == PopupPhase.Hidden) Object.SetActive(false);
     }
 
     /// <summary>Stops the running show or hide motion where it is.</summary>

@@ -3,6 +3,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
+using Hexpop.Level;
 
 namespace Hexpop.Framework;
 
