@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Hexpop.Engine.Audio;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.Storage;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Desktop;
 using Hexpop.Framework;
 using Hexpop.Level;

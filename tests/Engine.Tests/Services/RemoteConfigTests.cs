@@ -1,3 +1,4 @@
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Services;
 
@@ -22,7 +23,7 @@ public class RemoteConfigTests
     [InlineData(DependencyStatus.Available)]
     [InlineData(DependencyStatus.UnavailableUpdateRequired)]
     [InlineData(DependencyStatus.UnavailableOther)]
-    public void The_dependency_check_completes_off_the_main_thread(DependencyStatus status)
+    public void The_dependency_check_completes_on_a_worker_that_can_log_and_start_the_fetch(DependencyStatus status)
     {
         using var host = new HeadlessHost();
         var config = host.Runtime.Services.FakeRemoteConfig;
@@ -31,12 +32,22 @@ public class RemoteConfigTests
         var continued = config.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             seenOn = Environment.CurrentManagedThreadId;
-            return t.Result;
-        });
+            if (t.Result != DependencyStatus.Available)
+            {
+                Runtime.Current!.Log.Warn("Could not resolve dependencies: " + t.Result);
+                return;
+            }
+            Runtime.Current!.Log.Warn("Fetching data...");
+            config.FetchAsync(TimeSpan.Zero);
+        }, TaskScheduler.Default);
         Assert.False(continued.IsCompleted);
         config.CompleteDependencyCheck(status);
-        Assert.Equal(status, Result(continued));
+        Wait(continued);
+        Assert.True(continued.IsCompletedSuccessfully);
         Assert.NotEqual(main, seenOn);
+        bool available = status == DependencyStatus.Available;
+        Assert.True(host.HasWarning(available ? "Fetching data..." : status.ToString()));
+        Assert.Equal(available ? 1 : 0, config.PendingFetches);
     }
 
     public static TheoryData<FetchTaskEnd, FetchInfo, TaskStatus> FetchEnds => new()

@@ -154,7 +154,8 @@ internal static class Bidi
             case '\u061C': return Kind.AL;
             case >= '\u0660' and <= '\u0669' or '\u066B' or '\u066C' or >= '\u0600' and <= '\u0605' or '\u06DD': return Kind.AN;
             case >= '\u06F0' and <= '\u06F9' or '\u00B2' or '\u00B3' or '\u00B9' or >= '\u2070' and <= '\u2079'
-                or >= '\uFF10' and <= '\uFF19': return Kind.EN;
+                or >= '\uFF10' and <= '\uFF19':
+                return Kind.EN;
         }
         var cat = CharUnicodeInfo.GetUnicodeCategory(c);
         switch (cat)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Hexpop.Engine.Core;
 
-namespace Hexpop.Engine.Desktop;
+namespace Hexpop.Engine.Hosting;
 
 /// <summary>Reads the desktop's clock options: a local date and time to start at, or an offset from now.</summary>
 public static class ClockOption
