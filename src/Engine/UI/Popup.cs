@@ -113,9 +113,24 @@ public sealed class Popup : Component
     }
 
     /// <summary>Starts the hide motion; does nothing while hidden or already hiding.</summary>
-    public void Hide()
+    public void Hide() => Hide(null);
+
+    /// <summary>
+    /// Starts the hide motion and runs <paramref name="then"/> once it has ended; while hidden or
+    /// already hiding, nothing happens and <paramref name="then"/> does not run.
+    /// </summary>
+    public void Hide(Action? then)
     {
         if (Phase is PopupPhase.Hidden or PopupPhase.Hiding) return;
+        if (then != null)
+        {
+            void Once()
+            {
+                Hidden -= Once;
+                then();
+            }
+            Hidden += Once;
+        }
         StopMotions();
         Phase = PopupPhase.Hiding;
         var m = HideMotion;

@@ -155,13 +155,7 @@ public sealed class GameUI : Component
     }
 
     /// <summary>Hides the level-end popup, then goes on (once, however often it is asked).</summary>
-    private void Leave(Action next)
-    {
-        var popup = bannerPopup;
-        if (popup == null || popup.Phase is PopupPhase.Hiding or PopupPhase.Hidden) return;
-        popup.Hidden += next;
-        popup.Hide();
-    }
+    private void Leave(Action next) => bannerPopup?.Hide(next);
 
     // Level values -------------------------------------------------------------------------
 

@@ -138,4 +138,32 @@ public class PopupTests
         Assert.Equal(["top", "below", "below"], backs);
         Assert.True(top.IsOpen);
     }
+
+    [Fact]
+    public void A_button_that_hides_its_popup_acts_once_after_the_hide_motion()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        int watched = 0;
+        UIRect? watch = null;
+        var popup = Popup.Create(canvas.Transform, new Panel
+        {
+            Width = 560,
+            Children =
+            {
+                new Caption("Out of balls", "title"),
+                new TextButton("Watch", () => watched++) { HidesPopup = true, BindRect = r => watch = r },
+            },
+        });
+        popup.Show();
+        host.StepSeconds(0.5f);
+        var at = Centre(watch!);
+        host.Tap(at);
+        Assert.Equal(PopupPhase.Hiding, popup.Phase);
+        Assert.Equal(0, watched);
+        popup.Hide(() => watched += 10);          // a hide already under way: nothing more runs
+        host.StepSeconds(0.5f);
+        Assert.Equal(1, watched);
+        Assert.False(popup.Object.ActiveSelf);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class TextButton : Node
     /// <summary>Name of the theme's button style.</summary>
     public string Look { get; set; } = "primary";
     public bool Interactable { get; set; } = true;
+    /// <summary>A click hides the popup the button sits in first, and runs OnClick when it is hidden.</summary>
+    public bool HidesPopup { get; set; }
     public Action<Button>? Bind { get; set; }
     public Action<Label>? BindLabel { get; set; }
 
@@ -35,7 +37,15 @@ public sealed class TextButton : Node
         var button = rect.Object.AddComponent<Button>();
         button.States = look.States;
         button.Interactable = Interactable;
-        if (OnClick != null) button.OnClick.Add(OnClick);
+        var onClick = OnClick;
+        if (HidesPopup)
+            button.OnClick.Add(() =>
+            {
+                var popup = button.Object.GetComponentInParent<Popup>();
+                if (popup != null) popup.Hide(onClick);
+                else onClick?.Invoke();
+            });
+        else if (onClick != null) button.OnClick.Add(onClick);
         var group = rect.Object.AddComponent<HorizontalLayoutGroup>();
         group.Padding = look.Padding;
         group.ChildAlignment = TextAlign.MiddleCenter;
