@@ -13,6 +13,8 @@ BoardArt.Draw(sink);
 EffectArt.Draw(sink);
 UiArt.Draw(sink);
 StartArt.Draw(sink);
+CharacterArt.Draw(sink);
+LevelArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

@@ -116,7 +116,9 @@ public class LevelStartTests
         var list = h.Level.ListCharacter!;
         var shown = Enumerable.Range(0, list.ChildCount).Where(i => list.GetChild(i)!.Object.ActiveSelf).ToArray();
         Assert.Equal([figure], shown);
-        _ = skin;
+        Assert.Equal(skin, h.Level.skeletonCharacter!.SkinName);
+        Assert.Equal("idle", h.Level.skeletonCharacter.CurrentName);
+        Assert.NotNull(h.Level.skeletonCharacter.Renderer!.Sprite);
         Assert.Equal(name, h.Level.charracterName);
     }
 

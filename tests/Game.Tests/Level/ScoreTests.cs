@@ -73,7 +73,7 @@ public class ScoreTests
     public void A_bag_catches_only_falling_balls()
     {
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"));
-        var bag = h.Runtime.FindActive("ScoreBagRight")!.GetComponent<CountScore>()!;
+        var bag = h.Runtime.FindActive("ScoreBag")!.GetComponent<CountScore>()!;
 
         // A shot ball (or any other body) passing the bag is left alone.
         var shot = h.Board.SpawnBubbleOfType(BubbleType.Color, false)!;

@@ -30,9 +30,9 @@ public static class GameScene
     public static readonly Vector2 SecondBallAt = new(-118f, -38f);
     public static readonly Vector2 StorageAt = new(-196f, -56f);
     /// <summary>Where the character stands (its feet), beside the cannon.</summary>
-    public static readonly Vector2 CharacterAt = new(-262f, -640f);
-    /// <summary>The scoring bags, one in each bottom corner (x mirrored).</summary>
-    public static readonly Vector2 BagAt = new(290f, -600f);
+    public static readonly Vector2 CharacterAt = new(-282f, -640f);
+    /// <summary>The scoring bag in the bottom right corner, under the ball counter.</summary>
+    public static readonly Vector2 BagAt = new(305f, -598f);
 
     public static void Build(Scene scene)
     {
@@ -62,8 +62,7 @@ public static class GameScene
         var wallLeft = BuildWall(runtime, cameraObject.Transform, "WallLeft", -1f);
         var wallRight = BuildWall(runtime, cameraObject.Transform, "WallRight", 1f);
         BuildGround(runtime, cameraObject.Transform);
-        BuildBag(runtime, cameraObject.Transform, "ScoreBagLeft", -1f);
-        BuildBag(runtime, cameraObject.Transform, "ScoreBagRight", 1f);
+        BuildBag(runtime, cameraObject.Transform, "ScoreBag");
 
         var spawnField = new SceneObject(runtime, "SpawnField", root.Transform);
         var topBorder = BuildTopBorder(runtime, root.Transform);
@@ -154,18 +153,18 @@ public static class GameScene
         return list.Transform;
     }
 
-    /// <summary>A scoring bag in a bottom corner: a trigger that catches falling balls before they reach the floor.</summary>
-    private static void BuildBag(Runtime runtime, Transform camera, string name, float side)
+    /// <summary>A scoring bag: a trigger that catches falling balls before they reach the floor.</summary>
+    private static void BuildBag(Runtime runtime, Transform camera, string name)
     {
         var bag = new SceneObject(runtime, name, camera) { Layer = BoardLayers.Ground };
-        bag.Transform.LocalPosition = new Vector3(BagAt.X * side, BagAt.Y, 0f);
+        bag.Transform.LocalPosition = new Vector3(BagAt, 0f);
         var trigger = bag.AddComponent<BoxCollider>();
-        trigger.Size = new Vector2(120f, 60f);
-        trigger.Offset = new Vector2(0f, 10f);
+        trigger.Size = new Vector2(110f, 50f);
+        trigger.Offset = new Vector2(0f, 12f);
         trigger.IsTrigger = true;
         var look = new SceneObject(runtime, "Look", bag.Transform).AddComponent<SpriteRenderer>();
         look.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Bag", 1f);
-        look.Size = new Vector2(150f, 122f);
+        look.Size = new Vector2(136f, 111f);
         look.SortingLayer = DrawOrder.Effects;
         look.OrderInLayer = DrawOrder.EffectsBag;
         var burst = new SceneObject(runtime, "Sparkle", bag.Transform) { };
