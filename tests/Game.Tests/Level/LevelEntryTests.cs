@@ -19,35 +19,40 @@ public class LevelEntryTests
         return text.Append("</Level>").ToString();
     }
 
-    public static TheoryData<string, string> Damaged => new()
+    public static TheoryData<string, string, string> Damaged => new()
     {
-        { "rows beyond any board", Good.Replace("<Rows>2</Rows>", "<Rows>2147483647</Rows>") },
-        { "no columns", Good.Replace("<Columns>11</Columns>", "<Columns>0</Columns>") },
-        { "columns missing", Good.Replace("<Columns>11</Columns>", "") },
-        { "columns past the wall", Good.Replace("<Columns>11</Columns>", "<Columns>50</Columns>") },
-        { "no balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>0</TotalBalls>") },
-        { "negative balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>-4</TotalBalls>") },
-        { "balls missing", Good.Replace("<TotalBalls>20</TotalBalls>", "") },
-        { "colour 99", Good.Replace("<Color>2</Color>", "<Color>99</Color>") },
-        { "colour -1", Good.Replace("<Color>2</Color>", "<Color>-1</Color>") },
-        { "unknown kind", Good.Replace("<ID>13</ID>", "<ID>99</ID>") },
-        { "star scores missing", Regex.Replace(Good, "<RatingScores>.*?\n  </RatingScores>\n", "", RegexOptions.Singleline) },
-        { "two star scores", Good.Replace("    <RatingScores>3000</RatingScores>\n", "") },
-        { "not a level record", "<Level><Rows>x</Rows></Level>" },
-        { "nested 100,000 deep", Nested(100_000) },
-        { "larger than any level", Good.Replace("<LevelType>0</LevelType>", "<LevelType>0</LevelType><!--" + new string('x', 9 * 1024 * 1024) + "-->") },
+        // damage, file text, what the log says is wrong
+        { "rows beyond any board", Good.Replace("<Rows>2</Rows>", "<Rows>2147483647</Rows>"), "<Rows> is 2147483647" },
+        { "no columns", Good.Replace("<Columns>11</Columns>", "<Columns>0</Columns>"), "<Columns> is 0" },
+        { "columns missing", Good.Replace("<Columns>11</Columns>", ""), "<Columns> is 0" },
+        { "columns past the wall", Good.Replace("<Columns>11</Columns>", "<Columns>50</Columns>"), "<Columns> is 50" },
+        { "no balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>0</TotalBalls>"), "<TotalBalls> is 0" },
+        { "negative balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>-4</TotalBalls>"), "<TotalBalls> is -4" },
+        { "balls missing", Good.Replace("<TotalBalls>20</TotalBalls>", ""), "<TotalBalls> is 0" },
+        { "colour 99", Good.Replace("<Color>2</Color>", "<Color>99</Color>"), "has the colour 99" },
+        { "colour -1", Good.Replace("<Color>2</Color>", "<Color>-1</Color>"), "has the colour -1" },
+        { "unknown kind", Good.Replace("<ID>13</ID>", "<ID>99</ID>"), "the unknown kind 99" },
+        { "star scores missing", Regex.Replace(Good, "<RatingScores>.*?\n  </RatingScores>\n", "", RegexOptions.Singleline), "0 star scores" },
+        { "two star scores", Good.Replace("    <RatingScores>3000</RatingScores>\n", ""), "2 star scores" },
+        { "not a level record", "<Level><Rows>x</Rows></Level>", "<Rows> holds 'x'" },
+        { "nested 100,000 deep", Nested(100_000), "nest deeper than 16" },
+        { "larger than any level", Good.Replace("<LevelType>0</LevelType>", "<LevelType>0</LevelType><!--" + new string('x', 9 * 1024 * 1024) + "-->"), "bytes" },
     };
+
+    private static readonly string[] Unreadable = ["not a level record", "nested 100,000 deep", "larger than any level"];
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_level_file_returns_with_nothing_spent(string damage, string text)
+    public void A_damaged_level_file_returns_with_nothing_spent(string damage, string text, string logged)
     {
         Assert.NotEqual(Good, text);
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + LevelOf(damage) + ".xml");
+        int level = LevelOf(damage);
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + level + ".xml");
         File.WriteAllText(file, text);
         try
         {
-            PlayAndReturn(LevelOf(damage), expectError: true, unreadable: damage is "not a level record" or "nested 100,000 deep" or "larger than any level");
+            var t = PlayAndReturn(level, expectError: true, unreadable: Unreadable.Contains(damage));
+            Assert.True(t.Logged(Engine.Core.LogLevel.Error, logged), $"no error line names the damage '{logged}'");
         }
         finally
         {
@@ -80,7 +85,7 @@ public class LevelEntryTests
     /// <summary>Each damage gets a level number of its own, past the shipped files.</summary>
     private static int LevelOf(string damage) => 900 + Damaged.Select(row => (string)row[0]).ToList().IndexOf(damage);
 
-    private static void PlayAndReturn(int level, bool expectError, bool unreadable = false)
+    private static GameTestHost PlayAndReturn(int level, bool expectError, bool unreadable = false)
     {
         using var t = new GameTestHost();
         var store = t.Store;
@@ -107,5 +112,6 @@ public class LevelEntryTests
         Assert.Equal(HexpopGame.StartScene, t.Runtime.Scenes.ActiveName);
         Assert.Equal((1, 2, 1, 5), (store.GetInt(Var.KEY_NUM_PLUS2BALL), store.GetInt(Var.KEY_NUM_PLUS4BALL),
             store.GetInt(Var.KEY_REWARD_HARD), DataController.Instance!.numGiftBall));
+        return t;
     }
 }

@@ -122,16 +122,34 @@ public class LevelStartTests
         Assert.Equal(name, h.Level.charracterName);
     }
 
+    /// <summary>Notes what the first drawn frame would show: late updates run just before drawing.</summary>
+    private sealed class FirstFrameProbe : Engine.Core.Component
+    {
+        public int? Bubbles;
+        public string? Balls;
+        public float CameraY;
+
+        protected override void OnLateUpdate()
+        {
+            if (Bubbles != null) return;
+            var level = GameController.instance!;
+            Bubbles = Hexpop.Board.BubbleController.Instance!.bubblesList.Count;
+            Balls = level.gameUI!.ballText!.Text;
+            CameraY = level.CameraGame!.Transform.LocalPosition.Y;
+        }
+    }
+
     [Fact]
     public void The_board_is_built_and_the_balls_counted_before_the_first_drawn_frame()
     {
         using var t = new GameTestHost();
         HexpopGame.Boot(t.Runtime);
         HexpopGame.PlayLevel(t.Runtime, 20);
+        var probe = t.Make<FirstFrameProbe>("probe");
         t.Host.Step();
         var level = GameController.instance!;
-        Assert.NotEmpty(Hexpop.Board.BubbleController.Instance!.bubblesList);
-        Assert.Equal(level.Game_!.CurrentBallCount.ToString(CultureInfo.InvariantCulture), level.gameUI!.ballText!.Text);
-        Assert.True(level.CameraGame!.Transform.LocalPosition.Y < 5000f);
+        Assert.True(probe.Bubbles > 0, "the first frame shows an empty board");
+        Assert.Equal(level.Game_!.TotalBallCount.ToString(CultureInfo.InvariantCulture), probe.Balls);
+        Assert.True(probe.CameraY < 5000f, "the first frame shows the board away from its place");
     }
 }
