@@ -22,7 +22,9 @@ foreach (var kind in Art.KindNames)
         throw new InvalidOperationException($"No picture for the kind {kind}.");
 }
 
+int packed = AtlasPages.Build(sink, spriteRoot);
 var (written, removed) = sink.Flush();
+Console.WriteLine($"{packed} pictures packed into atlas pages under {Path.Combine(spriteRoot, AtlasPages.Folder)}");
 Console.WriteLine($"{sink.Sprites.Count} sprites, {written} written, {removed} removed, under {spriteRoot}");
 
 for (int i = 0; i < args.Length; i++)
