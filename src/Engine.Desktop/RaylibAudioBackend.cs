@@ -48,7 +48,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!Raylib.IsSoundValid(alias)) return id;
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
-        _voices[id] = new Voice(alias, loop);
+        _voices[id] = new Voice(alias, loop, loaded);
         return id;
     }
 
@@ -76,6 +76,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         foreach (var id in _finished) Stop(id);
         _finished.Clear();
+    }
+
+    public void Release(SoundClip clip)
+    {
+        if (_disposed || clip.BackendHandle is not LoadedClip loaded || loaded.Owner != this) return;
+        foreach (var v in _voices.Values)
+            if (v.Clip == loaded) return; // still playing: kept until a later release
+        Raylib.UnloadSound(loaded.Sound);
+        _loaded.Remove(loaded);
+        clip.BackendHandle = null;
     }
 
     public void Dispose()
@@ -120,7 +130,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return loaded;
     }
 
-    private readonly record struct Voice(Sound Sound, bool Loop);
+    private readonly record struct Voice(Sound Sound, bool Loop, LoadedClip Clip);
 
     private sealed record LoadedClip(RaylibAudioBackend Owner, SoundClip Clip, Sound Sound);
 }

@@ -428,6 +428,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return gpu.Id;
     }
 
+    public void ReleaseTexture(Texture texture)
+    {
+        if (_disposed || texture.BackendHandle is not GpuTexture g || g.Owner != this) return;
+        Rlgl.DrawRenderBatchActive(); // quads queued with it draw first
+        Raylib.UnloadTexture(g.Gpu);
+        _uploaded.Remove(g);
+        texture.BackendHandle = null;
+    }
+
     /// <summary>Frees GPU copies of textures the game no longer holds.</summary>
     private void ReleaseCollectedTextures()
     {

@@ -9,6 +9,8 @@ public interface IAudioBackend
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     void Update();
+    /// <summary>Frees the device's copy of a clip, if any and no voice plays it; a later play makes a new one.</summary>
+    void Release(SoundClip clip) { }
 }
 
 public sealed class SilentAudioBackend : IAudioBackend

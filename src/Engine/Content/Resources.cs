@@ -8,18 +8,28 @@ namespace Hexpop.Engine.Content;
 /// <summary>
 /// Files under the asset root, looked up by path without extension, case-insensitively
 /// (an exact-case match wins). A miss logs a warning and returns null.
+/// Sprites listed in an atlas index ("*.atlas": sprite path, page path, x, y, width, height a line) are
+/// cut from their page, so sprites drawn together share one texture. Sprites and sounds stay cached
+/// while scenes use them: after a scene switch, what the new scene did not ask for by the end of its
+/// first frame is dropped, with the back ends' copies.
 /// </summary>
 public sealed class Resources
 {
     private static readonly string[] TextExtensions = [".xml", ".txt", ".json", ".csv"];
     private static readonly string[] SpriteExtensions = [".png"];
     private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
+    private const string AtlasExtension = ".atlas";
 
     private readonly Runtime _runtime;
     // Keyed by the resolved file, so two paths that differ only in case keep their own files.
-    private readonly Dictionary<(string File, float Ppu), Sprite> _sprites = new();
-    private readonly Dictionary<string, SoundClip> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string File, float Ppu), Cached<Sprite>> _sprites = new();
+    private readonly Dictionary<string, Cached<Texture>> _pages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Cached<SoundClip>> _sounds = new(StringComparer.Ordinal);
     private Dictionary<string, List<string>>? _index;
+    // Lower-case sprite resource path -> its page and rectangle.
+    private Dictionary<string, AtlasEntry>? _atlas;
+    private int _use;
+    private bool _releasePending;
 
     internal Resources(Runtime runtime, string root)
     {
@@ -30,7 +40,68 @@ public sealed class Resources
     public string Root { get; }
 
     /// <summary>Forgets the file index so files written since are found.</summary>
-    public void Rescan() => _index = null;
+    public void Rescan()
+    {
+        _index = null;
+        _atlas = null;
+    }
+
+    /// <summary>Sprites, atlas pages and sounds held in the cache now.</summary>
+    public int CachedCount => _sprites.Count + _pages.Count + _sounds.Count;
+
+    /// <summary>A scene is being built: from now on, what it asks for is marked as in use.</summary>
+    internal void SceneLoading()
+    {
+        _use++;
+        _releasePending = true;
+    }
+
+    /// <summary>
+    /// End of a frame, before any scene load it asked for: once a new scene has run its first frame
+    /// (its start hooks included), drops what it did not ask for.
+    /// </summary>
+    internal void EndFrame()
+    {
+        if (!_releasePending) return;
+        _releasePending = false;
+        ReleaseUnused();
+    }
+
+    /// <summary>
+    /// Drops every cached sprite, page and sound not asked for since the last scene switch and frees the
+    /// back ends' copies; an object that still holds one keeps it working (the copy is made again on use).
+    /// </summary>
+    public int ReleaseUnused()
+    {
+        var kept = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var e in _sprites.Values) if (e.Use == _use) kept.Add(e.Value.Texture);
+        foreach (var e in _pages.Values) if (e.Use == _use) kept.Add(e.Value);
+        var dropped = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        int released = 0;
+        foreach (var key in _sprites.Where(kv => kv.Value.Use != _use).Select(kv => kv.Key).ToList())
+        {
+            var texture = _sprites[key].Value.Texture;
+            _sprites.Remove(key);
+            if (!kept.Contains(texture)) dropped.Add(texture);
+            released++;
+        }
+        foreach (var key in _pages.Where(kv => kv.Value.Use != _use).Select(kv => kv.Key).ToList())
+        {
+            var page = _pages[key].Value;
+            _pages.Remove(key);
+            if (!kept.Contains(page)) dropped.Add(page);
+            released++;
+        }
+        foreach (var texture in dropped) _runtime.Renderer.ReleaseTexture(texture);
+        foreach (var key in _sounds.Where(kv => kv.Value.Use != _use).Select(kv => kv.Key).ToList())
+        {
+            _runtime.Audio.Backend.Release(_sounds[key].Value);
+            _sounds.Remove(key);
+            released++;
+        }
+        if (released > 0) _runtime.Log.Info($"Resources: {released} sprites, pages and sounds the scene does not use released");
+        return released;
+    }
 
     /// <summary>Full path of the file for a resource path, or null.</summary>
     public string? Resolve(string path, IReadOnlyList<string> extensions)
@@ -108,7 +179,7 @@ public sealed class Resources
 
     public bool Exists(string path) => Resolve(path, [.. TextExtensions, .. SpriteExtensions, .. SoundExtensions]) != null;
 
-    /// <summary>A sprite from a PNG; cached by file.</summary>
+    /// <summary>A sprite from a PNG, or cut from its atlas page; cached by file.</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit = 100f)
     {
         var file = Resolve(path, SpriteExtensions);
@@ -147,12 +218,23 @@ public sealed class Resources
 
     private Sprite? LoadSpriteFile(string file, string path, float pixelsPerUnit)
     {
-        if (_sprites.TryGetValue((file, pixelsPerUnit), out var cached)) return cached;
+        if (_sprites.TryGetValue((file, pixelsPerUnit), out var cached))
+        {
+            cached.Use = _use;
+            if (_pages.TryGetValue(cached.Value.Texture.Name, out var page) && ReferenceEquals(page.Value, cached.Value.Texture))
+                page.Use = _use;
+            return cached.Value;
+        }
+        string name = Path.GetFileNameWithoutExtension(file);
         try
         {
-            var texture = Texture.FromPng(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
-            var sprite = new Sprite(texture, pixelsPerUnit) { Name = Path.GetFileNameWithoutExtension(file) };
-            _sprites[(file, pixelsPerUnit)] = sprite;
+            Sprite sprite;
+            if (AtlasEntryFor(file) is { } entry && LoadPage(entry.PageFile) is { } pageTexture
+                && entry.Rect.XMax <= pageTexture.Width && entry.Rect.YMax <= pageTexture.Height)
+                sprite = new Sprite(pageTexture, pixelsPerUnit, entry.Rect) { Name = name };
+            else
+                sprite = new Sprite(Texture.FromPng(File.ReadAllBytes(file), name), pixelsPerUnit) { Name = name };
+            _sprites[(file, pixelsPerUnit)] = new Cached<Sprite>(sprite, _use);
             return sprite;
         }
         catch (Exception ex)
@@ -162,16 +244,89 @@ public sealed class Resources
         }
     }
 
+    /// <summary>An atlas page's texture, named after its file; cached.</summary>
+    private Texture? LoadPage(string file)
+    {
+        if (_pages.TryGetValue(file, out var cached))
+        {
+            cached.Use = _use;
+            return cached.Value;
+        }
+        try
+        {
+            var texture = Texture.FromPng(File.ReadAllBytes(file), file);
+            _pages[file] = new Cached<Texture>(texture, _use);
+            return texture;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _runtime.Log.Warn($"Atlas page unreadable: {file}: {ex.Message}; its sprites load from their own files");
+            return null;
+        }
+    }
+
+    private AtlasEntry? AtlasEntryFor(string file)
+    {
+        var atlas = _atlas ??= ReadAtlases();
+        if (atlas.Count == 0) return null;
+        string rel = Path.GetRelativePath(Root, file).Replace('\\', '/');
+        string key = Path.ChangeExtension(rel, null)!.ToLowerInvariant();
+        return atlas.TryGetValue(key, out var entry) ? entry : null;
+    }
+
+    /// <summary>Every atlas index under the root; a line that does not read is skipped with a warning.</summary>
+    private Dictionary<string, AtlasEntry> ReadAtlases()
+    {
+        var atlas = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
+        var index = _index ??= BuildIndex();
+        foreach (var (key, candidates) in index)
+        {
+            if (!key.EndsWith(AtlasExtension, StringComparison.Ordinal)) continue;
+            string[] lines;
+            try { lines = File.ReadAllLines(Path.Combine(Root, candidates[0])); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _runtime.Log.Warn($"Atlas index unreadable: {candidates[0]}: {ex.Message}");
+                continue;
+            }
+            int bad = 0;
+            foreach (var line in lines)
+            {
+                if (line.Length == 0 || line[0] == '#') continue;
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 6 || EscapesRoot(parts[0]) || EscapesRoot(parts[1])
+                    || !TryPixels(parts[2], out int x) || !TryPixels(parts[3], out int y)
+                    || !TryPixels(parts[4], out int w) || !TryPixels(parts[5], out int h) || w == 0 || h == 0)
+                {
+                    bad++;
+                    continue;
+                }
+                var page = Resolve(parts[1], SpriteExtensions);
+                if (page == null) { bad++; continue; }
+                atlas[parts[0].ToLowerInvariant()] = new AtlasEntry(page, new RectF(x, y, w, h));
+            }
+            if (bad > 0) _runtime.Log.Warn($"Atlas index {candidates[0]}: {bad} lines skipped");
+        }
+        return atlas;
+    }
+
+    private static bool TryPixels(string text, out int value) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value) && value <= 16384;
+
     /// <summary>A sound clip (WAV); cached by file.</summary>
     public SoundClip? LoadSound(string path)
     {
         var file = Resolve(path, SoundExtensions);
         if (file == null) { _runtime.Log.Warn($"Sound not found: {path}"); return null; }
-        if (_sounds.TryGetValue(file, out var cached)) return cached;
+        if (_sounds.TryGetValue(file, out var cached))
+        {
+            cached.Use = _use;
+            return cached.Value;
+        }
         try
         {
             var clip = SoundClip.FromFile(file);
-            _sounds[file] = clip;
+            _sounds[file] = new Cached<SoundClip>(clip, _use);
             return clip;
         }
         catch (Exception ex)
@@ -211,6 +366,13 @@ public sealed class Resources
             _index = null;
             foreach (var key in _sprites.Keys.Where(k => k.File == full).ToList()) _sprites.Remove(key);
             _sounds.Remove(full);
+            // A picture written over its atlas copy is read from its own file from now on.
+            if (_atlas != null)
+            {
+                string rel = Path.ChangeExtension(Path.GetRelativePath(Root, full).Replace('\\', '/'), null)!.ToLowerInvariant();
+                _atlas.Remove(rel);
+                if (full.EndsWith(AtlasExtension, StringComparison.OrdinalIgnoreCase)) _atlas = null;
+            }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -218,5 +380,14 @@ public sealed class Resources
             _runtime.Log.Error($"Cannot write {relativePath}: {ex.Message}");
             return false;
         }
+    }
+
+    private readonly record struct AtlasEntry(string PageFile, RectF Rect);
+
+    /// <summary>A cached value and the scene switch that last asked for it.</summary>
+    private sealed class Cached<T>(T value, int use)
+    {
+        public T Value { get; } = value;
+        public int Use { get; set; } = use;
     }
 }

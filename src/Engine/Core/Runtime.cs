@@ -285,6 +285,8 @@ public sealed class Runtime
         {
             InFrame = false;
             FlushDestroyed();
+            try { Resources.EndFrame(); }
+            catch (Exception ex) { Log.Exception(ex, "releasing unused resources"); }
             Scenes.ApplyPendingLoad();
             CompactLive();
             Current = previous ?? this;

@@ -118,6 +118,7 @@ public sealed class SceneManager
 
     private void LoadNow(string name)
     {
+        _runtime.Resources.SceneLoading();
         var old = Active;
         foreach (var root in old.Roots.ToArray()) root.Destroy();
         _runtime.FlushDestroyed();

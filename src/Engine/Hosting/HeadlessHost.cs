@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexpop.Engine.Audio;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.Rendering;
@@ -29,6 +30,8 @@ public sealed class HeadlessOptions
     public IRenderBackend? Renderer { get; init; }
     /// <summary>Makes the platform services; the scriptable fakes when null.</summary>
     public Func<Runtime, PlatformServices>? Services { get; init; }
+    /// <summary>A sound back end (a recording one in tests); none plays silently.</summary>
+    public IAudioBackend? Audio { get; init; }
 }
 
 /// <summary>
@@ -69,6 +72,7 @@ public sealed class HeadlessHost : IDisposable
             Headless = true,
             Services = options.Services,
             Renderer = options.Renderer,
+            Audio = options.Audio,
         });
         Runtime.Current = Runtime;
         if (options.OpenSettings) Runtime.Settings = SettingsStore.Open(DataDir, log);

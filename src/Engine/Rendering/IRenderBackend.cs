@@ -51,6 +51,8 @@ public interface IRenderBackend
     /// A texture not uploaded yet is uploaded on first draw as usual.
     /// </summary>
     void UpdateTexture(Texture texture);
+    /// <summary>Frees the copy made of a texture, if any; a later draw of it makes a new one.</summary>
+    void ReleaseTexture(Texture texture) { }
     void EndFrame();
 
     /// <summary>RGB pixels of a rectangle of the last frame (y measured from the top), or null.</summary>

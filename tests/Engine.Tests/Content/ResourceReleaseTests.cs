@@ -1,0 +1,174 @@
+using System.Text;
+using Hexpop.Engine.Audio;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Hosting;
+using Hexpop.Engine.Rendering;
+
+namespace Hexpop.Engine.Tests.Content;
+
+/// <summary>Atlas pages and the release, at a scene switch, of what the new scene does not use.</summary>
+public sealed class ResourceReleaseTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "hexpop-release-" + Guid.NewGuid().ToString("N"));
+
+    public ResourceReleaseTests()
+    {
+        WritePng("Sprites/Solo.png", 4, 4, 10);
+        WritePng("Sprites/Other.png", 4, 4, 20);
+        // A page of two 4 x 4 pictures side by side; the pictures' own files stay beside it.
+        WritePng("Sprites/Atlas/Page.png", 8, 4, 30);
+        WritePng("Sprites/Set/Red.png", 4, 4, 40);
+        WritePng("Sprites/Set/Blue.png", 4, 4, 50);
+        Write("Sprites/Atlas/pages.atlas", """
+            # sprite page x y width height
+            Sprites/Set/Red Sprites/Atlas/Page 0 0 4 4
+            Sprites/Set/Blue Sprites/Atlas/Page 4 0 4 4
+            Sprites/Set/Green Sprites/Atlas/Page 99 x 4 4
+            """);
+        WriteWav("Sounds/Pop.wav");
+        WriteWav("Sounds/Music.wav");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void Sprites_listed_in_an_atlas_are_cut_from_their_shared_page()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = _root });
+        var res = host.Runtime.Resources;
+        var red = res.LoadSprite("sprites/set/red")!;
+        var blue = res.LoadSprite("Sprites/Set/Blue")!;
+        var solo = res.LoadSprite("Sprites/Solo")!;
+        Assert.Same(red.Texture, blue.Texture);
+        Assert.Equal((8, 4), (red.Texture.Width, red.Texture.Height));
+        Assert.Equal(new RectF(4, 0, 4, 4), blue.Rect);
+        Assert.Equal("Blue", blue.Name);
+        Assert.Equal(new RectF(0, 0, 4, 4), solo.Rect);
+        Assert.True(host.HasWarning("1 lines skipped"));
+
+        // A picture written over its atlas copy is read from its own file.
+        WritePng("Sprites/Set/Red.png", 4, 4, 99);
+        Assert.True(res.WriteBytes("Sprites/Set/Red.png", File.ReadAllBytes(Path.Combine(_root, "Sprites/Set/Red.png"))));
+        var fresh = res.LoadSprite("Sprites/Set/Red")!;
+        Assert.NotSame(red.Texture, fresh.Texture);
+        Assert.Equal(99, fresh.Texture.Pixels[0]);
+    }
+
+    [Fact]
+    public void A_scene_switch_drops_what_the_new_scene_does_not_use_with_its_back_end_copies()
+    {
+        var renderer = new ReleaseRecorder();
+        var audio = new AudioRecorder();
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = _root, Renderer = renderer, Audio = audio });
+        var res = host.Runtime.Resources;
+        Sprite? solo = null, red = null, blue = null, other = null;
+        SoundClip? pop = null, music = null;
+        host.Runtime.Scenes.Register("Map", _ =>
+        {
+            solo = res.LoadSprite("Sprites/Solo");
+            red = res.LoadSprite("Sprites/Set/Red");
+            pop = res.LoadSound("Sounds/Pop");
+            music = res.LoadSound("Sounds/Music");
+        });
+        host.Runtime.Scenes.Register("Game", _ =>
+        {
+            Assert.Same(music, res.LoadSound("Sounds/Music"));
+            blue = res.LoadSprite("Sprites/Set/Blue"); // same page as Red
+            // Asked for in a start hook, after the builder: still counts for the new scene.
+            new SceneObject("late").AddComponent<LateLoader>().Load = () => other = res.LoadSprite("Sprites/Other");
+        });
+        host.Runtime.Scenes.Load("Map");
+        host.Step();
+        var otherFirst = res.LoadSprite("Sprites/Other")!; // loaded during the map, not asked for by the game builder
+        Assert.Empty(renderer.Released);
+
+        host.Runtime.Scenes.Load("Game");
+        Assert.Empty(renderer.Released); // nothing goes before the new scene's first frame has run
+        host.Step();
+
+        Assert.Same(otherFirst, other);
+        Assert.Equal([solo!.Texture], renderer.Released);
+        Assert.Equal([pop!], audio.Released);
+        Assert.Same(blue, res.LoadSprite("Sprites/Set/Blue"));
+        Assert.Same(red!.Texture, blue!.Texture);
+        Assert.Same(music, res.LoadSound("Sounds/Music"));
+        Assert.NotSame(solo, res.LoadSprite("Sprites/Solo")); // read again from its file
+        Assert.NotSame(pop, res.LoadSound("Sounds/Pop"));
+
+        // A later frame releases nothing more: the switch is done.
+        renderer.Released.Clear();
+        host.Step(3);
+        Assert.Empty(renderer.Released);
+    }
+
+    private sealed class LateLoader : Component
+    {
+        public Action? Load;
+        protected internal override void OnStart() => Load?.Invoke();
+    }
+
+    private void Write(string rel, string text)
+    {
+        var path = Path.Combine(_root, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private void WritePng(string rel, int w, int h, byte shade)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = shade; px[i + 3] = 255; }
+        var path = Path.Combine(_root, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Texture.EncodePng(w, h, px));
+    }
+
+    private void WriteWav(string rel)
+    {
+        const int samples = 100;
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, Encoding.ASCII, leaveOpen: true))
+        {
+            w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8); w.Write(samples * 2);
+            for (int i = 0; i < samples; i++) w.Write((short)i);
+        }
+        var path = Path.Combine(_root, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, ms.ToArray());
+    }
+
+    private sealed class ReleaseRecorder : IRenderBackend
+    {
+        public List<Texture> Released { get; } = new();
+        public bool IsHeadless => false;
+        public int RenderWidth => 720;
+        public int RenderHeight => 1280;
+        public void BeginFrame(Color clear) { }
+        public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) { }
+        public void SetClip(RectF? rect) { }
+        public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
+        public void UpdateTexture(Texture texture) { }
+        public void ReleaseTexture(Texture texture) => Released.Add(texture);
+        public void EndFrame() { }
+
+        public byte[]? CaptureRgb(RectF rect, out int width, out int height)
+        {
+            width = height = 0;
+            return null;
+        }
+    }
+
+    private sealed class AudioRecorder : IAudioBackend
+    {
+        private int _next;
+        public List<SoundClip> Released { get; } = new();
+        public bool HasDevice => true;
+        public int Play(SoundClip clip, float volume, bool loop) => ++_next;
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public void Update() { }
+        public void Release(SoundClip clip) => Released.Add(clip);
+    }
+}
