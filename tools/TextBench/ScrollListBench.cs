@@ -20,6 +20,8 @@ internal static class ScrollListBench
     public static void Run(string assetRoot, int frames)
     {
         Console.WriteLine($"scroll list: {frames} timed frames each, after a warm-up pass over the whole scroll range");
+        // A first run whose figures are dropped, so the first measured case is not the one that warms the code up.
+        Measure(assetRoot, 50, scrolling: true, frames, print: false);
         foreach (int count in new[] { 50, 300, 600, 1050 })
         {
             Measure(assetRoot, count, scrolling: false, frames);
@@ -27,7 +29,7 @@ internal static class ScrollListBench
         }
     }
 
-    private static void Measure(string assetRoot, int count, bool scrolling, int frames)
+    private static void Measure(string assetRoot, int count, bool scrolling, int frames, bool print = true)
     {
         var backend = new CountingBackend();
         var runtime = new Runtime(new RuntimeOptions
@@ -59,7 +61,7 @@ internal static class ScrollListBench
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(samples);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        if (print) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {count,5} buttons {(scrolling ? "scrolling" : "idle     ")}: median {samples[frames / 2],8:0.0} us, p90 {samples[frames * 9 / 10],8:0.0} us, " +
             $"allocated {allocated / (double)frames,8:0} B/frame, quads {(backend.Quads - quads) / (double)frames,5:0}/frame, " +
             $"texture updates {backend.Updates}"));

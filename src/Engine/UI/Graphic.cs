@@ -37,8 +37,11 @@ public abstract class Graphic : Component, IAlphaTarget
     /// <summary>Whether a screen point falls on this graphic.</summary>
     public virtual bool HitTest(Vector2 screen) => Rect.ContainsScreenPoint(screen);
 
-    /// <summary>What the graphic may cover, in its rectangle's local space; a graphic whose bounds miss the screen or its clip is not drawn.</summary>
-    protected internal virtual RectF DrawBounds => Rect.Rect;
+    /// <summary>
+    /// What the graphic may cover, in local space, given its rectangle there; a graphic whose bounds
+    /// miss the screen or its clip is not drawn.
+    /// </summary>
+    protected internal virtual RectF DrawBounds(RectF rect) => rect;
 
     /// <summary>Emits this graphic's quads in its rectangle's local space.</summary>
     protected internal abstract void Populate(UIDrawContext context);

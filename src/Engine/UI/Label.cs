@@ -98,9 +98,10 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Lays the text out again if the text, its settings or the rectangle's size changed.</summary>
-    public void UpdateLayout()
+    public void UpdateLayout() => UpdateLayout(Rect.Size);
+
+    private void UpdateLayout(Vector2 size)
     {
-        var size = Rect.Size;
         // Only a wrapping or fitting label depends on its box.
         var box = new Vector2(_wrap || _bestFit ? size.X : 0f, _bestFit ? size.Y : 0f);
         if (!_dirty && _layout != null && box == _layoutBox) return;
@@ -168,12 +169,12 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Top-left of the layout block in the rectangle's local space (y up, origin at the pivot).</summary>
-    public Vector2 BlockOrigin
+    public Vector2 BlockOrigin => BlockOriginIn(Rect.Rect);
+
+    private Vector2 BlockOriginIn(RectF r)
     {
-        get
         {
             var layout = Layout;
-            var r = Rect.Rect;
             float x = (_alignment & TextAlign.Right) != 0 ? r.XMax - layout.Width
                 : (_alignment & TextAlign.Center) != 0 ? r.X + (r.Width - layout.Width) / 2f
                 : r.X;
@@ -192,14 +193,13 @@ public sealed class Label : Graphic
     }
 
     /// <summary>The rectangle and the text block together: text may run past a rectangle it does not fit.</summary>
-    protected internal override RectF DrawBounds
+    protected internal override RectF DrawBounds(RectF r)
     {
-        get
         {
-            var r = Rect.Rect;
             if (_text.Length == 0) return r;
-            var layout = Layout;
-            var o = BlockOrigin;
+            UpdateLayout(new Vector2(r.Width, r.Height));
+            var layout = _layout!;
+            var o = BlockOriginIn(r);
             float x0 = MathF.Min(r.X, o.X), y0 = MathF.Min(r.Y, o.Y - layout.Height);
             float x1 = MathF.Max(r.XMax, o.X + layout.Width), y1 = MathF.Max(r.YMax, o.Y);
             return new RectF(x0, y0, x1 - x0, y1 - y0);

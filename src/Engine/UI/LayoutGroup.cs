@@ -37,9 +37,13 @@ public abstract class LayoutGroup : Component
     /// <summary>Places the children now.</summary>
     public abstract void Arrange();
 
+    private readonly List<UIRect> _children = new();
+
+    /// <summary>The active children with a rectangle, in sibling order; the list is reused by the next call.</summary>
     protected List<UIRect> LayoutChildren()
     {
-        var list = new List<UIRect>();
+        var list = _children;
+        list.Clear();
         foreach (var child in Transform.Children)
         {
             if (!child.Object.ActiveSelf) continue;

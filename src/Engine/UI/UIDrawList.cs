@@ -31,6 +31,9 @@ internal sealed class UIDrawList
         public bool Hidden;
         /// <summary>Screen pixels per canvas unit of the root canvas.</summary>
         public float PixelScale;
+        /// <summary>The graphic's rectangle in its local space and local space to render pixels, gathered by the walk (for culling).</summary>
+        public RectF LocalRect;
+        public Matrix3x2 ToScreen;
     }
 
     private struct State
@@ -45,6 +48,10 @@ internal sealed class UIDrawList
         public float Alpha;
         public bool Blocks;
         public float PixelScale;
+        /// <summary>Local space of the object being visited to UI world space.</summary>
+        public Matrix3x2 World;
+        /// <summary>Size of the object's rectangle, the frame its children are placed in.</summary>
+        public Vector2 Frame;
     }
 
     private readonly Runtime _runtime;
@@ -71,8 +78,8 @@ internal sealed class UIDrawList
         _view = _runtime.UI.ViewMatrix;
         foreach (var scene in _runtime.Scenes.Loaded)
             foreach (var root in scene.Roots)
-                Visit(root, default);
-        _items.Sort(static (a, b) =>
+                Visit(root, new State { World = Matrix3x2.Identity });
+        if (!InOrder()) _items.Sort(static (a, b) =>
         {
             int c = a.Layer.CompareTo(b.Layer);
             if (c != 0) return c;
@@ -83,9 +90,32 @@ internal sealed class UIDrawList
         });
     }
 
+    /// <summary>Most screens walk in draw order already; sorting is only needed when they do not.</summary>
+    private bool InOrder()
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        for (int i = 1; i < items.Length; i++)
+        {
+            ref readonly var a = ref items[i - 1];
+            ref readonly var b = ref items[i];
+            if (a.Layer != b.Layer ? a.Layer > b.Layer : a.Order != b.Order ? a.Order > b.Order : a.Batch > b.Batch) return false;
+        }
+        return true;
+    }
+
     private void Visit(SceneObject obj, State state)
     {
         if (!obj.ActiveInHierarchy) return;
+        // The object's pose and rectangle from its parent's, one step per level.
+        var t = obj.Transform;
+        var lp = t.LocalPosition;
+        var ls = t.LocalScale;
+        var local = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        state.World = local * state.World;
+        var parentFrame = state.Frame;
+        var rect = obj.GetComponent<UIRect>();
+        RectF localRect = default;
         Canvas? canvas = null;
         CanvasGroup? group = null;
         Mask? mask = null;
@@ -96,6 +126,14 @@ internal sealed class UIDrawList
             else if (c is CanvasGroup g && g.Enabled) group = g;
             else if (c is Mask m && m.Enabled) mask = m;
         }
+        if (rect != null)
+        {
+            var size = canvas is { IsRoot: true } ? canvas.Size : parentFrame * (rect.AnchorMax - rect.AnchorMin) + rect.SizeDelta;
+            var pivot = canvas is { IsRoot: true } ? new Vector2(0.5f, 0.5f) : rect.Pivot;
+            localRect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            state.Frame = size;
+        }
+        else state.Frame = canvas is { IsRoot: true } ? canvas.Size : Vector2.Zero;
         if (canvas != null)
         {
             if (!canvas.Enabled) return;
@@ -110,6 +148,8 @@ internal sealed class UIDrawList
                     Alpha = 1f,
                     Blocks = true,
                     PixelScale = canvas.ScaleFactor,
+                    World = state.World,
+                    Frame = state.Frame,
                 };
             }
             else if (canvas.OverrideSorting)
@@ -134,15 +174,15 @@ internal sealed class UIDrawList
             foreach (var c in obj.Components)
             {
                 if (c.IsDestroyed) continue;
-                if (c is Graphic g && g.Enabled) Add(own, g, null, hidden);
-                else if (c is Renderer r && r.Enabled && r.Visible) Add(own, null, r, hidden);
+                if (c is Graphic g && g.Enabled) Add(own, g, null, hidden, localRect);
+                else if (c is Renderer r && r.Enabled && r.Visible) Add(own, null, r, hidden, default);
             }
             state = inner;
         }
         foreach (var child in obj.Transform.Children) Visit(child.Object, state);
     }
 
-    private void Add(in State state, Graphic? graphic, Renderer? renderer, bool hidden) =>
+    private void Add(in State state, Graphic? graphic, Renderer? renderer, bool hidden, RectF localRect) =>
         _items.Add(new Item
         {
             Graphic = graphic,
@@ -158,6 +198,8 @@ internal sealed class UIDrawList
             Blocks = state.Blocks,
             Hidden = hidden,
             PixelScale = state.PixelScale,
+            LocalRect = localRect,
+            ToScreen = state.World * _view,
         });
 
     /// <summary>The state inside a mask: a narrower scissor, and for a shaped mask one more shape.</summary>

@@ -136,7 +136,17 @@ public sealed class UISystem
     }
 
     /// <summary>Hit test against the draw list built this frame.</summary>
-    internal Graphic? RaycastBuilt(Vector2 screen) => _drawList.Raycast(screen);
+    internal Graphic? RaycastBuilt(Vector2 screen)
+    {
+        if (!_inputListBuilt)
+        {
+            _drawList.Build();
+            _inputListBuilt = true;
+        }
+        return _drawList.Raycast(screen);
+    }
+
+    private bool _inputListBuilt;
 
     // Layout ------------------------------------------------------------------------------
 
@@ -231,7 +241,8 @@ public sealed class UISystem
     {
         Layout();
         if (!InputEnabled) return;
-        _drawList.Build();
+        // Built on the first hit test: a frame without pointer activity needs no list.
+        _inputListBuilt = false;
         _pointer.Process();
     }
 
@@ -276,16 +287,12 @@ public sealed class UISystem
             if (item.Hidden || item.Alpha <= 0f) continue;
             Component target = (Component?)item.Graphic ?? item.Renderer!;
             if (target.IsDestroyed || !target.IsActiveAndEnabled) continue;
-            var toScreen = Matrix3x2.Identity;
-            if (item.Graphic is { } graphic)
+            // Nothing is laid out, rasterised or drawn for a graphic that cannot show.
+            if (item.Graphic is { } graphic &&
+                !Overlaps(graphic.DrawBounds(item.LocalRect), item.ToScreen, item.Clip is { } c ? RectF.Intersect(c, _paintScreen) : _paintScreen))
             {
-                toScreen = graphic.Transform.LocalToWorld * _paintView;
-                // Nothing is laid out, rasterised or drawn for a graphic that cannot show.
-                if (!Overlaps(graphic.DrawBounds, toScreen, item.Clip is { } c ? RectF.Intersect(c, _paintScreen) : _paintScreen))
-                {
-                    Culled++;
-                    continue;
-                }
+                Culled++;
+                continue;
             }
             if (item.Clip != _paintClip)
             {
@@ -302,7 +309,7 @@ public sealed class UISystem
             {
                 if (item.Graphic is { } g)
                 {
-                    _paint.LocalToScreen = toScreen;
+                    _paint.LocalToScreen = g.Transform.LocalToWorld * _paintView;
                     _paint.Alpha = item.Alpha;
                     _paint.PixelScale = item.PixelScale;
                     g.Populate(_paint);
@@ -334,7 +341,8 @@ public sealed class UISystem
         var d = Vector2.Transform(new Vector2(local.X, local.YMax), toScreen);
         float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return x1 >= area.X && x0 <= area.XMax && y1 >= area.Y && y0 <= area.YMax;
+        // Half a pixel of slack: the walk's pose may differ from the drawn one by rounding.
+        return x1 >= area.X - 0.5f && x0 <= area.XMax + 0.5f && y1 >= area.Y - 0.5f && y0 <= area.YMax + 0.5f;
     }
 
     private void ReleaseClip()
