@@ -36,7 +36,11 @@ internal static class PlatformScene
 
         var popup = Popup.Create(root, new Panel
         {
-            Name = "Panel", Width = 620, Offset = new(0, 270), Spacing = 20, Padding = new Padding(36, 36, 96, 40),
+            Name = "Panel",
+            Width = 620,
+            Offset = new(0, 270),
+            Spacing = 20,
+            Padding = new Padding(36, 36, 96, 40),
             Children =
             {
                 new Box
@@ -74,7 +78,11 @@ internal static class PlatformScene
 
         new Row
         {
-            Name = "Cards", Anchor = Anchor.Bottom, Offset = new(0, 24), Spacing = 20, Align = TextAlign.TopCenter,
+            Name = "Cards",
+            Anchor = Anchor.Bottom,
+            Offset = new(0, 24),
+            Spacing = 20,
+            Align = TextAlign.TopCenter,
             Children = { new Column { Name = "Left", Spacing = 20, Children = { List(), Tutorial() } }, Paragraphs() },
         }.Build(root, theme);
     }
@@ -96,8 +104,13 @@ internal static class PlatformScene
     {
         var list = new ScrollList
         {
-            Name = "List", Size = new(330, 330), Look = "card", MaskShape = MaskShape.Rounded, CornerRadius = 30,
-            Spacing = 10, Padding = new Padding(16, 16, 16, 16),
+            Name = "List",
+            Size = new(330, 330),
+            Look = "card",
+            MaskShape = MaskShape.Rounded,
+            CornerRadius = 30,
+            Spacing = 10,
+            Padding = new Padding(16, 16, 16, 16),
             BindScroll = s => s.ContentPosition = new Vector2(0, 70),
         };
         foreach (var name in Rows)
@@ -111,7 +124,12 @@ internal static class PlatformScene
         UIRect? target = null;
         return new Box
         {
-            Name = "Tutorial", Size = new(330, 250), Look = "card", Mask = true, MaskShape = MaskShape.Rounded, CornerRadius = 30,
+            Name = "Tutorial",
+            Size = new(330, 250),
+            Look = "card",
+            Mask = true,
+            MaskShape = MaskShape.Rounded,
+            CornerRadius = 30,
             Children =
             {
                 new Row
@@ -143,7 +161,12 @@ internal static class PlatformScene
 
     private static Node Paragraphs() => new Column
     {
-        Name = "Paragraphs", Width = 330, Look = "card", Spacing = 14, Padding = new Padding(22, 22, 22, 26), Align = TextAlign.TopLeft,
+        Name = "Paragraphs",
+        Width = 330,
+        Look = "card",
+        Spacing = 14,
+        Padding = new Padding(22, 22, 22, 26),
+        Align = TextAlign.TopLeft,
         Children =
         {
             new Caption("ยิงลูกบอลสีเดียวกันให้ครบสามลูกเพื่อให้แตก แล้วเคลียร์กระดานให้หมดเพื่อรับดาวสามดวง", "body") { FontSize = 26, Align = TextAlign.TopLeft, Fill = true },

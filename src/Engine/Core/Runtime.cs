@@ -33,9 +33,9 @@ public sealed class RuntimeOptions
 /// </summary>
 public sealed class Runtime
 {
-    [ThreadStatic] private static Runtime? _current;
-    // Flows into threads and tasks started from a thread that has a runtime, so a worker can log and post.
-    private static readonly AsyncLocal<Runtime?> _flowing = new();
+    // Flows into threads and tasks started from code that has a runtime, so a worker can log and post;
+    // a pool thread that ran another runtime's frames earlier does not keep that one.
+    private static readonly AsyncLocal<Runtime?> _current = new();
 
     private readonly List<Component> _live = new();
     private List<Component> _pendingStart = new();
@@ -85,11 +85,10 @@ public sealed class Runtime
     /// </summary>
     public static Runtime? Current
     {
-        get => _current ?? _flowing.Value;
+        get => _current.Value;
         set
         {
-            _current = value;
-            if (!ReferenceEquals(_flowing.Value, value)) _flowing.Value = value;
+            if (!ReferenceEquals(_current.Value, value)) _current.Value = value;
         }
     }
 

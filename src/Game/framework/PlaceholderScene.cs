@@ -63,7 +63,9 @@ public static class PlaceholderScene
 
         new Column
         {
-            Name = "Menu", Offset = new(0f, -40f), Spacing = 60,
+            Name = "Menu",
+            Offset = new(0f, -40f),
+            Spacing = 60,
             Children =
             {
                 new Caption("HEXPOP", "logo") { Name = "Title" },

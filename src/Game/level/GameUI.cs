@@ -60,7 +60,11 @@ public sealed class GameUI : Component
 
         new Box
         {
-            Name = "TopBar", Anchor = Anchor.Top, Size = new(700, 96), Offset = new(0, -10), Look = "bar",
+            Name = "TopBar",
+            Anchor = Anchor.Top,
+            Size = new(700, 96),
+            Offset = new(0, -10),
+            Look = "bar",
             Children =
             {
                 new Column
@@ -104,7 +108,10 @@ public sealed class GameUI : Component
         // Ball counter beside the cannon.
         new Picture(ball)
         {
-            Name = "Balls", Anchor = Anchor.Bottom, Size = new(120, 120), Offset = new(190, 90),
+            Name = "Balls",
+            Anchor = Anchor.Bottom,
+            Size = new(120, 120),
+            Offset = new(190, 90),
             Children =
             {
                 new Caption("0", "counter") { Name = "Count", Offset = new(0, 2), Bind = l => ballText = l },
@@ -123,7 +130,10 @@ public sealed class GameUI : Component
     {
         var popup = Popup.Create(root, new Panel
         {
-            Name = "Panel", Width = 560, Spacing = 22, Padding = new Padding(40, 40, 100, 44),
+            Name = "Panel",
+            Width = 560,
+            Spacing = 22,
+            Padding = new Padding(40, 40, 100, 44),
             Children =
             {
                 new Box

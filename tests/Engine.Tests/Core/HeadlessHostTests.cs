@@ -112,7 +112,9 @@ public class HeadlessHostTests
         Recorder? ok = null, list = null;
         new Column
         {
-            Name = "Panel", Anchor = Anchor.TopLeft, Offset = new(40, -60),   // off centre, so a wrong point misses
+            Name = "Panel",
+            Anchor = Anchor.TopLeft,
+            Offset = new(40, -60),   // off centre, so a wrong point misses
             Children =
             {
                 new TextButton("OK") { Name = "OK", BindRect = r => ok = r.AddComponent<Recorder>() },

@@ -39,6 +39,21 @@ public class ThreadTests
     }
 
     [Fact]
+    public void A_pool_thread_that_ran_another_game_sees_the_runtime_of_the_work_it_runs()
+    {
+        using var host = new HeadlessHost();
+        var context = ExecutionContext.Capture()!;          // what a task queued from the main thread carries
+        Runtime? seen = null;
+        OnWorker(() =>
+        {
+            using var other = new HeadlessHost();           // this thread stepped another game before
+            other.Step();
+            ExecutionContext.Run(context, _ => seen = Runtime.Current, null);
+        });
+        Assert.Same(host.Runtime, seen);
+    }
+
+    [Fact]
     public void World_calls_from_another_thread_are_refused_loudly()
     {
         using var host = new HeadlessHost();
