@@ -3,6 +3,8 @@ using System.Globalization;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Storage;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 
 namespace Hexpop.Bench;
 
@@ -19,6 +21,7 @@ public static class Program
         Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
 #endif
         Frame(objects: 2000);
+        foreach (int buttons in new[] { 50, 300, 1050 }) KitList(buttons);
         Flush(keys: 500);
         Flush(keys: 5000);
         return 0;
@@ -53,6 +56,46 @@ public static class Program
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Report($"headless frame, {objects} active objects with one updating component", samples, "us");
         Console.WriteLine($"    allocated per frame: {allocated / (double)frames:0.#} bytes");
+    }
+
+    /// <summary>
+    /// An idle frame of a screen built with the UI kit: a scroll list of text buttons sized by the
+    /// layout groups (preferred sizes, flexible widths, a fitted content column) in every pass.
+    /// </summary>
+    private static void KitList(int buttons)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { OpenSettings = false, AssetRoot = AssetRoot() });
+        var canvas = new SceneObject(host.Runtime, "Screen");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var list = new ScrollList { Size = new(600, 1000), Color = Hexpop.Engine.Rendering.Color.White, Spacing = 8 };
+        for (int i = 0; i < buttons; i++) list.Items.Add(new TextButton("Level " + (i + 1)) { Fill = true });
+        list.Build(canvas.Transform);
+        host.Step(120);
+
+        const int frames = 600;
+        var samples = new double[frames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Report($"headless frame, kit scroll list of {buttons} text buttons", samples, "us");
+        Console.WriteLine($"    allocated per frame: {allocated / (double)frames:0.#} bytes");
+    }
+
+    /// <summary>The repository's assets folder (fonts for the labels), found upward from the program.</summary>
+    private static string AssetRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Fonts"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 
     private static void Flush(int keys)

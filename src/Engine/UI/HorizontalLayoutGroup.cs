@@ -37,24 +37,26 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         return h + Padding.Vertical;
     }
 
-    private float[] Widths(List<UIRect> children, float space)
+    private Span<float> Widths(List<UIRect> children, float space)
     {
-        var widths = new float[children.Count];
+        int n = children.Count;
+        var room = Scratch(4, n);
+        var widths = room[..n];
         if (!ControlChildWidth)
         {
-            for (int i = 0; i < children.Count; i++) widths[i] = children[i].Size.X;
+            for (int i = 0; i < n; i++) widths[i] = children[i].Size.X;
             return widths;
         }
-        var pref = new float[children.Count];
-        var min = new float[children.Count];
-        var flex = new float[children.Count];
-        for (int i = 0; i < children.Count; i++)
+        var pref = room.Slice(n, n);
+        var min = room.Slice(2 * n, n);
+        var flex = room.Slice(3 * n, n);
+        for (int i = 0; i < n; i++)
         {
             pref[i] = LayoutSizes.PreferredWidth(children[i]);
             min[i] = LayoutSizes.MinWidth(children[i]);
             flex[i] = LayoutSizes.FlexibleWidth(children[i]);
         }
-        Distribute(space - Spacing * Math.Max(0, children.Count - 1), pref, min, flex, widths);
+        Distribute(space - Spacing * Math.Max(0, n - 1), pref, min, flex, widths);
         return widths;
     }
 

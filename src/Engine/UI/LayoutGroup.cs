@@ -115,6 +115,15 @@ public abstract class LayoutGroup : Component
         }
     }
 
+    private float[] _scratch = [];
+
+    /// <summary>Working room for <paramref name="rows"/> rows of sizes, reused from call to call.</summary>
+    protected Span<float> Scratch(int rows, int count)
+    {
+        if (_scratch.Length < rows * count) _scratch = new float[Math.Max(rows * count, _scratch.Length * 2)];
+        return _scratch.AsSpan(0, rows * count);
+    }
+
     /// <summary>Gives a child a size unless it has it already.</summary>
     protected static void Resize(UIRect child, float width, float height)
     {

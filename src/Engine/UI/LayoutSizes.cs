@@ -28,6 +28,30 @@ public static class LayoutSizes
     private static (float Width, float Height) Measure(Label label, float? maxWidth)
     {
         if (label.Text.Length == 0) return (0f, 0f);
+        // Layout passes ask the same labels the same questions every frame: answer from the last
+        // measure while nothing that changes the size has changed.
+        var m = Measures.GetValue(label, static _ => new Measured());
+        if (!m.Matches(label))
+        {
+            m.Take(label);
+            m.Unwrapped = null;
+            m.WrapWidth = -1f;
+        }
+        if (maxWidth == null)
+        {
+            m.Unwrapped ??= Lay(label, null);
+            return m.Unwrapped.Value;
+        }
+        if (m.WrapWidth != maxWidth.Value)
+        {
+            m.Wrapped = Lay(label, maxWidth);
+            m.WrapWidth = maxWidth.Value;
+        }
+        return m.Wrapped;
+    }
+
+    private static (float, float) Lay(Label label, float? maxWidth)
+    {
         var layout = label.Runtime.UI.Text.Layout(label.Text, new Text.TextStyle
         {
             Size = label.FontSize,
@@ -41,6 +65,35 @@ public static class LayoutSizes
             RichText = label.RichText,
         });
         return (layout.Width, layout.Height);
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, Measured> Measures = new();
+
+    /// <summary>The settings a label was last measured with, and what came out.</summary>
+    private sealed class Measured
+    {
+        private string? _text;
+        private float _size, _outlineWidth, _lineSpacing;
+        private bool _bold, _upper, _rich, _outlined;
+        public (float, float)? Unwrapped;
+        public (float, float) Wrapped;
+        public float WrapWidth = -1f;
+
+        public bool Matches(Label l) =>
+            ReferenceEquals(_text, l.Text) && _size == l.FontSize && _bold == l.Bold && _upper == l.UpperCase
+            && _rich == l.RichText && _outlined == l.Outline.HasValue && _outlineWidth == l.OutlineWidth && _lineSpacing == l.LineSpacing;
+
+        public void Take(Label l)
+        {
+            _text = l.Text;
+            _size = l.FontSize;
+            _bold = l.Bold;
+            _upper = l.UpperCase;
+            _rich = l.RichText;
+            _outlined = l.Outline.HasValue;
+            _outlineWidth = l.OutlineWidth;
+            _lineSpacing = l.LineSpacing;
+        }
     }
 
     /// <summary>The width the rectangle asks for, never below its minimum.</summary>

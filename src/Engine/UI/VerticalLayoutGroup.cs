@@ -38,11 +38,12 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         if (ControlChildWidth || ControlChildHeight)
         {
             int n = children.Count;
-            var widths = new float[n];
-            var heights = new float[n];
-            var pref = new float[n];
-            var min = new float[n];
-            var flex = new float[n];
+            var room = Scratch(5, n);
+            var widths = room[..n];
+            var heights = room.Slice(n, n);
+            var pref = room.Slice(2 * n, n);
+            var min = room.Slice(3 * n, n);
+            var flex = room.Slice(4 * n, n);
             for (int i = 0; i < n; i++)
             {
                 var c = children[i];

@@ -71,7 +71,14 @@ public class KitTests
         var yesLabel = yes!.Object.GetComponentInChildren<Label>()!;
         Assert.True(buttons[1].Width >= yesLabel.PreferredWidth + look.Padding.Horizontal - 0.01f);
         Assert.True(buttons[1].Width > buttons[0].Width);
-        Assert.True(Inside(yesLabel.Rect, buttons[1]), $"{Box(yesLabel.Rect)} {Box(buttons[1])} {Box(row)} {Box(panel)}");
+        Assert.True(Inside(yesLabel.Rect, buttons[1]));
+
+        // A new text sizes the button again on the next pass.
+        float before = buttons[1].Width;
+        yesLabel.Text = "Yes, please do";
+        host.Runtime.UI.ForceLayout();
+        Assert.True(buttons[1].Width > before);
+        Assert.True(Inside(yesLabel.Rect, buttons[1]));
     }
 
     [Fact]
@@ -99,6 +106,25 @@ public class KitTests
         Assert.Equal(320, c[2].Width, 0.01f);
         Assert.Equal(80, c[2].Height, 0.01f);   // filled across
         Assert.Equal(300, Box(c[2]).Max.X - Box(row).Min.X - 300, 0.01f);
+    }
+
+    [Fact]
+    public void A_grid_sizes_its_cells_and_fits_its_rows_and_a_hidden_child_gives_its_room_back()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        var grid = new Grid
+        {
+            CellSize = new(100, 50), Spacing = new(10, 10), Columns = 2, Padding = Padding.All(5),
+            Children = { new Box(), new Box(), new Box(), new Box(), new Box { Name = "Last" } },
+        }.Build(canvas.Transform);
+        host.Runtime.UI.ForceLayout();
+        Assert.Equal(new Vector2(2 * 100 + 10 + 10, 3 * 50 + 2 * 10 + 10), grid.Size);
+        Assert.All(grid.Transform.Children, c => Assert.Equal(new Vector2(100, 50), c.Object.GetComponent<UIRect>()!.Size));
+
+        grid.Transform.Find("Last")!.Object.SetActive(false);
+        host.Runtime.UI.ForceLayout();
+        Assert.Equal(2 * 50 + 10 + 10, grid.Size.Y);
     }
 
     public static TheoryData<Anchor, Vector2, Vector2> AnchorCases => new()
