@@ -25,6 +25,7 @@ public sealed class Theme
     public Dictionary<string, ButtonLook> Buttons { get; } = new(StringComparer.OrdinalIgnoreCase)
     {
         ["primary"] = new ButtonLook { Color = Color.FromBytes(0x3C, 0xB0, 0x34) },
+        ["secondary"] = new ButtonLook { Color = Color.FromBytes(0x54, 0x68, 0xEC) },
     };
 
     public Dictionary<string, Sprite?> Sprites { get; } = new(StringComparer.OrdinalIgnoreCase);
