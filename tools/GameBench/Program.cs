@@ -17,18 +17,23 @@ public static class Program
     private const int Rows = 200;
     private const int Columns = 11;
 
-    public static int Main()
+    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight).</summary>
+    public static int Main(string[] args)
     {
-        Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores");
+        Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores; figures are {Work.Kind}");
 #if DEBUG
         Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
 #endif
-        LandingDecisions();
-        HoldCheck();
-        FullLanding(runs: 12);
-        WholeBoardDrop();
-        FlightFrames(FullBoard(), "full 200-row board");
-        FlightFrames(null, "level 12", 12);
+        bool Runs(string part) => args.Length == 0 || args.Contains(part);
+        if (Runs("landing")) LandingDecisions();
+        if (Runs("hold")) HoldCheck();
+        if (Runs("pop")) FullLanding(runs: args.Contains("long") ? 200 : 12);
+        if (Runs("drop")) WholeBoardDrop();
+        if (Runs("flight"))
+        {
+            FlightFrames(FullBoard(), "full 200-row board", shots: args.Contains("long") ? 60 : 6);
+            FlightFrames(null, "level 12", 12);
+        }
         return 0;
     }
 
@@ -90,12 +95,12 @@ public static class Program
         var samples = new double[4000];
         for (int i = -500; i < samples.Length; i++)
         {
-            long t0 = Stopwatch.GetTimestamp();
+            double t0 = Work.Now();
             var cell = BubbleMatrixControllerHelper.CellForCollision2(ball, target, board.Geometry, board.Matrix)!.Value;
             ball.SetUpPos(cell);
             var neighbours = board.Matrix.GetNeighbors(cell, 1);
             var group = board.Matrix.GetColorCluster(ball);
-            double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            double us = Work.Since(t0);
             if (i >= 0) samples[i] = us;
             if (group.Count < 3 || neighbours.Count == 0) throw new InvalidOperationException("the bench board lost its red group");
         }
@@ -111,9 +116,9 @@ public static class Program
         int size = 0;
         for (int i = -20; i < big.Length; i++)
         {
-            long t0 = Stopwatch.GetTimestamp();
+            double t0 = Work.Now();
             size = board2.Matrix.GetColorCluster(ball2).Count;
-            if (i >= 0) big[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            if (i >= 0) big[i] = Work.Since(t0);
         }
         Report($"colour group of a one-colour 200-row board ({size} bubbles)", big, "us");
     }
@@ -139,10 +144,10 @@ public static class Program
         for (int i = -200; i < samples.Length; i++)
         {
             foreach (var b in red) m.Remove(b);
-            long t0 = Stopwatch.GetTimestamp();
+            double t0 = Work.Now();
             dropped = 0;
             foreach (var b in red) dropped += m.GetIsolatedBubbles(b.GetMatrixPos()).Count;
-            double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            double us = Work.Since(t0);
             if (i >= 0) samples[i] = us;
             foreach (var b in red) m.Insert(b, b.CellKey.Row, b.CellKey.Col, false, true);
         }
@@ -164,12 +169,12 @@ public static class Program
             var board = BubbleController.Instance!;
             var target = board.Matrix!.GetBubble(196, 5)!;
             var ball = BallUnder(board, target, 1);
-            long t0 = Stopwatch.GetTimestamp();
+            double t0 = Work.Now();
             ball.OnTargetCollision(target);
-            double land = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            double land = Work.Since(t0);
 
             var group = board.Matrix.GetColorCluster(ball);
-            long t1 = Stopwatch.GetTimestamp();
+            double t1 = Work.Now();
             board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
             var cells = new List<Vector2>();
             foreach (var member in group)
@@ -179,7 +184,7 @@ public static class Program
                 board.DestroyBubble(member, true, true, true, 0f, 1f, null, null);
             }
             foreach (var cell in cells) board.CheckBubbleConnections(cell);
-            double popped = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+            double popped = Work.Since(t1);
             fell = board.numBubbleFalling;
             if (run < 0) continue;
             landing[run] = land;
@@ -206,7 +211,7 @@ public static class Program
         ball.Transform.LocalPosition = target.Transform.LocalPosition + new Vector3(-25f, -45f, 0f);
         ball.OnTargetCollision(target);
         var group = board.Matrix.GetColorCluster(ball);
-        long t0 = Stopwatch.GetTimestamp();
+        double t0 = Work.Now();
         board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
         var cells = new List<Vector2>();
         foreach (var member in group)
@@ -216,37 +221,66 @@ public static class Program
             board.DestroyBubble(member, true, true, true, 0f, 1f, null, null);
         }
         foreach (var cell in cells) board.CheckBubbleConnections(cell);
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        double ms = Work.Since(t0) / 1000.0;
+        int falling = board.numBubbleFalling;
+        // Then the frames while they fall, until the last one has reached the floor.
+        double worst = 0;
+        int frames = 0;
+        while (board.numBubbleFalling > 0 && frames < 1200)
+        {
+            double f0 = Work.Now();
+            host.Step();
+            worst = Math.Max(worst, Work.Since(f0) / 1000.0);
+            frames++;
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"pop that drops the whole board: {ms:0.#} ms, {board.numBubbleFalling} bubbles fall, {board.bubblesList.Count} left"));
+            $"pop that drops the whole board: {ms:0.#} ms, {falling} bubbles fall, {board.bubblesList.Count} left; " +
+            $"then {frames} frames of falling, the longest {worst:0.#} ms, {board.numBubbleFalling} still falling"));
     }
 
     /// <summary>Frames of the scene while a ball flies toward the wall and up into the board.</summary>
-    private static void FlightFrames(XMLLevel? level, string what, int number = 5)
+    /// <summary>
+    /// Frames of the scene while a ball flies toward the wall and up into the board. The frame right after
+    /// the shot (the next ball comes onto the cannon) and the frame the ball lands in are counted apart from
+    /// the frames in between, where it only flies.
+    /// </summary>
+    private static void FlightFrames(XMLLevel? level, string what, int number = 5, int shots = 6)
     {
         using var host = Start(level, out var game, number);
         var cannon = CannonController.Instance!;
-        var samples = new List<double>();
-        long allocated = 0;
-        for (int shot = 0; shot < 6; shot++)
+        var flying = new List<double>();
+        var first = new List<double>();
+        var landing = new List<double>();
+        long allocFlying = 0, allocFirst = 0, allocLanding = 0;
+        for (int shot = 0; shot < shots; shot++)
         {
+            if (game.Game_!.CurrentBallCount < 3) game.Game_.CurrentBallCount = 100;
             var ball = cannon.CurrentBall!;
             var pivot = cannon.BulletBase!.Position2;
-            float a = (90f - 35f + shot * 14f) * MathF.PI / 180f;
+            float a = (90f - 35f + shot % 6 * 14f) * MathF.PI / 180f;
             cannon.Shoot(pivot + new Vector2(MathF.Cos(a), MathF.Sin(a)));
-            while (ball.IsMoving && samples.Count < 5000)
+            for (int frame = 0; ball.IsMoving && frame < 2000; frame++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
+                double t0 = Work.Now();
                 host.Step();
-                samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                double us = Work.Since(t0);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (shot == 0) continue;                        // the first shot pays for first use of everything
+                if (frame == 0) { first.Add(us); allocFirst += bytes; }
+                else if (!ball.IsMoving) { landing.Add(us); allocLanding += bytes; }
+                else { flying.Add(us); allocFlying += bytes; if (bytes > 0 && Environment.GetEnvironmentVariable("BENCH_TRACE") != null) Console.WriteLine($"    shot {shot} frame {frame}: {bytes} bytes"); }
             }
             host.RunUntil(() => cannon.isPrepareBallDone && !cannon.isSwitching && cannon.canShoot || !game.isGameRunning, 600);
             if (!game.isGameRunning) break;
         }
-        Report($"frame of scene Game with a ball in flight, {what}", samples.ToArray(), "us");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per frame: {allocated / (double)Math.Max(1, samples.Count):0} bytes"));
+        string Per(long bytes, int n) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (double)Math.Max(1, n):0} bytes allocated per frame");
+        Report($"frame with a ball in flight, {what}", flying.ToArray(), "us");
+        Console.WriteLine("    " + Per(allocFlying, flying.Count));
+        Report($"  the frame after the shot, {what}", first.ToArray(), "us");
+        Console.WriteLine("    " + Per(allocFirst, first.Count));
+        Report($"  the frame of the landing, {what}", landing.ToArray(), "us");
+        Console.WriteLine("    " + Per(allocLanding, landing.Count));
     }
 
     private static void Report(string what, double[] samples, string unit)

@@ -158,7 +158,7 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
         bool wasRoot = Parent == null;
 
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) RemoveChild(Parent._children, this);
         else Object.DetachRoot();
         Parent = parent;
         if (parent != null)
@@ -183,6 +183,17 @@ public sealed class Transform
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>Removes a child, looking from the end: the children most often taken away are the latest added.</summary>
+    private static void RemoveChild(List<Transform> children, Transform child)
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+    }
 
     /// <summary>Descendant by slash path ("Top/Bar/1"); null on a miss.</summary>
     public Transform? Find(string path)

@@ -87,6 +87,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
+        Runtime.UI.Track(this);
         if (IsRoot) Runtime.UI.PlaceRootCanvas(this);
     }
+
+    protected internal override void OnDisable() => Runtime.UI.Untrack(this);
 }

@@ -76,9 +76,10 @@ internal sealed class UIDrawList
         _batches = 0;
         _seq = 0;
         _view = _runtime.UI.ViewMatrix;
-        foreach (var scene in _runtime.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                Visit(root, new State { World = Matrix3x2.Identity });
+        // Nothing outside a canvas is drawn by the UI: the walk starts at the root canvases, in the pose
+        // their parents give them.
+        foreach (var canvas in _runtime.UI.RootCanvases())
+            Visit(canvas.Object, new State { World = AncestorsWorld(canvas.Transform) });
         if (!InOrder()) _items.Sort(static (a, b) =>
         {
             int c = a.Layer.CompareTo(b.Layer);
@@ -103,16 +104,28 @@ internal sealed class UIDrawList
         return true;
     }
 
+    /// <summary>The parents' poses multiplied down from the scene root, as the walk from the root would.</summary>
+    private static Matrix3x2 AncestorsWorld(Transform t)
+    {
+        var world = Matrix3x2.Identity;
+        for (var p = t.Parent; p != null; p = p.Parent) world *= LocalMatrix(p);
+        return world;
+    }
+
+    private static Matrix3x2 LocalMatrix(Transform t)
+    {
+        var lp = t.LocalPosition;
+        var ls = t.LocalScale;
+        return Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+    }
+
     private void Visit(SceneObject obj, State state)
     {
         if (!obj.ActiveInHierarchy) return;
         // The object's pose and rectangle from its parent's, one step per level.
         var t = obj.Transform;
-        var lp = t.LocalPosition;
-        var ls = t.LocalScale;
-        var local = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
-            * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-        state.World = local * state.World;
+        state.World = LocalMatrix(t) * state.World;
         var parentFrame = state.Frame;
         var rect = obj.GetComponent<UIRect>();
         RectF localRect = default;

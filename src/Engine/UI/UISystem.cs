@@ -18,6 +18,9 @@ public sealed class UISystem
     private readonly PointerRouter _pointer;
     private readonly List<Graphic> _hits = new();
     private readonly List<Canvas> _roots = new();
+    // Every enabled canvas, kept by the canvases themselves, so the root canvases are found without a walk
+    // of the whole scene (a board of thousands of bubbles holds no canvas).
+    private readonly List<Canvas> _canvases = new();
     private TextEngine? _text;
     private UIDrawContext? _paint;
     private RenderContext? _paintWorld;
@@ -161,27 +164,73 @@ public sealed class UISystem
 
     private void Layout()
     {
-        _roots.Clear();
-        foreach (var scene in _runtime.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                CollectRootCanvases(root);
-        foreach (var canvas in _roots)
+        foreach (var canvas in RootCanvases())
         {
             PlaceRootCanvas(canvas);
             foreach (var child in canvas.Transform.Children) LayoutTree(child.Object);
         }
     }
 
-    private void CollectRootCanvases(SceneObject obj)
+    internal void Track(Canvas canvas)
     {
-        if (!obj.ActiveInHierarchy) return;
-        var canvas = obj.GetComponent<Canvas>();
-        if (canvas != null)
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Untrack(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// The enabled root canvases of active objects, in the order a walk of the loaded scenes meets them: a
+    /// canvas under another canvas (enabled or not) is not a root.
+    /// </summary>
+    internal List<Canvas> RootCanvases()
+    {
+        _roots.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.Enabled && !canvas.IsDestroyed && canvas.Object.ActiveInHierarchy && canvas.IsRoot) _roots.Add(canvas);
+        // Few canvases: an insertion sort, which allocates nothing.
+        for (int i = 1; i < _roots.Count; i++)
         {
-            if (canvas.Enabled) _roots.Add(canvas);
-            return;
+            var c = _roots[i];
+            int j = i - 1;
+            while (j >= 0 && HierarchyOrder(_roots[j].Transform, c.Transform) > 0)
+            {
+                _roots[j + 1] = _roots[j];
+                j--;
+            }
+            _roots[j + 1] = c;
         }
-        foreach (var child in obj.Transform.Children) CollectRootCanvases(child.Object);
+        return _roots;
+    }
+
+    /// <summary>Compares two objects by the order of a depth-first walk: the active scene, then the kept one.</summary>
+    private int HierarchyOrder(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (x == y) return a == x ? -1 : 1;            // one lies under the other: the ancestor comes first
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        if (x.Parent == null)
+        {
+            int sx = x.Object.Scene == _runtime.Scenes.Active ? 0 : 1;
+            int sy = y.Object.Scene == _runtime.Scenes.Active ? 0 : 1;
+            if (sx != sy) return sx.CompareTo(sy);
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     private static void LayoutTree(SceneObject obj)

@@ -235,13 +235,20 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
         if (!IsMoving) return;
         var board = BubbleController.Instance;
         if (board == null) return;
-        // Wake the colliders of the bubbles the ball may reach next.
+        // Wake the colliders of the bubbles the ball may reach next. Hanging bubbles sit under the spawn
+        // field; while it is not turned, a world height maps to one local height there, so the test reads
+        // local positions instead of working out thousands of world positions every step.
         float limit = Transform.Position.Y + 0.1f;
+        var field = board.spawnField;
+        bool upright = field != null && field.Rotation == 0f && field.LossyScale.Y > 0f;
+        float localLimit = upright ? field!.InverseTransformPoint(new Vector2(field.Position.X, limit)).Y : 0f;
         var list = board.bubblesList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Transform.Position.Y < limit) b.Collider2D.Enabled = true;
+            var t = b.Transform;
+            bool below = upright && t.Parent == field ? t.LocalPosition.Y < localLimit : t.Position.Y < limit;
+            if (below) b.Collider2D.Enabled = true;
         }
     }
 
@@ -414,7 +421,7 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
         {
             SetAvatarAlpha(1f - Math.Clamp(t / 0.2f, 0f, 1f));
             t += Time.Delta;
-            yield return Wait.Seconds(Time.Delta);
+            yield return FrameWait.Of(Time.Delta);
         }
         SetAvatarAlpha(0f);
         if (!dropByChecking) BubbleController.Instance?.CheckBubbleConnections(data.MatrixPosition);
@@ -500,7 +507,7 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
             if (Avatar != null) Avatar.Transform.LocalPosition = new Vector3(dir * Math.Clamp(a, 0f, 1f), 0f);
             t += Time.Delta * 0.6f;
             a = curveSpring(t * 2f);
-            yield return Wait.Seconds(Time.Delta);
+            yield return FrameWait.Of(Time.Delta);
         }
         if (Avatar != null) Avatar.Transform.LocalPosition = Vector3.Zero;
         isEffectSpring = false;

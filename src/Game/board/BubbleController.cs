@@ -95,6 +95,10 @@ public sealed partial class BubbleController : Component
     /// <summary>The layers "Hanging" and "Border" for the reach tests.</summary>
     public int layerMask = BoardLayers.HangingAndBorderMask;
 
+    // Drop checks asked for while a drop is under way, run after it in order.
+    private readonly Queue<Vector2> _dropChecks = new();
+    private bool _dropping;
+
     // Effect counters, with the reason each open effect gave, for the watchdog.
     private readonly EffectTally _effects = new();
     private readonly EffectTally _birds = new();
@@ -263,6 +267,7 @@ public sealed partial class BubbleController : Component
         }
 
         disableBallColliders();
+        ReserveFallingBalls();
         Level?.setRatingScore();
         mapTrackRowAnalyze = new Dictionary<int, int>();
         for (int r = 0; r < initRows; r++) mapTrackRowAnalyze[r] = 0;
@@ -285,6 +290,16 @@ public sealed partial class BubbleController : Component
         float fromBottom = safe.Y + safe.Height - Global.heightTopBarInGame;
         var world = camera.ScreenToWorld(new Vector2(0f, screen.Height - fromBottom));
         anchor.Position = new Vector3(world.X, world.Y, anchor.Position.Z);
+    }
+
+    /// <summary>Falling balls kept ready in the pool at level start, so the drop of a group makes none.</summary>
+    public const int FallingBallReserve = 64;
+
+    private void ReserveFallingBalls()
+    {
+        if (!Runtime.Templates.Has(BaseBubble.FallingBallTemplate)) return;
+        int missing = FallingBallReserve - Runtime.Pool.CountFree(BaseBubble.FallingBallTemplate);
+        if (missing > 0) Runtime.Pool.Prefill(BaseBubble.FallingBallTemplate, missing);
     }
 
     /// <summary>Makes and hangs one level tile; a tile of an unknown kind or outside the grid is skipped.</summary>
@@ -603,16 +618,35 @@ public sealed partial class BubbleController : Component
 
     // Drops --------------------------------------------------------------------------------
 
-    /// <summary>Drops every bubble next to the cell that lost its hold, with all that hangs from it.</summary>
+    /// <summary>
+    /// Drops every bubble next to the cell that lost its hold, with all that hangs from it. Each dropped
+    /// bubble checks its own cell again; while a drop is under way those checks wait in a queue and run
+    /// after it, one after another, so a falling board never nests one check inside another.
+    /// </summary>
     public void CheckBubbleConnections(Vector2 cell)
     {
         if (Matrix == null) return;
-        var isolated = Matrix.GetIsolatedBubbles(cell);
-        for (int i = 0; i < isolated.Count; i++)
+        _dropChecks.Enqueue(cell);
+        if (_dropping) return;
+        _dropping = true;
+        try
         {
-            var b = isolated[i];
-            if (!b.IsHanging) continue;
-            DestroyBubble(b, false, true, false, clusterExplodeDelay * i, 1f, null, null);
+            while (_dropChecks.Count > 0)
+            {
+                var next = _dropChecks.Dequeue();
+                var isolated = Matrix.GetIsolatedBubbles(next);
+                for (int i = 0; i < isolated.Count; i++)
+                {
+                    var b = isolated[i];
+                    if (!b.IsHanging) continue;
+                    DestroyBubble(b, false, true, false, clusterExplodeDelay * i, 1f, null, null);
+                }
+            }
+        }
+        finally
+        {
+            _dropping = false;
+            _dropChecks.Clear();
         }
     }
 
@@ -909,6 +943,6 @@ public sealed partial class BubbleController : Component
             (h.SameLife as BubbleNormalColor)?.BreakChain();
             yield return Wait.Seconds(0.04f);
         }
-        yield return Wait.Seconds(Time.Delta);
+        yield return FrameWait.Of(Time.Delta);
     }
 }

@@ -30,12 +30,12 @@ public sealed class BubbleMatrix
     private readonly int[,] _marks;
     private readonly int[,] _addedMarks;
     private int _search;
-    // The bubbles that hold to an anchor, as last found; still true while no bubble was added, no held bubble
-    // was taken out and the anchors are the same (taking out a bubble that does not hold changes nothing).
+    // Bubbles found to hold to an anchor during one search for cut-off bubbles (marked with that search's stamp).
     private readonly int[,] _heldMarks;
     private int _heldStamp;
-    private bool _heldValid;
-    private ulong _anchorPrint;
+    // The hold search: bubbles it reached, and those still to visit, the topmost row first.
+    private readonly List<BaseBubble> _reached = new();
+    private readonly PriorityQueue<BaseBubble, int> _toVisit = new();
     private readonly List<BaseBubble> _clusterBuffer = new();
     private readonly Stack<(int From, int Count, int Next)> _clusterStack = new();
     public BubbleColor nearestColor;
@@ -160,7 +160,6 @@ public sealed class BubbleMatrix
         positionKeys[row, column] = key;
         bubbleMatrix[key] = bubble;
         _cells[row, column] = bubble;
-        _heldValid = false;
         return true;
     }
 
@@ -179,7 +178,6 @@ public sealed class BubbleMatrix
         if (key.Length == 0 || !bubbleMatrix.TryGetValue(key, out var held)) return false;
         if (row == AnchorRow && held != null) anchoredBubbles.Remove(held);
         bubbleMatrix[key] = null;
-        if (held != null && _heldMarks[row, column] == _heldStamp) _heldValid = false;
         _cells[row, column] = null;
         if (row == FarthestRow && IsRowEmpty(row))
         {
@@ -360,53 +358,60 @@ public sealed class BubbleMatrix
         foreach (var neighbour in GetNeighborsSelective(cell))
         {
             if (neighbour.IsAnchor || (group != 0 && IsMarked(neighbour, group))) continue;
-            // Which bubbles still hold to an anchor, found once for every neighbour of the cell.
-            if (held == 0) held = MarkHeld();
-            if (IsMarked(neighbour, held, _heldMarks)) continue;
+            if (held == 0) held = NextHeldStamp();
+            if (IsMarked(neighbour, held, _heldMarks) || ReachesAnchor(neighbour, held)) continue;
             if (group == 0) group = NextSearch();
             CollectGroup(neighbour, group, result);
         }
         return result;
     }
 
-    /// <summary>Marks every bubble connected to an anchor in the held marks; returns their number.</summary>
-    private int MarkHeld()
+    private int NextHeldStamp()
     {
-        ulong print = 14695981039346656037UL;
-        for (int r = Math.Max(0, AnchorRow); r < rowLimit; r++)
-            for (int c = 0; c < _columns; c++)
-                if (_cells[r, c] is { IsAnchor: true } a)
-                    print = (print ^ (ulong)(r * _columns + c + 1)) * 1099511628211UL ^ (ulong)a.GetHashCode();
-        if (_heldValid && print == _anchorPrint) return _heldStamp;
-
         if (++_heldStamp == int.MaxValue)
         {
             Array.Clear(_heldMarks);
             _heldStamp = 1;
         }
-        int search = _heldStamp;
-        var queue = new Queue<BaseBubble>();
-        for (int r = Math.Max(0, AnchorRow); r < rowLimit; r++)
-            for (int c = 0; c < _columns; c++)
-                if (_cells[r, c] is { IsAnchor: true } b && _heldMarks[r, c] != search)
-                {
-                    _heldMarks[r, c] = search;
-                    queue.Enqueue(b);
-                }
-        while (queue.Count > 0)
+        return _heldStamp;
+    }
+
+    /// <summary>
+    /// True when the bubble is connected to an anchor, or to a bubble already found to be; then every bubble
+    /// the search reached is marked as holding too. The search goes to the topmost rows first, where the
+    /// anchors usually are, so on a full board it climbs straight up instead of spreading over the board.
+    /// </summary>
+    private bool ReachesAnchor(BaseBubble start, int held)
+    {
+        int search = NextSearch();
+        _reached.Clear();
+        _toVisit.Clear();
+        Mark(start, search);
+        _reached.Add(start);
+        _toVisit.Enqueue(start, start.CellKey.Row);
+        bool holds = false;
+        while (!holds && _toVisit.Count > 0)
         {
-            var (row, column) = queue.Dequeue().CellKey;
+            var (row, column) = _toVisit.Dequeue().CellKey;
             foreach (var (dr, dc) in BubbleMatrixControllerHelper.PatternFor(row))
             {
                 int c = column + dc, r = row + dr;
-                if (c < 0 || c > _columns - 1 || GetBubble(r, c) is not { } n || _heldMarks[r, c] == search) continue;
-                _heldMarks[r, c] = search;
-                queue.Enqueue(n);
+                if (c < 0 || c > _columns - 1 || GetBubble(r, c) is not { } n || _marks[r, c] == search) continue;
+                if (n.IsAnchor || _heldMarks[r, c] == held)
+                {
+                    holds = true;
+                    break;
+                }
+                _marks[r, c] = search;
+                _reached.Add(n);
+                _toVisit.Enqueue(n, r);
             }
         }
-        _heldValid = true;
-        _anchorPrint = print;
-        return search;
+        if (holds)
+            foreach (var b in _reached) Mark(b, held, _heldMarks);
+        _reached.Clear();
+        _toVisit.Clear();
+        return holds;
     }
 
     /// <summary>A cut-off group in breadth-first order from its first bubble.</summary>

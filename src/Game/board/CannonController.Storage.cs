@@ -171,7 +171,7 @@ public sealed partial class CannonController
             {
                 var p = ball.Transform.Position;
                 ball.Transform.Position = new Vector3(p.X + dx, target.Y + MathF.Sin(i * MathF.PI / 5f) * 0.025f, target.Z);
-                yield return Wait.Seconds(Time.Delta);
+                yield return FrameWait.Of(Time.Delta);
             }
             ball.Transform.Position = target;
         }

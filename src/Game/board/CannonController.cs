@@ -342,7 +342,7 @@ public sealed partial class CannonController : AnimatedEntity
                 break;
             }
             waited += Time.Delta;
-            yield return Wait.Seconds(Time.Delta);
+            yield return FrameWait.Of(Time.Delta);
         }
         yield return Wait.Seconds(0.25f);
         board?.ChangeStateAllMaskBalls();
@@ -361,11 +361,11 @@ public sealed partial class CannonController : AnimatedEntity
         while (timeCounter > 0f || (board?._counter ?? 0) > 0 || BallsInFlight > 0)
         {
             timeCounter -= Time.Delta;
-            yield return Wait.Seconds(Time.Delta);
+            yield return FrameWait.Of(Time.Delta);
         }
         board?.CheckAllBalloonAndGlassConnections();
         board?.checkEffectWithTotalBallDestroyedPerShot();
-        while (waitCamMoving) yield return Wait.Seconds(Time.Delta);
+        while (waitCamMoving) yield return FrameWait.Of(Time.Delta);
         board?.CheckToMoveDownAllRow();
         var ui = Level?.gameUI;
         if (board != null && !board.checkNoMoreBubbleOnStage())
@@ -377,7 +377,7 @@ public sealed partial class CannonController : AnimatedEntity
             }
             yield break;
         }
-        while (board != null && board.numBubbleFalling > 0) yield return Wait.Seconds(Time.Delta);
+        while (board != null && board.numBubbleFalling > 0) yield return FrameWait.Of(Time.Delta);
         ui?.enablePowrerBar(false);
         Level?.EndGame(GameState.Win);
     }
@@ -396,10 +396,10 @@ public sealed partial class CannonController : AnimatedEntity
                || BallsInFlight > 0)
         {
             timeCounter -= Time.Delta;
-            yield return Wait.Seconds(Time.Delta);
+            yield return FrameWait.Of(Time.Delta);
         }
         board?.DestroyAllTheRest();
-        while (board != null && board.numBubbleFalling > 0) yield return Wait.Seconds(Time.Delta);
+        while (board != null && board.numBubbleFalling > 0) yield return FrameWait.Of(Time.Delta);
         Level?.EndGame(GameState.Win);
     }
 
