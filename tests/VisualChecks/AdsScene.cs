@@ -1,11 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Desktop;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.UI;
-using Hexpop.Engine.UI.Text;
+using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
 using Hexpop.Level;
 
@@ -99,32 +98,29 @@ internal static class AdsScene
         protected override void OnDestroy() => Runtime.SuspendedFrame -= CountHeld;
     }
 
-    /// <summary>A popup as the game's would be: a dimming cover over the level and a panel, on a high canvas.</summary>
+    /// <summary>A popup of the game's kind over the level: the game's theme, a dimming cover, a panel with two buttons.</summary>
     private static void Popup(Runtime runtime)
     {
-        var root = new SceneObject(runtime, "Popup");
-        root.AddComponent<Canvas>().SortOrder = 1000;
-        root.AddComponent<CanvasScaler>();
-        var cover = UIRect.Create("Cover", root.Transform);
-        cover.AnchorMin = Vector2.Zero;
-        cover.AnchorMax = Vector2.One;
-        cover.AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.2f, 0.55f);
-        var panel = UIRect.Create("Panel", root.Transform, new Vector2(560, 420));
-        panel.AddComponent<Image>().Gradient = CornerColors.Vertical(new Color(1f, 0.97f, 0.88f), new Color(1f, 0.88f, 0.7f));
-        var title = UIRect.Create("Title", panel.Transform, new Vector2(520, 120));
-        title.AnchoredPosition = new Vector2(0, 90);
-        var label = title.AddComponent<Label>();
-        label.Text = "Out of balls?";
-        label.FontSize = 52;
-        label.Bold = true;
-        label.Color = new Color(0.85f, 0.35f, 0.1f);
-        label.Alignment = TextAlign.MiddleCenter;
-        var hint = UIRect.Create("Hint", panel.Transform, new Vector2(520, 100));
-        hint.AnchoredPosition = new Vector2(0, -40);
-        var text = hint.AddComponent<Label>();
-        text.Text = "Watch a video for five more";
-        text.FontSize = 34;
-        text.Color = new Color(0.25f, 0.25f, 0.35f);
-        text.Alignment = TextAlign.MiddleCenter;
+        var layer = new SceneObject(runtime, "Popups");
+        layer.AddComponent<Canvas>().SortOrder = 1000;
+        layer.AddComponent<CanvasScaler>();
+        var popup = Engine.UI.Popup.Create(layer.Transform, new Panel
+        {
+            Width = 560,
+            Children =
+            {
+                new Caption("Out of balls", "title"),
+                new Caption("Watch a short video to get five more balls?"),
+                new Row
+                {
+                    Children =
+                    {
+                        new TextButton("No thanks") { Look = "secondary", HidesPopup = true },
+                        new TextButton("Watch") { HidesPopup = true },
+                    },
+                },
+            },
+        }, GameTheme.Install(runtime));
+        popup.Show();
     }
 }

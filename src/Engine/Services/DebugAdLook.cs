@@ -1,23 +1,41 @@
-using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
-using Hexpop.Engine.UI.Text;
+using Hexpop.Engine.UI.Kit;
 
 namespace Hexpop.Engine.Services;
 
-/// <summary>The debug ad network's colours and its few widgets, built from the UI primitives.</summary>
+/// <summary>The debug ad network's theme and its layers: a network's ads look like the network, not like the game.</summary>
 internal static class DebugAdLook
 {
     public static readonly Color Ink = new(0.13f, 0.14f, 0.25f);
     public static readonly Color Paper = new(1f, 0.98f, 0.93f);
     public static readonly CornerColors Cover = CornerColors.Vertical(new Color(0.12f, 0.16f, 0.42f, 0.97f), new Color(0.36f, 0.12f, 0.44f, 0.97f));
-    public static readonly CornerColors Picture = CornerColors.Horizontal(new Color(1f, 0.62f, 0.25f), new Color(1f, 0.35f, 0.55f));
+    public static readonly CornerColors PictureFill = CornerColors.Horizontal(new Color(1f, 0.62f, 0.25f), new Color(1f, 0.35f, 0.55f));
     public static readonly CornerColors BannerFill = CornerColors.Horizontal(new Color(0.2f, 0.55f, 0.95f), new Color(0.45f, 0.3f, 0.95f));
-    public static readonly Color Grant = new(0.2f, 0.72f, 0.35f);
-    public static readonly Color Close = new(0.45f, 0.47f, 0.58f);
 
-    /// <summary>A root canvas above the game's, scaled to the 720 x 1280 reference, kept across scene loads.</summary>
+    public static Theme Theme() => new()
+    {
+        Name = "debug ads",
+        Spacing = 24,
+        PanelPadding = new Padding(40, 40, 40, 40),
+        Texts =
+        {
+            ["title"] = new TextLook { Size = 56, Bold = true, Color = Ink },
+            ["body"] = new TextLook { Size = 34, Color = Ink },
+            ["small"] = new TextLook { Size = 26, Color = Ink.WithAlpha(0.6f) },
+            ["picture"] = new TextLook { Size = 44, Bold = true, Outline = new Color(0.55f, 0.2f, 0.3f) },
+            ["button"] = new TextLook { Size = 36, Bold = true, Wrap = false },
+            ["banner"] = new TextLook { Size = 30, Bold = true, Wrap = false },
+        },
+        Buttons =
+        {
+            ["primary"] = new ButtonLook { Color = new Color(0.2f, 0.72f, 0.35f), MinSize = new(240, 100) },
+            ["quiet"] = new ButtonLook { Color = new Color(0.45f, 0.47f, 0.58f), MinSize = new(240, 100) },
+        },
+    };
+
+    /// <summary>A root canvas above the game's, scaled to the 720 x 1280 reference, kept across loads, running while the game is held.</summary>
     public static SceneObject Layer(Runtime runtime, string name, int sortOrder)
     {
         var root = new SceneObject(runtime, name) { RunsWhileSuspendedSelf = true };
@@ -26,50 +44,4 @@ internal static class DebugAdLook
         root.AddComponent<CanvasScaler>();
         return root;
     }
-
-    /// <summary>A rectangle stretched over its parent with the given insets (left, bottom, right, top).</summary>
-    public static UIRect Stretch(string name, Transform parent, Vector4 insets = default)
-    {
-        var rect = UIRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(insets.X, insets.Y);
-        rect.OffsetMax = new Vector2(-insets.Z, -insets.W);
-        return rect;
-    }
-
-    /// <summary>A rectangle of a fixed size hung from a point of its parent (anchor and pivot alike).</summary>
-    public static UIRect At(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
-    {
-        var rect = UIRect.Create(name, parent, size);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = offset;
-        return rect;
-    }
-
-    public static Label Text(UIRect rect, string text, float size, Color color, bool bold = false)
-    {
-        var label = rect.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        label.RaycastTarget = false;
-        label.Alignment = TextAlign.MiddleCenter;
-        return label;
-    }
-
-    public static Button TextButton(string name, Transform parent, Vector2 size, string caption, Color fill, Action onClick)
-    {
-        var rect = UIRect.Create(name, parent, size);
-        var image = rect.AddComponent<Image>();
-        image.Gradient = CornerColors.Vertical(fill, Darker(fill));
-        var button = rect.AddComponent<Button>();
-        button.OnClick.Add(onClick);
-        Text(Stretch("Text", rect.Transform), caption, 36, Color.White, bold: true);
-        return button;
-    }
-
-    private static Color Darker(Color c) => new(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
 }

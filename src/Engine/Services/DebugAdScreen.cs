@@ -1,8 +1,6 @@
-using System.Numerics;
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
-using Hexpop.Engine.UI.Text;
+using Hexpop.Engine.UI.Kit;
 using static Hexpop.Engine.Services.DebugAdLook;
 
 namespace Hexpop.Engine.Services;
@@ -28,30 +26,36 @@ public sealed class DebugAdScreen : Component
         var root = Layer(runtime, "Debug Ad", SortOrder);
         var screen = root.AddComponent<DebugAdScreen>();
         screen._close = close;
+        var theme = Theme();
 
-        // The cover takes every tap, so nothing below gets one.
-        var cover = Stretch("Cover", root.Transform).AddComponent<Image>();
-        cover.Gradient = Cover;
+        // The cover takes every tap, so nothing below it gets one.
+        new Box { Name = "Cover", Anchor = Anchor.Stretch, Color = Rendering.Color.White, BlocksInput = true, Bind = i => i.Gradient = Cover }
+            .Build(root.Transform, theme);
 
-        var card = At("Card", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(620, 820));
-        card.AddComponent<Image>().Color = Paper;
-        Text(At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, -40)), "Test ad", 56, Ink, bold: true);
-        string kind = ad is RewardedAd ? "Rewarded video" : "Interstitial";
-        Text(At("Kind", card.Transform, new Vector2(0.5f, 1f), new Vector2(560, 50), new Vector2(0, -120)), kind, 34, Ink);
-        var picture = At("Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(540, 330), new Vector2(0, -190));
-        var pictureImage = picture.AddComponent<Image>();
-        pictureImage.Gradient = Picture;
-        pictureImage.RaycastTarget = false;
-        Text(Stretch("Caption", picture.Transform), "Your ad here", 44, Color.White, bold: true).Outline = new Color(0.55f, 0.2f, 0.3f);
-        Text(At("Unit", card.Transform, new Vector2(0.5f, 1f), new Vector2(560, 40), new Vector2(0, -540)), ad.UnitId, 26, Ink.WithAlpha(0.6f));
+        var buttons = new Row { Name = "Buttons", Fill = true, Spacing = 30 };
+        buttons.Children.Add(new TextButton("Close", close) { Name = "Close", Look = "quiet", Flex = 1 });
+        if (grant != null) buttons.Children.Add(new TextButton("Grant reward", grant) { Name = "Grant", Flex = 1 });
 
-        var buttons = At("Buttons", card.Transform, new Vector2(0.5f, 0f), new Vector2(560, 110), new Vector2(0, 40));
-        var row = buttons.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 30;
-        row.ChildAlignment = TextAlign.MiddleCenter;
-        float width = grant != null ? 265 : 400;
-        TextButton("Close", buttons.Transform, new Vector2(width, 100), "Close", DebugAdLook.Close, close);
-        if (grant != null) TextButton("Grant", buttons.Transform, new Vector2(width, 100), "Grant reward", DebugAdLook.Grant, grant);
+        new Panel
+        {
+            Name = "Card",
+            Look = null,
+            Color = Paper,
+            Size = new(620, 820),
+            Children =
+            {
+                new Caption("Test ad", "title"),
+                new Caption(ad is RewardedAd ? "Rewarded video" : "Interstitial"),
+                new Box
+                {
+                    Name = "Picture", Size = new(540, 330), Color = Rendering.Color.White, Bind = i => i.Gradient = PictureFill,
+                    Children = { new Caption("Your ad here", "picture") },
+                },
+                new Caption(ad.UnitId, "small"),
+                new Spacer(),
+                buttons,
+            },
+        }.Build(root.Transform, theme);
         return screen;
     }
 }

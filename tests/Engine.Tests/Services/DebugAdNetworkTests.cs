@@ -4,6 +4,7 @@ using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.Tests.UI;
 using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 
 namespace Hexpop.Engine.Tests.Services;
 
@@ -17,23 +18,21 @@ public class DebugAdNetworkTests
         return (c[0] + c[2]) / 2f;
     }
 
-    private sealed class BackKeyProbe : Component
+    /// <summary>An open popup of the game: a cover over the whole screen that takes every tap, a button, the back key.</summary>
+    private static (Popup Popup, List<string> Clicks) OpenPopup(HeadlessHost host)
     {
-        public int Presses;
-        protected internal override void OnUpdate() => Presses += Runtime.Input.BackPressed ? 1 : 0;
-    }
-
-    /// <summary>A popup of the level: a full-screen cover that takes taps and a back-key reader, on a high canvas.</summary>
-    private static PointerRecorder Popup(Runtime runtime)
-    {
-        var root = new SceneObject(runtime, "Popup");
-        root.AddComponent<BackKeyProbe>();
-        root.AddComponent<Canvas>().SortOrder = 30000;
-        var cover = UIRect.Create("Cover", root.Transform);
-        cover.AnchorMin = Vector2.Zero;
-        cover.AnchorMax = Vector2.One;
-        cover.AddComponent<Image>();
-        return cover.AddComponent<PointerRecorder>();
+        var layer = new SceneObject(host.Runtime, "Popups");
+        layer.AddComponent<Canvas>().SortOrder = 30000;
+        var clicks = new List<string>();
+        var popup = Popup.Create(layer.Transform, new Panel
+        {
+            Width = 560,
+            Children = { new TextButton("Watch", () => clicks.Add("watch")) { Name = "Watch" } },
+        });
+        popup.Cover!.Object.AddComponent<PointerRecorder>();
+        popup.Show();
+        host.RunUntil(() => popup.IsOpen, 120);
+        return (popup, clicks);
     }
 
     private static RewardedAd LoadRewarded(HeadlessHost host, List<string> trace)
@@ -53,7 +52,9 @@ public class DebugAdNetworkTests
     public void The_placeholder_ad_covers_the_popup_takes_every_input_and_closes_by_its_buttons(string how, string expected)
     {
         using var host = Host();
-        var popup = Popup(host.Runtime);
+        var (popup, clicks) = OpenPopup(host);
+        var watch = CentreOf(popup.Object.Find("Panel/Watch")!);
+        var cover = popup.Cover!.GetComponent<PointerRecorder>()!;
         var trace = new List<string>();
         var ad = LoadRewarded(host, trace);
         ad.Show(r => trace.Add("reward " + r.Amount));
@@ -62,18 +63,23 @@ public class DebugAdNetworkTests
         var screen = network.Screen!;
         Assert.True(host.Runtime.GameSuspended);
 
-        host.Tap(new Vector2(40, 40));                      // on the cover, over the popup
+        host.Tap(new Vector2(40, 40));                      // over the popup's cover
+        host.Tap(watch);                                    // over the popup's button
         Assert.True(host.Runtime.GameSuspended);
         if (how == "back") host.PressKey(Key.Back);
         else host.Tap(CentreOf(screen.Object.Find("Card/Buttons/" + (how == "grant" ? "Grant" : "Close"))!));
         host.Step();
         Assert.Equal(expected.Split(','), trace);
-        Assert.Empty(popup.Events);
-        Assert.Equal(0, popup.Object.Parent!.GetComponent<BackKeyProbe>()!.Presses);
         Assert.True(screen.IsDestroyed);
         Assert.False(host.Runtime.GameSuspended);
-        host.Tap(new Vector2(40, 40));
-        Assert.Contains("click", popup.Events);             // the popup has the pointer again
+        Assert.Empty(cover.Events);
+        Assert.Empty(clicks);
+        Assert.True(popup.IsOpen);                          // the back key did not reach it
+
+        host.Tap(watch);                                    // the popup has the pointer and the back key again
+        host.PressKey(Key.Back);
+        Assert.Equal(["watch"], clicks);
+        Assert.False(popup.IsOpen);
     }
 
     [Fact]
