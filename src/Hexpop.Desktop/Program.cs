@@ -58,7 +58,7 @@ public static class Program
                 player.KeepAcrossLoads();
             }
             if (level is { } n) HexpopGame.PlayLevel(host.Runtime, n);
-            else host.Runtime.Scenes.Load(HexpopGame.StartScene);
+            else host.Runtime.Scenes.Load(HexpopGame.FirstScene);
             return host.Run();
         }
     }

@@ -17,7 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? scene = null, shot = null, dataDir = null;
+        string? scene = null, shot = null, dataDir = null, language = "km";
         int frames = 90;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -26,6 +26,7 @@ public static class Program
                 case "--scene": scene = args[i + 1]; break;
                 case "--screenshot": shot = args[i + 1]; break;
                 case "--data-dir": dataDir = args[i + 1]; break;
+                case "--lang": language = args[i + 1]; break;
                 case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
@@ -33,9 +34,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene != "ads" && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language") && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language [--lang CODE] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -47,7 +48,8 @@ public static class Program
             Frames = shot != null ? frames : null,
             Ads = scene == "ads" ? DesktopAds.Debug : DesktopAds.None,
         });
-        if (build == null) AdsScene.Start(host);
+        if (scene == "language") LanguageScene.Start(host, language);
+        else if (build == null) AdsScene.Start(host);
         else
         {
             host.Runtime.Scenes.Register(scene, build);

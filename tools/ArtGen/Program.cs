@@ -15,6 +15,7 @@ UiArt.Draw(sink);
 StartArt.Draw(sink);
 CharacterArt.Draw(sink);
 LevelArt.Draw(sink);
+FrameArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

@@ -1,32 +1,94 @@
+using System.Globalization;
+using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Framework;
 
 /// <summary>
-/// The persistent owner of the chosen ball sprite set that the board colours bubbles with. Choosing and
-/// applying sets is added with the ball-set choice; until then <see cref="UpdateBallSet"/> keeps the current list.
+/// The persistent owner of the ball sprite set that the board colours bubbles with, and of the version
+/// state: it notices a first install and an update.
 /// </summary>
 public sealed class GeneralController : Component
 {
+    /// <summary>The ball sets shipped, in "Sprites/Balls/Set0" onwards.</summary>
+    public const int BallSetCount = 4;
+    public const int DefaultBallSet = 3;
+
     private static InstanceSlot<GeneralController> _instance;
     public static GeneralController? Instance => _instance.Get();
 
     public Sprite?[] spritesBallSet = [];
+    public List<ListSpriteBall> listSprites = new();
+
+    protected override void OnCreate()
+    {
+        var store = Runtime.Settings;
+        if (store == null || SaveKeys.FirstTimeGenLevelWkm.GetInt(store) != 0) return;
+        SaveKeys.FirstTimeGenLevelWkm.SetInt(store, 1);
+        SaveKeys.GroupLevelWkm.SetInt(store, Runtime.Random.Range(1, 11));
+        store.Flush();
+    }
 
     protected override void OnStart()
     {
         if (Instance != null) return;
         Object.KeepAcrossLoads();
         _instance.Set(this);
+        if (listSprites.Count == 0) LoadBallSets();
         UpdateBallSet();
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => _instance.Clear(this);
+
+    public int GetVersionCode() => BuildInfo.VersionCode;
+
+    /// <summary>Re-reads the chosen ball set and the version state.</summary>
+    public void UpdateBallSet()
     {
-        _instance.Clear(this);
+        var store = Runtime.Settings;
+        int set = SaveKeys.IndexBallSet.GetInt(store);
+        // A set number from an older or damaged save that names no set shows the default one.
+        if (set < 0 || set >= Math.Max(listSprites.Count, 1)) set = DefaultBallSet;
+        int saved = SaveKeys.LastVersionCode.GetInt(store);
+        int version = GetVersionCode();
+        if (saved == 1)
+        {
+            if (version >= 44 && store != null)
+            {
+                SaveKeys.IndexBallSet.SetInt(store, DefaultBallSet);
+                SaveKeys.LastVersionCode.SetInt(store, version);
+                store.Flush();
+                set = DefaultBallSet;
+            }
+            Global.isNewUser = true;
+        }
+        else if (version > saved && store != null)
+        {
+            SaveKeys.ViewMidAutumnStory.SetInt(store, 0);
+            // The update is handled once: the next start compares against this version.
+            SaveKeys.LastVersionCode.SetInt(store, version);
+            store.Flush();
+            Global.isNewUser = false;
+        }
+        if (set >= listSprites.Count) return;
+        var chosen = listSprites[set].sprites;
+        int count = listSprites[0].sprites.Count;
+        if (spritesBallSet.Length < count) Array.Resize(ref spritesBallSet, count);
+        for (int i = 0; i < spritesBallSet.Length && i < count && i < chosen.Count; i++) spritesBallSet[i] = chosen[i];
     }
 
-    /// <summary>Re-reads the chosen ball set ("indexballset", default 3).</summary>
-    public void UpdateBallSet() { }
+    /// <summary>The shipped sets, each picture at its colour's number.</summary>
+    private void LoadBallSets()
+    {
+        for (int set = 0; set < BallSetCount; set++)
+        {
+            string folder = "Sprites/Balls/Set" + set.ToString(CultureInfo.InvariantCulture) + "/";
+            if (!Runtime.Resources.Exists(folder + "Red")) break;
+            var list = new ListSpriteBall();
+            foreach (var name in ListSpriteBall.PictureNames)
+                list.sprites.Add(Runtime.Resources.LoadSprite(folder + name, BubbleTemplates.CellPixelsPerUnit));
+            listSprites.Add(list);
+        }
+    }
 }

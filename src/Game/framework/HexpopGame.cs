@@ -6,11 +6,18 @@ namespace Hexpop.Framework;
 /// <summary>Entry point the hosts call: registers the game's scenes and names the first one.</summary>
 public static class HexpopGame
 {
-    public const string StartScene = "Start";
+    /// <summary>The scene a host loads first; it opens the start-up scene.</summary>
+    public const string FirstScene = "Splash";
+    /// <summary>The level map ("SelectLevel"), where the start-up ends and a level returns to.</summary>
+    public const string MapScene = PreloadUI.MapScene;
+    /// <summary>The screen with Play that a level returns to: the map.</summary>
+    public const string StartScene = MapScene;
 
     public static void Boot(Runtime runtime)
     {
-        runtime.Scenes.Register(StartScene, PlaceholderScene.Build);
+        runtime.Scenes.Register(FirstScene, _ => new SceneObject(runtime, "Splash").AddComponent<Splash>());
+        runtime.Scenes.Register(PreloadScene.SceneName, PreloadScene.Build);
+        runtime.Scenes.Register(MapScene, PlaceholderScene.Build);
         runtime.Scenes.Register(GameScene.SceneName, GameScene.Build);
     }
 

@@ -8,8 +8,8 @@ using Hexpop.Level;
 namespace Hexpop.Framework;
 
 /// <summary>
-/// The start scene until the real ones arrive: a sky, a cluster of glossy bubbles, a shooter with its
-/// aim dots and a filling gauge (pictures drawn by the art tool under "Sprites/Start").
+/// Scene "SelectLevel" until the level map arrives: a sky, a cluster of glossy bubbles, a shooter with its
+/// aim dots and a filling gauge (pictures drawn by the art tool under "Sprites/Start"), and the menu.
 /// </summary>
 public static class PlaceholderScene
 {
@@ -45,8 +45,9 @@ public static class PlaceholderScene
         Runtime.Current!.Resources.LoadSprite("Sprites/Start/" + name, pixelsPerUnit);
 
     /// <summary>
-    /// The sound player (kept across scenes), the title and the Play button. Standing in for the level map, the
-    /// screen sets the skill index when it opens, and Play starts the level the player is on (level 1 at first).
+    /// The map's screen until the map exists: the title, Play (the level the player is on, level 1 at
+    /// first), the settings panel in the corner, the popup layer and the loading screen. Standing in for
+    /// the level map, it sets the skill index when it opens; the back key asks whether to quit.
     /// </summary>
     private static void BuildMenu()
     {
@@ -54,12 +55,14 @@ public static class PlaceholderScene
         Global.eloIndex = Elo.IndexOf(Global.eloScore.score);
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+        var theme = GameTheme.Install(runtime);
 
         var canvasObject = new SceneObject(runtime, "Menu");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(720f, 1280f);
         scaler.Match = 0f;
+        canvasObject.AddComponent<FitCanvasToScreen>();
 
         new Column
         {
@@ -69,13 +72,25 @@ public static class PlaceholderScene
             Children =
             {
                 new Caption("HEXPOP", "logo") { Name = "Title" },
-                new TextButton("Play", () =>
+                new GameButton("Play", () =>
                 {
                     SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
-                    HexpopGame.PlayLevel(runtime, Math.Max(1, Global.Level));
-                }) { Name = "Play", Look = "play" },
+                    Global.Level = Math.Max(1, Global.Level);
+                    if (UIController.instance is { } switcher) switcher.SwitchScene(Level.GameScene.SceneName);
+                    else HexpopGame.PlayLevel(runtime, Global.Level);
+                }) { Name = "Play", Key = "txt_play", Look = "play" },
             },
-        }.Build(canvasObject.Transform, GameTheme.Install(runtime));
+        }.Build(canvasObject.Transform, theme);
+
+        var popups = new SceneObject(runtime, "Popups");
+        popups.AddComponent<Canvas>().SortOrder = 100;
+        var popupScaler = popups.AddComponent<CanvasScaler>();
+        popupScaler.ReferenceResolution = new Vector2(720f, 1280f);
+        popupScaler.Match = 0f;
+
+        var settings = SettingsPanel.Build(canvasObject.Transform, popups.Transform);
+        canvasObject.AddComponent<MapBackKey>().Set(popups.Transform, settings);
+        LoadingScreen.Build(runtime);
     }
 
     private static void BuildCluster(Sprite?[] bubbles)

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Services;
+
+namespace Hexpop.Framework;
+
+/// <summary>
+/// Builds "_Preload": the managers kept for the whole run (sound player, ball sets, state owner, in that
+/// order so their start steps run so) and the start-up screen with its tip, splash ad and loading line.
+/// </summary>
+public static class PreloadScene
+{
+    public const string SceneName = "_Preload";
+
+    public static void Build(Scene scene)
+    {
+        var runtime = Runtime.Current!;
+        var theme = GameTheme.Install(runtime);
+        if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
+        if (GeneralController.Instance == null) new SceneObject(runtime, "GeneralController").AddComponent<GeneralController>();
+        if (DataController.Instance == null)
+        {
+            var data = new SceneObject(runtime, "DataController");
+            data.AddComponent<DataController>();
+            data.KeepAcrossLoads();
+        }
+        new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+
+        var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 6.4f;
+        camera.Background = Color.FromBytes(0x3B, 0xA7, 0xF0);
+
+        var canvasObject = new SceneObject(runtime, "UI", null, active: false);
+        canvasObject.AddComponent<Canvas>().SortOrder = 10;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(720f, 1280f);
+        var preload = canvasObject.AddComponent<PreloadUI>();
+        preload.canvasScaler = scaler;
+
+        var tips = new Image?[FrameArt.TipCount];
+        var pictures = new Box { Name = "Pictures", Size = new(420, 280) };
+        for (int i = 0; i < tips.Length; i++)
+        {
+            int index = i;
+            pictures.Children.Add(new Picture(FrameArt.Tip(runtime, i)) { Name = "Tip" + (i + 1), Anchor = Anchor.Stretch, Bind = im => tips[index] = im });
+        }
+        Label? loading = null;
+        new Box
+        {
+            Name = "Screen", Anchor = Anchor.Stretch,
+            Children =
+            {
+                new Box { Name = "Background", Anchor = Anchor.Stretch, Sprite = FrameArt.Load(runtime, "Backdrop"), Bind = im => preload.bg = im },
+                new Caption("HEXPOP", "logo") { Name = "Logo", Anchor = Anchor.Top, Offset = new(0, -170) },
+                new Panel
+                {
+                    Name = "TipCard", Width = 560, Offset = new(0, 40),
+                    Children =
+                    {
+                        pictures,
+                        new Caption("", "body") { Name = "Tip", Width = 480, Bind = l => preload.textTip = l },
+                    },
+                },
+                new Box
+                {
+                    Name = "NativeAd", Size = new(560, 120), Anchor = Anchor.Bottom, Offset = new(0, 300), Active = false,
+                    Children =
+                    {
+                        new Box
+                        {
+                            Name = "Card", Anchor = Anchor.Stretch, Look = "card", Active = false, BlocksInput = true,
+                            Children = { new Caption("", "caption.dark") { Name = "Headline", Anchor = Anchor.Stretch } },
+                        },
+                    },
+                },
+                new Caption("Loading...", "title") { Name = "TextLoading", Anchor = Anchor.Bottom, Offset = new(0, 140), Bind = l => loading = l },
+                new GameButton("Tap to continue", preload.ClickContinue)
+                {
+                    Name = "TapToContinue", Key = "txt_tap_to_continue", Anchor = Anchor.Bottom, Offset = new(0, 120), Active = false,
+                },
+            },
+        }.Build(canvasObject.Transform, theme);
+
+        if (loading != null) Localize.Attach(loading, "txt_loading");
+        preload.imgTips = tips;
+        preload.TextLoading = canvasObject.Transform.Find("Screen/TextLoading")?.Object;
+        preload.TapToContinue = canvasObject.Transform.Find("Screen/TapToContinue")?.Object;
+        preload.nativeAds = canvasObject.Transform.Find("Screen/NativeAd")?.Object;
+        preload.splashNativeAd = preload.nativeAds?.AddComponent<NativeAdHandler>();
+        canvasObject.SetActive(true);
+    }
+}

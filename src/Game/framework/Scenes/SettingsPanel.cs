@@ -1,0 +1,66 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+
+namespace Hexpop.Framework;
+
+/// <summary>
+/// The settings menu in the top-right corner: a gear that drops the sound and music switches and the
+/// language button out one after another.
+/// </summary>
+public static class SettingsPanel
+{
+    public const float Step = 118f;
+
+    public static SettingField Build(Transform canvas, Transform popupLayer)
+    {
+        var runtime = canvas.Object.Runtime;
+        var theme = GameTheme.Install(runtime);
+        Image? sound = null, music = null, language = null;
+        UIButtonSimple? languageButton = null;
+        var gear = new Picture(FrameArt.Load(runtime, "Settings"))
+        {
+            Name = "Settings", Anchor = Anchor.TopRight, Size = new(104, 104), Offset = new(-24, -24), BlocksInput = true,
+            Children =
+            {
+                new Box
+                {
+                    Name = "Content", Anchor = Anchor.Center, Size = new(104, 104), Active = false,
+                    Children =
+                    {
+                        new Picture(FrameArt.Load(runtime, "SoundOn")) { Name = "Sound", Size = new(96, 96), Offset = new(0, -Step), BlocksInput = true, Bind = i => sound = i },
+                        new Picture(FrameArt.Load(runtime, "MusicOn")) { Name = "Music", Size = new(96, 96), Offset = new(0, -2 * Step), BlocksInput = true, Bind = i => music = i },
+                        new GameButton
+                        {
+                            Name = "Language", Size = new(96, 96), Offset = new(0, -3 * Step), Icon = FrameArt.Load(runtime, "Language"),
+                            Bind = b => languageButton = b,
+                        },
+                    },
+                },
+            },
+        }.Build(canvas, theme);
+        var field = gear.Object.AddComponent<SettingField>();
+        field.content = gear.Transform.Find("Content")!.Object;
+        field.tgSound = Toggle(sound!, "SoundOn", "SoundOff");
+        field.tgMusic = Toggle(music!, "MusicOn", "MusicOff");
+        language = languageButton!.GetComponent<Image>();
+        field.widgets = [sound!, music!, language!];
+        languageButton.onPress.Add(() =>
+        {
+            SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
+            field.Hide();
+            LanguagePopUp.Open(popupLayer);
+        });
+        return field;
+
+        UIToggleSpriteSwap Toggle(Image image, string on, string off)
+        {
+            var toggle = image.Object.AddComponent<UIToggleSpriteSwap>();
+            toggle.avatar = image;
+            toggle.spriteOn = FrameArt.Load(runtime, on);
+            toggle.spriteOff = FrameArt.Load(runtime, off);
+            return toggle;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Engine.UI.Text;
+
+namespace Hexpop.Framework;
+
+/// <summary>
+/// A kit node for the game's buttons (<see cref="UIButtonSimple"/>): a theme button style with a label, or
+/// a round icon when given a sprite and no label. The label can show a localised key.
+/// </summary>
+public sealed class GameButton : Node
+{
+    public GameButton(string label = "", Action? onPress = null)
+    {
+        Label = label;
+        OnPress = onPress;
+    }
+
+    public string Label { get; set; }
+    /// <summary>A strings key shown in the current language instead of the label.</summary>
+    public string? Key { get; set; }
+    public Action? OnPress { get; set; }
+    public string Look { get; set; } = "primary";
+    /// <summary>An icon picture: the button is this picture alone.</summary>
+    public Sprite? Icon { get; set; }
+    public Action<UIButtonSimple>? Bind { get; set; }
+    public Action<Label>? BindLabel { get; set; }
+
+    protected override string DefaultName => "Button";
+    protected override bool FitsContent => Icon == null;
+
+    protected override void Decorate(UIRect rect, Theme theme)
+    {
+        var image = rect.Object.AddComponent<Image>();
+        if (Icon != null)
+        {
+            image.Sprite = Icon;
+            image.PreserveAspect = true;
+            if (rect.SizeDelta == System.Numerics.Vector2.Zero) rect.SizeDelta = image.NativeSize;
+        }
+        else
+        {
+            var look = theme.Button(Look, rect.Runtime.Log);
+            image.Sprite = look.Sprite;
+            image.Color = look.Color;
+            if (look.Sprite != null && look.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
+            var group = rect.Object.AddComponent<HorizontalLayoutGroup>();
+            group.Padding = look.Padding;
+            group.ChildAlignment = TextAlign.MiddleCenter;
+            group.ControlChildWidth = group.ControlChildHeight = true;
+            var element = rect.Object.GetComponent<LayoutElement>() ?? rect.Object.AddComponent<LayoutElement>();
+            element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
+            element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
+            Label? label = null;
+            var content = Key != null ? LocalizeBase.GetLocalizedString(Key) : Label;
+            if (content.Length == 0) content = Label;
+            new Caption(content, look.Text) { Name = "Label", Bind = l => label = l }.Build(rect.Transform, theme);
+            if (label != null)
+            {
+                if (Key != null) Localize.Attach(label, Key);
+                BindLabel?.Invoke(label);
+            }
+        }
+        image.RaycastTarget = true;
+        var button = rect.Object.AddComponent<UIButtonSimple>();
+        button.avatar = image;
+        if (OnPress != null) button.onPress.Add(OnPress);
+        Bind?.Invoke(button);
+    }
+}

@@ -1,0 +1,172 @@
+using Hexpop.Engine.Services;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+
+namespace Hexpop.Game.Tests.Framework;
+
+public class StartUpTests
+{
+    /// <summary>Boots into the start-up screen, with the device on or off line and remote values activated.</summary>
+    private static (GameTestHost T, PreloadUI Screen) Launch(bool online, int? remoteDelay = null)
+    {
+        var t = new GameTestHost();
+        t.Runtime.Services.Device.IsOnline = online;
+        if (remoteDelay is { } delay)
+        {
+            var remote = t.Runtime.Services.FakeRemoteConfig;
+            remote.ServiceValues["splash_delay_time"] = delay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var fetch = remote.FetchAsync(TimeSpan.Zero);
+            remote.CompleteFetch(FetchTaskEnd.RanToCompletion, FetchInfo.Success);
+            Assert.True(fetch.Wait(TimeSpan.FromSeconds(10)));
+            Assert.True(remote.ActivateAsync().Wait(TimeSpan.FromSeconds(10)));
+        }
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.FirstScene);
+        t.Host.RunUntil(() => t.Runtime.FindFirst<PreloadUI>()?.Load != null, 30, "start-up screen loading");
+        return (t, t.Runtime.FindFirst<PreloadUI>()!);
+    }
+
+    private static bool OnMap(GameTestHost t) => t.Runtime.Scenes.ActiveName == HexpopGame.MapScene;
+
+    /// <summary>Seconds (since the map began loading) until the condition holds.</summary>
+    private static double SecondsUntil(GameTestHost t, Func<bool> condition, double start, Action? each = null)
+    {
+        t.Host.RunUntil(() => { each?.Invoke(); return condition(); }, 1200, "start-up step");
+        return t.Runtime.Time.Total - start;
+    }
+
+    [Fact]
+    public void Offline_the_map_opens_by_itself_after_two_seconds()
+    {
+        var (t, screen) = Launch(online: false);
+        using var _ = t;
+        double start = t.Runtime.Time.Total;
+        Assert.True(screen.canTapToContinue);
+        double opened = SecondsUntil(t, () => OnMap(t), start);
+        Assert.InRange(opened, 1.95, 2.2);
+        Assert.Equal(1, SaveKeys.CountOpenGames.GetInt(t.Store));
+        Assert.NotNull(UIController.instance);
+    }
+
+    [Theory]
+    [InlineData(null, 5.0)] // no remote value: the built-in 5 s
+    [InlineData(1, 2.0)] // below 3: 2 s
+    [InlineData(5, 5.0)]
+    [InlineData(8, 8.0)]
+    public void Online_the_tap_to_continue_shows_after_the_splash_delay_and_the_map_waits_for_it(int? remote, double seconds)
+    {
+        var (t, screen) = Launch(online: true, remote);
+        using var _ = t;
+        double start = t.Runtime.Time.Total;
+        Assert.False(screen.canTapToContinue);
+        var tap = screen.TapToContinue!;
+        double shown = SecondsUntil(t, () => tap.ActiveSelf, start);
+        Assert.InRange(shown, seconds - 0.05, seconds + 0.2);
+        Assert.False(screen.TextLoading!.ActiveSelf);
+
+        t.Host.StepSeconds(3f);
+        Assert.False(OnMap(t));
+        t.Host.Tap("UI/Screen/TapToContinue");
+        t.Host.RunUntil(() => OnMap(t), 30, "map after the tap");
+    }
+
+    [Fact]
+    public void Online_a_splash_ad_loaded_early_cuts_the_wait_to_two_seconds_and_a_click_on_it_opens_the_map()
+    {
+        var (t, screen) = Launch(online: true, remoteDelay: 8);
+        using var _ = t;
+        double start = t.Runtime.Time.Total;
+        t.Host.StepSeconds(0.5f);
+        t.Runtime.Services.FakeAds.CompleteNative(PreloadUI.SplashAdUnit, new NativeAdContent { Headline = "Play more" });
+        t.Host.Step();
+        Assert.True(screen.splashNativeAd!.myNativeAd.IsAdLoaded);
+        double shown = SecondsUntil(t, () => screen.TapToContinue!.ActiveSelf, start);
+        Assert.InRange(shown, 1.95, 2.2);
+
+        screen.splashNativeAd.OnAdClicked();
+        t.Host.RunUntil(() => OnMap(t), 30, "map after the ad click");
+    }
+
+    [Fact]
+    public void A_second_scene_switch_while_loading_is_ignored()
+    {
+        using var t = new GameTestHost();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step();
+        var controller = UIController.instance!;
+        controller.SwitchScene(GameScene.SceneName);
+        Assert.True(controller.canvasObj!.ActiveSelf);
+        Assert.Equal("Loading...", controller.textLoading!.Text);
+        var first = controller.loadingTask;
+        controller.SwitchScene(PreloadScene.SceneName);
+        t.Host.Tap("Menu/Menu/Play");
+        Assert.Same(first, controller.loadingTask);
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == GameScene.SceneName, 60, "the level");
+        t.Host.Step(5);
+        Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
+    }
+
+    [Theory]
+    // stored code, installed code, stored code after, new player, story flag cleared
+    [InlineData(1, 43, 1, true, false)] // a first install before the ball sets: counted new at every start
+    [InlineData(1, 44, 44, true, false)]
+    [InlineData(50, 51, 51, false, true)] // an update, handled once
+    [InlineData(51, 51, 51, true, false)]
+    public void The_version_state_is_read_and_an_update_is_handled_once(int stored, int installed, int after, bool newUser, bool storyCleared)
+    {
+        using var t = new GameTestHost();
+        int saved = BuildInfo.VersionCode;
+        try
+        {
+            BuildInfo.VersionCode = installed;
+            SaveKeys.LastVersionCode.SetInt(t.Store, stored);
+            SaveKeys.ViewMidAutumnStory.SetInt(t.Store, 1);
+            var general = t.Make<GeneralController>("GeneralController");
+            t.Host.Step();
+            Assert.Equal(after, SaveKeys.LastVersionCode.GetInt(t.Store));
+            Assert.Equal(newUser, Global.isNewUser);
+            Assert.Equal(storyCleared ? 0 : 1, SaveKeys.ViewMidAutumnStory.GetInt(t.Store));
+
+            // The next refresh of the map leaves the story flag alone.
+            SaveKeys.ViewMidAutumnStory.SetInt(t.Store, 1);
+            general.UpdateBallSet();
+            Assert.Equal(1, SaveKeys.ViewMidAutumnStory.GetInt(t.Store));
+        }
+        finally
+        {
+            BuildInfo.VersionCode = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, GeneralController.DefaultBallSet)]
+    [InlineData(-2, GeneralController.DefaultBallSet)]
+    public void The_chosen_ball_set_colours_the_balls_and_an_unknown_set_shows_the_default(int stored, int shown)
+    {
+        using var t = new GameTestHost();
+        SaveKeys.LastVersionCode.SetInt(t.Store, BuildInfo.VersionCode);
+        SaveKeys.IndexBallSet.SetInt(t.Store, stored);
+        var general = t.Make<GeneralController>("GeneralController");
+        t.Host.Step();
+        Assert.Equal(GeneralController.BallSetCount, general.listSprites.Count);
+        Assert.Equal(general.listSprites[shown].sprites, general.spritesBallSet);
+    }
+
+    [Fact]
+    public void The_start_up_managers_start_in_order_and_stay_for_the_run()
+    {
+        var (t, _) = Launch(online: false);
+        using var _t = t;
+        Assert.NotNull(GeneralController.Instance);
+        Assert.NotNull(DataController.Instance);
+        Assert.NotEmpty(GeneralController.Instance!.spritesBallSet);
+        Assert.DoesNotContain(t.Lines, l => l.Message.Contains("ball-set controller is not there", StringComparison.Ordinal));
+        t.Host.RunUntil(() => OnMap(t), 300, "map");
+        Assert.NotNull(GeneralController.Instance);
+        Assert.NotNull(DataController.Instance);
+        Assert.NotNull(SoundController.Instance);
+    }
+}

@@ -1,0 +1,43 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Desktop;
+using Hexpop.Framework;
+
+namespace Hexpop.VisualChecks;
+
+/// <summary>
+/// Language popup check: the map screen with the language popup open and, from frame 40, the language of
+/// the given code previewed (every text of the screen shown in it). Screenshot at --frames 90.
+/// </summary>
+internal static class LanguageScene
+{
+    public const int OpenFrame = 10;
+    public const int PickFrame = 40;
+
+    public static void Start(DesktopHost host, string code)
+    {
+        var runtime = host.Runtime;
+        HexpopGame.Boot(runtime);
+        var driver = new SceneObject(runtime, "Language check");
+        driver.AddComponent<Driver>().Code = code;
+        driver.KeepAcrossLoads();
+        runtime.Scenes.Load(HexpopGame.MapScene);
+    }
+
+    private sealed class Driver : Component
+    {
+        public string Code = "en";
+        private LanguagePopUp? _popup;
+        private int _frame;
+
+        protected override void OnUpdate()
+        {
+            _frame++;
+            var layer = Runtime.FindActive("Popups");
+            if (_frame == OpenFrame && layer != null) _popup = LanguagePopUp.Open(layer.Transform);
+            if (_frame != PickFrame || _popup == null) return;
+            var language = LanguageHelper.FromCode(Code);
+            if (language == null) Log.Error($"No language with code '{Code}'.");
+            else _popup.OnLanguageButton(language.Value);
+        }
+    }
+}
