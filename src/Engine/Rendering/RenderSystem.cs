@@ -70,7 +70,9 @@ public sealed class RenderSystem
     private void Collect(SceneObject obj, in Matrix3x2 parent)
     {
         // Renderers under a canvas draw with the canvas.
-        if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() != null) return;
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components)
+            if (c is Canvas && !c.IsDestroyed) return;
         var world = obj.Transform.LocalMatrix * parent;
         foreach (var c in obj.Components)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
@@ -38,6 +39,36 @@ public class DrawTests
         // The masks clip hits too: the leaf's corner outside both masks is not a target.
         Assert.Empty(host.Runtime.UI.RaycastAll(new Vector2(540, 820)));
         Assert.Equal("Leaf", host.Runtime.UI.Raycast(new Vector2(300, 600))?.Object.Name);
+    }
+
+    [Fact]
+    public void Root_canvases_of_one_order_draw_in_hierarchy_order_whatever_order_they_were_made_in()
+    {
+        using var host = new HeadlessHost();
+        var kept = Canvas(host, "Kept");
+        kept.Object.KeepAcrossLoads();
+        var holder = new SceneObject(host.Runtime, "Holder");
+        var late = Canvas(host, "Late");
+        late.Transform.SetParent(holder.Transform, false);
+        var last = Canvas(host, "Last");
+        var first = Canvas(host, "First");
+        first.Transform.SiblingIndex = 0; // made after Holder, moved before it
+        var hidden = Canvas(host, "Hidden");
+        hidden.Object.SetActive(false);
+        var nested = Canvas(host, "Nested");
+        nested.Transform.SetParent(first.Transform, false);
+        var gone = Canvas(host, "Gone");
+        var canvases = new[] { kept, late, first, hidden, nested, gone, last };
+        for (int i = 0; i < canvases.Length; i++)
+            Box(canvases[i].Transform, "box", new(360, 640), new(10, 10)).GetComponent<Image>()!.Color = new Color(i / 10f, 0, 0);
+        gone.Object.Destroy();
+
+        var backend = new RecordingBackend();
+        host.Runtime.UI.Draw(backend);
+        Assert.Equal(["First", "Late", "Last", "Kept"], host.Runtime.UI.RootCanvases().Select(c => c.Object.Name));
+        // Nested (First's first child) draws inside First, before First's box; the kept objects' canvas comes last.
+        int[] drawn = [.. backend.Quads.Select(q => (int)MathF.Round(q.V[0].Color.R * 10))];
+        Assert.Equal([4, 2, 1, 6, 0], drawn);
     }
 
     [Fact]
