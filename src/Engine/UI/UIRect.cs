@@ -258,6 +258,36 @@ public sealed class UIRect : Component
         Write();
     }
 
+    /// <summary>
+    /// <see cref="Resync()"/> with the parent's frame already known (the layout pass carries it down the
+    /// tree instead of asking every ancestor again); returns this rectangle's size and pivot as the
+    /// frame of its children.
+    /// </summary>
+    internal (Vector2 Size, Vector2 Pivot) Resync(bool hasParentFrame, Vector2 parentSize, Vector2 parentPivot)
+    {
+        var canvas = Object.GetComponent<Canvas>();
+        if (canvas != null && canvas.IsRoot) return (canvas.Size, Half);
+        var reference = hasParentFrame
+            ? -parentPivot * parentSize + parentSize * Vector2.Lerp(_anchorMin, _anchorMax, _pivot)
+            : Vector2.Zero;
+        var lp = Transform.LocalPosition;
+        var local = new Vector2(lp.X, lp.Y);
+        if (!_synced) _anchored = local - reference;
+        else if (Transform.Parent != _syncParent)
+        {
+            if (local != _syncLocal) _anchored = local - reference;
+        }
+        else if (Transform.Version != _syncVersion) _anchored = local - _syncRef;
+        var placed = reference + _anchored;
+        if (lp.X != placed.X || lp.Y != placed.Y) Transform.LocalPosition = new Vector3(placed, lp.Z);
+        _syncRef = reference;
+        _syncLocal = placed;
+        _syncParent = Transform.Parent;
+        _syncVersion = Transform.Version;
+        _synced = true;
+        return (parentSize * (_anchorMax - _anchorMin) + _sizeDelta, _pivot);
+    }
+
     internal void PropagateToChildren()
     {
         foreach (var child in Transform.Children)

@@ -167,7 +167,8 @@ public sealed class UISystem
         foreach (var canvas in RootCanvases())
         {
             PlaceRootCanvas(canvas);
-            foreach (var child in canvas.Transform.Children) LayoutTree(child.Object);
+            var size = canvas.Size;
+            foreach (var child in canvas.Transform.Children) LayoutTree(child.Object, true, size, new Vector2(0.5f, 0.5f));
         }
     }
 
@@ -233,14 +234,40 @@ public sealed class UISystem
         return d;
     }
 
-    private static void LayoutTree(SceneObject obj)
+    /// <summary>Settles a subtree; the parent's frame (size and pivot) comes down with the walk.</summary>
+    private static void LayoutTree(SceneObject obj, bool hasFrame, Vector2 frameSize, Vector2 framePivot)
     {
         if (!obj.ActiveInHierarchy) return;
-        var rect = obj.GetComponent<UIRect>();
-        rect?.Resync();
-        if (rect != null && obj.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Fit();
-        if (rect != null && obj.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
-        foreach (var child in obj.Transform.Children) LayoutTree(child.Object);
+        UIRect? rect = null;
+        ContentSizeFitter? fitter = null;
+        LayoutGroup? group = null;
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c is UIRect r) rect ??= r;
+            else if (c is ContentSizeFitter f) fitter ??= f;
+            else if (c is LayoutGroup g) group ??= g;
+        }
+        if (rect != null)
+        {
+            var own = rect.Resync(hasFrame, frameSize, framePivot);
+            if (fitter is { IsActiveAndEnabled: true })
+            {
+                fitter.Fit();
+                own = (rect.Size, rect.Pivot);
+            }
+            if (group is { IsActiveAndEnabled: true }) group.Arrange();
+            (hasFrame, frameSize, framePivot) = (true, own.Size, own.Pivot);
+        }
+        else
+        {
+            // Without a rectangle the children measure against nothing, or a root canvas's screen.
+            var canvas = obj.GetComponent<Canvas>();
+            hasFrame = canvas != null && canvas.IsRoot;
+            frameSize = hasFrame ? canvas!.Size : Vector2.Zero;
+            framePivot = hasFrame ? new Vector2(0.5f, 0.5f) : Vector2.Zero;
+        }
+        foreach (var child in obj.Transform.Children) LayoutTree(child.Object, hasFrame, frameSize, framePivot);
     }
 
     /// <summary>Puts a root canvas over the screen: at the camera (or screen centre) with the scale factor.</summary>
