@@ -97,7 +97,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The desktop's stand-ins: the chosen ad network, the config file, the analytics file.</summary>
     private PlatformServices MakeServices(Runtime runtime) => new(runtime,
         ads: r => _options.Ads == DesktopAds.Debug ? new DebugAdNetwork(r) : new NullAdNetwork(r),
-        remoteConfig: r => new FileRemoteConfig(r.DataDir, r.Log),
+        remoteConfig: r => new FileRemoteConfig(r.DataDir, r.Log, () => r.Services.Device.IsOnline),
         analyticsFile: Path.Combine(DataDir, JsonLinesAnalyticsFile.DefaultFileName),
         device: new DeviceInfoOptions { InstallIdPath = Path.Combine(DataDir, DeviceInfo.InstallIdFileName), Online = _options.Online });
 

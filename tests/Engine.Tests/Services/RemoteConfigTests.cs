@@ -143,7 +143,8 @@ public class RemoteConfigTests
     public void The_desktop_file_version_faults_without_its_file_and_keeps_its_activated_set_apart()
     {
         using var host = new HeadlessHost();
-        var config = new FileRemoteConfig(host.DataDir, host.Runtime.Log);
+        bool online = true;
+        var config = new FileRemoteConfig(host.DataDir, host.Runtime.Log, () => online);
         Assert.Equal(DependencyStatus.Available, Result(config.CheckAndFixDependenciesAsync()));
 
         var missing = config.FetchAsync(TimeSpan.Zero);
@@ -157,6 +158,11 @@ public class RemoteConfigTests
         Assert.True(damaged.IsFaulted);
 
         File.WriteAllText(config.ConfigFilePath, """{ "splash_delay_time": 3, "switch_native_ads": true, "check_test_level": "x" }""");
+        online = false;
+        var offline = config.FetchAsync(TimeSpan.Zero);
+        Wait(offline);
+        Assert.True(offline.IsFaulted);
+        online = true;
         var fetch = config.FetchAsync(TimeSpan.Zero);
         Wait(fetch);
         Assert.True(fetch.IsCompletedSuccessfully);

@@ -115,7 +115,10 @@ public class KitTests
         var canvas = Canvas(host);
         var grid = new Grid
         {
-            CellSize = new(100, 50), Spacing = new(10, 10), Columns = 2, Padding = Padding.All(5),
+            CellSize = new(100, 50),
+            Spacing = new(10, 10),
+            Columns = 2,
+            Padding = Padding.All(5),
             Children = { new Box(), new Box(), new Box(), new Box(), new Box { Name = "Last" } },
         }.Build(canvas.Transform);
         host.Runtime.UI.ForceLayout();
