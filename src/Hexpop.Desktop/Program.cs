@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Desktop;
@@ -14,6 +15,7 @@ public static class Program
     private const string Usage = """
         Usage: hexpop [--data-dir DIR] [--screenshot FILE] [--frames N] [--level N] [--autoplay]
                       [--clock "yyyy-MM-dd HH:mm:ss" | --clock-offset OFFSET] [--ads debug|none] [--offline]
+                      [--shot KIND]
           --data-dir DIR     keep saves and the log in DIR (default: $XDG_DATA_HOME/hexpop or ~/.local/share/hexpop)
           --screenshot FILE  after the frames, save a PNG of the game area to FILE and quit
           --frames N         quit after N frames (120 with --screenshot when not given)
@@ -24,11 +26,13 @@ public static class Program
           --ads KIND         debug: "debug" shows placeholder ads with Close and Grant reward; "none" (default) fails
                              every ad; HEXPOP_ADS=debug does the same as --ads debug
           --offline          the device counts as offline
+          --shot KIND        debug: the cannon loads this booster shot whenever it holds a colour ball: Bomb,
+                             Bomb3, Dynamite, Hammer, Rainbow, Shuriken or LightBullet
         """;
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var options, out int? level, out bool autoplay, out string? error))
+        if (!TryParse(args, out var options, out int? level, out bool autoplay, out BubbleType? shot, out string? error))
         {
             if (error != null) Console.Error.WriteLine($"hexpop: {error}");
             Console.Error.WriteLine(Usage);
@@ -57,6 +61,12 @@ public static class Program
                 player.AddComponent<Autoplay>();
                 player.KeepAcrossLoads();
             }
+            if (shot is { } kind)
+            {
+                var loader = new SceneObject(host.Runtime, "DebugShotLoader");
+                loader.AddComponent<DebugShotLoader>().shot = kind;
+                loader.KeepAcrossLoads();
+            }
             if (level is { } n) HexpopGame.PlayLevel(host.Runtime, n);
             else host.Runtime.Scenes.Load(HexpopGame.FirstScene);
             return host.Run();
@@ -64,10 +74,12 @@ public static class Program
     }
 
     /// <summary>Reads the command line; false with no error means help was asked for.</summary>
-    private static bool TryParse(string[] args, out DesktopOptions options, out int? level, out bool autoplay, out string? error)
+    private static bool TryParse(string[] args, out DesktopOptions options, out int? level, out bool autoplay, out BubbleType? shot,
+        out string? error)
     {
         options = new DesktopOptions();
         error = null;
+        shot = null;
         level = null;
         autoplay = false;
         string? dataDir = null, screenshot = null;
@@ -95,7 +107,7 @@ public static class Program
                 online = false;
                 continue;
             }
-            if (arg is not ("--data-dir" or "--screenshot" or "--frames" or "--level" or "--clock" or "--clock-offset" or "--ads"))
+            if (arg is not ("--data-dir" or "--screenshot" or "--frames" or "--level" or "--clock" or "--clock-offset" or "--ads" or "--shot"))
             {
                 error = $"unknown argument '{arg}'";
                 return false;
@@ -131,6 +143,14 @@ public static class Program
                         return false;
                     }
                     clock = new ShiftedClock(offset);
+                    break;
+                case "--shot":
+                    shot = DebugShotLoader.Parse(value);
+                    if (shot == null)
+                    {
+                        error = $"--shot takes one of {string.Join(", ", DebugShotLoader.Shots)}, not '{value}'";
+                        return false;
+                    }
                     break;
                 case "--ads":
                     if (!TryParseAds(value, out ads))

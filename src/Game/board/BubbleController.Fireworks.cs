@@ -11,6 +11,9 @@ public sealed partial class BubbleController
     public const string FireworkBurstTemplate = "Glow_FireworksBurst";
     public const int MinFireworks = 8;
     public const int MaxFireworks = 20;
+    /// <summary>Seconds between two launches, and from the last launch to the callback.</summary>
+    public const float FireworkInterval = 0.15f;
+    public const float FireworksCallbackDelay = 0.7f;
 
     /// <summary>The area the level-end fireworks spread over, in the cannon's local units.</summary>
     public Vector2 fireworksField = new(720f, 1280f);
@@ -32,10 +35,10 @@ public sealed partial class BubbleController
         int fireworks = FireworksFor(ballsLeft);
         for (int i = 0; i < fireworks; i++)
         {
+            if (i > 0) yield return Wait.Seconds(FireworkInterval);
             LaunchFirework();
-            yield return Wait.Seconds(0.15f);
         }
-        yield return Wait.Seconds(0.7f);
+        yield return Wait.Seconds(FireworksCallbackDelay);
         callback?.Invoke();
     }
 

@@ -47,16 +47,16 @@ public static class BubbleTemplates
         (BubbleType.Fire, Plain),               // BubbleFire
         (BubbleType.BulletStart, null),
         (BubbleType.Color, Colour),
-        (BubbleType.Dynamite, Plain),           // BulletDynamite
-        (BubbleType.Hammer, Plain),             // BulletHammer
-        (BubbleType.Bomb, Plain),               // BulletBomb
-        (BubbleType.Bomb3, Plain),              // BulletBomb3
-        (BubbleType.Rainbow, Plain),            // BulletRainbow
-        (BubbleType.Shuriken, Plain),           // BulletShuriken
+        (BubbleType.Dynamite, Of<BulletDynamite>()),
+        (BubbleType.Hammer, Of<BulletHammer>()),
+        (BubbleType.Bomb, Of<BulletBomb>()),
+        (BubbleType.Bomb3, Of<BulletBomb3>()),
+        (BubbleType.Rainbow, Of<BulletRainbow>()),
+        (BubbleType.Shuriken, Of<BulletShuriken>()),
         (BubbleType.Magic, null),
         (BubbleType.ColorIce, Colour),          // BubbleIceColor
         (BubbleType.Warp, Colour),              // BubbleWarp
-        (BubbleType.LightBullet, Plain),        // LightBullet
+        (BubbleType.LightBullet, Of<LightBullet>()),
         (BubbleType.Target2, Plain),            // BubbleTarget2
         (BubbleType.ColorTarget, Colour),       // BubbleTargetColor
         (BubbleType.Tree, Plain),               // BubbleTree
@@ -110,6 +110,7 @@ public static class BubbleTemplates
         runtime.Templates.Register(BaseBubble.FallingBallTemplate, parent => BuildFallingBall(runtime, parent));
         runtime.Templates.Register(GuideLinerController.TemplateName, parent => BuildGuideLiner(runtime, parent));
         EffectTemplates.Register(runtime);
+        ShotTemplates.Register(runtime);
     }
 
     private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent)
@@ -131,7 +132,9 @@ public static class BubbleTemplates
         else
         {
             avatar.Sprite = runtime.Resources.LoadSprite("Sprites/Bubbles/" + type, CellPixelsPerUnit);
-            carrier.Add(obj).Avatar = avatar;
+            var bubble = carrier.Add(obj);
+            bubble.Avatar = avatar;
+            ShotTemplates.Dress(runtime, bubble);
         }
         return obj;
     }

@@ -325,7 +325,13 @@ public sealed class GameUI : Component
 
     public void SetActiveButtonSwitchBall(bool flag) => _ = flag;
 
-    public void ChangeBgBrightness(bool isDark) => _ = isDark;
+    /// <summary>Dims the background while a booster shot flies, and brings it back.</summary>
+    public void ChangeBgBrightness(bool isDark)
+    {
+        if (background == null) return;
+        Runtime.Tweens.Kill(background);
+        background.ColorTo(isDark ? new Color(0.2f, 0.2f, 0.2f, 1f) : Color.White, 0.2f);
+    }
 
     /// <summary>Forwards a tap on the cannon to the cannon's ball switch.</summary>
     private sealed class CannonClickZone : Component, IPointerClickHandler

@@ -51,7 +51,15 @@ public sealed class HookBubble : BubbleNormalColor
         base.Kill(exploded, delay, dropForce, dropFromObject, dropByChecking);
     }
 
-    public override void OnHit(BaseBubble? hitTarget) => Calls.Add(nameof(OnHit));
+    /// <summary>What the last <see cref="OnHit"/> was handed.</summary>
+    public BaseBubble? HitBy { get; private set; }
+
+    public override void OnHit(BaseBubble? hitTarget)
+    {
+        HitBy = hitTarget;
+        Calls.Add(nameof(OnHit));
+    }
+
     public override void activeExplode(Action? act) => Calls.Add(nameof(activeExplode));
     public override void activeExplode(Vector2 cell, Action? act) => Calls.Add(nameof(activeExplode) + "@cell");
     public override void fireShuriken() => Calls.Add(nameof(fireShuriken));

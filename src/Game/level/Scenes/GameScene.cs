@@ -45,6 +45,7 @@ public static class GameScene
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "Clips").AddComponent<GameSfxController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+        new SceneObject(runtime, "SpecialBulletInfoHelper").AddComponent<SpecialBulletInfoHelper>().LoadAvatars(runtime);
         var colours = new SceneObject(runtime, "BubbleColorHelper").AddComponent<BubbleColorHelper>();
         colours.colorSprites = BallSet(runtime);
 
@@ -132,6 +133,7 @@ public static class GameScene
     private static SpriteRenderer BuildBackground(Runtime runtime, Transform camera)
     {
         var bg = new SceneObject(runtime, "Background", camera).AddComponent<SpriteRenderer>();
+        bg.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Background");
         bg.Size = new Vector2(720f, 1280f);
         bg.SortingLayer = DrawOrder.Background;
         return bg;

@@ -1,0 +1,34 @@
+using Hexpop.Framework;
+
+namespace Hexpop.Board;
+
+/// <summary>The dynamite shot: it blows up everything within two cells of the bubble it touches.</summary>
+public sealed class BulletDynamite : BaseBubble
+{
+    public int range = 2;
+
+    public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion)
+    {
+        base.SetUpData(data, willReplaceExplosion);
+        range = 2;
+        Explosions.Add(BulletBomb.FireballExplosion);
+    }
+
+    public override void OnTargetCollision(BaseBubble? hitTarget)
+    {
+        if (!IsMoving) return;
+        IsMoving = false;
+        base.OnTargetCollision(hitTarget);
+        var board = BubbleController.Instance;
+        board?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        if (hitTarget != null && board != null)
+        {
+            var cell = hitTarget.GetMatrixPos();
+            hitTarget.Explosions.Add(BulletBomb.FireballExplosion);
+            board.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+            board.DestroyNeighbors(cell, range, true, null, BulletBomb.FireballExplosion, 1f, null);
+        }
+        CannonController.Instance?.myResetShot();
+        PlaySingle(GameSfxController.Instance?.SfxDynamite);
+    }
+}

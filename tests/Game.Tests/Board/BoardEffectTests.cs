@@ -1,0 +1,47 @@
+using Hexpop.Board;
+using Hexpop.Engine.Rendering;
+using Hexpop.Game.Tests.Support;
+
+namespace Hexpop.Game.Tests.Board;
+
+/// <summary>The level-end fireworks and the darkening behind a booster shot.</summary>
+public class BoardEffectTests
+{
+    [Theory]
+    [InlineData(3, 8)]
+    [InlineData(12, 12)]
+    [InlineData(30, 20)]
+    [InlineData(0, 8)]
+    public void Each_firework_pays_the_balls_left_bonus_and_the_callback_comes_seven_tenths_after_the_last(int balls, int fireworks)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(60, "RRRRRRRRRRR"));
+        h.Game.CurrentBallCount = balls;
+        int before = h.Game.Score;
+        float? calledAt = null;
+        double start = h.Runtime.Time.Total;
+        h.Board.ShowBubbleSpamEffect(balls, () => calledAt = (float)(h.Runtime.Time.Total - start));
+        Assert.Equal(0, h.Game.CurrentBallCount);
+        h.Host.RunUntil(() => calledAt != null, 900, "the fireworks' callback");
+        float lastLaunch = (fireworks - 1) * BubbleController.FireworkInterval;
+        Assert.InRange(calledAt!.Value - lastLaunch, 0.7f - 0.02f, 0.7f + 0.04f);
+        Assert.Equal(fireworks * h.Game.ScoreRemain, h.Game.Score - before);
+        Assert.Equal(200, h.Game.ScoreRemain);
+    }
+
+    private static (float, float, float, float) Rounded(Color c) =>
+        (MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), MathF.Round(c.A, 3));
+
+    [Fact]
+    public void A_booster_shot_darkens_the_background_for_its_flight_and_brings_it_back()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(30, "RRRRRRRRRRR", "BBBBBBBBBB"));
+        var background = h.Level.gameUI!.background!;
+        h.Cannon.SwitchToSpecialBall(BubbleType.Bomb);
+        h.WaitReady();
+        h.TapAt(h.AimPoint(0f));
+        h.Host.StepSeconds(0.25f);
+        Assert.Equal((0.2f, 0.2f, 0.2f, 1f), Rounded(background.Color));
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal((1f, 1f, 1f, 1f), Rounded(background.Color));
+    }
+}
