@@ -49,9 +49,6 @@ public static class FrameArt
             float x = (float)random.NextDouble() * w, y = (float)random.NextDouble() * h, r = 5 + (float)random.NextDouble() * 14;
             ClearBubble(c, x, y, r, SKColors.White, 40);
         }
-        // Glossy clusters in the top-left and bottom-right corners.
-        Cluster(c, random, colors, -6, -8, 1);
-        Cluster(c, random, colors, w + 6, h + 8, -1);
         using var hill = Fill(Rgb(0x9BE38A).WithAlpha(200));
         using var path = new SKPath();
         path.MoveTo(0, 600);
@@ -61,13 +58,16 @@ public static class FrameArt
         path.LineTo(0, h);
         path.Close();
         c.DrawPath(path, hill);
+        // Glossy clusters in the top-left and bottom-right corners.
+        Cluster(c, random, colors, -6, -8, 1);
+        Cluster(c, random, colors, w + 6, h + 8, -1);
     }
 
     private static void Cluster(SKCanvas c, Random random, SKColor[] colors, float x0, float y0, int dir)
     {
-        const float r = 22, pitch = 44;
-        for (int row = 0; row < 4; row++)
-            for (int col = 0; col < 5 - row; col++)
+        const float r = 19, pitch = 38;
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 4 - row; col++)
             {
                 float x = x0 + dir * (col * pitch + (row % 2) * pitch / 2 + r);
                 float y = y0 + dir * (row * pitch * 0.87f + r);
