@@ -12,19 +12,22 @@ public class StartUpTests
     {
         var t = new GameTestHost();
         t.Runtime.Services.Device.IsOnline = online;
-        if (remoteDelay is { } delay)
-        {
-            var remote = t.Runtime.Services.FakeRemoteConfig;
-            remote.ServiceValues["splash_delay_time"] = delay.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var fetch = remote.FetchAsync(TimeSpan.Zero);
-            remote.CompleteFetch(FetchTaskEnd.RanToCompletion, FetchInfo.Success);
-            Assert.True(fetch.Wait(TimeSpan.FromSeconds(10)));
-            Assert.True(remote.ActivateAsync().Wait(TimeSpan.FromSeconds(10)));
-        }
+        if (remoteDelay is { } delay) Remote(t, "splash_delay_time", delay.ToString(System.Globalization.CultureInfo.InvariantCulture));
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.FirstScene);
         t.Host.RunUntil(() => t.Runtime.FindFirst<PreloadUI>()?.Load != null, 30, "start-up screen loading");
         return (t, t.Runtime.FindFirst<PreloadUI>()!);
+    }
+
+    /// <summary>Fetches and activates one remote value, as a fetch from the service would.</summary>
+    private static void Remote(GameTestHost t, string key, string value)
+    {
+        var remote = t.Runtime.Services.FakeRemoteConfig;
+        remote.ServiceValues[key] = value;
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        remote.CompleteFetch(FetchTaskEnd.RanToCompletion, FetchInfo.Success);
+        Assert.True(fetch.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(remote.ActivateAsync().Wait(TimeSpan.FromSeconds(10)));
     }
 
     private static bool OnMap(GameTestHost t) => t.Runtime.Scenes.ActiveName == HexpopGame.MapScene;
@@ -106,6 +109,56 @@ public class StartUpTests
         t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == GameScene.SceneName, 60, "the level");
         t.Host.Step(5);
         Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void The_tent_switch_shows_one_animal_instead_of_a_tip()
+    {
+        using var t = new GameTestHost();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step();
+        var controller = UIController.instance!;
+        controller.SwitchScene(GameScene.SceneName, isTent: true);
+        var animals = controller.iconAnimal!;
+        Assert.True(animals.Object.ActiveSelf);
+        Assert.Equal(1, Enumerable.Range(0, animals.ChildCount).Count(i => animals.GetChild(i)!.Object.ActiveSelf));
+        Assert.False(controller.textTip!.Object.ActiveSelf);
+        Assert.All(controller.imgTips, tip => Assert.False(tip!.Object.ActiveSelf));
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == GameScene.SceneName, 60, "the level");
+    }
+
+    [Theory]
+    // remote switch (none: not fetched), stored native clicks, option A expected
+    [InlineData(null, 0, true)] // switch off: the option stays as it is
+    [InlineData("true", 0, true)]
+    [InlineData("true", 1, false)]
+    [InlineData("false", 1, true)]
+    public void The_native_ad_switch_picks_the_layout_by_the_clicks_counted(string? remoteSwitch, int clicks, bool optionA)
+    {
+        using var t = new GameTestHost();
+        t.Runtime.Services.Device.IsOnline = false;
+        SaveKeys.CountClickShowNative.SetInt(t.Store, clicks);
+        if (remoteSwitch != null) Remote(t, "switch_native_ads", remoteSwitch);
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(PreloadScene.SceneName);
+        Assert.Equal(2, Global.AB_NativeAds_Option);
+        Assert.Equal(remoteSwitch == "true", Global.RC_Switch_Native_Ads);
+        Assert.Equal(optionA, Global.NativeAdsOptionA_Or_B);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 0f)] // a long phone matches the width
+    [InlineData(1080, 1920, 1f)]
+    public void The_start_up_screen_fits_its_canvas_to_the_screen_shape(int width, int height, float match)
+    {
+        using var t = new GameTestHost();
+        t.Runtime.Screen.Resize(width, height);
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(PreloadScene.SceneName);
+        var screen = t.Runtime.FindFirst<PreloadUI>()!;
+        Assert.Equal(match, screen.canvasScaler!.Match);
+        Assert.Equal(match == 0f, Global.isLongScreen);
     }
 
     [Theory]

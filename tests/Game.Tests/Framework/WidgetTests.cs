@@ -229,6 +229,22 @@ public class WidgetTests
         Assert.Equal(tablet, ScreenFit.IsTablet(width, height, dpi));
     }
 
+    [Fact]
+    public void A_fitted_canvas_follows_the_screen_when_it_changes_shape()
+    {
+        var (t, canvas) = Setup();
+        using var _ = t;
+        var scaler = canvas.Object.GetComponent<CanvasScaler>()!;
+        canvas.Object.AddComponent<FitCanvasToScreen>();
+        t.Host.Step();
+        Assert.Equal(1f, scaler.Match);
+        t.Runtime.Screen.Resize(1080, 2340);
+        t.Host.Step();
+        Assert.Equal(0f, scaler.Match);
+        Assert.True(Global.isLongScreen);
+        Assert.True(t.Logged(Hexpop.Engine.Core.LogLevel.Info, "Change screen size"));
+    }
+
     [Theory]
     [InlineData(1536, 2048, 324f, 200f)]
     [InlineData(1080, 2340, 400f, 0f)]
