@@ -81,17 +81,6 @@ public sealed class DebugAdNetwork : AdNetwork
         if (ad.IsShowing) Close(ad);
     }
 
-    /// <summary>Presses the placeholder's Grant reward (or Close) button, as a player would.</summary>
-    public void PressGrant()
-    {
-        if (Showing is RewardedAd r) GrantAndClose(r);
-    }
-
-    public void PressClose()
-    {
-        if (Showing is { } ad) CloseIfShowing(ad);
-    }
-
     // Banner ------------------------------------------------------------------------------
 
     protected override void OnBannerChanged(BannerAd banner)

@@ -195,8 +195,6 @@ public sealed class DeviceInfo
     /// <summary>The installed version code (a build constant).</summary>
     public int VersionCode { get; set; }
 
-    public string VersionCodeText => VersionCode.ToString(CultureInfo.InvariantCulture);
-
     // Focus --------------------------------------------------------------------------------
 
     public bool HasFocus { get; private set; } = true;
