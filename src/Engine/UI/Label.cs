@@ -169,20 +169,17 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Top-left of the layout block in the rectangle's local space (y up, origin at the pivot).</summary>
-    public Vector2 BlockOrigin => BlockOriginIn(Rect.Rect);
+    public Vector2 BlockOrigin => BlockOriginIn(Rect.Rect, Layout);
 
-    private Vector2 BlockOriginIn(RectF r)
+    private Vector2 BlockOriginIn(RectF r, TextLayout layout)
     {
-        {
-            var layout = Layout;
-            float x = (_alignment & TextAlign.Right) != 0 ? r.XMax - layout.Width
-                : (_alignment & TextAlign.Center) != 0 ? r.X + (r.Width - layout.Width) / 2f
-                : r.X;
-            float top = (_alignment & TextAlign.Bottom) != 0 ? r.Y + layout.Height
-                : (_alignment & TextAlign.Middle) != 0 ? r.Y + (r.Height + layout.Height) / 2f
-                : r.YMax;
-            return new Vector2(x, top);
-        }
+        float x = (_alignment & TextAlign.Right) != 0 ? r.XMax - layout.Width
+            : (_alignment & TextAlign.Center) != 0 ? r.X + (r.Width - layout.Width) / 2f
+            : r.X;
+        float top = (_alignment & TextAlign.Bottom) != 0 ? r.Y + layout.Height
+            : (_alignment & TextAlign.Middle) != 0 ? r.Y + (r.Height + layout.Height) / 2f
+            : r.YMax;
+        return new Vector2(x, top);
     }
 
     /// <summary>A glyph's top-left (the top of its line at its cursor x) in local space, y up, origin at the pivot.</summary>
@@ -195,15 +192,14 @@ public sealed class Label : Graphic
     /// <summary>The rectangle and the text block together: text may run past a rectangle it does not fit.</summary>
     protected internal override RectF DrawBounds(RectF r)
     {
-        {
-            if (_text.Length == 0) return r;
-            UpdateLayout(new Vector2(r.Width, r.Height));
-            var layout = _layout!;
-            var o = BlockOriginIn(r);
-            float x0 = MathF.Min(r.X, o.X), y0 = MathF.Min(r.Y, o.Y - layout.Height);
-            float x1 = MathF.Max(r.XMax, o.X + layout.Width), y1 = MathF.Max(r.YMax, o.Y);
-            return new RectF(x0, y0, x1 - x0, y1 - y0);
-        }
+        if (_text.Length == 0) return r;
+        // A layout of the current text is good enough for bounds; drawing lays out for the exact box.
+        if (_dirty || _layout == null) UpdateLayout(new Vector2(r.Width, r.Height));
+        var layout = _layout!;
+        var o = BlockOriginIn(r, layout);
+        float x0 = MathF.Min(r.X, o.X), y0 = MathF.Min(r.Y, o.Y - layout.Height);
+        float x1 = MathF.Max(r.XMax, o.X + layout.Width), y1 = MathF.Max(r.YMax, o.Y);
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     protected internal override void Populate(UIDrawContext context)
