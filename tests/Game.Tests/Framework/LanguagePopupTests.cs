@@ -47,6 +47,20 @@ public class LanguagePopupTests
         static string Text(SceneObject button, int child) => button.Transform.GetChild(child)!.Object.GetComponent<Label>()!.Text;
     }
 
+    [Fact]
+    public void A_drag_on_a_row_scrolls_the_list_and_picks_nothing()
+    {
+        var (t, popup, play) = Open();
+        using var _t = t;
+        var scroll = popup.scrollView!;
+        var before = scroll.Content!.AnchoredPosition.Y;
+        t.Host.Drag(popup.Buttons[3].Button.GetComponent<UIRect>()!, new System.Numerics.Vector2(0, -300));
+        t.Host.Step(2);
+        Assert.True(scroll.Content.AnchoredPosition.Y > before + 100, $"list moved from {before} to {scroll.Content.AnchoredPosition.Y}");
+        Assert.Equal(MySystemLanguage.English, popup.selectLang);
+        Assert.Equal("Play", play.Text);
+    }
+
     [Theory]
     [InlineData("close button")]
     [InlineData("back key")]
@@ -100,6 +114,7 @@ public class LanguagePopupTests
         t.Host.PressKey(Key.Back);
         t.Host.StepSeconds(0.5f);
         Assert.True(quit.IsDestroyed);
+        Assert.Null(t.Runtime.FindFirst<QuitAppPopup>()); // the key that closed it opened no other
         Assert.False(t.Runtime.QuitRequested);
 
         t.Host.PressKey(Key.Back);
