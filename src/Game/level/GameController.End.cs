@@ -248,5 +248,9 @@ public sealed partial class GameController
     public void ReturnToMap() => SwitchToMap();
 
     /// <summary>The level map is the start screen until the map exists.</summary>
-    private void SwitchToMap() => Runtime.Scenes.Load(HexpopGame.StartScene);
+    private void SwitchToMap()
+    {
+        if (UIController.instance is { } switcher) switcher.SwitchScene(HexpopGame.StartScene);
+        else Runtime.Scenes.Load(HexpopGame.StartScene);
+    }
 }

@@ -164,9 +164,9 @@ public class LevelEndTests
             h.Host.StepSeconds(GameController.EndStateDelay + 0.1f);
         }
         typeof(GameController).GetMethod(operation)!.Invoke(h.Level, null);
-        h.Host.Step(2);
+        // The map loads behind the loading screen.
+        h.Host.RunUntil(() => h.Runtime.Scenes.ActiveName == scene, 30, scene);
         Assert.Equal(globalLevel, Global.Level);
-        Assert.Equal(scene, h.Runtime.Scenes.ActiveName);
     }
 
     [Fact]

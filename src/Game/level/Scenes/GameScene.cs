@@ -109,6 +109,7 @@ public static class GameScene
         level.ListCharacter = characters;
         level.bgms = [runtime.Resources.Exists("Sounds/MusicLevel") ? runtime.Resources.LoadSound("Sounds/MusicLevel") : null];
         levelObject.SetActive(true);
+        LoadingScreen.Build(runtime);
         _ = cannon;
         _ = scene;
     }
