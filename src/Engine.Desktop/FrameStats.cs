@@ -55,8 +55,9 @@ internal sealed partial class FrameStats
         string cpuText = cpu >= 0 && _cpuAtSteady >= 0
             ? string.Create(CultureInfo.InvariantCulture, $", main thread CPU {(cpu - _cpuAtSteady) * 1000 / _work.Count:0.00} ms a frame")
             : "";
+        var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frames: {_frames} in {total:0.00} s; after the first {WarmUpFrames}: {_work.Count / steady:0.0} fps, work {mean:0.00} ms a frame (99th {p99:0.00} ms){cpuText}");
+            $"Frames: {_frames} in {total:0.00} s; after the first {WarmUpFrames}: {_work.Count / steady:0.0} fps, work {mean:0.00} ms a frame (99th {p99:0.00} ms){cpuText}; managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB");
     }
 
     private double ThreadCpuSeconds()

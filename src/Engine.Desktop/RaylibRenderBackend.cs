@@ -425,6 +425,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var entry = new GpuTexture(this, gpu, texture) { Version = texture.Version, Repeat = texture.Repeat };
         texture.BackendHandle = entry;
         _uploaded.Add(entry);
+        texture.DropPixels(); // a picture from a file is read again if its copy here is ever released
         return gpu.Id;
     }
 

@@ -233,7 +233,7 @@ public sealed class Resources
                 && entry.Rect.XMax <= pageTexture.Width && entry.Rect.YMax <= pageTexture.Height)
                 sprite = new Sprite(pageTexture, pixelsPerUnit, entry.Rect) { Name = name };
             else
-                sprite = new Sprite(Texture.FromPng(File.ReadAllBytes(file), name), pixelsPerUnit) { Name = name };
+                sprite = new Sprite(Texture.FromPngFile(file, name, PictureFailed), pixelsPerUnit) { Name = name };
             _sprites[(file, pixelsPerUnit)] = new Cached<Sprite>(sprite, _use);
             return sprite;
         }
@@ -243,6 +243,8 @@ public sealed class Resources
             return null;
         }
     }
+
+    private void PictureFailed(string why) => _runtime.Log.Warn($"Picture unreadable, drawn clear: {why}");
 
     /// <summary>An atlas page's texture, named after its file; cached.</summary>
     private Texture? LoadPage(string file)
@@ -254,7 +256,7 @@ public sealed class Resources
         }
         try
         {
-            var texture = Texture.FromPng(File.ReadAllBytes(file), file);
+            var texture = Texture.FromPngFile(file, file, PictureFailed);
             _pages[file] = new Cached<Texture>(texture, _use);
             return texture;
         }

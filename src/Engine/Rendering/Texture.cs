@@ -2,21 +2,42 @@ using SkiaSharp;
 
 namespace Hexpop.Engine.Rendering;
 
-/// <summary>An image in memory (RGBA, straight alpha, rows top to bottom); back ends upload it on first use.</summary>
+/// <summary>
+/// An image in memory (RGBA, straight alpha, rows top to bottom); back ends upload it on first use. One
+/// read from a file knows its size from the file's header and decodes its pixels when first asked for
+/// them; once a back end holds a copy it may drop them, and they are read from the file again if needed.
+/// </summary>
 public sealed class Texture
 {
+    private byte[]? _pixels;
+    private readonly Func<byte[]>? _load;
+
     public Texture(int width, int height, byte[] rgba, string name = "")
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
+        Name = name;
+    }
+
+    private Texture(int width, int height, Func<byte[]> load, string name)
+    {
+        Width = width;
+        Height = height;
+        _load = load;
         Name = name;
     }
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels
+    {
+        get => _pixels ??= _load!();
+        private set => _pixels = value;
+    }
+    /// <summary>Whether the pixels are in memory now.</summary>
+    public bool PixelsLoaded => _pixels != null;
     public string Name { get; }
     /// <summary>Repeat instead of clamp when sampling outside 0..1 (line textures).</summary>
     public bool Repeat { get; set; }
@@ -24,6 +45,48 @@ public sealed class Texture
     public int Version { get; private set; }
     /// <summary>Opaque handle owned by the back end that uploaded this texture.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Lets go of the pixels of a texture read from a file and never changed since (a back end holds its
+    /// own copy); they are read again on the next use.
+    /// </summary>
+    public void DropPixels()
+    {
+        if (_load != null && Version == 0) _pixels = null;
+    }
+
+    /// <summary>
+    /// A texture of a PNG file whose pixels are decoded on first use. A file whose header does not read
+    /// throws at once; one that fails later gives clear pixels and calls <paramref name="failed"/>.
+    /// </summary>
+    public static Texture FromPngFile(string path, string name = "", Action<string>? failed = null)
+    {
+        Span<byte> head = stackalloc byte[24];
+        using (var stream = File.OpenRead(path))
+        {
+            if (stream.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) throw new InvalidDataException("Not a readable image.");
+        }
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
+        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
+        if (!head[..8].SequenceEqual(signature) || !head[12..16].SequenceEqual("IHDR"u8) || width is < 1 or > 16384 || height is < 1 or > 16384)
+            return FromPng(File.ReadAllBytes(path), name);
+        return new Texture(width, height, () =>
+        {
+            try
+            {
+                var decoded = FromPng(File.ReadAllBytes(path), name);
+                if (decoded.Width == width && decoded.Height == height) return decoded.Pixels;
+                failed?.Invoke($"{path}: the picture is {decoded.Width}x{decoded.Height}, its header said {width}x{height}");
+            }
+            catch (Exception ex)
+            {
+                // The decoder throws more than one kind on a damaged file; none may reach a draw.
+                failed?.Invoke($"{path}: {ex.Message}");
+            }
+            return new byte[width * height * 4];
+        }, name);
+    }
 
     public void Update(byte[] rgba)
     {

@@ -101,6 +101,72 @@ public sealed class ResourceReleaseTests : IDisposable
         Assert.Empty(renderer.Released);
     }
 
+    [Fact]
+    public void A_picture_is_decoded_on_first_use_and_read_again_after_a_back_end_drops_it()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = _root });
+        var res = host.Runtime.Resources;
+        var solo = res.LoadSprite("Sprites/Solo")!.Texture;
+        var page = res.LoadSprite("Sprites/Set/Red")!.Texture;
+        Assert.False(solo.PixelsLoaded);
+        Assert.False(page.PixelsLoaded);
+        Assert.Equal((4, 4, 8, 4), (solo.Width, solo.Height, page.Width, page.Height));
+        Assert.Equal(10, solo.Pixels[0]);
+
+        solo.DropPixels(); // as a back end does once it holds its own copy
+        Assert.False(solo.PixelsLoaded);
+        Assert.Equal(10, solo.Pixels[0]);
+
+        // Changed pixels are the only copy: they are kept.
+        var changed = (byte[])solo.Pixels.Clone();
+        changed[0] = 77;
+        solo.Update(changed);
+        solo.DropPixels();
+        Assert.Equal(77, solo.Pixels[0]);
+
+        // A file damaged after its header was read draws clear, with a warning.
+        var other = res.LoadSprite("Sprites/Other")!.Texture;
+        var file = Path.Combine(_root, "Sprites/Other.png");
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..40]);
+        Assert.All(other.Pixels, b => Assert.Equal(0, b));
+        Assert.True(host.HasWarning("Picture unreadable"));
+    }
+
+    [Fact]
+    public void A_sound_file_gives_its_length_at_once_and_reads_its_samples_only_when_asked()
+    {
+        // 8-bit stereo with a chunk before the data: 300 frames at 6000 per second.
+        var bytes = new List<byte>();
+        void Add(ReadOnlySpan<byte> b) => bytes.AddRange(b.ToArray());
+        Add("RIFF"u8); Add(BitConverter.GetBytes(0)); Add("WAVE"u8);
+        Add("fmt "u8); Add(BitConverter.GetBytes(16)); Add(BitConverter.GetBytes((short)1)); Add(BitConverter.GetBytes((short)2));
+        Add(BitConverter.GetBytes(6000)); Add(BitConverter.GetBytes(12000)); Add(BitConverter.GetBytes((short)2)); Add(BitConverter.GetBytes((short)8));
+        Add("LIST"u8); Add(BitConverter.GetBytes(3)); Add([1, 2, 3, 0]); // odd size, padded
+        Add("data"u8); Add(BitConverter.GetBytes(600));
+        for (int i = 0; i < 600; i++) bytes.Add((byte)(128 + i % 2));
+        var path = Path.Combine(_root, "Sounds/Stereo.wav");
+        File.WriteAllBytes(path, bytes.ToArray());
+
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = _root });
+        var clip = host.Runtime.Resources.LoadSound("Sounds/Stereo")!;
+        Assert.False(clip.SamplesLoaded);
+        Assert.Equal((2, 6000, 300), (clip.Channels, clip.SampleRate, clip.Frames));
+        Assert.Equal(0.05f, clip.Length, 5);
+        Assert.Equal(600, clip.Samples.Length);
+        Assert.Equal(256, clip.Samples[1]);
+
+        // A file gone by the time it is played gives silence, not an exception.
+        File.WriteAllBytes(Path.Combine(_root, "Sounds/Gone.wav"), File.ReadAllBytes(Path.Combine(_root, "Sounds/Pop.wav")));
+        var gone = host.Runtime.Resources.LoadSound("Sounds/Gone")!;
+        File.Delete(Path.Combine(_root, "Sounds/Gone.wav"));
+        Assert.Empty(gone.Samples);
+        Assert.Equal(100 / 8000f, gone.Length, 5);
+
+        File.WriteAllBytes(Path.Combine(_root, "Sounds/Broken.wav"), "RIFF....WAVEdata"u8.ToArray());
+        Assert.Null(host.Runtime.Resources.LoadSound("Sounds/Broken"));
+        Assert.True(host.HasWarning("Sound unreadable"));
+    }
+
     private sealed class LateLoader : Component
     {
         public Action? Load;
