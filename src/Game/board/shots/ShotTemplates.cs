@@ -66,6 +66,9 @@ public static class ShotTemplates
         _ => new Color(1f, 0.65f, 0.2f, 1f),
     };
 
+    /// <summary>A tint lifted toward white, so small sparks read as light, not as dark specks.</summary>
+    private static Color Bright(Color c) => new(c.R + (1f - c.R) * 0.45f, c.G + (1f - c.G) * 0.45f, c.B + (1f - c.B) * 0.45f, 1f);
+
     private static SceneObject Root(Runtime runtime, string name, Transform? parent, float life)
     {
         var obj = new SceneObject(runtime, name, parent);
@@ -88,7 +91,7 @@ public static class ShotTemplates
         var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
         flash.BurstCount = 1;
         flash.SpeedMin = flash.SpeedMax = 0f;
-        flash.SizeMin = flash.SizeMax = 0.16f;
+        flash.SizeMin = flash.SizeMax = 0.22f;
         flash.LifetimeMin = flash.LifetimeMax = 0.3f;
         flash.SizeOverLife = [0.6f, 1.4f];
         flash.StartColor = new Color(1f, 0.85f, 0.4f, 1f);
@@ -98,8 +101,8 @@ public static class ShotTemplates
         fire.SpeedMin = 0.15f;
         fire.SpeedMax = 0.4f;
         fire.Radius = 0.02f;
-        fire.SizeMin = 0.05f;
-        fire.SizeMax = 0.09f;
+        fire.SizeMin = 0.065f;
+        fire.SizeMax = 0.11f;
         fire.LifetimeMin = 0.35f;
         fire.LifetimeMax = 0.55f;
         fire.SizeOverLife = [0.7f, 1.2f, 0.4f];
@@ -135,11 +138,11 @@ public static class ShotTemplates
     {
         var obj = Root(runtime, BulletHammer.EffectTemplate, parent, 1.3f);
         var pivot = new SceneObject(runtime, "Pivot", obj.Transform);
-        pivot.Transform.LocalPosition = new Vector3(40f, -10f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(25f, -20f, 0f);
         var head = new SceneObject(runtime, "Hammer", pivot.Transform);
-        head.Transform.LocalPosition = new Vector3(-30f, 30f, 0f);
+        head.Transform.LocalPosition = new Vector3(-50f, 50f, 0f);
         var sprite = head.AddComponent<SpriteRenderer>();
-        sprite.Sprite = runtime.Resources.LoadSprite("Sprites/Bubbles/Hammer", BubbleTemplates.CellPixelsPerUnit / 1.6f);
+        sprite.Sprite = runtime.Resources.LoadSprite("Sprites/Bubbles/Hammer", BubbleTemplates.CellPixelsPerUnit / 2.4f);
         sprite.SortingLayer = DrawOrder.Effects;
         sprite.OrderInLayer = 5;
         var data = new SkeletonData();
@@ -177,8 +180,8 @@ public static class ShotTemplates
         var obj = Root(runtime, LightBullet.LightningTemplate, parent, 0.8f);
         var beamObj = new SceneObject(runtime, "Beam", obj.Transform);
         var beam = beamObj.AddComponent<SpriteRenderer>();
-        beam.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/LightningBeam", 256f / 720f);
-        beam.Size = new Vector2(720f, 110f);
+        beam.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/LightningBeam", 256f / 660f);
+        beam.Size = new Vector2(660f, 110f);
         beam.SortingLayer = DrawOrder.Effects;
         beam.OrderInLayer = 4;
         var flicker = new AnimationClip("bolt");
@@ -220,7 +223,7 @@ public static class ShotTemplates
             e.SizeMax = 0.035f;
             e.LifetimeMin = 0.4f;
             e.LifetimeMax = 0.7f;
-            e.StartColor = BubbleColorTint.Of(c);
+            e.StartColor = Bright(BubbleColorTint.Of(c));
             e.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
         }
         var ring = Emitter(runtime, "Ring", obj.Transform, "Sprites/Effects/Ring");
@@ -240,22 +243,22 @@ public static class ShotTemplates
         var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
         flash.BurstCount = 1;
         flash.SpeedMin = flash.SpeedMax = 0f;
-        flash.SizeMin = flash.SizeMax = 0.22f;
-        flash.LifetimeMin = flash.LifetimeMax = 0.35f;
-        flash.SizeOverLife = [0.5f, 1.3f];
+        flash.SizeMin = flash.SizeMax = 0.3f;
+        flash.LifetimeMin = flash.LifetimeMax = 0.4f;
+        flash.SizeOverLife = [0.5f, 1.4f];
         flash.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
         for (int c = 1; c <= 6; c++)
         {
             var stars = Emitter(runtime, "Stars" + c, obj.Transform, "Sprites/Effects/Star");
             stars.BurstCount = 4;
             stars.SpeedMin = 0.45f;
-            stars.SpeedMax = 0.7f;
+            stars.SpeedMax = 0.75f;
             stars.Gravity = 0.5f;
-            stars.SizeMin = 0.025f;
-            stars.SizeMax = 0.04f;
+            stars.SizeMin = 0.04f;
+            stars.SizeMax = 0.06f;
             stars.LifetimeMin = 0.8f;
             stars.LifetimeMax = 1.2f;
-            stars.StartColor = BubbleColorTint.Of(c);
+            stars.StartColor = Bright(BubbleColorTint.Of(c));
             stars.SizeOverLife = [1f, 0.8f, 0.3f];
             stars.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
         }
