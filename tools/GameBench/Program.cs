@@ -169,11 +169,13 @@ public static class Program
             var board = BubbleController.Instance!;
             var target = board.Matrix!.GetBubble(196, 5)!;
             var ball = BallUnder(board, target, 1);
+            SettleHeap();
             double t0 = Work.Now();
             ball.OnTargetCollision(target);
             double land = Work.Since(t0);
 
             var group = board.Matrix.GetColorCluster(ball);
+            SettleHeap();
             double t1 = Work.Now();
             board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
             var cells = new List<Vector2>();
@@ -211,6 +213,7 @@ public static class Program
         ball.Transform.LocalPosition = target.Transform.LocalPosition + new Vector3(-25f, -45f, 0f);
         ball.OnTargetCollision(target);
         var group = board.Matrix.GetColorCluster(ball);
+        SettleHeap();
         double t0 = Work.Now();
         board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
         var cells = new List<Vector2>();
@@ -226,13 +229,18 @@ public static class Program
         // Then the frames while they fall, until the last one has reached the floor.
         double worst = 0;
         int frames = 0;
-        while (board.numBubbleFalling > 0 && frames < 1200)
+        var frameMs = new List<double>();
+        while ((board.numBubbleFalling > 0 || board._counter > 0) && frames < 1200)
         {
             double f0 = Work.Now();
             host.Step();
-            worst = Math.Max(worst, Work.Since(f0) / 1000.0);
+            double f = Work.Since(f0) / 1000.0;
+            frameMs.Add(f);
+            worst = Math.Max(worst, f);
             frames++;
         }
+        if (Environment.GetEnvironmentVariable("BENCH_TRACE") != null)
+            Console.WriteLine("    frames (ms): " + string.Join(" ", frameMs.Select(f => f.ToString("0.0", CultureInfo.InvariantCulture))));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"pop that drops the whole board: {ms:0.#} ms, {falling} bubbles fall, {board.bubblesList.Count} left; " +
             $"then {frames} frames of falling, the longest {worst:0.#} ms, {board.numBubbleFalling} still falling"));
@@ -281,6 +289,14 @@ public static class Program
         Console.WriteLine("    " + Per(allocFirst, first.Count));
         Report($"  the frame of the landing, {what}", landing.ToArray(), "us");
         Console.WriteLine("    " + Per(allocLanding, landing.Count));
+    }
+
+    /// <summary>The garbage of setting a board up is collected before a measurement, not during it.</summary>
+    private static void SettleHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     private static void Report(string what, double[] samples, string unit)

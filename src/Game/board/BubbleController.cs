@@ -98,6 +98,10 @@ public sealed partial class BubbleController : Component
     // Drop checks asked for while a drop is under way, run after it in order.
     private readonly Queue<Vector2> _dropChecks = new();
     private bool _dropping;
+    // Bubbles of a large drop already out of the grid, falling over the next frames.
+    private readonly Queue<(BubbleHandle Bubble, float Delay)> _waitingDrops = new();
+    private long _dropFrame = -1;
+    private int _dropsThisFrame;
 
     // Effect counters, with the reason each open effect gave, for the watchdog.
     private readonly EffectTally _effects = new();
@@ -152,6 +156,7 @@ public sealed partial class BubbleController : Component
 
     protected override void OnUpdate()
     {
+        DropWaiting();
         if (_counter <= 0 && _counterFlyingBird <= 0)
         {
             _openSeconds = 0f;
@@ -639,7 +644,7 @@ public sealed partial class BubbleController : Component
                 {
                     var b = isolated[i];
                     if (!b.IsHanging) continue;
-                    DestroyBubble(b, false, true, false, clusterExplodeDelay * i, 1f, null, null);
+                    Drop(b, clusterExplodeDelay * i);
                 }
             }
         }
@@ -648,6 +653,89 @@ public sealed partial class BubbleController : Component
             _dropping = false;
             _dropChecks.Clear();
         }
+    }
+
+    /// <summary>
+    /// Bubbles that start to fall in one frame. A larger drop takes the rest out of the grid at once, so every
+    /// later check sees the board as it is, and lets them fall over the next frames.
+    /// </summary>
+    public const int DropsPerFrame = 150;
+    private const string WaitingDrops = "bubbles waiting to fall";
+
+    private void Drop(BaseBubble bubble, float delay)
+    {
+        CountDropFrame();
+        if (_waitingDrops.Count == 0 && _dropsThisFrame < DropsPerFrame)
+        {
+            _dropsThisFrame++;
+            DestroyBubble(bubble, false, true, false, delay, 1f, null, null);
+            return;
+        }
+        if (!TakeOut(bubble)) return;
+        bubble.IsHanging = false;
+        if (_waitingDrops.Count == 0) RaiseCounter(WaitingDrops);
+        _waitingDrops.Enqueue((bubble.Handle, delay));
+    }
+
+    private void CountDropFrame()
+    {
+        long frame = Time.FrameCount;
+        if (frame == _dropFrame) return;
+        _dropFrame = frame;
+        _dropsThisFrame = 0;
+    }
+
+    /// <summary>The next bubbles of a large drop start to fall.</summary>
+    private void DropWaiting()
+    {
+        if (_waitingDrops.Count == 0) return;
+        CountDropFrame();
+        while (_waitingDrops.Count > 0 && _dropsThisFrame < DropsPerFrame)
+        {
+            var (handle, delay) = _waitingDrops.Dequeue();
+            if (!handle.IsCurrent) continue;
+            _dropsThisFrame++;
+            handle.Bubble!.Kill(false, delay, 1f, null, false);
+        }
+        if (_waitingDrops.Count == 0) LowerCounter(WaitingDrops);
+    }
+
+    private static readonly int FloorMask = Hexpop.Engine.Physics.PhysicsLayers.MaskOf(BoardLayers.Ground);
+    private long _floorFrame = -1;
+    private float _floorTop;
+
+    /// <summary>
+    /// The highest top of what falling balls land on (the floor and the bags) in and just below the view,
+    /// found once a frame; infinite when there is no camera or nothing there.
+    /// </summary>
+    public float FloorTopThisFrame()
+    {
+        if (_floorFrame == Time.FrameCount) return _floorTop;
+        _floorFrame = Time.FrameCount;
+        _floorTop = float.PositiveInfinity;
+        var camera = Camera.Main(Runtime);
+        if (camera == null) return _floorTop;
+        var c = camera.Transform.Position2;
+        float half = camera.OrthographicSize;
+        float top = float.NegativeInfinity;
+        foreach (var collider in Runtime.Physics.OverlapBox(c, new Vector2(4f * camera.HalfWidth, 4f * half), 0f, FloorMask))
+            top = MathF.Max(top, TopOf(collider));
+        if (!float.IsNegativeInfinity(top)) _floorTop = top;
+        return _floorTop;
+    }
+
+    /// <summary>The world height of a collider's top (its shape upright, as the floor and the bags are).</summary>
+    private static float TopOf(Hexpop.Engine.Physics.Collider collider)
+    {
+        var t = collider.Transform;
+        var centre = t.TransformPoint(collider.Offset);
+        float scale = MathF.Abs(t.LossyScale.Y);
+        return collider switch
+        {
+            Hexpop.Engine.Physics.BoxCollider box => centre.Y + box.Size.Y * 0.5f * scale,
+            Hexpop.Engine.Physics.CircleCollider circle => centre.Y + circle.Radius * scale,
+            _ => centre.Y,
+        };
     }
 
     /// <summary>Adds to the list every bubble connected to the cell.</summary>

@@ -30,9 +30,13 @@ public sealed class BubbleMatrix
     private readonly int[,] _marks;
     private readonly int[,] _addedMarks;
     private int _search;
-    // Bubbles found to hold to an anchor during one search for cut-off bubbles (marked with that search's stamp).
+    // Bubbles found to hold to an anchor (marked with the current stamp). The marks stay true while no marked
+    // bubble and no anchor leaves the grid and the anchors are the same: adding bubbles or taking out bubbles
+    // that do not hold never makes a holding bubble lose its hold.
     private readonly int[,] _heldMarks;
     private int _heldStamp;
+    private bool _heldValid;
+    private ulong _anchorPrint;
     // The hold search: bubbles it reached, and those still to visit, the topmost row first.
     private readonly List<BaseBubble> _reached = new();
     private readonly PriorityQueue<BaseBubble, int> _toVisit = new();
@@ -168,6 +172,7 @@ public sealed class BubbleMatrix
     {
         foreach (var b in GetBubbleRow(AnchorRow)) b.IsAnchor = false;
         anchoredBubbles.Clear();
+        _heldValid = false;
     }
 
     /// <summary>Empties a cell (its key stays). False only when the cell has no key in the store.</summary>
@@ -178,6 +183,7 @@ public sealed class BubbleMatrix
         if (key.Length == 0 || !bubbleMatrix.TryGetValue(key, out var held)) return false;
         if (row == AnchorRow && held != null) anchoredBubbles.Remove(held);
         bubbleMatrix[key] = null;
+        if (held != null && (held.IsAnchor || _heldMarks[row, column] == _heldStamp)) _heldValid = false;
         _cells[row, column] = null;
         if (row == FarthestRow && IsRowEmpty(row))
         {
@@ -358,7 +364,7 @@ public sealed class BubbleMatrix
         foreach (var neighbour in GetNeighborsSelective(cell))
         {
             if (neighbour.IsAnchor || (group != 0 && IsMarked(neighbour, group))) continue;
-            if (held == 0) held = NextHeldStamp();
+            if (held == 0) held = HeldStamp();
             if (IsMarked(neighbour, held, _heldMarks) || ReachesAnchor(neighbour, held)) continue;
             if (group == 0) group = NextSearch();
             CollectGroup(neighbour, group, result);
@@ -366,13 +372,22 @@ public sealed class BubbleMatrix
         return result;
     }
 
-    private int NextHeldStamp()
+    /// <summary>The stamp of the holding marks, begun afresh when they may no longer be true.</summary>
+    private int HeldStamp()
     {
+        ulong print = 14695981039346656037UL;
+        for (int r = Math.Max(0, AnchorRow); r < rowLimit; r++)
+            for (int c = 0; c < _columns; c++)
+                if (_cells[r, c] is { IsAnchor: true } a)
+                    print = (print ^ (ulong)(r * _columns + c + 1)) * 1099511628211UL ^ (ulong)a.GetHashCode();
+        if (_heldValid && print == _anchorPrint) return _heldStamp;
         if (++_heldStamp == int.MaxValue)
         {
             Array.Clear(_heldMarks);
             _heldStamp = 1;
         }
+        _heldValid = true;
+        _anchorPrint = print;
         return _heldStamp;
     }
 

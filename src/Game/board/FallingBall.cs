@@ -19,12 +19,23 @@ public sealed class FallingBall : Component, IContactHandler
     /// <summary>The body of the fall; gravity on (made with the object when its template has none).</summary>
     public Body? body;
 
+    /// <summary>Over this height above the floor and the bags a falling ball moves by itself.</summary>
+    public const float ParkedAbove = 0.15f;
+
+    // A falling ball touches nothing but the floor and the bags under the view, so high above them it only
+    // falls: it moves by itself, with no body in the physics, and takes its body back just above them. A
+    // whole board dropping at once keeps only the balls about to land in the solver.
+    private bool _parked;
+    private Vector2 _fall;
+    private CircleCollider? _collider;
+
     protected override void OnCreate()
     {
         // Counted once per falling-ball object, not once per reuse from the pool.
         Global.data_collect_ev.data_collect_ev_level_ball_drop++;
         action = OnContact;
         body = GetComponent<Body>() ?? AddComponent<Body>();
+        _collider = GetComponent<CircleCollider>();
         body.GravityScale = 1f;
         body.FreezeRotation = false;
     }
@@ -37,8 +48,46 @@ public sealed class FallingBall : Component, IContactHandler
     public void Push(Vector2 impulse)
     {
         if (body == null) return;
-        body.Velocity = Vector2.Zero;
+        var board = BubbleController.Instance;
+        if (board != null && Transform.Position.Y - WorldRadius() > board.FloorTopThisFrame() + ParkedAbove)
+        {
+            _parked = true;
+            _fall = impulse / body.Mass;
+            // Without its body the collider would stay in the physics as a fixed shape moved every step.
+            if (_collider != null) _collider.Enabled = false;
+            body.Enabled = false;
+            return;
+        }
+        Unpark(Vector2.Zero);
         body.AddImpulse(impulse);
+    }
+
+    private float WorldRadius() => _collider == null ? 0f : _collider.Radius * MathF.Abs(Transform.LossyScale.X);
+
+    private void Unpark(Vector2 velocity)
+    {
+        _parked = false;
+        if (_collider != null) _collider.Enabled = true;
+        if (body == null) return;
+        body.Enabled = true;
+        body.Velocity = velocity;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_parked || body == null) return;
+        var board = BubbleController.Instance;
+        float floor = board?.FloorTopThisFrame() ?? float.PositiveInfinity;
+        if (board == null || float.IsPositiveInfinity(floor))
+        {
+            Unpark(_fall);                                     // nothing known under it: the physics takes over
+            return;
+        }
+        float dt = Time.Delta;
+        _fall += Runtime.Physics.Gravity * body.GravityScale * dt;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + _fall.X * dt, p.Y + _fall.Y * dt, p.Z);
+        if (Transform.Position.Y - WorldRadius() <= floor + ParkedAbove) Unpark(_fall);
     }
 
     /// <summary>The splash takes the ball's colour and keeps its own alpha.</summary>
@@ -67,6 +116,7 @@ public sealed class FallingBall : Component, IContactHandler
         var scoreAt = (splash?.Transform.Position ?? at) + new Vector3(0f, 0.15f, 0f);
         game?.AddScoreAtBallCollideGround(scoreAt, 150, 0f);
         SoundController.Instance?.PlaySoundEffect(GameSfxController.Instance?.SfxEggFallingAndExplode);
+        _parked = false;
         Runtime.Pool.Recycle(Object);
     }
 }

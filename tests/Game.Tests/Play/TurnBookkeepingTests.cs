@@ -179,4 +179,54 @@ public class TurnBookkeepingTests
         Assert.Contains("board effects open at a turn end: stuck effect x1", failure.Message);
         Assert.True(h.Host.HasWarning("with board effects open: stuck effect x1"));
     }
+
+    [Fact]
+    public void A_large_drop_leaves_the_grid_at_once_and_falls_over_the_next_frames()
+    {
+        var rows = new List<string> { "RR........." };
+        for (int r = 1; r <= 15; r++) rows.Add(r % 2 == 1 ? "BBBBBBBBBB" : "BBBBBBBBBBB");
+        using var h = new GameHarness(GameHarness.Fixture(5, rows.ToArray()));
+        var board = h.Board;
+        int cutOff = board.bubblesList.Count - 2;
+        Assert.True(cutOff > BubbleController.DropsPerFrame);
+        var m = board.Matrix!;
+        var first = m.GetBubble(0, 0)!;
+        var second = m.GetBubble(0, 1)!;
+        board.DestroyBubble(first, true, true, true, 0f, 1f, null, null);
+        board.DestroyBubble(second, true, true, true, 0f, 1f, null, null);
+        board.CheckBubbleConnections(first.GetMatrixPos());
+
+        Assert.Empty(board.bubblesList);                       // every check from now on sees an empty board
+        Assert.False(m.HasBubble(15, 5));
+        Assert.Equal(BubbleController.DropsPerFrame, board.numBubbleFalling);
+        Assert.Contains("bubbles waiting to fall x1", board.OpenEffects());
+        h.Host.Step();
+        Assert.Equal(cutOff, board.numBubbleFalling);
+        Assert.Equal(0, board._counter);
+
+        h.Host.RunUntil(() => board.numBubbleFalling == 0, 600, "the board lands");
+        int bags = (cutOff * 150 - h.Game.Score) / 100;         // a ball caught by a bag pays 100 less
+        Assert.InRange(bags, 0, cutOff);
+        Assert.Equal(cutOff * 150 - bags * 100, h.Game.Score);   // every ball paid once
+    }
+
+    [Fact]
+    public void A_bubble_falling_high_above_the_floor_moves_without_a_body_and_still_lands()
+    {
+        var rows = new List<string> { "RRRRRRRRRRR" };
+        for (int r = 1; r <= 12; r++) rows.Add(r % 2 == 1 ? ".........." : "...........");
+        rows[1] = "B.........";
+        using var h = new GameHarness(GameHarness.Fixture(5, rows.ToArray()));
+        var board = h.Board;
+        var blue = board.Matrix!.GetBubble(1, 0)!;
+        board.DestroyBubble(blue, false, true, true, 0f, 1f, null, null);
+        var ball = h.Runtime.FindFirst<FallingBall>()!;
+        Assert.False(ball.body!.IsSimulated);                  // high above the floor: out of the solver
+        float start = ball.Transform.Position.Y;
+        h.Host.StepSeconds(0.2f);
+        Assert.True(ball.Transform.Position.Y < start);        // it falls all the same
+
+        h.Host.RunUntil(() => board.numBubbleFalling == 0, 600, "the ball lands");
+        Assert.True(h.Game.Score >= 150);                      // on the floor (150) or in a bag
+    }
 }
