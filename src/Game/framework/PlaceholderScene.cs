@@ -45,9 +45,10 @@ public static class PlaceholderScene
         Runtime.Current!.Resources.LoadSprite("Sprites/Start/" + name, pixelsPerUnit);
 
     /// <summary>
-    /// The map's screen until the map exists: the title, Play (the level the player is on, level 1 at
-    /// first), the settings panel in the corner, the popup layer and the loading screen. Standing in for
-    /// the level map, it sets the skill index when it opens; the back key asks whether to quit.
+    /// The map's screen until the map exists: the title, Play (the level the player is on: the one just
+    /// left, else the highest one open), the settings panel in the corner, the popup layer and the
+    /// loading screen. Standing in for the level map, it sets the skill index when it opens; the back
+    /// key asks whether to quit.
     /// </summary>
     private static void BuildMenu()
     {
@@ -75,7 +76,8 @@ public static class PlaceholderScene
                 new GameButton("Play", () =>
                 {
                     SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
-                    Global.Level = Math.Max(1, Global.Level);
+                    // The level the player is on: the one just left, else the highest one open.
+                    if (Global.Level < 1) Global.Level = Math.Max(1, SaveKeys.LevelPass.GetInt(runtime.Settings));
                     if (UIController.instance is { } switcher) switcher.SwitchScene(Level.GameScene.SceneName);
                     else HexpopGame.PlayLevel(runtime, Global.Level);
                 }) { Name = "Play", Key = "txt_play", Look = "play" },

@@ -112,6 +112,19 @@ public class StartUpTests
     }
 
     [Fact]
+    public void Play_on_the_map_starts_the_highest_level_open_after_a_restart()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.LevelPass.SetInt(t.Store, 4);
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step();
+        t.Host.Tap("Menu/Menu/Play");
+        t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
+        Assert.Equal(4, GameController.instance!.Level);
+    }
+
+    [Fact]
     public void The_tent_switch_shows_one_animal_instead_of_a_tip()
     {
         using var t = new GameTestHost();
