@@ -67,13 +67,15 @@ public sealed class GridLayoutGroup : LayoutGroup
         float blockH = rows * CellSize.Y + (rows - 1) * Spacing.Y;
         float left = inner.X + AlignX(inner.Width, blockW);
         float top = inner.YMax - AlignDown(inner.Height, blockH);
+        // Every child measures against this rectangle: ask for its size once, not once per child.
+        var frame = Rect.Size;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c.Size != CellSize) c.Size = CellSize;
+            if (c.SizeIn(frame) != CellSize) c.Size = CellSize;
             int col = i % cols, row = i / cols;
             var lowerLeft = new Vector2(left + col * (CellSize.X + Spacing.X), top - (row + 1) * CellSize.Y - row * Spacing.Y);
-            Place(c, lowerLeft);
+            Place(c, lowerLeft, c.SizeIn(frame));
         }
     }
 }

@@ -132,9 +132,12 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Moves a child so its lower-left corner lands on a local point of this rectangle.</summary>
-    protected static void Place(UIRect child, Vector2 lowerLeft)
+    protected static void Place(UIRect child, Vector2 lowerLeft) => Place(child, lowerLeft, child.Size);
+
+    /// <summary><see cref="Place(UIRect, Vector2)"/> for a child whose size is already known.</summary>
+    protected static void Place(UIRect child, Vector2 lowerLeft, Vector2 size)
     {
-        var target = lowerLeft + child.Pivot * child.Size;
+        var target = lowerLeft + child.Pivot * size;
         if (child.LocalPosition != target) child.LocalPosition = target;
     }
 }

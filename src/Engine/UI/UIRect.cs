@@ -251,6 +251,10 @@ public sealed class UIRect : Component
         _synced = true;
     }
 
+    /// <summary>The size this rectangle has in a parent of the given size (what <see cref="Size"/> gives, without asking the parent).</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) =>
+        IsRootCanvasRect ? RootCanvasSize() : parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
     /// <summary>Re-places this rectangle from its anchors after the parent's size may have changed.</summary>
     internal void Resync()
     {
