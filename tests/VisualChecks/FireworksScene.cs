@@ -7,26 +7,29 @@ using Hexpop.Level;
 namespace Hexpop.VisualChecks;
 
 /// <summary>
-/// Level-end fireworks check: level 3 is won as soon as it is ready, with 20 balls left, so 20 fireworks fly
-/// from the cannon and burst over the board. Screenshots: --frames 150 shows them in the air and bursting.
+/// Level-end checks on level 3 as soon as it is ready. "fireworks": the level is won with 20 balls left, so
+/// 20 fireworks fly from the cannon and burst over the board (--frames 150 shows them in the air and
+/// bursting). "creatures": a row of creatures is hung and all die as on a given-up Halloween night
+/// (--frames 100 shows them bursting out and falling).
 /// </summary>
 internal static class FireworksScene
 {
     public const int BallsLeft = 20;
 
-    public static void Start(DesktopHost host)
+    public static void Start(DesktopHost host, bool creatures = false)
     {
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
         runtime.Random.Reseed(7);
         var driver = new SceneObject(runtime, "Fireworks check");
-        driver.AddComponent<Driver>();
+        driver.AddComponent<Driver>().creatures = creatures;
         driver.KeepAcrossLoads();
         HexpopGame.PlayLevel(runtime, 3);
     }
 
     private sealed class Driver : Component
     {
+        public bool creatures;
         private bool _won;
 
         protected override void OnUpdate()
@@ -34,6 +37,20 @@ internal static class FireworksScene
             var level = GameController.instance;
             if (_won || level is not { isGameRunning: true } || level.Game_ == null || CannonController.Instance is not { isPrepareBallDone: true }) return;
             _won = true;
+            if (creatures && BubbleController.Instance is { } board)
+            {
+                BubbleType[] kinds = [BubbleType.Target, BubbleType.ColorTarget, BubbleType.JailDino, BubbleType.ColorTarget, BubbleType.JellyDino];
+                for (int i = 0; i < kinds.Length; i++)
+                {
+                    int row = board.Matrix!.FarthestRow + 1 + (i % 2);
+                    var b = board.SpawnBubbleOfType(kinds[i], false);
+                    if (b == null) continue;
+                    if (kinds[i] == BubbleType.ColorTarget) b.SetColor(i == 1 ? (int)BubbleColor.Orange : (int)BubbleColor.Purple);
+                    board.ArrangeBubbleCell(b, row, 1 + 2 * i, false);
+                }
+                board.ExplodeAllTargetHalloween();
+                return;
+            }
             level.Game_.CurrentBallCount = BallsLeft;
             level.EndGame(Hexpop.Board.GameState.Win);
         }

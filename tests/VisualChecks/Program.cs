@@ -34,9 +34,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks") && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures") && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks [--lang CODE] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures [--lang CODE] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -49,7 +49,7 @@ public static class Program
             Ads = scene == "ads" ? DesktopAds.Debug : DesktopAds.None,
         });
         if (scene == "language") LanguageScene.Start(host, language);
-        else if (scene == "fireworks") FireworksScene.Start(host);
+        else if (scene is "fireworks" or "creatures") FireworksScene.Start(host, creatures: scene == "creatures");
         else if (build == null) AdsScene.Start(host);
         else
         {

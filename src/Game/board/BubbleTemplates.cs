@@ -111,6 +111,7 @@ public static class BubbleTemplates
         runtime.Templates.Register(GuideLinerController.TemplateName, parent => BuildGuideLiner(runtime, parent));
         EffectTemplates.Register(runtime);
         ShotTemplates.Register(runtime);
+        CreatureDeaths.Register(runtime);
     }
 
     private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Rendering;
 using Hexpop.Game.Tests.Support;
@@ -43,5 +44,48 @@ public class BoardEffectTests
         Assert.Equal((0.2f, 0.2f, 0.2f, 1f), Rounded(background.Color));
         h.Host.StepSeconds(0.5f);
         Assert.Equal((1f, 1f, 1f, 1f), Rounded(background.Color));
+    }
+
+    [Fact]
+    public void On_a_given_up_halloween_level_every_creature_dies_lowest_first_and_its_bubble_stays_hidden()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(30, "RRRRRRRRRRR", "BBBBBBBBBB"));
+        var board = h.Board;
+        BaseBubble Hang(BubbleType kind, int row, int col)
+        {
+            var b = board.SpawnBubbleOfType(kind, false)!;
+            if (kind == BubbleType.ColorTarget)
+            {
+                b.SetColor((int)BubbleColor.Orange);
+                b.SetType(BubbleType.Color);
+            }
+            Assert.True(board.ArrangeBubbleCell(b, row, col, false));
+            return b;
+        }
+        var pig = Hang(BubbleType.Target, 2, 2);
+        var bird = Hang(BubbleType.ColorTarget, 3, 4);
+        var jelly = Hang(BubbleType.JellyDino, 2, 7);
+        var jail = Hang(BubbleType.JailDino, 4, 6);
+        var plain = board.Matrix!.GetBubble(0, 0)!;
+        int before = board.spawnField!.ChildCount;
+
+        board.ExplodeAllTargetHalloween();
+        h.Host.Step(2);
+
+        var deaths = Enumerable.Range(before, board.spawnField.ChildCount - before).Select(i => board.spawnField.GetChild(i)!).ToList();
+        Assert.Equal(["PigDied", "BirdDied", "PigDied", "PigDied"], deaths.Select(d => d.Object.Name));   // jail, bird, then the two in row 2
+        Assert.True(Vector2.Distance(jail.Transform.Position2, deaths[0].Position2) < 1e-4f);
+        var skeleton = deaths[1].Object.GetComponentInChildren<Hexpop.Engine.Animation.SkeletonAnimator>()!;
+        Assert.Equal("yellow", skeleton.SkinName);
+        var jellyDeath = deaths.Single(d => d.Object.GetComponentInChildren<Hexpop.Engine.Animation.SkeletonAnimator>()!.CurrentName == CreatureDeaths.DieNoBubble);
+        Assert.Equal(jelly.Transform.Position.X, jellyDeath.Position.X, 3);
+        foreach (var b in new[] { pig, bird, jelly, jail })
+        {
+            Assert.False(b.Object.ActiveSelf);
+            Assert.Contains(b, board.bubblesList);
+        }
+        Assert.True(plain.Object.ActiveSelf);
+        h.Host.StepSeconds(BubbleController.CreatureDeathSeconds + 0.1f);
+        Assert.All(deaths, d => Assert.True(d.Object.IsDestroyed));
     }
 }
