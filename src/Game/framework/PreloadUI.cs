@@ -16,6 +16,8 @@ public sealed class PreloadUI : Component
     public const string MapScene = "SelectLevel";
     public const float DEFAULT_DELAY_TIME = 2f;
     public const string SplashAdUnit = "native_splash";
+    /// <summary>The longest splash wait a remote value may ask for, so the screen always lets the player on.</summary>
+    public const int MaxSplashDelay = 30;
 
     public CanvasScaler? canvasScaler;
     public Image? bg;
@@ -56,7 +58,7 @@ public sealed class PreloadUI : Component
         {
             var remote = Runtime.Services.RemoteConfig;
             var delay = remote.GetValue("splash_delay_time");
-            if (delay.Source == ValueSource.RemoteValue) splashDelayTime = (int)delay.LongValue;
+            if (delay.Source == ValueSource.RemoteValue) splashDelayTime = SplashDelayFrom(delay.LongValue);
             var native = remote.GetValue("switch_native_ads");
             if (native.Source == ValueSource.RemoteValue) Global.RC_Switch_Native_Ads = native.BooleanValue;
         }
@@ -72,6 +74,13 @@ public sealed class PreloadUI : Component
             2 => Runtime.Random.Range(0, 100) > 50,
             _ => true,
         };
+    }
+
+    private int SplashDelayFrom(long seconds)
+    {
+        if (seconds <= MaxSplashDelay) return (int)Math.Max(seconds, int.MinValue);
+        Log.Warn($"Remote splash delay {seconds} s is longer than {MaxSplashDelay} s; {MaxSplashDelay} s is used.");
+        return MaxSplashDelay;
     }
 
     protected override void OnStart()

@@ -35,7 +35,7 @@ public class StartUpTests
     /// <summary>Seconds (since the map began loading) until the condition holds.</summary>
     private static double SecondsUntil(GameTestHost t, Func<bool> condition, double start, Action? each = null)
     {
-        t.Host.RunUntil(() => { each?.Invoke(); return condition(); }, 1200, "start-up step");
+        t.Host.RunUntil(() => { each?.Invoke(); return condition(); }, 2400, "start-up step");
         return t.Runtime.Time.Total - start;
     }
 
@@ -57,6 +57,7 @@ public class StartUpTests
     [InlineData(1, 2.0)] // below 3: 2 s
     [InlineData(5, 5.0)]
     [InlineData(8, 8.0)]
+    [InlineData(86400, PreloadUI.MaxSplashDelay)] // a remote day-long wait is cut short
     public void Online_the_tap_to_continue_shows_after_the_splash_delay_and_the_map_waits_for_it(int? remote, double seconds)
     {
         var (t, screen) = Launch(online: true, remote);
