@@ -83,6 +83,19 @@ public class SpecialShotTests
     }
 
     [Fact]
+    public void A_rainbow_next_to_an_iron_without_a_reaction_of_its_own_vanishes_as_with_nothing_to_pop()
+    {
+        using var h = Board("GGGGGGGGGGG", "....B.....");
+        var iron = h.Board.SpawnBubbleOfType(BubbleType.Iron, false)!;
+        Assert.True(h.Board.ArrangeBubbleCell(iron, 2, 5, false));
+        var rainbow = Land<BulletRainbow>(h, BubbleType.Rainbow, At(h, 1, 4), h.CellWorld(2, 4));
+        h.Host.StepSeconds(0.1f);
+        Assert.True(rainbow.isKilled);
+        Assert.Equal(0, h.Cannon.BallsInFlight);
+        Assert.Equal(0, h.Board._counter);
+    }
+
+    [Fact]
     public void Only_an_accepted_group_takes_its_warps_off_the_colour_change()
     {
         using var h = Board("GGGGGGGGGGG");
@@ -279,6 +292,21 @@ public class SpecialShotTests
         }
         Assert.Null(info.GetAvatar(BubbleType.Color));
         Assert.Equal("", info.GetName(6));
+    }
+
+    [Fact]
+    public void The_debug_loader_puts_the_chosen_shot_on_the_cannon()
+    {
+        Assert.Equal(BubbleType.Shuriken, DebugShotLoader.Parse("shuriken"));
+        Assert.Null(DebugShotLoader.Parse("Color"));
+        Assert.Null(DebugShotLoader.Parse("Iron"));
+        using var h = Board("RRRRRRRRRRR");
+        int balls = h.Game.CurrentBallCount;
+        new Hexpop.Engine.Core.SceneObject(h.Runtime, "Loader").AddComponent<DebugShotLoader>().shot = BubbleType.Dynamite;
+        h.Host.RunUntil(() => h.Cannon.CurrentBall?.GetDataType() == BubbleType.Dynamite, 120, "the dynamite on the cannon");
+        h.WaitReady();
+        Assert.Equal(balls + 1, h.Game.CurrentBallCount);
+        Assert.Single(h.Cannon.storeBalls, b => b.GetDataType() == BubbleType.Dynamite);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -80,7 +80,8 @@ public sealed class BulletRainbow : BaseBubble
             cannon?.myResetShot();
             return;
         }
-        if (iron != null)
+        // An iron with no reaction of its own yet could never take the shot: it vanishes as with nothing to pop.
+        if (iron != null && iron is not BubblePlain)
         {
             iron.OnHit(this);
             board.LowerCounter(nameof(BulletRainbow));
