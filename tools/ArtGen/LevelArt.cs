@@ -35,14 +35,23 @@ public static class LevelArt
         for (int i = 0; i < Levels.Length; i++)
         {
             var theme = Levels[i];
-            sink.Add($"Backgrounds/Level{i}", W, H, c => Background(c, theme));
+            sink.Add($"Backgrounds/Level{i}", W / Shrink, H / Shrink, c => Shrunk(c, theme));
         }
         for (int i = 0; i < Weekend.Length; i++)
         {
             var theme = Weekend[i];
-            sink.Add($"Backgrounds/Weekend{i}", W, H, c => Background(c, theme));
+            sink.Add($"Backgrounds/Weekend{i}", W / Shrink, H / Shrink, c => Shrunk(c, theme));
         }
         sink.Add("Board/Bag", 300, 244, Bag);
+    }
+
+    /// <summary>Backgrounds are stored at half size: soft pictures that stretch well and load four times faster.</summary>
+    private const int Shrink = 2;
+
+    private static void Shrunk(SKCanvas c, Theme theme)
+    {
+        c.Scale(1f / Shrink);
+        Background(c, theme);
     }
 
     private static void Background(SKCanvas c, Theme theme)

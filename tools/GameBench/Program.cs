@@ -17,7 +17,7 @@ public static class Program
     private const int Rows = 200;
     private const int Columns = 11;
 
-    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight).</summary>
+    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight, start).</summary>
     public static int Main(string[] args)
     {
         Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores; figures are {Work.Kind}");
@@ -34,7 +34,59 @@ public static class Program
             FlightFrames(FullBoard(), "full 200-row board", shots: args.Contains("long") ? 60 : 6);
             FlightFrames(null, "level 12", 12);
         }
+        if (Runs("start"))
+        {
+            LevelStart(20, runs: 15);
+            LevelStart(1, runs: 15);
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// Starting a level from its number until its first frame is over (the board built and placed, the opening
+    /// pass begun): in a new host each run, so every picture and sound is read from disk, and again in a host
+    /// that has played the level before.
+    /// </summary>
+    private static void LevelStart(int number, int runs)
+    {
+        var cold = new double[runs];
+        var fromStart = new double[runs];
+        var warm = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            using (var first = new HeadlessHost(new HeadlessOptions { FailOnError = false }))
+            {
+                // As a player comes to it: the start screen is up, the level is started from there.
+                HexpopGame.Boot(first.Runtime);
+                first.Runtime.Scenes.Load(HexpopGame.StartScene);
+                first.Step(10);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                double started = Work.Now();
+                HexpopGame.PlayLevel(first.Runtime, number);
+                first.Step();
+                fromStart[i] = Work.Since(started) / 1000.0;
+            }
+            using var host = new HeadlessHost(new HeadlessOptions { FailOnError = false });
+            HexpopGame.Boot(host.Runtime);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            double watch = Work.Now();
+            HexpopGame.PlayLevel(host.Runtime, number);
+            host.Step();
+            cold[i] = Work.Since(watch) / 1000.0;
+            host.Step(30);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            watch = Work.Now();
+            HexpopGame.PlayLevel(host.Runtime, number);
+            host.Step();
+            warm[i] = Work.Since(watch) / 1000.0;
+            if (GameController.instance?.Game_ == null) throw new InvalidOperationException($"level {number} did not start");
+        }
+        Report($"level {number} start to its first frame, nothing loaded before", cold, "ms");
+        Report($"level {number} start to its first frame, from the start screen", fromStart, "ms");
+        Report($"level {number} start to its first frame, played before", warm, "ms");
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Hexpop.Level;
 
 /// <summary>
 /// One character figure beside the cannon: its skeleton's skins and animations come from one picture sheet per
-/// skin ("Sprites/Characters/Figure{n}/{skin}"), a row of frames per animation, read when the figure is first shown.
+/// skin ("Sprites/Characters/Figure{n}/{skin}"), a row of frames per animation, read when that skin is first shown.
 /// </summary>
 public sealed class CharacterFigure : Component
 {
@@ -24,30 +24,31 @@ public sealed class CharacterFigure : Component
     public static string SheetPath(int figure, string skin) =>
         "Sprites/Characters/Figure" + figure.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + skin.Replace(' ', '_');
 
-    /// <summary>The figure's skeleton with its skins and animations, loaded on first use.</summary>
-    public SkeletonAnimator Skeleton()
+    /// <summary>The figure's skeleton with its animations and the skin asked for; each skin's sheet is read when first asked for.</summary>
+    public SkeletonAnimator Skeleton(string skinName)
     {
         var skeleton = GetComponent<SkeletonAnimator>() ?? AddComponent<SkeletonAnimator>();
-        if (skeleton.Data != null) return skeleton;
-        var data = new SkeletonData();
-        for (int a = 0; a < Animations.Length; a++) data.AddAnimation(Animations[a], FrameSeconds[a] * FramesPerAnimation);
-        foreach (var name in CharacterTable.SkinsOf(figure))
+        var data = skeleton.Data;
+        bool fresh = data == null;
+        data ??= new SkeletonData();
+        if (fresh)
+            for (int a = 0; a < Animations.Length; a++) data.AddAnimation(Animations[a], FrameSeconds[a] * FramesPerAnimation);
+        if (data.FindSkin(skinName) == null && CharacterTable.SkinsOf(figure).Contains(skinName)
+            && Runtime.Resources.LoadSprite(SheetPath(figure, skinName), pixelsPerUnit) is { } sheet)
         {
-            var sheet = Runtime.Resources.LoadSprite(SheetPath(figure, name), pixelsPerUnit);
-            if (sheet == null) continue;
-            var skin = data.AddSkin(name);
+            var skin = data.AddSkin(skinName);
             for (int a = 0; a < Animations.Length; a++)
             {
                 var frames = new Sprite[FramesPerAnimation];
                 for (int f = 0; f < FramesPerAnimation; f++)
                     frames[f] = new Sprite(sheet.Texture, pixelsPerUnit,
                         new RectF(f * FrameWidth, a * FrameHeight, FrameWidth, FrameHeight), new System.Numerics.Vector2(0.5f, 0f))
-                    { Name = name + " " + Animations[a] + " " + f.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+                    { Name = skinName + " " + Animations[a] + " " + f.ToString(System.Globalization.CultureInfo.InvariantCulture) };
                 skin.SetFrames(Animations[a], FrameSeconds[a], frames);
                 if (a == 0) skin.SetupSprite = frames[0];
             }
         }
-        skeleton.Data = data;
+        if (fresh) skeleton.Data = data;
         return skeleton;
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class GameController : Component
         var figure = ListCharacter.GetChild(entry.Figure)?.Object;
         if (figure == null) return;
         figure.SetActive(true);
-        skeletonCharacter = figure.GetComponent<CharacterFigure>()?.Skeleton() ?? figure.GetComponent<SkeletonAnimator>();
+        skeletonCharacter = figure.GetComponent<CharacterFigure>()?.Skeleton(entry.Skin) ?? figure.GetComponent<SkeletonAnimator>();
         if (skeletonCharacter?.Data == null) return;
         skeletonCharacter.SetSkin(entry.Skin);
         skeletonCharacter.SetToSetupPose();
