@@ -140,6 +140,7 @@ public sealed partial class GameController
         }
         DataController.Instance?.SaveLocal();
         store.Flush();
+        Log.Info($"level {Level.ToString(System.Globalization.CultureInfo.InvariantCulture)} results saved: rating {now.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>The cloud's countdown ran out: the level is lost at once, with no offer of more balls.</summary>

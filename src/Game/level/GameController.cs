@@ -320,6 +320,8 @@ public sealed partial class GameController : Component
         isGameRunning = true;
         OnCannonReady();
         board?.SetCameraDistance();
+        // The figure keeps its place on the screen while the board camera follows the rows.
+        if (ListCharacter != null && CameraGame != null) ListCharacter.SetParent(CameraGame.Transform, keepWorldPose: true);
         isPlayerWin = 100;
         isMoveCameraDone = true;
         Runtime.UI.InputEnabled = true;

@@ -122,6 +122,17 @@ public class LevelStartTests
         Assert.Equal(name, h.Level.charracterName);
     }
 
+    [Fact]
+    public void The_character_keeps_its_place_on_the_screen_when_the_board_camera_moves()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"));
+        var figure = h.Level.ListCharacter!;
+        var before = h.ScreenOf(figure.Position2);
+        var camera = h.Level.CameraGame!.Transform;
+        camera.LocalPosition += new System.Numerics.Vector3(0f, -300f, 0f);
+        Assert.Equal(before, h.ScreenOf(figure.Position2));
+    }
+
     /// <summary>Notes what the first drawn frame would show: late updates run just before drawing.</summary>
     private sealed class FirstFrameProbe : Engine.Core.Component
     {
