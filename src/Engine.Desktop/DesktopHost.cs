@@ -87,6 +87,7 @@ public sealed class DesktopHost : IDisposable
             Services = MakeServices,
         });
         Runtime.Current = Runtime;
+        Runtime.Resources.CollectAfterSceneSwitch = true;
         Runtime.Settings = SettingsStore.Open(DataDir, Log);
         Runtime.UrlRequested += OpenUrl;
         Log.Info($"Hexpop started; data folder {DataDir}");

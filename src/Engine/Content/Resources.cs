@@ -65,7 +65,14 @@ public sealed class Resources
         if (!_releasePending) return;
         _releasePending = false;
         ReleaseUnused();
+        if (CollectAfterSceneSwitch) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
+
+    /// <summary>
+    /// After a scene switch has dropped what the new scene does not use, collect garbage at once and give
+    /// the freed memory back (the desktop host sets it: a switch is a pause anyway; tests leave it off).
+    /// </summary>
+    public bool CollectAfterSceneSwitch { get; set; }
 
     /// <summary>
     /// Drops every cached sprite, page and sound not asked for since the last scene switch and frees the
