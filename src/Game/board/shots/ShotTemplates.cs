@@ -171,6 +171,15 @@ public static class ShotTemplates
         // Unseen until the head comes down, about half way through its life.
         var clear = new Color(1f, 0.95f, 0.85f, 0f);
         dust.ColorOverLife = [clear, clear, new Color(1f, 0.95f, 0.85f, 0.85f), clear];
+        // The shock of the blow, timed the same way.
+        var shock = Emitter(runtime, "Shock", obj.Transform, "Sprites/Effects/Ring");
+        shock.BurstCount = 1;
+        shock.SpeedMin = shock.SpeedMax = 0f;
+        shock.SizeMin = shock.SizeMax = 0.12f;
+        shock.LifetimeMin = shock.LifetimeMax = 0.9f;
+        shock.SizeOverLife = [0.3f, 0.3f, 0.5f, 1.6f];
+        var none = new Color(1f, 0.95f, 0.7f, 0f);
+        shock.ColorOverLife = [none, none, new Color(1f, 0.95f, 0.7f, 1f), none];
         return obj;
     }
 
