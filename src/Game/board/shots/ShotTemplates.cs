@@ -47,6 +47,12 @@ public static class ShotTemplates
         e.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
         shot.onShotEffects = trail;
 
+        if (shot is BulletBomb3 triple)
+        {
+            triple.storedPicture = shot.Avatar?.Sprite;
+            triple.flightPicture = runtime.Resources.LoadSprite("Sprites/Bubbles/Bomb", BubbleTemplates.CellPixelsPerUnit);
+        }
+
         if (shot is BulletShuriken spinner)
         {
             var spin = new SceneObject(runtime, "Spinning", shot.Transform, active: false);
