@@ -129,6 +129,22 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void A_weekend_win_stores_its_own_rating_and_opens_no_level()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("levelpass", 7));
+        Hexpop.Progression.MissionManager.Instance!.inWeekendMission = true;
+        h.Game.Rate = 2;
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Win);
+        h.Host.StepSeconds(GameController.EndStateDelay + 0.1f);
+        Assert.Equal((7, 2, 0, 100), (h.T.Store.GetInt("levelpass"), h.T.Store.GetInt("ratelevel_wkm7"), h.T.Store.GetInt("ratelevel7"), h.Level.isPlayerWin));
+        Assert.False(h.T.Store.HasKey("level_1st_7"));
+        h.Game.State = GameState.Playing;
+        h.Level.EndGame(GameState.Lose);
+        Assert.Equal(0, h.T.Store.GetInt("ratelevel_wkm7"));
+    }
+
+    [Fact]
     public void The_cloud_ends_the_level_at_once_and_only_once()
     {
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("ratelevel7", 2));
