@@ -197,10 +197,14 @@ public static class LevelArt
                 Outlined(c, flag, colours[(i + (int)side) % colours.Length], SKColors.White.WithAlpha(230), 2.5f);
             }
         }
-        for (int i = 0; i < 5; i++)
+        // Lanterns drift up from behind the hills, the higher ones smaller and at the sides.
+        foreach (var (x, y, s) in new[] { (70f, 900f, 1f), (200f, 980f, 1.1f), (520f, 960f, 1.05f), (650f, 880f, 0.95f), (110f, 640f, 0.7f), (615f, 600f, 0.75f) })
         {
-            float x = 60 + i * 150 + rnd.Next(20), y = H - 330 + rnd.Next(40);
-            Lantern(c, x, y, colours[(i + rnd.Next(5)) % colours.Length]);
+            c.Save();
+            c.Translate(x + rnd.Next(16), y + rnd.Next(20));
+            c.Scale(s);
+            Lantern(c, 0, 0, colours[rnd.Next(colours.Length)]);
+            c.Restore();
         }
         for (int i = 0; i < 18; i++)
         {
@@ -303,16 +307,26 @@ public static class LevelArt
         c.DrawArc(new SKRect(x - r * 0.6f, y - r * 0.6f, x + r * 0.6f, y + r * 0.6f), 0, 270, false, swirl);
     }
 
+    /// <summary>A floating paper lantern with a warm light inside.</summary>
     private static void Lantern(SKCanvas c, float x, float y, SKColor col)
     {
-        using var glow = Radial(new SKPoint(x, y), 40, [col.WithAlpha(120), col.WithAlpha(0)]);
-        c.DrawCircle(x, y, 40, glow);
+        using var glow = Radial(new SKPoint(x, y), 56, [Rgb(0xFFE89A).WithAlpha(150), Rgb(0xFFD060).WithAlpha(50), Rgb(0xFFD060).WithAlpha(0)], [0f, 0.5f, 1f]);
+        c.DrawCircle(x, y, 56, glow);
         using var body = new SKPath();
-        body.AddRoundRect(new SKRoundRect(new SKRect(x - 16, y - 20, x + 16, y + 20), 12, 12));
-        Outlined(c, body, Light(col, 0.2f), Dark(col, 0.4f), 3);
-        using var cap = Fill(Dark(col, 0.4f));
-        c.DrawRect(x - 9, y - 25, 18, 6, cap);
-        c.DrawRect(x - 9, y + 19, 18, 6, cap);
+        body.MoveTo(x - 15, y - 24);
+        body.LineTo(x + 15, y - 24);
+        body.QuadTo(x + 24, y, x + 12, y + 24);
+        body.LineTo(x - 12, y + 24);
+        body.QuadTo(x - 24, y, x - 15, y - 24);
+        body.Close();
+        using (var fill = Radial(new SKPoint(x, y + 8), 30, [Rgb(0xFFF6C8), Light(col, 0.35f), col], [0f, 0.45f, 1f]))
+            c.DrawPath(body, fill);
+        using (var edge = Stroke(Dark(col, 0.35f), 3))
+            c.DrawPath(body, edge);
+        using var rib = Stroke(Dark(col, 0.2f).WithAlpha(140), 2);
+        c.DrawLine(x, y - 24, x, y + 24, rib);
+        using var flame = Fill(Rgb(0xFFB020));
+        c.DrawOval(x, y + 20, 4, 6, flame);
     }
 
     /// <summary>A plump cloth sack with an open top and a star on it.</summary>

@@ -82,7 +82,8 @@ public static class Program
             HexpopGame.PlayLevel(host.Runtime, number);
             host.Step();
             warm[i] = Work.Since(watch) / 1000.0;
-            if (GameController.instance?.Game_ == null) throw new InvalidOperationException($"level {number} did not start");
+            if (GameController.instance?.Game_ == null || BubbleController.Instance?.bubblesList.Count is null or 0)
+                throw new InvalidOperationException($"level {number} did not start with its board built");
         }
         Report($"level {number} start to its first frame, nothing loaded before", cold, "ms");
         Report($"level {number} start to its first frame, from the start screen", fromStart, "ms");
