@@ -47,7 +47,8 @@ public class LevelEntryTests
     {
         Assert.NotEqual(Good, text);
         int level = LevelOf(damage);
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + level + ".xml");
+        // A ".txt" level file, so a file left behind by a killed run is never taken for a shipped level.
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + level + ".txt");
         File.WriteAllText(file, text);
         try
         {
@@ -66,7 +67,7 @@ public class LevelEntryTests
     [Fact]
     public void The_good_file_of_the_damage_table_plays()
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level898.xml");
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level898.txt");
         File.WriteAllText(file, Good);
         try
         {
