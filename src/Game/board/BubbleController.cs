@@ -986,23 +986,11 @@ public sealed partial class BubbleController : Component
 
     // Per-turn board effects ---------------------------------------------------------------
 
-    /// <summary>The cloud countdown of a landing; clouds count down with their own kind.</summary>
-    public void decCountDownCloudBalls() { }
-
-    /// <summary>The mine countdown of a landing; mines count down with their own kind.</summary>
-    public void decCountDownMineBalls() { }
-
-    /// <summary>The drain-bomb countdown of a landing; drain bombs count down with their own kind.</summary>
-    public void decCountDownDrainBoom() { }
-
     /// <summary>The warps' colour change at each turn end; warps change colour with their own kind.</summary>
     public void changeColorAllWarpBalls() { }
 
     /// <summary>The masks' toggle at each quiet turn end; masks toggle with their own kind.</summary>
     public void ChangeStateAllMaskBalls() { }
-
-    /// <summary>The switch spikes' toggle at each quiet turn end; they toggle with their own kind.</summary>
-    public void ChangeStateAllSwithSpikeBalls() { }
 
     /// <summary>Darkens the background while a special shot starts.</summary>
     public void DarkenBackground() => StartRoutine(nameof(CoChangeBgBrightness));

@@ -35,12 +35,12 @@ public static class BubbleTemplates
     [
         (BubbleType.Target, Plain),             // BubbleTarget
         (BubbleType.MagicBrick, Colour),        // BubbleMagicBrick
-        (BubbleType.Brick, Plain),              // BubbleBrick
+        (BubbleType.Brick, Of<BubbleBrick>()),
         (BubbleType.Lightning, Plain),          // BubbleLightning
         (BubbleType.RainbowFlower, Plain),      // BubbleRainbowFlower
-        (BubbleType.Ice, Plain),                // BubbleIce
-        (BubbleType.Iron, Plain),               // BubbleIron
-        (BubbleType.Bubble, Plain),             // BubbleFragile
+        (BubbleType.Ice, Of<BubbleIce>()),
+        (BubbleType.Iron, Of<BubbleIron>()),
+        (BubbleType.Bubble, Of<BubbleFragile>()),
         (BubbleType.BombH, Plain),              // BubbleBombH
         (BubbleType.BombH3, Plain),             // BubbleBombH
         (BubbleType.Plus3, Plain),              // BubblePlus3
@@ -59,7 +59,7 @@ public static class BubbleTemplates
         (BubbleType.LightBullet, Of<LightBullet>()),
         (BubbleType.Target2, Plain),            // BubbleTarget2
         (BubbleType.ColorTarget, Colour),       // BubbleTargetColor
-        (BubbleType.Tree, Plain),               // BubbleTree
+        (BubbleType.Tree, Of<BubbleTree>()),
         (BubbleType.Mirror, Plain),             // BubbleMirror
         (BubbleType.IceMagic, Plain),           // BubbleIceMagic
         (BubbleType.Fairy, Plain),              // BubbleFairy
@@ -67,27 +67,27 @@ public static class BubbleTemplates
         (BubbleType.ColorMinus, Colour),        // BubbleMinusColor
         (BubbleType.Skull, Plain),              // BubbleSkull
         (BubbleType.ColorVine, Colour),         // BubbleVineColor
-        (BubbleType.Cloud, Plain),              // BubbleCloud
+        (BubbleType.Cloud, Of<BubbleCloud>()),
         (BubbleType.ColorPlus5, Colour),        // BubblePlus5Color
         (BubbleType.ColorMinus5, Colour),       // BubbleMinusColor5
-        (BubbleType.Mine, Plain),               // BubbleMine
+        (BubbleType.Mine, Of<BubbleMine>()),
         (BubbleType.JellyDino, Plain),          // BubbleJellyDino
         (BubbleType.JellyDinoSupport, Plain),   // BubbleJellySupport
-        (BubbleType.Balloon, Plain),            // BubbleBalloon
-        (BubbleType.BlackHole, Plain),          // BubbleBlackHole
-        (BubbleType.Glass, Plain),              // BubbleGlass
+        (BubbleType.Balloon, Of<BubbleBalloon>()),
+        (BubbleType.BlackHole, Of<BubbleBlackHole>()),
+        (BubbleType.Glass, Of<BubbleGlass>()),
         (BubbleType.Plastic, Plain),            // BubblePlastic
         (BubbleType.PlasticSupport, Plain),     // BubblePlasticSupport
         (BubbleType.JailDino, Plain),           // BubbleJailDino
         (BubbleType.Filler, null),
-        (BubbleType.Steel, Plain),              // BubbleSteel
-        (BubbleType.Spike, Plain),              // BubbleSpike
-        (BubbleType.Death, Plain),              // BubbleDeath
+        (BubbleType.Steel, Of<BubbleSteel>()),
+        (BubbleType.Spike, Of<BubbleSpike>()),
+        (BubbleType.Death, Of<BubbleDeath>()),
         (BubbleType.Fill, Colour),              // BubbleFill
-        (BubbleType.Drain, Plain),              // BubbleDrain
+        (BubbleType.Drain, Of<BubbleDrain>()),
         (BubbleType.Gift, Plain),               // BubbleGift
-        (BubbleType.DrainBoom, Plain),          // BubbleDrainBoom
-        (BubbleType.SwitchSpike, Plain),        // BubbleSwitchSpike
+        (BubbleType.DrainBoom, Of<BubbleDrainBoom>()),
+        (BubbleType.SwitchSpike, Of<BubbleSwitchSpike>()),
         (BubbleType.Mask, Colour),              // BubbleMask
         (BubbleType.Lock, null),
         (BubbleType.HammerH, Plain),            // BubbleHammerH
@@ -107,16 +107,19 @@ public static class BubbleTemplates
             if (carrier == null) continue;
             runtime.Templates.Register(kind.ToString(), parent => BuildBubble(runtime, kind, carrier, parent));
         }
+        runtime.Templates.Register(BubbleBrickLevel2.TemplateName,
+            parent => BuildBubble(runtime, BubbleType.Brick, Of<BubbleBrickLevel2>(), parent, BubbleBrickLevel2.TemplateName));
         runtime.Templates.Register(BaseBubble.FallingBallTemplate, parent => BuildFallingBall(runtime, parent));
         runtime.Templates.Register(GuideLinerController.TemplateName, parent => BuildGuideLiner(runtime, parent));
         EffectTemplates.Register(runtime);
         ShotTemplates.Register(runtime);
         CreatureDeaths.Register(runtime);
+        ObstacleEffects.Register(runtime);
     }
 
-    private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent)
+    private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent, string? name = null)
     {
-        var obj = new SceneObject(runtime, type.ToString(), parent) { Tag = Framework.Constants.Tag.Bubble, Layer = BoardLayers.Hanging };
+        var obj = new SceneObject(runtime, name ?? type.ToString(), parent) { Tag = Framework.Constants.Tag.Bubble, Layer = BoardLayers.Hanging };
         var avatarObj = new SceneObject(runtime, "Avatar", obj.Transform);
         var avatar = avatarObj.AddComponent<SpriteRenderer>();
         avatar.SortingLayer = DrawOrder.Board;
@@ -136,6 +139,7 @@ public static class BubbleTemplates
             var bubble = carrier.Add(obj);
             bubble.Avatar = avatar;
             ShotTemplates.Dress(runtime, bubble);
+            (bubble as IKindTemplate)?.BuildTemplate(runtime);
         }
         return obj;
     }

@@ -14,7 +14,7 @@ namespace Hexpop.Level;
 /// The in-level screen: the top bar with the level, the score and its star bar, the ball counter by the
 /// cannon, floating scores and praise, and the banner that ends the level with its buttons.
 /// </summary>
-public sealed class GameUI : Component
+public sealed partial class GameUI : Component
 {
     public const string ObjectName = "Game UI";
 

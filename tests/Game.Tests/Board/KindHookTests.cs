@@ -167,7 +167,7 @@ public class KindHookTests
             h.Runtime.Pool.Recycle(bubble.Object);
         }
         Assert.Equal(typeof(BubbleNormalColor), BubbleTemplates.CarrierOf(BubbleType.ColorVine)!.Class);
-        Assert.Equal(typeof(BubblePlain), BubbleTemplates.CarrierOf(BubbleType.Cloud)!.Class);
+        Assert.Equal(typeof(BubbleCloud), BubbleTemplates.CarrierOf(BubbleType.Cloud)!.Class);
     }
 
     [Fact]

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.Level;
+
+// Flights from the board to the screen: the ball-change signs to the ball counter and the drain's energy to the
+// power bar.
+public sealed partial class GameUI
+{
+    public const string BallChangeTemplate = "PlusMinusEffect";
+    public const string EnergyTemplate = "EnegyEffect";
+    public const float BallChangeSeconds = 1.01f;
+    public const float EnergySeconds = 1f;
+
+    /// <summary>The sign flies to the ball counter; the level loses three balls when it arrives.</summary>
+    public void showEffectMinus3Bubble(Vector3 pos) => FlyBallChange(pos, 1, "minus 3 flight", () => GameController.instance?.minus3Ball());
+
+    /// <summary>
+    /// A ball-change flight: it holds one board effect from its start until it arrives, so the turn end and the
+    /// win and loss checks see the new ball count.
+    /// </summary>
+    private void FlyBallChange(Vector3 pos, int sign, string reason, Action apply)
+    {
+        var board = BubbleController.Instance;
+        board?.RaiseCounter(reason);
+        var obj = Runtime.Pool.Spawn(BallChangeTemplate, board?.spawnField);
+        void Arrive()
+        {
+            board?.LowerCounter(reason);
+            apply();
+            if (obj != null) Runtime.Pool.Recycle(obj);
+        }
+        if (obj == null)
+        {
+            Arrive();
+            return;
+        }
+        obj.Transform.SetAsFirstSibling();
+        for (int i = 0; i < obj.Transform.ChildCount; i++) obj.Transform.GetChild(i)!.Object.SetActive(i == sign);
+        obj.Transform.Position = pos;
+        obj.Transform.LocalScale = Vector3.One;
+        obj.Transform.ScaleTo(1.8f, 0.25f).SetLoops(6, LoopMode.Yoyo);
+        var goal = BallCounterWorld(pos);
+        obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, pos.Z), BallChangeSeconds).SetEase(Ease.Linear).OnComplete(Arrive);
+    }
+
+    /// <summary>The energy flies to the power bar, which empties when it arrives.</summary>
+    public void AddEnegyEffect(Vector3 pos)
+    {
+        var board = BubbleController.Instance;
+        var obj = Runtime.Pool.Spawn(EnergyTemplate, board?.spawnField);
+        if (obj == null)
+        {
+            DrainPowerBar();
+            return;
+        }
+        obj.Transform.Position = pos;
+        // The power bar sits by the cannon.
+        var goal = CannonController.Instance?.Transform.Position ?? pos;
+        obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, pos.Z), EnergySeconds).OnComplete(() =>
+        {
+            DrainPowerBar();
+            Runtime.Pool.Recycle(obj);
+        });
+    }
+
+    /// <summary>The power bar empties (the waiting power ball too).</summary>
+    public void DrainPowerBar() { }
+
+    /// <summary>The world point under the ball counter, seen through the game camera; the start when there is none.</summary>
+    private Vector2 BallCounterWorld(Vector3 from)
+    {
+        var camera = GameController.instance?.CameraGame;
+        var rect = ballText?.Object.GetComponent<UIRect>();
+        if (camera == null || rect == null) return new Vector2(from.X, from.Y);
+        return camera.ScreenToWorld(rect.LocalToScreen(Vector2.Zero));
+    }
+}
