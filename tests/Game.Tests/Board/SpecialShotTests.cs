@@ -83,16 +83,18 @@ public class SpecialShotTests
     }
 
     [Fact]
-    public void A_rainbow_next_to_an_iron_without_a_reaction_of_its_own_vanishes_as_with_nothing_to_pop()
+    public void A_rainbow_next_to_an_iron_with_nothing_to_pop_is_taken_in_by_it()
     {
         using var h = Board("GGGGGGGGGGG", "....B.....");
-        var iron = h.Board.SpawnBubbleOfType(BubbleType.Iron, false)!;
+        var iron = (BubbleIron)h.Board.SpawnBubbleOfType(BubbleType.Iron, false)!;
         Assert.True(h.Board.ArrangeBubbleCell(iron, 2, 5, false));
         var rainbow = Land<BulletRainbow>(h, BubbleType.Rainbow, At(h, 1, 4), h.CellWorld(2, 4));
         h.Host.StepSeconds(0.1f);
-        Assert.True(rainbow.isKilled);
+        Assert.Equal(1, iron.swallowedCount);
         Assert.Equal(0, h.Cannon.BallsInFlight);
         Assert.Equal(0, h.Board._counter);
+        h.Host.StepSeconds(1f);
+        Assert.True(h.Runtime.Pool.IsPooled(rainbow.Object));
     }
 
     [Fact]
