@@ -226,6 +226,7 @@ public static class Program
             double t0 = Work.Now();
             ball.OnTargetCollision(target);
             double land = Work.Since(t0);
+            EndHeapHold();
 
             var group = board.Matrix.GetColorCluster(ball);
             SettleHeap();
@@ -240,6 +241,7 @@ public static class Program
             }
             foreach (var cell in cells) board.CheckBubbleConnections(cell);
             double popped = Work.Since(t1);
+            EndHeapHold();
             fell = board.numBubbleFalling;
             if (run < 0) continue;
             landing[run] = land;
@@ -278,6 +280,7 @@ public static class Program
         }
         foreach (var cell in cells) board.CheckBubbleConnections(cell);
         double ms = Work.Since(t0) / 1000.0;
+        EndHeapHold();
         int falling = board.numBubbleFalling;
         // Then the frames while they fall, until the last one has reached the floor.
         double worst = 0;
@@ -344,12 +347,24 @@ public static class Program
         Console.WriteLine("    " + Per(allocLanding, landing.Count));
     }
 
-    /// <summary>The garbage of setting a board up is collected before a measurement, not during it.</summary>
+    /// <summary>
+    /// The garbage of setting a board up is collected before a measurement, and no collection starts during
+    /// it (<see cref="EndHeapHold"/> ends the hold), so a figure is the work itself.
+    /// </summary>
     private static void SettleHeap()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        _heapHeld = GC.TryStartNoGCRegion(64L * 1024 * 1024);
+    }
+
+    private static bool _heapHeld;
+
+    private static void EndHeapHold()
+    {
+        if (_heapHeld && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        _heapHeld = false;
     }
 
     private static void Report(string what, double[] samples, string unit)

@@ -459,9 +459,11 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
             Avatar.Transform.LocalPosition = Vector3.Zero;
             Avatar.Transform.LocalScale = Vector3.One;
         }
+        // Into the pool first: the collider is switched on while its object is off, so it does not enter the
+        // physics only to leave it again at once.
+        Runtime.Pool.Recycle(Object);
         Collider2D.Radius = BoardLayers.RadiusRecycled;
         Collider2D.Enabled = true;
-        Runtime.Pool.Recycle(Object);
     }
 
     /// <summary>The falling ball of a dropped bubble, tinted cyan.</summary>

@@ -157,6 +157,7 @@ public sealed partial class BubbleController : Component
     protected override void OnUpdate()
     {
         DropWaiting();
+        if (numBubbleFalling > 0 && Time.Total - _floorFoundAt >= FloorLookupSeconds) FloorTopThisFrame();
         if (_counter <= 0 && _counterFlyingBird <= 0)
         {
             _openSeconds = 0f;
@@ -701,27 +702,33 @@ public sealed partial class BubbleController : Component
     }
 
     private static readonly int FloorMask = Hexpop.Engine.Physics.PhysicsLayers.MaskOf(BoardLayers.Ground);
-    private long _floorFrame = -1;
-    private float _floorTop;
+    /// <summary>How often the height of the floor and the bags under the camera is looked up again.</summary>
+    public const float FloorLookupSeconds = 1f;
+    private float _floorAboveCamera = float.NaN;
+    private double _floorFoundAt = double.NegativeInfinity;
 
     /// <summary>
-    /// The highest top of what falling balls land on (the floor and the bags) in and just below the view,
-    /// found once a frame; infinite when there is no camera or nothing there.
+    /// The highest top of what falling balls land on (the floor and the bags, which move with the camera)
+    /// in and just below the view; infinite when there is no camera or nothing there. Looked up at most once
+    /// a second and kept as a height over the camera.
     /// </summary>
     public float FloorTopThisFrame()
     {
-        if (_floorFrame == Time.FrameCount) return _floorTop;
-        _floorFrame = Time.FrameCount;
-        _floorTop = float.PositiveInfinity;
         var camera = Camera.Main(Runtime);
-        if (camera == null) return _floorTop;
+        if (camera == null) return float.PositiveInfinity;
         var c = camera.Transform.Position2;
-        float half = camera.OrthographicSize;
-        float top = float.NegativeInfinity;
-        foreach (var collider in Runtime.Physics.OverlapBox(c, new Vector2(4f * camera.HalfWidth, 4f * half), 0f, FloorMask))
-            top = MathF.Max(top, TopOf(collider));
-        if (!float.IsNegativeInfinity(top)) _floorTop = top;
-        return _floorTop;
+        if (float.IsNaN(_floorAboveCamera) || Time.Total - _floorFoundAt >= FloorLookupSeconds)
+        {
+            _floorFoundAt = Time.Total;
+            float half = camera.OrthographicSize;
+            float top = float.NegativeInfinity;
+            // The lower part of the view and what lies under it: few other colliders to sort out there.
+            var below = new Vector2(c.X, c.Y - 1.25f * half);
+            foreach (var collider in Runtime.Physics.OverlapBox(below, new Vector2(4f * camera.HalfWidth, 1.5f * half), 0f, FloorMask))
+                top = MathF.Max(top, TopOf(collider));
+            _floorAboveCamera = float.IsNegativeInfinity(top) ? float.PositiveInfinity : top - c.Y;
+        }
+        return c.Y + _floorAboveCamera;
     }
 
     /// <summary>The world height of a collider's top (its shape upright, as the floor and the bags are).</summary>

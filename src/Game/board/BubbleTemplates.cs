@@ -198,7 +198,11 @@ public static class BubbleTemplates
         picture.SortingLayer = DrawOrder.Falling;
         var body = obj.AddComponent<Body>();
         body.GravityScale = 1f;
-        obj.AddComponent<CircleCollider>().Radius = BoardLayers.RadiusHanging;
+        var collider = obj.AddComponent<CircleCollider>();
+        collider.Radius = BoardLayers.RadiusHanging;
+        // Off until the ball is pushed: one that starts far above the floor never enters the physics.
+        body.Enabled = false;
+        collider.Enabled = false;
         obj.AddComponent<FallingBall>();
         return obj;
     }

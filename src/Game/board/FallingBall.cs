@@ -117,6 +117,10 @@ public sealed class FallingBall : Component, IContactHandler
         game?.AddScoreAtBallCollideGround(scoreAt, 150, 0f);
         SoundController.Instance?.PlaySoundEffect(GameSfxController.Instance?.SfxEggFallingAndExplode);
         _parked = false;
+        // Back in the pool with its body and collider off, so the next spawn adds nothing to the physics
+        // before it is pushed.
+        if (_collider != null) _collider.Enabled = false;
+        if (body != null) body.Enabled = false;
         Runtime.Pool.Recycle(Object);
     }
 }

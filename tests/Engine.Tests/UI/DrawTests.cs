@@ -42,6 +42,39 @@ public class DrawTests
     }
 
     [Fact]
+    public void Canvases_switched_on_off_and_moved_are_found_where_they_now_are()
+    {
+        using var host = new HeadlessHost();
+        var ui = host.Runtime.UI;
+        var at = new Vector2(360, 640);
+        var a = Canvas(host, "A");
+        Box(a.Transform, "InA", at, new(50, 50));
+        var b = Canvas(host, "B");
+        Box(b.Transform, "InB", at, new(50, 50));
+        Assert.Equal("InB", ui.Raycast(at)?.Object.Name);      // same order: the later in the hierarchy is on top
+
+        b.Enabled = false;
+        Assert.Equal("InA", ui.Raycast(at)?.Object.Name);
+        b.Enabled = true;
+        b.Object.SetActive(false);
+        Assert.Equal("InA", ui.Raycast(at)?.Object.Name);
+        b.Object.SetActive(true);
+        Assert.Equal("InB", ui.Raycast(at)?.Object.Name);
+
+        a.Transform.SetParent(b.Transform);                    // now inside B, after B's own box
+        Assert.Equal("InA", ui.Raycast(at)?.Object.Name);
+        b.Enabled = false;                                     // a canvas under a switched-off canvas is not drawn
+        Assert.Null(ui.Raycast(at));
+
+        var late = Canvas(host, "Late");
+        Box(late.Transform, "InLate", at, new(50, 50));
+        Assert.Equal("InLate", ui.Raycast(at)?.Object.Name);
+        late.Object.Destroy();
+        host.Step();
+        Assert.Null(ui.Raycast(at));
+    }
+
+    [Fact]
     public void Root_canvases_of_one_order_draw_in_hierarchy_order_whatever_order_they_were_made_in()
     {
         using var host = new HeadlessHost();
