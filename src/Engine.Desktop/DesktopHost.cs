@@ -54,6 +54,15 @@ public sealed class DesktopHost : IDisposable
         Log.OpenFile(Path.Combine(DataDir, "hexpop.log"));
         var log = Log;
         NativeLogs.Route(Log, detail => WindowRetry.Fail(log, detail));
+        // Opening the window takes a while on the main thread; meanwhile another thread reads the saves and
+        // wakes the text libraries (loads them and their fonts once), which the first screen needs next.
+        string assets = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        var settings = Task.Run(() =>
+        {
+            var store = SettingsStore.Open(DataDir, log);
+            WarmText(assets, log);
+            return store;
+        });
         if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");
 
         if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
@@ -88,11 +97,24 @@ public sealed class DesktopHost : IDisposable
         });
         Runtime.Current = Runtime;
         Runtime.Resources.CollectAfterSceneSwitch = true;
-        Runtime.Settings = SettingsStore.Open(DataDir, Log);
+        Runtime.Settings = settings.GetAwaiter().GetResult();
         Runtime.UrlRequested += OpenUrl;
         Log.Info($"Hexpop started; data folder {DataDir}");
         Log.Info($"Clock: {ClockOption.Describe(Runtime.Clock)}; ads: {Runtime.Services.Ads.Name}; " +
                  (options.Online ? "online" : "offline"));
+    }
+
+    private static void WarmText(string assets, Log log)
+    {
+        try
+        {
+            var text = new Hexpop.Engine.UI.Text.TextEngine(Path.Combine(assets, "Fonts"), new Log { EchoToConsole = false });
+            text.Rasterize("Hexpop 0123", new Hexpop.Engine.UI.Text.TextStyle { Bold = true, Outline = Hexpop.Engine.Rendering.Color.Black });
+        }
+        catch (Exception ex)
+        {
+            log.Info($"Text warm-up skipped: {ex.Message}");
+        }
     }
 
     /// <summary>The desktop's stand-ins: the chosen ad network, the config file, the analytics file.</summary>
