@@ -38,6 +38,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             Object?.RefreshComponent(this);
+            Object?.ComponentChanged(this);
         }
     }
 

@@ -501,6 +501,7 @@ public sealed class Runtime
             o.MarkDestroyed();
             Pool.Forget(o);
         }
+        obj.Parent?.Watcher?.ChildrenChanged();
         _destroyed.Add(obj);
         if (!InFrame) FlushDestroyed();
     }
@@ -518,6 +519,7 @@ public sealed class Runtime
         c.IsDestroyed = true;
         Unregister(c);
         if (c.Created) Guard(c, static x => x.OnDestroy(), "OnDestroy");
+        c.Object.ComponentChanged(c);
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)

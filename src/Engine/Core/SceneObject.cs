@@ -71,6 +71,9 @@ public sealed class SceneObject
     public string? TemplateName { get; internal set; }
 
     public ListView<Component> Components => new(_components);
+
+    /// <summary>The component told of changes to this object's pose, children and components, if any.</summary>
+    internal IObjectWatcher? Watcher { get; private set; }
     public SceneObject? Parent => Transform.Parent?.Object;
     public int ChildCount => Transform.ChildCount;
     public SceneObject? GetChild(int index) => Transform.GetChild(index)?.Object;
@@ -89,6 +92,12 @@ public sealed class SceneObject
         component.Object = this;
         component.Hooks = TypeHooks.For(component.GetType());
         _components.Add(component);
+        if (Watcher == null && component is IObjectWatcher watcher)
+        {
+            Watcher = watcher;
+            watcher.Attached();
+        }
+        else Watcher?.ComponentsChanged(component);
         // Added by a disable or destroy hook of this object: it dies with it, unhooked.
         if (!IsDestroyed && !Destroying) Runtime.RequestRefresh(this, component);
         return component;
@@ -163,6 +172,13 @@ public sealed class SceneObject
         _components.Remove(component);
     }
 
+    /// <summary>A component of this object was destroyed, enabled or disabled.</summary>
+    internal void ComponentChanged(Component component)
+    {
+        if (ReferenceEquals(Watcher, component) && component.IsDestroyed) Watcher = null;
+        Watcher?.ComponentsChanged(component);
+    }
+
     // Activation ------------------------------------------------------------------------
 
     public void SetActive(bool active)
@@ -172,6 +188,8 @@ public sealed class SceneObject
         if (IsDestroyed || Destroying || _activeSelf == active) return;
         _activeSelf = active;
         UpdateHierarchyActivation();
+        Watcher?.ActiveChanged();
+        Parent?.Watcher?.ChildrenChanged();
     }
 
     private bool ComputeActiveInHierarchy() =>

@@ -26,20 +26,20 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Version++; Object.Watcher?.PoseChanged(); }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise positive.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; }
+        set { _localRotation = value; Version++; Object.Watcher?.PoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Version++; Object.Watcher?.PoseChanged(); }
     }
 
     /// <summary>Local-to-world 2D matrix (scale, rotate, translate), parents included.</summary>
@@ -140,6 +140,7 @@ public sealed class Transform
             var list = Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Parent.Object.Watcher?.ChildrenChanged();
         }
     }
 
@@ -157,6 +158,7 @@ public sealed class Transform
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
         bool wasRoot = Parent == null;
+        var oldParent = Parent;
 
         if (Parent != null) RemoveChild(Parent._children, this);
         else Object.DetachRoot();
@@ -180,6 +182,9 @@ public sealed class Transform
         }
         Version++;
         Object.OnParentChanged();
+        oldParent?.Object.Watcher?.ChildrenChanged();
+        parent?.Object.Watcher?.ChildrenChanged();
+        Object.Watcher?.ParentChanged();
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -228,6 +233,10 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void RemoveChildInternal(Transform child)
+    {
+        _children.Remove(child);
+        Object.Watcher?.ChildrenChanged();
+    }
     internal void ClearParentInternal() => Parent = null;
 }

@@ -16,8 +16,17 @@ public enum FitMode
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode Horizontal { get; set; } = FitMode.Unconstrained;
-    public FitMode Vertical { get; set; } = FitMode.Unconstrained;
+    private FitMode _horizontal = FitMode.Unconstrained, _vertical = FitMode.Unconstrained;
+
+    public FitMode Horizontal { get => _horizontal; set => Set(ref _horizontal, value); }
+    public FitMode Vertical { get => _vertical; set => Set(ref _vertical, value); }
+
+    private void Set(ref FitMode field, FitMode value)
+    {
+        if (field == value) return;
+        field = value;
+        Object?.GetComponent<UIRect>()?.MarkLayout();
+    }
 
     /// <summary>Applies the fit now (the layout pass calls it before the children are placed).</summary>
     public void Fit()

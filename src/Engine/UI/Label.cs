@@ -95,6 +95,12 @@ public sealed class Label : Graphic
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         _dirty = true;
+        // The text's size and what it covers changed: the layout and the culling hear of it.
+        if (Object?.GetComponent<UIRect>() is { } rect)
+        {
+            rect.MarkLayout();
+            rect.MarkCover();
+        }
     }
 
     /// <summary>Lays the text out again if the text, its settings or the rectangle's size changed.</summary>

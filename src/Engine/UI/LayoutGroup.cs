@@ -11,10 +11,14 @@ namespace Hexpop.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    public Padding Padding { get; set; }
+    private Padding _padding;
+    private TextAlign _childAlignment = TextAlign.TopLeft;
+    private bool _controlChildWidth, _controlChildHeight;
+
+    public Padding Padding { get => _padding; set => Set(ref _padding, value); }
 
     /// <summary>Where the block of children sits inside the padded rectangle.</summary>
-    public TextAlign ChildAlignment { get; set; } = TextAlign.TopLeft;
+    public TextAlign ChildAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
 
     public UIRect Rect => UIRect.Of(Object);
 
@@ -22,8 +26,23 @@ public abstract class LayoutGroup : Component
     /// The group sets its children's widths (heights) from their preferred and flexible sizes;
     /// off, each child keeps its own.
     /// </summary>
-    public bool ControlChildWidth { get; set; }
-    public bool ControlChildHeight { get; set; }
+    public bool ControlChildWidth { get => _controlChildWidth; set => Set(ref _controlChildWidth, value, children: true); }
+    public bool ControlChildHeight { get => _controlChildHeight; set => Set(ref _controlChildHeight, value, children: true); }
+
+    /// <summary>
+    /// Sets a setting and marks the group for the next layout pass; a setting the children's own
+    /// fitting depends on (which axes the group sizes) marks them too.
+    /// </summary>
+    protected void Set<T>(ref T field, T value, bool children = false)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (Object?.GetComponent<UIRect>() is not { } rect) return;
+        rect.MarkLayout();
+        if (!children) return;
+        foreach (var child in Transform.Children)
+            child.Object.GetComponent<UIRect>()?.MarkLayout();
+    }
 
     /// <summary>The size the children need, padding included, at the rectangle's current width.</summary>
     public Vector2 PreferredSize => new(PreferredWidth, PreferredHeightAt(Rect.Width));

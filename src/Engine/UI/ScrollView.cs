@@ -268,8 +268,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         var content = Content!;
         var parent = content.Transform.Parent;
         var toParent = parent?.WorldToLocal ?? System.Numerics.Matrix3x2.Identity;
-        Box(ViewRect.GetWorldCorners(), toParent, out viewMin, out viewMax);
-        Box(content.GetWorldCorners(), toParent, out contentMin, out contentMax);
+        Box(ViewRect, toParent, out viewMin, out viewMax);
+        Box(content, toParent, out contentMin, out contentMax);
         var viewSize = viewMax - viewMin;
         var contentSize = contentMax - contentMin;
         var pivot = content.Pivot;
@@ -282,16 +282,17 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    private static void Box(Vector2[] corners, System.Numerics.Matrix3x2 m, out Vector2 min, out Vector2 max)
+    /// <summary>A rectangle's box in another space, given its world-to-that-space matrix (no corner arrays: this runs every frame).</summary>
+    private static void Box(UIRect rect, System.Numerics.Matrix3x2 worldToSpace, out Vector2 min, out Vector2 max)
     {
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = Vector2.Transform(c, m);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var r = rect.Rect;
+        var m = rect.Transform.LocalToWorld * worldToSpace;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
     }
 
     /// <summary>How far the content, moved by delta, must move back to cover the view.</summary>

@@ -65,16 +65,28 @@ internal sealed class UIDrawList
 
     public IReadOnlyList<Item> Items => _items;
 
+    /// <summary>Graphics the last build left out because their whole subtree lay outside the area drawn or hit.</summary>
+    public int Skipped { get; private set; }
+
+    // The screen a build for drawing is cut to; null when building for hit tests, which only cut to clips.
+    private RectF? _cullScreen;
+
     /// <summary>The clip shapes of an item, outermost first.</summary>
     public ReadOnlySpan<ClipShape> ShapesOf(in Item item) =>
         CollectionsMarshal.AsSpan(_shapes).Slice(item.ShapeStart, item.ShapeCount);
 
-    public void Build()
+    /// <summary>
+    /// Walks the loaded scenes. A subtree whose cover lies wholly outside its clip (and, when
+    /// drawing, outside the screen) is left out: it can neither show nor take a hit.
+    /// </summary>
+    public void Build(RectF? screen = null)
     {
         _items.Clear();
         _shapes.Clear();
         _batches = 0;
         _seq = 0;
+        Skipped = 0;
+        _cullScreen = screen;
         _view = _runtime.UI.ViewMatrix;
         // Nothing outside a canvas is drawn by the UI: the walk starts at the root canvases, in the pose
         // their parents give them.
@@ -192,7 +204,40 @@ internal sealed class UIDrawList
             }
             state = inner;
         }
-        foreach (var child in obj.Transform.Children) Visit(child.Object, state);
+        var children = obj.Transform.Children;
+        if (children.Count == 0) return;
+        if (rect != null && state.InCanvas && CullArea(state, rect) is { } area)
+        {
+            foreach (var child in children)
+            {
+                var o = child.Object;
+                if (!o.ActiveInHierarchy) continue;
+                if (o.GetComponent<UIRect>() is { } childRect && childRect.CoverInParent(out var cover) && !cover.Overlaps(area))
+                {
+                    Skipped += childRect.CoverGraphics;
+                    continue;
+                }
+                Visit(o, state);
+            }
+        }
+        else foreach (var child in children) Visit(child.Object, state);
+    }
+
+    /// <summary>
+    /// The area the children of a rectangle must touch to be walked, in the rectangle's local space
+    /// (where their covers were measured), or null when nothing cuts them.
+    /// </summary>
+    private Extent? CullArea(in State state, UIRect rect)
+    {
+        RectF? screenArea = _cullScreen is { } screen
+            ? state.Clip is { } clip ? RectF.Intersect(clip, screen) : screen
+            : state.Clip;
+        if (screenArea is not { } a) return null;
+        if (!Matrix3x2.Invert(state.World * _view, out var toLocal)) return null;
+        // Brings the children's covers up to date in this space.
+        rect.Cover(out _);
+        // Half a pixel of slack, as for a single graphic.
+        return new Extent(a.X - 0.5f, a.Y - 0.5f, a.XMax + 0.5f, a.YMax + 0.5f).Transform(toLocal);
     }
 
     private void Add(in State state, Graphic? graphic, Renderer? renderer, bool hidden, RectF localRect) =>

@@ -10,7 +10,7 @@ namespace Hexpop.Engine.UI;
 /// writes Transform.LocalPosition from the anchors and the anchored position, and picks up moves
 /// made directly on the Transform (tweens), so both views agree.
 /// </summary>
-public sealed class UIRect : Component
+public sealed class UIRect : Component, IObjectWatcher
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
@@ -45,27 +45,27 @@ public sealed class UIRect : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { EnsureSynced(); _anchorMin = value; Write(); PropagateToChildren(); }
+        set { EnsureSynced(); _anchorMin = value; Write(); PropagateToChildren(); Reshaped(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { EnsureSynced(); _anchorMax = value; Write(); PropagateToChildren(); }
+        set { EnsureSynced(); _anchorMax = value; Write(); PropagateToChildren(); Reshaped(); }
     }
 
     /// <summary>Pivot in 0..1 of the rectangle, (0,0) bottom-left.</summary>
     public Vector2 Pivot
     {
         get => IsRootCanvasRect ? Half : _pivot;
-        set { EnsureSynced(); _pivot = value; Write(); PropagateToChildren(); }
+        set { EnsureSynced(); _pivot = value; Write(); PropagateToChildren(); Reshaped(); }
     }
 
     /// <summary>Size beyond the span of the anchors (the plain size when both anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { EnsureSynced(); _sizeDelta = value; Write(); PropagateToChildren(); }
+        set { EnsureSynced(); _sizeDelta = value; Write(); PropagateToChildren(); Reshaped(); }
     }
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
@@ -101,6 +101,7 @@ public sealed class UIRect : Component
             _anchored += shift * (Vector2.One - _pivot);
             Write();
             PropagateToChildren();
+            Reshaped();
         }
     }
 
@@ -116,6 +117,7 @@ public sealed class UIRect : Component
             _anchored += shift * _pivot;
             Write();
             PropagateToChildren();
+            Reshaped();
         }
     }
 
@@ -292,6 +294,14 @@ public sealed class UIRect : Component
         return (parentSize * (_anchorMax - _anchorMin) + _sizeDelta, _pivot);
     }
 
+    /// <summary>This rectangle's size and pivot as the frame of its children, given its parent's size.</summary>
+    internal (Vector2 Size, Vector2 Pivot) FrameIn(bool hasParentFrame, Vector2 parentSize)
+    {
+        var canvas = Object.GetComponent<Canvas>();
+        if (canvas != null && canvas.IsRoot) return (canvas.Size, Half);
+        return ((hasParentFrame ? parentSize : Vector2.Zero) * (_anchorMax - _anchorMin) + _sizeDelta, _pivot);
+    }
+
     internal void PropagateToChildren()
     {
         foreach (var child in Transform.Children)
@@ -300,6 +310,193 @@ public sealed class UIRect : Component
             if (rect == null) continue;
             rect.Resync();
             rect.PropagateToChildren();
+            // A stretched child changed size with this one.
+            if (rect._anchorMin != rect._anchorMax) rect.Reshaped();
         }
     }
+
+    // Layout and cover caches -------------------------------------------------------------
+
+    // Layout: this rectangle's own fit and arrangement must run again; something below needs it.
+    private bool _layoutDirty = true;
+    private bool _childLayoutDirty;
+
+    // Cover: what this subtree may draw, in local space, kept until something in it changes.
+    private bool _coverDirty = true;
+    private bool _coverBounded;
+    private Extent _cover;
+    private int _coverGraphics;
+    private bool _inParentKnown;
+    private Extent _inParent;
+
+    /// <summary>Whether the next layout pass has work here or below.</summary>
+    internal bool NeedsLayout => _layoutDirty || _childLayoutDirty;
+
+    /// <summary>Clears the layout marks; true when this rectangle's own fit and arrangement must run.</summary>
+    internal bool TakeLayout()
+    {
+        bool own = _layoutDirty;
+        _layoutDirty = _childLayoutDirty = false;
+        return own;
+    }
+
+    /// <summary>The size, anchors or pivot changed: the layout here and above, and what the subtree covers.</summary>
+    internal void Reshaped()
+    {
+        MarkLayout();
+        MarkCover();
+    }
+
+    private UIRect? ParentRect => Transform.Parent?.Object.GetComponent<UIRect>();
+
+    /// <summary>The nearest rectangle above, through objects without one.</summary>
+    private UIRect? LayoutParent()
+    {
+        for (var p = Transform.Parent; p != null; p = p.Parent)
+            if (p.Object.GetComponent<UIRect>() is { } r) return r;
+        return null;
+    }
+
+    /// <summary>
+    /// This rectangle's fit and arrangement run again in the next layout pass, and the groups above
+    /// that size from it when its preferred size may have changed. Marks reach the root, so a
+    /// subtree switched off and on again is found however it was marked meanwhile.
+    /// </summary>
+    internal void MarkLayout(bool preferredChanged = true)
+    {
+        var arranging = Runtime.UI.Arranging;
+        if (this != arranging) _layoutDirty = true;
+        bool sized = preferredChanged;
+        var child = this;
+        for (var p = LayoutParent(); p != null; child = p, p = p.LayoutParent())
+        {
+            // The pass is placing that one's children now and visits them next.
+            if (p == arranging) return;
+            sized = sized && p.GetComponent<LayoutGroup>() != null && !LayoutSizes.Ignored(child);
+            if (sized) p._layoutDirty = true;
+            else p._childLayoutDirty = true;
+        }
+    }
+
+    /// <summary>Marks this rectangle and every one below it for layout (the screen changed).</summary>
+    internal void MarkLayoutTree()
+    {
+        _layoutDirty = true;
+        foreach (var child in Transform.Children)
+            child.Object.GetComponent<UIRect>()?.MarkLayoutTree();
+    }
+
+    /// <summary>What this subtree draws may have changed: its cover and the covers above are measured again.</summary>
+    internal void MarkCover()
+    {
+        // A marked cover has marked ancestors: its parent was measured with it, or it was left out
+        // (switched off), and switching it on marks the parent again.
+        for (var r = this; r != null && !r._coverDirty; r = r.ParentRect) r._coverDirty = true;
+    }
+
+    /// <summary>
+    /// What the subtree may draw, in local space, and how many graphics it shows; false when that
+    /// cannot be bounded (a world renderer, a child without a rectangle).
+    /// </summary>
+    internal bool Cover(out Extent cover)
+    {
+        if (_coverDirty) MeasureCover();
+        cover = _cover;
+        return _coverBounded;
+    }
+
+    /// <summary>The graphics a bounded cover holds.</summary>
+    internal int CoverGraphics => _coverGraphics;
+
+    /// <summary>This subtree's cover in its parent's space, as the parent last measured it; false when unknown.</summary>
+    internal bool CoverInParent(out Extent cover)
+    {
+        cover = _inParent;
+        return _inParentKnown;
+    }
+
+    private void MeasureCover()
+    {
+        _coverDirty = false;
+        var own = Rect;
+        var cover = Extent.Empty;
+        bool bounded = true;
+        int graphics = 0;
+        foreach (var c in Object.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c is Renderer) bounded = false;
+            else if (c is Graphic { Enabled: true } g)
+            {
+                cover = cover.Union(Extent.Of(g.DrawBounds(own)));
+                graphics++;
+            }
+        }
+        foreach (var child in Transform.Children)
+        {
+            var o = child.Object;
+            if (!o.ActiveInHierarchy) continue;
+            var rect = o.GetComponent<UIRect>();
+            if (rect == null) { bounded = false; continue; }
+            if (!rect.Cover(out var inner))
+            {
+                bounded = false;
+                rect._inParentKnown = false;
+                continue;
+            }
+            rect._inParent = inner.Transform(child.LocalMatrix);
+            rect._inParentKnown = true;
+            cover = cover.Union(rect._inParent);
+            graphics += rect._coverGraphics;
+        }
+        _cover = cover;
+        _coverBounded = bounded;
+        _coverGraphics = graphics;
+    }
+
+    void IObjectWatcher.Attached()
+    {
+        // A copy carries the original's marks; start from none and mark afresh.
+        _layoutDirty = _childLayoutDirty = _coverDirty = _inParentKnown = false;
+        MarkLayout();
+        MarkCover();
+        // Children placed in the parent's frame are now placed in this one.
+        foreach (var child in Transform.Children)
+            child.Object.GetComponent<UIRect>()?.MarkLayout();
+    }
+
+    void IObjectWatcher.PoseChanged()
+    {
+        var parent = ParentRect;
+        if (parent == null) return;
+        parent.MarkCover();
+        // A group puts its children back where it places them.
+        if (parent.GetComponent<LayoutGroup>() != null && !LayoutSizes.Ignored(this)) parent.MarkLayout(preferredChanged: false);
+    }
+
+    void IObjectWatcher.ParentChanged()
+    {
+        MarkLayout();
+        MarkCover();
+    }
+
+    void IObjectWatcher.ChildrenChanged()
+    {
+        MarkLayout();
+        MarkCover();
+    }
+
+    void IObjectWatcher.ComponentsChanged(Component component)
+    {
+        MarkCover();
+        if (component is LayoutElement or LayoutGroup or ContentSizeFitter or Label or UI.Canvas) MarkLayout();
+        // An element that starts or stops ignoring the layout changes the group above either way.
+        if (component is LayoutElement) ParentRect?.MarkLayout();
+        // Fitters below leave an axis to a group that sizes it.
+        if (component is LayoutGroup)
+            foreach (var child in Transform.Children)
+                child.Object.GetComponent<UIRect>()?.MarkLayout();
+    }
+
+    void IObjectWatcher.ActiveChanged() => MarkLayout();
 }

@@ -156,17 +156,25 @@ public sealed class UISystem
     /// <summary>Settles every canvas, rectangle, layout group and text layout now.</summary>
     public void ForceLayout()
     {
+        foreach (var canvas in RootCanvases())
+            foreach (var child in canvas.Transform.Children)
+                child.Object.GetComponent<UIRect>()?.MarkLayoutTree();
         Layout();
         foreach (var canvas in _roots)
             foreach (var label in canvas.Object.GetComponentsInChildren<Label>())
                 label.UpdateLayout();
     }
 
+    /// <summary>The rectangle whose fit and arrangement the layout pass is running, or null.</summary>
+    internal UIRect? Arranging { get; private set; }
+
+    /// <summary>Runs the fits and arrangements marked since the last pass; an unchanged screen costs nothing.</summary>
     private void Layout()
     {
         foreach (var canvas in RootCanvases())
         {
             PlaceRootCanvas(canvas);
+            canvas.Object.GetComponent<UIRect>()?.TakeLayout();
             var size = canvas.Size;
             foreach (var child in canvas.Transform.Children) LayoutTree(child.Object, true, size, new Vector2(0.5f, 0.5f));
         }
@@ -235,8 +243,9 @@ public sealed class UISystem
     }
 
     /// <summary>Settles a subtree; the parent's frame (size and pivot) comes down with the walk.</summary>
-    private static void LayoutTree(SceneObject obj, bool hasFrame, Vector2 frameSize, Vector2 framePivot)
+    private void LayoutTree(SceneObject obj, bool hasFrame, Vector2 frameSize, Vector2 framePivot)
     {
+        // A switched-off subtree keeps its marks until it is switched on again.
         if (!obj.ActiveInHierarchy) return;
         UIRect? rect = null;
         ContentSizeFitter? fitter = null;
@@ -250,13 +259,25 @@ public sealed class UISystem
         }
         if (rect != null)
         {
-            var own = rect.Resync(hasFrame, frameSize, framePivot);
-            if (fitter is { IsActiveAndEnabled: true })
+            if (!rect.NeedsLayout) return;
+            (Vector2 Size, Vector2 Pivot) own;
+            if (rect.TakeLayout())
             {
-                fitter.Fit();
-                own = (rect.Size, rect.Pivot);
+                var outer = Arranging;
+                Arranging = rect;
+                try
+                {
+                    own = rect.Resync(hasFrame, frameSize, framePivot);
+                    if (fitter is { IsActiveAndEnabled: true })
+                    {
+                        fitter.Fit();
+                        own = (rect.Size, rect.Pivot);
+                    }
+                    if (group is { IsActiveAndEnabled: true }) group.Arrange();
+                }
+                finally { Arranging = outer; }
             }
-            if (group is { IsActiveAndEnabled: true }) group.Arrange();
+            else own = rect.FrameIn(hasFrame, frameSize);
             (hasFrame, frameSize, framePivot) = (true, own.Size, own.Pivot);
         }
         else
@@ -305,6 +326,7 @@ public sealed class UISystem
                 if (rect == null) continue;
                 rect.Resync();
                 rect.PropagateToChildren();
+                if (rect.AnchorMin != rect.AnchorMax) rect.Reshaped();
             }
         }
     }
@@ -334,7 +356,9 @@ public sealed class UISystem
     internal void BeginDraw(IRenderBackend backend)
     {
         Layout();
-        _drawList.Build();
+        _drawList.Build(new RectF(0, 0, backend.RenderWidth, backend.RenderHeight));
+        // That list leaves out what is off the screen; a hit test later in the frame builds its own.
+        _inputListBuilt = false;
         if (_paint == null || _paint.Backend != backend)
         {
             _paint = new UIDrawContext(backend);
@@ -342,7 +366,7 @@ public sealed class UISystem
         }
         _paintView = ViewMatrix;
         _paintScreen = new RectF(0, 0, backend.RenderWidth, backend.RenderHeight);
-        Culled = 0;
+        Culled = _drawList.Skipped;
         _paintNext = 0;
         _paintClip = null;
         _paintShapeStart = _paintShapeCount = 0;

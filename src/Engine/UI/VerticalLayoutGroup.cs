@@ -8,7 +8,9 @@ namespace Hexpop.Engine.UI;
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+
+    public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
 
     public override float PreferredWidth
     {
