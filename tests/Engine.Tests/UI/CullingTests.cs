@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Hosting;
+using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
 using static Hexpop.Engine.Tests.UI.UITestKit;
 
@@ -65,5 +66,109 @@ public class CullingTests
         var backend = new RecordingBackend();
         host.Runtime.UI.Draw(backend);
         Assert.Empty(backend.Quads);
+    }
+
+    /// <summary>Counts its draws; it says nothing of where it draws.</summary>
+    private sealed class Spark : Renderer
+    {
+        public int Draws;
+        public override void Draw(RenderContext context) => Draws++;
+    }
+
+    private sealed record MaskedScene(HeadlessHost Host, UIRect View, UIRect Far, UIRect Target, UIRect Badge, UIRect Near,
+        UIRect Hidden, Image Unlit, UIRect Bare);
+
+    /// <summary>
+    /// A 200 x 200 mask at the screen's centre. Below it, out of sight, a container holding a box with
+    /// a picture, a one-line label and a small badge; inside it an empty container, a box switched off,
+    /// a box whose picture is switched off and a rectangle with no picture.
+    /// </summary>
+    private static MaskedScene Masked()
+    {
+        var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        var view = Box(canvas.Transform, "View", new(360, 640), new(200, 200));
+        view.AddComponent<Mask>();
+        var far = Box(view.Transform, "Far", new(360, 900), new(100, 40), image: false);
+        var target = UIRect.Create("Target", far.Transform, new(100, 40));
+        target.AddComponent<Image>();
+        AddLabel(target, "t", wrap: false);
+        var badge = UIRect.Create("Badge", target.Transform, new(10, 10));
+        badge.AddComponent<Image>();
+        var near = Box(view.Transform, "Near", new(360, 640), new(100, 40), image: false);
+        var hidden = Box(view.Transform, "Hidden", new(360, 640), new(40, 40));
+        hidden.Object.SetActive(false);
+        var unlit = Box(view.Transform, "Unlit", new(360, 620), new(40, 40)).GetComponent<Image>()!;
+        unlit.Enabled = false;
+        var bare = Box(view.Transform, "Bare", new(360, 660), new(40, 40), image: false);
+        return new MaskedScene(host, view, far, target, badge, near, hidden, unlit, bare);
+    }
+
+    public static TheoryData<string> IntoView => new()
+    {
+        "moved by its transform", "its container moved", "grown into view", "pivot moved", "reparented into view",
+        "its text runs into view", "a child moved into view", "switched on", "picture enabled", "picture added",
+    };
+
+    [Theory]
+    [MemberData(nameof(IntoView))]
+    public void A_graphic_left_out_as_out_of_sight_draws_once_a_change_brings_it_into_view(string change)
+    {
+        var s = Masked();
+        using var _ = s.Host;
+        var ui = s.Host.Runtime.UI;
+        var backend = new RecordingBackend();
+        ui.Draw(backend);
+        int before = backend.Quads.Count;
+        Assert.True(ui.Culled >= 3);
+
+        var centre = s.View.ScreenToWorld(new Vector2(360, 640));
+        switch (change)
+        {
+            case "moved by its transform": s.Target.Transform.Position2 = centre; break;
+            case "its container moved": s.Far.AnchoredPosition += new Vector2(0, 260); break;
+            case "grown into view": s.Target.SizeDelta = new Vector2(100, 600); break;
+            case "pivot moved": s.Target.Pivot = new Vector2(0.5f, -5f); break;
+            case "reparented into view": s.Target.Transform.SetParent(s.Near.Transform, keepWorldPose: false); break;
+            case "its text runs into view": s.Target.GetComponent<Label>()!.Text = string.Join('\n', Enumerable.Repeat("line", 14)); break;
+            case "a child moved into view": s.Badge.Transform.Position2 = centre; break;
+            case "switched on": s.Hidden.Object.SetActive(true); break;
+            case "picture enabled": s.Unlit.Enabled = true; break;
+            case "picture added": s.Bare.AddComponent<Image>(); break;
+        }
+        backend.Quads.Clear();
+        ui.Draw(backend);
+        Assert.True(backend.Quads.Count > before, $"{backend.Quads.Count} quads, {before} before");
+    }
+
+    [Fact]
+    public void A_long_list_walks_only_the_items_in_view_and_a_world_renderer_is_never_left_out()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        var view = Box(canvas.Transform, "View", new(360, 640), new(200, 200));
+        view.AddComponent<Mask>();
+        var content = Box(view.Transform, "Content", new(360, 640), new(200, 200), image: false);
+        for (int i = 0; i < 200; i++)
+            Box(content.Transform, "Item" + i, new(360, 560 + i * 50), new(180, 40));
+        // Sparks may fly anywhere: a rectangle holding them is walked wherever it is.
+        var sparks = Box(content.Transform, "Sparks", new(360, 5000), new(10, 10), image: false);
+        var spark = sparks.AddComponent<Spark>();
+
+        var backend = new RecordingBackend();
+        host.Runtime.UI.Draw(backend);
+        // Only the items that reach into the view are walked, not two hundred of them.
+        int walked = host.Runtime.UI.DrawItems.Count(item => item.Graphic?.Object.Name.StartsWith("Item") == true);
+        Assert.InRange(walked, 3, 6);
+        Assert.Equal(200 - walked, host.Runtime.UI.Culled);
+        Assert.Equal(1, spark.Draws);
+
+        // Scrolled by half the list, other items are walked and drawn.
+        content.AnchoredPosition += new Vector2(0, 5000);
+        backend.Quads.Clear();
+        host.Runtime.UI.Draw(backend);
+        Assert.Contains(host.Runtime.UI.DrawItems, item => item.Graphic?.Object.Name == "Item100");
+        Assert.DoesNotContain(host.Runtime.UI.DrawItems, item => item.Graphic?.Object.Name == "Item0");
+        Assert.Equal(2, spark.Draws);
     }
 }
