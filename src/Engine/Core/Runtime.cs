@@ -37,7 +37,11 @@ public sealed class Runtime
     // a pool thread that ran another runtime's frames earlier does not keep that one.
     private static readonly AsyncLocal<Runtime?> _current = new();
 
-    private readonly List<Component> _live = new();
+    // Registered components, in registration order, one list per frame hook their type has: a frame
+    // walks only the components that have something to run.
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _physicsSteps = new();
     private List<Component> _pendingStart = new();
     private List<Component> _startBatch = new();
     private readonly List<(SceneObject Obj, double At)> _timedDestroys = new();
@@ -266,7 +270,7 @@ public sealed class Runtime
             Input.BeginFrame();
             Module(static r => r.UI.ProcessInput(), "pointer input");
 
-            RunHook(static c => c.Hooks.Update, static c => c.OnUpdate(), "OnUpdate");
+            RunHook(_updates, static c => c.OnUpdate(), "OnUpdate");
             if (SuspendedFrame != null) Module(static r => r.SuspendedFrame?.Invoke(), "suspended frame");
             if (!suspended)
             {
@@ -275,7 +279,7 @@ public sealed class Runtime
                 Pool.RunTimers();
                 Module(static r => r.Tweens.Update(), "tweens");
             }
-            RunHook(static c => c.Hooks.LateUpdate, static c => c.OnLateUpdate(), "OnLateUpdate");
+            RunHook(_lateUpdates, static c => c.OnLateUpdate(), "OnLateUpdate");
             Module(static r => r.Audio.Update(), "audio");
             Module(static r => r.Rendering.Draw(), "drawing");
             if (!suspended) Routines.RunEndOfFrame();
@@ -295,7 +299,7 @@ public sealed class Runtime
     private void PhysicsStep()
     {
         Time.InPhysicsStep = true;
-        RunHook(static c => c.Hooks.PhysicsStep, static c => c.OnPhysicsStep(), "OnPhysicsStep");
+        RunHook(_physicsSteps, static c => c.OnPhysicsStep(), "OnPhysicsStep");
         Time.InPhysicsStep = false;
         Module(static r => r.Physics.Step(r.Time.FixedStep), "physics step");
         Time.PhysicsStepCount++;
@@ -336,14 +340,14 @@ public sealed class Runtime
         batch.Clear();
     }
 
-    private void RunHook(Func<Component, bool> has, Action<Component> hook, string what)
+    private void RunHook(List<Component> live, Action<Component> hook, string what)
     {
         bool suspended = GameSuspended;
-        int count = _live.Count;
+        int count = live.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
-            if (!c.Registered || !c.HasStarted || !has(c)) continue;
+            var c = live[i];
+            if (!c.Registered || !c.HasStarted) continue;
             if (suspended && !c.Object.RunsWhileSuspended) continue;
             Guard(c, hook, what);
         }
@@ -359,13 +363,17 @@ public sealed class Runtime
     {
         if (!_liveDirty) return;
         _liveDirty = false;
-        _live.RemoveAll(static c =>
-        {
-            if (c.Registered) return false;
-            c.InLiveList = false;
-            return true;
-        });
+        Compact(_updates);
+        Compact(_lateUpdates);
+        Compact(_physicsSteps);
     }
+
+    private static void Compact(List<Component> live) => live.RemoveAll(static c =>
+    {
+        if (c.Registered) return false;
+        c.InLiveList = false;
+        return true;
+    });
 
     /// <summary>Every component on objects of the loaded scenes, active or not.</summary>
     public IEnumerable<Component> AllComponents()
@@ -438,7 +446,13 @@ public sealed class Runtime
     private void Register(Component c)
     {
         c.Registered = true;
-        if (!c.InLiveList) { c.InLiveList = true; _live.Add(c); }
+        if (c.InLiveList) return;
+        var hooks = c.Hooks;
+        if (!hooks.Update && !hooks.LateUpdate && !hooks.PhysicsStep) return;
+        c.InLiveList = true;
+        if (hooks.Update) _updates.Add(c);
+        if (hooks.LateUpdate) _lateUpdates.Add(c);
+        if (hooks.PhysicsStep) _physicsSteps.Add(c);
     }
 
     private void Unregister(Component c)

@@ -327,16 +327,17 @@ internal sealed class UIDrawList
         return null;
     }
 
-    /// <summary>Axis-aligned screen bounds of a rectangle.</summary>
+    /// <summary>Axis-aligned screen bounds of a rectangle (corner by corner: no arrays, it runs every frame).</summary>
     public static RectF ScreenBounds(UIRect rect)
     {
-        var corners = rect.GetScreenCorners();
-        float x0 = corners[0].X, y0 = corners[0].Y, x1 = x0, y1 = y0;
-        for (int i = 1; i < 4; i++)
-        {
-            x0 = MathF.Min(x0, corners[i].X); x1 = MathF.Max(x1, corners[i].X);
-            y0 = MathF.Min(y0, corners[i].Y); y1 = MathF.Max(y1, corners[i].Y);
-        }
-        return new RectF(x0, y0, x1 - x0, y1 - y0);
+        var r = rect.Rect;
+        var m = rect.Transform.LocalToWorld;
+        var a = rect.WorldToScreen(Vector2.Transform(new Vector2(r.X, r.Y), m));
+        var b = rect.WorldToScreen(Vector2.Transform(new Vector2(r.X, r.YMax), m));
+        var c = rect.WorldToScreen(Vector2.Transform(new Vector2(r.XMax, r.YMax), m));
+        var d = rect.WorldToScreen(Vector2.Transform(new Vector2(r.XMax, r.Y), m));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }

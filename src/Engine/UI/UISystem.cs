@@ -165,6 +165,9 @@ public sealed class UISystem
                 label.UpdateLayout();
     }
 
+    /// <summary>Canvas groups switched on with interaction off, anywhere in this runtime.</summary>
+    internal int StoppingGroups { get; set; }
+
     /// <summary>The rectangle whose fit and arrangement the layout pass is running, or null.</summary>
     internal UIRect? Arranging { get; private set; }
 

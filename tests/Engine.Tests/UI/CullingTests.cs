@@ -170,5 +170,13 @@ public class CullingTests
         Assert.Contains(host.Runtime.UI.DrawItems, item => item.Graphic?.Object.Name == "Item100");
         Assert.DoesNotContain(host.Runtime.UI.DrawItems, item => item.Graphic?.Object.Name == "Item0");
         Assert.Equal(2, spark.Draws);
+
+        // A plain object with sparks, put under an item out of view, is walked too.
+        var loose = new Hexpop.Engine.Core.SceneObject(host.Runtime, "Loose").AddComponent<Spark>();
+        host.Runtime.UI.Draw(backend);
+        Assert.Equal(0, loose.Draws);
+        loose.Transform.SetParent(content.Transform.Find("Item0"), keepWorldPose: false);
+        host.Runtime.UI.Draw(backend);
+        Assert.Equal(1, loose.Draws);
     }
 }

@@ -39,6 +39,41 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_group_that_stops_interaction_does_so_through_switching_off_and_on_copying_and_destroying()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        var panel = Box(canvas.Transform, "Panel", Centre, new(300, 300));
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        var button = Box(panel.Transform, "Button", Centre, new(100, 100)).AddComponent<Button>();
+        var outside = Box(canvas.Transform, "Outside", new(360, 1000), new(100, 100)).AddComponent<Button>();
+        Assert.False(button.IsInteractable);
+        Assert.True(outside.IsInteractable);
+
+        panel.Object.SetActive(false);
+        panel.Object.SetActive(true);
+        Assert.False(button.IsInteractable);
+        group.Enabled = false;
+        Assert.True(button.IsInteractable);
+        group.Enabled = true;
+        Assert.False(button.IsInteractable);
+
+        // A copy stops interaction under it on its own, after the original is gone.
+        var copy = host.Runtime.Templates.Copy(panel.Object, canvas.Transform)!;
+        var copied = copy.GetComponentInChildren<Button>()!;
+        panel.Object.Destroy();
+        host.Step();
+        Assert.False(copied.IsInteractable);
+        copy.GetComponent<CanvasGroup>()!.Interactable = true;
+        Assert.True(copied.IsInteractable);
+        copy.GetComponent<CanvasGroup>()!.Interactable = false;
+        Assert.False(copied.IsInteractable);
+        Tap(host, Centre);
+        Assert.Equal(ButtonState.Disabled, copied.State);
+    }
+
+    [Fact]
     public void Toggle_flips_on_click_and_reports_the_new_value()
     {
         using var host = new HeadlessHost();
