@@ -280,6 +280,7 @@ public sealed class Runtime
                 Module(static r => r.Tweens.Update(), "tweens");
             }
             RunHook(_lateUpdates, static c => c.OnLateUpdate(), "OnLateUpdate");
+            Module(static r => r.UI.RefreshWidgets(), "button states");
             Module(static r => r.Audio.Update(), "audio");
             Module(static r => r.Rendering.Draw(), "drawing");
             if (!suspended) Routines.RunEndOfFrame();

@@ -26,15 +26,36 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     private float _normalGrey;
     private Sprite? _normalSprite;
     private Vector3 _normalScale;
+    private bool _interactable = true;
+    private Image? _target;
+    // Place in the runtime's list of switched-on buttons, or -1; waiting to show its state after the late updates.
+    internal int WidgetIndex = -1;
+    internal bool WidgetQueued;
 
     public Button() => OnClick = new UIEvent(this);
 
     public UIEvent OnClick { get; }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            Object?.Runtime.UI.QueueWidget(this);
+        }
+    }
 
     /// <summary>The picture that shows the state; the image on this object when null.</summary>
-    public Image? Target { get; set; }
+    public Image? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            Object?.Runtime.UI.QueueWidget(this);
+        }
+    }
 
     public ButtonStates States { get; set; } = new();
 
@@ -77,15 +98,27 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         Refresh();
     }
 
+    protected internal override void OnEnable()
+    {
+        Runtime.UI.AddWidget(this);
+        Runtime.UI.QueueWidget(this);
+    }
+
     protected internal override void OnDisable()
     {
+        Runtime.UI.RemoveWidget(this);
         _held = false;
         Show(ButtonState.Normal);
     }
 
-    protected internal override void OnLateUpdate() => Refresh();
+    protected internal override void OnCopied(Component original)
+    {
+        WidgetIndex = -1;
+        WidgetQueued = false;
+    }
 
-    private void Refresh()
+    /// <summary>Shows the state now; the UI calls it after the late updates when something may have changed it.</summary>
+    internal void Refresh()
     {
         if (IsActiveAndEnabled) Show(State);
     }

@@ -166,7 +166,78 @@ public sealed class UISystem
     }
 
     /// <summary>Canvas groups switched on with interaction off, anywhere in this runtime.</summary>
-    internal int StoppingGroups { get; set; }
+    internal int StoppingGroups
+    {
+        get => _stoppingGroups;
+        set
+        {
+            _stoppingGroups = value;
+            _stoppingChanged = true;
+        }
+    }
+
+    private int _stoppingGroups;
+    private bool _stoppingChanged;
+    private readonly List<Button> _widgets = new();
+    private readonly List<Button> _queuedWidgets = new();
+
+    /// <summary>The button shows its state after this frame's late updates (its interactable flag or picture changed, or it was switched on).</summary>
+    internal void QueueWidget(Button button)
+    {
+        if (button.WidgetQueued) return;
+        button.WidgetQueued = true;
+        _queuedWidgets.Add(button);
+    }
+
+    internal void AddWidget(Button button)
+    {
+        if (button.WidgetIndex >= 0) return;
+        button.WidgetIndex = _widgets.Count;
+        _widgets.Add(button);
+    }
+
+    internal void RemoveWidget(Button button)
+    {
+        int i = button.WidgetIndex;
+        if (i < 0 || i >= _widgets.Count || _widgets[i] != button) return;
+        var last = _widgets[^1];
+        _widgets[i] = last;
+        last.WidgetIndex = i;
+        _widgets.RemoveAt(_widgets.Count - 1);
+        button.WidgetIndex = -1;
+    }
+
+    /// <summary>
+    /// After the late updates: a button shows its state as it changes (press, interactable, enable),
+    /// but a group above it may stop interaction, be moved or switched at any time, so while one
+    /// does anywhere, and once after the last stops, every switched-on button looks again.
+    /// </summary>
+    internal void RefreshWidgets()
+    {
+        bool suspended = _runtime.GameSuspended;
+        if (_queuedWidgets.Count > 0)
+        {
+            // Those the suspension holds back wait for the game to resume.
+            int kept = 0;
+            for (int i = 0; i < _queuedWidgets.Count; i++)
+            {
+                var b = _queuedWidgets[i];
+                if (suspended && !b.Object.RunsWhileSuspended) { _queuedWidgets[kept++] = b; continue; }
+                b.WidgetQueued = false;
+                if (!b.IsDestroyed) b.Refresh();
+            }
+            _queuedWidgets.RemoveRange(kept, _queuedWidgets.Count - kept);
+        }
+        if (_stoppingGroups == 0 && !_stoppingChanged) return;
+        // While suspended, look again once the game resumes.
+        _stoppingChanged = suspended;
+        for (int i = 0; i < _widgets.Count; i++)
+        {
+            var b = _widgets[i];
+            if (suspended && !b.Object.RunsWhileSuspended) continue;
+            b.Refresh();
+        }
+    }
 
     /// <summary>The rectangle whose fit and arrangement the layout pass is running, or null.</summary>
     internal UIRect? Arranging { get; private set; }

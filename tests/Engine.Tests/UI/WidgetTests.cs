@@ -71,6 +71,19 @@ public class WidgetTests
         Assert.False(copied.IsInteractable);
         Tap(host, Centre);
         Assert.Equal(ButtonState.Disabled, copied.State);
+
+        // The look follows: grey under the group, and not once moved out from under it.
+        var look = copied.GetComponent<Image>()!;
+        Assert.Equal(1f, look.Grey);
+        copied.Transform.SetParent(canvas.Transform);
+        host.Step();
+        Assert.Equal(0f, look.Grey);
+        copied.Transform.SetParent(copy.Transform);
+        host.Step();
+        Assert.Equal(1f, look.Grey);
+        copy.GetComponent<CanvasGroup>()!.Interactable = true;
+        host.Step();
+        Assert.Equal(0f, look.Grey);
     }
 
     [Fact]
