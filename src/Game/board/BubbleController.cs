@@ -100,6 +100,7 @@ public sealed partial class BubbleController : Component
     private bool _dropping;
     // Bubbles of a large drop already out of the grid, falling over the next frames.
     private readonly Queue<(BubbleHandle Bubble, float Delay)> _waitingDrops = new();
+    private readonly HashSet<BaseBubble> _leavingList = new(ReferenceEqualityComparer.Instance);
     private long _dropFrame = -1;
     private int _dropsThisFrame;
 
@@ -477,13 +478,14 @@ public sealed partial class BubbleController : Component
     /// The common steps before a kill; false for a missing bubble and for one already killed in this life,
     /// whose cell and list place may by now belong to another bubble.
     /// </summary>
-    private bool TakeOut(BaseBubble? bubble)
+    private bool TakeOut(BaseBubble? bubble, bool fromListNow = true)
     {
         if (bubble == null || bubble.Object.IsDestroyed || bubble.isKilled) return false;
         bubble.Collider2D.Enabled = false;
         if (bubble.Avatar != null) bubble.Avatar.SortingLayer = DrawOrder.Popping;
         Matrix?.Remove(bubble);
-        bubblesList.RemoveSame(bubble);
+        if (fromListNow) bubblesList.RemoveSame(bubble);
+        else _leavingList.Add(bubble);
         return true;
     }
 
@@ -653,6 +655,11 @@ public sealed partial class BubbleController : Component
         {
             _dropping = false;
             _dropChecks.Clear();
+            if (_leavingList.Count > 0)
+            {
+                bubblesList.RemoveAll(_leavingList.Contains);
+                _leavingList.Clear();
+            }
         }
     }
 
@@ -672,7 +679,8 @@ public sealed partial class BubbleController : Component
             DestroyBubble(bubble, false, true, false, delay, 1f, null, null);
             return;
         }
-        if (!TakeOut(bubble)) return;
+        // Off the bubble list all together when the drop is over: one pass instead of one search each.
+        if (!TakeOut(bubble, fromListNow: false)) return;
         bubble.IsHanging = false;
         if (_waitingDrops.Count == 0) RaiseCounter(WaitingDrops);
         _waitingDrops.Enqueue((bubble.Handle, delay));
@@ -702,10 +710,13 @@ public sealed partial class BubbleController : Component
     }
 
     private static readonly int FloorMask = Hexpop.Engine.Physics.PhysicsLayers.MaskOf(BoardLayers.Ground);
-    /// <summary>How often the height of the floor and the bags under the camera is looked up again.</summary>
+    /// <summary>How often what falling balls land on under the camera is looked up again.</summary>
     public const float FloorLookupSeconds = 1f;
     private float _floorAboveCamera = float.NaN;
     private double _floorFoundAt = double.NegativeInfinity;
+    // What falling balls land on (the floor and the bags, which move with the camera): horizontal extent,
+    // top over the camera, the object and whether it is a catching trigger.
+    private readonly List<(float Left, float Right, float Top, SceneObject Object, bool Trigger)> _landings = new();
 
     /// <summary>
     /// The highest top of what falling balls land on (the floor and the bags, which move with the camera)
@@ -717,32 +728,64 @@ public sealed partial class BubbleController : Component
         var camera = Camera.Main(Runtime);
         if (camera == null) return float.PositiveInfinity;
         var c = camera.Transform.Position2;
-        if (float.IsNaN(_floorAboveCamera) || Time.Total - _floorFoundAt >= FloorLookupSeconds)
-        {
-            _floorFoundAt = Time.Total;
-            float half = camera.OrthographicSize;
-            float top = float.NegativeInfinity;
-            // The lower part of the view and what lies under it: few other colliders to sort out there.
-            var below = new Vector2(c.X, c.Y - 1.25f * half);
-            foreach (var collider in Runtime.Physics.OverlapBox(below, new Vector2(4f * camera.HalfWidth, 1.5f * half), 0f, FloorMask))
-                top = MathF.Max(top, TopOf(collider));
-            _floorAboveCamera = float.IsNegativeInfinity(top) ? float.PositiveInfinity : top - c.Y;
-        }
+        if (float.IsNaN(_floorAboveCamera) || Time.Total - _floorFoundAt >= FloorLookupSeconds) FindLandings(camera);
         return c.Y + _floorAboveCamera;
     }
 
-    /// <summary>The world height of a collider's top (its shape upright, as the floor and the bags are).</summary>
-    private static float TopOf(Hexpop.Engine.Physics.Collider collider)
+    /// <summary>
+    /// The highest surface under the world x that a falling ball lands on: its top (world), its object and
+    /// whether it is a trigger that catches balls; false when nothing lies under x.
+    /// </summary>
+    public bool LandingUnder(float x, out float top, out SceneObject? landing, out bool trigger)
+    {
+        top = float.NegativeInfinity;
+        landing = null;
+        trigger = false;
+        var camera = Camera.Main(Runtime);
+        if (camera == null) return false;
+        if (float.IsNaN(_floorAboveCamera) || Time.Total - _floorFoundAt >= FloorLookupSeconds) FindLandings(camera);
+        float cx = camera.Transform.Position.X, cy = camera.Transform.Position.Y;
+        foreach (var l in _landings)
+        {
+            if (x < cx + l.Left || x > cx + l.Right || l.Object.IsDestroyed || cy + l.Top <= top) continue;
+            top = cy + l.Top;
+            landing = l.Object;
+            trigger = l.Trigger;
+        }
+        return landing != null;
+    }
+
+    private void FindLandings(Camera camera)
+    {
+        _floorFoundAt = Time.Total;
+        _landings.Clear();
+        var c = camera.Transform.Position2;
+        float half = camera.OrthographicSize;
+        float highest = float.NegativeInfinity;
+        // The lower part of the view and what lies under it: few other colliders to sort out there.
+        var below = new Vector2(c.X, c.Y - 1.25f * half);
+        foreach (var collider in Runtime.Physics.OverlapBox(below, new Vector2(4f * camera.HalfWidth, 1.5f * half), 0f, FloorMask))
+        {
+            var (left, right, top) = ExtentOf(collider);
+            highest = MathF.Max(highest, top);
+            _landings.Add((left - c.X, right - c.X, top - c.Y, collider.Object, collider.IsTrigger));
+        }
+        _floorAboveCamera = float.IsNegativeInfinity(highest) ? float.PositiveInfinity : highest - c.Y;
+    }
+
+    /// <summary>A collider's left, right and top in the world (its shape upright, as the floor and the bags are).</summary>
+    private static (float Left, float Right, float Top) ExtentOf(Hexpop.Engine.Physics.Collider collider)
     {
         var t = collider.Transform;
         var centre = t.TransformPoint(collider.Offset);
-        float scale = MathF.Abs(t.LossyScale.Y);
-        return collider switch
+        var scale = t.LossyScale;
+        var half = collider switch
         {
-            Hexpop.Engine.Physics.BoxCollider box => centre.Y + box.Size.Y * 0.5f * scale,
-            Hexpop.Engine.Physics.CircleCollider circle => centre.Y + circle.Radius * scale,
-            _ => centre.Y,
+            Hexpop.Engine.Physics.BoxCollider box => new Vector2(box.Size.X * 0.5f * MathF.Abs(scale.X), box.Size.Y * 0.5f * MathF.Abs(scale.Y)),
+            Hexpop.Engine.Physics.CircleCollider circle => new Vector2(circle.Radius * MathF.Abs(scale.X), circle.Radius * MathF.Abs(scale.Y)),
+            _ => Vector2.Zero,
         };
+        return (centre.X - half.X, centre.X + half.X, centre.Y + half.Y);
     }
 
     /// <summary>Adds to the list every bubble connected to the cell.</summary>

@@ -22,9 +22,10 @@ public sealed class FallingBall : Component, IContactHandler
     /// <summary>Over this height above the floor and the bags a falling ball moves by itself.</summary>
     public const float ParkedAbove = 0.15f;
 
-    // A falling ball touches nothing but the floor and the bags under the view, so high above them it only
-    // falls: it moves by itself, with no body in the physics, and takes its body back just above them. A
-    // whole board dropping at once keeps only the balls about to land in the solver.
+    // A falling ball touches nothing but the floor and the bags under the view, so above them it only falls:
+    // it moves by itself, with no body in the physics. Over a bag it takes its body back just above it, so
+    // the bag's trigger sees it; over the floor it lands by itself on the floor's top. A whole board dropping
+    // at once costs the solver next to nothing.
     private bool _parked;
     private Vector2 _fall;
     private CircleCollider? _collider;
@@ -87,7 +88,16 @@ public sealed class FallingBall : Component, IContactHandler
         _fall += Runtime.Physics.Gravity * body.GravityScale * dt;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X + _fall.X * dt, p.Y + _fall.Y * dt, p.Z);
-        if (Transform.Position.Y - WorldRadius() <= floor + ParkedAbove) Unpark(_fall);
+        float bottom = Transform.Position.Y - WorldRadius();
+        if (bottom > floor + ParkedAbove) return;
+        // Over a catching bag the physics takes the ball, so the bag's trigger sees it; over the floor the
+        // ball lands by itself when it reaches the floor's top.
+        if (!board.LandingUnder(Transform.Position.X, out float top, out var landing, out bool trigger) || trigger || landing == null)
+        {
+            Unpark(_fall);
+            return;
+        }
+        if (bottom <= top) OnContact(landing);
     }
 
     /// <summary>The splash takes the ball's colour and keeps its own alpha.</summary>

@@ -40,15 +40,22 @@ public static class ListExtension
         return false;
     }
 
-    /// <summary>Removes this very bubble, not another one on its cell.</summary>
+    /// <summary>Removes this very bubble, not another one on its cell; looks from both ends at once.</summary>
     public static bool RemoveSame(this List<BaseBubble> list, BaseBubble bubble)
     {
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (int i = 0, j = list.Count - 1; i <= j; i++, j--)
+        {
+            if (ReferenceEquals(list[j], bubble))
+            {
+                list.RemoveAt(j);
+                return true;
+            }
             if (ReferenceEquals(list[i], bubble))
             {
                 list.RemoveAt(i);
                 return true;
             }
+        }
         return false;
     }
 }
