@@ -102,7 +102,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RenderWidth = width;
         RenderHeight = height;
         _log = log;
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = LoadColourTarget(width, height);
         if (_target.Id == 0) throw new InvalidOperationException("Cannot create the off-screen render target.");
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
@@ -323,6 +323,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.UnloadRenderTexture(_target);
         _target = default;
         _material = default;
+    }
+
+    /// <summary>
+    /// The off-screen target with a colour buffer only: 2D drawing and the masks (done in the shader) use
+    /// no depth buffer, which would cost as much memory again. Falls back to the library's own target.
+    /// </summary>
+    private static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo != 0)
+        {
+            Rlgl.EnableFramebuffer(fbo);
+            uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = colour != 0 && Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            if (complete)
+            {
+                return new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+            }
+            if (colour != 0) Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(fbo);
+        }
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     private void Present()
