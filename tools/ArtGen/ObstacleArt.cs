@@ -25,9 +25,10 @@ public static class ObstacleArt
         sink.Cell("Bubbles/BlackHole", BlackHole);
         sink.Cell("Bubbles/Steel", c => SteelPlate(c, false));
         sink.Cell("Bubbles/Spike", Spike);
-        sink.Cell("Bubbles/SwitchSpike", c => SwitchSpike(c, true));
-        sink.Cell("Bubbles/States/SwitchSpike_Spike", c => SwitchSpike(c, true));
-        sink.Cell("Bubbles/States/SwitchSpike_Steel", c => SwitchSpike(c, false));
+        sink.Cell("Bubbles/SwitchSpike", c => SwitchSpike(c, 1f));
+        sink.Cell("Bubbles/States/SwitchSpike_Spike", c => SwitchSpike(c, 1f));
+        sink.Cell("Bubbles/States/SwitchSpike_Half", c => SwitchSpike(c, 0.5f));
+        sink.Cell("Bubbles/States/SwitchSpike_Steel", c => SwitchSpike(c, 0f));
         sink.Cell("Bubbles/Death", Death);
         sink.Cell("Bubbles/Drain", Drain);
         sink.Cell("Bubbles/DrainBoom", c => DrainBoom(c, false));
@@ -496,12 +497,13 @@ public static class ObstacleArt
         c.DrawPoint(C, C + 0.12f * R, bar);
     }
 
-    private static void SwitchSpike(SKCanvas c, bool spikes)
+    /// <summary>The switching spike with its spikes out by a share: 0 a plain plate, 1 fully out (the in-between frame of its turn).</summary>
+    private static void SwitchSpike(SKCanvas c, float spikes)
     {
-        if (spikes)
-            for (int i = 0; i < 6; i++) SpikeCone(c, 60 * i - 90, 0.55f * R, 1.05f * R, 0.2f * R);
+        if (spikes > 0f)
+            for (int i = 0; i < 6; i++) SpikeCone(c, 60 * i - 90, 0.55f * R, (0.55f + 0.5f * spikes) * R, 0.2f * R * (0.5f + 0.5f * spikes));
         c.Save();
-        if (spikes) { c.Scale(0.84f, 0.84f, C, C); }
+        if (spikes > 0f) { float k = 1f - 0.16f * spikes; c.Scale(k, k, C, C); }
         SteelPlate(c, true);
         c.Restore();
     }
