@@ -9,8 +9,8 @@ internal interface IObjectWatcher
     /// <summary>The watcher was attached to the object (or copied onto another).</summary>
     void Attached();
 
-    /// <summary>The object's local position, rotation or scale changed.</summary>
-    void PoseChanged();
+    /// <summary>The object's local position (moved), rotation or scale changed.</summary>
+    void PoseChanged(bool moved);
 
     /// <summary>The object moved to another parent.</summary>
     void ParentChanged();

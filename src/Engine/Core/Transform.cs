@@ -26,20 +26,20 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; Object.Watcher?.PoseChanged(); }
+        set { _localPosition = value; Version++; Object.Watcher?.PoseChanged(moved: true); }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise positive.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; Object.Watcher?.PoseChanged(); }
+        set { _localRotation = value; Version++; Object.Watcher?.PoseChanged(moved: false); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; Object.Watcher?.PoseChanged(); }
+        set { _localScale = value; Version++; Object.Watcher?.PoseChanged(moved: false); }
     }
 
     /// <summary>Local-to-world 2D matrix (scale, rotate, translate), parents included.</summary>

@@ -465,13 +465,13 @@ public sealed class UIRect : Component, IObjectWatcher
             child.Object.GetComponent<UIRect>()?.MarkLayout();
     }
 
-    void IObjectWatcher.PoseChanged()
+    void IObjectWatcher.PoseChanged(bool moved)
     {
         var parent = ParentRect;
         if (parent == null) return;
         parent.MarkCover();
-        // A group puts its children back where it places them.
-        if (parent.GetComponent<LayoutGroup>() != null && !LayoutSizes.Ignored(this)) parent.MarkLayout(preferredChanged: false);
+        // A group puts its children back where it places them; it leaves their scale and rotation alone.
+        if (moved && parent.GetComponent<LayoutGroup>() != null && !LayoutSizes.Ignored(this)) parent.MarkLayout(preferredChanged: false);
     }
 
     void IObjectWatcher.ParentChanged()

@@ -106,7 +106,7 @@ public class CullingTests
 
     public static TheoryData<string> IntoView => new()
     {
-        "moved by its transform", "its container moved", "grown into view", "pivot moved", "reparented into view",
+        "moved by its transform", "its container moved", "grown into view", "scaled into view", "pivot moved", "reparented into view",
         "its text runs into view", "a child moved into view", "switched on", "picture enabled", "picture added",
     };
 
@@ -128,6 +128,7 @@ public class CullingTests
             case "moved by its transform": s.Target.Transform.Position2 = centre; break;
             case "its container moved": s.Far.AnchoredPosition += new Vector2(0, 260); break;
             case "grown into view": s.Target.SizeDelta = new Vector2(100, 600); break;
+            case "scaled into view": s.Target.Transform.LocalScale = new Vector3(1, 10, 1); break;
             case "pivot moved": s.Target.Pivot = new Vector2(0.5f, -5f); break;
             case "reparented into view": s.Target.Transform.SetParent(s.Near.Transform, keepWorldPose: false); break;
             case "its text runs into view": s.Target.GetComponent<Label>()!.Text = string.Join('\n', Enumerable.Repeat("line", 14)); break;

@@ -165,9 +165,10 @@ public class LayoutChangeTests
         s.Host.Step();
         Assert.Equal(before, Snapshot(s.Panel));
 
-        // Scrolling moves the content alone: nothing inside it is marked for layout.
+        // Scrolling moves the content alone, and a pulsing item only scales: nothing in the list is marked for layout.
         var content = s.Content;
         content.AnchoredPosition += new Vector2(0, 50);
+        s.Items[2].Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         Assert.All(s.Items[..5], item => Assert.False(item.NeedsLayout));
         Assert.False(content.NeedsLayout);
     }
