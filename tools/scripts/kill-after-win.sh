@@ -24,10 +24,13 @@ one() {
     done
     # A random moment up to 2 s after the save point.
     sleep "$(awk -v s="$RANDOM" 'BEGIN { printf "%.3f", (s % 2000) / 1000 }')"
+    # The game itself, not the xvfb-run wrapper around it (whose command line holds the same words).
     local pid
-    pid=$(pgrep -f -- "--data-dir $dir " | head -1)
-    [ -n "$pid" ] && kill -9 "$pid"
+    pid=$(pgrep -f -- "^dotnet $game --data-dir $dir " | head -1)
+    if [ -z "$pid" ]; then echo "run $n: the game was not running at the kill"; wait $wrapper 2>/dev/null; return; fi
+    kill -9 "$pid"
     wait $wrapper 2>/dev/null
+    grep -q "Unloaded texture data" "$dir/hexpop.log" && echo "run $n: the game shut down by itself before the kill"
     python3 - "$dir" "$n" <<'PY'
 import json, sys
 d, n = sys.argv[1], sys.argv[2]
