@@ -272,6 +272,22 @@ public class ObstacleTests
         Assert.True(shot.IsMoving);
     }
 
+    [Fact]
+    public void A_fired_ball_flies_through_a_thin_bubble_bursting_it_and_lands_beyond()
+    {
+        // The thin bubble hangs under 1-5; the ball is fired straight at it and lands above it.
+        var level = GameHarness.Fixture(20, "RBRBRBRBRBR", "..........", "...........");
+        level.Tiles.Add(new XMLTile((int)BubbleType.Bubble, 0, 1, 5));
+        level.Tiles.Add(new XMLTile((int)BubbleType.Bubble, 0, 2, 5));
+        using var h = new GameHarness(level);
+        var thin = At(h, (2, 5));
+        var inner = At(h, (1, 5));
+        h.Shoot(h.CellWorld(2, 5));
+        Assert.True(thin.isKilled);
+        Assert.True(inner.isKilled);
+        Assert.Contains(h.Board.bubblesList, b => b.CellKey.Row == 1 && b.GetDataType() == BubbleType.Color);
+    }
+
     // Countdowns ---------------------------------------------------------------------------
 
     private static void Landings(GameHarness h, Action start, int count, float seconds)
