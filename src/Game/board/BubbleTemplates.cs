@@ -36,15 +36,15 @@ public static class BubbleTemplates
         (BubbleType.Target, Plain),             // BubbleTarget
         (BubbleType.MagicBrick, Colour),        // BubbleMagicBrick
         (BubbleType.Brick, Of<BubbleBrick>()),
-        (BubbleType.Lightning, Plain),          // BubbleLightning
-        (BubbleType.RainbowFlower, Plain),      // BubbleRainbowFlower
+        (BubbleType.Lightning, Of<BubbleLightning>()),
+        (BubbleType.RainbowFlower, Of<BubbleRainbowFlower>()),
         (BubbleType.Ice, Of<BubbleIce>()),
         (BubbleType.Iron, Of<BubbleIron>()),
         (BubbleType.Bubble, Of<BubbleFragile>()),
-        (BubbleType.BombH, Plain),              // BubbleBombH
-        (BubbleType.BombH3, Plain),             // BubbleBombH
-        (BubbleType.Plus3, Plain),              // BubblePlus3
-        (BubbleType.Fire, Plain),               // BubbleFire
+        (BubbleType.BombH, Of<BubbleBombH>()),
+        (BubbleType.BombH3, Of<BubbleBombH>()),
+        (BubbleType.Plus3, Of<BubblePlus3>()),
+        (BubbleType.Fire, Of<BubbleFire>()),
         (BubbleType.BulletStart, null),
         (BubbleType.Color, Colour),
         (BubbleType.Dynamite, Of<BulletDynamite>()),
@@ -61,11 +61,11 @@ public static class BubbleTemplates
         (BubbleType.ColorTarget, Colour),       // BubbleTargetColor
         (BubbleType.Tree, Of<BubbleTree>()),
         (BubbleType.Mirror, Plain),             // BubbleMirror
-        (BubbleType.IceMagic, Plain),           // BubbleIceMagic
-        (BubbleType.Fairy, Plain),              // BubbleFairy
+        (BubbleType.IceMagic, Of<BubbleIceMagic>()),
+        (BubbleType.Fairy, Of<BubbleFairy>()),
         (BubbleType.ColorPlus, Colour),         // BubblePlusColor
         (BubbleType.ColorMinus, Colour),        // BubbleMinusColor
-        (BubbleType.Skull, Plain),              // BubbleSkull
+        (BubbleType.Skull, Of<BubbleSkull>()),
         (BubbleType.ColorVine, Colour),         // BubbleVineColor
         (BubbleType.Cloud, Of<BubbleCloud>()),
         (BubbleType.ColorPlus5, Colour),        // BubblePlus5Color
@@ -85,12 +85,12 @@ public static class BubbleTemplates
         (BubbleType.Death, Of<BubbleDeath>()),
         (BubbleType.Fill, Colour),              // BubbleFill
         (BubbleType.Drain, Of<BubbleDrain>()),
-        (BubbleType.Gift, Plain),               // BubbleGift
+        (BubbleType.Gift, Of<BubbleGift>()),
         (BubbleType.DrainBoom, Of<BubbleDrainBoom>()),
         (BubbleType.SwitchSpike, Of<BubbleSwitchSpike>()),
         (BubbleType.Mask, Colour),              // BubbleMask
         (BubbleType.Lock, null),
-        (BubbleType.HammerH, Plain),            // BubbleHammerH
+        (BubbleType.HammerH, Of<BubbleHammerH>()),
     ];
 
     /// <summary>The carrier of a kind; null for a kind with no template.</summary>
@@ -115,6 +115,7 @@ public static class BubbleTemplates
         ShotTemplates.Register(runtime);
         CreatureDeaths.Register(runtime);
         ObstacleEffects.Register(runtime);
+        SpecialEffects.Register(runtime);
     }
 
     private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent, string? name = null)

@@ -1,0 +1,42 @@
+namespace Hexpop.Board;
+
+/// <summary>The fire bubble: set off, it sends a spinning shuriken up through the five cells above it.</summary>
+public sealed class BubbleFire : BaseBubble
+{
+    public const string ShurikenTemplate = "effect_fire_shuriken";
+
+    public int count = 1;
+    /// <summary>The template of the spinning shuriken.</summary>
+    public string effectShuriken = ShurikenTemplate;
+    public bool hasHitTarget;
+
+    public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion)
+    {
+        base.SetUpData(data, false);
+        Avatar?.Object.SetActive(true);
+    }
+
+    public override void OnHit(BaseBubble? hitTarget)
+    {
+        if (!IsHanging || hitTarget == null || hitTarget.GetDataType() <= BubbleType.BulletStart) return;
+        var board = BubbleController.Instance;
+        if (board == null) return;
+        board.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        StartShuriken(board);
+        // Still hanging: it pays its pop.
+        board.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+    }
+
+    public override void fireShuriken()
+    {
+        if (!IsHanging) return;
+        var board = BubbleController.Instance;
+        if (board == null) return;
+        IsHanging = false;
+        StartShuriken(board);
+        board.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+    }
+
+    private void StartShuriken(BubbleController board) =>
+        board.ShurikenDestroyUper(data.MatrixPosition, effectShuriken, Transform.Position, Transform.Parent);
+}

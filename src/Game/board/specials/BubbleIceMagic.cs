@@ -1,0 +1,40 @@
+using System.Collections;
+using Hexpop.Engine.Core;
+using Hexpop.Framework;
+
+namespace Hexpop.Board;
+
+/// <summary>Magic ice: the first pop beside it turns it into a colour bubble of the popped colour.</summary>
+public sealed class BubbleIceMagic : BaseBubble
+{
+    public const string Explosion = "effect_brick";
+
+    public bool isExploded;
+
+    public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion)
+    {
+        base.SetUpData(data, true);
+        Explosions.Add(Explosion);
+        willGiveScore = false;
+        isExploded = false;
+    }
+
+    public override void activeNewColorBall(int color)
+    {
+        if (isExploded) return;
+        isExploded = true;
+        var board = BubbleController.Instance;
+        board?.StartRoutine(Turn(board, this, color), nameof(activeNewColorBall));
+    }
+
+    private static IEnumerator Turn(BubbleController board, BubbleIceMagic ice, int color)
+    {
+        var cell = ice.data.MatrixPosition;
+        board.DestroyBubble(ice, true, true, false, 0f, 1f, null, null);
+        ice.OnExplodeEffect();
+        yield return Wait.Seconds(0.03f);
+        SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxChangeMagic);
+        SpecialRules.Replace(board, BubbleType.Color, color, cell);
+        CannonController.Instance?.myResetShot();
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Hexpop.Engine.Animation;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Framework;
+
+namespace Hexpop.Board;
+
+/// <summary>
+/// The special grid bubbles' templates: the grid bomb's hexagon mark, the fire bubble's shuriken and its
+/// last blow, the flying fairy with its sparkles (and the fairy bubble's own art), the gift's opening and
+/// the magic ice's burst. Sprites under the board are in its local units; particles in world units.
+/// </summary>
+public static class SpecialEffects
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(BubbleBombH.MarkTemplate, p => BuildMark(runtime, p));
+        runtime.Templates.Register(BubbleFire.ShurikenTemplate, p => BuildShuriken(runtime, p));
+        runtime.Templates.Register(BubbleController.ShurikenBlowTemplate, p => BuildShurikenBlow(runtime, p));
+        runtime.Templates.Register(BubbleFairy.FlyingTemplate, p => BuildFlyingFairy(runtime, p));
+        runtime.Templates.Register(BubbleGift.OpenTemplate, p => BuildGiftOpening(runtime, p));
+        if (!runtime.Templates.Has(BubbleIceMagic.Explosion))
+            runtime.Templates.Register(BubbleIceMagic.Explosion, p => BuildIceBurst(runtime, p));
+    }
+
+    /// <summary>The fairy bubble's own art: the fairy with its sparkles.</summary>
+    public static void FairyArt(Runtime runtime, Transform parent)
+    {
+        var art = new SceneObject(runtime, "FairyArt", parent);
+        Picture(runtime, art.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Board, 0);
+        AddSparkles(runtime, art.Transform, 3, 1f);
+    }
+
+    private static SpriteRenderer Picture(Runtime runtime, Transform parent, string sprite, float pixelsPerUnit, string layer, int order)
+    {
+        var r = parent.Object.AddComponent<SpriteRenderer>();
+        r.Sprite = runtime.Resources.LoadSprite(sprite, pixelsPerUnit);
+        r.SortingLayer = layer;
+        r.OrderInLayer = order;
+        return r;
+    }
+
+    /// <summary>Wandering sparkles about the parent; <paramref name="scale"/> turns their board-unit reach into the parent's units.</summary>
+    private static void AddSparkles(Runtime runtime, Transform parent, int count, float scale)
+    {
+        var holder = new SceneObject(runtime, "Sparkles", parent);
+        // The sparkles wander within 0.3 of their holder: scaled so that reach is about half a cell.
+        holder.Transform.LocalScale = new Vector3(100f * scale, 100f * scale, 1f);
+        for (int i = 0; i < count; i++)
+        {
+            var s = new SceneObject(runtime, "Sparkle" + i, holder.Transform);
+            var r = s.AddComponent<SpriteRenderer>();
+            r.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Sparkle", 64f / 0.16f);
+            r.SortingLayer = DrawOrder.Effects;
+            r.Color = new Color(1f, 0.95f, 0.7f, 0.95f);
+            s.AddComponent<Fairy>();
+        }
+    }
+
+    private static SceneObject Pooled(Runtime runtime, string name, Transform? parent, float life)
+    {
+        var obj = new SceneObject(runtime, name, parent);
+        obj.AddComponent<RecycleToObjectPool>().time = life;
+        return obj;
+    }
+
+    private static ParticleEmitter Emitter(Runtime runtime, string name, Transform parent, string sprite)
+    {
+        var e = new SceneObject(runtime, name, parent).AddComponent<ParticleEmitter>();
+        e.Sprite = runtime.Resources.LoadSprite(sprite);
+        e.SortingLayer = DrawOrder.Effects;
+        e.Duration = 0.2f;
+        return e;
+    }
+
+    /// <summary>A glowing hexagon on a cell of the bomb's reach that swells and fades.</summary>
+    private static SceneObject BuildMark(Runtime runtime, Transform? parent)
+    {
+        var obj = Pooled(runtime, BubbleBombH.MarkTemplate, parent, 0.7f);
+        var hex = new SceneObject(runtime, "Hexagon", obj.Transform);
+        var r = Picture(runtime, hex.Transform, "Sprites/Effects/HexMark", 128f / 62f, DrawOrder.Effects, 0);
+        r.Color = new Color(1f, 0.75f, 0.3f, 1f);
+        var clip = new AnimationClip(BubbleBombH.MarkAnimation);
+        clip.Key(ClipProperty.Alpha, 0f, 0f, "Hexagon").Key(ClipProperty.Alpha, 0.1f, 0.95f, "Hexagon")
+            .Key(ClipProperty.Alpha, 0.45f, 0.8f, "Hexagon").Key(ClipProperty.Alpha, 0.65f, 0f, "Hexagon")
+            .Key(ClipProperty.Scale, 0f, 0.7f, "Hexagon").Key(ClipProperty.Scale, 0.3f, 1f, "Hexagon")
+            .Key(ClipProperty.Scale, 0.65f, 1.1f, "Hexagon");
+        var clips = obj.AddComponent<ClipAnimator>().AddClip(clip);
+        clips.DefaultClip = clip.Name;
+        return obj;
+    }
+
+    /// <summary>The fire bubble's shuriken: a spinning blade (its first child) with a trail of flame.</summary>
+    private static SceneObject BuildShuriken(Runtime runtime, Transform? parent)
+    {
+        var obj = new SceneObject(runtime, BubbleFire.ShurikenTemplate, parent);
+        var blade = new SceneObject(runtime, "Blade", obj.Transform);
+        Picture(runtime, blade.Transform, "Sprites/Bubbles/States/Shuriken_Active", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 3)
+            .Color = new Color(1f, 0.85f, 0.6f, 1f);
+        var flame = Emitter(runtime, "Flame", obj.Transform, "Sprites/Effects/Fireball");
+        flame.Loop = true;
+        flame.Duration = 1f;
+        flame.BurstCount = 0;
+        flame.Rate = 40f;
+        flame.SpeedMin = 0f;
+        flame.SpeedMax = 0.06f;
+        flame.Radius = 0.02f;
+        flame.SizeMin = 0.04f;
+        flame.SizeMax = 0.07f;
+        flame.LifetimeMin = 0.2f;
+        flame.LifetimeMax = 0.4f;
+        flame.SizeOverLife = [1f, 0.3f];
+        flame.ColorOverLife = [Color.White, new Color(1f, 0.6f, 0.3f, 0.7f), new Color(1f, 0.3f, 0.1f, 0f)];
+        return obj;
+    }
+
+    private static SceneObject BuildShurikenBlow(Runtime runtime, Transform? parent)
+    {
+        var obj = Pooled(runtime, BubbleController.ShurikenBlowTemplate, parent, 1f);
+        var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
+        flash.BurstCount = 1;
+        flash.SpeedMin = flash.SpeedMax = 0f;
+        flash.SizeMin = flash.SizeMax = 0.18f;
+        flash.LifetimeMin = flash.LifetimeMax = 0.3f;
+        flash.SizeOverLife = [0.5f, 1.4f];
+        flash.StartColor = new Color(1f, 0.8f, 0.4f, 1f);
+        flash.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        var sparks = Emitter(runtime, "Sparks", obj.Transform, "Sprites/Effects/Star");
+        sparks.BurstCount = 10;
+        sparks.SpeedMin = 0.3f;
+        sparks.SpeedMax = 0.7f;
+        sparks.Gravity = 0.8f;
+        sparks.SizeMin = 0.02f;
+        sparks.SizeMax = 0.035f;
+        sparks.LifetimeMin = 0.4f;
+        sparks.LifetimeMax = 0.7f;
+        sparks.StartColor = new Color(1f, 0.85f, 0.4f, 1f);
+        sparks.ColorOverLife = [Color.White, new Color(1f, 0.5f, 0.2f, 0f)];
+        return obj;
+    }
+
+    /// <summary>A small fairy with wandering sparkles and a glittering trail.</summary>
+    private static SceneObject BuildFlyingFairy(Runtime runtime, Transform? parent)
+    {
+        var obj = new SceneObject(runtime, BubbleFairy.FlyingTemplate, parent);
+        obj.AddComponent<FairyFly>();
+        var body = new SceneObject(runtime, "Body", obj.Transform);
+        body.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Picture(runtime, body.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 6);
+        AddSparkles(runtime, obj.Transform, 4, 1f);
+        var trail = Emitter(runtime, "Trail", obj.Transform, "Sprites/Effects/Sparkle");
+        trail.Loop = true;
+        trail.Duration = 1f;
+        trail.BurstCount = 0;
+        trail.Rate = 30f;
+        trail.SpeedMin = 0f;
+        trail.SpeedMax = 0.04f;
+        trail.SizeMin = 0.015f;
+        trail.SizeMax = 0.03f;
+        trail.LifetimeMin = 0.3f;
+        trail.LifetimeMax = 0.5f;
+        trail.StartColor = new Color(1f, 0.9f, 1f, 1f);
+        trail.ColorOverLife = [Color.White, new Color(1f, 0.8f, 1f, 0f)];
+        return obj;
+    }
+
+    /// <summary>The gift's wrapping bursts: ribbon-coloured stars and a flash.</summary>
+    private static SceneObject BuildGiftOpening(Runtime runtime, Transform? parent)
+    {
+        var obj = new SceneObject(runtime, BubbleGift.OpenTemplate, parent);
+        var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
+        flash.BurstCount = 1;
+        flash.SpeedMin = flash.SpeedMax = 0f;
+        flash.SizeMin = flash.SizeMax = 0.2f;
+        flash.LifetimeMin = flash.LifetimeMax = 0.35f;
+        flash.SizeOverLife = [0.4f, 1.5f];
+        flash.StartColor = new Color(1f, 0.95f, 0.7f, 1f);
+        flash.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        Color[] ribbons = [new(1f, 0.35f, 0.45f, 1f), new(1f, 0.85f, 0.3f, 1f), new(0.5f, 0.85f, 1f, 1f)];
+        for (int i = 0; i < ribbons.Length; i++)
+        {
+            var e = Emitter(runtime, "Paper" + i, obj.Transform, i == 1 ? "Sprites/Effects/Star" : "Sprites/Effects/Sparkle");
+            e.BurstCount = 6;
+            e.SpeedMin = 0.25f;
+            e.SpeedMax = 0.6f;
+            e.Gravity = 0.9f;
+            e.SizeMin = 0.02f;
+            e.SizeMax = 0.04f;
+            e.LifetimeMin = 0.5f;
+            e.LifetimeMax = 0.9f;
+            e.StartColor = ribbons[i];
+            e.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
+        }
+        return obj;
+    }
+
+    private static SceneObject BuildIceBurst(Runtime runtime, Transform? parent)
+    {
+        var obj = Pooled(runtime, BubbleIceMagic.Explosion, parent, 1f);
+        var shards = Emitter(runtime, "Shards", obj.Transform, "Sprites/Effects/IceShard");
+        shards.BurstCount = 8;
+        shards.SpeedMin = 0.2f;
+        shards.SpeedMax = 0.5f;
+        shards.Gravity = 1.4f;
+        shards.SizeMin = 0.02f;
+        shards.SizeMax = 0.035f;
+        shards.LifetimeMin = 0.4f;
+        shards.LifetimeMax = 0.7f;
+        shards.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        return obj;
+    }
+}
