@@ -16,6 +16,7 @@ StartArt.Draw(sink);
 CharacterArt.Draw(sink);
 LevelArt.Draw(sink);
 FrameArt.Draw(sink);
+MapArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

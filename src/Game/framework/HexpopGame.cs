@@ -17,7 +17,7 @@ public static class HexpopGame
     {
         runtime.Scenes.Register(FirstScene, _ => new SceneObject(runtime, "Splash").AddComponent<Splash>());
         runtime.Scenes.Register(PreloadScene.SceneName, PreloadScene.Build);
-        runtime.Scenes.Register(MapScene, PlaceholderScene.Build);
+        runtime.Scenes.Register(MapScene, Map.MapScene.Build);
         runtime.Scenes.Register(GameScene.SceneName, GameScene.Build);
     }
 

@@ -1,39 +1,359 @@
+using System.Globalization;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Board;
 using Hexpop.Framework;
+using Hexpop.Level;
+using Hexpop.Progression;
 using Hexpop.Services;
 
 namespace Hexpop.Map;
 
 /// <summary>
 /// The pre-level popup, opened from both maps. It fixes the level and its difficulty before the level scene
-/// loads; its boosters, chest and layout come with the map scene.
+/// loads and shows the level's number, last score and stars, its difficulty, the two boosters on sale for
+/// the level and the ad chest; the first six levels of the map show a short tutorial instead.
 /// </summary>
-public sealed class LevelInfo : Component
+public sealed partial class LevelInfo : SimplePopup
 {
     public const string GameScene = "Game";
+    public const string TemplateName = "LevelInfo";
+    public const int Slots = 5;
+
+    /// <summary>Stock keys of the booster slots, in slot order.</summary>
+    public static readonly SaveKey[] BoosterStock =
+        [SaveKeys.BoosterHammer, SaveKeys.BoosterLightning, SaveKeys.BoosterRainbow, SaveKeys.BoosterFidget, SaveKeys.BoosterTripleBomb];
+    public static readonly BubbleType[] BoosterKinds =
+        [BubbleType.Hammer, BubbleType.LightBullet, BubbleType.Rainbow, BubbleType.Shuriken, BubbleType.Bomb3];
+    public static readonly string[] arrNameBoosterLog = ["Hammer", "Lightning", "RainBow", "Fidget", "Triple-Bomb"];
+    public static readonly string[] NameKeys = ["txt_hammer", "txt_lightning", "txt_rainbow", "txt_saw_blade", "txt_triple_bomb"];
 
     public int level;
     public int rating;
+    public Label? txtLevel, textLastScore;
+    public SceneObject? rate, tutorial, ChestWatchAds, GlowEffect, Gifts, Booster, Plus2BallGift, Plus4BallGift, TextX3Chest, MissionGift, CristalBallGift;
+    public SceneObject?[] iconHard = new SceneObject?[2];
+    public Image? imgBox;
+    public Color[] spriteBG = [Color.White, Color.FromBytes(0xFF, 0xE0, 0xC8), Color.FromBytes(0xEC, 0xD8, 0xFF)];
+    public bool isShowingEffectOpenChest, lockButton;
+    public int numX3Chest, numX5Chest;
+    public string KEY_SALE_BOOSTER = SaveKeys.SaleBooster.Name;
+    public string[] arrNameBooster = new string[Slots];
+    public Routine? cEffectCountDown;
+    public BuyBoosterMapLevel? buyBoosterPopup;
 
-    /// <summary>Makes the level the one to play, clears the gift balls and takes the level's difficulty.</summary>
+    /// <summary>Rolls of the chest (0 to 99); tests put in their own.</summary>
+    public Func<int, int> Roll = max => EngineRuntimeRandom(max);
+
+    private static int EngineRuntimeRandom(int max) => Runtime.Current!.Random.Range(0, max);
+
+    private bool Weekend => MissionManager.Instance?.inWeekendMission == true;
+
+    /// <summary>Opens a fresh popup for a level on a layer, set up and shown.</summary>
+    public static LevelInfo Open(Transform layer, int level, int rating)
+    {
+        var runtime = layer.Object.Runtime;
+        var popup = Create<LevelInfo>(layer, Body(runtime), TemplateName, p => p.IsClosedOnEsc = true);
+        popup.SetUp(level, rating);
+        popup.ShowUp("", isYesNo: true);
+        return popup;
+    }
+
+    protected override void Wire()
+    {
+        base.Wire();
+        var root = content!.Object;
+        txtLevel = Find(root, "Title")?.GetComponent<Label>();
+        textLastScore = Find(root, "LastScore")?.GetComponent<Label>();
+        rate = Find(root, "Stars");
+        tutorial = Find(root, "Tutorial");
+        ChestWatchAds = Find(root, "Chest");
+        GlowEffect = Find(root, "Glow");
+        Gifts = Find(root, "Gifts");
+        Booster = Find(root, "Booster");
+        Plus2BallGift = Find(root, "Plus2Ball");
+        Plus4BallGift = Find(root, "Plus4Ball");
+        TextX3Chest = Find(root, "X3");
+        MissionGift = Find(root, "ThirdBall");
+        CristalBallGift = Find(root, "CrystalBall");
+        iconHard = [Find(root, "Hard"), Find(root, "SuperHard")];
+        imgBox = root.GetComponent<Image>();
+        for (int i = 0; i < Slots; i++) arrNameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
+        Find(root, "Play")?.GetComponent<UIButtonSimple>()?.onPress.Add(OnPlay);
+        Find(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(OnCloseButton);
+        ChestWatchAds?.GetComponent<UIButtonSimple>()?.onPress.Add(OnAdsClick);
+        if (Booster != null)
+            for (int i = 0; i < Slots; i++)
+            {
+                int slot = i;
+                Zone(i)?.GetComponent<UIButtonSimple>()?.onPress.Add(() => ClickBuyBooster(slot));
+            }
+    }
+
+    private static SceneObject? Find(SceneObject root, string name) => FindDeep(root, name);
+
+    public SceneObject? Slot(int i) => Booster?.Transform.GetChild(i)?.Object;
+    private SceneObject? SlotPart(int i, string name) => Slot(i)?.Transform.Find(name)?.Object;
+    public SceneObject? Zone(int i) => SlotPart(i, "Zone");
+
+    /// <summary>Prepares the popup for a level: its number, score, difficulty, perks, tutorial or offers.</summary>
     public void SetUp(int level, int rating)
     {
+        var store = Runtime.Settings;
         this.level = level;
         this.rating = rating;
+        SetDestroyWhenHidingDone(true);
         Global.Level = level;
         var data = DataController.Instance;
         if (data != null) data.numGiftBall = 0;
-        var modes = MapUIManager.Instance?.modeOfLevels;
-        Global.mode = modes?.ModeOf(Constants.GetLevelForLooping(level)) ?? 0;
+
+        if (txtLevel != null) txtLevel.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + level.ToString(CultureInfo.InvariantCulture);
+        if (textLastScore != null) textLastScore.Text = "Last score : " + SaveKeys.LastScore.GetInt(store, level).ToString(CultureInfo.InvariantCulture);
+
+        var modes = MapUIManager.Instance?.modeOfLevels ?? ModeOfLevels.Authored;
+        Global.mode = modes.ModeOf(level);
+        if (imgBox != null && Global.mode >= 0 && Global.mode < spriteBG.Length) imgBox.Color = spriteBG[Global.mode];
+        if (Global.mode is >= 0 and <= 2)
+        {
+            iconHard[0]?.SetActive(Global.mode == ModeOfLevels.Hard);
+            iconHard[1]?.SetActive(Global.mode == ModeOfLevels.SuperHard);
+        }
+
+        var missions = MissionManager.Instance;
+        MissionGift?.SetActive(false);
+        CristalBallGift?.SetActive(false);
+        int thirdBall = missions?.GetTimeTickFor3rdBall() ?? -1;
+        if (thirdBall > 0)
+        {
+            MissionGift?.SetActive(true);
+            cEffectCountDown = StartRoutine(CountDown(MissionGift, thirdBall, thirdBallBadge: true));
+        }
+        else if (data is { Num3rdBall: > 0 })
+        {
+            MissionGift?.SetActive(true);
+            SetBadge(MissionGift, data.Num3rdBall.ToString(CultureInfo.InvariantCulture));
+        }
+        int crystal = missions?.GetTimeTickForCristalBallWhenStartLevel() ?? -1;
+        if (crystal > 0)
+        {
+            CristalBallGift?.SetActive(true);
+            StartRoutine(CountDown(CristalBallGift, crystal, thirdBallBadge: false));
+        }
+
+        if (!Weekend && level <= 6)
+        {
+            ChestWatchAds?.Transform.Parent?.Object.SetActive(false);
+            Booster?.SetActive(false);
+            tutorial?.SetActive(true);
+            return;
+        }
+        ChestWatchAds?.Transform.Parent?.Object.SetActive(true);
+        Booster?.SetActive(true);
+        tutorial?.SetActive(false);
+        numX3Chest = SaveKeys.NumX3ChestReward.GetInt(store);
+        TextX3Chest?.SetActive(numX3Chest >= 1);
+        numX5Chest = SaveKeys.NumX5ChestReward.GetInt(store);
+        ShowCount(Plus2BallGift, SaveKeys.NumPlus2Ball.GetInt(store));
+        ShowCount(Plus4BallGift, SaveKeys.NumPlus4Ball.GetInt(store));
+
+        if (rate != null)
+        {
+            if (Weekend) rate.SetActive(false);
+            else
+                for (int k = 0; k < rate.Transform.ChildCount; k++) rate.Transform.GetChild(k)!.Object.SetActive(k < rating);
+        }
+        ResetChest();
+        SetUpSale();
     }
 
-    /// <summary>The play button: reports the press and switches to the level scene.</summary>
+    private static void ShowCount(SceneObject? badge, int count)
+    {
+        badge?.SetActive(count >= 1);
+        if (count >= 1) SetBadge(badge, count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void SetBadge(SceneObject? badge, string text)
+    {
+        var label = badge == null ? null : FindDeep(badge, "Text")?.GetComponent<Label>();
+        if (label != null) label.Text = text;
+    }
+
+    /// <summary>A perk's time left as minutes and seconds; whole hours are not shown.</summary>
+    public static string CountdownText(int seconds)
+    {
+        int s = seconds % 3600;
+        return (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private System.Collections.IEnumerator CountDown(SceneObject? badge, int seconds, bool thirdBallBadge)
+    {
+        int r = seconds;
+        while (true)
+        {
+            SetBadge(badge, CountdownText(r));
+            yield return Wait.Seconds(1f);
+            if (r <= 0) break;
+            r--;
+        }
+        var data = DataController.Instance;
+        if (thirdBallBadge && data is { Num3rdBall: > 0 }) SetBadge(badge, data.Num3rdBall.ToString(CultureInfo.InvariantCulture));
+        else badge?.SetActive(false);
+    }
+
+    // Booster sale -------------------------------------------------------------------------
+
+    /// <summary>The two slots on sale and their bought flags, read from a stored record; false for a malformed one.</summary>
+    public static bool TryParseSale(string record, out (int Slot, bool Bought) first, out (int Slot, bool Bought) second)
+    {
+        first = second = default;
+        var halves = record.Split('_');
+        if (halves.Length != 2 || !Part(halves[0], out first) || !Part(halves[1], out second)) return false;
+        return true;
+
+        static bool Part(string text, out (int Slot, bool Bought) part)
+        {
+            part = default;
+            var bits = text.Split(':');
+            if (bits.Length != 2
+                || !int.TryParse(bits[0], NumberStyles.None, CultureInfo.InvariantCulture, out int slot) || slot >= Slots
+                || !int.TryParse(bits[1], NumberStyles.None, CultureInfo.InvariantCulture, out int flag)) return false;
+            part = (slot, flag != 0);
+            return true;
+        }
+    }
+
+    public static string SaleText((int Slot, bool Bought) a, (int Slot, bool Bought) b) =>
+        a.Slot.ToString(CultureInfo.InvariantCulture) + ":" + (a.Bought ? "1" : "0") + "_" +
+        b.Slot.ToString(CultureInfo.InvariantCulture) + ":" + (b.Bought ? "1" : "0");
+
+    private SaveKey SaleKey => Weekend ? SaveKeys.SaleBoosterWkm : SaveKeys.SaleBooster;
+
+    /// <summary>
+    /// The level's two boosters on sale: drawn once among the boosters the level allows and stored; a stored
+    /// record that cannot be read is drawn again. Fewer than two allowed boosters put just those on sale.
+    /// </summary>
+    private void SetUpSale()
+    {
+        var store = Runtime.Settings;
+        KEY_SALE_BOOSTER = SaleKey.Name;
+        string record = store == null ? "notset" : SaleKey.GetString(store, level);
+        Log.Info("booster info " + record + " level " + level.ToString(CultureInfo.InvariantCulture));
+        if (!record.Contains("notset", StringComparison.Ordinal) && TryParseSale(record, out var a, out var b))
+        {
+            ShowSlots(a, b);
+            return;
+        }
+        var allowed = DataController.Instance?.GetArrayTypeOfBoosterBall(level) ?? [BubbleType.Hammer];
+        var list = new List<int>();
+        for (int i = 0; i < Slots; i++) if (allowed.Contains(BoosterKinds[i])) list.Add(i);
+        Log.Info("list go " + list.Count.ToString(CultureInfo.InvariantCulture));
+        while (list.Count > 2) list.RemoveAt(Runtime.Random.Range(0, list.Count));
+        if (list.Count == 0)
+        {
+            for (int i = 0; i < Slots; i++) Slot(i)?.SetActive(false);
+            return;
+        }
+        // A single candidate stands in both halves of the record.
+        var first = (list[0], false);
+        var second = (list[^1], false);
+        record = SaleText(first, second);
+        if (store != null)
+        {
+            SaleKey.SetString(store, level, record);
+            store.Flush();
+        }
+        Log.Info("booster " + record);
+        ShowSlots(first, second);
+    }
+
+    private void ShowSlots((int Slot, bool Bought) a, (int Slot, bool Bought) b)
+    {
+        for (int i = 0; i < Slots; i++) Slot(i)?.SetActive(false);
+        DrawCounts();
+        ShowSlot(a.Slot, !a.Bought);
+        ShowSlot(b.Slot, !b.Bought);
+    }
+
+    private void DrawCounts()
+    {
+        for (int i = 0; i < Slots; i++)
+        {
+            int count = BoosterStock[i].GetInt(Runtime.Settings);
+            var num = SlotPart(i, "Num");
+            num?.SetActive(count > 0);
+            if (num != null && FindDeep(num, "Text")?.GetComponent<Label>() is { } label) label.Text = count.ToString(CultureInfo.InvariantCulture);
+            SlotPart(i, "Plus")?.SetActive(count <= 0);
+        }
+    }
+
+    private void ShowSlot(int i, bool onSale)
+    {
+        Slot(i)?.SetActive(true);
+        Zone(i)?.SetActive(onSale);
+        SlotPart(i, "Bought")?.SetActive(!onSale);
+    }
+
+    /// <summary>Marks a slot bought for this level (stored on the level map only) and redraws the slots.</summary>
+    public void SetStateBoosterPurchased(int index)
+    {
+        var store = Runtime.Settings;
+        if (store == null || !TryParseSale(SaleKey.GetString(store, Global.Level), out var a, out var b)) return;
+        if (a.Slot == index) a.Bought = true;
+        if (b.Slot == index) b.Bought = true;
+        if (!Weekend)
+        {
+            SaleKey.SetString(store, Global.Level, SaleText(a, b));
+            store.Flush();
+        }
+        ShowSlots(a, b);
+    }
+
+    /// <summary>Opens the purchase popup for a slot on sale.</summary>
+    public void ClickBuyBooster(int index)
+    {
+        buyBoosterPopup = BuyBoosterMapLevel.Open(Transform, index);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "InfoLevel", "BuyBooster_" + arrNameBooster[index]);
+        buyBoosterPopup.ActionPurchaseDone = () =>
+        {
+            MapUIManager.Instance?.UpdateTextNumCoins();
+            SetStateBoosterPurchased(index);
+            FirebaseAnalytic.Instance?.LogEventUserBuyNewPack(arrNameBoosterLog[index], "buy_booster_levelinfo", 1);
+        };
+        buyBoosterPopup.ActionPurchaseFailed = () =>
+            FirebaseAnalytic.Instance?.LogEventUserBuyNewPack(arrNameBoosterLog[index], "buy_booster_levelinfo", 0);
+    }
+
+    // Play, close, back ---------------------------------------------------------------------
+
+    /// <summary>The play button: hides the popup and switches to the level behind the loading screen.</summary>
     public void OnPlay()
     {
-        Object.SetActive(false);
-        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "LevelInfo", "Play");
-        // Straight to the level scene; the loading screen comes with the scene controller.
-        if (Runtime.Scenes.IsRegistered(GameScene)) Runtime.Scenes.Load(GameScene);
+        if (isShowingEffectOpenChest) return;
+        Hide();
+        if (Weekend) MapUIWeekendMission.nextLevelShowPopup = false;
+        else MapUIManager.Instance?.StopAllRoutines();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "InfoLevel", "Play");
+        if (UIController.instance is { } switcher) switcher.SwitchScene(GameScene);
+        else if (Runtime.Scenes.IsRegistered(GameScene)) Runtime.Scenes.Load(GameScene);
         else Log.Warn($"LevelInfo: scene '{GameScene}' is not registered");
+    }
+
+    public override void OnCloseButton()
+    {
+        if (isShowingEffectOpenChest) return;
+        if (Showing(buyBoosterPopup) || MapUIManager.Showing(MapUIManager.Instance?.AlertPopup)) return;
+        base.OnCloseButton();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "InfoLevel", "Close");
+    }
+
+    private static bool Showing(SimplePopup? popup) => MapUIManager.Showing(popup);
+
+    public override void Hide()
+    {
+        base.Hide();
+        MapUIManager.Instance?.UpdateTextNumCoins();
     }
 }

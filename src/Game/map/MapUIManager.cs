@@ -1,11 +1,16 @@
 using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
+using Hexpop.Progression;
+using Hexpop.Services;
 
 namespace Hexpop.Map;
 
 /// <summary>
-/// The hub of the level map, reached through <see cref="Instance"/>. Each time the map opens it turns the
-/// skill score into the skill index that picks level variants; the rest of the hub comes with the map scene.
+/// The hub of the level map, reached through <see cref="Instance"/>: the coin and star counters, the start-up
+/// popup queue with its lock, the back key, the alert popup and the opening of a level's pre-level popup.
+/// Each time the map opens it turns the skill score into the skill index that picks level variants.
 /// </summary>
 public sealed class MapUIManager : Component
 {
@@ -15,12 +20,182 @@ public sealed class MapUIManager : Component
     /// <summary>The difficulty of every level.</summary>
     public ModeOfLevels modeOfLevels = new();
 
-    protected override void OnCreate() => _instance.Set(this);
+    public List<Action?> ListActionShowPopUp = new();
+    public int lockShowingPopup;
+    public Routine? CoShowAllPopup;
+    public Label? TextNumCoins, TextNumStars;
+    public int countStar;
 
-    protected override void OnDestroy() => _instance.Clear(this);
+    /// <summary>The layer the hub's popups open on.</summary>
+    public Transform? popupLayer;
+    public SettingField? settingField;
+    public SimplePopup? AlertPopup;
+    public QuitAppPopup? QuitPopup;
+    public LevelInfo? lvInfoPopup;
 
-    protected override void OnStart() => Global.eloIndex = EloIndexFor(Global.eloScore.score);
+    private bool _eventSystem = true;
+
+    /// <summary>Taps on the map: off while a timed effect runs.</summary>
+    public bool EventSystem
+    {
+        get => _eventSystem;
+        set
+        {
+            _eventSystem = value;
+            Runtime.UI.InputEnabled = value;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _instance.Set(this);
+        ListActionShowPopUp = new();
+    }
+
+    protected override void OnDestroy()
+    {
+        _instance.Clear(this);
+        if (!_eventSystem) Runtime.UI.InputEnabled = true;
+    }
+
+    protected override void OnStart()
+    {
+        int levelPass = SaveKeys.LevelPass.GetInt(Runtime.Settings);
+        Runtime.Time.TimeScale = 1f;
+        Global.eloIndex = EloIndexFor(Global.eloScore.score);
+        UpdateTextNumCoins();
+        UpdateTextNumStars();
+        _ = levelPass;
+        var data = DataController.Instance;
+        if (data is { NextLevel: true } && SaveKeys.LevelPass.GetInt(Runtime.Settings) >= data.Player.CurrentLevel)
+            ListActionShowPopUp.Add(ShowPopUpLevelWhenReplay);
+        ShowAllPopup();
+        if (MissionManager.Instance is { } missions) missions.inWeekendMission = false;
+        FirebaseAnalytic.Instance?.SetCurrentScene(PreloadUI.MapScene);
+    }
 
     /// <summary>The skill index of a score: 2 below 400, 3 below 600, otherwise 4.</summary>
     public static int EloIndexFor(int score) => score < 400 ? 2 : score < 600 ? 3 : 4;
+
+    public void UpdateTextNumCoins()
+    {
+        if (TextNumCoins != null) TextNumCoins.Text = SaveKeys.Coins.GetInt(Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateTextNumStars()
+    {
+        if (TextNumStars != null) TextNumStars.Text = SaveKeys.Star.GetInt(Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // Start-up popup queue ------------------------------------------------------------------
+
+    /// <summary>Runs the queue afresh from its first entry.</summary>
+    public void ShowAllPopup()
+    {
+        if (CoShowAllPopup != null) StopRoutine(CoShowAllPopup);
+        CoShowAllPopup = StartRoutine(IEShowAllPopup());
+    }
+
+    public void ClearListActionPopup()
+    {
+        ListActionShowPopUp.Clear();
+        lockShowingPopup = 0;
+    }
+
+    /// <summary>
+    /// Opens the queued popups one after another: each entry takes the lock and its popup gives it back when
+    /// hidden; entries added while the queue runs are shown too.
+    /// </summary>
+    private System.Collections.IEnumerator IEShowAllPopup()
+    {
+        yield return null;
+        for (int i = 0; i < ListActionShowPopUp.Count; i++)
+        {
+            if (ListActionShowPopUp[i] is { } show)
+            {
+                show();
+                lockShowingPopup++;
+            }
+            while (lockShowingPopup > 0) yield return null;
+        }
+        CoShowAllPopup = null;
+    }
+
+    /// <summary>The next level's pre-level popup, a moment after the map opens.</summary>
+    private void ShowPopUpLevelWhenReplay() => StartRoutine(CoShowPopUpLevelWhenReplay());
+
+    private System.Collections.IEnumerator CoShowPopUpLevelWhenReplay()
+    {
+        EventSystem = false;
+        yield return null;
+        yield return Wait.Seconds(1f);
+        OnLevelSelect(Global.Level, SaveKeys.RateLevel.GetInt(Runtime.Settings, Global.Level));
+        EventSystem = true;
+    }
+
+    // Popups ---------------------------------------------------------------------------------
+
+    /// <summary>The only way the map opens a level's pre-level popup.</summary>
+    public void OnLevelSelect(int level, int rate)
+    {
+        if (popupLayer == null) return;
+        SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
+        lvInfoPopup = LevelInfo.Open(popupLayer, level, rate);
+    }
+
+    public void ShowAlert(string str)
+    {
+        if (popupLayer == null) return;
+        var body = new Panel
+        {
+            Name = "Body", Width = 540, Spacing = 30,
+            Children =
+            {
+                new Caption(str, "body") { Name = "Message", Width = 440 },
+                new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(200, 88) },
+            },
+        };
+        AlertPopup = SimplePopup.Create<SimplePopup>(popupLayer, body, "AlertPopup", p =>
+        {
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+        });
+        AlertPopup.ShowUp(str, isYesNo: true, isStatus: true);
+    }
+
+    public void showQuitPopup()
+    {
+        if (popupLayer == null) return;
+        QuitPopup = MapBackKey.OpenQuitPopup(popupLayer);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Setting", "ShowQuit");
+    }
+
+    /// <summary>A popup shows while its body is up.</summary>
+    public static bool Showing(SimplePopup? popup) => popup is { IsDestroyed: false } && popup.content is { Object.ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The back key: nothing while taps are blocked or a popup is up (it takes the key itself); else it closes
+    /// the settings panel, or asks whether to quit.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (!Runtime.Input.BackPressed || !_eventSystem) return;
+        if (PopupStack.Of(Runtime).Popups.Count > 0) return;
+        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(lvInfoPopup)) return;
+        if (settingField?.content is { ActiveSelf: true })
+        {
+            settingField.Toggle();
+            return;
+        }
+        showQuitPopup();
+    }
+
+    /// <summary>The debug level input: a whole number of 1 or more opens that level's popup with three stars.</summary>
+    public bool ClickPlayLevel(string text)
+    {
+        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level) || level < 1)
+            return false;
+        OnLevelSelect(level, 3);
+        return true;
+    }
 }

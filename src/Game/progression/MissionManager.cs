@@ -49,6 +49,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     public void CountWinSuperHardLevel3Star() { if (inDailyMission) Count(); }
     public void CountWinStarNewLevel(int stars) { if (inDailyMission && stars > 0) Count(); }
     public void CountOpenSupriseGift() { if (inDailyMission) Count(); }
+    public void CountOpenChest() { if (inDailyMission) Count(); }
 
     private static void Count() { }
 

@@ -340,7 +340,6 @@ public class SavedStateTests
         using var t = new GameTestHost();
         var data = StartState(t);
         var map = t.Make<MapUIManager>("Map UI");
-        map.modeOfLevels.mode.AddRange(Enumerable.Repeat(0, 999));
         map.modeOfLevels.mode[100] = 2;                         // level 101
         data.numGiftBall = 8;
 

@@ -120,7 +120,7 @@ public class StartUpTests
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.MapScene);
         t.Host.Step();
-        t.Host.Tap("Menu/Menu/Play");
+        MapPlay.PlayCurrentLevel(t);
         t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
         Assert.Equal(4, GameController.instance!.Level);
     }

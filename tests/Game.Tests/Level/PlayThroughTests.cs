@@ -13,8 +13,7 @@ public class PlayThroughTests
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.StartScene);
         t.Host.Step();
-        var corners = t.Runtime.FindActive("Play")!.GetComponent<UIRect>()!.GetScreenCorners();
-        t.Host.Tap((corners[0] + corners[2]) / 2f);
+        MapPlay.PlayCurrentLevel(t);
         t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
         Assert.Equal(1, GameController.instance!.Level);
     }

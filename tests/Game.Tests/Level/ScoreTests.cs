@@ -153,6 +153,7 @@ public class SkillScoreTests
         Global.Reset();
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.StartScene);
+        t.Host.Step();
         Assert.Equal(3, Global.eloIndex);
     }
 }

@@ -16,7 +16,7 @@ public class LevelFlowTests
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.StartScene);
         t.Host.Step();
-        t.Host.Tap("Menu/Menu/Play");
+        MapPlay.PlayCurrentLevel(t);
         t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
         Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
         Assert.Equal(1, GameController.instance!.Level);

@@ -1,0 +1,123 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+
+namespace Hexpop.Map;
+
+/// <summary>The popup's layout: title, difficulty, stars, score, then the tutorial or the offers, and Play.</summary>
+public sealed partial class LevelInfo
+{
+    private static readonly string[] RewardPictures =
+        ["RewardBall", "RewardBall", "Coin", "RewardThirdBall", "Booster3", "Booster1", "Booster2", "Booster0", "Booster4"];
+
+    private static Node Body(Runtime runtime)
+    {
+        Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
+
+        var stars = new Row { Name = "Stars", Spacing = 8 };
+        for (int i = 0; i < 3; i++) stars.Children.Add(new Picture { Name = "Star" + i, Look = "star", Size = new(76, 76) });
+
+        var slots = new Row { Name = "Booster", Spacing = 12 };
+        for (int i = 0; i < Slots; i++)
+            slots.Children.Add(new Box
+            {
+                Name = "Slot" + i, Size = new(100, 100),
+                Children =
+                {
+                    new GameButton { Name = "Zone", Icon = Art("Slot"), Anchor = Anchor.Stretch },
+                    new Picture(Art("SlotBought")) { Name = "Bought", Anchor = Anchor.Stretch, Active = false },
+                    new Picture(Art("Booster" + i)) { Name = "Icon", Size = new(76, 76) },
+                    new Box
+                    {
+                        Name = "Num", Anchor = Anchor.BottomRight, Size = new(44, 36), Look = "ribbon",
+                        Children = { new Caption("0", "caption") { Name = "Text", Anchor = Anchor.Stretch } },
+                    },
+                    new Picture(Art("Plus")) { Name = "Plus", Anchor = Anchor.BottomRight, Size = new(40, 40) },
+                },
+            });
+
+        var gifts = new Box { Name = "Gifts", Size = new(150, 150), Free = false };
+        for (int i = 0; i < RewardPictures.Length; i++)
+            gifts.Children.Add(new Picture(Art(RewardPictures[i]))
+            {
+                Name = "Gift" + i, Size = new(120, 120), Active = false,
+                Children = { new Caption("", "counter") { Name = "Text", Anchor = Anchor.Bottom, Offset = new(0, -34) } },
+            });
+
+        return new Panel
+        {
+            Name = "Body", Width = 620, Spacing = 16,
+            Children =
+            {
+                new Caption("Level", "title") { Name = "Title" },
+                new Row
+                {
+                    Name = "Hard", Spacing = 10, Active = false,
+                    Children = { new Picture(Art("SkullHard")) { Size = new(52, 52) }, Text("txt_hard", "score.dark") },
+                },
+                new Row
+                {
+                    Name = "SuperHard", Spacing = 10, Active = false,
+                    Children = { new Picture(Art("SkullSuperHard")) { Size = new(52, 52) }, Text("txt_super_hard", "score.dark") },
+                },
+                stars,
+                new Caption("Last score : 0", "caption.dark") { Name = "LastScore" },
+                new Box
+                {
+                    Name = "Tutorial", Look = "card", Size = new(520, 150), Active = false,
+                    Children = { new Caption(LocalizeBase.GetLocalizedString("txt_tutorial_level"), "body") { Name = "Text", Width = 460, Bind = l => Localize.Attach(l, "txt_tutorial_level") } },
+                },
+                new Row
+                {
+                    Name = "Badges", Spacing = 12,
+                    Children =
+                    {
+                        Badge("ThirdBall", Art("RewardThirdBall")),
+                        Badge("CrystalBall", Art("RewardBall")),
+                        Badge("Plus2Ball", Art("RewardBall")),
+                        Badge("Plus4Ball", Art("RewardBall")),
+                    },
+                },
+                slots,
+                new Row
+                {
+                    Name = "Offers", Spacing = 16,
+                    Children =
+                    {
+                        new Box
+                        {
+                            Name = "ChestBox", Size = new(200, 170),
+                            Children =
+                            {
+                                new Picture { Name = "Glow", Look = "glow", Size = new(260, 260), Active = false },
+                                new GameButton { Name = "Chest", Icon = Art("Chest"), Size = new(200, 170) },
+                                gifts,
+                                new Box
+                                {
+                                    Name = "X3", Anchor = Anchor.TopRight, Size = new(70, 44), Look = "ribbon", Active = false,
+                                    Children = { new Caption("x3", "caption") { Anchor = Anchor.Stretch } },
+                                },
+                            },
+                        },
+                    },
+                },
+                new GameButton("Play") { Name = "Play", Key = "txt_play", Look = "play" },
+                new GameButton { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true },
+            },
+        };
+    }
+
+    private static Caption Text(string key, string style) =>
+        new(LocalizeBase.GetLocalizedString(key), style) { Name = "Label", Bind = l => Localize.Attach(l, key) };
+
+    private static Node Badge(string name, Sprite? icon) => new Box
+    {
+        Name = name, Size = new(96, 70), Active = false,
+        Children =
+        {
+            new Picture(icon) { Size = new(56, 56), Anchor = Anchor.Left },
+            new Caption("", "caption.dark") { Name = "Text", Anchor = Anchor.Right },
+        },
+    };
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+
+namespace Hexpop.Map;
+
+/// <summary>
+/// Scene "SelectLevel", the level map: the scroll of five landscape pieces with ten level buttons each, the hub
+/// with the coin and star counters, the settings and Play, the popup layer and the loading screen.
+/// </summary>
+public static class MapScene
+{
+    public const float Width = 720f;
+    public const int Pieces = 5;
+    public const int LevelsPerPiece = 10;
+    public const int PieceLooks = 3;
+    public const float ButtonSize = 124f;
+
+    /// <summary>Where level j (0 to 9, bottom up) of a piece sits, as fractions of the piece; the art tool draws the road on the same curve.</summary>
+    public static Vector2 Spot(int j)
+    {
+        float t = (j + 1f) / (LevelsPerPiece + 0.5f);
+        return new Vector2(0.5f + 0.27f * MathF.Sin(2f * MathF.PI * t), t);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var runtime = Runtime.Current!;
+        if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
+        new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+        var theme = GameTheme.Install(runtime);
+
+        var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 6.4f;
+        camera.Background = Color.FromBytes(0x5C, 0xC4, 0x5A);
+
+        var scroll = BuildScroll(runtime, theme);
+
+        var hubObject = Canvas(runtime, "Menu", 10);
+        var hub = hubObject.AddComponent<MapUIManager>();
+        Label? coins = null, stars = null;
+        new Row
+        {
+            Name = "Counters", Anchor = Anchor.TopLeft, Offset = new(34, -34), Spacing = 44,
+            Children =
+            {
+                Counter("Coins", MapArtSprites.Load(runtime, "Coin"), l => coins = l),
+                Counter("Stars", MapArtSprites.Load(runtime, "StarPlate"), l => stars = l),
+            },
+        }.Build(hubObject.Transform, theme);
+        new Column
+        {
+            Name = "Menu", Anchor = Anchor.Bottom, Offset = new(0, 60),
+            Children =
+            {
+                new GameButton("Play", () => hub.OnLevelSelect(CurrentLevel(runtime), SaveKeys.RateLevel.GetInt(runtime.Settings, CurrentLevel(runtime))))
+                { Name = "Play", Key = "txt_play", Look = "play" },
+            },
+        }.Build(hubObject.Transform, theme);
+        hub.TextNumCoins = coins;
+        hub.TextNumStars = stars;
+
+        var popups = Canvas(runtime, "Popups", 100);
+        hub.popupLayer = popups.Transform;
+        hub.settingField = SettingsPanel.Build(hubObject.Transform, popups.Transform);
+        _ = scroll;
+        LoadingScreen.Build(runtime);
+    }
+
+    /// <summary>The level the player is on: the player record's, else the highest level open.</summary>
+    public static int CurrentLevel(Runtime runtime) =>
+        DataController.Instance?.Player.CurrentLevel is > 0 and var current
+            ? current
+            : Math.Max(1, SaveKeys.LevelPass.GetInt(runtime.Settings));
+
+    private static SceneObject Canvas(Runtime runtime, string name, int order)
+    {
+        var obj = new SceneObject(runtime, name);
+        obj.AddComponent<Canvas>().SortOrder = order;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Width, UI_InfiniteScroll.PieceHeight);
+        scaler.Match = 0f;
+        obj.AddComponent<FitCanvasToScreen>();
+        return obj;
+    }
+
+    private static Node Counter(string name, Sprite? icon, Action<Label> bind) => new Box
+    {
+        Name = name, Look = "bar", Size = new(200, 70),
+        Children =
+        {
+            new Picture(icon) { Name = "Icon", Anchor = Anchor.Left, Size = new(72, 72), Offset = new(-14, 0) },
+            new Caption("0", "counter") { Name = "Text", Anchor = Anchor.Center, Offset = new(22, 2), Bind = bind },
+        },
+    };
+
+    /// <summary>The scroll view with its five pieces, their buttons and the current-level marker.</summary>
+    private static UI_InfiniteScroll BuildScroll(Runtime runtime, Theme theme)
+    {
+        var canvas = Canvas(runtime, "CanvasScrollMap", 0);
+        ScrollView? view = null;
+        UIRect? content = null;
+        var pieces = new List<Node>();
+        for (int k = 0; k < Pieces; k++) pieces.Add(Piece(runtime, k));
+        new Box
+        {
+            Name = "Scroll", Anchor = Anchor.Stretch, BlocksInput = true, Color = new Color(1f, 1f, 1f, 0f),
+            BindRect = r => view = r.Object.AddComponent<ScrollView>(),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Content", Anchor = Anchor.StretchBottom, Pivot = new(0.5f, 0f),
+                    Height = UI_InfiniteScroll.PieceHeight * Pieces, BindRect = r => content = r,
+                    Children = { },
+                },
+            },
+        }.Build(canvas.Transform, theme);
+        foreach (var piece in pieces) piece.Build(content!.Transform, theme);
+        view!.Content = content;
+        view.Horizontal = false;
+        view.Vertical = true;
+
+        UIRect? marker = null;
+        new Picture(MapArtSprites.Load(runtime, "Marker")) { Name = "Marker", Size = new(92, 112), BindRect = r => marker = r }
+            .Build(content!.Transform, theme);
+
+        var scroll = view.Object.AddComponent<UI_InfiniteScroll>();
+        scroll._content = content;
+        scroll.characterLevel = marker;
+        scroll.MarkerLift = new Vector2(0f, ButtonSize * 0.5f + 44f);
+        for (int i = 0; i < content!.Transform.ChildCount; i++)
+        {
+            var piece = content.Transform.GetChild(i)!.Object.GetComponent<IndexNode>();
+            if (piece == null) continue;
+            foreach (var node in piece.nodes)
+                if (node.buttonLevel != null) node.buttonLevel.draggableRoot = view;
+        }
+        return scroll;
+    }
+
+    private static Node Piece(Runtime runtime, int k)
+    {
+        var piece = new Box
+        {
+            Name = k.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor = Anchor.Bottom, Pivot = new(0.5f, 0f),
+            Size = new(Width, UI_InfiniteScroll.PieceHeight), Offset = new(0, k * UI_InfiniteScroll.PieceHeight),
+            Children = { new Picture(MapArtSprites.Load(runtime, "Piece" + k % PieceLooks)) { Name = "Land", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true } },
+        };
+        for (int j = 0; j < LevelsPerPiece; j++) piece.Children.Add(LevelButton(runtime, j));
+        piece.BindRect = r =>
+        {
+            var index = r.Object.AddComponent<IndexNode>();
+            index.index = k;
+            index.nodes = [.. Enumerable.Range(0, LevelsPerPiece).Select(j => r.Transform.Find("Level" + j)!.Object.GetComponent<LevelNode>()!)];
+        };
+        return piece;
+    }
+
+    private static Node LevelButton(Runtime runtime, int j)
+    {
+        Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
+        var spot = Spot(j);
+        var stars = new Row { Name = "Stars", Anchor = Anchor.Bottom, Offset = new(0, -18), Spacing = 0 };
+        for (int i = 0; i < 3; i++) stars.Children.Add(new Picture { Name = "Star" + i, Look = "star", Size = new(40, 40) });
+        return new Box
+        {
+            Name = "Level" + j, Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(ButtonSize, ButtonSize),
+            Offset = new(spot.X * Width, spot.Y * UI_InfiniteScroll.PieceHeight),
+            Children =
+            {
+                new Picture { Name = "Glow", Look = "glow", Size = new(ButtonSize * 1.8f, ButtonSize * 1.8f), Active = false },
+                new GameButton { Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize) },
+                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2) },
+                stars,
+                new Picture(Art("FirstTry")) { Name = "FirstTry", Anchor = Anchor.TopLeft, Size = new(44, 44), Active = false },
+                new Box { Name = "GiftSmall", Anchor = Anchor.TopRight, Size = new(64, 64), Offset = new(14, 14), Active = false, Children = { new Picture(Art("GiftSmall")) { Size = new(64, 64) } } },
+                new Box { Name = "GiftBig", Anchor = Anchor.TopRight, Size = new(84, 84), Offset = new(24, 24), Active = false, Children = { new Picture(Art("GiftBig")) { Size = new(84, 84) } } },
+            },
+            BindRect = r =>
+            {
+                var node = r.Object.AddComponent<LevelNode>();
+                var t = r.Transform;
+                node.glowImage = t.Find("Glow")!.Object;
+                node.buttonLevel = t.Find("Button")!.Object.GetComponent<UIButtonSimple>();
+                node.Avatar = t.Find("Button")!.Object.GetComponent<Image>();
+                node.txtLevel = t.Find("Number")!.Object.GetComponent<Label>();
+                node.rateStar = t.Find("Stars")!.Object;
+                node.firstTry = t.Find("FirstTry")!.Object;
+                node.iconGift = [t.Find("GiftSmall")!.Object, t.Find("GiftBig")!.Object];
+                node.sprtGray = Art("NodeGray");
+                node.sprtPassed = Art("NodePassed");
+                node.sprtHard = Art("NodeHard");
+                node.sprtSuperHard = Art("NodeSuperHard");
+            },
+        };
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Map;
+
+namespace Hexpop.Game.Tests.Map;
+
+public class MapTests
+{
+    private static void Ensure(GameTestHost t)
+    {
+        if (DataController.Instance != null) return;
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+    }
+
+    private static UI_InfiniteScroll Map(GameTestHost t, int levelPass, int current)
+    {
+        Ensure(t);
+        SaveKeys.LevelPass.SetInt(t.Store, levelPass);
+        DataController.Instance!.LoadLocal();
+        DataController.Instance.Player.CurrentLevel = current;
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(2);
+        return t.Runtime.FindActive("Scroll")!.GetComponent<UI_InfiniteScroll>()!;
+    }
+
+    private static int[] Indexes(UI_InfiniteScroll s) => s.items.Select(p => p.index).Order().ToArray();
+
+    private static LevelNode? NodeOf(UI_InfiniteScroll s, int level) =>
+        s.items.Where(p => p.index >= 0).SelectMany(p => p.nodes).FirstOrDefault(n => n.Object.ActiveSelf && n.Level == level);
+
+    private static float ContentY(UI_InfiniteScroll s) => s._content!.AnchoredPosition.Y;
+
+    private static void ScrollTo(UI_InfiniteScroll s, float y)
+    {
+        s._content!.AnchoredPosition = new Vector2(0, y);
+        s.OnScroll();
+    }
+
+    [Theory]
+    [InlineData(1, 0, new[] { -2, -1, 0, 1, 2 })]
+    [InlineData(20, 1, new[] { -1, 0, 1, 2, 3 })]
+    [InlineData(21, 2, new[] { 0, 1, 2, 3, 4 })]
+    [InlineData(95, 9, new[] { 7, 8, 9, 10, 11 })]
+    [InlineData(105, 10, new[] { 8, 9, 10, 11, 12 })]
+    [InlineData(1051, 105, new[] { 103, 104, 105, 106, 107 })]
+    public void The_map_jumps_to_the_current_level_and_puts_the_marker_on_it(int current, int piece, int[] shown)
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, current, current);
+        Assert.Equal(piece, scroll.indexMap);
+        Assert.Equal(shown, Indexes(scroll));
+        var node = scroll.currentNode!;
+        Assert.Equal(current, node.Level);
+        Assert.Same(node.Transform, scroll.characterLevel!.Transform.Parent);
+        Assert.True(scroll.characterLevel.Object.ActiveSelf);
+        Assert.True(node.glowImage!.ActiveSelf);
+        // The current level's button is in the middle of the view (or as near as the bottom allows).
+        var view = scroll.GetComponent<UIRect>()!;
+        float y = ContentY(scroll) + UIRect.Of(node.Transform.Parent!.Object).AnchoredPosition.Y + UIRect.Of(node.Object).AnchoredPosition.Y;
+        if (current > 10) Assert.Equal(view.Size.Y / 2, y, 1f);
+        else Assert.InRange(y, 0f, view.Size.Y / 2);
+        // Every piece shows the block of its index.
+        foreach (var p in scroll.items.Where(p => p.index >= 0))
+            Assert.Equal(Enumerable.Range(p.index * 10 + 1, 10), p.nodes.Select(n => n.Level));
+    }
+
+    [Fact]
+    public void Scrolling_moves_pieces_to_the_other_end_bound_to_the_right_levels_and_stops_below_level_one()
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, 30, 30);
+        float start = ContentY(scroll);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Indexes(scroll));
+
+        // Up the map by three pieces, one frame at a time: the bottom pieces come round to the top.
+        for (int i = 1; i <= 30; i++) ScrollTo(scroll, start - i * 128f);
+        Assert.Equal(new[] { 3, 4, 5, 6, 7 }, Indexes(scroll));
+        var top = scroll.items.Single(p => p.index == 7);
+        Assert.Equal(Enumerable.Range(71, 10), top.nodes.Select(n => n.Level));
+        Assert.All(top.nodes, n => Assert.Equal("NodeGray", Path.GetFileName(n.Avatar!.Sprite!.Name)));
+        Assert.False(scroll.characterLevel!.Object.ActiveSelf); // more than 1500 away from the jump
+
+        // Back down past level 1: the pieces below the map show no buttons, and the view stops at the bottom.
+        for (float y = ContentY(scroll); y < 400f; y += 128f) ScrollTo(scroll, y);
+        Assert.Equal(UI_InfiniteScroll.BottomLimit, ContentY(scroll));
+        Assert.Equal(new[] { -2, -1, 0, 1, 2 }, Indexes(scroll));
+        Assert.All(scroll.items.Where(p => p.index < 0).SelectMany(p => p.nodes), n => Assert.False(n.Object.ActiveSelf));
+
+        // Up again: a piece from below the map shows its buttons with the right levels.
+        for (int i = 1; i <= 20; i++) ScrollTo(scroll, UI_InfiniteScroll.BottomLimit - i * 128f);
+        var back = scroll.items.Single(p => p.index == 3);
+        Assert.All(back.nodes, n => Assert.True(n.Object.ActiveSelf));
+        Assert.Equal(Enumerable.Range(31, 10), back.nodes.Select(n => n.Level));
+        Assert.True(scroll.characterLevel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_drag_on_the_map_scrolls_it()
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, 30, 30);
+        float before = ContentY(scroll);
+        // The finger moves down the screen: the map moves down with it, towards the higher levels.
+        t.Host.Drag(scroll.GetComponent<UIRect>()!, new Vector2(0, 300));
+        t.Host.Step(5);
+        Assert.True(ContentY(scroll) < before - 100f, $"{before} -> {ContentY(scroll)}");
+    }
+
+    [Fact]
+    public void Level_buttons_show_locked_passed_stars_first_try_difficulty_and_gifts()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.RateLevel.SetInt(t.Store, 12, 2);
+        SaveKeys.RateLevel.SetInt(t.Store, 13, 3);
+        SaveKeys.LevelFirstTry.SetInt(t.Store, 13, 1);
+        SaveKeys.Gift.SetInt(t.Store, 25, 1);
+        var scroll = Map(t, 20, 20);
+
+        var passed = NodeOf(scroll, 12)!;
+        Assert.True(passed.StarsShown(out int stars));
+        Assert.Equal(2, stars);
+        Assert.False(passed.firstTry!.ActiveSelf);
+        Assert.True(NodeOf(scroll, 13)!.firstTry!.ActiveSelf);
+        Assert.False(NodeOf(scroll, 14)!.StarsShown(out _));
+        Assert.Equal("07", NodeOf(scroll, 7)!.txtLevel!.Text);
+
+        string Look(int level) => Path.GetFileName(NodeOf(scroll, level)!.Avatar!.Sprite!.Name);
+        Assert.Equal("NodePassed", Look(12));
+        Assert.Equal("NodeHard", Look(17));
+        Assert.Equal("NodeSuperHard", Look(20));
+        Assert.Equal("NodeGray", Look(21));
+        Assert.Equal("NodeGray", Look(27)); // a locked hard level
+
+        // Locked levels take no taps; open ones open their popup.
+        Assert.False(NodeOf(scroll, 21)!.HasTapAction);
+        Assert.True(NodeOf(scroll, 20)!.HasTapAction);
+
+        // Gifts from five below to ten above the current level, big on tens, small on fives, until taken.
+        var gifts = Enumerable.Range(10, 26).ToDictionary(l => l, l => NodeOf(scroll, l)?.GiftShown ?? -1);
+        Assert.Equal(0, gifts[15]);
+        Assert.Equal(1, gifts[20]);
+        Assert.Equal(-1, gifts[25]);  // taken
+        Assert.Equal(1, gifts[30]);
+        Assert.Equal(-1, gifts[10]);
+        Assert.Equal(-1, gifts[35]);
+        Assert.Equal(-1, gifts[16]);
+    }
+
+    [Fact]
+    public void Tapping_an_open_level_opens_its_pre_level_popup_and_a_locked_one_does_nothing()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.RateLevel.SetInt(t.Store, 3, 2);
+        var scroll = Map(t, 5, 5);
+        t.Host.Tap(UIRect.Of(NodeOf(scroll, 6)!.buttonLevel!.Object));
+        t.Host.Step(30);
+        Assert.Null(MapUIManager.Instance!.lvInfoPopup);
+
+        t.Host.Tap(UIRect.Of(NodeOf(scroll, 3)!.buttonLevel!.Object));
+        var popup = MapPlay.WaitForPopup(t);
+        Assert.Equal((3, 2), (popup.level, popup.rating));
+        Assert.Equal(3, Global.Level);
+    }
+}
