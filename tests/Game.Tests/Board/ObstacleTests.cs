@@ -153,6 +153,26 @@ public class ObstacleTests
     }
 
     [Fact]
+    public void The_unbreakable_brick_takes_every_shot_and_stays()
+    {
+        using var h = new GameHarness(Level(false));
+        var brick = h.Runtime.Pool.Spawn(BubbleBrickLevel2.TemplateName, h.Board.spawnField)!.GetComponent<BubbleBrickLevel2>()!;
+        brick.SetUpData(new BaseBubbleData(), false);
+        brick.SetType(BubbleType.Brick);
+        Assert.True(h.Board.ArrangeBubbleCell(brick, Obstacle.Row, Obstacle.Col, true));
+        Assert.Contains(BubbleBrick.Explosion, brick.Explosions);
+        foreach (var cell in new[] { (1, 4), (1, 6), (2, 5) })
+        {
+            var ball = Ball(h, cell);
+            ball.OnTargetCollision(brick);
+            h.Host.StepSeconds(0.3f);
+            Assert.True(ball.isKilled);
+        }
+        Assert.False(brick.isKilled);
+        Assert.True(brick.IsHanging);
+    }
+
+    [Fact]
     public void Iron_takes_three_shots_and_breaks_with_the_third()
     {
         using var h = new GameHarness(Level(false, (BubbleType.Iron, 0, Obstacle.Row, Obstacle.Col)));
