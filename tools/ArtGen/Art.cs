@@ -14,16 +14,19 @@ public static class Art
     /// <summary>Ball colours by value: None 0, Red 1, Blue 2, Orange 3, Green 4, Cyan 5, Purple 6.</summary>
     public static readonly string[] ColorNames = ["None", "Red", "Blue", "Orange", "Green", "Cyan", "Purple"];
 
-    /// <summary>Bright, saturated base tones of the balls, indexed like <see cref="ColorNames"/>.</summary>
+    /// <summary>
+    /// Bright, saturated base tones of the balls, indexed like <see cref="ColorNames"/>. Lightness is spread
+    /// as well as hue so that no two colours merge for a red- or green-blind player (see <see cref="ColourCheck"/>).
+    /// </summary>
     public static readonly SKColor[] BallColors =
     [
         Paint.Rgb(0xD8DCE8),
-        Paint.Rgb(0xF2332A),
-        Paint.Rgb(0x2A66F0),
-        Paint.Rgb(0xFF9410),
-        Paint.Rgb(0x4FCB24),
-        Paint.Rgb(0x1EC8F0),
-        Paint.Rgb(0xA246E0),
+        Paint.Rgb(0xE0282A),
+        Paint.Rgb(0x4A8CFF),
+        Paint.Rgb(0xE68A22),
+        Paint.Rgb(0x9AF545),
+        Paint.Rgb(0x10BFCC),
+        Paint.Rgb(0x7B1FB5),
     ];
 
     /// <summary>Skin names of the colour creatures, by colour value 1..6.</summary>

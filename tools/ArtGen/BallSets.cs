@@ -36,6 +36,64 @@ public static class BallSets
             case "Planet": Planet(c, cx, cy, r, baseColor, color); break;
             default: GlossyBall(c, cx, cy, r, baseColor); break;
         }
+        Emblem(c, color, cx, cy, r);
+    }
+
+    /// <summary>
+    /// Each colour's own sign inside the gloss (heart, drop, sun, leaf, diamond, moon), so a colour reads by
+    /// its shape as well as its tone. None has no sign.
+    /// </summary>
+    public static void Emblem(SKCanvas c, int color, float cx, float cy, float r)
+    {
+        if (color <= 0 || color >= ColorNames.Length) return;
+        float s = 0.3f * r;
+        float x = cx + 0.06f * r, y = cy + 0.1f * r;
+        using var path = new SKPath();
+        switch (ColorNames[color])
+        {
+            case "Red":
+                path.MoveTo(x, y + s);
+                path.CubicTo(x - 1.5f * s, y - 0.1f * s, x - 0.7f * s, y - 1.2f * s, x, y - 0.45f * s);
+                path.CubicTo(x + 0.7f * s, y - 1.2f * s, x + 1.5f * s, y - 0.1f * s, x, y + s);
+                path.Close();
+                break;
+            case "Blue":
+                path.MoveTo(x, y - 1.1f * s);
+                path.CubicTo(x + 0.3f * s, y - 0.5f * s, x + 0.85f * s, y, x + 0.8f * s, y + 0.4f * s);
+                path.ArcTo(new SKRect(x - 0.8f * s, y - 0.4f * s, x + 0.8f * s, y + 1.1f * s), 0, 180, false);
+                path.CubicTo(x - 0.85f * s, y, x - 0.3f * s, y - 0.5f * s, x, y - 1.1f * s);
+                path.Close();
+                break;
+            case "Orange":
+                path.AddPath(Star(x, y, 8, 1.05f * s, 0.62f * s));
+                break;
+            case "Green":
+                path.MoveTo(x - 0.85f * s, y + 0.85f * s);
+                path.CubicTo(x - 0.9f * s, y - 0.6f * s, x + 0.2f * s, y - 1.0f * s, x + 0.95f * s, y - 0.95f * s);
+                path.CubicTo(x + 0.95f * s, y - 0.1f * s, x + 0.5f * s, y + 0.95f * s, x - 0.85f * s, y + 0.85f * s);
+                path.Close();
+                break;
+            case "Cyan":
+                path.AddPath(Polygon(x, y, 1.05f * s, 4));
+                break;
+            case "Purple":
+                using (var full = Circle(x, y, s))
+                using (var bite = Circle(x + 0.45f * s, y - 0.3f * s, 0.8f * s))
+                    path.AddPath(full.Op(bite, SKPathOp.Difference));
+                break;
+        }
+        var tone = BallColors[color];
+        using (var under = Fill(Dark(tone, 0.55f).WithAlpha(150)))
+        {
+            c.Save();
+            c.Translate(0.03f * r, 0.04f * r);
+            c.DrawPath(path, under);
+            c.Restore();
+        }
+        using var face = Fill(Light(tone, 0.72f).WithAlpha(215));
+        c.DrawPath(path, face);
+        using var edge = Stroke(Dark(tone, 0.35f).WithAlpha(170), 0.035f * r);
+        c.DrawPath(path, edge);
     }
 
     /// <summary>The default ball: glossy sphere.</summary>

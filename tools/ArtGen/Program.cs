@@ -7,6 +7,7 @@ string root = RepoRoot.Find();
 string spriteRoot = Path.Combine(root, "assets", "Sprites");
 using var sink = new SpriteSink(spriteRoot);
 
+ColourCheck.Print();
 BallSets.Draw(sink);
 BubbleArt.Draw(sink);
 BoardArt.Draw(sink);

@@ -21,6 +21,7 @@ public static class VariantArt
         sink.Cell("Overlays/Fill", FillStar);
         sink.Cell("Overlays/MaskClosed", c => Mask(c, false));
         sink.Cell("Overlays/MaskOpen", c => Mask(c, true));
+        sink.Cell("Overlays/MaskHalf", c => Mask(c, true, 0.5f));
         sink.Cell("Overlays/ChainLock", ChainLock);
         sink.Cell("Overlays/ChainLink", ChainLink);
         sink.Add("Overlays/ChainStrip", 64, 24, ChainStrip);
@@ -182,13 +183,14 @@ public static class VariantArt
     }
 
     /// <summary>A carnival mask; closed it covers the ball with sleeping eyes, open it is lifted to the top.</summary>
-    private static void Mask(SKCanvas c, bool open)
+    /// <summary>The mask over the ball; lifted it shrinks up to the top, half lifted it sits between.</summary>
+    private static void Mask(SKCanvas c, bool open, float lift = 1f)
     {
         c.Save();
         if (open)
         {
-            c.Translate(C, C - 0.62f * R);
-            c.Scale(0.62f, 0.5f);
+            c.Translate(C, C - 0.62f * R * lift);
+            c.Scale(1f - 0.38f * lift, 1f - 0.5f * lift);
             c.Translate(-C, -C);
         }
         var gold = Rgb(0xF5C542);

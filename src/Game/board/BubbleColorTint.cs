@@ -7,12 +7,12 @@ public static class BubbleColorTint
 {
     public static Color Of(int color) => color switch
     {
-        (int)BubbleColor.Red => Rgb(233, 77, 47),
-        (int)BubbleColor.Blue => Rgb(27, 57, 173),
-        (int)BubbleColor.Orange => Rgb(242, 145, 18),
-        (int)BubbleColor.Green => Rgb(147, 236, 52),
-        (int)BubbleColor.Purple => Rgb(141, 68, 174),
-        _ => Rgb(65, 199, 228),
+        (int)BubbleColor.Red => Rgb(224, 40, 42),
+        (int)BubbleColor.Blue => Rgb(74, 140, 255),
+        (int)BubbleColor.Orange => Rgb(230, 138, 34),
+        (int)BubbleColor.Green => Rgb(154, 245, 69),
+        (int)BubbleColor.Purple => Rgb(123, 31, 181),
+        _ => Rgb(16, 191, 204),
     };
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);

@@ -4,7 +4,7 @@ using Hexpop.Level;
 
 namespace Hexpop.Board;
 
-// The per-landing countdowns of clouds, mines and drain bombs, the switch spikes' turn-end toggle, and the
+// The per-landing countdowns of clouds, mines and drain bombs, and the
 // loss a cloud's swallowed creature brings.
 public sealed partial class BubbleController
 {
@@ -75,13 +75,6 @@ public sealed partial class BubbleController
         float top = getWorldTopBorderY();
         foreach (var b in listDrainBooms.ToArray())
             if (b is BubbleDrainBoom bomb && bomb.Transform.Position.Y <= top) bomb.decCountDown();
-    }
-
-    /// <summary>The switch spikes' toggle at each quiet turn end; one whose object is inactive is skipped.</summary>
-    public void ChangeStateAllSwithSpikeBalls()
-    {
-        foreach (var b in listSwitchSpikeBalls.ToArray())
-            if (b is BubbleSwitchSpike spike && spike.Object.ActiveInHierarchy) spike.ChangeState();
     }
 
     /// <summary>A cloud swallowed a creature: the level is lost once its beats are over.</summary>

@@ -1036,12 +1036,6 @@ public sealed partial class BubbleController : Component
 
     // Per-turn board effects ---------------------------------------------------------------
 
-    /// <summary>The warps' colour change at each turn end; warps change colour with their own kind.</summary>
-    public void changeColorAllWarpBalls() { }
-
-    /// <summary>The masks' toggle at each quiet turn end; masks toggle with their own kind.</summary>
-    public void ChangeStateAllMaskBalls() { }
-
     /// <summary>Darkens the background while a special shot starts.</summary>
     public void DarkenBackground() => StartRoutine(nameof(CoChangeBgBrightness));
 

@@ -34,7 +34,7 @@ public static class BubbleTemplates
     public static readonly IReadOnlyList<(BubbleType Kind, Carrier? Carrier)> Kinds =
     [
         (BubbleType.Target, Plain),             // BubbleTarget
-        (BubbleType.MagicBrick, Colour),        // BubbleMagicBrick
+        (BubbleType.MagicBrick, Of<BubbleMagicBrick>()),
         (BubbleType.Brick, Of<BubbleBrick>()),
         (BubbleType.Lightning, Of<BubbleLightning>()),
         (BubbleType.RainbowFlower, Of<BubbleRainbowFlower>()),
@@ -54,22 +54,22 @@ public static class BubbleTemplates
         (BubbleType.Rainbow, Of<BulletRainbow>()),
         (BubbleType.Shuriken, Of<BulletShuriken>()),
         (BubbleType.Magic, null),
-        (BubbleType.ColorIce, Colour),          // BubbleIceColor
-        (BubbleType.Warp, Colour),              // BubbleWarp
+        (BubbleType.ColorIce, Of<BubbleIceColor>()),
+        (BubbleType.Warp, Of<BubbleWarp>()),
         (BubbleType.LightBullet, Of<LightBullet>()),
         (BubbleType.Target2, Plain),            // BubbleTarget2
         (BubbleType.ColorTarget, Colour),       // BubbleTargetColor
         (BubbleType.Tree, Of<BubbleTree>()),
-        (BubbleType.Mirror, Plain),             // BubbleMirror
+        (BubbleType.Mirror, Of<BubbleMirror>()),
         (BubbleType.IceMagic, Of<BubbleIceMagic>()),
         (BubbleType.Fairy, Of<BubbleFairy>()),
-        (BubbleType.ColorPlus, Colour),         // BubblePlusColor
-        (BubbleType.ColorMinus, Colour),        // BubbleMinusColor
+        (BubbleType.ColorPlus, Of<BubblePlusColor>()),
+        (BubbleType.ColorMinus, Of<BubbleMinusColor>()),
         (BubbleType.Skull, Of<BubbleSkull>()),
-        (BubbleType.ColorVine, Colour),         // BubbleVineColor
+        (BubbleType.ColorVine, Of<BubbleVineColor>()),
         (BubbleType.Cloud, Of<BubbleCloud>()),
-        (BubbleType.ColorPlus5, Colour),        // BubblePlus5Color
-        (BubbleType.ColorMinus5, Colour),       // BubbleMinusColor5
+        (BubbleType.ColorPlus5, Of<BubblePlus5Color>()),
+        (BubbleType.ColorMinus5, Of<BubbleMinusColor5>()),
         (BubbleType.Mine, Of<BubbleMine>()),
         (BubbleType.JellyDino, Plain),          // BubbleJellyDino
         (BubbleType.JellyDinoSupport, Plain),   // BubbleJellySupport
@@ -83,12 +83,12 @@ public static class BubbleTemplates
         (BubbleType.Steel, Of<BubbleSteel>()),
         (BubbleType.Spike, Of<BubbleSpike>()),
         (BubbleType.Death, Of<BubbleDeath>()),
-        (BubbleType.Fill, Colour),              // BubbleFill
+        (BubbleType.Fill, Of<BubbleFill>()),
         (BubbleType.Drain, Of<BubbleDrain>()),
         (BubbleType.Gift, Of<BubbleGift>()),
         (BubbleType.DrainBoom, Of<BubbleDrainBoom>()),
         (BubbleType.SwitchSpike, Of<BubbleSwitchSpike>()),
-        (BubbleType.Mask, Colour),              // BubbleMask
+        (BubbleType.Mask, Of<BubbleMask>()),
         (BubbleType.Lock, null),
         (BubbleType.HammerH, Of<BubbleHammerH>()),
     ];
@@ -116,6 +116,7 @@ public static class BubbleTemplates
         CreatureDeaths.Register(runtime);
         ObstacleEffects.Register(runtime);
         SpecialEffects.Register(runtime);
+        VariantParts.Register(runtime);
     }
 
     private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent, string? name = null)
@@ -133,6 +134,7 @@ public static class BubbleTemplates
             var bubble = (BubbleNormalColor)carrier.Add(obj);
             bubble.Avatar = avatar;
             bubble.locker = BuildLocker(runtime, obj.Transform);
+            (bubble as IKindTemplate)?.BuildTemplate(runtime);
         }
         else
         {

@@ -39,7 +39,10 @@ public sealed partial class CannonController : AnimatedEntity
     public Routine? mCoResetShot;
     public bool waitCamMoving;
     public bool canShoot = true;
-    public bool lockShoot = true;
+    // Who holds the firing lock; it is free only when every holder has let go.
+    private readonly HashSet<string> _lockOwners = ["start"];
+    /// <summary>Nothing can be fired while anyone holds the lock (see <see cref="LockShoot"/>).</summary>
+    public bool lockShoot => _lockOwners.Count > 0;
     public bool isPlayingGame;
     public BubbleColor lastShootBallColor;
     public int countShootBallSameColor = -1;
@@ -144,7 +147,7 @@ public sealed partial class CannonController : AnimatedEntity
         isSwitching = false;
         canShoot = true;
         isPlayingGame = true;
-        lockShoot = false;
+        _lockOwners.Clear();
         numBallsRemain = game.CurrentBallCount;
         checkShotIndex = shotIndex;
         numStoreBalls = game.StoreBallCount;
@@ -405,10 +408,18 @@ public sealed partial class CannonController : AnimatedEntity
 
     // Locks --------------------------------------------------------------------------------
 
+    public const string BrickLock = "magic brick";
+    public const string DeathLock = "death";
+
+    /// <summary>Holds the firing lock for an owner; a second hold by the same owner changes nothing.</summary>
+    public void LockShoot(string owner) => _lockOwners.Add(owner);
+
+    /// <summary>Lets go of an owner's hold; the lock stays while another owner holds it.</summary>
+    public void UnlockShoot(string owner) => _lockOwners.Remove(owner);
+
     public void LockShoot0point6s()
     {
-        if (lockShoot) return;
-        lockShoot = true;
+        if (!_lockOwners.Add(BrickLock)) return;
         coUnlockShoot = StartRoutine(nameof(CoUnlockShoot));
     }
 
@@ -417,12 +428,13 @@ public sealed partial class CannonController : AnimatedEntity
     public IEnumerator CoUnlockShoot()
     {
         yield return Wait.Seconds(0.6f);
-        lockShoot = false;
+        UnlockShoot(BrickLock);
     }
 
-    public void LockShootFornever() => lockShoot = true;
+    public void LockShootFornever() => LockShoot(DeathLock);
 
-    public void UnlockShootImmediate() => lockShoot = false;
+    /// <summary>Frees the lock of every owner (a new start after extra balls).</summary>
+    public void UnlockShootImmediate() => _lockOwners.Clear();
 
     public bool canClickButtonPlus10Ball() => canShoot && !lockShoot;
 

@@ -18,6 +18,37 @@ public sealed partial class GameUI
     /// <summary>The sign flies to the ball counter; the level loses three balls when it arrives.</summary>
     public void showEffectMinus3Bubble(Vector3 pos) => FlyBallChange(pos, 1, "minus 3 flight", () => GameController.instance?.minus3Ball());
 
+    public void showEffectPlus3Bubble(Vector3 pos) => FlyBallChange(pos, 0, "plus 3 flight", () => GameController.instance?.plus3Ball());
+
+    public void showEffectPlus5Bubble(Vector3 pos) => FlyBallChange(pos, 2, "plus 5 flight", () => GameController.instance?.plus5Ball());
+
+    public void showEffectMinus5Bubble(Vector3 pos) => FlyBallChange(pos, 3, "minus 5 flight", () => GameController.instance?.minus5Ball());
+
+    /// <summary>A popped fill bubble's energy flies (from a point in the screen's frame) to the power bar and fills it.</summary>
+    public void BubbleFillEnegyEffect(Vector3 pos)
+    {
+        var camera = GameController.instance?.CameraGame?.Transform.Position ?? Vector3.Zero;
+        var world = pos + camera;
+        var obj = Runtime.Pool.Spawn(EnergyTemplate, BubbleController.Instance?.spawnField);
+        if (obj == null)
+        {
+            FillPowerBar();
+            return;
+        }
+        obj.Transform.Position = world;
+        var goal = CannonController.Instance?.Transform.Position ?? world;
+        obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, world.Z), EnergySeconds).OnComplete(() =>
+        {
+            FillPowerBar();
+            Runtime.Pool.Recycle(obj);
+        });
+    }
+
+    /// <summary>The power bar's hook: a fill bubble's energy arrived.</summary>
+    public event Action? PowerBarFilled;
+
+    public void FillPowerBar() => PowerBarFilled?.Invoke();
+
     /// <summary>
     /// A ball-change flight: it holds one board effect from its start until it arrives, so the turn end and the
     /// win and loss checks see the new ball count.

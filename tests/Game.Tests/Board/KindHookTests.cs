@@ -166,7 +166,7 @@ public class KindHookTests
             Assert.Equal(kind, bubble.GetDataType());
             h.Runtime.Pool.Recycle(bubble.Object);
         }
-        Assert.Equal(typeof(BubbleNormalColor), BubbleTemplates.CarrierOf(BubbleType.ColorVine)!.Class);
+        Assert.Equal(typeof(BubbleVineColor), BubbleTemplates.CarrierOf(BubbleType.ColorVine)!.Class);
         Assert.Equal(typeof(BubbleCloud), BubbleTemplates.CarrierOf(BubbleType.Cloud)!.Class);
     }
 

@@ -48,6 +48,7 @@ public static class GameScene
         new SceneObject(runtime, "SpecialBulletInfoHelper").AddComponent<SpecialBulletInfoHelper>().LoadAvatars(runtime);
         var colours = new SceneObject(runtime, "BubbleColorHelper").AddComponent<BubbleColorHelper>();
         colours.colorSprites = BallSet(runtime);
+        colours.warp_colorSprites = WarpSigns(runtime);
 
         var root = new SceneObject(runtime, "Board");
         root.Transform.LocalScale = new Vector3(WorldScale, WorldScale, 1f);
@@ -129,6 +130,10 @@ public static class GameScene
         string[] names = ["None", "Red", "Blue", "Orange", "Green", "Cyan", "Purple"];
         return names.Select(n => runtime.Resources.LoadSprite(folder + n, BubbleTemplates.CellPixelsPerUnit)).ToArray();
     }
+
+    private static Sprite?[] WarpSigns(Runtime runtime) =>
+        new[] { "None", "Red", "Blue", "Orange", "Green", "Cyan", "Purple" }
+            .Select(n => runtime.Resources.LoadSprite("Sprites/WarpSigns/" + n, BubbleTemplates.CellPixelsPerUnit)).ToArray();
 
     /// <summary>The picture behind the board; the level controller picks it by level number.</summary>
     private static SpriteRenderer BuildBackground(Runtime runtime, Transform camera)

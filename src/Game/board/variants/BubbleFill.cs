@@ -1,0 +1,26 @@
+using Hexpop.Engine.Core;
+using Hexpop.Level;
+
+namespace Hexpop.Board;
+
+/// <summary>A colour bubble with a star: when it pops its energy flies to the power bar and fills it.</summary>
+public class BubbleFill : BubbleNormalColor, IKindTemplate
+{
+    public string newEffectExplode = VariantParts.FillEffect;
+
+    public void BuildTemplate(Runtime runtime) => VariantParts.Overlay(runtime, Transform, "Star", "Overlays/Fill");
+
+    public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion)
+    {
+        base.SetUpData(data, willReplaceExplosion);
+        data.Type = BubbleType.Fill;
+    }
+
+    public override void Explode()
+    {
+        base.Explode();
+        var burst = Runtime.Pool.Spawn(newEffectExplode, null, Transform.Position);
+        burst?.Destroy(1f);
+        GameController.instance?.gameUI?.BubbleFillEnegyEffect(VariantRules.MinusCamera(this));
+    }
+}

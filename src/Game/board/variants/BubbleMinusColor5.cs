@@ -1,0 +1,11 @@
+using Hexpop.Level;
+
+namespace Hexpop.Board;
+
+/// <summary>A colour bubble with a minus-five sign: popped in a group it takes five balls.</summary>
+public class BubbleMinusColor5 : BubblePlusColor
+{
+    protected override string SignPicture => "Overlays/Minus5";
+
+    protected override void Fly(GameUI ui) => ui.showEffectMinus5Bubble(Transform.Position);
+}
