@@ -68,7 +68,11 @@ public static class Program
     private static void KitLists()
     {
         Console.WriteLine("kit scroll list of text buttons, drawn; 600 timed frames each after a warm-up pass");
-        KitList(50, scrolling: true, print: false); // warms the code up, so the first case is not the one that does
+        // Unprinted runs warm the code up (tiered compilation finishes in the background), so the
+        // first measured case is not the one that pays for it.
+        KitList(50, scrolling: false, print: false);
+        KitList(1050, scrolling: true, print: false);
+        Thread.Sleep(500);
         var medians = new Dictionary<(int, bool), double>();
         foreach (int buttons in new[] { 50, 300, 600, 1050 })
             foreach (bool scrolling in new[] { false, true })
@@ -137,7 +141,7 @@ public static class Program
         double median = samples[frames / 2];
         if (print)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {buttons,5} buttons {(scrolling ? "scrolling" : "idle     ")}: median {median,8:0.0} us, p90 {samples[frames * 9 / 10],8:0.0} us, " +
+                $"  {buttons,5} buttons {(scrolling ? "scrolling" : "idle     ")}: median {median,8:0.0} us, p90 {samples[frames * 9 / 10],8:0.0} us, min {samples[0],7:0.0} us, " +
                 $"allocated {allocated / (double)frames,7:0.#} B/frame, quads {(backend.Quads - quads) / (double)frames,4:0}/frame"));
         return median;
     }
