@@ -35,6 +35,18 @@ public sealed class FloatingTexts : Component
 
     private readonly List<Shown> _shown = new();
 
+    // The texts on show by the cell of their start, so a place is only compared with the texts near it.
+    private const float CellWidth = 64f;
+    private static readonly int Columns = (int)MathF.Ceiling(2f * HalfWidth / CellWidth) + 1;
+    private static readonly int Rows = (int)MathF.Ceiling((Ceiling - Floor) / LineHeight) + 1;
+    private readonly List<Shown>[] _cells = new List<Shown>[Columns * Rows];
+    private float _widest;
+    private double _prunedAt = double.NaN;
+
+    // Wanted places (with width and start time) that found no free start since the last prune: texts only
+    // come on show until then, so the same search would fail again.
+    private readonly HashSet<(float X, float Y, float Width, double From)> _full = new();
+
     /// <summary>The texts on show or waiting for their delay (start relative to the camera, width).</summary>
     public IEnumerable<(Vector2 Start, float Width, double From)> OnShow
     {
@@ -56,7 +68,7 @@ public sealed class FloatingTexts : Component
         float width = WidthOf(value);
         double from = Runtime.Time.Total + Math.Max(0f, delay);
         var start = Place(new Vector2(local.X - view.X, local.Y - view.Y), width, from);
-        _shown.Add(new Shown(start, width, from, from + Life));
+        Add(new Shown(start, width, from, from + Life));
 
         var obj = new SceneObject(Runtime, "ScoreText", Transform);
         obj.Transform.LocalPosition = new Vector3(start.X + view.X, start.Y + view.Y, 0f);
@@ -85,6 +97,7 @@ public sealed class FloatingTexts : Component
     {
         float x = Math.Clamp(wanted.X, -HalfWidth + width / 2f, HalfWidth - width / 2f);
         float y = Math.Clamp(wanted.Y, Floor, Ceiling);
+        if (_full.Contains((x, y, width, from))) return new Vector2(x, y);
         int lines = (int)((Ceiling - Floor) / LineHeight);
         float stepX = width + Gap;
         for (int step = 0; step <= 2 * lines; step++)
@@ -101,12 +114,26 @@ public sealed class FloatingTexts : Component
                 if (IsClear(candidate, width, from)) return candidate;
             }
         }
+        _full.Add((x, y, width, from));
         return new Vector2(x, y);
     }
 
     private bool IsClear(Vector2 start, float width, double from)
     {
-        foreach (var other in _shown)
+        // Two texts can only meet if their starts are less than a line plus a rise apart in height.
+        float reachX = (width + _widest) / 2f + Gap;
+        const float reachY = LineHeight + Rise;
+        int c0 = Column(start.X - reachX), c1 = Column(start.X + reachX);
+        int r0 = Row(start.Y - reachY), r1 = Row(start.Y + reachY);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+                if (_cells[r * Columns + c] is { Count: > 0 } cell && Meets(cell, start, width, from)) return false;
+        return true;
+    }
+
+    private static bool Meets(List<Shown> cell, Vector2 start, float width, double from)
+    {
+        foreach (var other in cell)
             for (int i = 0; i < 2 * Samples.Length; i++)
             {
                 // Both texts are compared at moments of either one's rise.
@@ -114,9 +141,21 @@ public sealed class FloatingTexts : Component
                 if (t < from || t < other.From || t >= other.Until || t >= from + Life) continue;
                 var a = start + new Vector2(0f, Risen(t - from));
                 var b = other.Start + new Vector2(0f, Risen(t - other.From));
-                if (MathF.Abs(a.X - b.X) < (width + other.Width) / 2f + Gap && MathF.Abs(a.Y - b.Y) < LineHeight) return false;
+                if (MathF.Abs(a.X - b.X) < (width + other.Width) / 2f + Gap && MathF.Abs(a.Y - b.Y) < LineHeight) return true;
             }
-        return true;
+        return false;
+    }
+
+    private static int Column(float x) => Math.Clamp((int)MathF.Floor((x + HalfWidth) / CellWidth), 0, Columns - 1);
+
+    private static int Row(float y) => Math.Clamp((int)MathF.Floor((y - Floor) / LineHeight), 0, Rows - 1);
+
+    private void Add(Shown shown)
+    {
+        _shown.Add(shown);
+        _widest = Math.Max(_widest, shown.Width);
+        int index = Row(shown.Start.Y) * Columns + Column(shown.Start.X);
+        (_cells[index] ??= new List<Shown>()).Add(shown);
     }
 
     /// <summary>How far a text has risen this long after its start (the rise eases out).</summary>
@@ -130,6 +169,14 @@ public sealed class FloatingTexts : Component
     private void Prune()
     {
         double now = Runtime.Time.Total;
-        _shown.RemoveAll(s => s.Until <= now);
+        if (now == _prunedAt) return;
+        _prunedAt = now;
+        _full.Clear();
+        if (_shown.RemoveAll(s => s.Until <= now) == 0) return;
+        _widest = 0f;
+        foreach (var cell in _cells) cell?.Clear();
+        var kept = _shown.ToArray();
+        _shown.Clear();
+        foreach (var s in kept) Add(s);
     }
 }

@@ -24,15 +24,67 @@ public class FloatingTextTests
         var shown = texts.OnShow.ToList();
         Assert.Equal(30, shown.Count);
         Assert.Equal(before + 30, texts.Object.GetComponentsInChildren<WorldText>().Count);
+        AssertInsideWindow(shown);
+        AssertApart(shown);
+    }
+
+    [Fact]
+    public void Texts_of_many_widths_and_delays_across_the_board_stay_apart()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"));
+        var texts = h.Runtime.FindActive("WorldTexts")!.GetComponent<FloatingTexts>()!;
+        var camera = Camera.Main(h.Runtime)!.Transform.Position;
+        var random = new Random(7);
+        int[] values = [10, 150, 2500, 100000];
+        float[] delays = [0f, 0.1f, 0.3f, 0.45f];
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(camera.X + (float)(random.NextDouble() * 2 - 1) * 0.35f, camera.Y + (float)(random.NextDouble() * 2 - 1) * 0.9f, 0f);
+            h.Level.gameUI!.ShowScoreText(at, values[i % values.Length], delays[i / 7 % delays.Length]);
+        }
+        // A frame later the first texts are still rising and the new ones must keep clear of them.
+        h.Host.Step(8);
+        for (int i = 0; i < 12; i++)
+            h.Level.gameUI!.ShowScoreText(new Vector3(camera.X + (i % 6 - 3) * 0.12f, camera.Y - 0.96f, 0f), values[i % values.Length], 0f);
+
+        var shown = texts.OnShow.ToList();
+        Assert.Equal(52, shown.Count);
+        AssertInsideWindow(shown);
+        AssertApart(shown);
+    }
+
+    [Fact]
+    public void More_scores_than_the_window_holds_each_still_get_a_text_inside_it()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"));
+        var texts = h.Runtime.FindActive("WorldTexts")!.GetComponent<FloatingTexts>()!;
+        var camera = Camera.Main(h.Runtime)!.Transform.Position;
+        int before = texts.Object.GetComponentsInChildren<WorldText>().Count;
+        for (int i = 0; i < 600; i++)
+            h.Level.gameUI!.ShowScoreText(new Vector3(camera.X + (i % 11 - 5) * 0.06f, camera.Y - 0.96f, 0f), 150, 0f);
+
+        var shown = texts.OnShow.ToList();
+        Assert.Equal(600, shown.Count);
+        Assert.Equal(before + 600, texts.Object.GetComponentsInChildren<WorldText>().Count);
+        AssertInsideWindow(shown);
+    }
+
+    private static void AssertInsideWindow(List<(Vector2 Start, float Width, double From)> shown)
+    {
         foreach (var (start, width, _) in shown)
         {
             Assert.InRange(start.Y, FloatingTexts.Floor, FloatingTexts.Ceiling);
             Assert.InRange(start.X - width / 2f, -FloatingTexts.HalfWidth - 1e-3f, FloatingTexts.HalfWidth);
             Assert.InRange(start.X + width / 2f, -FloatingTexts.HalfWidth, FloatingTexts.HalfWidth + 1e-3f);
         }
-        // No two texts on show overlap at any moment of their rise and fade.
+    }
+
+    /// <summary>No two texts on show overlap at any moment of their rise and fade.</summary>
+    private static void AssertApart(List<(Vector2 Start, float Width, double From)> shown)
+    {
         double from = shown.Min(s => s.From);
-        for (double t = from; t < from + FloatingTexts.Life + 0.3; t += 0.02)
+        double until = shown.Max(s => s.From) + FloatingTexts.Life;
+        for (double t = from; t < until + 0.3; t += 0.02)
             for (int a = 0; a < shown.Count; a++)
                 for (int b = a + 1; b < shown.Count; b++)
                 {
