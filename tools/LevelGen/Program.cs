@@ -103,7 +103,18 @@ for (int i = 0; i < SpecialLevels.Count; i++)
     File.WriteAllBytes(file, bytes);
     written++;
 }
-Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count} levels, {written} written, under {dir}");
+for (int i = 0; i < VariantLevels.Count; i++)
+{
+    int level = VariantLevels.First + i;
+    var (rows, tiles, balls, scores) = VariantLevels.Make(i, ColorKind);
+    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
+    string file = Path.Combine(dir, $"Level{level}.xml");
+    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} variants, {balls} balls");
+    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
+    File.WriteAllBytes(file, bytes);
+    written++;
+}
+Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count + VariantLevels.Count} levels, {written} written, under {dir}");
 return 0;
 
 static int Round50(double v) => (int)(Math.Round(v / 50) * 50);

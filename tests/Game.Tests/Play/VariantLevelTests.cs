@@ -1,0 +1,45 @@
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+
+namespace Hexpop.Game.Tests.Play;
+
+/// <summary>The sample levels that bring in the colour-bubble variants, each played to a win by the scripted player.</summary>
+public class VariantLevelTests
+{
+    public static TheoryData<int, Type[]> Levels => new()
+    {
+        { 29, [typeof(BubbleIceColor), typeof(BubbleFill)] },
+        { 30, [typeof(BubbleWarp), typeof(BubblePlusColor)] },
+        { 31, [typeof(BubbleMagicBrick), typeof(BubbleMinusColor)] },
+        { 32, [typeof(BubbleMask)] },
+        { 33, [typeof(BubbleMirror), typeof(BubblePlus5Color)] },
+        { 34, [typeof(BubbleVineColor), typeof(BubbleMinusColor5)] },
+        { 35, [typeof(BubbleWarp), typeof(BubbleMask)] },
+        { 36, [typeof(BubbleIceColor), typeof(BubbleFill), typeof(BubbleWarp), typeof(BubblePlusColor), typeof(BubbleMagicBrick),
+            typeof(BubbleMinusColor), typeof(BubbleMask), typeof(BubbleMirror), typeof(BubblePlus5Color), typeof(BubbleVineColor),
+            typeof(BubbleMinusColor5)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_scripted_player_wins_the_level_that_brings_in(int levelNumber, Type[] kinds)
+    {
+        using var t = new GameTestHost();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Random.Reseed(7);
+        var player = new SceneObject(t.Runtime, "Autoplay");
+        player.AddComponent<Autoplay>();
+        player.KeepAcrossLoads();
+        HexpopGame.PlayLevel(t.Runtime, levelNumber);
+        t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
+        var level = GameController.instance!;
+        var board = BubbleController.Instance!;
+        foreach (var kind in kinds)
+            Assert.Contains(board.bubblesList, b => b.GetType() == kind);
+        t.Host.RunUntil(() => level.Game_!.State != Hexpop.Board.GameState.Playing, 11000, "level ended");
+        Assert.True(level.Game_!.State == Hexpop.Board.GameState.Win, $"lost with {level.Game_.CurrentBallCount} balls and {board.bubblesList.Count} bubbles left: " + string.Join(",", board.bubblesList.Select(b => b.GetDataType())));
+    }
+}
