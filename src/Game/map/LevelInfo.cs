@@ -235,7 +235,7 @@ public sealed partial class LevelInfo : SimplePopup
     /// The level's two boosters on sale: drawn once among the boosters the level allows and stored; a stored
     /// record that cannot be read is drawn again. Fewer than two allowed boosters put just those on sale.
     /// </summary>
-    private void SetUpSale()
+    public void SetUpSale()
     {
         var store = Runtime.Settings;
         KEY_SALE_BOOSTER = SaleKey.Name;

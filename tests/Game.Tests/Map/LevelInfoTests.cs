@@ -1,0 +1,160 @@
+using Hexpop.Engine.Core;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Map;
+
+namespace Hexpop.Game.Tests.Map;
+
+public class LevelInfoTests
+{
+    private static LevelInfo OpenPopup(GameTestHost t, int level, int rating = 0, int levelPass = 1)
+    {
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+        SaveKeys.LevelPass.SetInt(t.Store, Math.Max(levelPass, level));
+        DataController.Instance!.LoadLocal();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(2);
+        MapUIManager.Instance!.OnLevelSelect(level, rating);
+        return MapPlay.WaitForPopup(t);
+    }
+
+    private static bool Shown(SceneObject? o) => o is { ActiveSelf: true };
+
+    [Theory]
+    [InlineData(0, 2, "+7 ")]
+    [InlineData(9, 4, "1 ")]     // a booster: the first draw is the saw blade
+    [InlineData(10, 2, "+7 ")]
+    [InlineData(11, 3, "1 ")]
+    [InlineData(26, 0, "+2 Ball")]
+    [InlineData(54, 1, "+4 Ball")]
+    [InlineData(69, 2, "+3 ")]
+    [InlineData(89, 2, "+5 ")]
+    [InlineData(96, 2, "+7 ")]
+    [InlineData(97, 2, "+7 ")]
+    public void The_chest_pays_the_band_of_its_roll(int roll, int picture, string caption)
+    {
+        using var t = new GameTestHost();
+        var popup = OpenPopup(t, 25);
+        popup.Roll = max => max == 100 ? roll : 0;
+        int coins = SaveKeys.Coins.GetInt(t.Store);
+        popup.OpenChest();
+        t.Host.StepSeconds(2.3f);
+        Assert.False(popup.isShowingEffectOpenChest);
+        Assert.Equal(picture, popup.ShownReward.Picture);
+        Assert.StartsWith(caption, popup.ShownReward.Caption, StringComparison.Ordinal);
+        int paid = SaveKeys.Coins.GetInt(t.Store) - coins;
+        Assert.Equal(caption.StartsWith("+7", StringComparison.Ordinal) ? 7 : caption.StartsWith("+3", StringComparison.Ordinal) ? 3
+            : caption.StartsWith("+5", StringComparison.Ordinal) ? 5 : 0, paid);
+        var data = DataController.Instance!;
+        Assert.Equal(roll is > 25 and < 53 ? 2 : roll is > 53 and < 68 ? 4 : 0, data.numGiftBall);
+        if (roll == 9) Assert.Equal(1, SaveKeys.BoosterFidget.GetInt(t.Store));
+        if (roll == 11) Assert.Equal(1, data.Num3rdBall);
+    }
+
+    [Fact]
+    public void Upgrades_multiply_one_chest_and_a_second_chest_after_them_pays_the_base_reward()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.NumX3ChestReward.SetInt(t.Store, 1);
+        SaveKeys.NumX5ChestReward.SetInt(t.Store, 1);
+        var popup = OpenPopup(t, 25);
+        Assert.True(Shown(popup.TextX3Chest));
+        popup.Roll = max => max == 100 ? 70 : 0; // 3 coins
+        int coins = SaveKeys.Coins.GetInt(t.Store);
+
+        popup.OpenChest();
+        t.Host.StepSeconds(4f);
+        Assert.Equal(coins + 3 + 6 + 12, SaveKeys.Coins.GetInt(t.Store));
+        Assert.Equal("+15 " + LocalizeBase.GetLocalizedString("txt_coin_s"), popup.ShownReward.Caption);
+        Assert.Equal((0, 0), (SaveKeys.NumX3ChestReward.GetInt(t.Store), SaveKeys.NumX5ChestReward.GetInt(t.Store)));
+
+        popup.OpenChest();
+        t.Host.StepSeconds(4f);
+        Assert.Equal(coins + 21 + 3, SaveKeys.Coins.GetInt(t.Store));
+        Assert.Equal("+3 " + LocalizeBase.GetLocalizedString("txt_coin_s"), popup.ShownReward.Caption);
+    }
+
+    [Theory]
+    [InlineData(39, false)]
+    [InlineData(40, true)]
+    public void A_pack_of_three_boosters_costs_40_coins(int coins, bool bought)
+    {
+        using var t = new GameTestHost();
+        SaveKeys.Coins.SetInt(t.Store, coins);
+        var popup = OpenPopup(t, 25);
+        int slot = Enumerable.Range(0, LevelInfo.Slots).First(i => Shown(popup.Slot(i)));
+        t.Host.Tap(Hexpop.Engine.UI.UIRect.Of(popup.Zone(slot)!));
+        t.Host.RunUntil(() => popup.buyBoosterPopup is { IsActive: true }, 60, "the purchase popup");
+        var buy = popup.buyBoosterPopup!;
+        buy.ClickBuy();
+        t.Host.Step(30);
+
+        var stock = LevelInfo.BoosterStock[slot];
+        Assert.Equal(bought ? 0 : 39, SaveKeys.Coins.GetInt(t.Store));
+        Assert.Equal(bought ? 3 : 0, stock.GetInt(t.Store));
+        Assert.Equal(!bought, buy is { IsDestroyed: false, IsActive: true });
+        Assert.Equal(bought, !Shown(popup.Zone(slot)));
+        string record = SaveKeys.SaleBooster.GetString(t.Store, 25);
+        Assert.Contains(slot + (bought ? ":1" : ":0"), record, StringComparison.Ordinal);
+        if (bought) Assert.Equal("3", popup.Slot(slot)!.Transform.Find("Num/Text")!.Object.GetComponent<Hexpop.Engine.UI.Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("notset", true)]
+    [InlineData("", true)]
+    [InlineData("1:0", true)]
+    [InlineData("7:0_2:0", true)]
+    [InlineData("1:x_2:0", true)]
+    [InlineData("-1:0_2:0", true)]
+    [InlineData("1:0_3:1", false)]
+    public void The_stored_sale_is_kept_when_readable_and_drawn_again_when_not(string stored, bool drawn)
+    {
+        using var t = new GameTestHost();
+        SaveKeys.SaleBooster.SetString(t.Store, 25, stored);
+        var popup = OpenPopup(t, 25);
+        string record = SaveKeys.SaleBooster.GetString(t.Store, 25);
+        Assert.True(LevelInfo.TryParseSale(record, out var a, out var b), record);
+        if (!drawn) Assert.Equal("1:0_3:1", record);
+        Assert.False(a.Bought && drawn);
+        var shown = Enumerable.Range(0, LevelInfo.Slots).Where(i => Shown(popup.Slot(i))).ToArray();
+        Assert.Equal(new[] { a.Slot, b.Slot }.Distinct().Order(), shown);
+        Assert.Equal(!b.Bought, Shown(popup.Zone(b.Slot)));
+    }
+
+    [Fact]
+    public void A_level_with_one_allowed_booster_puts_just_that_one_on_sale()
+    {
+        using var t = new GameTestHost();
+        var popup = OpenPopup(t, 25);
+        // Level 4 allows the hammer alone; outside the tutorial range only in the weekend mode, so draw it directly.
+        SaveKeys.SaleBooster.SetString(t.Store, 4, "notset");
+        popup.level = 4;
+        popup.SetUpSale();
+        Assert.Equal("0:0_0:0", SaveKeys.SaleBooster.GetString(t.Store, 4));
+        Assert.Equal(new[] { 0 }, Enumerable.Range(0, LevelInfo.Slots).Where(i => Shown(popup.Slot(i))));
+    }
+
+    [Fact]
+    public void A_hard_level_shows_its_mark_and_hands_its_difficulty_to_the_level()
+    {
+        using var t = new GameTestHost();
+        var popup = OpenPopup(t, 17);
+        Assert.Equal(ModeOfLevels.Hard, Global.mode);
+        Assert.True(Shown(popup.iconHard[0]));
+        Assert.False(Shown(popup.iconHard[1]));
+        popup.SetUp(40, 0);
+        Assert.Equal(ModeOfLevels.SuperHard, Global.mode);
+        Assert.True(Shown(popup.iconHard[1]));
+        popup.SetUp(3, 0);
+        Assert.True(Shown(popup.tutorial));
+        Assert.False(Shown(popup.Booster));
+    }
+
+    [Theory]
+    [InlineData(3725, "02:05")]
+    [InlineData(59, "00:59")]
+    [InlineData(3600, "00:00")]
+    public void Perk_countdowns_show_minutes_and_seconds(int seconds, string text) =>
+        Assert.Equal(text, LevelInfo.CountdownText(seconds));
+}

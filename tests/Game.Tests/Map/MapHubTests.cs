@@ -1,0 +1,160 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Services;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Map;
+
+namespace Hexpop.Game.Tests.Map;
+
+public class MapHubTests
+{
+    private static MapUIManager OpenMap(GameTestHost t, int levelPass = 12)
+    {
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+        SaveKeys.LevelPass.SetInt(t.Store, levelPass);
+        DataController.Instance!.LoadLocal();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(2);
+        return MapUIManager.Instance!;
+    }
+
+    [Fact]
+    public void The_difficulty_table_covers_every_level_with_a_steady_rhythm_and_needs_no_open_map()
+    {
+        var table = ModeOfLevels.Authored;
+        Assert.Equal(Constants.LevelLimit, table.mode.Count);
+        Assert.All(Enumerable.Range(1, 10), l => Assert.Equal(ModeOfLevels.Normal, table.ModeOf(l)));
+        Assert.Equal(ModeOfLevels.Hard, table.ModeOf(17));
+        Assert.Equal(ModeOfLevels.SuperHard, table.ModeOf(20));
+        Assert.Equal(ModeOfLevels.SuperHard, table.ModeOf(1040));
+        Assert.Equal(table.ModeOf(107), table.ModeOf(1057)); // looped levels take their file's mode
+        var hard = Enumerable.Range(1, 1050).Count(l => table.ModeOf(l) == ModeOfLevels.Hard);
+        var super = Enumerable.Range(1, 1050).Count(l => table.ModeOf(l) == ModeOfLevels.SuperHard);
+        Assert.Equal((104, 52), (hard, super));
+
+        // The weekend map opens the pre-level popup with no level map open.
+        using var t = new GameTestHost();
+        Assert.Null(MapUIManager.Instance);
+        t.Make<LevelInfo>("LevelInfo").SetUp(27, 0);
+        Assert.Equal(ModeOfLevels.Hard, Global.mode);
+    }
+
+    [Fact]
+    public void The_counters_show_the_saved_coins_and_stars()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.Coins.SetInt(t.Store, 345);
+        SaveKeys.Star.SetInt(t.Store, 27);
+        var hub = OpenMap(t);
+        Assert.Equal(("345", "27"), (hub.TextNumCoins!.Text, hub.TextNumStars!.Text));
+    }
+
+    [Theory]
+    [InlineData("12", 12)]
+    [InlineData("1", 1)]
+    [InlineData("0", 0)]
+    [InlineData("-4", 0)]
+    [InlineData("abc", 0)]
+    [InlineData("", 0)]
+    public void The_debug_level_input_opens_levels_from_one_up(string text, int opened)
+    {
+        using var t = new GameTestHost();
+        var hub = OpenMap(t);
+        Assert.Equal(opened > 0, hub.ClickPlayLevel(text));
+        t.Host.Step(30);
+        Assert.Equal(opened, hub.lvInfoPopup?.level ?? 0);
+        if (opened > 0) Assert.Equal(3, hub.lvInfoPopup!.rating);
+    }
+
+    [Theory]
+    [InlineData("nothing up", "quit")]
+    [InlineData("settings open", "settings closed")]
+    [InlineData("pre-level popup", "popup closed")]
+    [InlineData("taps blocked", "nothing")]
+    public void The_back_key_closes_one_thing_at_a_time(string state, string result)
+    {
+        using var t = new GameTestHost();
+        var hub = OpenMap(t);
+        if (state == "settings open")
+        {
+            hub.settingField!.Toggle();
+            t.Host.Step(40);
+        }
+        if (state == "pre-level popup")
+        {
+            hub.OnLevelSelect(5, 1);
+            MapPlay.WaitForPopup(t);
+        }
+        if (state == "taps blocked") hub.EventSystem = false;
+
+        t.Host.PressKey(Key.Back);
+        t.Host.Step(40);
+        Assert.Equal(result == "quit", MapUIManager.Showing(hub.QuitPopup));
+        if (result == "settings closed") Assert.False(hub.settingField!.content!.ActiveSelf);
+        if (result == "popup closed") Assert.True(hub.lvInfoPopup!.IsDestroyed);
+        if (state == "taps blocked") Assert.Null(hub.QuitPopup);
+        hub.EventSystem = true;
+    }
+
+    [Fact]
+    public void The_start_up_queue_opens_its_popups_one_after_another_under_the_lock()
+    {
+        using var t = new GameTestHost();
+        var hub = OpenMap(t);
+        var opened = new List<string>();
+        SimplePopup? current = null;
+        void Queue(string name) => hub.ListActionShowPopUp.Add(() =>
+        {
+            opened.Add(name);
+            hub.ShowAlert(name);
+            current = hub.AlertPopup;
+            current!.onHidden = () => hub.lockShowingPopup--;
+        });
+        Queue("story");
+        hub.ListActionShowPopUp.Add(null); // an empty entry takes no lock
+        Queue("login reward");
+        hub.ShowAllPopup();
+        Assert.Empty(opened);
+        t.Host.Step(30);
+        Assert.Equal(["story"], opened);
+        Assert.Equal(1, hub.lockShowingPopup);
+        t.Host.Step(120);
+        Assert.Equal(["story"], opened); // waits while the first one is up
+
+        current!.Hide();
+        t.Host.Step(30);
+        Assert.Equal(["story", "login reward"], opened);
+        current.Hide();
+        t.Host.Step(30);
+        Assert.Equal(0, hub.lockShowingPopup);
+        Assert.Null(hub.CoShowAllPopup);
+    }
+
+    [Fact]
+    public void After_a_won_level_the_next_level_popup_is_the_last_of_the_queue()
+    {
+        using var t = new GameTestHost();
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+        SaveKeys.LevelPass.SetInt(t.Store, 8);
+        var data = DataController.Instance!;
+        data.LoadLocal();
+        data.NextLevel = true;
+        data.Player.CurrentLevel = 8;
+        Global.Level = 8;
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        var hub = MapUIManager.Instance!;
+        t.Host.Step(10);
+        Assert.False(hub.EventSystem); // taps wait for the popup
+        var popup = MapPlay.WaitForPopup(t);
+        Assert.Equal(8, popup.level);
+        Assert.True(hub.EventSystem);
+
+        // A request above the highest level passed queues nothing.
+        data.Player.CurrentLevel = 9;
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(120);
+        Assert.Null(MapUIManager.Instance!.lvInfoPopup);
+    }
+}
