@@ -5,6 +5,9 @@ namespace Hexpop.Board;
 /// <summary>The rainbow flower: a colour shot landing beside it clears every visible bubble of the shot's colour.</summary>
 public sealed class BubbleRainbowFlower : BaseBubble
 {
+    /// <summary>The burst on each bubble the flower clears.</summary>
+    public const string BlowTemplate = "effect_flower_blow";
+
     public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion) => base.SetUpData(data, false);
 
     public override void OnHit(BaseBubble? hitTarget)

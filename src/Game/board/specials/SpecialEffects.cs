@@ -20,6 +20,7 @@ public static class SpecialEffects
         runtime.Templates.Register(BubbleController.ShurikenBlowTemplate, p => BuildShurikenBlow(runtime, p));
         runtime.Templates.Register(BubbleFairy.FlyingTemplate, p => BuildFlyingFairy(runtime, p));
         runtime.Templates.Register(BubbleGift.OpenTemplate, p => BuildGiftOpening(runtime, p));
+        runtime.Templates.Register(BubbleRainbowFlower.BlowTemplate, p => BuildFlowerBlow(runtime, p));
         if (!runtime.Templates.Has(BubbleIceMagic.Explosion))
             runtime.Templates.Register(BubbleIceMagic.Explosion, p => BuildIceBurst(runtime, p));
     }
@@ -191,6 +192,36 @@ public static class SpecialEffects
             e.LifetimeMax = 0.9f;
             e.StartColor = ribbons[i];
             e.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
+        }
+        return obj;
+    }
+
+    /// <summary>Petals in the six ball colours and a soft flash, on each bubble the flower clears.</summary>
+    private static SceneObject BuildFlowerBlow(Runtime runtime, Transform? parent)
+    {
+        var obj = Pooled(runtime, BubbleRainbowFlower.BlowTemplate, parent, 1f);
+        var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
+        flash.BurstCount = 1;
+        flash.SpeedMin = flash.SpeedMax = 0f;
+        flash.SizeMin = flash.SizeMax = 0.14f;
+        flash.LifetimeMin = flash.LifetimeMax = 0.3f;
+        flash.SizeOverLife = [0.5f, 1.3f];
+        flash.StartColor = new Color(1f, 0.95f, 1f, 1f);
+        flash.ColorOverLife = [new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f)];
+        for (int c = 1; c <= 6; c++)
+        {
+            var petals = Emitter(runtime, "Petals" + c, obj.Transform, "Sprites/Effects/Leaf");
+            petals.BurstCount = 1;
+            petals.SpeedMin = 0.15f;
+            petals.SpeedMax = 0.35f;
+            petals.Gravity = 0.5f;
+            petals.SizeMin = 0.025f;
+            petals.SizeMax = 0.04f;
+            petals.LifetimeMin = 0.5f;
+            petals.LifetimeMax = 0.8f;
+            var tint = BubbleColorTint.Of(c);
+            petals.StartColor = new Color(tint.R + (1f - tint.R) * 0.3f, tint.G + (1f - tint.G) * 0.3f, tint.B + (1f - tint.B) * 0.3f, 1f);
+            petals.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
         }
         return obj;
     }

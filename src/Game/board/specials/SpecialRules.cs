@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexpop.Engine.Tweening;
 
 namespace Hexpop.Board;
 
@@ -11,7 +12,17 @@ public static class SpecialRules
         var bubble = board.SpawnBubbleOfType(kind, false);
         if (bubble == null) return null;
         bubble.SetColor(color);
-        if (board.ArrangeBubbleCell(bubble, (int)cell.X, (int)cell.Y, true)) return bubble.Handle;
+        if (board.ArrangeBubbleCell(bubble, (int)cell.X, (int)cell.Y, true))
+        {
+            // The new bubble swells into its cell where the old one burst.
+            if (bubble.Avatar is { } avatar)
+            {
+                var full = bubble.InitAvatarScale;
+                avatar.Transform.LocalScale = full * 0.4f;
+                avatar.Transform.ScaleTo(full, 0.25f).SetEase(Ease.OutBack);
+            }
+            return bubble.Handle;
+        }
         board.DestroyBubble2(bubble);
         return null;
     }
