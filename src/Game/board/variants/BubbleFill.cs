@@ -19,8 +19,8 @@ public class BubbleFill : BubbleNormalColor, IKindTemplate
     public override void Explode()
     {
         base.Explode();
-        var burst = Runtime.Pool.Spawn(newEffectExplode, null, Transform.Position);
-        burst?.Destroy(1f);
+        // The burst goes back to its pool by itself after a second.
+        Runtime.Pool.Spawn(newEffectExplode, null, Transform.Position);
         GameController.instance?.gameUI?.BubbleFillEnegyEffect(VariantRules.MinusCamera(this));
     }
 }
