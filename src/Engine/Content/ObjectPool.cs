@@ -132,13 +132,15 @@ public sealed class ObjectPool
     {
         if (_timers.Count == 0) return;
         double now = _runtime.Time.Total;
+        // Kept timers move down in one pass; ones added by the recycles meanwhile are looked at too.
+        int kept = 0;
         for (int i = 0; i < _timers.Count; i++)
         {
             var (obj, life, at) = _timers[i];
-            if (obj.IsDestroyed || obj.Life != life) { _timers.RemoveAt(i--); continue; }
-            if (now < at - 1e-5) continue;
-            _timers.RemoveAt(i--);
+            if (obj.IsDestroyed || obj.Life != life) continue;
+            if (now < at - 1e-5) { _timers[kept++] = _timers[i]; continue; }
             if (!_inPool.Contains(obj)) Recycle(obj);
         }
+        _timers.RemoveRange(kept, _timers.Count - kept);
     }
 }

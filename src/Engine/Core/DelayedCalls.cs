@@ -24,22 +24,26 @@ public sealed class DelayedCalls
         _runtime.EnsureMainThread("CallLater");
         if (owner.IsDestroyed) return;
         _calls.Add(new Call { Owner = owner, Method = method, DueAt = _runtime.Time.Total + delay, Repeat = repeat });
+        owner.Object.HeldCalls++;
     }
 
     internal void Cancel(Component owner, string? method)
     {
+        if (owner.Object.HeldCalls == 0) return;
         foreach (var c in _calls)
             if (c.Owner == owner && (method == null || c.Method == method)) c.Cancelled = true;
     }
 
     internal void CancelAllOf(SceneObject obj)
     {
+        if (obj.HeldCalls == 0) return;
         foreach (var c in _calls)
             if (c.Owner.Object == obj) c.Cancelled = true;
     }
 
     internal bool IsPending(Component owner, string method)
     {
+        if (owner.Object.HeldCalls == 0) return false;
         foreach (var c in _calls)
             if (!c.Cancelled && c.Owner == owner && c.Method == method) return true;
         return false;
@@ -57,7 +61,13 @@ public sealed class DelayedCalls
             else c.Cancelled = true;
             Invoke(c);
         }
-        if (_calls.Count > 0) _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
+        if (_calls.Count > 0)
+            _calls.RemoveAll(static c =>
+            {
+                if (!c.Cancelled && !c.Owner.IsDestroyed) return false;
+                c.Owner.Object.HeldCalls--;
+                return true;
+            });
     }
 
     private void Invoke(Call c)

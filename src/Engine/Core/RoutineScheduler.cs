@@ -41,24 +41,28 @@ public sealed class RoutineScheduler
         var r = new Routine { Owner = owner, Name = name };
         r.Stack.Push(body);
         _routines.Add(r);
+        owner.Object.HeldRoutines++;
         Advance(r);
         return r;
     }
 
     internal void StopByName(Component owner, string name)
     {
+        if (owner.Object.HeldRoutines == 0) return;
         foreach (var r in _routines)
             if (r.Owner == owner && r.Name == name && !r.IsDone) { r.Stop(); _dirty = true; }
     }
 
     internal void StopAll(Component owner)
     {
+        if (owner.Object.HeldRoutines == 0) return;
         foreach (var r in _routines)
             if (r.Owner == owner && !r.IsDone) { r.Stop(); _dirty = true; }
     }
 
     internal void StopAllOf(SceneObject obj)
     {
+        if (obj.HeldRoutines == 0) return;
         foreach (var r in _routines)
             if (!r.IsDone && r.Owner!.Object == obj) { r.Stop(); _dirty = true; }
     }
@@ -108,7 +112,12 @@ public sealed class RoutineScheduler
         }
         if (_dirty)
         {
-            _routines.RemoveAll(static r => r.IsDone);
+            _routines.RemoveAll(static r =>
+            {
+                if (!r.IsDone) return false;
+                r.Owner!.Object.HeldRoutines--;
+                return true;
+            });
             _dirty = false;
         }
     }

@@ -474,16 +474,20 @@ public sealed class Runtime
     private void RunTimedDestroys()
     {
         if (_timedDestroys.Count == 0) return;
+        // Kept entries move down in one pass; ones added by destroy hooks meanwhile are looked at too.
+        int kept = 0;
         for (int i = 0; i < _timedDestroys.Count; i++)
         {
             var (obj, at) = _timedDestroys[i];
-            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i--); continue; }
+            if (obj.IsDestroyed) continue;
             if (Time.Total >= at - 1e-5)
             {
-                _timedDestroys.RemoveAt(i--);
                 obj.Destroy();
+                continue;
             }
+            _timedDestroys[kept++] = _timedDestroys[i];
         }
+        _timedDestroys.RemoveRange(kept, _timedDestroys.Count - kept);
     }
 
     internal void DestroyObject(SceneObject obj)

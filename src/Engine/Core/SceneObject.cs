@@ -48,6 +48,10 @@ public sealed class SceneObject
     /// <summary>True while the disable and destroy hooks of this object run.</summary>
     internal bool Destroying { get; set; }
 
+    /// <summary>Routines and delayed calls of this object's components the schedulers hold, so lookups skip objects without any.</summary>
+    internal int HeldRoutines;
+    internal int HeldCalls;
+
     /// <summary>
     /// Marks a layer that works while the game is suspended behind it (a full-screen ad): the hooks of
     /// this object and everything under it keep running.

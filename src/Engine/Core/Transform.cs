@@ -154,9 +154,10 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
 
-        Vector3 worldPos = Position;
-        float worldRot = Rotation;
-        Vector3 worldScale = LossyScale;
+        // The world pose is only worked out when it is to be kept.
+        Vector3 worldPos = keepWorldPose ? Position : default;
+        float worldRot = keepWorldPose ? Rotation : 0f;
+        Vector3 worldScale = keepWorldPose ? LossyScale : default;
         bool wasRoot = Parent == null;
         var oldParent = Parent;
 

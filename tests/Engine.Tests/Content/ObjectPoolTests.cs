@@ -17,6 +17,12 @@ public class ObjectPoolTests
             while (true) { Ticks++; yield return null; }
         }
         private void Land() => Calls++;
+
+        public IEnumerator Hop()
+        {
+            Ticks++;
+            yield return null;
+        }
     }
 
     private static HeadlessHost HostWithBall(List<string> log)
@@ -115,6 +121,37 @@ public class ObjectPoolTests
         host.Step(20);
         Assert.Equal(ticks, ball.Ticks + glow.Ticks); // a new life does not revive them
         Assert.Equal(0, ball.Calls + glow.Calls);
+    }
+
+    [Fact]
+    public void Recycling_after_earlier_routines_and_calls_ended_still_cancels_the_ones_running_now()
+    {
+        var log = new List<string>();
+        using var host = HostWithBall(log);
+        var pool = host.Runtime.Pool;
+        var obj = pool.Spawn("Bubbles/Ball")!;
+        var ball = obj.GetComponent<Ball>()!;
+        var glow = obj.Find("glow")!.GetComponent<Ball>()!;
+        // Ended ones: a routine that ran out, one stopped, a call that fired and a cancelled one.
+        glow.StartRoutine(glow.Hop());
+        ball.StartRoutine(ball.Fly(), "fly");
+        ball.StopRoutine("fly");
+        glow.CallLater("Land", 0.02f);
+        ball.CallLater("Land", 0.02f);
+        ball.CancelCallLater("Land");
+        host.Step(10);
+        Assert.Equal(1, glow.Calls);
+        Assert.False(ball.IsCallPending("Land"));
+
+        glow.StartRoutine(glow.Fly());
+        glow.CallLater("Land", 0.1f);
+        Assert.True(glow.IsCallPending("Land"));
+        pool.Recycle(obj);
+        int ticks = glow.Ticks;
+        host.Step(20);
+        Assert.Equal(ticks, glow.Ticks);
+        Assert.Equal(1, glow.Calls);
+        Assert.Equal(0, ball.Calls);
     }
 
     [Fact]
