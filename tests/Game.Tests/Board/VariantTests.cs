@@ -198,7 +198,7 @@ public class VariantTests
         Assert.False(Gone(beyond[1], lives[1]));            // the wave has not reached the far one yet
         h.Host.StepSeconds(1.5f);
         for (int i = 0; i < beyond.Length; i++) Assert.True(Gone(beyond[i], lives[i]));
-        Assert.False(((BubbleVineColor)vine).vine!.Object.ActiveSelf && !vine.isKilled);
+        Assert.True(vine.isKilled);
     }
 
     [Theory]
@@ -224,6 +224,10 @@ public class VariantTests
         h.Board.ArrangeBubbleCell(brick, 1, 4, true);
         Assert.Same(brick.avatarOrigin, brick.Avatar!.Sprite);
         int hidden = brick.GetColor();
+        var twin = h.Board.SpawnBubbleOfType(BubbleType.Color, false)!;
+        twin.SetColor(hidden);
+        h.Board.ArrangeBubbleCell(twin, 1, 3, true);
+        Assert.Contains(brick, h.Board.Matrix!.GetColorCluster(twin));   // still a brick, already in its colour's group
 
         var ball = (BubbleNormalColor)h.Board.SpawnBubbleOfType(BubbleType.Color, true)!;
         ball.SetColor(hidden);
