@@ -81,31 +81,13 @@ public static class CreatureDeaths
 
     private static SceneObject BuildBlank(Runtime runtime, Transform? parent)
     {
-        var obj = new SceneObject(runtime, BubbleBlank, parent);
-        obj.AddComponent<RecycleToObjectPool>().time = 0.8f;
-        var ring = new SceneObject(runtime, "Ring", obj.Transform).AddComponent<ParticleEmitter>();
-        ring.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Ring");
-        ring.SortingLayer = DrawOrder.Effects;
-        ring.Duration = 0.2f;
-        ring.BurstCount = 1;
-        ring.SpeedMin = ring.SpeedMax = 0f;
-        ring.SizeMin = ring.SizeMax = 0.09f;
-        ring.LifetimeMin = ring.LifetimeMax = 0.3f;
-        ring.SizeOverLife = [0.8f, 1.6f];
+        var obj = EffectParts.Pooled(runtime, BubbleBlank, parent, 0.8f);
+        var ring = EffectParts.Single(runtime, "Ring", obj.Transform, "Sprites/Effects/Ring", 0.09f, 0.3f, [0.8f, 1.6f]);
         ring.ColorOverLife = [new Color(1f, 1f, 1f, 0.9f), new Color(1f, 1f, 1f, 0f)];
-        var drops = new SceneObject(runtime, "Drops", obj.Transform).AddComponent<ParticleEmitter>();
-        drops.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Bubble");
-        drops.SortingLayer = DrawOrder.Effects;
-        drops.Duration = 0.2f;
+        var drops = EffectParts.Emitter(runtime, "Drops", obj.Transform, "Sprites/Effects/Bubble").Speed(0.2f, 0.45f).Size(0.012f, 0.022f).Life(0.35f, 0.6f);
         drops.BurstCount = 8;
-        drops.SpeedMin = 0.2f;
-        drops.SpeedMax = 0.45f;
         drops.Gravity = 0.8f;
-        drops.SizeMin = 0.012f;
-        drops.SizeMax = 0.022f;
-        drops.LifetimeMin = 0.35f;
-        drops.LifetimeMax = 0.6f;
-        drops.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        drops.ColorOverLife = EffectParts.FadeOut();
         return obj;
     }
 

@@ -29,10 +29,8 @@ public static class ObstacleEffects
         var obj = new SceneObject(runtime, Level.GameUI.BallChangeTemplate, parent);
         foreach (var name in new[] { "Plus3", "Minus3", "Plus5", "Minus5" })
         {
-            var sign = new SceneObject(runtime, name, obj.Transform, active: false).AddComponent<SpriteRenderer>();
-            sign.Sprite = runtime.Resources.LoadSprite("Sprites/Overlays/" + name, BubbleTemplates.CellPixelsPerUnit);
-            sign.SortingLayer = DrawOrder.Effects;
-            sign.OrderInLayer = 6;
+            var sign = new SceneObject(runtime, name, obj.Transform, active: false);
+            EffectParts.Picture(runtime, sign.Transform, "Sprites/Overlays/" + name, BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 6);
         }
         return obj;
     }
@@ -41,45 +39,25 @@ public static class ObstacleEffects
     private static SceneObject BuildEnergy(Runtime runtime, Transform? parent)
     {
         var obj = new SceneObject(runtime, Level.GameUI.EnergyTemplate, parent);
-        var glow = new SceneObject(runtime, "Glow", obj.Transform).AddComponent<SpriteRenderer>();
-        glow.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Glow", BubbleTemplates.CellPixelsPerUnit);
-        glow.Color = new Color(0.5f, 0.85f, 1f, 1f);
-        glow.SortingLayer = DrawOrder.Effects;
-        glow.OrderInLayer = 6;
-        var trail = new SceneObject(runtime, "Trail", obj.Transform).AddComponent<ParticleEmitter>();
-        trail.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Sparkle");
-        trail.SortingLayer = DrawOrder.Effects;
+        var glow = new SceneObject(runtime, "Glow", obj.Transform);
+        EffectParts.Picture(runtime, glow.Transform, "Sprites/Effects/Glow", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 6)
+            .Color = new Color(0.5f, 0.85f, 1f, 1f);
+        var trail = EffectParts.Emitter(runtime, "Trail", obj.Transform, "Sprites/Effects/Sparkle").Speed(0f, 0.05f).Size(0.015f, 0.03f).Life(0.2f, 0.4f);
         trail.Loop = true;
         trail.Duration = 1f;
         trail.Rate = 40f;
-        trail.SpeedMin = 0f;
-        trail.SpeedMax = 0.05f;
-        trail.SizeMin = 0.015f;
-        trail.SizeMax = 0.03f;
-        trail.LifetimeMin = 0.2f;
-        trail.LifetimeMax = 0.4f;
         trail.StartColor = new Color(0.6f, 0.9f, 1f, 1f);
-        trail.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        trail.ColorOverLife = EffectParts.FadeOut();
         return obj;
     }
 
     private static SceneObject Shards(Runtime runtime, string name, Transform? parent, string sprite, Color tint, float gravity)
     {
-        var obj = new SceneObject(runtime, name, parent);
-        obj.AddComponent<RecycleToObjectPool>().time = 1f;
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.Sprite = runtime.Resources.LoadSprite(sprite);
-        e.SortingLayer = DrawOrder.Effects;
+        var obj = EffectParts.Pooled(runtime, name, parent, 1f);
+        var e = EffectParts.Burst(runtime, obj, sprite).Speed(0.25f, 0.6f).Size(0.02f, 0.035f).Life(0.4f, 0.75f);
         e.BurstCount = 8;
-        e.Duration = 0.2f;
         e.Radius = 0.02f;
-        e.SpeedMin = 0.25f;
-        e.SpeedMax = 0.6f;
         e.Gravity = gravity;
-        e.SizeMin = 0.02f;
-        e.SizeMax = 0.035f;
-        e.LifetimeMin = 0.4f;
-        e.LifetimeMax = 0.75f;
         e.StartColor = tint;
         e.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
         return obj;
@@ -88,13 +66,9 @@ public static class ObstacleEffects
     /// <summary>A bright ring that shuts over the iron while it takes a ball in, with a few metal glints.</summary>
     private static SceneObject BuildMetal(Runtime runtime, Transform? parent)
     {
-        var obj = new SceneObject(runtime, BubbleIron.MetalEffect, parent);
-        obj.AddComponent<RecycleToObjectPool>().time = 0.9f;
+        var obj = EffectParts.Pooled(runtime, BubbleIron.MetalEffect, parent, 0.9f);
         var ringObj = new SceneObject(runtime, "Ring", obj.Transform);
-        var ring = ringObj.AddComponent<SpriteRenderer>();
-        ring.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Ring", BubbleTemplates.CellPixelsPerUnit);
-        ring.SortingLayer = DrawOrder.Board;
-        ring.OrderInLayer = 5;
+        var ring = EffectParts.Picture(runtime, ringObj.Transform, "Sprites/Effects/Ring", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Board, 5);
         ring.Color = new Color(0.85f, 0.9f, 1f, 1f);
         var data = new SkeletonData();
         data.AddAnimation(BubbleIron.MetalAnimation, 0.88f)
@@ -104,49 +78,22 @@ public static class ObstacleEffects
         var animator = obj.AddComponent<SkeletonAnimator>();
         animator.Renderer = ring;
         animator.Data = data;
-        var glints = new SceneObject(runtime, "Glints", obj.Transform).AddComponent<ParticleEmitter>();
-        glints.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/MetalPiece");
-        glints.SortingLayer = DrawOrder.Effects;
+        var glints = EffectParts.Emitter(runtime, "Glints", obj.Transform, "Sprites/Effects/MetalPiece").Speed(0.1f, 0.3f).Size(0.012f, 0.02f).Life(0.3f, 0.5f);
         glints.BurstCount = 5;
-        glints.Duration = 0.2f;
-        glints.SpeedMin = 0.1f;
-        glints.SpeedMax = 0.3f;
-        glints.SizeMin = 0.012f;
-        glints.SizeMax = 0.02f;
-        glints.LifetimeMin = 0.3f;
-        glints.LifetimeMax = 0.5f;
-        glints.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        glints.ColorOverLife = EffectParts.FadeOut();
         return obj;
     }
 
     private static SceneObject BuildDrainBurst(Runtime runtime, Transform? parent)
     {
         var obj = new SceneObject(runtime, BubbleDrainBoom.ExplodeTemplate, parent);
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Smoke");
-        e.SortingLayer = DrawOrder.Effects;
+        var e = EffectParts.Burst(runtime, obj, "Sprites/Effects/Smoke").Speed(0.15f, 0.45f).Size(0.03f, 0.06f).Life(0.4f, 0.8f);
         e.BurstCount = 10;
-        e.Duration = 0.2f;
-        e.SpeedMin = 0.15f;
-        e.SpeedMax = 0.45f;
-        e.SizeMin = 0.03f;
-        e.SizeMax = 0.06f;
-        e.LifetimeMin = 0.4f;
-        e.LifetimeMax = 0.8f;
         e.StartColor = new Color(0.55f, 0.85f, 1f, 1f);
-        e.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
-        var sparks = new SceneObject(runtime, "Sparks", obj.Transform).AddComponent<ParticleEmitter>();
-        sparks.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Sparkle");
-        sparks.SortingLayer = DrawOrder.Effects;
+        e.ColorOverLife = EffectParts.FadeOut();
+        var sparks = EffectParts.Emitter(runtime, "Sparks", obj.Transform, "Sprites/Effects/Sparkle").Speed(0.2f, 0.5f).Size(0.02f, 0.035f).Life(0.3f, 0.5f);
         sparks.BurstCount = 6;
-        sparks.Duration = 0.2f;
-        sparks.SpeedMin = 0.2f;
-        sparks.SpeedMax = 0.5f;
-        sparks.SizeMin = 0.02f;
-        sparks.SizeMax = 0.035f;
-        sparks.LifetimeMin = 0.3f;
-        sparks.LifetimeMax = 0.5f;
-        sparks.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        sparks.ColorOverLife = EffectParts.FadeOut();
         return obj;
     }
 }
