@@ -17,7 +17,7 @@ public static class Program
     private const int Rows = 200;
     private const int Columns = 11;
 
-    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight, start).</summary>
+    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight, start, map).</summary>
     public static int Main(string[] args)
     {
         Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores; figures are {Work.Kind}");
@@ -34,12 +34,64 @@ public static class Program
             FlightFrames(FullBoard(), "full 200-row board", shots: args.Contains("long") ? 60 : 6);
             FlightFrames(null, "level 12", 12);
         }
+        if (Runs("map")) MapScroll();
         if (Runs("start"))
         {
             LevelStart(20, runs: 15);
             LevelStart(1, runs: 15);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Frames of the level map flung up and down fast (6000 units a second, five pieces' worth of levels each
+    /// way, so pieces come round every few frames), after one warm-up sweep over the same levels.
+    /// </summary>
+    private static void MapScroll()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FailOnError = false });
+        HexpopGame.Boot(host.Runtime);
+        Hexpop.Engine.Storage.SettingsStore store = host.Runtime.Settings!;
+        SaveKeys.LevelPass.SetInt(store, 500);
+        host.Runtime.Scenes.Load(HexpopGame.MapScene);
+        host.Step(5);
+        var view = host.Runtime.FindActive("Scroll")!.GetComponent<Hexpop.Engine.UI.ScrollView>()!;
+        float home = view.ContentPosition.Y;
+        const float speed = 6000f, reach = 6400f;
+        float direction = -1f;
+        void Fling()
+        {
+            float y = view.ContentPosition.Y;
+            if (y < home - reach) direction = 1f;
+            else if (y > home + reach) direction = -1f;
+            view.Velocity = new Vector2(0f, direction * speed);
+        }
+        for (int i = 0; i < 600; i++) { Fling(); host.Step(); }
+        view.Velocity = Vector2.Zero;
+        host.Step(10);
+        long idle = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        Console.WriteLine($"map at rest: {(GC.GetAllocatedBytesForCurrentThread() - idle) / 100.0:F1} bytes a frame");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        const int frames = 1200;
+        var times = new double[frames];
+        long bytes = 0;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Fling();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            double t0 = Work.Now();
+            host.Step();
+            times[i] = Work.Since(t0);
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += b;
+            if (b > 0) allocating++;
+        }
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"map, fast scroll: {frames} frames, median {times[frames / 2]:F1} us, 99th {times[frames * 99 / 100]:F1} us, max {times[^1]:F1} us; {bytes / (double)frames:F1} bytes a frame, {allocating} frames allocating"));
     }
 
     /// <summary>

@@ -93,6 +93,9 @@ public sealed class LevelNode : Component
         return true;
     }
 
+    /// <summary>The tap of a bound, open button: the level's pre-level popup.</summary>
+    public void Select() => MapUIManager.Instance?.OnLevelSelect(Level, Rate);
+
     public void SetOnSelect(Action callback)
     {
         RemoveListener();

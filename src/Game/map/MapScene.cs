@@ -174,7 +174,7 @@ public static class MapScene
             {
                 new Picture { Name = "Glow", Look = "glow", Size = new(ButtonSize * 1.8f, ButtonSize * 1.8f), Active = false },
                 new GameButton { Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize) },
-                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2) },
+                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2), Size = new(ButtonSize, 56) },
                 stars,
                 new Picture(Art("FirstTry")) { Name = "FirstTry", Anchor = Anchor.TopLeft, Size = new(44, 44), Active = false },
                 new Box { Name = "GiftSmall", Anchor = Anchor.TopRight, Size = new(64, 64), Offset = new(14, 14), Active = false, Children = { new Picture(Art("GiftSmall")) { Size = new(64, 64) } } },

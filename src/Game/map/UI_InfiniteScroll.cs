@@ -84,7 +84,8 @@ public sealed class UI_InfiniteScroll : Component
         MoveToCurrentLevel();
     }
 
-    private int CurrentLevel => MapScene.CurrentLevel(Runtime);
+    // The player's level, read at each jump; it does not change while the map is open.
+    private int _current = 1;
 
     private float ContentY
     {
@@ -98,7 +99,8 @@ public sealed class UI_InfiniteScroll : Component
     public void MoveToCurrentLevel()
     {
         if (_content == null || _itemCount == 0) return;
-        int p = PieceOf(CurrentLevel);
+        _current = MapScene.CurrentLevel(Runtime);
+        int p = PieceOf(_current);
         indexMap = p;
         int b = p / PiecesInBlock;
         endPosY = b * BlockHeight;
@@ -134,7 +136,7 @@ public sealed class UI_InfiniteScroll : Component
     {
         int k = piece.index;
         int first = FirstLevelOf(k);
-        int current = CurrentLevel;
+        int current = _current;
         var nodes = piece.nodes;
         for (int j = 0; j < nodes.Length; j++)
         {
@@ -155,7 +157,7 @@ public sealed class UI_InfiniteScroll : Component
                         characterLevel.AnchoredPosition = MarkerLift;
                     }
                 }
-                node.SetOnSelect(node.TapAction ??= () => MapUIManager.Instance?.OnLevelSelect(node.Level, node.Rate));
+                node.SetOnSelect(node.TapAction ??= node.Select);
             }
             else node.RemoveListener();
         }
