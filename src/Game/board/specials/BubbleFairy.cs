@@ -13,13 +13,17 @@ public sealed class BubbleFairy : BaseBubble, IKindTemplate
     /// <summary>The template of a flying fairy.</summary>
     public string fairyPrefab = FlyingTemplate;
 
-    public void BuildTemplate(Engine.Core.Runtime runtime) => SpecialEffects.FairyArt(runtime, Transform);
+    /// <summary>The fairy and its sparkles, shown in place of the bubble picture.</summary>
+    public Engine.Core.SceneObject? art;
+
+    public void BuildTemplate(Engine.Core.Runtime runtime) => art = SpecialEffects.FairyArt(runtime, Transform);
 
     public override void SetUpData(BaseBubbleData data, bool willReplaceExplosion)
     {
         base.SetUpData(data, false);
         // The art is the template's own child; the bubble picture stays hidden.
         Avatar?.Object.SetActive(false);
+        art?.SetActive(true);
     }
 
     public override void OnHit(BaseBubble? hitTarget)
@@ -38,6 +42,8 @@ public sealed class BubbleFairy : BaseBubble, IKindTemplate
     public override void OnExplodeEffect()
     {
         base.OnExplodeEffect();
+        // The picture fades with the kill; the fairy's own art goes with the burst.
+        art?.SetActive(false);
         PlaySingle(GameSfxController.Instance?.SfxFairy);
     }
 

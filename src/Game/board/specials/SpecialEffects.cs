@@ -26,11 +26,12 @@ public static class SpecialEffects
     }
 
     /// <summary>The fairy bubble's own art: the fairy with its sparkles.</summary>
-    public static void FairyArt(Runtime runtime, Transform parent)
+    public static SceneObject FairyArt(Runtime runtime, Transform parent)
     {
         var art = new SceneObject(runtime, "FairyArt", parent);
         Picture(runtime, art.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Board, 0);
         AddSparkles(runtime, art.Transform, 3, 1f);
+        return art;
     }
 
     private static SpriteRenderer Picture(Runtime runtime, Transform parent, string sprite, float pixelsPerUnit, string layer, int order)
