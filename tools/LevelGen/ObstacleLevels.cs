@@ -36,33 +36,21 @@ public static class ObstacleLevels
     public static (int Rows, List<LevelTile> Tiles, int Balls, int[] Scores) Make(int index, int colorKind)
     {
         var plan = Plans[index];
-        var grid = new HexGrid(plan.Rows);
-        for (int r = 0; r < plan.Rows; r++)
-            for (int c = 0; c < HexGrid.Width(r); c++)
-            {
-                var (x, y) = HexGrid.Centre(r, c);
-                int slot = plan.Pattern(r, c, x, y, plan.Colors.Length);
-                grid.Set(r, c, plan.Colors[(slot < 0 ? 0 : slot) % plan.Colors.Length]);
-            }
+        var grid = KindPlacement.Painted(plan.Rows, plan.Pattern, plan.Colors);
         var rnd = new Random((First + index) * 7919);
         var kinds = new Dictionary<(int, int), (int Kind, int Value)>();
         var ring = new HashSet<(int, int)>();
         foreach (var (kind, count, value) in plan.Obstacles)
-        {
-            for (int placed = 0, attempt = 0; placed < count && attempt < 500; attempt++)
+            KindPlacement.Scatter(rnd, plan.Rows, count, (r, c) =>
             {
-                int r = 1 + rnd.Next(plan.Rows - 2);
-                int c = rnd.Next(HexGrid.Width(r));
-                if (kinds.ContainsKey((r, c)) || !grid.Has(r, c)) continue;
                 // Obstacles keep apart, each with colour bubbles above it to hold it; a death bubble is shut in by colours.
-                if (HexGrid.Neighbours(r, c).Any(kinds.ContainsKey)) continue;
-                if (!HexGrid.Neighbours(r, c).Any(n => n.Row < r && grid.Has(n.Row, n.Col))) continue;
-                if (ring.Contains((r, c)) || HexGrid.Neighbours(r, c).Any(ring.Contains)) continue;
+                if (!KindPlacement.Free(grid, kinds, r, c)) return false;
+                if (ring.Contains((r, c)) || HexGrid.Neighbours(r, c).Any(ring.Contains)) return false;
                 if (kind == Death)
                 {
                     // Shut in by one colour: the pop that opens it takes the whole ring, and it falls untouched.
                     var around = HexGrid.Neighbours(r, c).ToList();
-                    if (r < 2 || around.Count(a => grid.Has(a.Row, a.Col)) < 6) continue;
+                    if (r < 2 || around.Count(a => grid.Has(a.Row, a.Col)) < 6) return false;
                     foreach (var a in around)
                     {
                         grid.Set(a.Row, a.Col, plan.Colors[0]);
@@ -70,17 +58,12 @@ public static class ObstacleLevels
                     }
                 }
                 kinds[(r, c)] = (kind, value);
-                placed++;
-            }
-        }
-        var tiles = grid.Cells.Select(kv => kinds.TryGetValue(kv.Key, out var k)
-            ? new LevelTile(k.Kind, k.Value, kv.Key.Row, kv.Key.Col)
-            : new LevelTile(colorKind, kv.Value, kv.Key.Row, kv.Key.Col)).ToList();
+                return true;
+            });
+        var tiles = KindPlacement.Tiles(grid, kinds, colorKind);
         int n = tiles.Count;
         int balls = Math.Max(30, n);
-        int[] scores = [Round50(n * 70), Round50(n * 100), Round50(n * 130)];
+        int[] scores = KindPlacement.Scores(n);
         return (grid.Rows, tiles, balls, scores);
     }
-
-    private static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
 }

@@ -35,38 +35,21 @@ public static class SpecialLevels
     public static (int Rows, List<LevelTile> Tiles, int Balls, int[] Scores) Make(int index, int colorKind)
     {
         var plan = Plans[index];
-        var grid = new HexGrid(plan.Rows);
-        for (int r = 0; r < plan.Rows; r++)
-            for (int c = 0; c < HexGrid.Width(r); c++)
-            {
-                var (x, y) = HexGrid.Centre(r, c);
-                int slot = plan.Pattern(r, c, x, y, plan.Colors.Length);
-                grid.Set(r, c, plan.Colors[(slot < 0 ? 0 : slot) % plan.Colors.Length]);
-            }
+        var grid = KindPlacement.Painted(plan.Rows, plan.Pattern, plan.Colors);
         var rnd = new Random((First + index) * 6007);
         var kinds = new Dictionary<(int, int), (int Kind, int Value)>();
         int gifts = 0;
         foreach (var (kind, count) in plan.Specials)
-        {
-            for (int placed = 0, attempt = 0; placed < count && attempt < 500; attempt++)
+            KindPlacement.Scatter(rnd, plan.Rows, count, (r, c) =>
             {
-                int r = 1 + rnd.Next(plan.Rows - 2);
-                int c = rnd.Next(HexGrid.Width(r));
-                if (kinds.ContainsKey((r, c)) || !grid.Has(r, c)) continue;
-                if (HexGrid.Neighbours(r, c).Any(kinds.ContainsKey)) continue;
-                if (!HexGrid.Neighbours(r, c).Any(n => n.Row < r && grid.Has(n.Row, n.Col))) continue;
+                if (!KindPlacement.Free(grid, kinds, r, c)) return false;
                 kinds[(r, c)] = (kind, kind == Gift ? gifts++ % 5 : 0);
-                placed++;
-            }
-        }
-        var tiles = grid.Cells.Select(kv => kinds.TryGetValue(kv.Key, out var k)
-            ? new LevelTile(k.Kind, k.Value, kv.Key.Row, kv.Key.Col)
-            : new LevelTile(colorKind, kv.Value, kv.Key.Row, kv.Key.Col)).ToList();
+                return true;
+            });
+        var tiles = KindPlacement.Tiles(grid, kinds, colorKind);
         int n = tiles.Count;
         int balls = Math.Max(30, n);
-        int[] scores = [Round50(n * 70), Round50(n * 100), Round50(n * 130)];
+        int[] scores = KindPlacement.Scores(n);
         return (grid.Rows, tiles, balls, scores);
     }
-
-    private static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
 }

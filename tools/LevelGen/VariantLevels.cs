@@ -35,38 +35,22 @@ public static class VariantLevels
     public static (int Rows, List<LevelTile> Tiles, int Balls, int[] Scores) Make(int index, int colorKind)
     {
         var plan = Plans[index];
-        var grid = new HexGrid(plan.Rows);
-        for (int r = 0; r < plan.Rows; r++)
-            for (int c = 0; c < HexGrid.Width(r); c++)
-            {
-                var (x, y) = HexGrid.Centre(r, c);
-                int slot = plan.Pattern(r, c, x, y, plan.Colors.Length);
-                grid.Set(r, c, plan.Colors[(slot < 0 ? 0 : slot) % plan.Colors.Length]);
-            }
+        var grid = KindPlacement.Painted(plan.Rows, plan.Pattern, plan.Colors);
         var rnd = new Random((First + index) * 7919);
         var kinds = new Dictionary<(int, int), int>();
         foreach (var (kind, count) in plan.Variants)
-        {
-            for (int placed = 0, attempt = 0; placed < count && attempt < 500; attempt++)
+            KindPlacement.Scatter(rnd, plan.Rows, count, (r, c) =>
             {
-                int r = 1 + rnd.Next(plan.Rows - 2);
-                int c = rnd.Next(HexGrid.Width(r));
-                if (kinds.ContainsKey((r, c)) || !grid.Has(r, c)) continue;
-                // Variants keep apart, each held by colour bubbles above it.
-                if (HexGrid.Neighbours(r, c).Any(kinds.ContainsKey)) continue;
-                if (!HexGrid.Neighbours(r, c).Any(n => n.Row < r && grid.Has(n.Row, n.Col))) continue;
+                if (!KindPlacement.Free(grid, kinds, r, c)) return false;
                 kinds[(r, c)] = kind;
-                placed++;
-            }
-        }
+                return true;
+            });
         var tiles = grid.Cells.Select(kv => new LevelTile(kinds.TryGetValue(kv.Key, out var k) ? k : colorKind, kv.Value, kv.Key.Row, kv.Key.Col))
             .ToList();
         int n = tiles.Count;
         // Room for the balls a minus bubble takes.
         int balls = Math.Max(30, n) + 5 * plan.Variants.Count(v => v.Kind is Minus3 or Minus5);
-        int[] scores = [Round50(n * 70), Round50(n * 100), Round50(n * 130)];
+        int[] scores = KindPlacement.Scores(n);
         return (grid.Rows, tiles, balls, scores);
     }
-
-    private static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
 }
