@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Hexpop.Engine.Core;
@@ -148,25 +149,17 @@ public abstract class Component
 /// <summary>Which per-frame hooks a component type overrides, so idle ones cost nothing.</summary>
 internal sealed class TypeHooks
 {
-    private static readonly Dictionary<Type, TypeHooks> Cache = new();
+    // Read without a lock: every component added asks it.
+    private static readonly ConcurrentDictionary<Type, TypeHooks> Cache = new();
 
     public bool Update, PhysicsStep, LateUpdate;
 
-    public static TypeHooks For(Type type)
+    public static TypeHooks For(Type type) => Cache.GetOrAdd(type, static t => new TypeHooks
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var hooks)) return hooks;
-            hooks = new TypeHooks
-            {
-                Update = Overrides(type, nameof(Component.OnUpdate)),
-                PhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep)),
-                LateUpdate = Overrides(type, nameof(Component.OnLateUpdate)),
-            };
-            Cache[type] = hooks;
-            return hooks;
-        }
-    }
+        Update = Overrides(t, nameof(Component.OnUpdate)),
+        PhysicsStep = Overrides(t, nameof(Component.OnPhysicsStep)),
+        LateUpdate = Overrides(t, nameof(Component.OnLateUpdate)),
+    });
 
     private static bool Overrides(Type type, string name)
     {

@@ -31,7 +31,8 @@ public sealed class FloatingTexts : Component
 
     private static readonly float[] Samples = [0f, 0.3f, RiseSeconds];
 
-    private readonly record struct Shown(Vector2 Start, float Width, double From, double Until);
+    // Indexed is false for a text stacked on an identical one (same start, width and time): it takes no other room.
+    private readonly record struct Shown(Vector2 Start, float Width, double From, double Until, bool Indexed);
 
     private readonly List<Shown> _shown = new();
 
@@ -67,8 +68,8 @@ public sealed class FloatingTexts : Component
         var local = Transform.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
         float width = WidthOf(value);
         double from = Runtime.Time.Total + Math.Max(0f, delay);
-        var start = Place(new Vector2(local.X - view.X, local.Y - view.Y), width, from);
-        Add(new Shown(start, width, from, from + Life));
+        var start = Place(new Vector2(local.X - view.X, local.Y - view.Y), width, from, out bool stackedAgain);
+        Add(new Shown(start, width, from, from + Life, !stackedAgain));
 
         var obj = new SceneObject(Runtime, "ScoreText", Transform);
         obj.Transform.LocalPosition = new Vector3(start.X + view.X, start.Y + view.Y, 0f);
@@ -93,11 +94,16 @@ public sealed class FloatingTexts : Component
     /// The first free start near the wanted place: on its line, then a line up, a line down, two lines up
     /// and so on through the window; on each line the wanted x first, then a text's width to either side.
     /// </summary>
-    private Vector2 Place(Vector2 wanted, float width, double from)
+    private Vector2 Place(Vector2 wanted, float width, double from, out bool stackedAgain)
     {
+        stackedAgain = false;
         float x = Math.Clamp(wanted.X, -HalfWidth + width / 2f, HalfWidth - width / 2f);
         float y = Math.Clamp(wanted.Y, Floor, Ceiling);
-        if (_full.Contains((x, y, width, from))) return new Vector2(x, y);
+        if (_full.Contains((x, y, width, from)))
+        {
+            stackedAgain = true;
+            return new Vector2(x, y);
+        }
         int lines = (int)((Ceiling - Floor) / LineHeight);
         float stepX = width + Gap;
         for (int step = 0; step <= 2 * lines; step++)
@@ -133,7 +139,10 @@ public sealed class FloatingTexts : Component
 
     private static bool Meets(List<Shown> cell, Vector2 start, float width, double from)
     {
-        foreach (var other in cell)
+        // The newest first: texts of the same moment are the likeliest to meet.
+        for (int k = cell.Count - 1; k >= 0; k--)
+        {
+            var other = cell[k];
             for (int i = 0; i < 2 * Samples.Length; i++)
             {
                 // Both texts are compared at moments of either one's rise.
@@ -143,6 +152,7 @@ public sealed class FloatingTexts : Component
                 var b = other.Start + new Vector2(0f, Risen(t - other.From));
                 if (MathF.Abs(a.X - b.X) < (width + other.Width) / 2f + Gap && MathF.Abs(a.Y - b.Y) < LineHeight) return true;
             }
+        }
         return false;
     }
 
@@ -153,6 +163,7 @@ public sealed class FloatingTexts : Component
     private void Add(Shown shown)
     {
         _shown.Add(shown);
+        if (!shown.Indexed) return;
         _widest = Math.Max(_widest, shown.Width);
         int index = Row(shown.Start.Y) * Columns + Column(shown.Start.X);
         (_cells[index] ??= new List<Shown>()).Add(shown);
