@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         string? scene = null, shot = null, dataDir = null, language = "km";
+        int? mapLevel = null;
         int frames = 90;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -27,6 +28,7 @@ public static class Program
                 case "--screenshot": shot = args[i + 1]; break;
                 case "--data-dir": dataDir = args[i + 1]; break;
                 case "--lang": language = args[i + 1]; break;
+                case "--level": mapLevel = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
@@ -34,9 +36,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures") && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "map" or "levelinfo" or "chest") && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures [--lang CODE] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|map|levelinfo|chest [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -49,6 +51,7 @@ public static class Program
             Ads = scene == "ads" ? DesktopAds.Debug : DesktopAds.None,
         });
         if (scene == "language") LanguageScene.Start(host, language);
+        else if (scene is "map" or "levelinfo" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (scene is "fireworks" or "creatures") FireworksScene.Start(host, creatures: scene == "creatures");
         else if (build == null) AdsScene.Start(host);
         else

@@ -25,8 +25,8 @@ public sealed partial class LevelInfo
                 Name = "Slot" + i, Size = new(100, 100),
                 Children =
                 {
-                    new GameButton { Name = "Zone", Icon = Art("Slot"), Anchor = Anchor.Stretch },
-                    new Picture(Art("SlotBought")) { Name = "Bought", Anchor = Anchor.Stretch, Active = false },
+                    new GameButton { Name = "Zone", Icon = Art("Slot"), Size = new(100, 100) },
+                    new Picture(Art("SlotBought")) { Name = "Bought", Size = new(100, 100), Active = false },
                     new Picture(Art("Booster" + i)) { Name = "Icon", Size = new(76, 76) },
                     new Box
                     {
@@ -90,7 +90,7 @@ public sealed partial class LevelInfo
                             Name = "ChestBox", Size = new(200, 170),
                             Children =
                             {
-                                new Picture { Name = "Glow", Look = "glow", Size = new(260, 260), Active = false },
+                                new Picture { Name = "Glow", Look = "glow", Size = new(300, 300), Color = GameTheme.Gold, Active = false },
                                 new GameButton { Name = "Chest", Icon = Art("Chest"), Size = new(200, 170) },
                                 gifts,
                                 new Box

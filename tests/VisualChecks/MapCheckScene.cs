@@ -1,0 +1,64 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Desktop;
+using Hexpop.Framework;
+using Hexpop.Map;
+
+namespace Hexpop.VisualChecks;
+
+/// <summary>
+/// Level map checks: "map" shows the map with the player at --level N (default 1); "levelinfo" opens the
+/// pre-level popup of level N (default 17, a hard level) at frame 10; "chest" opens that popup for level N
+/// (default 27) with a stored x3 upgrade and opens its chest at frame 40 with a roll of 3 coins. Screenshot
+/// at --frames 150.
+/// </summary>
+internal static class MapCheckScene
+{
+    public static void Start(DesktopHost host, string kind, int? level)
+    {
+        var runtime = host.Runtime;
+        HexpopGame.Boot(runtime);
+        int number = level ?? (kind == "map" ? 1 : kind == "chest" ? 27 : 17);
+        var store = runtime.Settings!;
+        SaveKeys.LevelPass.SetInt(store, number);
+        for (int l = 1; l < number && l < 4000; l++)
+            if (store.GetInt("ratelevel" + l, 0) == 0) SaveKeys.RateLevel.SetInt(store, l, 1 + l * 7 % 3);
+        if (kind == "chest") SaveKeys.NumX3ChestReward.SetInt(store, 1);
+        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
+        data.Object.KeepAcrossLoads();
+        data.LoadLocal();
+        var driver = new SceneObject(runtime, "Map check");
+        driver.AddComponent<Driver>().Set(kind, number);
+        driver.KeepAcrossLoads();
+        runtime.Scenes.Load(HexpopGame.MapScene);
+    }
+
+    private sealed class Driver : Component
+    {
+        private string _kind = "map";
+        private int _level;
+        private int _frame;
+        private LevelInfo? _popup;
+
+        public void Set(string kind, int level)
+        {
+            _kind = kind;
+            _level = level;
+        }
+
+        protected override void OnUpdate()
+        {
+            _frame++;
+            if (_kind == "map" || MapUIManager.Instance is not { } hub) return;
+            if (_frame == 10)
+            {
+                hub.OnLevelSelect(_level, 2);
+                _popup = hub.lvInfoPopup;
+            }
+            if (_frame == 40 && _kind == "chest" && _popup != null)
+            {
+                _popup.Roll = max => max == 100 ? 70 : 0;
+                _popup.OpenChest();
+            }
+        }
+    }
+}
