@@ -131,9 +131,15 @@ public sealed class FloatingTexts : Component
         const float reachY = LineHeight + Rise;
         int c0 = Column(start.X - reachX), c1 = Column(start.X + reachX);
         int r0 = Row(start.Y - reachY), r1 = Row(start.Y + reachY);
-        for (int r = r0; r <= r1; r++)
+        // The text's own row first, then outwards: a text in the way is most often on the same line.
+        int middle = Row(start.Y);
+        for (int step = 0; step <= 2 * Math.Max(middle - r0, r1 - middle); step++)
+        {
+            int r = middle + (step + 1) / 2 * (step % 2 == 1 ? 1 : -1);
+            if (r < r0 || r > r1) continue;
             for (int c = c0; c <= c1; c++)
                 if (_cells[r * Columns + c] is { Count: > 0 } cell && Meets(cell, start, width, from)) return false;
+        }
         return true;
     }
 
