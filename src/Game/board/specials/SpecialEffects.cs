@@ -29,18 +29,9 @@ public static class SpecialEffects
     public static SceneObject FairyArt(Runtime runtime, Transform parent)
     {
         var art = new SceneObject(runtime, "FairyArt", parent);
-        Picture(runtime, art.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Board, 0);
+        EffectParts.Picture(runtime, art.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Board, 0);
         AddSparkles(runtime, art.Transform, 3, 1f);
         return art;
-    }
-
-    private static SpriteRenderer Picture(Runtime runtime, Transform parent, string sprite, float pixelsPerUnit, string layer, int order)
-    {
-        var r = parent.Object.AddComponent<SpriteRenderer>();
-        r.Sprite = runtime.Resources.LoadSprite(sprite, pixelsPerUnit);
-        r.SortingLayer = layer;
-        r.OrderInLayer = order;
-        return r;
     }
 
     /// <summary>Wandering sparkles about the parent; <paramref name="scale"/> turns their board-unit reach into the parent's units.</summary>
@@ -52,36 +43,17 @@ public static class SpecialEffects
         for (int i = 0; i < count; i++)
         {
             var s = new SceneObject(runtime, "Sparkle" + i, holder.Transform);
-            var r = s.AddComponent<SpriteRenderer>();
-            r.Sprite = runtime.Resources.LoadSprite("Sprites/Effects/Sparkle", 64f / 0.16f);
-            r.SortingLayer = DrawOrder.Effects;
-            r.Color = new Color(1f, 0.95f, 0.7f, 0.95f);
+            EffectParts.Picture(runtime, s.Transform, "Sprites/Effects/Sparkle", 64f / 0.16f, DrawOrder.Effects, 0).Color = new Color(1f, 0.95f, 0.7f, 0.95f);
             s.AddComponent<Fairy>();
         }
-    }
-
-    private static SceneObject Pooled(Runtime runtime, string name, Transform? parent, float life)
-    {
-        var obj = new SceneObject(runtime, name, parent);
-        obj.AddComponent<RecycleToObjectPool>().time = life;
-        return obj;
-    }
-
-    private static ParticleEmitter Emitter(Runtime runtime, string name, Transform parent, string sprite)
-    {
-        var e = new SceneObject(runtime, name, parent).AddComponent<ParticleEmitter>();
-        e.Sprite = runtime.Resources.LoadSprite(sprite);
-        e.SortingLayer = DrawOrder.Effects;
-        e.Duration = 0.2f;
-        return e;
     }
 
     /// <summary>A glowing hexagon on a cell of the bomb's reach that swells and fades.</summary>
     private static SceneObject BuildMark(Runtime runtime, Transform? parent)
     {
-        var obj = Pooled(runtime, BubbleBombH.MarkTemplate, parent, 0.7f);
+        var obj = EffectParts.Pooled(runtime, BubbleBombH.MarkTemplate, parent, 0.7f);
         var hex = new SceneObject(runtime, "Hexagon", obj.Transform);
-        var r = Picture(runtime, hex.Transform, "Sprites/Effects/HexMark", 128f / 62f, DrawOrder.Effects, 0);
+        var r = EffectParts.Picture(runtime, hex.Transform, "Sprites/Effects/HexMark", 128f / 62f, DrawOrder.Effects, 0);
         r.Color = new Color(1f, 0.75f, 0.3f, 1f);
         var clip = new AnimationClip(BubbleBombH.MarkAnimation);
         clip.Key(ClipProperty.Alpha, 0f, 0f, "Hexagon").Key(ClipProperty.Alpha, 0.1f, 0.95f, "Hexagon")
@@ -98,20 +70,10 @@ public static class SpecialEffects
     {
         var obj = new SceneObject(runtime, BubbleFire.ShurikenTemplate, parent);
         var blade = new SceneObject(runtime, "Blade", obj.Transform);
-        Picture(runtime, blade.Transform, "Sprites/Bubbles/States/Shuriken_Active", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 3)
+        EffectParts.Picture(runtime, blade.Transform, "Sprites/Bubbles/States/Shuriken_Active", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 3)
             .Color = new Color(1f, 0.85f, 0.6f, 1f);
-        var flame = Emitter(runtime, "Flame", obj.Transform, "Sprites/Effects/Fireball");
-        flame.Loop = true;
-        flame.Duration = 1f;
-        flame.BurstCount = 0;
-        flame.Rate = 40f;
-        flame.SpeedMin = 0f;
-        flame.SpeedMax = 0.06f;
+        var flame = EffectParts.Trail(runtime, "Flame", obj.Transform, "Sprites/Effects/Fireball", 40f).Speed(0f, 0.06f).Size(0.04f, 0.07f).Life(0.2f, 0.4f);
         flame.Radius = 0.02f;
-        flame.SizeMin = 0.04f;
-        flame.SizeMax = 0.07f;
-        flame.LifetimeMin = 0.2f;
-        flame.LifetimeMax = 0.4f;
         flame.SizeOverLife = [1f, 0.3f];
         flame.ColorOverLife = [Color.White, new Color(1f, 0.6f, 0.3f, 0.7f), new Color(1f, 0.3f, 0.1f, 0f)];
         return obj;
@@ -119,24 +81,13 @@ public static class SpecialEffects
 
     private static SceneObject BuildShurikenBlow(Runtime runtime, Transform? parent)
     {
-        var obj = Pooled(runtime, BubbleController.ShurikenBlowTemplate, parent, 1f);
-        var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
-        flash.BurstCount = 1;
-        flash.SpeedMin = flash.SpeedMax = 0f;
-        flash.SizeMin = flash.SizeMax = 0.18f;
-        flash.LifetimeMin = flash.LifetimeMax = 0.3f;
-        flash.SizeOverLife = [0.5f, 1.4f];
+        var obj = EffectParts.Pooled(runtime, BubbleController.ShurikenBlowTemplate, parent, 1f);
+        var flash = EffectParts.Single(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow", 0.18f, 0.3f, [0.5f, 1.4f]);
         flash.StartColor = new Color(1f, 0.8f, 0.4f, 1f);
-        flash.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
-        var sparks = Emitter(runtime, "Sparks", obj.Transform, "Sprites/Effects/Star");
+        flash.ColorOverLife = EffectParts.FadeOut();
+        var sparks = EffectParts.Emitter(runtime, "Sparks", obj.Transform, "Sprites/Effects/Star").Speed(0.3f, 0.7f).Size(0.02f, 0.035f).Life(0.4f, 0.7f);
         sparks.BurstCount = 10;
-        sparks.SpeedMin = 0.3f;
-        sparks.SpeedMax = 0.7f;
         sparks.Gravity = 0.8f;
-        sparks.SizeMin = 0.02f;
-        sparks.SizeMax = 0.035f;
-        sparks.LifetimeMin = 0.4f;
-        sparks.LifetimeMax = 0.7f;
         sparks.StartColor = new Color(1f, 0.85f, 0.4f, 1f);
         sparks.ColorOverLife = [Color.White, new Color(1f, 0.5f, 0.2f, 0f)];
         return obj;
@@ -149,19 +100,9 @@ public static class SpecialEffects
         obj.AddComponent<FairyFly>();
         var body = new SceneObject(runtime, "Body", obj.Transform);
         body.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Picture(runtime, body.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 6);
+        EffectParts.Picture(runtime, body.Transform, "Sprites/Bubbles/Fairy", BubbleTemplates.CellPixelsPerUnit, DrawOrder.Effects, 6);
         AddSparkles(runtime, obj.Transform, 4, 1f);
-        var trail = Emitter(runtime, "Trail", obj.Transform, "Sprites/Effects/Sparkle");
-        trail.Loop = true;
-        trail.Duration = 1f;
-        trail.BurstCount = 0;
-        trail.Rate = 30f;
-        trail.SpeedMin = 0f;
-        trail.SpeedMax = 0.04f;
-        trail.SizeMin = 0.015f;
-        trail.SizeMax = 0.03f;
-        trail.LifetimeMin = 0.3f;
-        trail.LifetimeMax = 0.5f;
+        var trail = EffectParts.Trail(runtime, "Trail", obj.Transform, "Sprites/Effects/Sparkle", 30f).Speed(0f, 0.04f).Size(0.015f, 0.03f).Life(0.3f, 0.5f);
         trail.StartColor = new Color(1f, 0.9f, 1f, 1f);
         trail.ColorOverLife = [Color.White, new Color(1f, 0.8f, 1f, 0f)];
         return obj;
@@ -171,26 +112,15 @@ public static class SpecialEffects
     private static SceneObject BuildGiftOpening(Runtime runtime, Transform? parent)
     {
         var obj = new SceneObject(runtime, BubbleGift.OpenTemplate, parent);
-        var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
-        flash.BurstCount = 1;
-        flash.SpeedMin = flash.SpeedMax = 0f;
-        flash.SizeMin = flash.SizeMax = 0.2f;
-        flash.LifetimeMin = flash.LifetimeMax = 0.35f;
-        flash.SizeOverLife = [0.4f, 1.5f];
+        var flash = EffectParts.Single(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow", 0.2f, 0.35f, [0.4f, 1.5f]);
         flash.StartColor = new Color(1f, 0.95f, 0.7f, 1f);
-        flash.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        flash.ColorOverLife = EffectParts.FadeOut();
         Color[] ribbons = [new(1f, 0.35f, 0.45f, 1f), new(1f, 0.85f, 0.3f, 1f), new(0.5f, 0.85f, 1f, 1f)];
         for (int i = 0; i < ribbons.Length; i++)
         {
-            var e = Emitter(runtime, "Paper" + i, obj.Transform, i == 1 ? "Sprites/Effects/Star" : "Sprites/Effects/Sparkle");
+            var e = EffectParts.Emitter(runtime, "Paper" + i, obj.Transform, i == 1 ? "Sprites/Effects/Star" : "Sprites/Effects/Sparkle").Speed(0.25f, 0.6f).Size(0.02f, 0.04f).Life(0.5f, 0.9f);
             e.BurstCount = 6;
-            e.SpeedMin = 0.25f;
-            e.SpeedMax = 0.6f;
             e.Gravity = 0.9f;
-            e.SizeMin = 0.02f;
-            e.SizeMax = 0.04f;
-            e.LifetimeMin = 0.5f;
-            e.LifetimeMax = 0.9f;
             e.StartColor = ribbons[i];
             e.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
         }
@@ -200,26 +130,15 @@ public static class SpecialEffects
     /// <summary>Petals in the six ball colours and a soft flash, on each bubble the flower clears.</summary>
     private static SceneObject BuildFlowerBlow(Runtime runtime, Transform? parent)
     {
-        var obj = Pooled(runtime, BubbleRainbowFlower.BlowTemplate, parent, 1f);
-        var flash = Emitter(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow");
-        flash.BurstCount = 1;
-        flash.SpeedMin = flash.SpeedMax = 0f;
-        flash.SizeMin = flash.SizeMax = 0.14f;
-        flash.LifetimeMin = flash.LifetimeMax = 0.3f;
-        flash.SizeOverLife = [0.5f, 1.3f];
+        var obj = EffectParts.Pooled(runtime, BubbleRainbowFlower.BlowTemplate, parent, 1f);
+        var flash = EffectParts.Single(runtime, "Flash", obj.Transform, "Sprites/Effects/Glow", 0.14f, 0.3f, [0.5f, 1.3f]);
         flash.StartColor = new Color(1f, 0.95f, 1f, 1f);
         flash.ColorOverLife = [new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f)];
         for (int c = 1; c <= 6; c++)
         {
-            var petals = Emitter(runtime, "Petals" + c, obj.Transform, "Sprites/Effects/Leaf");
+            var petals = EffectParts.Emitter(runtime, "Petals" + c, obj.Transform, "Sprites/Effects/Leaf").Speed(0.15f, 0.35f).Size(0.025f, 0.04f).Life(0.5f, 0.8f);
             petals.BurstCount = 1;
-            petals.SpeedMin = 0.15f;
-            petals.SpeedMax = 0.35f;
             petals.Gravity = 0.5f;
-            petals.SizeMin = 0.025f;
-            petals.SizeMax = 0.04f;
-            petals.LifetimeMin = 0.5f;
-            petals.LifetimeMax = 0.8f;
             var tint = BubbleColorTint.Of(c);
             petals.StartColor = new Color(tint.R + (1f - tint.R) * 0.3f, tint.G + (1f - tint.G) * 0.3f, tint.B + (1f - tint.B) * 0.3f, 1f);
             petals.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
@@ -229,17 +148,11 @@ public static class SpecialEffects
 
     private static SceneObject BuildIceBurst(Runtime runtime, Transform? parent)
     {
-        var obj = Pooled(runtime, BubbleIceMagic.Explosion, parent, 1f);
-        var shards = Emitter(runtime, "Shards", obj.Transform, "Sprites/Effects/IceShard");
+        var obj = EffectParts.Pooled(runtime, BubbleIceMagic.Explosion, parent, 1f);
+        var shards = EffectParts.Emitter(runtime, "Shards", obj.Transform, "Sprites/Effects/IceShard").Speed(0.2f, 0.5f).Size(0.02f, 0.035f).Life(0.4f, 0.7f);
         shards.BurstCount = 8;
-        shards.SpeedMin = 0.2f;
-        shards.SpeedMax = 0.5f;
         shards.Gravity = 1.4f;
-        shards.SizeMin = 0.02f;
-        shards.SizeMax = 0.035f;
-        shards.LifetimeMin = 0.4f;
-        shards.LifetimeMax = 0.7f;
-        shards.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        shards.ColorOverLife = EffectParts.FadeOut();
         return obj;
     }
 }
