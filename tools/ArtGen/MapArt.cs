@@ -107,6 +107,13 @@ public static class MapArt
             c.DrawLine(280, 340, 320, 340, shine);
         }
 
+        // Every piece meets the next on one shared green, so the landscapes blend into each other.
+        var seam = Rgb(0x86DB74);
+        using (var top = Linear(new SKPoint(0, 0), new SKPoint(0, 70), [seam, seam.WithAlpha(0)]))
+            c.DrawRect(0, 0, w, 70, top);
+        using (var bottom = Linear(new SKPoint(0, h - 70), new SKPoint(0, h), [seam.WithAlpha(0), seam]))
+            c.DrawRect(0, h - 70, w, 70, bottom);
+
         // The road: a wide pale band with a darker edge, through every level spot.
         using var road = new SKPath();
         for (int k = 0; k <= 80; k++)
