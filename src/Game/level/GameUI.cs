@@ -123,6 +123,10 @@ public sealed partial class GameUI : Component
         new Caption("", "alert") { Name = "Alert", Size = new(620, 200), Active = false, Bind = l => alertText = l }.Build(root, theme);
 
         BuildBanner(root, theme, star);
+        canvasPopUp = new SceneObject(Runtime, "GamePopup", root).Transform;
+        var layer = UIRect.Of(canvasPopUp.Object);
+        layer.AnchorMin = Vector2.Zero;
+        layer.AnchorMax = Vector2.One;
     }
 
     /// <summary>The level-end popup: a ribbon with the title, the stars earned, the score, what comes next and the way home.</summary>
@@ -171,10 +175,19 @@ public sealed partial class GameUI : Component
 
     public void SetLevel(int level) { if (levelText != null) levelText.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture); }
 
+    /// <summary>Writes the score; a gain counts up to it in 0.4 s after the delay.</summary>
     public void UpdateScore(int score, int added, float delay)
     {
-        _ = (added, delay);
-        if (scoreText != null) scoreText.Text = NumberFormat.Thousands(score);
+        if (scoreText == null) return;
+        Runtime.Tweens.Kill(scoreText);
+        if (added == 0)
+        {
+            scoreText.Text = NumberFormat.Thousands(score);
+            return;
+        }
+        var label = scoreText;
+        Runtime.Tweens.Value(score - added, score, 0.4f, v => label.Text = NumberFormat.Thousands(v))
+            .SetDelay(Math.Max(0f, delay)).SetTarget(label);
     }
 
     public void UpdateTotalBallCount(int count)
@@ -195,13 +208,32 @@ public sealed partial class GameUI : Component
         }
     }
 
+    /// <summary>Index of the next star mark to light.</summary>
+    public int activeRatingStar;
+
+    /// <summary>Fills the rating bar to the fraction after the delay; the marks it passes light one per update.</summary>
     public void UpdateRating(float fraction, float delay)
     {
-        _ = delay;
         fraction = Math.Clamp(fraction, 0f, 1f);
-        if (ratingFill != null) ratingFill.FillAmount = fraction;
-        for (int i = 0; i < 3; i++)
-            if (ratingStars[i] is { } star) star.Color = fraction >= ratingMarks[i] - 1e-4f ? Color.White : Dim;
+        if (ratingFill == null) return;
+        var fill = ratingFill;
+        Runtime.Tweens.Kill(fill);
+        fill.FillTo(fraction, 0.3f).SetDelay(Math.Max(0f, delay)).SetTarget(fill).OnUpdate(() => OnRatingUpdate(fill.FillAmount));
+    }
+
+    /// <summary>One update of the bar: lights at most the next star whose mark the fill has reached.</summary>
+    public void OnRatingUpdate(float percent)
+    {
+        if (activeRatingStar >= ratingMarks.Length || activeRatingStar >= ratingStars.Length) return;
+        if (percent < ratingMarks[activeRatingStar] - 1e-4f) return;
+        if (ratingStars[activeRatingStar] is { } star && star.Color != Color.White)
+        {
+            star.Color = Color.White;
+            var t = star.Object.Transform;
+            Runtime.Tweens.Kill(t);
+            t.ScaleTo(2f, 0.2f).SetEase(Ease.OutQuad).OnComplete(() => t.ScaleTo(1f, 0.2f).SetEase(Ease.InQuad));
+        }
+        activeRatingStar++;
     }
 
     public void UpdateTotalTargetCount(int freed, int total) => _ = (freed, total);
@@ -289,28 +321,53 @@ public sealed partial class GameUI : Component
         alertText.Object.SetActive(true);
     }
 
-    /// <summary>The level's end: its title, the stars earned, the score and what comes next.</summary>
+    /// <summary>The layer the in-level popups are made under, over the heads-up display.</summary>
+    public Transform? canvasPopUp;
+    public VictoryPopup? victoryPopup;
+
+    /// <summary>The level's end: the last score is stored, then the level-won popup or the way back in.</summary>
     public void ShowGameEndState(GameState state, int rate, int score, bool isNewBest)
     {
-        _ = isNewBest;
+        if (Runtime.Settings is { } store)
+        {
+            store.SetInt("last_score_" + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), score);
+            store.Flush();
+        }
+        if (state == GameState.Win) ShowVictory(rate, score, isNewBest);
+        else if (state == GameState.Lose) ShowDefeated(score);
+    }
+
+    /// <summary>The level-won popup over the fireworks, with the victory sound.</summary>
+    public void ShowVictory(int rate, int score, bool isNewBest)
+    {
+        if (canvasPopUp == null) return;
+        var popup = VictoryPopup.Make(canvasPopUp);
+        victoryPopup = popup;
+        banner = popup.Object;
+        popup.SetUp(rate, score, isNewBest, UISfxController.Instance?.SfxRatingStars);
+        popup.ShowUp("", isYesNo: true, isStatus: true);
+        var sound = SoundController.Instance;
+        sound?.StopMusic();
+        sound?.PlaySingle(UISfxController.Instance?.SfxVictory);
+    }
+
+    /// <summary>Out of balls for good: the end popup with the way back in.</summary>
+    private void ShowDefeated(int score)
+    {
         if (bannerPopup == null) return;
         var level = GameController.instance;
-        bool won = state == GameState.Win;
-        if (bannerTitle != null) bannerTitle.Text = won ? "Level complete!" : "Out of balls";
+        if (bannerTitle != null) bannerTitle.Text = "Out of balls";
         if (bannerScore != null) bannerScore.Text = "Score " + NumberFormat.Thousands(score);
         for (int i = 0; i < 3; i++)
-            if (bannerStars[i] is { } star) star.Color = won && rate > i ? Color.White : Unearned;
-        // The victory screen pays the coins the win earned.
-        if (won && level is { coinRewardVictory: > 0 }) DataController.Instance?.AddCoins(level.coinRewardVictory, Runtime.Scenes.ActiveName);
-        bool hasNext = won && level != null && level.HasLevelFile(level.Level + 1);
-        if (primaryLabel != null) primaryLabel.Text = won ? (hasNext ? "Next level" : "Play again") : "Retry";
-        primaryButton?.OnClick.Replace(() => Leave(() =>
-        {
-            if (won && hasNext) level?.NextLevel();
-            else level?.Restart();
-        }));
+            if (bannerStars[i] is { } star) star.Color = Unearned;
+        if (primaryLabel != null) primaryLabel.Text = "Retry";
+        primaryButton?.OnClick.Replace(() => Leave(() => level?.Restart()));
         menuButton?.OnClick.Replace(() => Leave(() => level?.BackToHome()));
-        bannerPopup?.Show();
+        banner = bannerPopup.Object;
+        bannerPopup.Show();
+        var sound = SoundController.Instance;
+        sound?.StopMusic();
+        sound?.PlaySingle(UISfxController.Instance?.SfxFailed);
     }
 
     // Hooks of the other parts of the screen -----------------------------------------------

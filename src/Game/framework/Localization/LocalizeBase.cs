@@ -12,19 +12,23 @@ public abstract class LocalizeBase : Component
 
     protected override void OnStart()
     {
-        Locale.Bind();
-        if (!Locale.currentLanguageHasBeenSet)
-        {
-            Locale.currentLanguageHasBeenSet = true;
-            SetCurrentLanguage(Locale.PlayerLanguage);
-        }
+        EnsureLanguage();
         UpdateLocale();
+    }
+
+    /// <summary>Loads the player's language the first time a text is asked for in this runtime.</summary>
+    private static void EnsureLanguage()
+    {
+        Locale.Bind();
+        if (Locale.currentLanguageHasBeenSet) return;
+        Locale.currentLanguageHasBeenSet = true;
+        SetCurrentLanguage(Locale.PlayerLanguage);
     }
 
     /// <summary>The text of the key in the loaded language, backslashes removed; "" when the key is not loaded.</summary>
     public static string GetLocalizedString(string key)
     {
-        Locale.Bind();
+        EnsureLanguage();
         return Locale.CurrentLanguageStrings.TryGetValue(key, out var text) ? text.Replace("\\", "") : "";
     }
 

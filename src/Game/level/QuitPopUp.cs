@@ -1,0 +1,63 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Services;
+
+namespace Hexpop.Level;
+
+/// <summary>Asks whether to leave the running level; a level won meanwhile is never left through it.</summary>
+public sealed class QuitPopUp : SimplePopup
+{
+    public static QuitPopUp Make(Transform layer)
+    {
+        var body = new Panel
+        {
+            Name = "Body", Width = 560, Spacing = 36, Padding = new Padding(40, 40, 60, 44),
+            Children =
+            {
+                new Caption("Do you want to leave this level?", "body") { Name = "Message", Width = 460 },
+                new Row
+                {
+                    Name = "Buttons", Spacing = 28,
+                    Children =
+                    {
+                        new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 88) },
+                        new GameButton("No") { Name = "No", Key = "txt_no", MinSize = new(200, 88) },
+                    },
+                },
+            },
+        };
+        return Create<QuitPopUp>(layer, body, "QuitPopUp", p =>
+        {
+            p.IsClosedOnEsc = false;
+            p.SetDestroyWhenHidingDone(true);
+            if (p.txtContent != null) Localize.Attach(p.txtContent, "txt_quit_level");
+        });
+    }
+
+    public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
+    {
+        base.ShowUp(text, isYesNo, isStatus, isError);
+        onShown = () =>
+        {
+            if (GameController.instance is { isPlayerWin: 1 }) Hide();
+        };
+    }
+
+    public override void OnYesButton()
+    {
+        base.OnYesButton();
+        var level = GameController.instance;
+        if (Runtime.Settings is { } store && SaveKeys.LevelFirstTry.GetInt(store, Global.Level) == 0)
+            SaveKeys.LevelFirstTry.SetInt(store, Global.Level, 2);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "QuitPopUp", "OK");
+        if (level is { isPlayerWin: not 1 }) level.QuitGame();
+    }
+
+    public override void OnNoButton()
+    {
+        base.OnNoButton();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "QuitPopUp", "Cancel");
+    }
+}

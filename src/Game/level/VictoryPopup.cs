@@ -1,0 +1,244 @@
+using System.Numerics;
+using Hexpop.Engine.Audio;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Engine.UI.Text;
+using Hexpop.Framework;
+using Hexpop.Progression;
+using Hexpop.Services;
+
+namespace Hexpop.Level;
+
+/// <summary>
+/// The level-won popup: the stars earned pop in, the score, the coins the win pays (doubled while the
+/// double-coins perk runs, and again for a video), and the ways on: next level, replay, home.
+/// </summary>
+public sealed class VictoryPopup : SimplePopup
+{
+    public UIRate? rate;
+    public Label? txtScore;
+    public Label? txtLevel;
+    public SceneObject? buttonWatchAdsx2;
+    public Label? textReceivedCoins;
+    public SceneObject? textReceivedX2Coins;
+    public SceneObject? firstTry;
+    public SceneObject? TimeX2;
+    public int numcoins;
+    public bool clickButton;
+    public int x2 = 1;
+
+    /// <summary>The body, built with the kit: ribbon, stars, score, coins, buttons.</summary>
+    public static VictoryPopup Make(Transform layer)
+    {
+        var res = layer.Object.Runtime.Resources;
+        var star = res.LoadSprite("Sprites/Effects/Star");
+        var coin = res.LoadSprite("Sprites/Map/Coin");
+        var firstTry = res.LoadSprite("Sprites/Map/FirstTry");
+        Image?[] stars = new Image?[3];
+        Label? level = null, score = null, coins = null;
+        SceneObject? x2Button = null, x2Done = null, badge = null;
+        var body = new Panel
+        {
+            Name = "Body", Width = 600, Spacing = 20, Padding = new Padding(40, 40, 110, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(640, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("Level 1", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => level = l } },
+                },
+                new Box
+                {
+                    Name = "Stars", Size = new(480, 150),
+                    Children =
+                    {
+                        new Picture(star) { Name = "Back1", Size = new(110, 110), Offset = new(-150, -14), Color = new Color(0.3f, 0.3f, 0.5f, 0.35f) },
+                        new Picture(star) { Name = "Back2", Size = new(140, 140), Offset = new(0, 6), Color = new Color(0.3f, 0.3f, 0.5f, 0.35f) },
+                        new Picture(star) { Name = "Back3", Size = new(110, 110), Offset = new(150, -14), Color = new Color(0.3f, 0.3f, 0.5f, 0.35f) },
+                        new Picture(star) { Name = "Star1", Size = new(110, 110), Offset = new(-150, -14), Bind = i => stars[0] = i },
+                        new Picture(star) { Name = "Star2", Size = new(140, 140), Offset = new(0, 6), Bind = i => stars[1] = i },
+                        new Picture(star) { Name = "Star3", Size = new(110, 110), Offset = new(150, -14), Bind = i => stars[2] = i },
+                        new Picture(firstTry) { Name = "FirstTry", Size = new(96, 96), Offset = new(-225, 70), Active = false, BindRect = r => badge = r.Object },
+                    },
+                },
+                new Caption("0", "score.dark") { Name = "Score", Bind = l => score = l },
+                new Row
+                {
+                    Name = "Coins", Spacing = 12,
+                    Children =
+                    {
+                        new Picture(coin) { Name = "CoinIcon", Size = new(56, 56) },
+                        new Caption("", "body") { Name = "Received", Width = 420, Align = TextAlign.MiddleLeft, Bind = l => coins = l },
+                    },
+                },
+                new Caption("x2!", "score.dark") { Name = "ReceivedX2", Active = false, BindRect = r => x2Done = r.Object },
+                new GameButton("x2 coins") { Name = "WatchAdsX2", Key = "txt_watch_x2", Look = "warm", MinSize = new(300, 80), Bind = b => x2Button = b.Object },
+                new Row
+                {
+                    Name = "Buttons", Spacing = 20,
+                    Children =
+                    {
+                        new GameButton("Home") { Name = "Home", Key = "txt_home", Look = "secondary", MinSize = new(150, 88) },
+                        new GameButton("Replay") { Name = "Replay", Key = "txt_replay", Look = "secondary", MinSize = new(150, 88) },
+                        new GameButton("Next") { Name = "Next", Key = "txt_next", MinSize = new(200, 88) },
+                    },
+                },
+            },
+        };
+        return Create<VictoryPopup>(layer, body, "VictoryPopup", p =>
+        {
+            p.rate = p.Object.AddComponent<UIRate>();
+            p.rate.fillAvatars = stars;
+            p.rate.fillSprite = star;
+            p.txtLevel = level;
+            p.txtScore = score;
+            p.textReceivedCoins = coins;
+            p.buttonWatchAdsx2 = x2Button;
+            p.textReceivedX2Coins = x2Done;
+            p.firstTry = badge;
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+            p.Button("Next")?.onPress.Add(p.NextLevel);
+            p.Button("Replay")?.onPress.Add(p.Replay);
+            p.Button("Home")?.onPress.Add(p.OnQuit);
+            p.Button("WatchAdsX2")?.onPress.Add(p.WacthAdsX2Gift);
+        });
+    }
+
+    private UIButtonSimple? Button(string name) => content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>();
+
+    public void SetUp(int rating, int score, bool isHighestScore, SoundClip? starSound)
+    {
+        _ = (isHighestScore, starSound);
+        clickButton = false;
+        if (txtScore != null) txtScore.Text = NumberFormat.Thousands(score);
+        if (rate != null)
+        {
+            var clip = UISfxController.Instance?.SfxRatingStars;
+            rate.EffectSounds = [clip, clip, clip];
+            rate.SetUp(rating, UIRateType.Enable);
+        }
+        var elo = Global.eloScore;
+        if (rating == 3) elo?.UpdateScore(ELO_TYPE.GET_3STAR);
+        else if (rating == 2) elo?.UpdateScore(ELO_TYPE.GET_2STAR);
+        else if (rating == 1) elo?.UpdateScore(ELO_TYPE.GET_1STAR);
+        if (txtLevel != null) txtLevel.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (GameController.instance is { show1stEffect: true } && firstTry != null)
+        {
+            var badge = firstTry;
+            Runtime.Tweens.Value(0f, 1f, 1f, _ => { }).SetTarget(this).OnComplete(() =>
+            {
+                badge.SetActive(true);
+                badge.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+                badge.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+            });
+        }
+        int seconds = MissionManager.Instance?.GetTimeTickForX2CoinWin() ?? 0;
+        x2 = seconds > 0 ? 2 : 1;
+        numcoins = GameController.instance?.coinRewardVictory ?? 0;
+        if (numcoins <= 0)
+        {
+            if (textReceivedCoins != null) textReceivedCoins.Text = LocalizeBase.GetLocalizedString("txt_got_all_coins");
+            buttonWatchAdsx2?.SetActive(false);
+            return;
+        }
+        if (textReceivedCoins != null)
+            textReceivedCoins.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} {2}!",
+                LocalizeBase.GetLocalizedString("txt_you_earn"), numcoins * x2, LocalizeBase.GetLocalizedString("txt_coin_s"));
+        buttonWatchAdsx2?.SetActive(true);
+        DataController.Instance?.AddCoins(numcoins * x2, "Victory");
+        // The coins arrive after the stars, with the coin sound.
+        if (textReceivedCoins?.Object.Transform.Parent is { } row)
+        {
+            row.LocalScale = new Vector3(0f, 0f, 1f);
+            row.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.5f + 0.3f * Math.Max(rating, 1) + 0.2f).SetTarget(this)
+                .OnComplete(() => SoundController.Instance?.PlaySingle(CoinSound()));
+        }
+    }
+
+    private SoundClip? CoinSound() => Runtime.Resources.Exists("Sounds/Coin") ? Runtime.Resources.LoadSound("Sounds/Coin") : null;
+
+    public void NextLevel()
+    {
+        if (clickButton) return;
+        Lock(2f);
+        FirebaseAnalytic.Instance?.WinDialogAction(2);
+        if (DataController.Instance is { } data) data.NextLevel = false;
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Victory", "NextLevel");
+        GiftCheck(() => GameController.instance?.NextLevel());
+    }
+
+    /// <summary>Replays the level; a second tap within 2 s does nothing.</summary>
+    public void Replay()
+    {
+        if (clickButton) return;
+        Lock(2f);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Victory", "Replay");
+        FirebaseAnalytic.Instance?.WinDialogAction(1);
+        GiftCheck(() => GameController.instance?.Restart());
+    }
+
+    public void OnQuit()
+    {
+        if (clickButton) return;
+        Lock(5f);
+        if (DataController.Instance is { } data) data.NextLevel = false;
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Victory", "Quit");
+        SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxBackButton);
+        FirebaseAnalytic.Instance?.WinDialogAction(0);
+        GiftCheck(() => GameController.instance?.BackToHome());
+    }
+
+    public override void OnCloseButton() => OnQuit();
+
+    private void Lock(float seconds)
+    {
+        clickButton = true;
+        CancelCallLater(nameof(UnlockButton));
+        CallLater(nameof(UnlockButton), seconds);
+    }
+
+    public void UnlockButton() => clickButton = false;
+
+    /// <summary>The level-end advert when the device can take it, then the way on.</summary>
+    private static void GiftCheck(Action wayOn) => WatchShortAdAndGoOn(wayOn);
+
+    private static void WatchShortAdAndGoOn(Action wayOn)
+    {
+        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
+        {
+            ads.actNoInternet = null;
+            ads.ShowAdInterWin("victory");
+        }
+        wayOn();
+    }
+
+    public void WacthAdsX2Gift()
+    {
+        var ads = AdManager.Instance;
+        var ui = GameController.instance?.gameUI;
+        if (ads != null)
+        {
+            ads.actNoInternet = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
+            ads.actRewardFailed = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
+            ads.actRewardSucces = OnDoubled;
+            ads.ShowAdReward("watchads_x2_gift");
+        }
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Victory", "WacthAdsX2Gift");
+        FirebaseAnalytic.Instance?.WinDialogAction(3);
+    }
+
+    private void OnDoubled()
+    {
+        if (IsDestroyed) return;
+        buttonWatchAdsx2?.SetActive(false);
+        textReceivedX2Coins?.SetActive(true);
+        var data = DataController.Instance;
+        int before = data?.Coins ?? 0;
+        data?.AddCoins(numcoins * x2, "Victory_WatchAdX2");
+        FirebaseAnalytic.Instance?.LogEventWatchVideo(before, before + numcoins * x2, "WatchAdsX2Gift");
+    }
+}

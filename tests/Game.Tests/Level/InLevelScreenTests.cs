@@ -1,0 +1,126 @@
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+
+namespace Hexpop.Game.Tests.Level;
+
+public class InLevelScreenTests
+{
+    [Fact]
+    public void Score_shows_full_stops_between_thousands_at_once_or_after_its_count_up()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        ui.UpdateScore(1234567, 0, 0f);
+        Assert.Equal("1.234.567", ui.scoreText!.Text);
+        ui.UpdateScore(1235567, 1000, 0.2f);
+        h.Host.StepSeconds(0.1f);
+        Assert.Equal("1.234.567", ui.scoreText.Text);
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal("1.235.567", ui.scoreText.Text);
+    }
+
+    [Fact]
+    public void Rating_stars_light_one_per_update_even_when_one_update_passes_two_marks()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        ui.SetUpRatingScores([0.3f, 0.5f, 1f]);
+        ui.activeRatingStar = 0;
+        ui.OnRatingUpdate(0.2f);
+        Assert.Equal(0, ui.activeRatingStar);
+        ui.OnRatingUpdate(0.6f);
+        Assert.Equal(1, ui.activeRatingStar);
+        Assert.Equal(Hexpop.Engine.Rendering.Color.White, ui.ratingStars[0]!.Color);
+        Assert.NotEqual(Hexpop.Engine.Rendering.Color.White, ui.ratingStars[1]!.Color);
+        ui.OnRatingUpdate(0.6f);
+        Assert.Equal(2, ui.activeRatingStar);
+        ui.OnRatingUpdate(0.99f);
+        Assert.Equal(2, ui.activeRatingStar);
+
+        // The bar's own tween: it fills after its delay and lights the third mark on the way.
+        ui.UpdateRating(1f, 0.2f);
+        h.Host.StepSeconds(0.1f);
+        Assert.Equal(2, ui.activeRatingStar);
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal(1f, ui.ratingFill!.FillAmount, 3);
+        Assert.Equal(3, ui.activeRatingStar);
+    }
+
+    public static TheoryData<string, bool> PopupShapes => new()
+    {
+        // children of the popup object ("-" = inactive) -> taken as an open popup
+        { "-popup", false },
+        { "", true },                  // active with no content child: left to it
+        { "Content", true },
+        { "-Content", false },
+        { "Button,-Content", false },
+        { "Button,Content", true },
+        { "Button", true },            // a button and no content child
+    };
+
+    [Theory]
+    [MemberData(nameof(PopupShapes))]
+    public void Back_key_router_tells_open_popups_from_closed_ones(string shape, bool up)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var popup = new SceneObject(h.Runtime, "P", h.Level.gameUI!.canvasPopUp);
+        if (shape == "-popup") popup.SetActive(false);
+        else if (shape.Length > 0)
+            foreach (var part in shape.Split(','))
+                new SceneObject(h.Runtime, part.TrimStart('-'), popup.Transform).SetActive(!part.StartsWith('-'));
+        Assert.Equal(up, GameUI.IsPopupUp(popup.Transform));
+    }
+
+    [Fact]
+    public void Back_key_asks_to_quit_then_closes_the_question_and_does_nothing_before_play()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        h.Level.isMoveCameraDone = false;
+        h.Host.PressKey(Key.Back);
+        Assert.Null(ui.quitGamePopup);
+        h.Level.isMoveCameraDone = true;
+        h.Host.PressKey(Key.Back);
+        Assert.NotNull(ui.quitGamePopup);
+        h.Host.StepSeconds(0.5f);
+        Assert.True(ui.quitGamePopup!.IsActive);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.5f);
+        Assert.True(ui.quitGamePopup.IsDestroyed);
+        // A popup of its own that is up takes the key: no quit question opens over it.
+        var other = new SceneObject(h.Runtime, "Other", ui.canvasPopUp);
+        new SceneObject(h.Runtime, "Content", other.Transform);
+        var before = ui.quitGamePopup;
+        h.Host.PressKey(Key.Back);
+        Assert.Same(before, ui.quitGamePopup);
+    }
+
+    [Fact]
+    public void A_won_level_shows_its_stars_one_by_one_and_replays_once_for_two_taps()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        h.Game.Rate = 3;
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Win);
+        h.Host.RunUntil(() => h.Level.gameUI!.victoryPopup != null, 900, "the victory popup");
+        var popup = h.Level.gameUI!.victoryPopup!;
+        Assert.Equal(0, popup.rate!.Shown);
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal(1, popup.rate.Shown);
+        h.Host.StepSeconds(1f);
+        Assert.Equal(3, popup.rate.Shown);
+        Assert.Equal(h.Game.Score, h.T.Store.GetInt("last_score_7"));
+        var analytics = Hexpop.Services.FirebaseAnalytic.Instance!;
+        int Sent() => analytics.Recorder.Events.Count;
+        int before = Sent();
+        popup.Replay();
+        int once = Sent();
+        popup.Replay();
+        Assert.True(once > before);
+        Assert.Equal(once, Sent());
+    }
+}
