@@ -330,7 +330,7 @@ public sealed partial class GameUI : Component
     {
         if (Runtime.Settings is { } store)
         {
-            store.SetInt("last_score_" + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), score);
+            SaveKeys.LastScore.SetInt(store, Global.Level, score);
             store.Flush();
         }
         if (state == GameState.Win) ShowVictory(rate, score, isNewBest);

@@ -55,6 +55,7 @@ public class ScoreTests
         if (rule == 'A') h.Level.UpdateScore(Vector3.Zero, points, 0f);
         else h.Level.AddScoreAtBallCollideGround(Vector3.Zero, points, 0f);
         Assert.Equal((newRate, newScore), (h.Game.Rate, h.Game.Score));
+        h.Host.StepSeconds(0.5f);   // the bar fills by a short tween
         float fill = h.Level.gameUI!.ratingFill!.FillAmount;
         Assert.Equal(newRate == 3 ? 1f : newScore / 3000f, fill, 3);
     }

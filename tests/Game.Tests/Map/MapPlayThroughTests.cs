@@ -31,9 +31,9 @@ public class MapPlayThroughTests
         TestPlayer.PlayToTheEnd(t.Host);
         var level = GameController.instance!;
         Assert.Equal(GameState.Win, level.Game_!.State);
-        t.Host.RunUntil(() => level.gameUI!.bannerPopup!.IsOpen, 900, "the end banner");
+        t.Host.RunUntil(() => level.gameUI!.victoryPopup is { IsActive: true }, 900, "the victory popup");
         int rate = level.Game_.Rate;
-        t.Host.Tap("Game UI/Banner/Panel/Primary");
+        t.Host.Tap("Game UI/GamePopup/VictoryPopup/Body/Buttons/Next");
         t.Host.RunUntil(() => MapUIManager.Instance != null && t.Runtime.Scenes.ActiveName == HexpopGame.MapScene, 300, "back on the map");
         t.Host.Step(2);
 
