@@ -49,22 +49,34 @@ public sealed class RoutineScheduler
     internal void StopByName(Component owner, string name)
     {
         if (owner.Object.HeldRoutines == 0) return;
-        foreach (var r in _routines)
+        // By index: a stopped body's finally block may start another routine.
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
             if (r.Owner == owner && r.Name == name && !r.IsDone) { r.Stop(); _dirty = true; }
+        }
     }
 
     internal void StopAll(Component owner)
     {
         if (owner.Object.HeldRoutines == 0) return;
-        foreach (var r in _routines)
+        // By index: a stopped body's finally block may start another routine.
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
             if (r.Owner == owner && !r.IsDone) { r.Stop(); _dirty = true; }
+        }
     }
 
     internal void StopAllOf(SceneObject obj)
     {
         if (obj.HeldRoutines == 0) return;
-        foreach (var r in _routines)
+        // By index: a stopped body's finally block may start another routine.
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
             if (!r.IsDone && r.Owner!.Object == obj) { r.Stop(); _dirty = true; }
+        }
     }
 
     /// <summary>Resumes routines whose frame, time or condition wait is over.</summary>
@@ -134,15 +146,18 @@ public sealed class RoutineScheduler
         {
             var top = r.Stack.Peek();
             bool more;
+            r.Stepping = true;
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
+                r.Stepping = false;
                 _runtime.Log.Exception(ex, $"routine {r.Name ?? top.GetType().Name} on {r.Owner!.Object.Name}");
                 r.Stop();
                 _dirty = true;
                 return;
             }
-            if (r.IsDone) return; // stopped from inside
+            r.Stepping = false;
+            if (r.IsDone) { r.DisposeBodies(); _dirty = true; return; } // stopped from inside
             if (!more)
             {
                 r.Stack.Pop();

@@ -160,6 +160,68 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Holds a count for as long as its body runs, as the board's effect counters do.</summary>
+    public sealed class Holder : Component
+    {
+        public int Held;
+        public int Released;
+
+        public IEnumerator Hold(bool stopSelf = false, bool nestedThrows = false)
+        {
+            Held++;
+            try
+            {
+                if (nestedThrows) yield return Failing();
+                if (stopSelf) StopAllRoutines();
+                yield return Wait.Seconds(5f);
+            }
+            finally { Released++; }
+        }
+
+        private static IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("inner failure");
+        }
+    }
+
+    public static TheoryData<string, Action<Holder, Routine>> Stops => new()
+    {
+        { "stopped by handle", (h, r) => h.StopRoutine(r) },
+        { "all stopped", (h, _) => h.StopAllRoutines() },
+        { "object deactivated", (h, _) => h.Object.SetActive(false) },
+        { "object destroyed", (h, _) => h.Object.Destroy() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_stopped_routine_runs_its_finally_blocks_once(string how, Action<Holder, Routine> stop)
+    {
+        using var host = new HeadlessHost();
+        var holder = new SceneObject("holder").AddComponent<Holder>();
+        var routine = holder.StartRoutine(holder.Hold());
+        host.Step(2);
+        stop(holder, routine);
+        host.Step(3);
+        Assert.True(routine.IsDone, how);
+        Assert.Equal((1, 1), (holder.Held, holder.Released));
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_or_fails_below_still_releases_once()
+    {
+        using var host = new HeadlessHost();
+        var holder = new SceneObject("holder").AddComponent<Holder>();
+        holder.StartRoutine(holder.Hold(stopSelf: true));
+        host.Step(2);
+        Assert.Equal((1, 1), (holder.Held, holder.Released));
+
+        host.ExpectError("inner failure");
+        holder.StartRoutine(holder.Hold(nestedThrows: true));
+        host.Step(3);
+        Assert.Equal((2, 2), (holder.Held, holder.Released));
+    }
+
     [Fact]
     public void Routines_stop_by_handle_by_name_and_all_and_several_may_share_a_name()
     {
