@@ -9,7 +9,8 @@ namespace Hexpop.VisualChecks;
 /// Level map checks: "map" shows the map with the player at --level N (default 1); "levelinfo" opens the
 /// pre-level popup of level N (default 17, a hard level) at frame 10; "chest" opens that popup for level N
 /// (default 27) with a stored x3 upgrade and opens its chest at frame 40 with a roll of 3 coins. Screenshot
-/// at --frames 150.
+/// at --frames 150. "mapscroll" flings the map up and down over five pieces at 6000 units a second for
+/// the frame-timing line of the log.
 /// </summary>
 internal static class MapCheckScene
 {
@@ -17,7 +18,7 @@ internal static class MapCheckScene
     {
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
-        int number = level ?? (kind == "map" ? 1 : kind == "chest" ? 27 : 17);
+        int number = level ?? (kind == "map" ? 1 : kind == "mapscroll" ? 500 : kind == "chest" ? 27 : 17);
         var store = runtime.Settings!;
         SaveKeys.LevelPass.SetInt(store, number);
         for (int l = 1; l < number && l < 4000; l++)
@@ -38,6 +39,17 @@ internal static class MapCheckScene
         private int _level;
         private int _frame;
         private LevelInfo? _popup;
+        private float _home = float.NaN, _direction = -1f;
+
+        private void Fling()
+        {
+            if (Runtime.FindActive("Scroll")?.GetComponent<Hexpop.Engine.UI.ScrollView>() is not { } view) return;
+            float y = view.ContentPosition.Y;
+            if (float.IsNaN(_home)) _home = y;
+            if (y < _home - 6400f) _direction = 1f;
+            else if (y > _home + 6400f) _direction = -1f;
+            view.Velocity = new System.Numerics.Vector2(0f, _direction * 6000f);
+        }
 
         public void Set(string kind, int level)
         {
@@ -48,7 +60,8 @@ internal static class MapCheckScene
         protected override void OnUpdate()
         {
             _frame++;
-            if (_kind == "map" || MapUIManager.Instance is not { } hub) return;
+            if (_kind == "mapscroll") Fling();
+            if (_kind is "map" or "mapscroll" || MapUIManager.Instance is not { } hub) return;
             if (_frame == 10)
             {
                 hub.OnLevelSelect(_level, 2);
