@@ -55,12 +55,13 @@ public sealed class DesktopHost : IDisposable
         var log = Log;
         NativeLogs.Route(Log, detail => WindowRetry.Fail(log, detail));
         // Opening the window takes a while on the main thread; meanwhile another thread reads the saves and
-        // wakes the text libraries (loads them and their fonts once), which the first screen needs next.
+        // wakes the libraries the first screen needs next: text and its fonts, image decoding, XML and JSON.
         string assets = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = Task.Run(() =>
         {
             var store = SettingsStore.Open(DataDir, log);
             WarmText(assets, log);
+            WarmLibraries(log);
             return store;
         });
         if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");
@@ -114,6 +115,28 @@ public sealed class DesktopHost : IDisposable
         catch (Exception ex)
         {
             log.Info($"Text warm-up skipped: {ex.Message}");
+        }
+    }
+
+    /// <summary>Runs each library once on throw-away input, so its first real use loads and compiles nothing.</summary>
+    private static void WarmLibraries(Log log)
+    {
+        try
+        {
+            Texture.FromPng(Texture.EncodePng(1, 1, [255, 255, 255, 255]));
+            System.Xml.Linq.XDocument.Parse("<resources><string name=\"a\">b</string></resources>");
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+            using var json = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true });
+            json.WriteStartObject();
+            json.WriteString("a", "b");
+            json.WriteNumber("n", 1.5f);
+            json.WriteEndObject();
+            json.Flush();
+            System.Text.Json.JsonDocument.Parse(buffer.WrittenMemory).Dispose();
+        }
+        catch (Exception ex)
+        {
+            log.Info($"Library warm-up skipped: {ex.Message}");
         }
     }
 
