@@ -45,30 +45,13 @@ public static class BoardArt
             c.DrawPath(hex, hexLine);
         }
         foreach (var (x, y, s) in new[] { (120f, 150f, 1f), (560f, 330f, 0.8f), (250f, 560f, 0.65f), (620f, 760f, 0.7f) })
-            Cloud(c, x, y, s);
+            Cloud(c, x, y, s, 150, 80);
         // Rolling hills under the cannon.
         HillBand(c, h - 250, Rgb(0xB8E8C8).WithAlpha(200), 0.9f, 30);
         HillBand(c, h - 170, Rgb(0x8CD8A8).WithAlpha(230), 1.4f, 22);
         HillBand(c, h - 95, Rgb(0x64C48A), 2.1f, 14);
         using (var haze = Linear(new SKPoint(0, h - 300), new SKPoint(0, h), [SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(40)]))
             c.DrawRect(0, h - 300, w, 300, haze);
-    }
-
-    private static void Cloud(SKCanvas c, float x, float y, float s)
-    {
-        using var shape = new SKPath();
-        foreach (var (dx, dy, r) in new[] { (-60f, 10f, 38f), (0f, -12f, 52f), (55f, 5f, 40f), (100f, 18f, 28f), (-100f, 22f, 25f) })
-        {
-            using var p = Circle(x + dx * s, y + dy * s, r * s);
-            using var u = shape.Op(p, SKPathOp.Union);
-            shape.Reset();
-            shape.AddPath(u);
-        }
-        using var flat = new SKPath();
-        flat.AddRect(new SKRect(x - 130 * s, y + 25 * s, x + 130 * s, y + 80 * s));
-        using var cut = shape.Op(flat, SKPathOp.Difference);
-        using var p2 = Linear(new SKPoint(0, y - 60 * s), new SKPoint(0, y + 25 * s), [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(80)]);
-        c.DrawPath(cut, p2);
     }
 
     private static void HillBand(SKCanvas c, float top, SKColor color, float freq, float amp)

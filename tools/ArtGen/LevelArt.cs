@@ -73,30 +73,13 @@ public static class LevelArt
             c.DrawCircle(x, y, r, bokeh);
         }
         foreach (var (x, y, s) in new[] { (100f, 210f, 0.9f), (600f, 380f, 0.75f), (180f, 640f, 0.6f), (640f, 820f, 0.6f) })
-            Cloud(c, x + (float)rnd.NextDouble() * 30 - 15, y, s);
+            Cloud(c, x + (float)rnd.NextDouble() * 30 - 15, y, s, 170, 90);
         Hills(c, H - 300, Rgb(theme.Far).WithAlpha(210), 0.8f + (float)rnd.NextDouble() * 0.3f, 34, 0.4f);
         theme.Decor(c, rnd);
         Hills(c, H - 200, Rgb(theme.Mid).WithAlpha(235), 1.3f, 24, 1.3f);
         Hills(c, H - 110, Rgb(theme.Near), 2f, 14, 2.1f);
         using var haze = Linear(new SKPoint(0, H - 320), new SKPoint(0, H), [SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(50)]);
         c.DrawRect(0, H - 320, W, 320, haze);
-    }
-
-    private static void Cloud(SKCanvas c, float x, float y, float s)
-    {
-        using var shape = new SKPath();
-        foreach (var (dx, dy, r) in new[] { (-60f, 10f, 38f), (0f, -12f, 52f), (55f, 5f, 40f), (100f, 18f, 28f), (-100f, 22f, 25f) })
-        {
-            using var p = Circle(x + dx * s, y + dy * s, r * s);
-            using var u = shape.Op(p, SKPathOp.Union);
-            shape.Reset();
-            shape.AddPath(u);
-        }
-        using var flat = new SKPath();
-        flat.AddRect(new SKRect(x - 130 * s, y + 25 * s, x + 130 * s, y + 80 * s));
-        using var cut = shape.Op(flat, SKPathOp.Difference);
-        using var fill = Linear(new SKPoint(0, y - 60 * s), new SKPoint(0, y + 25 * s), [SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(90)]);
-        c.DrawPath(cut, fill);
     }
 
     private static void Hills(SKCanvas c, float top, SKColor color, float freq, float amp, float phase)

@@ -99,6 +99,24 @@ public static class Paint
         return p;
     }
 
+    /// <summary>A flat-bottomed white cloud of puffs at (x, y), scaled by s, fading from top to bottom alpha.</summary>
+    public static void Cloud(SKCanvas c, float x, float y, float s, byte topAlpha, byte bottomAlpha)
+    {
+        using var shape = new SKPath();
+        foreach (var (dx, dy, r) in new[] { (-60f, 10f, 38f), (0f, -12f, 52f), (55f, 5f, 40f), (100f, 18f, 28f), (-100f, 22f, 25f) })
+        {
+            using var p = Circle(x + dx * s, y + dy * s, r * s);
+            using var u = shape.Op(p, SKPathOp.Union);
+            shape.Reset();
+            shape.AddPath(u);
+        }
+        using var flat = new SKPath();
+        flat.AddRect(new SKRect(x - 130 * s, y + 25 * s, x + 130 * s, y + 80 * s));
+        using var cut = shape.Op(flat, SKPathOp.Difference);
+        using var fill = Linear(new SKPoint(0, y - 60 * s), new SKPoint(0, y + 25 * s), [SKColors.White.WithAlpha(topAlpha), SKColors.White.WithAlpha(bottomAlpha)]);
+        c.DrawPath(cut, fill);
+    }
+
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
     {
         var p = new SKPath();
