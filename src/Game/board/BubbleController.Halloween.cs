@@ -17,10 +17,9 @@ public sealed partial class BubbleController
         StartRoutine(coExplodeAllTargetHalloween(targets), nameof(coExplodeAllTargetHalloween));
     }
 
-    // A colour target plays as a colour bubble; its object keeps the name of its kind's template.
+    // A colour target plays as a colour bubble, so it is known by its class.
     private static bool IsCreature(BaseBubble b) =>
-        b.GetDataType() is BubbleType.Target or BubbleType.JellyDino or BubbleType.JailDino
-        || b.Object.Name == nameof(BubbleType.ColorTarget);
+        b is BubbleTarget or BubbleTarget2 or BubbleTargetColor or BubbleJailDino || b.GetDataType() == BubbleType.JellyDino;
 
     private IEnumerator coExplodeAllTargetHalloween(List<BubbleHandle> targets)
     {
@@ -41,7 +40,7 @@ public sealed partial class BubbleController
                     Runtime.Pool.Spawn(CreatureDeaths.BubbleBlank, null, death.Transform.Position);
                 }
             }
-            else if (bubble.GetDataType() is BubbleType.Target or BubbleType.JailDino)
+            else if (bubble is not BubbleTargetColor)
             {
                 death = Runtime.Templates.Instantiate(CreatureDeaths.PigDied, parent);
                 if (death != null) death.Transform.Position = bubble.Transform.Position;

@@ -33,7 +33,7 @@ public static class BubbleTemplates
     /// </summary>
     public static readonly IReadOnlyList<(BubbleType Kind, Carrier? Carrier)> Kinds =
     [
-        (BubbleType.Target, Plain),             // BubbleTarget
+        (BubbleType.Target, Of<BubbleTarget>()),
         (BubbleType.MagicBrick, Of<BubbleMagicBrick>()),
         (BubbleType.Brick, Of<BubbleBrick>()),
         (BubbleType.Lightning, Of<BubbleLightning>()),
@@ -57,8 +57,8 @@ public static class BubbleTemplates
         (BubbleType.ColorIce, Of<BubbleIceColor>()),
         (BubbleType.Warp, Of<BubbleWarp>()),
         (BubbleType.LightBullet, Of<LightBullet>()),
-        (BubbleType.Target2, Plain),            // BubbleTarget2
-        (BubbleType.ColorTarget, Colour),       // BubbleTargetColor
+        (BubbleType.Target2, Of<BubbleTarget2>()),
+        (BubbleType.ColorTarget, Of<BubbleTargetColor>()),
         (BubbleType.Tree, Of<BubbleTree>()),
         (BubbleType.Mirror, Of<BubbleMirror>()),
         (BubbleType.IceMagic, Of<BubbleIceMagic>()),
@@ -78,7 +78,7 @@ public static class BubbleTemplates
         (BubbleType.Glass, Of<BubbleGlass>()),
         (BubbleType.Plastic, Plain),            // BubblePlastic
         (BubbleType.PlasticSupport, Plain),     // BubblePlasticSupport
-        (BubbleType.JailDino, Plain),           // BubbleJailDino
+        (BubbleType.JailDino, Of<BubbleJailDino>()),
         (BubbleType.Filler, null),
         (BubbleType.Steel, Of<BubbleSteel>()),
         (BubbleType.Spike, Of<BubbleSpike>()),

@@ -66,6 +66,7 @@ public class BoardEffectTests
         var bird = Hang(BubbleType.ColorTarget, 3, 4);
         var jelly = Hang(BubbleType.JellyDino, 2, 7);
         var jail = Hang(BubbleType.JailDino, 4, 6);
+        var second = Hang(BubbleType.Target2, 5, 3);
         var plain = board.Matrix!.GetBubble(0, 0)!;
         int before = board.spawnField!.ChildCount;
 
@@ -73,13 +74,14 @@ public class BoardEffectTests
         h.Host.Step(2);
 
         var deaths = Enumerable.Range(before, board.spawnField.ChildCount - before).Select(i => board.spawnField.GetChild(i)!).ToList();
-        Assert.Equal(["PigDied", "BirdDied", "PigDied", "PigDied"], deaths.Select(d => d.Object.Name));   // jail, bird, then the two in row 2
-        Assert.True(Vector2.Distance(jail.Transform.Position2, deaths[0].Position2) < 1e-4f);
-        var skeleton = deaths[1].Object.GetComponentInChildren<Hexpop.Engine.Animation.SkeletonAnimator>()!;
+        Assert.Equal(["PigDied", "PigDied", "BirdDied", "PigDied", "PigDied"], deaths.Select(d => d.Object.Name));   // second target, jail, bird, then the two in row 2
+        Assert.True(Vector2.Distance(second.Transform.Position2, deaths[0].Position2) < 1e-4f);
+        Assert.True(Vector2.Distance(jail.Transform.Position2, deaths[1].Position2) < 1e-4f);
+        var skeleton = deaths[2].Object.GetComponentInChildren<Hexpop.Engine.Animation.SkeletonAnimator>()!;
         Assert.Equal("yellow", skeleton.SkinName);
         var jellyDeath = deaths.Single(d => d.Object.GetComponentInChildren<Hexpop.Engine.Animation.SkeletonAnimator>()!.CurrentName == CreatureDeaths.DieNoBubble);
         Assert.Equal(jelly.Transform.Position.X, jellyDeath.Position.X, 3);
-        foreach (var b in new[] { pig, bird, jelly, jail })
+        foreach (var b in new[] { pig, bird, jelly, jail, second })
         {
             Assert.False(b.Object.ActiveSelf);
             Assert.Contains(b, board.bubblesList);
