@@ -42,7 +42,12 @@ public sealed partial class GameController
     {
         var game = Game_;
         if (game == null) return;
-        float fraction = RateByRuleA(game, value);
+        ShowGain(game, position, value, RateByRuleA(game, value), delay);
+    }
+
+    /// <summary>Shows a gain: the new score, the rating bar at <paramref name="fraction"/> and the score text where it was won.</summary>
+    private void ShowGain(Game game, Vector3 position, int value, float fraction, float delay)
+    {
         gameUI?.UpdateScore(game.Score, value, delay);
         gameUI?.UpdateRating(fraction, delay);
         gameUI?.ShowScoreText(position, value, delay);
@@ -83,10 +88,7 @@ public sealed partial class GameController
     {
         var game = Game_;
         if (game == null) return;
-        float fraction = RateByRuleB(game, value);
-        gameUI?.UpdateScore(game.Score, value, delay);
-        gameUI?.UpdateRating(fraction, delay);
-        gameUI?.ShowScoreText(position, value, delay);
+        ShowGain(game, position, value, RateByRuleB(game, value), delay);
     }
 
     /// <summary>Pays a falling ball caught by a scoring bag at the bag's x position.</summary>
@@ -94,10 +96,7 @@ public sealed partial class GameController
     {
         var game = Game_;
         if (game == null) return;
-        float fraction = RateByRuleB(game, value);
-        gameUI?.UpdateScore(game.Score, value, delay);
-        gameUI?.UpdateRating(fraction, delay);
-        gameUI?.ShowScoreText(new Vector3(x, bagY, 0f), value, delay);
+        ShowGain(game, new Vector3(x, bagY, 0f), value, RateByRuleB(game, value), delay);
     }
 
     // Balls --------------------------------------------------------------------------------
