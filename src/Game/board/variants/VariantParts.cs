@@ -15,11 +15,8 @@ public static class VariantParts
     /// <summary>A picture over the ball, drawn after the avatar.</summary>
     public static SpriteRenderer Overlay(Runtime runtime, Transform parent, string name, string sprite, int order = 1)
     {
-        var r = new SceneObject(runtime, name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = runtime.Resources.LoadSprite("Sprites/" + sprite, BubbleTemplates.CellPixelsPerUnit);
-        r.SortingLayer = DrawOrder.Board;
-        r.OrderInLayer = order;
-        return r;
+        var holder = new SceneObject(runtime, name, parent);
+        return EffectParts.Picture(runtime, holder.Transform, "Sprites/" + sprite, BubbleTemplates.CellPixelsPerUnit, DrawOrder.Board, order);
     }
 
     public static void Register(Runtime runtime)
@@ -33,21 +30,11 @@ public static class VariantParts
     /// <summary>A pooled burst of pieces that flies out and falls, back to the pool after a second.</summary>
     private static SceneObject Burst(Runtime runtime, Transform? parent, string name, string sprite, int count, float gravity)
     {
-        var obj = new SceneObject(runtime, name, parent);
-        obj.AddComponent<RecycleToObjectPool>().time = 1f;
-        var pieces = new SceneObject(runtime, "Pieces", obj.Transform).AddComponent<ParticleEmitter>();
-        pieces.Sprite = runtime.Resources.LoadSprite(sprite);
-        pieces.SortingLayer = DrawOrder.Effects;
+        var obj = EffectParts.Pooled(runtime, name, parent, 1f);
+        var pieces = EffectParts.Emitter(runtime, "Pieces", obj.Transform, sprite).Speed(0.2f, 0.55f).Size(0.02f, 0.035f).Life(0.4f, 0.75f);
         pieces.BurstCount = count;
-        pieces.Duration = 0.2f;
-        pieces.SpeedMin = 0.2f;
-        pieces.SpeedMax = 0.55f;
         pieces.Gravity = gravity;
         pieces.Radius = 0.02f;
-        pieces.SizeMin = 0.02f;
-        pieces.SizeMax = 0.035f;
-        pieces.LifetimeMin = 0.4f;
-        pieces.LifetimeMax = 0.75f;
         pieces.ColorOverLife = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)];
         return obj;
     }
