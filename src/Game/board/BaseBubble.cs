@@ -33,7 +33,22 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     public int quantity = 1;
     public Vector2 hangingPos;
     public bool willGiveScore = true;
-    public bool IsAnchor;
+    /// <summary>True for a bubble that holds the board up; every change counts in <see cref="AnchorChanges"/>.</summary>
+    public bool IsAnchor
+    {
+        get => _isAnchor;
+        set
+        {
+            if (_isAnchor == value) return;
+            _isAnchor = value;
+            Interlocked.Increment(ref s_anchorChanges);
+        }
+    }
+    private bool _isAnchor;
+    private static long s_anchorChanges;
+
+    /// <summary>How often any bubble's anchor flag has changed; grid caches of who holds compare it.</summary>
+    public static long AnchorChanges => Interlocked.Read(ref s_anchorChanges);
     public bool IsMoving;
     public bool IsHanging;
     public float Radius;

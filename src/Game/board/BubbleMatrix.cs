@@ -32,14 +32,16 @@ public sealed class BubbleMatrix
     private int _search;
     // Bubbles found to hold to an anchor (marked with the current stamp). The marks stay true while no marked
     // bubble and no anchor leaves the grid and the anchors are the same: adding bubbles or taking out bubbles
-    // that do not hold never makes a holding bubble lose its hold.
+    // that do not hold never makes a holding bubble lose its hold. An anchor flag changing anywhere, or an
+    // anchor entering a cell, begins them afresh.
     private readonly int[,] _heldMarks;
     private int _heldStamp;
     private bool _heldValid;
-    private ulong _anchorPrint;
+    private long _anchorChanges = -1;
     // The hold search: bubbles it reached, and those still to visit, the topmost row first.
     private readonly List<BaseBubble> _reached = new();
     private readonly PriorityQueue<BaseBubble, int> _toVisit = new();
+    private readonly Queue<BaseBubble> _groupQueue = new();
     private readonly List<BaseBubble> _clusterBuffer = new();
     private readonly Stack<(int From, int Count, int Next)> _clusterStack = new();
     public BubbleColor nearestColor;
@@ -160,6 +162,7 @@ public sealed class BubbleMatrix
             }
         }
         bubble.SetUpPos(new Vector2(row, column));
+        if (bubble.IsAnchor) _heldValid = false;
         string key = GetPositionKey(row, column);
         positionKeys[row, column] = key;
         bubbleMatrix[key] = bubble;
@@ -375,19 +378,15 @@ public sealed class BubbleMatrix
     /// <summary>The stamp of the holding marks, begun afresh when they may no longer be true.</summary>
     private int HeldStamp()
     {
-        ulong print = 14695981039346656037UL;
-        for (int r = Math.Max(0, AnchorRow); r < rowLimit; r++)
-            for (int c = 0; c < _columns; c++)
-                if (_cells[r, c] is { IsAnchor: true } a)
-                    print = (print ^ (ulong)(r * _columns + c + 1)) * 1099511628211UL ^ (ulong)a.GetHashCode();
-        if (_heldValid && print == _anchorPrint) return _heldStamp;
+        long changes = BaseBubble.AnchorChanges;
+        if (_heldValid && changes == _anchorChanges) return _heldStamp;
         if (++_heldStamp == int.MaxValue)
         {
             Array.Clear(_heldMarks);
             _heldStamp = 1;
         }
         _heldValid = true;
-        _anchorPrint = print;
+        _anchorChanges = changes;
         return _heldStamp;
     }
 
@@ -432,18 +431,23 @@ public sealed class BubbleMatrix
     /// <summary>A cut-off group in breadth-first order from its first bubble.</summary>
     private void CollectGroup(BaseBubble first, int search, List<BaseBubble> into)
     {
-        var queue = new Queue<BaseBubble>();
+        var queue = _groupQueue;
+        queue.Clear();
         Mark(first, search);
         into.Add(first);
         queue.Enqueue(first);
         while (queue.Count > 0)
-            foreach (var n in GetNeighborsSelective(queue.Dequeue().GetMatrixPos()))
-                if (!IsMarked(n, search))
-                {
-                    Mark(n, search);
-                    into.Add(n);
-                    queue.Enqueue(n);
-                }
+        {
+            var (row, column) = queue.Dequeue().CellKey;
+            foreach (var (dr, dc) in BubbleMatrixControllerHelper.PatternFor(row))
+            {
+                int c = column + dc;
+                if (c < 0 || c > _columns - 1 || GetBubble(row + dr, c) is not { } n || IsMarked(n, search)) continue;
+                Mark(n, search);
+                into.Add(n);
+                queue.Enqueue(n);
+            }
+        }
     }
 
     /// <summary>Breadth-first over occupied neighbours: empty when an anchor is reached, else the whole group.</summary>
