@@ -19,7 +19,7 @@ public sealed partial class BubbleController
 
     // A colour target plays as a colour bubble, so it is known by its class.
     private static bool IsCreature(BaseBubble b) =>
-        b is BubbleTarget or BubbleTarget2 or BubbleTargetColor or BubbleJailDino || b.GetDataType() == BubbleType.JellyDino;
+        b is BubbleTarget or BubbleTarget2 or BubbleTargetColor or BubbleJailDino or BubbleJellyDino;
 
     private IEnumerator coExplodeAllTargetHalloween(List<BubbleHandle> targets)
     {
@@ -29,7 +29,7 @@ public sealed partial class BubbleController
             if (h.SameLife is not { } bubble || bubble.Object.IsDestroyed) continue;
             var parent = bubble.Transform.Parent;
             SceneObject? death;
-            if (bubble.GetDataType() == BubbleType.JellyDino)
+            if (bubble is BubbleJellyDino)
             {
                 death = Runtime.Templates.Instantiate(CreatureDeaths.PigDied, parent);
                 if (death != null)

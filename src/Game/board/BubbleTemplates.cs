@@ -71,12 +71,12 @@ public static class BubbleTemplates
         (BubbleType.ColorPlus5, Of<BubblePlus5Color>()),
         (BubbleType.ColorMinus5, Of<BubbleMinusColor5>()),
         (BubbleType.Mine, Of<BubbleMine>()),
-        (BubbleType.JellyDino, Plain),          // BubbleJellyDino
+        (BubbleType.JellyDino, Of<BubbleJellyDino>()),
         (BubbleType.JellyDinoSupport, Plain),   // BubbleJellySupport
         (BubbleType.Balloon, Of<BubbleBalloon>()),
         (BubbleType.BlackHole, Of<BubbleBlackHole>()),
         (BubbleType.Glass, Of<BubbleGlass>()),
-        (BubbleType.Plastic, Plain),            // BubblePlastic
+        (BubbleType.Plastic, Of<BubblePlastic>()),
         (BubbleType.PlasticSupport, Plain),     // BubblePlasticSupport
         (BubbleType.JailDino, Of<BubbleJailDino>()),
         (BubbleType.Filler, null),
