@@ -113,9 +113,14 @@ public sealed class Autoplay : Component
 
     private void PressBannerLater(GameController level)
     {
-        if (++_endFrames != 150) return;
-        var button = level.gameUI?.primaryButton;
-        if (button != null && button.IsInteractable) button.OnClick.Invoke();
+        if (++_endFrames % 150 != 0 || level.gameUI is not { } ui) return;
+        if (ui.saveMePopup is { IsDestroyed: false, IsActive: true } saveMe) saveMe.OnIgnore();
+        else if (ui.victoryPopup is { IsDestroyed: false, IsActive: true } won)
+        {
+            if (level.HasLevelFile(level.Level + 1)) won.NextLevel();
+            else won.Replay();
+        }
+        else if (ui.replayPopup is { IsDestroyed: false, IsActive: true } replay) replay.Replay();
     }
 
     private static Vector2 PointAt(CannonController cannon, float barrelAngle)

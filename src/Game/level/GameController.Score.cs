@@ -214,6 +214,7 @@ public sealed partial class GameController
         var game = Game_;
         if (game == null) return;
         game.State = GameState.Playing;
+        isPlayerWin = 100;   // running again: a later Replay then Close does not leave it
         game.CurrentBallCount += numBall;
         gameUI?.CheckShowButtonAddMoreBall(game.CurrentBallCount);
         game.SaveMeBallCount += numBall;
@@ -239,6 +240,7 @@ public sealed partial class GameController
         var game = Game_;
         if (game == null) return;
         game.State = GameState.Playing;
+        isPlayerWin = 100;   // running again: a later Replay then Close does not leave it
         game.CurrentBallCount += 3;
         gameUI?.CheckShowButtonAddMoreBall(game.CurrentBallCount);
         game.SaveMeBallCount += 3;

@@ -12,7 +12,7 @@ namespace Hexpop.Level;
 
 /// <summary>
 /// The in-level screen: the top bar with the level, the score and its star bar, the ball counter by the
-/// cannon, floating scores and praise, and the banner that ends the level with its buttons.
+/// cannon, floating scores and praise; the in-level popups are made in its other parts.
 /// </summary>
 public sealed partial class GameUI : Component
 {
@@ -25,15 +25,8 @@ public sealed partial class GameUI : Component
     public Label? ballText;
     public Label? praiseText;
     public Label? alertText;
-    /// <summary>The level-end popup's object; <see cref="bannerPopup"/> drives it.</summary>
+    /// <summary>The object of the popup that ended the level (level won or replay).</summary>
     public SceneObject? banner;
-    public Popup? bannerPopup;
-    public Label? bannerTitle;
-    public Label? bannerScore;
-    public Image?[] bannerStars = new Image?[3];
-    public Button? primaryButton;
-    public Label? primaryLabel;
-    public Button? menuButton;
     /// <summary>The power ball is on its way to the cannon; no shot meanwhile.</summary>
     public bool runningEffectFollowStoreBall;
     public float[] ratingMarks = [0.6f, 0.8f, 1f];
@@ -43,7 +36,6 @@ public sealed partial class GameUI : Component
     private UIRect? _ratingTrack;
 
     private static readonly Color Dim = new(1f, 1f, 1f, 0.35f);
-    private static readonly Color Unearned = new(0.55f, 0.6f, 0.8f, 0.45f);
 
     /// <summary>Builds the screen under its canvas object; the scene builder calls it once.</summary>
     public void Build(Transform worldTexts, Sprite? star, Sprite? ball)
@@ -122,54 +114,11 @@ public sealed partial class GameUI : Component
         new Caption("", "praise") { Name = "Praise", Size = new(640, 120), Offset = new(0, 120), Active = false, Bind = l => praiseText = l }.Build(root, theme);
         new Caption("", "alert") { Name = "Alert", Size = new(620, 200), Active = false, Bind = l => alertText = l }.Build(root, theme);
 
-        BuildBanner(root, theme, star);
         canvasPopUp = new SceneObject(Runtime, "GamePopup", root).Transform;
         var layer = UIRect.Of(canvasPopUp.Object);
         layer.AnchorMin = Vector2.Zero;
         layer.AnchorMax = Vector2.One;
     }
-
-    /// <summary>The level-end popup: a ribbon with the title, the stars earned, the score, what comes next and the way home.</summary>
-    private void BuildBanner(Transform root, Theme theme, Sprite? star)
-    {
-        var popup = Popup.Create(root, new Panel
-        {
-            Name = "Panel",
-            Width = 560,
-            Spacing = 22,
-            Padding = new Padding(40, 40, 100, 44),
-            Children =
-            {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => bannerTitle = l } },
-                },
-                new Row
-                {
-                    Name = "Stars", Spacing = 10, Align = TextAlign.BottomCenter,
-                    Children =
-                    {
-                        new Picture(star) { Name = "Star1", Size = new(104, 104), Bind = i => bannerStars[0] = i },
-                        new Picture(star) { Name = "Star2", Size = new(130, 130), Bind = i => bannerStars[1] = i },
-                        new Picture(star) { Name = "Star3", Size = new(104, 104), Bind = i => bannerStars[2] = i },
-                    },
-                },
-                new Caption("", "score.dark") { Name = "Score", Bind = l => bannerScore = l },
-                new TextButton("Next level") { Name = "Primary", MinSize = new(360, 96), Bind = b => primaryButton = b, BindLabel = l => primaryLabel = l },
-                new TextButton("Menu") { Name = "Menu", Look = "secondary", MinSize = new(260, 76), Bind = b => menuButton = b },
-            },
-        }, theme, "Banner");
-        popup.CoverAlpha = 0.55f;
-        popup.ShowMotion = PopupMotion.PopIn(0.35f);
-        popup.HideMotion = PopupMotion.SlideOut(0.25f);
-        popup.OnBack = () => Leave(() => GameController.instance?.BackToHome());
-        bannerPopup = popup;
-        banner = popup.Object;
-    }
-
-    /// <summary>Hides the level-end popup, then goes on (once, however often it is asked).</summary>
-    private void Leave(Action next) => bannerPopup?.Hide(next);
 
     // Level values -------------------------------------------------------------------------
 
@@ -306,13 +255,6 @@ public sealed partial class GameUI : Component
         if (background != null && Runtime.Resources.LoadSprite(path, 1f) is { } sprite) background.Sprite = sprite;
     }
 
-    /// <summary>No save-me offer yet: it counts as refused at once.</summary>
-    public void ShowSaveMe(float time, Action onSaved, Action onIgnored)
-    {
-        _ = (time, onSaved);
-        onIgnored();
-    }
-
     /// <summary>A message in the middle of the screen (a level that cannot be played).</summary>
     public void ShowAlert(string text)
     {
@@ -351,23 +293,17 @@ public sealed partial class GameUI : Component
         sound?.PlaySingle(UISfxController.Instance?.SfxVictory);
     }
 
-    /// <summary>Out of balls for good: the end popup with the way back in.</summary>
+    /// <summary>Out of balls for good: the replay popup, the failed sound and a voice.</summary>
     private void ShowDefeated(int score)
     {
-        if (bannerPopup == null) return;
-        var level = GameController.instance;
-        if (bannerTitle != null) bannerTitle.Text = "Out of balls";
-        if (bannerScore != null) bannerScore.Text = "Score " + NumberFormat.Thousands(score);
-        for (int i = 0; i < 3; i++)
-            if (bannerStars[i] is { } star) star.Color = Unearned;
-        if (primaryLabel != null) primaryLabel.Text = "Retry";
-        primaryButton?.OnClick.Replace(() => Leave(() => level?.Restart()));
-        menuButton?.OnClick.Replace(() => Leave(() => level?.BackToHome()));
-        banner = bannerPopup.Object;
-        bannerPopup.Show();
+        _ = score;
+        ShowReplayPopup();
         var sound = SoundController.Instance;
         sound?.StopMusic();
-        sound?.PlaySingle(UISfxController.Instance?.SfxFailed);
+        var sfx = UISfxController.Instance;
+        sound?.PlaySingle(sfx?.SfxFailed);
+        if (sfx is { SfxVoiceFailed.Count: > 0 })
+            sound?.PlaySingle(sfx.SfxVoiceFailed[Runtime.Random.Range(0, sfx.SfxVoiceFailed.Count)]);
     }
 
     // Hooks of the other parts of the screen -----------------------------------------------

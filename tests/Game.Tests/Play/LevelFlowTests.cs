@@ -8,7 +8,7 @@ namespace Hexpop.Game.Tests.Play;
 public class LevelFlowTests
 {
     [Theory]
-    [InlineData("menu button")]
+    [InlineData("close button")]
     [InlineData("back key")]
     public void Play_on_the_start_screen_starts_level_one_and_the_level_end_leads_home(string way)
     {
@@ -21,15 +21,16 @@ public class LevelFlowTests
         Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
         Assert.Equal(1, GameController.instance!.Level);
 
+        GameController.instance.Game_!.CurrentBallCount = 0;
         GameController.instance.EndGame(Hexpop.Board.GameState.Lose);
-        t.Host.StepSeconds(GameController.EndStateDelay + 0.1f);
         var ui = GameController.instance.gameUI!;
+        t.Host.RunUntil(() => ui.saveMePopup is { IsActive: true }, 120, "the out-of-balls offer");
+        t.Host.Tap("Game UI/GamePopup/SaveMePopUp/Body/GiveUp");
+        t.Host.RunUntil(() => ui.replayPopup is { IsActive: true }, 120, "the replay popup");
         Assert.True(ui.banner!.ActiveSelf);
-        Assert.Equal("Retry", ui.primaryLabel!.Text);
-        t.Host.RunUntil(() => ui.bannerPopup!.IsOpen, 60, "banner shown");
         if (way == "back key") t.Host.PressKey(Key.Back);
-        else t.Host.Tap("Game UI/Banner/Panel/Menu");
-        // The banner goes out first, then the start screen comes back.
+        else t.Host.Tap("Game UI/GamePopup/ReplayPopup/Body/Close");
+        // The popup goes out first, then the start screen comes back.
         Assert.Equal(GameScene.SceneName, t.Runtime.Scenes.ActiveName);
         t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == HexpopGame.StartScene, 60, "start screen");
     }

@@ -1,0 +1,137 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Progression;
+
+namespace Hexpop.Level;
+
+/// <summary>The gift a replay video pays: drawn from seven bands, granted as soon as it shows, then the replay.</summary>
+public sealed class GiftForReplay : SimplePopup
+{
+    /// <summary>Edges of the seven bands over the draw 0-99.</summary>
+    public static readonly int[] BandEdges = [0, 10, 25, 53, 68, 88, 96, 100];
+
+    private static readonly string[] Pictures =
+        ["RewardBall", "RewardBall", "Coin", "RewardThirdBall", "Booster3", "Booster1", "Booster2", "Booster0", "Booster4"];
+    private static readonly string[] BoosterKeys = ["txt_saw_blade", "txt_lightning", "txt_rainbow", "txt_hammer", "txt_triple_bomb"];
+
+    public Transform? Gifts;
+    public Action? ActionRelay;
+    private bool _relayed;
+
+    public static GiftForReplay Make(Transform layer)
+    {
+        var res = layer.Object.Runtime.Resources;
+        Transform? gifts = null;
+        var children = new Node[Pictures.Length];
+        for (int i = 0; i < Pictures.Length; i++)
+            children[i] = new Column
+            {
+                Name = "Gift" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Spacing = 10, Active = false,
+                Children =
+                {
+                    new Picture(res.LoadSprite("Sprites/Map/" + Pictures[i])) { Name = "Picture", Size = new(150, 150) },
+                    new Caption("", "score.dark") { Name = "Text" },
+                },
+            };
+        var giftBox = new Box { Name = "Gifts", Size = new(460, 220), BindRect = r => gifts = r.Object.Transform };
+        foreach (var c in children) giftBox.Children.Add(c);
+        var body = new Panel
+        {
+            Name = "Body", Width = 540, Spacing = 24, Padding = new Padding(40, 40, 110, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(580, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("Your gift", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => Localize.Attach(l, "txt_your_gift") } },
+                },
+                giftBox,
+                new GameButton("OK") { Name = "OKGift", Key = "txt_ok", MinSize = new(260, 88) },
+            },
+        };
+        return Create<GiftForReplay>(layer, body, "GiftForReplay", p =>
+        {
+            p.Gifts = gifts;
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+            (p.content == null ? null : FindDeep(p.content.Object, "OKGift")?.GetComponent<UIButtonSimple>())?.onPress.Add(p.ClickOK);
+        });
+    }
+
+    /// <summary>The band of a draw 0-99.</summary>
+    public static int BandOf(int r)
+    {
+        for (int i = 0; i < BandEdges.Length - 1; i++)
+            if (BandEdges[i] <= r && r < BandEdges[i + 1]) return i;
+        return BandEdges.Length - 2;
+    }
+
+    public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
+    {
+        base.ShowUp(text, isYesNo, isStatus, isError);
+        Grant(Runtime.Random.Range(0, 100), Runtime.Random.Range(0, 5));
+    }
+
+    /// <summary>Grants the gift of the draw r (booster b in the booster band) and shows it alone.</summary>
+    public void Grant(int r, int b)
+    {
+        int band = BandOf(r);
+        Log.Info("Index gift " + band.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Gifts != null) foreach (var child in Gifts.Children) child.Object.SetActive(false);
+        var data = DataController.Instance;
+        switch (band)
+        {
+            case 0:
+                switch (b)
+                {
+                    case 0: data?.AddBoosterFidget(1); break;
+                    case 1: data?.AddBoosterLightning(1); break;
+                    case 2: data?.AddBoosterRainbow(1); break;
+                    case 3: data?.AddBoosterHammer(1); break;
+                    default: data?.AddBoosterTripleBomb(1); break;
+                }
+                Show(4 + b, "+1 " + LocalizeBase.GetLocalizedString(BoosterKeys[b]));
+                break;
+            case 1:
+                Show(3, LocalizeBase.GetLocalizedString("txt_3rd_ball"));
+                MissionManager.Instance?.AddNum3RdBall(1);
+                break;
+            case 2:
+                Show(0, "+1 Plus2Ball");
+                data?.UpdatePlus2Ball(1);
+                break;
+            case 3:
+                Show(1, "+1 Plus4Ball");
+                data?.UpdatePlus4Ball(1);
+                break;
+            default:
+                int coins = band == 4 ? 3 : band == 5 ? 5 : 7;
+                data?.AddCoins(coins, "Replay");
+                Show(2, "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + LocalizeBase.GetLocalizedString("txt_coin_s"));
+                break;
+        }
+    }
+
+    private void Show(int child, string text)
+    {
+        if (Gifts == null || child >= Gifts.Children.Count) return;
+        var gift = Gifts.Children[child].Object;
+        gift.SetActive(true);
+        if (FindDeep(gift, "Text")?.GetComponent<Label>() is { } label) label.Text = text;
+        gift.Transform.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1f);
+        gift.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>OK (or the back key): the replay, once.</summary>
+    public void ClickOK()
+    {
+        if (_relayed || ActionRelay == null) return;
+        _relayed = true;
+        ActionRelay();
+    }
+
+    public override void OnCloseButton() => ClickOK();
+}

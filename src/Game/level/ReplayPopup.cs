@@ -1,0 +1,142 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Services;
+
+namespace Hexpop.Level;
+
+/// <summary>Play the level again (straight away, or after a video that pays a gift), or leave it.</summary>
+public sealed class ReplayPopup : SimplePopup
+{
+    public Action? actionFirebaseClose;
+    public Action? actionFirebaseReplay;
+    public Action? actionFirebaseWatchAds;
+    public bool isClicked;
+    public bool isCallFromSetting;
+    private bool _replayed;
+
+    public static ReplayPopup Make(Transform layer)
+    {
+        var body = new Panel
+        {
+            Name = "Body", Width = 560, Spacing = 26, Padding = new Padding(40, 40, 110, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) } },
+                },
+                new Caption("Try again?", "body") { Name = "Message", Width = 460, Bind = l => Localize.Attach(l, "txt_try_again") },
+                new GameButton("Replay") { Name = "Replay", Key = "txt_replay", MinSize = new(340, 92) },
+                new GameButton("Replay with a gift") { Name = "WatchAds", Key = "txt_replay_gift", Look = "warm", MinSize = new(340, 88) },
+                new GameButton("Close") { Name = "Close", Key = "txt_close", Look = "secondary", MinSize = new(240, 76) },
+            },
+        };
+        return Create<ReplayPopup>(layer, body, "ReplayPopup", p =>
+        {
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+            p.Press("Replay", p.Replay);
+            p.Press("WatchAds", p.WatchAdsAndReplay);
+            p.Press("Close", p.OnCloseButton);
+        });
+    }
+
+    private void Press(string name, Action act) =>
+        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
+
+    public void SetIsCallFromSetting() => isCallFromSetting = true;
+
+    public void SetActionForFirebase(Action? close, Action? replay, Action? watchAds)
+    {
+        actionFirebaseClose = close;
+        actionFirebaseReplay = replay;
+        actionFirebaseWatchAds = watchAds;
+    }
+
+    public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
+    {
+        _replayed = false;
+        base.ShowUp(text, isYesNo, isStatus, isError);
+    }
+
+    private void MarkFirstTryLost()
+    {
+        if (Runtime.Settings is { } store && SaveKeys.LevelFirstTry.GetInt(store, Global.Level) == 0)
+        {
+            SaveKeys.LevelFirstTry.SetInt(store, Global.Level, 2);
+            store.Flush();
+        }
+    }
+
+    /// <summary>Restarts the level; acts once per opening.</summary>
+    public void Replay()
+    {
+        if (_replayed) return;
+        _replayed = true;
+        if (isCallFromSetting) Global.eloScore?.UpdateScore(ELO_TYPE.REPLAY_IN_SETTING);
+        MarkFirstTryLost();
+        actionFirebaseReplay?.Invoke();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "ReplayPopUp", "Replay");
+        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
+        {
+            ads.actNoInternet = null;
+            ads.ShowAdInterWin("replay");
+        }
+        DataController.Instance?.Save();
+        GameController.instance?.Restart();
+    }
+
+    public void WatchAdsAndReplay()
+    {
+        if (isClicked) return;
+        isClicked = true;
+        CallLater(nameof(UnlockButton), 2f);
+        actionFirebaseWatchAds?.Invoke();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "ReplayPopUp", "WatchAdsAndReplay_WKM");
+        var ui = GameController.instance?.gameUI;
+        if (AdManager.Instance is not { } ads) return;
+        ads.actNoInternet = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
+        ads.actRewardFailed = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
+        ads.actRewardSucces = OnVideoPaid;
+        ads.ShowAdReward("replay");
+    }
+
+    public void UnlockButton() => isClicked = false;
+
+    private void OnVideoPaid()
+    {
+        if (IsDestroyed) return;
+        Global.eloScore?.UpdateScore(isCallFromSetting ? ELO_TYPE.REPLAY_IN_SETTING_AND_WATCH_ADS : ELO_TYPE.REPLAY_GET_GIFT);
+        MarkFirstTryLost();
+        GameController.instance?.gameUI?.ShowReceivedGiftWatchAdsReplayGame(() =>
+        {
+            DataController.Instance?.Save();
+            GameController.instance?.Restart();
+        });
+        int coins = DataController.Instance?.Coins ?? 0;
+        FirebaseAnalytic.Instance?.LogEventWatchVideo(coins, coins, "WatchAdsReplay_WKM");
+    }
+
+    /// <summary>Closed: during play (or after a win) it only hides; after a loss it leaves to the map.</summary>
+    public override void OnCloseButton()
+    {
+        actionFirebaseClose?.Invoke();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "ReplayPopUp", "Close");
+        if (GameController.instance is not { isPlayerWin: 0 } level)
+        {
+            Hide();
+            return;
+        }
+        MarkFirstTryLost();
+        Hide();
+        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
+        {
+            ads.actNoInternet = null;
+            ads.ShowAdInterWin("replay");
+        }
+        level.BackToHome();
+    }
+}

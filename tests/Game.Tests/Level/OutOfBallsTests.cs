@@ -1,0 +1,110 @@
+using Hexpop.Board;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+using Hexpop.Services;
+
+namespace Hexpop.Game.Tests.Level;
+
+public class OutOfBallsTests
+{
+    private static GameHarness LostLevel(int coins)
+    {
+        var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt(Var.COINS, coins));
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Lose);
+        h.Host.RunUntil(() => h.Level.gameUI!.saveMePopup is { IsActive: true }, 300, "the out-of-balls popup");
+        return h;
+    }
+
+    private static int Coins(GameHarness h) => DataController.Instance!.Coins;
+
+    public static TheoryData<string, int, int, int, GameState> Paths => new()
+    {
+        // way, coins before -> balls, coins after, state
+        { "video", 0, 3, 0, GameState.Playing },
+        { "buy", 10, 5, 0, GameState.Playing },
+        { "buy", 9, 0, 9, GameState.Lose },
+        { "refuse", 10, 0, 10, GameState.Lose },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void The_out_of_balls_offer_by_video_by_coins_or_refused(string way, int coins, int balls, int coinsAfter, GameState state)
+    {
+        using var h = LostLevel(coins);
+        var ui = h.Level.gameUI!;
+        var popup = ui.saveMePopup!;
+        switch (way)
+        {
+            case "video":
+                var ads = AdManager.Instance!;
+                ads.IsOnline = true;
+                ads.DeviceTotalMemoryMb = 4000;
+                ads.DeviceAvailableMemoryKb = 2_000_000;
+                ads.OnRewardedLoaded();
+                popup.OnSave();
+                Assert.True(ads.RewardedShowing);
+                Assert.Equal(0, h.Game.CurrentBallCount);
+                ads.OnRewardedVideoClosed(1);
+                break;
+            case "buy":
+                popup.Buy5Ball();
+                break;
+            default:
+                popup.OnIgnore();
+                break;
+        }
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal((balls, coinsAfter, state), (h.Game.CurrentBallCount, Coins(h), h.Game.State));
+        bool rescued = state == GameState.Playing;
+        Assert.Equal(rescued ? 100 : 0, h.Level.isPlayerWin);
+        // Too few coins leaves the offer up; a refusal brings the replay popup.
+        Assert.Equal(way == "buy" && !rescued, popup is { IsDestroyed: false, IsActive: true });
+        Assert.Equal(way == "refuse", ui.replayPopup is { IsDestroyed: false });
+    }
+
+    [Fact]
+    public void Replay_then_close_from_the_settings_after_a_rescue_keeps_the_level_running()
+    {
+        using var h = LostLevel(10);
+        h.Level.gameUI!.saveMePopup!.Buy5Ball();
+        h.Host.StepSeconds(0.6f);
+        var ui = h.Level.gameUI!;
+        ui.ClickShowReplayPopUp();
+        h.Host.StepSeconds(0.5f);
+        ui.replayPopup!.OnCloseButton();
+        h.Host.StepSeconds(1f);
+        Assert.Equal(GameScene.SceneName, h.Runtime.Scenes.ActiveName);
+        Assert.Same(h.Level, GameController.instance);
+        Assert.Equal(GameState.Playing, h.Game.State);
+    }
+
+    [Fact]
+    public void Replay_acts_once_per_opening()
+    {
+        using var h = LostLevel(0);
+        var ui = h.Level.gameUI!;
+        ui.saveMePopup!.OnIgnore();
+        h.Host.StepSeconds(0.5f);
+        var analytics = FirebaseAnalytic.Instance!;
+        int Sent() => analytics.Recorder.Events.Count;
+        int before = Sent();
+        ui.replayPopup!.Replay();
+        int once = Sent();
+        ui.replayPopup.Replay();
+        Assert.True(once > before);
+        Assert.Equal(once, Sent());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(52, 2)]
+    [InlineData(53, 3)]
+    [InlineData(95, 5)]
+    [InlineData(96, 6)]
+    [InlineData(99, 6)]
+    public void Replay_gift_bands(int draw, int band) => Assert.Equal(band, GiftForReplay.BandOf(draw));
+}
