@@ -59,7 +59,7 @@ public class LevelEndTests
         Assert.Equal((2, 0, 2), Saved(h.T.Store, 7));
         Assert.Equal(2, h.Level.coinRewardVictory);
         Assert.Equal(DataController.DEFAULTCOINS + 2, h.T.Store.GetInt(Var.COINS, DataController.DEFAULTCOINS));
-        Assert.True(h.Level.gameUI!.banner!.ActiveSelf);
+        Assert.True(h.Level.gameUI!.banner is { ActiveSelf: true });
 
         h.Level.EndGame(GameState.Lose);
         Assert.Equal(GameState.Win, h.Game.State);
@@ -74,7 +74,7 @@ public class LevelEndTests
         h.Game.CurrentBallCount = balls;
         Assert.Equal(fireworks, BubbleController.FireworksFor(balls));
         h.Level.EndGame(GameState.Win);
-        h.Host.RunUntil(() => h.Level.gameUI!.banner!.ActiveSelf, 900, "the end banner");
+        h.Host.RunUntil(() => h.Level.gameUI!.banner is { ActiveSelf: true }, 900, "the end banner");
         Assert.Equal(bonus, h.Game.Score);
         Assert.Equal(0, h.Game.CurrentBallCount);
         Assert.Equal(balls, h.Game.numBallRemain);
@@ -86,10 +86,18 @@ public class LevelEndTests
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
         h.Level.ratingScores = [10000, 20000, 30000];
         h.Level.EndGame(GameState.Win);
-        h.Host.RunUntil(() => h.Level.gameUI!.banner!.ActiveSelf, 900, "the end banner");
+        h.Host.RunUntil(() => h.Level.gameUI!.banner is { ActiveSelf: true }, 900, "the end banner");
         Assert.Equal(4000, h.Game.Score);
         Assert.Equal(3, h.Game.Rate);
         Assert.Equal(3, h.T.Store.GetInt("ratelevel7"));
+    }
+
+    /// <summary>Refuses the out-of-balls offer.</summary>
+    private static void GiveUp(GameHarness h)
+    {
+        h.Host.RunUntil(() => h.Level.gameUI!.saveMePopup is { IsActive: true }, 300, "the out-of-balls offer");
+        h.Level.gameUI!.saveMePopup!.OnIgnore();
+        h.Host.Step();
     }
 
     [Fact]
@@ -104,11 +112,12 @@ public class LevelEndTests
         h.Game.Score = 2500;
         h.Game.Rate = 2;
         h.Level.EndGame(GameState.Lose);
+        GiveUp(h);
         Assert.Equal(0, h.Level.isPlayerWin);
         Assert.Equal("worry", h.Level.skeletonCharacter!.CurrentName);
         Assert.Equal((7, 1, 0, 0), (h.T.Store.GetInt("levelpass"), h.T.Store.GetInt("ratelevel7"), h.T.Store.GetInt("staroflevel7"), h.T.Store.GetInt("level_1st_7")));
         Assert.Equal((0, 0), (h.Game.Score, h.Game.Rate));
-        Assert.True(h.Level.gameUI!.banner!.ActiveSelf);
+        Assert.True(h.Level.gameUI!.banner is { ActiveSelf: true });
     }
 
     [Theory]
@@ -141,6 +150,7 @@ public class LevelEndTests
         Assert.False(h.T.Store.HasKey("level_1st_7"));
         h.Game.State = GameState.Playing;
         h.Level.EndGame(GameState.Lose);
+        GiveUp(h);
         Assert.Equal(0, h.T.Store.GetInt("ratelevel_wkm7"));
     }
 

@@ -26,7 +26,7 @@ public class PlayThroughTests
         TestPlayer.PlayToTheEnd(t.Host);
         var level = GameController.instance!;
         Assert.Equal(GameState.Win, level.Game_!.State);
-        t.Host.RunUntil(() => level.gameUI!.banner!.ActiveSelf, 900, "the end banner");
+        t.Host.RunUntil(() => level.gameUI!.banner is { ActiveSelf: true }, 900, "the end banner");
         int rate = level.Game_.Rate;
         Assert.InRange(rate, 1, 3);
         Assert.Equal(2, t.Store.GetInt("levelpass"));
@@ -57,8 +57,10 @@ public class PlayThroughTests
         cannon.Shoot(cannon.Transform.Position2 + new System.Numerics.Vector2(-0.3f, 0.05f));
         t.Host.RunUntil(() => level.Game_.State != GameState.Playing, 900, "the level ends");
         Assert.Equal(GameState.Lose, level.Game_.State);
+        t.Host.RunUntil(() => level.gameUI!.saveMePopup is { IsActive: true }, 300, "the out-of-balls offer");
+        level.gameUI!.saveMePopup!.OnIgnore();
         t.Host.StepSeconds(1f);
-        Assert.True(level.gameUI!.banner!.ActiveSelf);
+        Assert.True(level.gameUI!.banner is { ActiveSelf: true });
         Assert.Equal(before, Snapshot());
         Assert.Equal(0, t.Store.GetInt("staroflevel1"));
     }

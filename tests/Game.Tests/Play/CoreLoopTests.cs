@@ -90,7 +90,7 @@ public class CoreLoopTests
         h.Host.RunUntil(() => h.Game.State != Hexpop.Board.GameState.Playing, 300, "level end");
         Assert.Equal(Hexpop.Board.GameState.Win, h.Game.State);
         h.Host.StepSeconds(1f);
-        Assert.True(h.Level.gameUI!.banner!.ActiveSelf);
+        Assert.True(h.Level.gameUI!.banner is { ActiveSelf: true });
     }
 
     [Theory]
