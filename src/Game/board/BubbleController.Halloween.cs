@@ -51,7 +51,7 @@ public sealed partial class BubbleController
                 if (death != null)
                 {
                     death.Transform.Position = bubble.Transform.Position;
-                    death.GetComponentInChildren<SkeletonAnimator>()?.SetSkin(CreatureDeaths.SkinOf(bubble.GetColor()));
+                    death.GetComponentInChildren<SkeletonAnimator>()?.SetSkin(BubbleTargetColor.SkinOf(bubble.GetColor()));
                 }
             }
             if (death != null) death.Transform.LocalScale = bubble.Transform.LocalScale;

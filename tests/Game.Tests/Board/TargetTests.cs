@@ -37,4 +37,15 @@ public class TargetTests
         h.Host.Step(1);
         Assert.Equal(before, board._counterFlyingBird);
     }
+
+    [Theory]
+    [InlineData(1, "red")]
+    [InlineData(2, "blue")]
+    [InlineData(3, "yellow")]
+    [InlineData(6, "purple")]
+    [InlineData(0, "red")]
+    [InlineData(7, "red")]
+    [InlineData(-1, "red")]
+    public void A_colour_target_wears_its_colours_skin_and_any_other_value_falls_back_to_the_first(int color, string skin) =>
+        Assert.Equal(skin, BubbleTargetColor.SkinOf(color));
 }

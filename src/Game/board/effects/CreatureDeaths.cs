@@ -20,22 +20,11 @@ public static class CreatureDeaths
     public const string DieAnimation = "die";
     public const string DieNoBubble = "die_no_bubble";
 
-    /// <summary>The bird's skin of each colour; any other value is "red".</summary>
-    public static string SkinOf(int color) => (BubbleColor)color switch
-    {
-        BubbleColor.Blue => "blue",
-        BubbleColor.Orange => "yellow",
-        BubbleColor.Green => "green",
-        BubbleColor.Cyan => "cyan",
-        BubbleColor.Purple => "purple",
-        _ => "red",
-    };
-
     public static void Register(Runtime runtime)
     {
         runtime.Templates.Register(PigDied, parent => BuildDeath(runtime, PigDied, parent, ["piglet"], _ => "Sprites/Creatures/Piglet"));
         runtime.Templates.Register(BirdDied, parent => BuildDeath(runtime, BirdDied, parent,
-            ["red", "blue", "yellow", "green", "cyan", "purple"], skin => "Sprites/Creatures/ColorTarget/" + skin));
+            BubbleTargetColor.Skins, skin => BubbleTargetColor.SkinFolder + skin));
         runtime.Templates.Register(BubbleBlank, parent => BuildBlank(runtime, parent));
     }
 
