@@ -291,6 +291,7 @@ public sealed partial class GameUI : Component
         var sound = SoundController.Instance;
         sound?.StopMusic();
         sound?.PlaySingle(UISfxController.Instance?.SfxVictory);
+        CheckRatePrompt();
     }
 
     /// <summary>Out of balls for good: the replay popup, the failed sound and a voice.</summary>

@@ -1,0 +1,110 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Services;
+
+namespace Hexpop.Level;
+
+/// <summary>Asks for a rating; its texts come from its own strings file in the player's language.</summary>
+public sealed class RateGamePopup : SimplePopup
+{
+    public const string Folder = "RateGame";
+
+    public Label? txtTitle;
+    public Label? txtDislikeButton;
+    public Label? txtNoThanksButton;
+    public Label? txtRateFiveStarButton;
+    public Action? actDislike;
+    public Action? actRate;
+    public Action? actionNoThank;
+    public string[] languages = [];
+
+    public static RateGamePopup Make(Transform layer)
+    {
+        Label? title = null, dislike = null, noThanks = null, rate = null;
+        var star = layer.Object.Runtime.Resources.LoadSprite("Sprites/Effects/Star");
+        var body = new Panel
+        {
+            Name = "Body", Width = 580, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(620, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => title = l } },
+                },
+                new Row
+                {
+                    Name = "Stars", Spacing = 8,
+                    Children =
+                    {
+                        new Picture(star) { Name = "S1", Size = new(64, 64) }, new Picture(star) { Name = "S2", Size = new(64, 64) },
+                        new Picture(star) { Name = "S3", Size = new(64, 64) }, new Picture(star) { Name = "S4", Size = new(64, 64) },
+                        new Picture(star) { Name = "S5", Size = new(64, 64) },
+                    },
+                },
+                new Caption("", "body") { Name = "Message", Width = 500 },
+                new GameButton("") { Name = "Rate", Look = "warm", MinSize = new(360, 92), BindLabel = l => rate = l },
+                new Row
+                {
+                    Name = "Buttons", Spacing = 20,
+                    Children =
+                    {
+                        new GameButton("") { Name = "Dislike", Look = "secondary", MinSize = new(220, 80), BindLabel = l => dislike = l },
+                        new GameButton("") { Name = "NoThanks", Look = "secondary", MinSize = new(220, 80), BindLabel = l => noThanks = l },
+                    },
+                },
+            },
+        };
+        return Create<RateGamePopup>(layer, body, "RateGame", p =>
+        {
+            (p.txtTitle, p.txtDislikeButton, p.txtNoThanksButton, p.txtRateFiveStarButton) = (title, dislike, noThanks, rate);
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+            p.Press("Rate", p.CLickRate);
+            p.Press("Dislike", p.ClickDislike);
+            p.Press("NoThanks", p.ClickNoThank);
+            p.LoadTexts();
+        });
+    }
+
+    private void Press(string name, Action act) =>
+        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
+
+    /// <summary>The strings file of the player's language, else the fall-back file, else the built-in texts.</summary>
+    public static string PathFor(Hexpop.Engine.Content.Resources resources, string code)
+    {
+        string path = Folder + "/Languages/values-" + code + "/strings";
+        return resources.Exists(path) ? path : Folder + "/Languages/values/strings";
+    }
+
+    public void LoadTexts()
+    {
+        var res = Runtime.Resources;
+        languages = XMLRate.LoadFromResources(res, PathFor(res, LanguageHelper.Get2LetterISOCodeFromSystemLanguage(true))).Values;
+        if (txtContent != null) txtContent.Text = languages[0];
+        if (txtTitle != null) txtTitle.Text = languages[1];
+        if (txtDislikeButton != null) txtDislikeButton.Text = languages[2];
+        if (txtNoThanksButton != null) txtNoThanksButton.Text = languages[3];
+        if (txtRateFiveStarButton != null) txtRateFiveStarButton.Text = languages[1];
+    }
+
+    public void SetUp() { }
+
+    public void setActionDislike(Action act) => actDislike = act;
+    public void setActionRate(Action act) => actRate = act;
+    public void setActionNoThank(Action act) => actionNoThank = act;
+
+    public void CLickRate() { Hide(); actRate?.Invoke(); }
+    public void ClickDislike() { Hide(); actDislike?.Invoke(); }
+    public void ClickNoThank() { Hide(); actionNoThank?.Invoke(); }
+
+    public void ClickClose()
+    {
+        Hide();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "RateGame", "Close");
+    }
+
+    public override void OnCloseButton() => ClickClose();
+}
