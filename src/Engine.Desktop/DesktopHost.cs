@@ -33,6 +33,8 @@ public sealed class DesktopHost : IDisposable
         (KeyboardKey.Backspace, Key.Backspace),
     ];
 
+    private const int EarlyPicturesKeptFrames = 120;
+
     private readonly DesktopOptions _options;
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibAudioBackend? _audio;
@@ -63,6 +65,13 @@ public sealed class DesktopHost : IDisposable
             WarmText(assets, log);
             WarmLibraries(log);
             return store;
+        });
+        // The first screen's pictures decode on yet another thread; uploads stay on the main thread.
+        var pictures = options.EarlyPictures.Select(p => Path.Combine(assets, p)).ToArray();
+        if (pictures.Length > 0) _ = Task.Run(() =>
+        {
+            try { EarlyPictures.Decode(pictures); }
+            catch (Exception ex) { log.Info($"Early pictures skipped: {ex.Message}"); }
         });
         if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");
 
@@ -172,7 +181,9 @@ public sealed class DesktopHost : IDisposable
                 Runtime.Current = Runtime;
                 Runtime.Frame(dt);
                 _renderer.EnsurePresented();
-                if (_options.Frames is { } limit && ++frames >= limit)
+                // Early pictures the first screen did not use are let go of once it has been up a while.
+                if (++frames == EarlyPicturesKeptFrames) EarlyPictures.Clear();
+                if (_options.Frames is { } limit && frames >= limit)
                 {
                     framesDone = true;
                     break;

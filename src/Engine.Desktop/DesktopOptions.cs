@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public DesktopAds Ads { get; init; } = DesktopAds.None;
     /// <summary>The device's reachability at start (a setting the game can read and tests can switch).</summary>
     public bool Online { get; init; } = true;
+    /// <summary>Pictures under the asset folder the first screen shows, decoded while the window opens.</summary>
+    public IReadOnlyList<string> EarlyPictures { get; init; } = [];
 }
 
 /// <summary>Which ad network the desktop uses.</summary>

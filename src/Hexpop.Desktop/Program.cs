@@ -12,6 +12,13 @@ public static class Program
 {
     private const int DefaultScreenshotFrames = 120;
 
+    /// <summary>What the start screen draws first: its backdrop, panel and tip pictures (one tip is picked at random).</summary>
+    private static readonly string[] StartScreenPictures =
+    [
+        "Sprites/Frame/Backdrop.png", "Sprites/UI/Panel.png",
+        "Sprites/Frame/Tip1.png", "Sprites/Frame/Tip2.png", "Sprites/Frame/Tip3.png", "Sprites/Frame/Tip4.png", "Sprites/Frame/Tip5.png",
+    ];
+
     private const string Usage = """
         Usage: hexpop [--data-dir DIR] [--screenshot FILE] [--frames N] [--level N] [--autoplay]
                       [--clock "yyyy-MM-dd HH:mm:ss" | --clock-offset OFFSET] [--ads debug|none] [--offline]
@@ -179,6 +186,7 @@ public static class Program
             Clock = clock,
             Ads = ads,
             Online = online,
+            EarlyPictures = level == null ? StartScreenPictures : [],
         };
         return true;
     }

@@ -64,12 +64,12 @@ public sealed class Resources
     {
         if (!_releasePending) return;
         _releasePending = false;
-        ReleaseUnused();
-        if (CollectAfterSceneSwitch) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // A switch that dropped nothing (the first scenes of a run) has nothing worth a full collection.
+        if (ReleaseUnused() > 0 && CollectAfterSceneSwitch) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
-    /// After a scene switch has dropped what the new scene does not use, collect garbage at once and give
+    /// After a scene switch has dropped something the new scene does not use, collect garbage at once and give
     /// the freed memory back (the desktop host sets it: a switch is a pause anyway; tests leave it off).
     /// </summary>
     public bool CollectAfterSceneSwitch { get; set; }

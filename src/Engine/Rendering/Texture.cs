@@ -75,7 +75,7 @@ public sealed class Texture
         {
             try
             {
-                var decoded = FromPng(File.ReadAllBytes(path), name);
+                var decoded = EarlyPictures.Take(path) ?? FromPng(File.ReadAllBytes(path), name);
                 if (decoded.Width == width && decoded.Height == height) return decoded.Pixels;
                 failed?.Invoke($"{path}: the picture is {decoded.Width}x{decoded.Height}, its header said {width}x{height}");
             }
