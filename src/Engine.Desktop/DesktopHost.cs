@@ -66,11 +66,15 @@ public sealed class DesktopHost : IDisposable
             WarmLibraries(log);
             return store;
         });
-        // The first screen's pictures decode on yet another thread; uploads stay on the main thread.
+        // The asset index is listed and the first screen's pictures decode on yet another thread; uploads stay on the main thread.
         var pictures = options.EarlyPictures.Select(p => Path.Combine(assets, p)).ToArray();
-        if (pictures.Length > 0) _ = Task.Run(() =>
+        _ = Task.Run(() =>
         {
-            try { EarlyPictures.Decode(pictures); }
+            try
+            {
+                Hexpop.Engine.Content.Resources.PrepareIndex(assets);
+                EarlyPictures.Decode(pictures);
+            }
             catch (Exception ex) { log.Info($"Early pictures skipped: {ex.Message}"); }
         });
         if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");

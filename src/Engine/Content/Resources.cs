@@ -44,6 +44,7 @@ public sealed class Resources
     {
         _index = null;
         _atlas = null;
+        PreparedIndexes.TryRemove(Path.GetFullPath(Root), out _);
     }
 
     /// <summary>Sprites, atlas pages and sounds held in the cache now.</summary>
@@ -146,20 +147,47 @@ public sealed class Resources
         return false;
     }
 
+    /// <summary>
+    /// Builds the file index of <paramref name="root"/> ahead of time on the calling thread (the desktop
+    /// does it while the window opens); the first resources over that folder take it instead of listing
+    /// the folder again. A later <see cref="Rescan"/> lists it afresh.
+    /// </summary>
+    public static void PrepareIndex(string root)
+    {
+        string full = Path.GetFullPath(root);
+        // A folder that does not list now is left to the first use, which reports it.
+        var lazy = new Lazy<Dictionary<string, List<string>>?>(() =>
+        {
+            try { return ListFolder(full); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        if (PreparedIndexes.TryAdd(full, lazy)) _ = lazy.Value;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Dictionary<string, List<string>>?>> PreparedIndexes = new(StringComparer.Ordinal);
+
     private Dictionary<string, List<string>> BuildIndex()
     {
-        var index = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        if (!Directory.Exists(Root)) return index;
-        IEnumerable<string> files;
-        try { files = Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories).ToList(); }
+        if (!PreparedIndexes.IsEmpty && PreparedIndexes.TryRemove(Path.GetFullPath(Root), out var prepared) && prepared.Value is { } ready)
+            return ready;
+        if (!Directory.Exists(Root)) return new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        try { return ListFolder(Root) ?? new Dictionary<string, List<string>>(StringComparer.Ordinal); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _runtime.Log.Warn($"Resource folder unreadable: {Root}: {ex.Message}");
-            return index;
+            return new Dictionary<string, List<string>>(StringComparer.Ordinal);
         }
+    }
+
+    /// <summary>Every file under the folder by its lower-case relative path; null when the folder is missing.</summary>
+    private static Dictionary<string, List<string>>? ListFolder(string root)
+    {
+        if (!Directory.Exists(root)) return null;
+        var index = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).ToList();
         foreach (var file in files)
         {
-            string rel = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
             string key = rel.ToLowerInvariant();
             if (!index.TryGetValue(key, out var list)) index[key] = list = new List<string>();
             list.Add(rel);
