@@ -14,14 +14,7 @@ public class AutoplayTests
     public void The_scripted_player_waits_for_each_turn_and_ends_the_level(int levelNumber)
     {
         using var t = new GameTestHost();
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Random.Reseed(7);
-        var player = new SceneObject(t.Runtime, "Autoplay");
-        player.AddComponent<Autoplay>();
-        player.KeepAcrossLoads();
-        HexpopGame.PlayLevel(t.Runtime, levelNumber);
-        t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
-        var level = GameController.instance!;
+        var level = ScriptedLevel.Start(t, levelNumber);
         var cannon = CannonController.Instance!;
 
         // No shot leaves the cannon while the last one's turn is still open.

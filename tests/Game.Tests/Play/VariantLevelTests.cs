@@ -28,18 +28,10 @@ public class VariantLevelTests
     public void The_scripted_player_wins_the_level_that_brings_in(int levelNumber, Type[] kinds)
     {
         using var t = new GameTestHost();
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Random.Reseed(7);
-        var player = new SceneObject(t.Runtime, "Autoplay");
-        player.AddComponent<Autoplay>();
-        player.KeepAcrossLoads();
-        HexpopGame.PlayLevel(t.Runtime, levelNumber);
-        t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
-        var level = GameController.instance!;
+        var level = ScriptedLevel.Start(t, levelNumber);
         var board = BubbleController.Instance!;
         foreach (var kind in kinds)
             Assert.Contains(board.bubblesList, b => b.GetType() == kind);
-        t.Host.RunUntil(() => level.Game_!.State != Hexpop.Board.GameState.Playing, 11000, "level ended");
-        Assert.True(level.Game_!.State == Hexpop.Board.GameState.Win, $"lost with {level.Game_.CurrentBallCount} balls and {board.bubblesList.Count} bubbles left: " + string.Join(",", board.bubblesList.Select(b => b.GetDataType())));
+        ScriptedLevel.PlayToWin(t, level);
     }
 }
