@@ -26,6 +26,7 @@ public static class FrameArt
         sink.Add("Frame/MusicOn", 128, 128, c => { RoundButton(c, Rgb(0x3CB034)); Note(c); });
         sink.Add("Frame/MusicOff", 128, 128, c => { RoundButton(c, Rgb(0x8A93B8)); Note(c); Slash(c); });
         sink.Add("Frame/Language", 128, 128, c => { RoundButton(c, Rgb(0xFF8A1E)); Globe(c); });
+        sink.Add("Frame/Rate", 128, 128, c => { RoundButton(c, Rgb(0xE84A8C)); RateStar(c); });
         sink.Add("Frame/Close", 128, 128, c => { RoundButton(c, Rgb(0xE8363C)); Cross(c); });
         sink.Add("Frame/CardGold", 128, 128, GoldCard);
     }
@@ -320,6 +321,12 @@ public static class FrameArt
         c.DrawLine(cx - r, cy, cx + r, cy, line);
         c.DrawLine(cx - r * 0.86f, cy - r * 0.5f, cx + r * 0.86f, cy - r * 0.5f, line);
         c.DrawLine(cx - r * 0.86f, cy + r * 0.5f, cx + r * 0.86f, cy + r * 0.5f, line);
+    }
+
+    private static void RateStar(SKCanvas c)
+    {
+        using var star = Star(64, 64, 5, 38, 17, -90);
+        ShadedShape(c, star, Rgb(0xFFD23D), 5);
     }
 
     private static void Cross(SKCanvas c)

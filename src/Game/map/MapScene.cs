@@ -60,6 +60,11 @@ public static class MapScene
                 { Name = "Play", Key = "txt_play", Look = "play" },
             },
         }.Build(hubObject.Transform, theme);
+        new GameButton("", hub.ClickRateGame)
+        {
+            Name = "RatePopup", Anchor = Anchor.BottomLeft, Size = new(104, 104), Offset = new(24, 60),
+            Icon = FrameArt.Load(runtime, "Rate"),
+        }.Build(hubObject.Transform, theme);
         hub.TextNumCoins = coins;
         hub.TextNumStars = stars;
 

@@ -2,6 +2,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
+using Hexpop.Level;
 using Hexpop.Progression;
 using Hexpop.Services;
 
@@ -32,6 +33,11 @@ public sealed class MapUIManager : Component
     public SimplePopup? AlertPopup;
     public QuitAppPopup? QuitPopup;
     public LevelInfo? lvInfoPopup;
+    public RateGamePopup? RatePopup;
+
+    /// <summary>Presses of the rate button are ignored until this unscaled moment.</summary>
+    private double _rateLockedUntil = double.MinValue;
+    public const float RateClickLock = 0.3f;
 
     private bool _eventSystem = true;
 
@@ -170,6 +176,59 @@ public sealed class MapUIManager : Component
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Setting", "ShowQuit");
     }
 
+    // Rating -----------------------------------------------------------------------------------
+
+    /// <summary>Opens the rate popup; presses within 0.3 s of the last accepted one are ignored.</summary>
+    public void ClickRateGame()
+    {
+        double now = Runtime.Time.UnscaledTotal;
+        if (popupLayer == null || now < _rateLockedUntil) return;
+        _rateLockedUntil = now + RateClickLock;
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "RatePopUp", "Rate");
+        var popup = RateGamePopup.Make(popupLayer);
+        RatePopup = popup;
+        popup.SetUp();
+        popup.actDislike = OnDislikeButton;
+        popup.actionNoThank = OnNoThanks;
+        popup.actRate = OnRateMeButton;
+        popup.ShowUp("", isYesNo: true);
+    }
+
+    /// <summary>A rating counts only when the device is online; the store page opens either way.</summary>
+    public void OnRateMeButton()
+    {
+        if (Runtime.Services.Device.IsOnline && Runtime.Settings is { } store)
+        {
+            SaveKeys.IsDoneRating.SetInt(store, SaveKeys.IsDoneRating.GetInt(store) + 1);
+            store.Flush();
+        }
+        OnRateButton();
+        FirebaseAnalytic.Instance?.LogEventShowRate(0, 3);
+    }
+
+    public void OnRateButton()
+    {
+        RatePopup?.Hide();
+        SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
+        Runtime.OpenUrl(Constants.StoreURL);
+    }
+
+    public void OnDislikeButton() => RateAnswer(-3, 1, "Dislike");
+
+    public void OnNoThanks() => RateAnswer(-1, 2, "NoThank");
+
+    private void RateAnswer(int stored, int action, string button)
+    {
+        if (Runtime.Settings is { } store)
+        {
+            SaveKeys.IsDoneRating.SetInt(store, stored);
+            store.Flush();
+        }
+        RatePopup?.Hide();
+        FirebaseAnalytic.Instance?.LogEventShowRate(0, action);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "RatePopUp", button);
+    }
+
     /// <summary>A popup shows while its body is up.</summary>
     public static bool Showing(SimplePopup? popup) => popup is { IsDestroyed: false } && popup.content is { Object.ActiveInHierarchy: true };
 
@@ -181,7 +240,7 @@ public sealed class MapUIManager : Component
     {
         if (!Runtime.Input.BackPressed || !_eventSystem) return;
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
-        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(lvInfoPopup)) return;
+        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(lvInfoPopup)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();
