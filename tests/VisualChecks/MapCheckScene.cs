@@ -7,7 +7,7 @@ namespace Hexpop.VisualChecks;
 
 /// <summary>
 /// Level map checks: "map" shows the map with the player at --level N (default 1); "levelinfo" opens the
-/// pre-level popup of level N (default 17, a hard level) at frame 10; "chest" opens that popup for level N
+/// pre-level popup of level N (default 17, a hard level) at frame 10 ("buybooster" then opens the purchase of slot 2 at frame 40); "chest" opens that popup for level N
 /// (default 27) with a stored x3 upgrade and opens its chest at frame 40 with a roll of 3 coins. Screenshot
 /// at --frames 150. "mapscroll" flings the map up and down over five pieces at 6000 units a second for
 /// the frame-timing line of the log.
@@ -67,6 +67,7 @@ internal static class MapCheckScene
                 hub.OnLevelSelect(_level, 2);
                 _popup = hub.lvInfoPopup;
             }
+            if (_frame == 40 && _kind == "buybooster" && _popup != null) _popup.ClickBuyBooster(2);
             if (_frame == 40 && _kind == "chest" && _popup != null)
             {
                 _popup.Roll = max => max == 100 ? 70 : 0;

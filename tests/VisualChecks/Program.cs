@@ -36,7 +36,7 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "map" or "mapscroll" or "levelinfo" or "chest" or "saveme" or "replay" or "quit" or "rate") && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "map" or "mapscroll" or "levelinfo" or "buybooster" or "chest" or "saveme" or "replay" or "quit" or "rate") && !Scenes.TryGetValue(scene, out build)))
         {
             Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|map|mapscroll|levelinfo|chest|saveme|replay|quit|rate [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
             return 2;
@@ -51,7 +51,7 @@ public static class Program
             Ads = scene == "ads" ? DesktopAds.Debug : DesktopAds.None,
         });
         if (scene == "language") LanguageScene.Start(host, language);
-        else if (scene is "map" or "mapscroll" or "levelinfo" or "chest") MapCheckScene.Start(host, scene, mapLevel);
+        else if (scene is "map" or "mapscroll" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (scene is "saveme" or "replay" or "quit" or "rate") LevelPopupScene.Start(host, scene, mapLevel);
         else if (scene is "fireworks" or "creatures") FireworksScene.Start(host, creatures: scene == "creatures");
         else if (build == null) AdsScene.Start(host);

@@ -23,6 +23,8 @@ public sealed class BuyBoosterMapLevel : SimplePopup
     public Action? ActionPurchaseDone, ActionPurchaseFailed;
     public Label? TextNameBooster, TextContentBooster, TextBtn, TextCoins;
     public SceneObject? ImageHints;
+    /// <summary>The coin shown over the "@" of the buy button's price.</summary>
+    public UIRect? PriceCoin;
 
     public static readonly string[] ContentKeys = ["cnt_hammer", "cnt_lightning", "cnt_rainbow", "cnt_saw_blade", "cnt_triple_bomb"];
 
@@ -47,6 +49,9 @@ public sealed class BuyBoosterMapLevel : SimplePopup
         TextBtn = FindDeep(root, "Buy")?.Transform.Find("Label")?.Object.GetComponent<Label>();
         TextCoins = FindDeep(root, "Coins")?.GetComponent<Label>();
         ImageHints = FindDeep(root, "Hints");
+        if (TextBtn != null)
+            PriceCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }
+                .Build(TextBtn.Transform, GameTheme.Install(Runtime));
         FindDeep(root, "Buy")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickBuy);
         FindDeep(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickClose);
         for (int i = 0; i < LevelInfo.Slots; i++)
@@ -66,7 +71,9 @@ public sealed class BuyBoosterMapLevel : SimplePopup
         strPrice = PackPrice(Num, Price).ToString(CultureInfo.InvariantCulture);
         if (ImageHints != null)
             for (int i = 0; i < ImageHints.Transform.ChildCount; i++) ImageHints.Transform.GetChild(i)!.Object.SetActive(i == value);
-        if (TextBtn != null) TextBtn.Text = LocalizeBase.GetLocalizedString("txt_buynow") + " " + strPrice;
+        string price = LocalizeBase.GetLocalizedString("txt_buynow") + "  " + CoinAtPrice.Mark + "  " + strPrice;
+        if (TextBtn != null && PriceCoin != null) CoinAtPrice.Show(TextBtn, PriceCoin, price);
+        else if (TextBtn != null) TextBtn.Text = price;
     }
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
