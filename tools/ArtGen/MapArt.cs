@@ -107,12 +107,16 @@ public static class MapArt
             c.DrawLine(280, 340, 320, 340, shine);
         }
 
-        // Every piece meets the next on one shared green, so the landscapes blend into each other.
+        // Every piece meets the next on one shared green, so the landscapes blend into each other; a long,
+        // eased band, so a piece of another palette does not end in a visible line.
         var seam = Rgb(0x86DB74);
-        using (var top = Linear(new SKPoint(0, 0), new SKPoint(0, 70), [seam, seam.WithAlpha(0)]))
-            c.DrawRect(0, 0, w, 70, top);
-        using (var bottom = Linear(new SKPoint(0, h - 70), new SKPoint(0, h), [seam.WithAlpha(0), seam]))
-            c.DrawRect(0, h - 70, w, 70, bottom);
+        const float seamBand = 180;
+        SKColor[] fade = [seam, seam.WithAlpha(210), seam.WithAlpha(120), seam.WithAlpha(40), seam.WithAlpha(0)];
+        float[] at = [0f, 0.2f, 0.45f, 0.72f, 1f];
+        using (var top = Linear(new SKPoint(0, 0), new SKPoint(0, seamBand), fade, at))
+            c.DrawRect(0, 0, w, seamBand, top);
+        using (var bottom = Linear(new SKPoint(0, h), new SKPoint(0, h - seamBand), fade, at))
+            c.DrawRect(0, h - seamBand, w, seamBand, bottom);
 
         // The road: a wide pale band with a darker edge, through every level spot.
         using var road = new SKPath();
