@@ -11,23 +11,7 @@ public sealed class QuitPopUp : SimplePopup
 {
     public static QuitPopUp Make(Transform layer)
     {
-        var body = new Panel
-        {
-            Name = "Body", Width = 560, Spacing = 36, Padding = new Padding(40, 40, 60, 44),
-            Children =
-            {
-                new Caption("Do you want to leave this level?", "body") { Name = "Message", Width = 460 },
-                new Row
-                {
-                    Name = "Buttons", Spacing = 28,
-                    Children =
-                    {
-                        new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 88) },
-                        new GameButton("No") { Name = "No", Key = "txt_no", MinSize = new(200, 88) },
-                    },
-                },
-            },
-        };
+        var body = SimplePopup.QuestionBody("Do you want to leave this level?");
         return Create<QuitPopUp>(layer, body, "QuitPopUp", p =>
         {
             p.IsClosedOnEsc = false;

@@ -55,6 +55,25 @@ public class SimplePopup : Component
     /// Makes a popup of type T under a layer: the cover, then the body described by the node. The body's
     /// resting height is recorded here, once, so a popup kept and shown again rests where it should.
     /// </summary>
+    /// <summary>The body of a yes/no question: its message over a warm Yes and a plain No.</summary>
+    public static Panel QuestionBody(string message) => new()
+    {
+        Name = "Body", Width = 560, Spacing = 36, Padding = new Padding(40, 40, 60, 44),
+        Children =
+        {
+            new Caption(message, "body") { Name = "Message", Width = 460 },
+            new Row
+            {
+                Name = "Buttons", Spacing = 28,
+                Children =
+                {
+                    new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 88) },
+                    new GameButton("No") { Name = "No", Key = "txt_no", MinSize = new(200, 88) },
+                },
+            },
+        },
+    };
+
     public static T Create<T>(Transform parent, Node body, string name, Action<T>? setUp = null) where T : SimplePopup, new()
     {
         var runtime = parent.Object.Runtime;

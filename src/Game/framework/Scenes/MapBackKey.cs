@@ -29,23 +29,7 @@ public sealed class MapBackKey : Component
 
     public static QuitAppPopup OpenQuitPopup(Transform layer)
     {
-        var body = new Panel
-        {
-            Name = "Body", Width = 560, Spacing = 36, Padding = new Padding(40, 40, 60, 44),
-            Children =
-            {
-                new Caption("Do you really want to quit the game?", "body") { Name = "Message", Width = 460 },
-                new Row
-                {
-                    Name = "Buttons", Spacing = 28,
-                    Children =
-                    {
-                        new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 88) },
-                        new GameButton("No") { Name = "No", Key = "txt_no", MinSize = new(200, 88) },
-                    },
-                },
-            },
-        };
+        var body = SimplePopup.QuestionBody("Do you really want to quit the game?");
         var popup = SimplePopup.Create<QuitAppPopup>(layer, body, "QuitAppPopup", p =>
         {
             p.IsClosedOnEsc = true;
