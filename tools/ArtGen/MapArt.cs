@@ -118,13 +118,14 @@ public static class MapArt
         using (var bottom = Linear(new SKPoint(0, h), new SKPoint(0, h - seamBand), fade, at))
             c.DrawRect(0, h - seamBand, w, seamBand, bottom);
 
-        // The road: a wide pale band with a darker edge, through every level spot.
+        // The road: a wide pale band with a darker edge, through every level spot. It runs on past both
+        // edges, so its slanted stroke ends are cut square by the piece and meet the next piece's road.
         using var road = new SKPath();
-        for (int k = 0; k <= 80; k++)
+        for (int k = -6; k <= 86; k++)
         {
             float t = k / 80f;
             float x = Road(t) * w, y = h - t * h;
-            if (k == 0) road.MoveTo(x, y); else road.LineTo(x, y);
+            if (k == -6) road.MoveTo(x, y); else road.LineTo(x, y);
         }
         using (var edge = Stroke(Dark(Rgb(land.Bottom), 0.35f).WithAlpha(160), 34))
             c.DrawPath(road, edge);
@@ -142,8 +143,15 @@ public static class MapArt
             float x = random.Next(12, w - 12), y = random.Next(12, h - 12);
             float roadX = Road((h - y) / h) * w;
             if (MathF.Abs(x - roadX) < 46) continue;
-            if (i % 3 == 0) Flower(c, x, y, random);
-            else Tree(c, x, y, 10 + random.Next(0, 8), Rgb(land.Tree), variant);
+            if (i % 3 == 0)
+            {
+                Flower(c, x, y, random);
+                continue;
+            }
+            float r = 10 + random.Next(0, 8);
+            // A tree cut by the piece's edge would show where two pieces meet.
+            if (y - 1.4f * r < 0 || y + 1.7f * r > h) continue;
+            Tree(c, x, y, r, Rgb(land.Tree), variant);
         }
     }
 

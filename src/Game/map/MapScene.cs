@@ -153,7 +153,13 @@ public static class MapScene
         {
             Name = k.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor = Anchor.Bottom, Pivot = new(0.5f, 0f),
             Size = new(Width, UI_InfiniteScroll.PieceHeight), Offset = new(0, k * UI_InfiniteScroll.PieceHeight),
-            Children = { new Picture(MapArtSprites.Load(runtime, "Piece" + k % PieceLooks)) { Name = "Land", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true } },
+            Children =
+            {
+                new Picture(MapArtSprites.Load(runtime, "Piece" + k % PieceLooks))
+                {
+                    Name = "Land", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true, BindRect = LandLayer,
+                },
+            },
         };
         for (int j = 0; j < LevelsPerPiece; j++) piece.Children.Add(LevelButton(runtime, j));
         piece.BindRect = r =>
@@ -164,6 +170,20 @@ public static class MapScene
         };
         return piece;
     }
+
+    /// <summary>
+    /// A piece's land draws in a layer under the whole map, so the piece above never covers the gift boxes,
+    /// marker and road end that reach over the seam, whichever way the pieces have been recycled.
+    /// </summary>
+    private static void LandLayer(UIRect land)
+    {
+        var layer = land.Object.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortOrder = LandOrder;
+    }
+
+    /// <summary>Draw order of the land pictures: below the map canvas's own.</summary>
+    public const int LandOrder = -1;
 
     private static Node LevelButton(Runtime runtime, int j)
     {

@@ -98,6 +98,42 @@ public class MapTests
         Assert.True(scroll.characterLevel.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(10, 0f)]      // pieces in the order they were built
+    [InlineData(60, 0f)]      // the jump moved the first pieces up to the levels 51 to 100
+    [InlineData(10, -5120f)]  // scrolled away and back: every piece rebound twice
+    public void The_piece_above_never_covers_the_gift_box_or_the_marker_reaching_over_the_seam(int current, float away)
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, current, current);
+        if (away != 0f)
+        {
+            float start = ContentY(scroll);
+            for (int i = 1; i <= 40; i++) ScrollTo(scroll, start + away * i / 40f);
+            for (int i = 39; i >= 0; i--) ScrollTo(scroll, start + away * i / 40f);
+        }
+        t.Host.Step(1);
+        var node = scroll.currentNode!;
+        var piece = node.Transform.Parent!.Object.GetComponent<IndexNode>()!;
+        var above = scroll.items.Single(p => p.index == piece.index + 1);
+        var land = above.Transform.Find("Land")!.Object.GetComponent<Image>()!;
+        var gift = node.Gift!.Object.GetComponent<Image>()!;
+        var marker = scroll.characterLevel!.Object.GetComponent<Image>()!;
+        foreach (var picture in new[] { gift, marker })
+        {
+            picture.RaycastTarget = true;
+            // A point of the picture just over the seam (screen y grows downwards).
+            var centre = t.Host.ScreenPointOf(picture.Object);
+            float seam = UIRect.Of(land.Object).GetScreenCorners().Max(c => c.Y);
+            float top = UIRect.Of(picture.Object).GetScreenCorners().Min(c => c.Y);
+            Assert.True(top < seam - 4f, $"{picture.Object.Name} reaches over the seam");
+            var point = new Vector2(centre.X, (top + seam) / 2f);
+            var under = t.Runtime.UI.RaycastAll(point);
+            Assert.Contains(land, under);
+            Assert.True(under.IndexOf(picture) >= 0 && under.IndexOf(picture) < under.IndexOf(land), $"{picture.Object.Name} is under the land above");
+        }
+    }
+
     [Fact]
     public void A_drag_on_the_map_scrolls_it()
     {
