@@ -229,7 +229,7 @@ public static class FrameArt
     // Buttons -----------------------------------------------------------------------------
 
     /// <summary>A round glossy button: a dark rim, a bright face and a sheen at the top.</summary>
-    private static void RoundButton(SKCanvas c, SKColor face)
+    internal static void RoundButton(SKCanvas c, SKColor face)
     {
         const float cx = 64, cy = 62, r = 56;
         using (var shadow = Blurred(new SKColor(10, 14, 40, 90), 2.5f)) c.DrawCircle(cx, cy + 4, r, shadow);

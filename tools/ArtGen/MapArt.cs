@@ -73,6 +73,8 @@ public static class MapArt
             c.DrawLine(24, 13, 24, 35, s);
             c.DrawLine(13, 24, 35, 24, s);
         });
+        sink.Add("Map/Weekend", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0x8A4CF0)); Calendar(c); });
+        sink.Add("Map/Busy", 128, 128, Busy);
         sink.Add("Map/Booster0", 96, 96, Hammer);
         sink.Add("Map/Booster1", 96, 96, Lightning);
         sink.Add("Map/Booster2", 96, 96, Rainbow);
@@ -152,6 +154,32 @@ public static class MapArt
             // A tree cut by the piece's edge would show where two pieces meet.
             if (y - 1.4f * r < 0 || y + 1.7f * r > h) continue;
             Tree(c, x, y, r, Rgb(land.Tree), variant);
+        }
+    }
+
+    /// <summary>A calendar leaf with its rings and the weekend's two days marked.</summary>
+    private static void Calendar(SKCanvas c)
+    {
+        using var page = RoundRect(32, 32, 64, 58, 10);
+        Outlined(c, page, SKColors.White, Rgb(0x2A1F6B), 5);
+        using (var top = Fill(Rgb(0xF2464B))) c.DrawRoundRect(new SKRect(34, 34, 94, 50), 8, 8, top);
+        using (var ring = Stroke(Rgb(0x2A1F6B), 6)) { c.DrawLine(48, 26, 48, 40, ring); c.DrawLine(80, 26, 80, 40, ring); }
+        using var grey = Fill(Rgb(0xC9CDE0));
+        using var day = Fill(Rgb(0xFFC83D));
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 4; col++)
+                c.DrawRoundRect(new SKRect(40 + col * 13, 57 + row * 14, 49 + col * 13, 66 + row * 14), 2, 2, col >= 2 && row == 1 ? day : grey);
+    }
+
+    /// <summary>The busy spinner: twelve dots fading round a circle, turned by the overlay.</summary>
+    private static void Busy(SKCanvas c)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            float x = 64 + MathF.Sin(a) * 44, y = 64 - MathF.Cos(a) * 44;
+            using var dot = Fill(SKColors.White.WithAlpha((byte)(50 + 205 * i / 11)));
+            c.DrawCircle(x, y, 6 + 5f * i / 11, dot);
         }
     }
 

@@ -32,6 +32,7 @@ public static class MapScene
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         var theme = GameTheme.Install(runtime);
+        ProcessingEffect.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -65,12 +66,31 @@ public static class MapScene
             Name = "RatePopup", Anchor = Anchor.BottomLeft, Size = new(104, 104), Offset = new(24, 60),
             Icon = FrameArt.Load(runtime, "Rate"),
         }.Build(hubObject.Transform, theme);
+        new Box
+        {
+            Name = "SafeArea", Anchor = Anchor.Stretch,
+            Children =
+            {
+                new Column
+                {
+                    Name = "Left", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(24, -150), Spacing = 18,
+                    Children =
+                    {
+                        new GameButton("", hub.ClickWeekendMission)
+                        {
+                            Name = "ButtonWeekendMission", Size = new(104, 104), Icon = MapArtSprites.Load(runtime, "Weekend"), Active = false,
+                        },
+                    },
+                },
+            },
+        }.Build(hubObject.Transform, theme);
+        hub.ButtonWeekendMission = hubObject.Transform.Find("SafeArea/Left/ButtonWeekendMission")?.Object;
         hub.TextNumCoins = coins;
         hub.TextNumStars = stars;
 
         var popups = Canvas(runtime, "Popups", 100);
         hub.popupLayer = popups.Transform;
-        hub.settingField = SettingsPanel.Build(hubObject.Transform, popups.Transform);
+        hub.settingField = SettingsPanel.Build(hubObject.Transform, popups.Transform, hub.ClickLanguage);
         _ = scroll;
         LoadingScreen.Build(runtime);
     }

@@ -1,4 +1,5 @@
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Services;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
@@ -34,6 +35,15 @@ public sealed class MapUIManager : Component
     public QuitAppPopup? QuitPopup;
     public LevelInfo? lvInfoPopup;
     public RateGamePopup? RatePopup;
+    public LanguagePopUp? LangPopUp;
+    /// <summary>The busy overlay while it exists.</summary>
+    public SceneObject? processingEff;
+    /// <summary>The weekend mode's button in the feature column.</summary>
+    public SceneObject? ButtonWeekendMission;
+    /// <summary>The current system-bar preset, 0 to 4.</summary>
+    public int flag;
+
+    public const string WeekendScene = "SelectLevelWeekendMission";
 
     /// <summary>Presses of the rate button are ignored until this unscaled moment.</summary>
     private double _rateLockedUntil = double.MinValue;
@@ -71,6 +81,7 @@ public sealed class MapUIManager : Component
         Global.eloIndex = EloIndexFor(Global.eloScore.score);
         UpdateTextNumCoins();
         UpdateTextNumStars();
+        CheckInWeekendMission();
         _ = levelPass;
         var data = DataController.Instance;
         if (data is { NextLevel: true } && SaveKeys.LevelPass.GetInt(Runtime.Settings) >= data.Player.CurrentLevel)
@@ -176,6 +187,71 @@ public sealed class MapUIManager : Component
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "Setting", "ShowQuit");
     }
 
+    /// <summary>Opens the language choice.</summary>
+    public void ClickLanguage()
+    {
+        if (popupLayer == null) return;
+        LangPopUp = LanguagePopUp.Open(popupLayer);
+    }
+
+    // Weekend mode -----------------------------------------------------------------------------
+
+    /// <summary>The weekend button shows while there is a weekend map to open.</summary>
+    public void CheckInWeekendMission() => ButtonWeekendMission?.SetActive(Runtime.Scenes.IsRegistered(WeekendScene));
+
+    public void ClickWeekendMission()
+    {
+        MapUIWeekendMission.nextLevelShowPopup = false;
+        MapUIWeekendMission.checkCheckPoint = true;
+        if (UIController.instance is { } switcher) switcher.SwitchScene(WeekendScene);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopup", "WeekendMission");
+    }
+
+    // Busy overlay -----------------------------------------------------------------------------
+
+    /// <summary>Puts the busy overlay over the whole scene, unless one is up.</summary>
+    public void ShowProcessingEffect()
+    {
+        if (processingEff is { IsDestroyed: false }) return;
+        processingEff = Runtime.Templates.Instantiate(ProcessingEffect.TemplatePath);
+    }
+
+    /// <summary>After the timeout the overlay goes and then the action runs.</summary>
+    public void SetTimeOutProcessingEffect(float timeout, Action? actTimeout) => StartRoutine(CoTimeOutProcessingEffect(timeout, actTimeout));
+
+    private System.Collections.IEnumerator CoTimeOutProcessingEffect(float timeout, Action? actTimeout)
+    {
+        yield return Wait.Seconds(timeout);
+        DestroyProcessingEffect();
+        actTimeout?.Invoke();
+    }
+
+    public void DestroyProcessingEffect()
+    {
+        if (processingEff is { IsDestroyed: false }) processingEff.Destroy();
+        processingEff = null;
+    }
+
+    // System bars ------------------------------------------------------------------------------
+
+    /// <summary>The system-bar presets the debug button steps through, from 0 to 4 and round again.</summary>
+    public static readonly (StatusBarState Status, NavigationBarState Navigation)[] SystemBarPresets =
+    [
+        (StatusBarState.Visible, NavigationBarState.Hidden),
+        (StatusBarState.Hidden, NavigationBarState.Translucent),
+        (StatusBarState.Visible, NavigationBarState.None),
+        (StatusBarState.Translucent, NavigationBarState.Hidden),
+        (StatusBarState.Visible, NavigationBarState.Visible),
+    ];
+
+    /// <summary>Steps to the next system-bar preset and applies it, without dimming.</summary>
+    public void ClickFullScreen()
+    {
+        flag = (flag + 1) % SystemBarPresets.Length;
+        var (status, navigation) = SystemBarPresets[flag];
+        Runtime.Services.Device.SetSystemBars(status, navigation, dimmed: false);
+    }
+
     // Rating -----------------------------------------------------------------------------------
 
     /// <summary>Opens the rate popup; presses within 0.3 s of the last accepted one are ignored.</summary>
@@ -240,7 +316,8 @@ public sealed class MapUIManager : Component
     {
         if (!Runtime.Input.BackPressed || !_eventSystem) return;
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
-        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(lvInfoPopup)) return;
+        if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
+        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();

@@ -3,6 +3,7 @@ using Hexpop.Engine.Services;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Map;
+using Hexpop.Progression;
 
 namespace Hexpop.Game.Tests.Map;
 
@@ -72,10 +73,20 @@ public class MapHubTests
     [InlineData("settings open", "settings closed")]
     [InlineData("pre-level popup", "popup closed")]
     [InlineData("taps blocked", "nothing")]
+    [InlineData("language choice", "language closed")]
+    [InlineData("busy overlay", "nothing")]
     public void The_back_key_closes_one_thing_at_a_time(string state, string result)
     {
         using var t = new GameTestHost();
         var hub = OpenMap(t);
+        if (state == "language choice")
+        {
+            t.Host.Tap("Menu/Settings");
+            t.Host.StepSeconds(0.5f);
+            t.Host.Tap("Menu/Settings/Content/Language");
+            t.Host.RunUntil(() => hub.LangPopUp is { IsActive: true }, 120, "the language choice");
+        }
+        if (state == "busy overlay") hub.ShowProcessingEffect();
         if (state == "settings open")
         {
             hub.settingField!.Toggle();
@@ -94,7 +105,75 @@ public class MapHubTests
         if (result == "settings closed") Assert.False(hub.settingField!.content!.ActiveSelf);
         if (result == "popup closed") Assert.True(hub.lvInfoPopup!.IsDestroyed);
         if (state == "taps blocked") Assert.Null(hub.QuitPopup);
+        if (result == "language closed") Assert.False(MapUIManager.Showing(hub.LangPopUp));
+        if (state == "busy overlay") Assert.Null(hub.QuitPopup);
         hub.EventSystem = true;
+    }
+
+    [Fact]
+    public void The_busy_overlay_takes_every_tap_until_it_times_out_and_then_runs_its_action()
+    {
+        using var t = new GameTestHost();
+        var hub = OpenMap(t);
+        hub.ShowProcessingEffect();
+        var overlay = hub.processingEff!;
+        hub.ShowProcessingEffect(); // one at a time
+        Assert.Same(overlay, hub.processingEff);
+        Assert.Null(overlay.Transform.Parent); // over the whole scene, not under the hub
+
+        int timedOut = 0;
+        hub.SetTimeOutProcessingEffect(1f, () => timedOut++);
+        t.Host.Tap("Menu/Menu/Play");
+        t.Host.StepSeconds(0.5f);
+        Assert.Null(hub.lvInfoPopup);
+        Assert.Equal(0, timedOut);
+
+        t.Host.StepSeconds(0.6f);
+        Assert.True(overlay.IsDestroyed);
+        Assert.Null(hub.processingEff);
+        Assert.Equal(1, timedOut);
+        hub.DestroyProcessingEffect(); // nothing left to destroy
+        t.Host.Tap("Menu/Menu/Play");
+        MapPlay.WaitForPopup(t);
+    }
+
+    [Fact]
+    public void The_full_screen_button_steps_through_the_five_system_bar_presets()
+    {
+        using var t = new GameTestHost();
+        var hub = OpenMap(t);
+        for (int i = 0; i < 6; i++) hub.ClickFullScreen();
+        var asked = t.Runtime.Services.Device.SystemBarRequests;
+        Assert.Equal(
+            [
+                new SystemBars(StatusBarState.Hidden, NavigationBarState.Translucent, false),
+                new SystemBars(StatusBarState.Visible, NavigationBarState.None, false),
+                new SystemBars(StatusBarState.Translucent, NavigationBarState.Hidden, false),
+                new SystemBars(StatusBarState.Visible, NavigationBarState.Visible, false),
+                new SystemBars(StatusBarState.Visible, NavigationBarState.Hidden, false),
+                new SystemBars(StatusBarState.Hidden, NavigationBarState.Translucent, false),
+            ], asked);
+    }
+
+    [Fact]
+    public void The_weekend_button_shows_with_a_weekend_map_and_opens_it_from_its_last_checkpoint()
+    {
+        using var t = new GameTestHost();
+        var hub = OpenMap(t);
+        Assert.False(hub.ButtonWeekendMission!.ActiveSelf); // no weekend map to open
+
+        t.Runtime.Scenes.Register(MapUIManager.WeekendScene, _ => new SceneObject(t.Runtime, "Weekend map"));
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(2);
+        hub = MapUIManager.Instance!;
+        Assert.True(hub.ButtonWeekendMission!.ActiveSelf);
+        MapUIWeekendMission.nextLevelShowPopup = true;
+        t.Host.Tap("Menu/SafeArea/Left/ButtonWeekendMission");
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == MapUIManager.WeekendScene, 600, "the weekend map");
+        Assert.Equal((false, true), (MapUIWeekendMission.nextLevelShowPopup, MapUIWeekendMission.checkCheckPoint));
+        var click = t.Runtime.Services.AnalyticsRecorder.Last("click_button_ev")!;
+        Assert.Equal(("NoPopup", "WeekendMission"), (click.Text("dialogName"), click.Text("buttonName")));
+        MapUIWeekendMission.checkCheckPoint = false;
     }
 
     [Fact]

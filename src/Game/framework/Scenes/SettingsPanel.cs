@@ -13,7 +13,8 @@ public static class SettingsPanel
 {
     public const float Step = 118f;
 
-    public static SettingField Build(Transform canvas, Transform popupLayer)
+    /// <summary>The panel on a canvas; its language button opens the language choice on the popup layer, or runs the screen's own opener.</summary>
+    public static SettingField Build(Transform canvas, Transform popupLayer, Action? openLanguage = null)
     {
         var runtime = canvas.Object.Runtime;
         var theme = GameTheme.Install(runtime);
@@ -50,7 +51,8 @@ public static class SettingsPanel
         {
             SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
             field.Hide();
-            LanguagePopUp.Open(popupLayer);
+            if (openLanguage != null) openLanguage();
+            else LanguagePopUp.Open(popupLayer);
         });
         return field;
 
