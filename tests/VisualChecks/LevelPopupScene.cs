@@ -6,9 +6,11 @@ using Hexpop.Level;
 
 namespace Hexpop.VisualChecks;
 
-/// <summary>A level with one of its popups open: saveme, replay, quit or rate.</summary>
+/// <summary>A level with one of its popups open (saveme, replay, quit, rate, buy10, alert), or low on balls with its extra-ball buttons and settings open (hud).</summary>
 internal static class LevelPopupScene
 {
+    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert"];
+
     public static void Start(DesktopHost host, string kind, int? level)
     {
         var runtime = host.Runtime;
@@ -35,6 +37,14 @@ internal static class LevelPopupScene
                     break;
                 case "replay": ui.ShowReplayPopup(); break;
                 case "quit": ui.ClickShowQuitPopUp(); break;
+                case "hud":
+                    level.Game_!.CurrentBallCount = 3;
+                    ui.UpdateTotalBallCount(3);
+                    ui.CheckShowButtonAddMoreBall(3);
+                    ui.clickSetting();
+                    break;
+                case "buy10": ui.CLickButtonBuy10Ball(); break;
+                case "alert": ui.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection")); break;
                 default: ui.ShowRateGame(); break;
             }
         }

@@ -11,6 +11,7 @@ public static class Glyphs
     private static float Advance(char ch) => ch switch
     {
         '+' => 0.62f,
+        '1' => 0.45f,
         '-' => 0.5f,
         'x' => 0.5f,
         _ => 0.6f,
@@ -32,6 +33,12 @@ public static class Glyphs
             case 'x':
                 p.MoveTo(-0.17f, -0.1f); p.LineTo(0.17f, 0.3f);
                 p.MoveTo(0.17f, -0.1f); p.LineTo(-0.17f, 0.3f);
+                break;
+            case '0':
+                p.AddOval(new SKRect(-0.21f, -0.44f, 0.21f, 0.44f));
+                break;
+            case '1':
+                p.MoveTo(-0.14f, -0.3f); p.LineTo(0.04f, -0.44f); p.LineTo(0.04f, 0.44f);
                 break;
             case '3':
                 p.AddArc(new SKRect(-0.22f, -0.46f, 0.22f, -0.02f), 200, 250);

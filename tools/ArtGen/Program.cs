@@ -18,6 +18,7 @@ CharacterArt.Draw(sink);
 LevelArt.Draw(sink);
 FrameArt.Draw(sink);
 MapArt.Draw(sink);
+InLevelArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

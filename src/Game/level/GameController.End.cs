@@ -18,6 +18,7 @@ public sealed partial class GameController
     /// <summary>Ends the level with a win or a loss; a level ends once.</summary>
     public void EndGame(GameState state)
     {
+        gameUI?.ForceHideQuitAndSettingPopUp();
         var game = Game_;
         if (game == null || game.State != GameState.Playing) return;
         isGameRunning = false;

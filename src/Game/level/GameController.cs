@@ -140,7 +140,7 @@ public sealed partial class GameController : Component
             if (!fileFound) Log.Warn($"level {number} has no level file");
             else Log.Error($"level {number} cannot be played: {levelProblem}");
             levelData = null;
-            gameUI?.ShowAlert($"Level {number} cannot be played.");
+            gameUI?.ShowLevelProblem($"Level {number} cannot be played.");
             CallLater(nameof(ReturnToMap), BadLevelReturnDelay);
             return;
         }
@@ -324,6 +324,7 @@ public sealed partial class GameController : Component
         if (ListCharacter != null && CameraGame != null) ListCharacter.SetParent(CameraGame.Transform, keepWorldPose: true);
         isPlayerWin = 100;
         isMoveCameraDone = true;
+        gameUI?.ActiveButtonSetting();
         Runtime.UI.InputEnabled = true;
         CannonController.Instance?.FixBallColor();
     }

@@ -32,12 +32,18 @@ public sealed partial class GameUI
         OnBackKey();
     }
 
-    /// <summary>The back key during play: left to an open popup, else closes the quit popup, else asks to quit.</summary>
+    /// <summary>The back key during play: left to an open popup, else closes the settings panel or the quit popup, else asks to quit.</summary>
     public void OnBackKey()
     {
         if (canvasPopUp != null)
             foreach (var child in canvasPopUp.Children)
                 if (IsPopupUp(child) && child.Object.GetComponent<QuitPopUp>() is null) return;
+        if (Showing(GiftForReplayPopup)) return;
+        if (SettingPanelOpen)
+        {
+            settingField!.Toggle();
+            return;
+        }
         if (Showing(quitGamePopup))
         {
             quitGamePopup!.Hide();

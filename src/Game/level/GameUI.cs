@@ -114,6 +114,9 @@ public sealed partial class GameUI : Component
         new Caption("", "praise") { Name = "Praise", Size = new(640, 120), Offset = new(0, 120), Active = false, Bind = l => praiseText = l }.Build(root, theme);
         new Caption("", "alert") { Name = "Alert", Size = new(620, 200), Active = false, Bind = l => alertText = l }.Build(root, theme);
 
+        BuildExtraBallButtons(root, theme);
+        BuildSettings(root, theme);
+
         canvasPopUp = new SceneObject(Runtime, "GamePopup", root).Transform;
         var layer = UIRect.Of(canvasPopUp.Object);
         layer.AnchorMin = Vector2.Zero;
@@ -256,7 +259,7 @@ public sealed partial class GameUI : Component
     }
 
     /// <summary>A message in the middle of the screen (a level that cannot be played).</summary>
-    public void ShowAlert(string text)
+    public void ShowLevelProblem(string text)
     {
         if (alertText == null) return;
         alertText.Text = text;
@@ -282,6 +285,7 @@ public sealed partial class GameUI : Component
     /// <summary>The level-won popup over the fireworks, with the victory sound.</summary>
     public void ShowVictory(int rate, int score, bool isNewBest)
     {
+        ForceHideQuitAndSettingPopUp();
         if (canvasPopUp == null) return;
         var popup = VictoryPopup.Make(canvasPopUp);
         victoryPopup = popup;
@@ -314,8 +318,6 @@ public sealed partial class GameUI : Component
     public void incPowerBar() { }
 
     public void enablePowrerBar(bool flag) => _ = flag;
-
-    public void CheckShowButtonAddMoreBall(int ballsLeft) => _ = ballsLeft;
 
     public void SetActiveButtonSwitchBall(bool flag) => _ = flag;
 

@@ -123,4 +123,39 @@ public class InLevelScreenTests
         Assert.True(once > before);
         Assert.Equal(once, Sent());
     }
+
+    [Fact]
+    public void Settings_button_opens_its_panel_once_per_double_tap_and_the_back_key_closes_the_panel_first()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        var panel = ui.settingField!.content!;
+        h.Host.Tap("Game UI/SettingPanel/ButtonSetting");
+        ui.clickSetting();                                  // within 0.15 s: nothing
+        h.Host.StepSeconds(0.5f);
+        Assert.True(panel.ActiveSelf);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.5f);
+        Assert.False(panel.ActiveSelf);
+        Assert.Null(ui.quitGamePopup);
+
+        // The panel's buttons: replay (only hides during play) and quit.
+        ui.clickSetting();
+        h.Host.StepSeconds(0.5f);
+        h.Host.Tap("Game UI/SettingPanel/Content/Replay");
+        Assert.True(ui.replayPopup is { isCallFromSetting: true });
+        h.Host.StepSeconds(0.5f);
+        ui.replayPopup!.OnCloseButton();
+        h.Host.StepSeconds(0.5f);
+        h.Host.Tap("Game UI/SettingPanel/Content/Quit");
+        Assert.NotNull(ui.quitGamePopup);
+
+        // Once the level has ended the panel is closed and stays closed.
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Lose);
+        Assert.False(panel.ActiveSelf);
+        h.Host.StepSeconds(0.5f);
+        ui.clickSetting();
+        Assert.False(panel.ActiveSelf);
+    }
 }
