@@ -6,12 +6,12 @@ namespace Hexpop.Tools.ArtGen;
 
 /// <summary>
 /// The ball sprite sets the player chooses from. The folder number is the set's index; set 3, the glossy
-/// set, is the one a fresh install uses.
+/// set, is the one a fresh install uses; sets 9 and 10 are the Mid-Autumn lanterns and the Halloween pumpkins.
 /// </summary>
 public static class BallSets
 {
     public const int DefaultSet = 3;
-    public static readonly string[] SetStyles = ["Candy", "Gem", "Planet", "Glossy"];
+    public static readonly string[] SetStyles = ["Candy", "Gem", "Planet", "Glossy", "Jelly", "Marble", "Pearl", "Beach", "Neon", "Lantern", "Pumpkin"];
 
     public static void Draw(SpriteSink sink)
     {
@@ -34,6 +34,13 @@ public static class BallSets
             case "Candy": Candy(c, cx, cy, r, baseColor); break;
             case "Gem": Gem(c, cx, cy, r, baseColor); break;
             case "Planet": Planet(c, cx, cy, r, baseColor, color); break;
+            case "Jelly": Jelly(c, cx, cy, r, baseColor, color); break;
+            case "Marble": Marble(c, cx, cy, r, baseColor, color); break;
+            case "Pearl": Pearl(c, cx, cy, r, baseColor); break;
+            case "Beach": Beach(c, cx, cy, r, baseColor); break;
+            case "Neon": Neon(c, cx, cy, r, baseColor); break;
+            case "Lantern": Lantern(c, cx, cy, r, baseColor); break;
+            case "Pumpkin": Pumpkin(c, cx, cy, r, baseColor); break;
             default: GlossyBall(c, cx, cy, r, baseColor); break;
         }
         Emblem(c, color, cx, cy, r);
@@ -234,5 +241,223 @@ public static class BallSets
         using var rim = Stroke(Dark(baseColor, 0.6f).WithAlpha(200), 0.04f * r);
         c.DrawCircle(cx, cy, r - 0.02f * r, rim);
         Specular(c, cx, cy, r, 150);
+    }
+
+    /// <summary>A soft jelly drop: see-through body, a few air bubbles inside, a wet shine.</summary>
+    private static void Jelly(SKCanvas c, float cx, float cy, float r, SKColor baseColor, int color)
+    {
+        var rnd = new Random(2000 + color);
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        using (var body = Radial(new SKPoint(cx + 0.1f * r, cy + 0.2f * r), 1.1f * r,
+                   [Light(baseColor, 0.35f).WithAlpha(200), baseColor.WithAlpha(225), Dark(baseColor, 0.3f).WithAlpha(245)], [0f, 0.65f, 1f]))
+            c.DrawCircle(cx, cy, r, body);
+        c.Save();
+        c.ClipPath(circle, SKClipOperation.Intersect, true);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (float)(rnd.NextDouble() * MathF.Tau);
+            float d = (float)(0.2 + 0.55 * rnd.NextDouble()) * r;
+            float br = (float)(0.05 + 0.07 * rnd.NextDouble()) * r;
+            float x = cx + d * MathF.Cos(a), y = cy + d * MathF.Sin(a);
+            using var inside = Fill(Light(baseColor, 0.6f).WithAlpha(110));
+            c.DrawCircle(x, y, br, inside);
+            using var ring = Stroke(Light(baseColor, 0.8f).WithAlpha(170), 0.02f * r);
+            c.DrawCircle(x, y, br, ring);
+        }
+        using (var glowBottom = Radial(new SKPoint(cx, cy + 0.85f * r), 0.7f * r, [Light(baseColor, 0.7f).WithAlpha(150), Light(baseColor, 0.7f).WithAlpha(0)]))
+            c.DrawCircle(cx, cy + 0.85f * r, 0.7f * r, glowBottom);
+        c.Restore();
+        using var rim = Stroke(Dark(baseColor, 0.45f).WithAlpha(200), 0.05f * r);
+        c.DrawCircle(cx, cy, r - 0.025f * r, rim);
+        using var shine = Fill(SKColors.White.WithAlpha(200));
+        c.DrawOval(cx - 0.38f * r, cy - 0.5f * r, 0.3f * r, 0.14f * r, shine);
+        using var dot = Fill(SKColors.White.WithAlpha(220));
+        c.DrawCircle(cx + 0.05f * r, cy - 0.66f * r, 0.06f * r, dot);
+    }
+
+    /// <summary>A glass marble with a twisted ribbon of a lighter tone inside.</summary>
+    private static void Marble(SKCanvas c, float cx, float cy, float r, SKColor baseColor, int color)
+    {
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        using (var glass = Radial(new SKPoint(cx - 0.25f * r, cy - 0.3f * r), 1.3f * r,
+                   [Light(baseColor, 0.5f), Light(baseColor, 0.15f), Dark(baseColor, 0.2f), Dark(baseColor, 0.5f)], [0f, 0.35f, 0.8f, 1f]))
+            c.DrawCircle(cx, cy, r, glass);
+        c.Save();
+        c.ClipPath(circle, SKClipOperation.Intersect, true);
+        float turn = 0.4f * color;
+        for (int arm = 0; arm < 2; arm++)
+        {
+            using var path = new SKPath();
+            for (int i = 0; i <= 48; i++)
+            {
+                float t = i / 48f * 2f - 1f;
+                float x = cx + t * 0.95f * r;
+                float y = cy + MathF.Sin(t * 2.6f + turn + arm * MathF.PI) * 0.35f * r * (1f - 0.4f * t * t);
+                if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
+            }
+            using var ribbon = Stroke(Light(baseColor, 0.75f).WithAlpha(170), 0.16f * r);
+            c.DrawPath(path, ribbon);
+            using var core = Stroke(SKColors.White.WithAlpha(150), 0.05f * r);
+            c.DrawPath(path, core);
+        }
+        using (var depth = Radial(new SKPoint(cx - 0.3f * r, cy - 0.35f * r), 1.5f * r,
+                   [SKColors.Transparent, Dark(baseColor, 0.5f).WithAlpha(60), Dark(baseColor, 0.7f).WithAlpha(170)], [0f, 0.6f, 1f]))
+            c.DrawCircle(cx, cy, r, depth);
+        c.Restore();
+        using var rim = Stroke(Dark(baseColor, 0.55f).WithAlpha(220), 0.045f * r);
+        c.DrawCircle(cx, cy, r - 0.022f * r, rim);
+        Specular(c, cx, cy, r);
+    }
+
+    /// <summary>A pearl: a soft body with a pale sheen that shifts towards pink and blue at the edge.</summary>
+    private static void Pearl(SKCanvas c, float cx, float cy, float r, SKColor baseColor)
+    {
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        using (var body = Radial(new SKPoint(cx - 0.3f * r, cy - 0.35f * r), 1.4f * r,
+                   [Light(baseColor, 0.75f), Light(baseColor, 0.35f), baseColor, Dark(baseColor, 0.3f)], [0f, 0.3f, 0.7f, 1f]))
+            c.DrawCircle(cx, cy, r, body);
+        c.Save();
+        c.ClipPath(circle, SKClipOperation.Intersect, true);
+        using (var sheen = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateSweepGradient(new SKPoint(cx, cy),
+                [new SKColor(255, 190, 230, 70), new SKColor(190, 230, 255, 70), new SKColor(255, 250, 200, 70), new SKColor(255, 190, 230, 70)]),
+        })
+            c.DrawCircle(cx, cy, r, sheen);
+        using (var band = Radial(new SKPoint(cx, cy), r, [SKColors.Transparent, SKColors.Transparent, SKColors.White.WithAlpha(90), SKColors.Transparent], [0f, 0.62f, 0.8f, 1f]))
+            c.DrawCircle(cx, cy, r, band);
+        c.Restore();
+        using var rim = Stroke(Dark(baseColor, 0.4f).WithAlpha(190), 0.04f * r);
+        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Specular(c, cx, cy, r, 210);
+    }
+
+    /// <summary>A beach ball: six panels alternating the colour and white, meeting under a white cap.</summary>
+    private static void Beach(SKCanvas c, float cx, float cy, float r, SKColor baseColor)
+    {
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        c.Save();
+        c.ClipPath(circle, SKClipOperation.Intersect, true);
+        var pole = new SKPoint(cx - 0.25f * r, cy - 0.3f * r);
+        for (int i = 0; i < 6; i++)
+        {
+            float a0 = i * MathF.Tau / 6 + 0.3f, a1 = (i + 1) * MathF.Tau / 6 + 0.3f;
+            using var wedge = new SKPath();
+            wedge.MoveTo(pole);
+            for (int k = 0; k <= 10; k++)
+            {
+                float a = a0 + (a1 - a0) * k / 10f;
+                wedge.LineTo(cx + 1.6f * r * MathF.Cos(a), cy + 1.6f * r * MathF.Sin(a));
+            }
+            wedge.Close();
+            using var f = Fill(i % 2 == 0 ? baseColor : new SKColor(250, 250, 245));
+            c.DrawPath(wedge, f);
+        }
+        using (var shade = Radial(new SKPoint(cx - 0.3f * r, cy - 0.35f * r), 1.45f * r,
+                   [SKColors.White.WithAlpha(60), SKColors.Transparent, Dark(baseColor, 0.5f).WithAlpha(90), new SKColor(0, 0, 0, 120)], [0f, 0.35f, 0.8f, 1f]))
+            c.DrawCircle(cx, cy, r, shade);
+        c.Restore();
+        using var cap = Fill(new SKColor(250, 250, 245));
+        c.DrawCircle(pole, 0.13f * r, cap);
+        using var capEdge = Stroke(Dark(baseColor, 0.4f).WithAlpha(160), 0.03f * r);
+        c.DrawCircle(pole, 0.13f * r, capEdge);
+        using var rim = Stroke(Dark(baseColor, 0.55f).WithAlpha(220), 0.045f * r);
+        c.DrawCircle(cx, cy, r - 0.022f * r, rim);
+        Specular(c, cx, cy, r, 170);
+    }
+
+    /// <summary>A neon ring: a dark glass core lit by a glowing tube of the colour.</summary>
+    private static void Neon(SKCanvas c, float cx, float cy, float r, SKColor baseColor)
+    {
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        using (var core = Radial(new SKPoint(cx, cy), r, [Mix(new SKColor(30, 20, 60), baseColor, 0.35f), new SKColor(20, 14, 40)], [0f, 1f]))
+            c.DrawCircle(cx, cy, r, core);
+        using (var halo = Blurred(Light(baseColor, 0.2f).WithAlpha(220), 0.08f * r))
+        {
+            halo.Style = SKPaintStyle.Stroke;
+            halo.StrokeWidth = 0.18f * r;
+            c.DrawCircle(cx, cy, 0.78f * r, halo);
+        }
+        using var tube = Stroke(Light(baseColor, 0.35f), 0.11f * r);
+        c.DrawCircle(cx, cy, 0.78f * r, tube);
+        using var hot = Stroke(Light(baseColor, 0.85f), 0.035f * r);
+        c.DrawCircle(cx, cy, 0.78f * r, hot);
+        using var rim = Stroke(Light(baseColor, 0.1f).WithAlpha(200), 0.04f * r);
+        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Specular(c, cx, cy, r, 150);
+    }
+
+    /// <summary>A round paper lantern: ribbed paper of the colour, gold caps, a warm glow from inside.</summary>
+    private static void Lantern(SKCanvas c, float cx, float cy, float r, SKColor baseColor)
+    {
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        using (var paper = Radial(new SKPoint(cx, cy + 0.1f * r), 1.1f * r,
+                   [Light(Mix(baseColor, new SKColor(255, 210, 120), 0.3f), 0.45f), baseColor, Dark(baseColor, 0.45f)], [0f, 0.6f, 1f]))
+            c.DrawCircle(cx, cy, r, paper);
+        c.Save();
+        c.ClipPath(circle, SKClipOperation.Intersect, true);
+        using var rib = Stroke(Dark(baseColor, 0.4f).WithAlpha(150), 0.03f * r);
+        for (int i = -3; i <= 3; i++)
+        {
+            float w = MathF.Abs(i) / 3.6f;
+            float half = MathF.Sqrt(1 - w * w) * r;
+            var oval = new SKRect(cx - w * r - 0.01f * r, cy - half * 1.2f, cx + w * r + 0.01f * r, cy + half * 1.2f);
+            if (i == 0) c.DrawLine(cx, cy - r, cx, cy + r, rib);
+            else c.DrawOval(oval, rib);
+        }
+        c.Restore();
+        var gold = new SKColor(245, 196, 70);
+        foreach (float sign in new[] { -1f, 1f })
+        {
+            using var capPath = RoundRect(cx - 0.34f * r, cy + sign * 0.9f * r - 0.1f * r, 0.68f * r, 0.2f * r, 0.06f * r);
+            ShadedShape(c, capPath, gold, 0.03f * r);
+        }
+        using var rim = Stroke(Dark(baseColor, 0.55f).WithAlpha(200), 0.04f * r);
+        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Specular(c, cx, cy, r, 140);
+    }
+
+    /// <summary>A round pumpkin in the colour: bulging ribs, a curled green stem.</summary>
+    private static void Pumpkin(SKCanvas c, float cx, float cy, float r, SKColor baseColor)
+    {
+        using var circle = Circle(cx, cy, r);
+        Shadow(c, circle);
+        SphereBody(c, cx, cy, r, baseColor);
+        c.Save();
+        c.ClipPath(circle, SKClipOperation.Intersect, true);
+        foreach (float w in new[] { 0.3f, 0.62f })
+        {
+            foreach (float sign in new[] { -1f, 1f })
+            {
+                using var groove = new SKPath();
+                float x = cx + sign * w * r;
+                groove.MoveTo(cx + sign * 0.1f * r, cy - 0.92f * r);
+                groove.CubicTo(x + sign * 0.25f * r, cy - 0.5f * r, x + sign * 0.25f * r, cy + 0.5f * r, cx + sign * 0.1f * r, cy + 0.95f * r);
+                using var line = Stroke(Dark(baseColor, 0.4f).WithAlpha(150), 0.05f * r);
+                c.DrawPath(groove, line);
+                using var lit = Stroke(Light(baseColor, 0.35f).WithAlpha(90), 0.03f * r);
+                c.Save();
+                c.Translate(-sign * 0.05f * r, 0);
+                c.DrawPath(groove, lit);
+                c.Restore();
+            }
+        }
+        c.Restore();
+        var stemColor = new SKColor(92, 140, 52);
+        using var stem = new SKPath();
+        stem.MoveTo(cx - 0.09f * r, cy - 0.82f * r);
+        stem.CubicTo(cx - 0.1f * r, cy - 1.0f * r, cx + 0.05f * r, cy - 1.08f * r, cx + 0.2f * r, cy - 1.02f * r);
+        stem.LineTo(cx + 0.16f * r, cy - 0.92f * r);
+        stem.CubicTo(cx + 0.06f * r, cy - 0.95f * r, cx + 0.05f * r, cy - 0.88f * r, cx + 0.07f * r, cy - 0.8f * r);
+        stem.Close();
+        ShadedShape(c, stem, stemColor, 0.03f * r);
+        Specular(c, cx, cy, r, 170);
     }
 }

@@ -19,6 +19,7 @@ LevelArt.Draw(sink);
 FrameArt.Draw(sink);
 MapArt.Draw(sink);
 InLevelArt.Draw(sink);
+TutorialArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

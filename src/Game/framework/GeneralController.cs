@@ -12,7 +12,7 @@ namespace Hexpop.Framework;
 public sealed class GeneralController : Component
 {
     /// <summary>The ball sets shipped, in "Sprites/Balls/Set0" onwards.</summary>
-    public const int BallSetCount = 4;
+    public const int BallSetCount = 11;
     public const int DefaultBallSet = 3;
 
     private static InstanceSlot<GeneralController> _instance;
@@ -72,23 +72,33 @@ public sealed class GeneralController : Component
             Global.isNewUser = false;
         }
         if (set >= listSprites.Count) return;
-        var chosen = listSprites[set].sprites;
-        int count = listSprites[0].sprites.Count;
+        ApplyBallSet(listSprites[set]);
+    }
+
+    /// <summary>Copies a set's pictures into the board's list, as many as both hold.</summary>
+    public void ApplyBallSet(ListSpriteBall set)
+    {
+        var chosen = set.sprites;
+        int count = listSprites.Count > 0 ? listSprites[0].sprites.Count : chosen.Count;
         if (spritesBallSet.Length < count) Array.Resize(ref spritesBallSet, count);
         for (int i = 0; i < spritesBallSet.Length && i < count && i < chosen.Count; i++) spritesBallSet[i] = chosen[i];
     }
 
+    private void LoadBallSets() => listSprites.AddRange(LoadBallSets(Runtime));
+
     /// <summary>The shipped sets, each picture at its colour's number.</summary>
-    private void LoadBallSets()
+    public static List<ListSpriteBall> LoadBallSets(Runtime runtime)
     {
+        var sets = new List<ListSpriteBall>();
         for (int set = 0; set < BallSetCount; set++)
         {
             string folder = "Sprites/Balls/Set" + set.ToString(CultureInfo.InvariantCulture) + "/";
-            if (!Runtime.Resources.Exists(folder + "Red")) break;
+            if (!runtime.Resources.Exists(folder + "Red")) break;
             var list = new ListSpriteBall();
             foreach (var name in ListSpriteBall.PictureNames)
-                list.sprites.Add(Runtime.Resources.LoadSprite(folder + name, BubbleTemplates.CellPixelsPerUnit));
-            listSprites.Add(list);
+                list.sprites.Add(runtime.Resources.LoadSprite(folder + name, BubbleTemplates.CellPixelsPerUnit));
+            sets.Add(list);
         }
+        return sets;
     }
 }

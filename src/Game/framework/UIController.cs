@@ -22,6 +22,8 @@ public sealed class UIController : Component
     public CanvasScaler? canvasScale;
     public SceneObject? canvasObj;
     public Transform? iconAnimal;
+    /// <summary>Cleared while a chooser or an overlay is up; nothing acts on it.</summary>
+    public bool IsToggleEnabled = true;
 
     protected override void OnCreate()
     {

@@ -85,6 +85,11 @@ public static class MapScene
             },
         }.Build(hubObject.Transform, theme);
         hub.ButtonWeekendMission = hubObject.Transform.Find("SafeArea/Left/ButtonWeekendMission")?.Object;
+        new GameButton("", hub.ClickShowPopUpBall)
+        {
+            Name = "BallSet", Anchor = Anchor.BottomRight, Size = new(104, 104), Offset = new(-24, 60),
+            Icon = runtime.Resources.LoadSprite("Sprites/BallSet/Button"),
+        }.Build(hubObject.Transform, theme);
         hub.TextNumCoins = coins;
         hub.TextNumStars = stars;
 

@@ -44,6 +44,7 @@ public sealed class MapUIManager : Component
     public int flag;
 
     public const string WeekendScene = "SelectLevelWeekendMission";
+    public SelectBallPopUp? SelectBallPopUp;
 
     /// <summary>Presses of the rate button are ignored until this unscaled moment.</summary>
     private double _rateLockedUntil = double.MinValue;
@@ -178,6 +179,19 @@ public sealed class MapUIManager : Component
             p.SetDestroyWhenHidingDone(true);
         });
         AlertPopup.ShowUp(str, isYesNo: true, isStatus: true);
+    }
+
+    /// <summary>Opens the ball-set choice.</summary>
+    public void ClickShowPopUpBall()
+    {
+        if (popupLayer == null) return;
+        var popup = SelectBallPopUp.Make(popupLayer);
+        SelectBallPopUp = popup;
+        popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        popup.Transform.LocalScale = System.Numerics.Vector3.One;
+        popup.SetDestroyWhenHidingDone(true);
+        popup.ShowUp("", isYesNo: true);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "ShowPopUpBall");
     }
 
     public void showQuitPopup()
@@ -317,7 +331,7 @@ public sealed class MapUIManager : Component
         if (!Runtime.Input.BackPressed || !_eventSystem) return;
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
         if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
-        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup)) return;
+        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();
