@@ -12,19 +12,20 @@ public static class TargetArt
         sink.Cell("Bubbles/Target", c =>
         {
             ClearBubble(c, C, C, R, Rgb(0x7AD0FF), 90);
-            Chick(c, C, C + 4, 0.62f * R, false);
+            Piglet(c, C, C + 6, 0.58f * R);
             BubbleShine(c, C, C, R);
         });
         sink.Cell("Bubbles/Target2", c =>
         {
             ClearBubble(c, C, C, R, Rgb(0x9AF07A), 90);
-            Piglet(c, C, C + 4, 0.6f * R);
+            WingedPiglet(c, C, C + 6, 0.5f * R, 0f);
             BubbleShine(c, C, C, R);
         });
         sink.Cell("Bubbles/ColorTarget", c => Critter(c, 1));
         sink.Cell("Bubbles/JailDino", JailDino);
         sink.Cell("Creatures/Bird", c => Chick(c, C, C + 6, 0.62f * R, true));
         sink.Cell("Creatures/Piglet", c => Piglet(c, C, C, 0.7f * R));
+        sink.Cell("Creatures/PigletFlying", c => WingedPiglet(c, C, C + 8, 0.52f * R, -12f));
         sink.Cell("Creatures/Dino", c => DinoHead(c, C, C + 4, 0.72f * R, Rgb(0x4CC850)));
         sink.Cell("Creatures/JellyDino", c => DinoHead(c, C, C + 4, 0.72f * R, Rgb(0xB070F0)));
         sink.Cell("Creatures/Fairy", c => FairyFigure(c, C, C + 2, 1.5f * R));
@@ -111,6 +112,31 @@ public static class TargetArt
         c.DrawOval(cx - 0.12f * r, cy + 0.28f * r, 0.06f * r, 0.09f * r, nostril);
         c.DrawOval(cx + 0.12f * r, cy + 0.28f * r, 0.06f * r, 0.09f * r, nostril);
         Cheeks(c, cx, cy + 0.12f * r, 1.2f * r, 0.13f * r);
+    }
+
+    /// <summary>A piglet with two feathered wings, leaning by <paramref name="lean"/> degrees (negative: flying left).</summary>
+    public static void WingedPiglet(SKCanvas c, float cx, float cy, float r, float lean)
+    {
+        c.Save();
+        c.RotateDegrees(lean, cx, cy);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // A wing from behind the ear: up and out to its tip, then three scallops back along its lower edge.
+            float ax = cx + side * 0.7f * r, ay = cy - 0.2f * r;
+            using var wing = new SKPath();
+            wing.MoveTo(ax, ay);
+            wing.CubicTo(ax + side * 0.2f * r, ay - 0.9f * r, ax + side * 0.9f * r, ay - 1.05f * r, ax + side * 1.25f * r, ay - 0.85f * r);
+            wing.QuadTo(ax + side * 1.3f * r, ay - 0.45f * r, ax + side * 1.0f * r, ay - 0.4f * r);
+            wing.QuadTo(ax + side * 1.08f * r, ay - 0.05f * r, ax + side * 0.7f * r, ay - 0.05f * r);
+            wing.QuadTo(ax + side * 0.72f * r, ay + 0.3f * r, ax + side * 0.3f * r, ay + 0.22f * r);
+            wing.Close();
+            Outlined(c, wing, SKColors.White, Rgb(0x6A7AA8), 3);
+            using var vein = Stroke(Rgb(0xB8C6E8), 2);
+            c.DrawLine(ax + side * 0.25f * r, ay - 0.2f * r, ax + side * 0.95f * r, ay - 0.65f * r, vein);
+            c.DrawLine(ax + side * 0.3f * r, ay + 0.02f * r, ax + side * 0.75f * r, ay - 0.25f * r, vein);
+        }
+        Piglet(c, cx, cy, r);
+        c.Restore();
     }
 
     public static void DinoHead(SKCanvas c, float cx, float cy, float r, SKColor skin)

@@ -336,7 +336,7 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     // Kills --------------------------------------------------------------------------------
 
     /// <summary>The start shared by every kill; false when this life was already killed.</summary>
-    private bool BeginKill()
+    protected bool BeginKill()
     {
         if (isKilled) return false;
         isKilled = true;

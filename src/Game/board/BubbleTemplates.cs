@@ -114,6 +114,7 @@ public static class BubbleTemplates
         EffectTemplates.Register(runtime);
         ShotTemplates.Register(runtime);
         CreatureDeaths.Register(runtime);
+        CreatureTemplates.Register(runtime);
         ObstacleEffects.Register(runtime);
         SpecialEffects.Register(runtime);
         VariantParts.Register(runtime);

@@ -190,7 +190,12 @@ public sealed partial class GameController
     }
 
     /// <summary>Changes the number of targets left; the last one freed wins the level.</summary>
-    public void UpdateTargetBall(int value)
+    public void UpdateTargetBall(int value) => ChangeTargetCount(value, blink: false);
+
+    /// <summary>The same, and the target counter blinks.</summary>
+    public void UpdateTargetBallWithAnim(int value) => ChangeTargetCount(value, blink: true);
+
+    private void ChangeTargetCount(int value, bool blink)
     {
         var game = Game_;
         if (game == null) return;
@@ -202,10 +207,10 @@ public sealed partial class GameController
             BubbleController?.DestroyAllTheRest();
             CannonController.Instance?.waitBallEffectWhenNoMoreTarget();
         }
-        gameUI?.UpdateTotalTargetCount(game.TargetBallTotalCount - game.TargetBallCount, game.TargetBallTotalCount);
+        int freed = game.TargetBallTotalCount - game.TargetBallCount;
+        if (blink) gameUI?.UpdateTotalTargetCountWithAnim(freed, game.TargetBallTotalCount);
+        else gameUI?.UpdateTotalTargetCount(freed, game.TargetBallTotalCount);
     }
-
-    public void UpdateTargetBallWithAnim(int value) => UpdateTargetBall(value);
 
     // Resuming with more balls -------------------------------------------------------------
 

@@ -50,7 +50,7 @@ public sealed partial class GameUI : Component
         new Box { Name = "CannonZone", Anchor = Anchor.Bottom, Size = new(330, 230), Offset = new(-95, 0), BlocksInput = true, BindRect = r => r.AddComponent<CannonClickZone>() }
             .Build(root, theme);
 
-        new Box
+        var topBar = new Box
         {
             Name = "TopBar",
             Anchor = Anchor.Top,
@@ -61,7 +61,7 @@ public sealed partial class GameUI : Component
             {
                 new Column
                 {
-                    Name = "LevelBox", Anchor = Anchor.Left, Width = 170, Offset = new(20, 0), Spacing = 0,
+                    Name = "LevelBox", Anchor = Anchor.Left, Width = 140, Offset = new(20, 0), Spacing = 0,
                     Children =
                     {
                         new Caption("LEVEL", "caption") { Name = "LevelCaption" },
@@ -70,13 +70,13 @@ public sealed partial class GameUI : Component
                 },
                 new Column
                 {
-                    Name = "ScoreBox", Anchor = Anchor.Right, Width = 460, Offset = new(-80, 0), Spacing = 4,
+                    Name = "ScoreBox", Anchor = Anchor.Right, Width = 340, Offset = new(-80, 0), Spacing = 4,
                     Children =
                     {
                         new Caption("0", "score") { Name = "Score", Bind = l => scoreText = l },
                         new Box
                         {
-                            Name = "RatingBar", Size = new(330, 18), Look = "track", BindRect = r => _ratingTrack = r,
+                            Name = "RatingBar", Size = new(290, 18), Look = "track", BindRect = r => _ratingTrack = r,
                             Children =
                             {
                                 new Picture { Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(2), Look = "trackfill", Bind = i => ratingFill = i },
@@ -89,6 +89,7 @@ public sealed partial class GameUI : Component
                 },
             },
         }.Build(root, theme);
+        BuildTargetCounter(topBar.Transform, theme);
         if (ratingFill != null)
         {
             ratingFill.Type = ImageType.Filled;
@@ -187,8 +188,6 @@ public sealed partial class GameUI : Component
         }
         activeRatingStar++;
     }
-
-    public void UpdateTotalTargetCount(int freed, int total) => _ = (freed, total);
 
     /// <summary>A floating "+value" that rises and fades where the score was made (placed clear of the others).</summary>
     public void ShowScoreText(Vector3 position, int value, float delay)
@@ -312,8 +311,6 @@ public sealed partial class GameUI : Component
     }
 
     // Hooks of the other parts of the screen -----------------------------------------------
-
-    public void SetIconTargetIsPig() { }
 
     public void incPowerBar() { }
 
