@@ -21,36 +21,50 @@ public static class CreatureRelease
     public const string CounterCreaturePath = "TopBar/Target/1";
     /// <summary>A steered creature that has not arrived by then lands where it is, so no flight lasts for ever.</summary>
     public const float MaxSteerSeconds = 10f;
+    /// <summary>The pulse after the kill: four swells of 0.1 s.</summary>
+    public const float PulseSeconds = 0.4f;
 
     private static BubbleController? Board => BubbleController.Instance;
 
     /// <summary>
     /// The kill after its once-per-life check: one board effect opens, the picture pulses for 0.4 s and then
-    /// <paramref name="release"/> runs (in the same life only), and a hanging bubble that pays gets its score.
+    /// <paramref name="release"/> runs, in the same life only, and a hanging bubble that pays gets its score. The
+    /// wait runs on the board, so the effect ends even when the bubble's object goes back to the pool meanwhile.
     /// </summary>
     public static void Kill(BaseBubble target, bool exploded, Action release)
     {
-        Board?.RaiseCounter(EffectReason);
-        int life = target.LifeNumber;
-        void Released()
-        {
-            if (!target.IsSameLife(life))
-            {
-                Board?.LowerCounter(EffectReason);
-                return;
-            }
-            release();
-        }
+        var board = Board;
         var avatar = target.Avatar?.Transform;
-        if (avatar == null) Released();
-        else
+        if (avatar != null)
         {
             var start = avatar.LocalScale;
-            avatar.ScaleTo(new Vector3(1.2f * start.X, 1.2f * start.X, start.Z), 0.1f).SetLoops(4, LoopMode.Yoyo).OnComplete(Released);
+            avatar.ScaleTo(new Vector3(1.2f * start.X, 1.2f * start.X, start.Z), 0.1f).SetLoops(4, LoopMode.Yoyo);
         }
+        if (board != null)
+        {
+            board.RaiseCounter(EffectReason);
+            board.StartRoutine(ReleaseAfterPulse(board, target.Handle, release), nameof(ReleaseAfterPulse));
+        }
+        else release();
         if (target.IsHanging && target.willGiveScore)
             GameController.instance?.GainBubbleScore(1, exploded, target.Transform.Position, 0f);
         target.onShotEffects?.SetActive(false);
+    }
+
+    private static IEnumerator ReleaseAfterPulse(BubbleController board, BubbleHandle target, Action release)
+    {
+        bool released = false;
+        try
+        {
+            yield return Wait.Seconds(PulseSeconds);
+            if (target.SameLife == null) yield break;
+            released = true;
+            release();
+        }
+        finally
+        {
+            if (!released) board.LowerCounter(EffectReason);
+        }
     }
 
     /// <summary>
