@@ -20,6 +20,7 @@ FrameArt.Draw(sink);
 MapArt.Draw(sink);
 InLevelArt.Draw(sink);
 TutorialArt.Draw(sink);
+PowerArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

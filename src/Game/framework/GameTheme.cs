@@ -58,6 +58,7 @@ public static class GameTheme
         t["score.dark"] = new TextLook { Size = 40, Bold = true, Color = Indigo, Wrap = false };
         t["counter"] = new TextLook { Size = 38, Bold = true, Outline = Navy, OutlineWidth = 4, Wrap = false };
         t["praise"] = new TextLook { Size = 68, Bold = true, Color = Gold, Outline = Color.FromBytes(0x8A, 0x3A, 0x10), OutlineWidth = 6, Wrap = false };
+        t["badge"] = new TextLook { Size = 22, Bold = true, Outline = Navy, OutlineWidth = 3, Wrap = false };
         t["alert"] = new TextLook { Size = 36, Bold = true, Outline = Navy, OutlineWidth = 4 };
         t["button"] = new TextLook { Size = 38, Bold = true, Outline = DarkGreen, OutlineWidth = 4, Wrap = false };
         t["button.blue"] = new TextLook { Size = 30, Bold = true, Outline = Color.FromBytes(0x2A, 0x33, 0x8F), OutlineWidth = 4, Wrap = false };

@@ -46,6 +46,8 @@ public sealed partial class GameController
                 }
             }
             cannon?.HideOnWin();
+            gameUI?.handPowerBall?.SetActive(false);
+            gameUI?.LockAllButtonBottomBarWhenWinLevel();
             SetStateCharacter("win");
             if (!weekend) Global.data_collect_ev.logEventFirebase(1);
             game.numBallRemain = game.CurrentBallCount;

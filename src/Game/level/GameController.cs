@@ -72,6 +72,7 @@ public sealed partial class GameController : Component
         _instance.Set(this);
         if (Runtime.Settings is { } store) SaveKeys.CurrentScene.SetFloat(store, 2f);
         ShowCharacter(SaveKeys.Character.GetInt(Runtime.Settings));
+        gameUI?.InitPowerBall();
         AdManager.Instance?.RetryLoadAllAds();
     }
 
@@ -322,11 +323,23 @@ public sealed partial class GameController : Component
         board?.SetCameraDistance();
         // The figure keeps its place on the screen while the board camera follows the rows.
         if (ListCharacter != null && CameraGame != null) ListCharacter.SetParent(CameraGame.Transform, keepWorldPose: true);
+        GiveCrystalBallAtStart();
         isPlayerWin = 100;
         isMoveCameraDone = true;
         gameUI?.ActiveButtonSetting();
         Runtime.UI.InputEnabled = true;
         CannonController.Instance?.FixBallColor();
+    }
+
+    /// <summary>A mission's crystal ball or a running seasonal event fills the power bar at the start.</summary>
+    private void GiveCrystalBallAtStart()
+    {
+        bool weekend = MissionManager.Instance?.inWeekendMission == true;
+        var events = SpecialEventManager.Instance;
+        bool season = !weekend && events != null && (events.CheckInMidAutumnEvent() || events.InHalloween());
+        if (MissionManager.Instance?.haveCristalBall != true && !season) return;
+        Log.Info("have critalball");
+        gameUI?.FillCristalInEvent();
     }
 
     public void OnCannonReady()

@@ -6,8 +6,8 @@ using Hexpop.Engine.UI;
 
 namespace Hexpop.Level;
 
-// Flights from the board to the screen: the ball-change signs to the ball counter and the drain's energy to the
-// power bar.
+// Flights from the board to the screen: the ball-change signs to the ball counter and the fill and drain energy
+// to the power bar.
 public sealed partial class GameUI
 {
     public const string BallChangeTemplate = "PlusMinusEffect";
@@ -28,26 +28,37 @@ public sealed partial class GameUI
     public void BubbleFillEnegyEffect(Vector3 pos)
     {
         var camera = GameController.instance?.CameraGame?.Transform.Position ?? Vector3.Zero;
-        var world = pos + camera;
-        var obj = Runtime.Pool.Spawn(EnergyTemplate, BubbleController.Instance?.spawnField);
-        if (obj == null)
-        {
-            FillPowerBar();
-            return;
-        }
-        obj.Transform.Position = world;
-        var goal = CannonController.Instance?.Transform.Position ?? world;
-        obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, world.Z), EnergySeconds).OnComplete(() =>
-        {
-            FillPowerBar();
-            Runtime.Pool.Recycle(obj);
-        });
+        FlyEnergy(pos + camera, FillPowerBar, effectFillCristal);
     }
 
     /// <summary>The power bar's hook: a fill bubble's energy arrived.</summary>
     public event Action? PowerBarFilled;
 
-    public void FillPowerBar() => PowerBarFilled?.Invoke();
+    /// <summary>A fill flight arrived: the bar fills whole.</summary>
+    public void FillPowerBar()
+    {
+        PowerBarFilled?.Invoke();
+        BubbleFillCristal();
+    }
+
+    /// <summary>The energy flies in a second to the power bar; on arrival the bar changes and a burst stays there for 3 s.</summary>
+    private void FlyEnergy(Vector3 from, Action arrive, string arrivalEffect)
+    {
+        var obj = Runtime.Pool.Spawn(EnergyTemplate, BubbleController.Instance?.spawnField);
+        if (obj == null)
+        {
+            arrive();
+            return;
+        }
+        obj.Transform.Position = from;
+        var goal = PowerBarWorld(from.Z);
+        obj.Transform.MoveTo(goal, EnergySeconds).OnComplete(() =>
+        {
+            arrive();
+            ShowArrivalEffect(arrivalEffect, obj.Transform.Position);
+            Runtime.Pool.Recycle(obj);
+        });
+    }
 
     /// <summary>
     /// A ball-change flight: it holds one board effect from its start until it arrives, so the turn end and the
@@ -79,27 +90,7 @@ public sealed partial class GameUI
     }
 
     /// <summary>The energy flies to the power bar, which empties when it arrives.</summary>
-    public void AddEnegyEffect(Vector3 pos)
-    {
-        var board = BubbleController.Instance;
-        var obj = Runtime.Pool.Spawn(EnergyTemplate, board?.spawnField);
-        if (obj == null)
-        {
-            DrainPowerBar();
-            return;
-        }
-        obj.Transform.Position = pos;
-        // The power bar sits by the cannon.
-        var goal = CannonController.Instance?.Transform.Position ?? pos;
-        obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, pos.Z), EnergySeconds).OnComplete(() =>
-        {
-            DrainPowerBar();
-            Runtime.Pool.Recycle(obj);
-        });
-    }
-
-    /// <summary>The power bar empties (the waiting power ball too).</summary>
-    public void DrainPowerBar() { }
+    public void AddEnegyEffect(Vector3 pos) => FlyEnergy(pos, DrainPowerBar, effectDrainCristal);
 
     /// <summary>The world point under the ball counter, seen through the game camera; the start when there is none.</summary>
     private Vector2 BallCounterWorld(Vector3 from)

@@ -112,6 +112,8 @@ public sealed partial class GameUI : Component
             },
         }.Build(root, theme);
 
+        BuildBottomArea(root, theme);
+
         new Caption("", "praise") { Name = "Praise", Size = new(640, 120), Offset = new(0, 120), Active = false, Bind = l => praiseText = l }.Build(root, theme);
         new Caption("", "alert") { Name = "Alert", Size = new(620, 200), Active = false, Bind = l => alertText = l }.Build(root, theme);
 
@@ -312,9 +314,6 @@ public sealed partial class GameUI : Component
 
     // Hooks of the other parts of the screen -----------------------------------------------
 
-    public void incPowerBar() { }
-
-    public void enablePowrerBar(bool flag) => _ = flag;
 
     public void SetActiveButtonSwitchBall(bool flag) => _ = flag;
 

@@ -29,10 +29,10 @@ public static class GameScene
     public static readonly Vector2 CannonAt = new(0f, -470f);
     public static readonly Vector2 SecondBallAt = new(-118f, -38f);
     public static readonly Vector2 StorageAt = new(-196f, -56f);
-    /// <summary>Where the character stands (its feet), beside the cannon.</summary>
-    public static readonly Vector2 CharacterAt = new(-282f, -640f);
-    /// <summary>The scoring bag in the bottom right corner, under the ball counter.</summary>
-    public static readonly Vector2 BagAt = new(305f, -598f);
+    /// <summary>Where the character stands (its feet) on the booster strip, beside the cannon.</summary>
+    public static readonly Vector2 CharacterAt = new(-282f, -640f + GameUI.StripHeight);
+    /// <summary>The scoring bag in the bottom right corner, on the booster strip.</summary>
+    public static readonly Vector2 BagAt = new(310f, -598f + GameUI.StripHeight);
 
     public static void Build(Scene scene)
     {
@@ -77,6 +77,8 @@ public static class GameScene
 
         var ui = BuildScreen(runtime, worldTexts.Transform);
         ui.background = background;
+        PowerBarEffects.Register(runtime);
+        ui.starEffect = PowerBarEffects.BuildStarEffect(runtime, cameraObject.Transform);
         RegisterDeathEffect(runtime);
         if (DataController.Instance == null)
         {

@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Globalization;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Map;
+using Hexpop.Services;
+
+namespace Hexpop.Level;
+
+/// <summary>The in-level booster purchase: 1 to 99 pieces of one booster at a fixed price each, paid in coins.</summary>
+public sealed class BuyBooster : SimplePopup
+{
+    public const string TemplatePath = "PrefabsUI/InGame/BuyBooster";
+    public const int MaxNum = 99;
+
+    public int Num = 1;
+    public readonly string[] NameBoosterLog = ["Hammer", "Lightning", "RainBow", "Fidget", "Triple-Bomb"];
+    public readonly string[] NameBooster = new string[5];
+    public readonly string[] ContentBooster = new string[5];
+    public readonly int[] ArrPrices = [5, 6, 6, 6, 10];
+    public int Price;
+    public int IndexChooseBooster;
+    public SceneObject? ImageHints;
+    public Label? TextNum, TextNameBooster, TextContentBooster, TextBtn, TextCoins;
+    public BulletSlot? Bulletslot;
+    public string strPrice = "";
+    /// <summary>The coin shown over the "@" of the buy button's label.</summary>
+    public UIRect? iconCoin;
+    /// <summary>A purchase was made in this opening.</summary>
+    public bool lockBtnBuy;
+
+    public static readonly string[] NameKeys = ["txt_hammer", "txt_lightning", "txt_rainbow", "txt_saw_blade", "txt_triple_bomb"];
+    public static readonly string[] ContentKeys = ["cnt_hammer", "cnt_lightning", "cnt_rainbow", "cnt_saw_blade", "cnt_triple_bomb"];
+
+    private SceneObject? CoinPanel => TextCoins?.Object.Transform.Parent?.Object;
+
+    public static BuyBooster Make(Transform layer)
+    {
+        var popup = Create<BuyBooster>(layer, Body(layer.Object.Runtime), "BuyBooster", p => p.IsClosedOnEsc = true);
+        popup.OpacityCover = 0.75f;
+        popup.SetDestroyWhenHidingDone(true);
+        return popup;
+    }
+
+    protected override void Wire()
+    {
+        base.Wire();
+        var root = content!.Object;
+        TextNameBooster = FindDeep(root, "Name")?.GetComponent<Label>();
+        TextContentBooster = FindDeep(root, "Description")?.GetComponent<Label>();
+        TextNum = FindDeep(root, "Num")?.GetComponent<Label>();
+        TextCoins = FindDeep(root, "Coins")?.GetComponent<Label>();
+        TextBtn = FindDeep(root, "Buy")?.Transform.Find("Label")?.Object.GetComponent<Label>();
+        ImageHints = FindDeep(root, "Hints");
+        if (TextBtn != null)
+            iconCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }.Build(TextBtn.Transform, GameTheme.Install(Runtime));
+        Press("Buy", ClickBuy);
+        Press("Close", ClickClose);
+        Press("Dec1", ClickDecValue);
+        Press("Plus1", ClickIncValue);
+        Press("Plus10", ClickPlus10);
+        for (int i = 0; i < NameKeys.Length; i++)
+        {
+            NameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
+            ContentBooster[i] = LocalizeBase.GetLocalizedString(ContentKeys[i]);
+        }
+    }
+
+    private void Press(string name, Action act) => (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
+
+    /// <summary>Shows the booster of that index for the slot that opened the popup.</summary>
+    public void SetBoosterType(BulletSlot slot, int index)
+    {
+        index = Math.Clamp(index, 0, ArrPrices.Length - 1);
+        Num = 1;
+        Bulletslot = slot;
+        if (TextNameBooster != null) TextNameBooster.Text = NameBooster[index];
+        if (TextContentBooster != null) TextContentBooster.Text = ContentBooster[index];
+        Price = ArrPrices[index];
+        IndexChooseBooster = index;
+        ShowNum();
+        if (ImageHints != null)
+            for (int i = 0; i < ImageHints.Transform.ChildCount; i++) ImageHints.Transform.GetChild(i)!.Object.SetActive(i == index);
+        CoinPanel?.SetActive(true);
+        ShowCoins();
+        RestartLabel();
+    }
+
+    private void ShowNum()
+    {
+        if (TextNum != null) TextNum.Text = Num.ToString(CultureInfo.InvariantCulture);
+        strPrice = (Num * Price).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowCoins()
+    {
+        if (TextCoins != null) TextCoins.Text = SaveKeys.Coins.GetInt(Runtime.Settings).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The buy label: "Buy now", the coin in place of the "@", the total.</summary>
+    public string PriceLabel => LocalizeBase.GetLocalizedString("txt_buynow") + "  " + CoinAtPrice.Mark + "  " + strPrice;
+
+    private void RestartLabel()
+    {
+        StopRoutine(nameof(AlignCenterTextButton));
+        StartRoutine(AlignCenterTextButton(), nameof(AlignCenterTextButton));
+    }
+
+    /// <summary>Writes the buy label and puts the coin on its "@" once the label is laid out.</summary>
+    public IEnumerator AlignCenterTextButton()
+    {
+        if (TextBtn == null) yield break;
+        TextBtn.Text = PriceLabel;
+        yield return Wait.EndOfFrame;
+        if (TextBtn == null) yield break;
+        if (iconCoin != null) CoinAtPrice.Show(TextBtn, iconCoin, PriceLabel);
+    }
+
+    public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
+    {
+        base.ShowUp(text, isYesNo, isStatus, isError);
+        lockBtnBuy = false;
+    }
+
+    // Quantity -----------------------------------------------------------------------------
+
+    public void ClickDecValue() => ChangeNum(Math.Max(Num - 1, 1), "Dec1");
+
+    public void ClickIncValue() => ChangeNum(Math.Min(Num + 1, MaxNum), "Plus1");
+
+    public void ClickPlus10() => ChangeNum(Math.Min(Num + 10, MaxNum), "Plus10");
+
+    private void ChangeNum(int value, string button)
+    {
+        Num = value;
+        ShowNum();
+        RestartLabel();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "BuyBooster", button);
+        SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
+    }
+
+    // Buying -------------------------------------------------------------------------------
+
+    /// <summary>Buys Num pieces when the coins reach the cost, once per opening; with too few coins nothing changes.</summary>
+    public void ClickBuy()
+    {
+        int cost = Price * Num;
+        var data = DataController.Instance;
+        int coins = SaveKeys.Coins.GetInt(Runtime.Settings);
+        if (data != null) data.Coins = coins;
+        int success = 0;
+        if (coins >= cost)
+        {
+            if (lockBtnBuy) return;
+            data?.AddCoins(-cost, "BuyBooster");
+            if (GameController.instance?.Game_ is { } game) game.TotalSpecBallInLevel += Num;
+            AddBooster();
+            Hide();
+            ShowCoins();
+            lockBtnBuy = true;
+            success = 1;
+        }
+        var analytics = FirebaseAnalytic.Instance;
+        analytics?.LogEventUserBuyNewPack(NameBoosterLog[IndexChooseBooster], "buy_booster_ingame", success);
+        analytics?.ClickBuySpecBall(NameBoosterLog[IndexChooseBooster], Num, 1);
+        analytics?.LogEventClickButton(Runtime.Scenes.ActiveName, "BuyBooster", "Buy");
+    }
+
+    /// <summary>The slot shows its stored count plus the pieces bought; the count is saved.</summary>
+    public void AddBooster()
+    {
+        var store = Runtime.Settings;
+        int stored = BulletSlot.CountKeys[IndexChooseBooster].GetInt(store);
+        Bulletslot?.UpdateNewValueWithEffect(stored + Num);
+        var data = DataController.Instance;
+        if (data == null) return;
+        switch (IndexChooseBooster)
+        {
+            case 0: data.AddBoosterHammer(Num); break;
+            case 1: data.AddBoosterLightning(Num); break;
+            case 2: data.AddBoosterRainbow(Num); break;
+            case 3: data.AddBoosterFidget(Num); break;
+            default: data.AddBoosterTripleBomb(Num); break;
+        }
+    }
+
+    public override void Hide()
+    {
+        if (isHiding) return;
+        FirebaseAnalytic.Instance?.ClickBuySpecBall(NameBoosterLog[IndexChooseBooster], Num, 0);
+        CoinPanel?.SetActive(false);
+        base.Hide();
+    }
+
+    public void ClickClose()
+    {
+        Hide();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "BuyBooster", "Close");
+    }
+
+    /// <summary>The back key hides the popup without the button event or the close sound.</summary>
+    public override void OnCloseButton() => Hide();
+
+    private static Node Body(Runtime runtime)
+    {
+        var hints = new Box { Name = "Hints", Size = new(130, 130) };
+        for (int i = 0; i < 5; i++)
+            hints.Children.Add(new Picture(MapArtSprites.Load(runtime, "Booster" + i)) { Name = "Hint" + i, Size = new(130, 130), Free = true });
+        return new Panel
+        {
+            Name = "Body", Width = 580, Spacing = 20, Padding = new Padding(40, 40, 110, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(620, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("", "title") { Name = "Name", Anchor = Anchor.Stretch } },
+                },
+                hints,
+                new Caption("", "body") { Name = "Description", Width = 480 },
+                new Row
+                {
+                    Name = "Quantity", Spacing = 14,
+                    Children =
+                    {
+                        new GameButton("-1") { Name = "Dec1", Look = "secondary", MinSize = new(96, 76) },
+                        new Box { Name = "NumBox", Size = new(120, 76), Look = "card", Children = { new Caption("1", "score.dark") { Name = "Num", Anchor = Anchor.Stretch } } },
+                        new GameButton("+1") { Name = "Plus1", Look = "secondary", MinSize = new(96, 76) },
+                        new GameButton("+10") { Name = "Plus10", Look = "warm", MinSize = new(110, 76) },
+                    },
+                },
+                new Row
+                {
+                    Name = "CoinBar", Spacing = 10,
+                    Children = { new Picture(MapArtSprites.Load(runtime, "Coin")) { Size = new(48, 48) }, new Caption("0", "score.dark") { Name = "Coins" } },
+                },
+                new GameButton("Buy now") { Name = "Buy", Look = "primary", MinSize = new(340, 92) },
+                new GameButton { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(80, 80), Anchor = Anchor.TopRight, Offset = new(20, 20), Free = true },
+            },
+        };
+    }
+}
