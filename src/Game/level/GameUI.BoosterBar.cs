@@ -201,18 +201,12 @@ public sealed partial class GameUI
     public void LockAllButtonBottomBarWhenWinLevel()
     {
         if (BuyBoosterPopup != null && !BuyBoosterPopup.IsDestroyed) BuyBoosterPopup.Hide();
-        HideBuy10BallPopup();
+        if (Buy10BallPopup != null && !Buy10BallPopup.IsDestroyed) Buy10BallPopup.Hide();
         var bar = BottomBar?.GetChild(0);
         if (bar == null) return;
         for (int i = 1; i <= ChildBooster.Length; i++) bar.GetChild(i)?.Find("ClickZone")?.Object.SetActive(false);
         for (int i = 6; i <= 7; i++)
             if (bar.GetChild(i)?.Object.GetComponent<UIButtonSimple>() is { } button) button.Enabled = false;
-    }
-
-    /// <summary>Hides a shown buy-10-balls popup.</summary>
-    private void HideBuy10BallPopup()
-    {
-        if (canvasPopUp?.Find("Buy10Ball")?.Object.GetComponent<SimplePopup>() is { IsDestroyed: false } popup) popup.Hide();
     }
 
     /// <summary>The booster tutorial: a dark cover over the level and the spotlight on the booster's slot.</summary>
