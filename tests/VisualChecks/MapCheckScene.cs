@@ -7,7 +7,7 @@ namespace Hexpop.VisualChecks;
 
 /// <summary>
 /// Level map checks: "map" shows the map with the player at --level N (default 1); "levelinfo" opens the
-/// pre-level popup of level N (default 17, a hard level) at frame 10 ("buybooster" then opens the purchase of slot 2 at frame 40); "chest" opens that popup for level N
+/// pre-level popup of level N (default 17, a hard level, with the debug network's native ad) at frame 10 ("buybooster" then opens the purchase of slot 2 at frame 40); "chest" opens that popup for level N
 /// (default 27) with a stored x3 upgrade and opens its chest at frame 40 with a roll of 3 coins. Screenshot
 /// at --frames 150. "mapscroll" flings the map up and down over five pieces at 6000 units a second for
 /// the frame-timing line of the log.
@@ -27,6 +27,13 @@ internal static class MapCheckScene
         var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
         data.Object.KeepAcrossLoads();
         data.LoadLocal();
+        if (kind == "levelinfo" && Hexpop.Services.AdManager.Instance is { } ads)
+        {
+            // The debug network's placeholder fills the popup's native ad.
+            Global.AB_NativeAds_Option = 2;
+            ads.DeviceTotalMemoryMb = 4000;
+            ads.DeviceAvailableMemoryKb = 2_000_000;
+        }
         var driver = new SceneObject(runtime, "Map check");
         driver.AddComponent<Driver>().Set(kind, number);
         driver.KeepAcrossLoads();

@@ -48,7 +48,7 @@ public static class Program
             DataDir = dataDir,
             ScreenshotPath = shot,
             Frames = shot != null ? frames : null,
-            Ads = scene == "ads" ? DesktopAds.Debug : DesktopAds.None,
+            Ads = scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
         });
         if (scene == "language") LanguageScene.Start(host, language);
         else if (scene is "map" or "mapscroll" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);

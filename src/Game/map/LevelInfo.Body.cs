@@ -1,7 +1,9 @@
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI.Kit;
+using Hexpop.Engine.UI;
 using Hexpop.Framework;
+using Hexpop.Services;
 
 namespace Hexpop.Map;
 
@@ -11,7 +13,7 @@ public sealed partial class LevelInfo
     private static readonly string[] RewardPictures =
         ["RewardBall", "RewardBall", "Coin", "RewardThirdBall", "Booster3", "Booster1", "Booster2", "Booster0", "Booster4"];
 
-    private static Node Body(Runtime runtime)
+    private static Node Body(Runtime runtime, bool nativeOnTop)
     {
         Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
 
@@ -45,7 +47,7 @@ public sealed partial class LevelInfo
                 Children = { new Caption("", "counter") { Name = "Text", Anchor = Anchor.Bottom, Offset = new(0, -34) } },
             });
 
-        return new Panel
+        var panel = new Panel
         {
             Name = "Body", Width = 620, Spacing = 16,
             Children =
@@ -104,6 +106,65 @@ public sealed partial class LevelInfo
                 },
                 new GameButton("Play") { Name = "Play", Key = "txt_play", Look = "play" },
                 new GameButton { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true },
+            },
+        };
+        // The two layouts of the native-ad test: the ad under Play (A) or over the title (B).
+        if (nativeOnTop) panel.Children.Insert(0, NativeAdView(runtime));
+        else panel.Children.Insert(panel.Children.FindIndex(n => n.Name == "Play") + 1, NativeAdView(runtime));
+        return panel;
+    }
+
+    /// <summary>The pre-level place's native ad: a card with the ad's icon, texts, rating and call to action; nothing until one has loaded.</summary>
+    private static Node NativeAdView(Runtime runtime)
+    {
+        var theme = GameTheme.Install(runtime);
+        var stars = new Row { Name = "StarRating", Anchor = Anchor.BottomLeft, Pivot = new(0f, 0f), Offset = new(140, 22), Spacing = 2 };
+        for (int i = 0; i < NativeAdHandler.Stars; i++) stars.Children.Add(new Picture { Name = "Star" + i, Look = "star", Size = new(28, 28) });
+        return new Column
+        {
+            Name = "NativeAd", Spacing = 0,
+            Children =
+            {
+                new Box
+                {
+                    Name = "AdLoaded", Look = "card", Size = new(540, 150),
+                    Children =
+                    {
+                        new Picture { Name = "Icon", Anchor = Anchor.Left, Size = new(100, 100), Offset = new(22, 0) },
+                        new Caption("", "caption.dark")
+                        {
+                            Name = "Headline", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(140, -18), Size = new(220, 30),
+                            Align = Hexpop.Engine.UI.Text.TextAlign.MiddleLeft,
+                        },
+                        new Caption("", "caption.dark")
+                        {
+                            Name = "Body", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(140, -52), Size = new(220, 80),
+                            Align = Hexpop.Engine.UI.Text.TextAlign.TopLeft, Wrap = true, FontSize = 17,
+                        },
+                        stars,
+                        new Box
+                        {
+                            Name = "CTA", Sprite = theme.Buttons["secondary"].Sprite, Anchor = Anchor.Right, Size = new(140, 70), Offset = new(-22, 0), BlocksInput = true,
+                            Children = { new Caption("", "button.blue") { Name = "Text", Anchor = Anchor.Stretch } },
+                        },
+                        new Picture { Name = "AdChoices", Anchor = Anchor.TopRight, Size = new(24, 24), Offset = new(-10, -10), BlocksInput = true },
+                    },
+                },
+                new Box { Name = "AdNotLoaded" },
+            },
+            BindRect = r =>
+            {
+                var view = r.Object.AddComponent<NativeAdHandler>();
+                var t = r.Transform;
+                view.AdLoaded = t.Find("AdLoaded")?.Object;
+                view.AdNotLoaded = t.Find("AdNotLoaded")?.Object;
+                view.AdIconTexture = t.Find("AdLoaded/Icon")?.Object.GetComponent<Image>();
+                view.AdHeadline = t.Find("AdLoaded/Headline")?.Object.GetComponent<Label>();
+                view.AdBodyText = t.Find("AdLoaded/Body")?.Object.GetComponent<Label>();
+                view.StarRating = t.Find("AdLoaded/StarRating");
+                view.AdCallCTA = t.Find("AdLoaded/CTA")?.Object.GetComponent<Image>();
+                view.AdChoicesLogoTexture = t.Find("AdLoaded/AdChoices")?.Object.GetComponent<Image>();
+                view.Bind(AdManager.NATIVEADS_TYPE.Start_Level);
             },
         };
     }

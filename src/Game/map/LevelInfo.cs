@@ -44,6 +44,8 @@ public sealed partial class LevelInfo : SimplePopup
     public string[] arrNameBooster = new string[Slots];
     public Routine? cEffectCountDown;
     public BuyBoosterMapLevel? buyBoosterPopup;
+    /// <summary>The native-ad view of the pre-level place.</summary>
+    public NativeAdHandler? nativeAd;
 
     /// <summary>Rolls of the chest (0 to 99); tests put in their own.</summary>
     public Func<int, int> Roll = max => EngineRuntimeRandom(max);
@@ -52,15 +54,35 @@ public sealed partial class LevelInfo : SimplePopup
 
     private bool Weekend => MissionManager.Instance?.inWeekendMission == true;
 
-    /// <summary>Opens a fresh popup for a level on a layer, set up and shown.</summary>
-    public static LevelInfo Open(Transform layer, int level, int rating)
+    public const string TemplatePath = "PrefabsUI/" + TemplateName;
+
+    /// <summary>The popup's templates: layout A under its plain path and "_A", layout B under "_B".</summary>
+    public static void Register(Runtime runtime)
     {
-        var runtime = layer.Object.Runtime;
-        var popup = Create<LevelInfo>(layer, Body(runtime), TemplateName, p => p.IsClosedOnEsc = true);
+        runtime.Templates.Register(TemplatePath, parent => Make(runtime, parent, nativeOnTop: false));
+        runtime.Templates.Register(TemplatePath + "_A", parent => Make(runtime, parent, nativeOnTop: false));
+        runtime.Templates.Register(TemplatePath + "_B", parent => Make(runtime, parent, nativeOnTop: true));
+    }
+
+    private static SceneObject Make(Runtime runtime, Transform? parent, bool nativeOnTop)
+    {
+        if (parent == null) throw new ArgumentNullException(nameof(parent), "the pre-level popup opens under a hub");
+        return Create<LevelInfo>(parent, Body(runtime, nativeOnTop), TemplateName, p => p.IsClosedOnEsc = true).Object;
+    }
+
+    /// <summary>Opens a fresh popup for a level from a template path on a layer, set up and shown; null when the template is missing.</summary>
+    public static LevelInfo? Open(Transform layer, string path, int level, int rating)
+    {
+        var popup = layer.Object.Runtime.Templates.Instantiate(path, layer)?.GetComponent<LevelInfo>();
+        if (popup == null) return null;
+        popup.Object.Name = TemplateName;
         popup.SetUp(level, rating);
         popup.ShowUp("", isYesNo: true);
         return popup;
     }
+
+    /// <summary>Opens a fresh popup for a level on a layer with layout A.</summary>
+    public static LevelInfo Open(Transform layer, int level, int rating) => Open(layer, TemplatePath, level, rating)!;
 
     protected override void Wire()
     {
@@ -81,6 +103,7 @@ public sealed partial class LevelInfo : SimplePopup
         CristalBallGift = Find(root, "CrystalBall");
         iconHard = [Find(root, "Hard"), Find(root, "SuperHard")];
         imgBox = root.GetComponent<Image>();
+        nativeAd = Find(root, "NativeAd")?.GetComponent<NativeAdHandler>();
         for (int i = 0; i < Slots; i++) arrNameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
         Find(root, "Play")?.GetComponent<UIButtonSimple>()?.onPress.Add(OnPlay);
         Find(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(OnCloseButton);
@@ -129,7 +152,7 @@ public sealed partial class LevelInfo : SimplePopup
         if (thirdBall > 0)
         {
             MissionGift?.SetActive(true);
-            cEffectCountDown = StartRoutine(CountDown(MissionGift, thirdBall, thirdBallBadge: true));
+            _thirdBallFrom = thirdBall;
         }
         else if (data is { Num3rdBall: > 0 })
         {
@@ -140,8 +163,9 @@ public sealed partial class LevelInfo : SimplePopup
         if (crystal > 0)
         {
             CristalBallGift?.SetActive(true);
-            StartRoutine(CountDown(CristalBallGift, crystal, thirdBallBadge: false));
+            _crystalFrom = crystal;
         }
+        StartCountdowns();
 
         if (!Weekend && level <= 6)
         {
@@ -181,6 +205,23 @@ public sealed partial class LevelInfo : SimplePopup
         if (label != null) label.Text = text;
     }
 
+    // Countdowns asked for while the popup is still hidden start when it shows.
+    private int _thirdBallFrom, _crystalFrom;
+
+    private void StartCountdowns()
+    {
+        if (!Object.ActiveInHierarchy) return;
+        if (_thirdBallFrom > 0) cEffectCountDown = StartRoutine(CountDown(MissionGift, _thirdBallFrom, thirdBallBadge: true));
+        if (_crystalFrom > 0) StartRoutine(CountDown(CristalBallGift, _crystalFrom, thirdBallBadge: false));
+        _thirdBallFrom = _crystalFrom = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartCountdowns();
+    }
+
     /// <summary>A perk's time left as minutes and seconds; whole hours are not shown.</summary>
     public static string CountdownText(int seconds)
     {
@@ -201,6 +242,27 @@ public sealed partial class LevelInfo : SimplePopup
         var data = DataController.Instance;
         if (thirdBallBadge && data is { Num3rdBall: > 0 }) SetBadge(badge, data.Num3rdBall.ToString(CultureInfo.InvariantCulture));
         else badge?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Back in focus, the third-ball countdown starts again from the perk's real time left (its waits do not
+    /// run while the game is away); without the perk the badge shows the stored third balls.
+    /// </summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) return;
+        int thirdBall = MissionManager.Instance?.GetTimeTickFor3rdBall() ?? -1;
+        if (thirdBall > 0)
+        {
+            MissionGift?.SetActive(true);
+            if (cEffectCountDown != null) StopRoutine(cEffectCountDown);
+            cEffectCountDown = StartRoutine(CountDown(MissionGift, thirdBall, thirdBallBadge: true));
+        }
+        else if (DataController.Instance is { Num3rdBall: > 0 } data)
+        {
+            MissionGift?.SetActive(true);
+            SetBadge(MissionGift, data.Num3rdBall.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     // Booster sale -------------------------------------------------------------------------

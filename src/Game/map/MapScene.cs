@@ -32,7 +32,8 @@ public static class MapScene
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         var theme = GameTheme.Install(runtime);
-        ProcessingEffect.Register(runtime);
+        CanvasProcessingEffect.Register(runtime);
+        LevelInfo.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;

@@ -90,6 +90,7 @@ public sealed class MapUIManager : Component
         ShowAllPopup();
         if (MissionManager.Instance is { } missions) missions.inWeekendMission = false;
         FirebaseAnalytic.Instance?.SetCurrentScene(PreloadUI.MapScene);
+        AdManager.Instance?.LoadNativesAdInMenu();
     }
 
     /// <summary>The skill index of a score: 2 below 400, 3 below 600, otherwise 4.</summary>
@@ -158,7 +159,8 @@ public sealed class MapUIManager : Component
     {
         if (popupLayer == null) return;
         SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
-        lvInfoPopup = LevelInfo.Open(popupLayer, level, rate);
+        var path = AdManager.Instance?.GetPathForAB_NativeAds(LevelInfo.TemplatePath) ?? LevelInfo.TemplatePath;
+        lvInfoPopup = LevelInfo.Open(popupLayer, path, level, rate);
     }
 
     public void ShowAlert(string str)
@@ -227,7 +229,7 @@ public sealed class MapUIManager : Component
     public void ShowProcessingEffect()
     {
         if (processingEff is { IsDestroyed: false }) return;
-        processingEff = Runtime.Templates.Instantiate(ProcessingEffect.TemplatePath);
+        processingEff = Runtime.Templates.Instantiate(CanvasProcessingEffect.TemplatePath);
     }
 
     /// <summary>After the timeout the overlay goes and then the action runs.</summary>

@@ -48,6 +48,65 @@ public sealed class AdManager : Singleton<AdManager>
         BannerShown = false;
     }
 
+    // Native ads ---------------------------------------------------------------------------
+
+    /// <summary>The eight places that carry a native ad, indexes into <see cref="myNativeAds"/>.</summary>
+    public enum NATIVEADS_TYPE
+    {
+        Daily_Bonus,
+        Out_Of_Ball,
+        Quit_Game,
+        Replay_Game,
+        You_Win,
+        Splash,
+        Start_Level,
+        Quit_Level,
+    }
+
+    /// <summary>The ad unit of each place, in place order.</summary>
+    public static readonly string[] NATIVE_IDS =
+        ["native_daily_bonus", "native_out_of_ball", "native_quit_game", "native_replay", "native_win", "native_splash", "native_start_level", "native_quit_level"];
+
+    /// <summary>The remote switch that turns each place's ad off, in place order.</summary>
+    public static readonly string[] NativeSwitches =
+        ["disable_native_DailyBonus", "disable_native_SaveMe", "disable_native_QuitGame", "disable_native_Replay", "disable_native_Win",
+            "disable_native_Splash", "disable_native_StartLevel", "disable_native_QuitLevel"];
+
+    public NativeAdSlot[] myNativeAds = [.. NATIVE_IDS.Select(id => new NativeAdSlot(id))];
+
+    public NativeAdSlot Native(NATIVEADS_TYPE type) => myNativeAds[(int)type];
+
+    /// <summary>
+    /// The map's native places load each time the map opens, unless native ads are off or a place is
+    /// switched off: the pre-level popup's (the only map popup that shows one yet).
+    /// </summary>
+    public void LoadNativesAdInMenu()
+    {
+        if (Global.AB_NativeAds_Option == 0) return;
+        LoadNative(NATIVEADS_TYPE.Start_Level);
+    }
+
+    private void LoadNative(NATIVEADS_TYPE type)
+    {
+        if (NativeSwitchedOff(type)) return;
+        Native(type).LoadAd(this, Runtime.Services.Ads);
+    }
+
+    /// <summary>A place's remote switch; a value that is not a truth value counts as off.</summary>
+    public bool NativeSwitchedOff(NATIVEADS_TYPE type)
+    {
+        var value = Runtime.Services.RemoteConfig.GetValue(NativeSwitches[(int)type]);
+        try
+        {
+            return value.BooleanValue;
+        }
+        catch (FormatException)
+        {
+            Log.Warn($"remote value {value.Key} is not a truth value: {value.StringValue}");
+            return false;
+        }
+    }
+
     // Native layouts -----------------------------------------------------------------------
 
     /// <summary>The popup template path with the native-ad layout suffix of the current option.</summary>

@@ -157,4 +157,116 @@ public class LevelInfoTests
     [InlineData(3600, "00:00")]
     public void Perk_countdowns_show_minutes_and_seconds(int seconds, string text) =>
         Assert.Equal(text, LevelInfo.CountdownText(seconds));
+
+    private static string BadgeText(LevelInfo popup) => popup.MissionGift!.Transform.Find("Text")!.Object.GetComponent<Hexpop.Engine.UI.Label>()!.Text;
+
+    [Fact]
+    public void Back_in_focus_the_third_ball_countdown_starts_again_from_the_real_time_left()
+    {
+        using var t = new GameTestHost();
+        SavedDate.Write(t.Store, SaveKeys.Time3rdBall, t.Host.Clock.Now.AddSeconds(3725));
+        var popup = OpenPopup(t, 25);
+        Assert.StartsWith("02:0", BadgeText(popup));
+
+        // Ten minutes away: the countdown's waits did not run meanwhile.
+        t.Host.SetFocus(false);
+        t.Host.Clock.Advance(TimeSpan.FromMinutes(10));
+        t.Host.Step(1);
+        Assert.StartsWith("02:0", BadgeText(popup));
+        t.Host.SetFocus(true);
+        Assert.StartsWith("52:0", BadgeText(popup));
+        t.Host.StepSeconds(2.5f);
+        Assert.StartsWith("52:0", BadgeText(popup)); // the old countdown is gone
+
+        // With the perk over, the badge shows the stored third balls.
+        SavedDate.Write(t.Store, SaveKeys.Time3rdBall, t.Host.Clock.Now.AddSeconds(-5));
+        DataController.Instance!.Num3rdBall = 2;
+        t.Host.SetFocus(true);
+        Assert.Equal("2", BadgeText(popup));
+    }
+
+    [Theory]
+    [InlineData(0, false, true, "PrefabsUI/LevelInfo", false)]
+    [InlineData(2, false, false, "PrefabsUI/LevelInfo_A", false)] // the test is off: always A
+    [InlineData(2, true, true, "PrefabsUI/LevelInfo_A", false)]
+    [InlineData(2, true, false, "PrefabsUI/LevelInfo_B", true)]
+    public void The_popup_opens_from_the_layout_the_native_ad_test_chose(int option, bool remoteSwitch, bool layoutA, string template, bool adOnTop)
+    {
+        using var t = new GameTestHost();
+        Global.AB_NativeAds_Option = option;
+        Global.RC_Switch_Native_Ads = remoteSwitch;
+        Global.NativeAdsOptionA_Or_B = layoutA;
+        var popup = OpenPopup(t, 25);
+        Assert.Equal(template, popup.Object.TemplateName);
+        var body = popup.content!.Transform;
+        int ad = body.Find("NativeAd")!.SiblingIndex, title = body.Find("Title")!.SiblingIndex, play = body.Find("Play")!.SiblingIndex;
+        Assert.Equal(adOnTop, ad < title);
+        Assert.Equal(!adOnTop, ad > play);
+        t.Host.Tap(popup.content.Transform.Find("Play")!.Object.GetComponent<Hexpop.Engine.UI.UIRect>()!); // the same popup plays its level
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == LevelInfo.GameScene, 600, "the level");
+    }
+
+    private static void NativeReady(GameTestHost t, int option = 2, long memoryMb = 3000, string? switchOff = null)
+    {
+        Global.AB_NativeAds_Option = option;
+        var ads = Hexpop.Services.AdManager.Instance!;
+        ads.DeviceTotalMemoryMb = memoryMb;
+        ads.DeviceAvailableMemoryKb = 900_000;
+        if (switchOff == null) return;
+        var remote = t.Runtime.Services.FakeRemoteConfig;
+        remote.ServiceValues["disable_native_StartLevel"] = switchOff;
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        remote.CompleteFetch(Hexpop.Engine.Services.FetchTaskEnd.RanToCompletion, Hexpop.Engine.Services.FetchInfo.Success);
+        Assert.True(fetch.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(remote.ActivateAsync().Wait(TimeSpan.FromSeconds(10)));
+    }
+
+    private const string StartLevelUnit = "native_start_level";
+
+    [Fact]
+    public void The_native_ad_loaded_at_map_start_fills_the_popup_and_a_click_loads_the_next()
+    {
+        using var t = new GameTestHost();
+        NativeReady(t);
+        var popup = OpenPopup(t, 25);
+        var fake = t.Runtime.Services.FakeAds;
+        var view = popup.nativeAd!;
+        Assert.False(view.AdLoaded!.ActiveSelf); // nothing to show yet
+        Assert.Single(fake.Pending(Hexpop.Engine.Services.AdKind.Native, StartLevelUnit));
+
+        var ad = fake.CompleteNative(StartLevelUnit, new Hexpop.Engine.Services.NativeAdContent
+        {
+            Headline = "Garden Builder", Body = "unused for an app", Store = "Store", StarRating = 3.7, CallToAction = "Install",
+            Icon = Hexpop.Engine.Rendering.Texture.Solid(64, 64, Hexpop.Engine.Rendering.Color.White),
+        });
+        t.Host.Step(2);
+        Assert.True(view.AdLoaded.ActiveSelf);
+        Assert.False(view.AdNotLoaded!.ActiveSelf);
+        Assert.Equal("Garden Builder", view.AdHeadline!.Text);
+        Assert.False(view.AdBodyText!.Object.ActiveSelf); // an app install shows its rating instead
+        var alphas = Enumerable.Range(0, 5).Select(i => view.StarRating!.GetChild(i)!.Object.GetComponent<Hexpop.Engine.UI.Image>()!.Color.A).ToArray();
+        Assert.Equal([1f, 1f, 1f, 0.25f, 0.25f], alphas);
+        Assert.Equal("Install", view.AdCallCTA!.Object.GetComponentInChildren<Hexpop.Engine.UI.Label>()!.Text);
+        Assert.Contains(ad.RegisteredViews, v => v.View == view.AdCallCTA.Object);
+
+        t.Host.Tap(view.AdCallCTA.Object.GetComponent<Hexpop.Engine.UI.UIRect>()!);
+        t.Host.Step(2);
+        Assert.False(view.AdLoaded.ActiveSelf);
+        Assert.True(view.AdNotLoaded.ActiveSelf);
+        Assert.False(Hexpop.Services.AdManager.Instance!.Native(Hexpop.Services.AdManager.NATIVEADS_TYPE.Start_Level).IsAdLoaded);
+        Assert.Single(fake.Pending(Hexpop.Engine.Services.AdKind.Native, StartLevelUnit)); // loading the next one
+    }
+
+    [Theory]
+    [InlineData(0, 3000L, null)]    // native ads off this run
+    [InlineData(2, 1200L, null)]    // too little memory
+    [InlineData(2, 3000L, "true")]  // switched off remotely
+    public void The_pre_level_native_ad_is_not_asked_for_when(int option, long memoryMb, string? switchOff)
+    {
+        using var t = new GameTestHost();
+        NativeReady(t, option, memoryMb, switchOff);
+        var popup = OpenPopup(t, 25);
+        Assert.Empty(t.Runtime.Services.FakeAds.Pending(Hexpop.Engine.Services.AdKind.Native));
+        Assert.False(popup.nativeAd!.AdLoaded!.ActiveSelf);
+    }
 }

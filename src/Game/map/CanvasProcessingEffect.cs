@@ -8,7 +8,7 @@ using Hexpop.Framework;
 namespace Hexpop.Map;
 
 /// <summary>The busy overlay: a canvas over the map and its popups that dims the screen, takes every tap and turns a spinner.</summary>
-public static class ProcessingEffect
+public static class CanvasProcessingEffect
 {
     public const string TemplatePath = "PrefabsUI/CanvasProcessingEffect";
     /// <summary>Over the popups, under the loading screen.</summary>
@@ -22,6 +22,7 @@ public static class ProcessingEffect
         var theme = GameTheme.Install(runtime);
         var obj = new SceneObject(runtime, "CanvasProcessingEffect", parent);
         obj.AddComponent<Canvas>().SortOrder = SortOrder;
+        obj.AddComponent<ProcessingEffect>();
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new System.Numerics.Vector2(MapScene.Width, UI_InfiniteScroll.PieceHeight);
         scaler.Match = 0f;
