@@ -209,6 +209,8 @@ public sealed partial class BubbleController : Component
 
         foreach (var tile in levelData.Tiles) PlaceTile(tile);
 
+        // A flower clears its centre cell, which takes a bubble out of the list: the shapes are found after the pass.
+        List<BaseBubble>? shapes = null;
         foreach (var b in bubblesList)
         {
             switch (b.GetDataType())
@@ -232,10 +234,13 @@ public sealed partial class BubbleController : Component
                     break;
                 case BubbleType.JellyDino:
                 case BubbleType.Plastic:
-                    b.getAllCellSupport();
+                    (shapes ??= new()).Add(b);
                     break;
             }
         }
+        if (shapes != null)
+            foreach (var b in shapes)
+                if (!b.isKilled) b.getAllCellSupport();
 
         if (Level != null) Level.totalBallInLevel = bubblesList.Count;
         changeColorAllWarpBalls();

@@ -72,12 +72,12 @@ public static class BubbleTemplates
         (BubbleType.ColorMinus5, Of<BubbleMinusColor5>()),
         (BubbleType.Mine, Of<BubbleMine>()),
         (BubbleType.JellyDino, Of<BubbleJellyDino>()),
-        (BubbleType.JellyDinoSupport, Plain),   // BubbleJellySupport
+        (BubbleType.JellyDinoSupport, Of<BubbleJellySupport>()),
         (BubbleType.Balloon, Of<BubbleBalloon>()),
         (BubbleType.BlackHole, Of<BubbleBlackHole>()),
         (BubbleType.Glass, Of<BubbleGlass>()),
         (BubbleType.Plastic, Of<BubblePlastic>()),
-        (BubbleType.PlasticSupport, Plain),     // BubblePlasticSupport
+        (BubbleType.PlasticSupport, Of<BubblePlasticSupport>()),
         (BubbleType.JailDino, Of<BubbleJailDino>()),
         (BubbleType.Filler, null),
         (BubbleType.Steel, Of<BubbleSteel>()),
@@ -118,6 +118,7 @@ public static class BubbleTemplates
         ObstacleEffects.Register(runtime);
         SpecialEffects.Register(runtime);
         VariantParts.Register(runtime);
+        MultiCellTemplates.Register(runtime);
     }
 
     private static SceneObject BuildBubble(Runtime runtime, BubbleType type, Carrier carrier, Transform? parent, string? name = null)
