@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Hexpop.Engine.Animation;
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Tweening;
 using Hexpop.Framework;
 using Hexpop.Level;
 
@@ -16,8 +13,6 @@ namespace Hexpop.Board;
 public sealed class BubbleJellyDino : MultiCellBubble
 {
     public const int ReleaseBonus = 150;
-    public const string EffectReason = "jelly dino creature";
-    public const string CounterPath = "TopBar/Target";
 
     /// <summary>The creature released when the dino is freed.</summary>
     public string birdPrefab = MultiCellTemplates.Creature;
@@ -73,98 +68,37 @@ public sealed class BubbleJellyDino : MultiCellBubble
         IsMoving = false;
         locationKey = "";
         SetVelocity(Vector2.Zero);
-        Avatar?.Object.SetActive(false);
-        var board = BubbleController.Instance;
-        if (!dropByChecking) board?.CheckBubbleConnections(data.MatrixPosition);
         PlaySingle(GameSfxController.Instance?.SfxTargetBall);
         if (IsHanging && willGiveScore) GameController.instance?.GainBubbleScore(1, exploded, Transform.Position, 0f);
         onShotEffects?.SetActive(false);
         if (!exploded) createFallingBall();
 
-        var screen = Runtime.FindActive(GameUI.ObjectName);
-        var creature = Runtime.Templates.Instantiate(birdPrefab, screen?.Transform);
-        if (creature != null)
-        {
-            creature.Transform.Position = (Avatar?.Transform.Position ?? Transform.Position) with { Z = 0f };
-            creature.Transform.LocalRotation = 0f;
-            creature.Transform.LocalScale = Vector3.One;
-        }
-        board?.RaiseCounter(EffectReason);
-        if (!isDestroyByHit)
-        {
-            var p = Transform.Position;
-            GameController.instance?.UpdateScore(new Vector3(p.X, p.Y + 0.1f, 0f), ReleaseBonus, 0f);
-        }
-        if (creature == null)
-        {
-            Log.Warn($"no creature '{birdPrefab}' for the jelly dino; it counts as arrived");
-            Arrived(null, null);
-            return;
-        }
+        // The picture goes, what hung only on the dino falls, and the creature starts where the picture was.
+        var at = (Avatar?.Transform.Position ?? Transform.Position) with { Z = 0f };
+        var creature = CreatureRelease.Free(this, birdPrefab);
+        if (creature != null) creature.Transform.Position = at;
+        BubbleController.Instance?.RaiseCounter(CreatureRelease.EffectReason);
+        if (!isDestroyByHit) CreatureRelease.PayRelease(this, ReleaseBonus);
         movingBird(creature);
     }
 
-    /// <summary>Starts the creature's flight to the target counter.</summary>
-    public void movingBird(SceneObject bird) => StartRoutine(coMovingBird(bird), nameof(movingBird));
-
-    // The screen keeps its place on the screen while the camera scrolls, so the flight is worked out relative
-    // to the camera and placed at the camera on every step.
-    private static Vector2 CameraAt() => GameController.instance?.CameraGame?.Transform.Position2 ?? Vector2.Zero;
-
-    private IEnumerator coMovingBird(SceneObject bird)
+    /// <summary>The creature's curved flight to the target counter, then the count.</summary>
+    public void movingBird(SceneObject? bird)
     {
-        var icon = Runtime.FindActive(GameUI.ObjectName)?.Find(CounterPath);
-        bool arrived = false;
-        try
+        if (bird == null)
         {
-            var camera = CameraAt();
-            var start = bird.Transform.Position2 - camera;
-            var end = (icon?.Transform.Position2 ?? bird.Transform.Position2) - camera;
-            var random = Runtime.Random;
-            float d = random.Range(1.2f, 1.5f);
-            var x = AnimationCurve.Flat(0f, start.X, d, end.X);
-            var y = AnimationCurve.Flat(0f, start.Y, d, end.Y);
-            x.AddKey(d * 0.5f, x.Evaluate(d * 0.5f) + random.Range(-0.25f, 0.25f));
-            y.AddKey(d * 0.15f, y.Evaluate(d * 0.15f) + random.Range(-0.5f, -0.25f));
-            float elapsed = 0f;
-            while (elapsed < d)
-            {
-                yield return Wait.PhysicsStep;
-                if (bird.IsDestroyed) yield break;
-                elapsed += Time.FixedStep;
-                bird.Transform.Position = new Vector3(CameraAt() + new Vector2(x.Evaluate(elapsed), y.Evaluate(elapsed)), 0f);
-            }
-            arrived = true;
-            int life = LifeNumber;
-            bird.Transform.ScaleTo(0f, 0.25f).OnComplete(() => Arrived(bird, life));
-            Pulse(icon);
+            Log.Warn($"no creature '{birdPrefab}' for the jelly dino; it counts as arrived");
+            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
+            RecycleSelf();
+            return;
         }
-        finally
+        StartRoutine(CreatureRelease.CurveFlight(this, bird, 1.2f, Arrive), nameof(movingBird));
+    }
+
+    private void Arrive(SceneObject bird, Action pulse) =>
+        CreatureRelease.Arrive(this, bird, pulse, () =>
         {
-            // A flight cut short (the dino left play): the creature goes and its board effect ends.
-            if (!arrived)
-            {
-                BubbleController.Instance?.LowerCounter(EffectReason);
-                if (!bird.IsDestroyed) bird.Destroy();
-            }
-        }
-    }
-
-    private void Arrived(SceneObject? bird, int? life)
-    {
-        GameController.instance?.UpdateTargetBallWithAnim(-1);
-        BubbleController.Instance?.LowerCounter(EffectReason);
-        PlaySingle(UISfxController.Instance?.SfxRatingStars);
-        if (bird is { IsDestroyed: false }) bird.Destroy();
-        if (life == null || IsSameLife(life.Value)) RecycleSelf();
-    }
-
-    /// <summary>The counter swells to 1.35 five times and settles at its own size.</summary>
-    private static void Pulse(SceneObject? icon)
-    {
-        if (icon == null) return;
-        var t = icon.Transform;
-        t.KillTweens();
-        t.ScaleTo(1.35f, 0.2f).SetLoops(5, LoopMode.Yoyo).OnComplete(() => t.LocalScale = Vector3.One);
-    }
+            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
+            CreatureRelease.Play(UISfxController.Instance?.SfxRatingStars);
+        });
 }
