@@ -3,13 +3,18 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Desktop;
 using Hexpop.Framework;
 using Hexpop.Level;
+using Hexpop.Progression;
 
 namespace Hexpop.VisualChecks;
 
-/// <summary>A level with one of its popups open (saveme, replay, quit, rate, buy10, alert), or low on balls with its extra-ball buttons and settings open (hud).</summary>
+/// <summary>
+/// A level with one of its popups open (saveme, replay, quit, rate, buy10, alert; victory with three stars and the
+/// double-coins countdown, gift, the weekend victorywkm and replaywkm), or low on balls with its extra-ball buttons and
+/// the settings open (hud).
+/// </summary>
 internal static class LevelPopupScene
 {
-    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert"];
+    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm"];
 
     public static void Start(DesktopHost host, string kind, int? level)
     {
@@ -18,7 +23,7 @@ internal static class LevelPopupScene
         var driver = new SceneObject(runtime, "Popup check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();
-        HexpopGame.PlayLevel(runtime, level ?? (kind == "rate" ? 10 : 3));
+        HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, _ => 3 });
     }
 
     private sealed class Driver : Component
@@ -28,7 +33,9 @@ internal static class LevelPopupScene
 
         protected override void OnUpdate()
         {
-            if (++_frame != 90 || GameController.instance is not { gameUI: { } ui } level) return;
+            if (GameController.instance is not { gameUI: { } ui } level) return;
+            if (++_frame == 150 && Kind == "gift") ui.victoryPopup?.NextLevel();
+            if (_frame != 90) return;
             switch (Kind)
             {
                 case "saveme":
@@ -45,6 +52,22 @@ internal static class LevelPopupScene
                     break;
                 case "buy10": ui.CLickButtonBuy10Ball(); break;
                 case "alert": ui.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection")); break;
+                case "victory":
+                case "gift":
+                case "victorywkm":
+                    if (Kind == "victory" && Runtime.Settings is { } store)
+                        SavedDate.Write(store, SaveKeys.TimeX2CoinWin, Runtime.Clock.Now.AddSeconds(3 * 3600 + 5 * 60 + 7));
+                    if (Kind == "victorywkm" && MissionManager.Instance is { } missions) missions.inWeekendMission = true;
+                    level.Game_!.Score = 45210;
+                    level.Game_.Rate = 3;
+                    level.Game_.CurrentBallCount = 0;
+                    level.EndGame(GameState.Win);
+                    break;
+                case "replaywkm":
+                    if (MissionManager.Instance is { } weekend) weekend.inWeekendMission = true;
+                    level.Game_!.CurrentBallCount = 0;
+                    ui.ShowReplayPopupWKM(fromSetting: false);
+                    break;
                 default: ui.ShowRateGame(); break;
             }
         }

@@ -1,3 +1,8 @@
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Tweening;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
 using Hexpop.Progression;
 using Hexpop.Services;
@@ -10,13 +15,29 @@ public sealed partial class GameUI
     public ReplayPopup? replayPopup;
     public GiftForReplay? GiftForReplayPopup;
 
-    /// <summary>Out of balls: waits while a booster-buy popup is up, then offers more balls.</summary>
+    /// <summary>The name of the booster bar's buy popup under the popup layer; the out-of-balls offer waits for it.</summary>
+    public const string BoosterBuyPopupName = "BuyBooster";
+    public const string BloodOnScreenName = "BloodOnScreen";
+
+    /// <summary>Out of balls: waits while a booster-buy popup is up, hides an open buy-10 popup, then offers more balls.</summary>
     public void ShowSaveMe(float time, Action onSaveDone, Action onIgnore) =>
         StartRoutine(CoShowSaveMe(time, onSaveDone, onIgnore), nameof(CoShowSaveMe));
 
+    /// <summary>The booster-buy popup when one is showing (found by its name, so the booster bar needs no field here).</summary>
+    public SimplePopup? ShowingBoosterBuyPopup()
+    {
+        if (canvasPopUp == null) return null;
+        foreach (var child in canvasPopUp.Children)
+            if (child.Object.Name == BoosterBuyPopupName && child.Object.GetComponent<SimplePopup>() is { } popup && Showing(popup))
+                return popup;
+        return null;
+    }
+
     private System.Collections.IEnumerator CoShowSaveMe(float time, Action onSaveDone, Action onIgnore)
     {
+        while (ShowingBoosterBuyPopup() != null) yield return null;
         yield return null;
+        if (Showing(Buy10BallPopup)) Buy10BallPopup!.Hide();
         if (canvasPopUp == null)
         {
             onIgnore();
@@ -31,6 +52,47 @@ public sealed partial class GameUI
         sound?.PlaySingle(UISfxController.Instance?.SfxSaveMe);
     }
 
+    /// <summary>The out-of-balls popup was closed: the replay popup of the mode, with the out-of-balls events as its hooks.</summary>
+    public void ShowReplayAfterOutOfBalls()
+    {
+        if (MissionManager.Instance?.inWeekendMission == true)
+        {
+            ShowReplayPopupWKM(fromSetting: false);
+            return;
+        }
+        Global.eloScore?.UpdateScore(ELO_TYPE.OUT_OF_BALL);
+        var replay = ShowReplayPopup();
+        if (replay == null) return;
+        var analytics = FirebaseAnalytic.Instance;
+        replay.SetActionForFirebase(() => analytics?.CloseOutOfBallEvent(0), () => analytics?.CloseOutOfBallEvent(1), () => analytics?.CloseOutOfBallEvent(2));
+    }
+
+    /// <summary>A given-up Halloween night: the creatures die after 0.5 s, the screen runs red at 1.5 s, the replay popup at 2.5 s.</summary>
+    public void CloseOutOfBallsOnHalloween() => StartRoutine(CoHalloweenClose(), nameof(CoHalloweenClose));
+
+    private System.Collections.IEnumerator CoHalloweenClose()
+    {
+        yield return Wait.Seconds(0.5f);
+        BubbleController.Instance?.ExplodeAllTargetHalloween();
+        yield return Wait.Seconds(1f);
+        ShowEffectBloodOnScreen();
+        yield return Wait.Seconds(1f);
+        ShowReplayAfterOutOfBalls();
+    }
+
+    public void ShowEffectBloodOnScreen()
+    {
+        if (canvasPopUp == null) return;
+        var blood = new Picture(Runtime.Resources.LoadSprite("Sprites/InGame/BloodOnScreen")) { Name = BloodOnScreenName, Anchor = Anchor.Stretch, Alpha = 0f }
+            .Build(canvasPopUp, GameTheme.Install(Runtime));
+        if (blood.Object.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.BlocksRaycasts = false;
+            group.FadeTo(1f, 0.3f).OnComplete(() => group.FadeTo(0f, 0.5f).SetDelay(0.7f));
+        }
+        blood.Object.Destroy(1.5f);
+    }
+
     /// <summary>Makes the replay popup and shows it.</summary>
     public ReplayPopup? ShowReplayPopup()
     {
@@ -42,10 +104,14 @@ public sealed partial class GameUI
         return popup;
     }
 
-    /// <summary>Replay from the settings during play: closing it only hides it.</summary>
+    /// <summary>Replay from the settings during play (the weekend mode has its own popup): closing it only hides it.</summary>
     public void ClickShowReplayPopUp()
     {
-        if (MissionManager.Instance?.inWeekendMission == true) return;
+        if (MissionManager.Instance?.inWeekendMission == true)
+        {
+            ShowReplayPopupWKM(fromSetting: true);
+            return;
+        }
         if (canvasPopUp == null) return;
         var popup = ReplayPopup.Make(canvasPopUp);
         replayPopup = popup;

@@ -287,6 +287,11 @@ public sealed partial class GameUI : Component
     public void ShowVictory(int rate, int score, bool isNewBest)
     {
         ForceHideQuitAndSettingPopUp();
+        if (Progression.MissionManager.Instance?.inWeekendMission == true)
+        {
+            ShowVictoryWKM(rate, score, isNewBest);
+            return;
+        }
         if (canvasPopUp == null) return;
         var popup = VictoryPopup.Make(canvasPopUp);
         victoryPopup = popup;

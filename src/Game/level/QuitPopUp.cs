@@ -33,6 +33,11 @@ public sealed class QuitPopUp : SimplePopup
     {
         base.OnYesButton();
         var level = GameController.instance;
+        if (Progression.MissionManager.Instance?.inWeekendMission == true)
+        {
+            level?.QuitGameInWeekendMission();
+            return;
+        }
         if (Runtime.Settings is { } store && SaveKeys.LevelFirstTry.GetInt(store, Global.Level) == 0)
             SaveKeys.LevelFirstTry.SetInt(store, Global.Level, 2);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "QuitPopUp", "OK");

@@ -149,13 +149,22 @@ public sealed class SaveMeUI : SimplePopup
         ignore?.Invoke();
     }
 
-    /// <summary>Closed: the replay popup follows at once.</summary>
+    /// <summary>
+    /// Closed: the replay popup follows, at once or, on a Halloween night with targets left, after the creatures
+    /// have died and the screen has run red.
+    /// </summary>
     public override void OnCloseButton()
     {
         base.OnCloseButton();
         onSaveDone = null;
         onIgnore = null;
-        CallReplayPopup();
+        bool halloween = SpecialEventManager.Instance?.special_event == SpecialEventManager.SPECIAL_EVENT.Halloween;
+        if (halloween && GameController.instance?.Game_ is { TargetBallCount: > 0 } && GameController.instance.gameUI is { } ui)
+        {
+            Hide();
+            ui.CloseOutOfBallsOnHalloween();
+        }
+        else CallReplayPopup();
         FirebaseAnalytic.Instance?.OutOfBallEvent(0);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "SaveMe", "Close");
     }
@@ -163,11 +172,6 @@ public sealed class SaveMeUI : SimplePopup
     public void CallReplayPopup()
     {
         Hide();
-        if (GameController.instance?.gameUI is not { } ui) return;
-        Global.eloScore?.UpdateScore(ELO_TYPE.OUT_OF_BALL);
-        var replay = ui.ShowReplayPopup();
-        if (replay == null) return;
-        var analytics = FirebaseAnalytic.Instance;
-        replay.SetActionForFirebase(() => analytics?.CloseOutOfBallEvent(0), () => analytics?.CloseOutOfBallEvent(1), () => analytics?.CloseOutOfBallEvent(2));
+        GameController.instance?.gameUI?.ShowReplayAfterOutOfBalls();
     }
 }

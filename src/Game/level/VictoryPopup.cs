@@ -39,15 +39,15 @@ public sealed class VictoryPopup : SimplePopup
         var firstTry = res.LoadSprite("Sprites/Map/FirstTry");
         Image?[] stars = new Image?[3];
         Label? level = null, score = null, coins = null;
-        SceneObject? x2Button = null, x2Done = null, badge = null;
+        SceneObject? x2Button = null, x2Done = null, badge = null, timer = null;
         var body = new Panel
         {
-            Name = "Body", Width = 600, Spacing = 20, Padding = new Padding(40, 40, 110, 44),
+            Name = "Body", Width = 660, Spacing = 20, Padding = new Padding(30, 30, 110, 44),
             Children =
             {
                 new Box
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(640, 110), Offset = new(0, 25), Look = "ribbon",
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(690, 110), Offset = new(0, 25), Look = "ribbon",
                     Children = { new Caption("Level 1", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => level = l } },
                 },
                 new Box
@@ -75,10 +75,20 @@ public sealed class VictoryPopup : SimplePopup
                     },
                 },
                 new Caption("x2!", "score.dark") { Name = "ReceivedX2", Active = false, BindRect = r => x2Done = r.Object },
+                new Row
+                {
+                    Name = "TimeX2", Spacing = 8, Active = false, BindRect = r => timer = r.Object,
+                    Children =
+                    {
+                        new Caption("00:00", "score.dark") { Name = "Time" },
+                        new Picture(res.LoadSprite("Sprites/InGame/Clock")) { Name = "Clock", Size = new(48, 48) },
+                        new Caption("x2", "praise") { Name = "X2", Size = new(90, 70) },
+                    },
+                },
                 new GameButton("x2 coins") { Name = "WatchAdsX2", Key = "txt_watch_x2", Look = "warm", MinSize = new(300, 80), Bind = b => x2Button = b.Object },
                 new Row
                 {
-                    Name = "Buttons", Spacing = 20,
+                    Name = "Buttons", Spacing = 14,
                     Children =
                     {
                         new GameButton("Home") { Name = "Home", Key = "txt_home", Look = "secondary", MinSize = new(150, 88) },
@@ -99,6 +109,7 @@ public sealed class VictoryPopup : SimplePopup
             p.buttonWatchAdsx2 = x2Button;
             p.textReceivedX2Coins = x2Done;
             p.firstTry = badge;
+            p.TimeX2 = timer;
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
             p.Button("Next")?.onPress.Add(p.NextLevel);
@@ -136,8 +147,7 @@ public sealed class VictoryPopup : SimplePopup
                 badge.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
             });
         }
-        int seconds = MissionManager.Instance?.GetTimeTickForX2CoinWin() ?? 0;
-        x2 = seconds > 0 ? 2 : 1;
+        ReadDoubleCoins();
         numcoins = GameController.instance?.coinRewardVictory ?? 0;
         if (numcoins <= 0)
         {
@@ -157,6 +167,66 @@ public sealed class VictoryPopup : SimplePopup
             row.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.5f + 0.3f * Math.Max(rating, 1) + 0.2f).SetTarget(this)
                 .OnComplete(() => SoundController.Instance?.PlaySingle(CoinSound()));
         }
+    }
+
+    /// <summary>The double-coins perk: while it runs, its countdown shows and the win pays twice.</summary>
+    private void ReadDoubleCoins()
+    {
+        int seconds = MissionManager.Instance?.GetTimeTickForX2CoinWin() ?? 0;
+        Log.Info("totalSecX2CoinWin " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (seconds <= 0)
+        {
+            TimeX2?.SetActive(false);
+            return;
+        }
+        TimeX2?.SetActive(true);
+        StopRoutine(cEffectCountDown);
+        cEffectCountDown = null;
+        _countdownFrom = seconds;
+        // Set up before it is shown: the countdown starts with the showing.
+        if (Object.ActiveInHierarchy) StartCountDown();
+        x2 = 2;
+    }
+
+    private int _countdownFrom = -1;
+
+    private void StartCountDown()
+    {
+        if (_countdownFrom < 0) return;
+        cEffectCountDown = StartRoutine(CoCountDown(_countdownFrom), nameof(CoCountDown));
+        _countdownFrom = -1;
+    }
+
+    public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
+    {
+        base.ShowUp(text, isYesNo, isStatus, isError);
+        StartCountDown();
+    }
+
+    public Routine? cEffectCountDown;
+
+    /// <summary>Minutes and seconds of the time left; the hours are not shown.</summary>
+    public static string CountdownText(int seconds)
+    {
+        int s = Math.Max(0, seconds) % 3600;
+        return (s / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private System.Collections.IEnumerator CoCountDown(int seconds)
+    {
+        var text = TimeX2?.Transform.GetChild(0)?.Object.GetComponent<Label>();
+        while (seconds >= 0)
+        {
+            if (text != null) text.Text = CountdownText(seconds);
+            yield return Wait.Seconds(1f);
+            seconds--;
+        }
+        TimeX2?.SetActive(false);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused && TimeX2 != null) ReadDoubleCoins();
     }
 
     private SoundClip? CoinSound() => Runtime.Resources.Exists("Sounds/Coin") ? Runtime.Resources.LoadSound("Sounds/Coin") : null;
@@ -203,8 +273,20 @@ public sealed class VictoryPopup : SimplePopup
 
     public void UnlockButton() => clickButton = false;
 
-    /// <summary>The level-end advert when the device can take it, then the way on.</summary>
-    private static void GiftCheck(Action wayOn) => WatchShortAdAndGoOn(wayOn);
+    /// <summary>
+    /// On every fifth level the gift popup comes first, once per level (a big gift on every tenth); otherwise the
+    /// level-end advert, then the way on.
+    /// </summary>
+    private void GiftCheck(Action wayOn)
+    {
+        int level = Global.Level;
+        if (level > 0 && level % 5 == 0 && SaveKeys.Gift.GetInt(Runtime.Settings, level) == 0 && GameController.instance?.gameUI is { } ui)
+        {
+            ui.ShowRandomBigGift(level % 10 == 0, wayOn);
+            return;
+        }
+        WatchShortAdAndGoOn(wayOn);
+    }
 
     private static void WatchShortAdAndGoOn(Action wayOn)
     {

@@ -1,4 +1,5 @@
 using Hexpop.Board;
+using Hexpop.Engine.Core;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
@@ -107,4 +108,53 @@ public class OutOfBallsTests
     [InlineData(96, 6)]
     [InlineData(99, 6)]
     public void Replay_gift_bands(int draw, int band) => Assert.Equal(band, GiftForReplay.BandOf(draw));
+
+    [Fact]
+    public void The_out_of_balls_offer_waits_for_an_open_booster_purchase_and_hides_the_ten_ball_offer()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        ui.CLickButtonBuy10Ball();
+        var boosters = SimplePopup.Create<SimplePopup>(ui.canvasPopUp!, SimplePopup.QuestionBody("Buy?"), GameUI.BoosterBuyPopupName,
+            p => p.SetDestroyWhenHidingDone(true));
+        boosters.ShowUp("", isYesNo: true);
+        h.Host.StepSeconds(0.5f);
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Lose);
+        h.Host.StepSeconds(1f);
+        Assert.Null(ui.saveMePopup);
+        Assert.True(ui.Buy10BallPopup!.IsActive);
+        boosters.Hide();
+        h.Host.RunUntil(() => ui.saveMePopup != null, 120, "the out-of-balls popup");
+        Assert.True(boosters.IsDestroyed);
+        Assert.True(ui.Buy10BallPopup.isHiding);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void Closing_the_offer_on_a_Halloween_night_with_targets_left_runs_the_screen_red_before_the_replay_popup(bool halloween, int targets)
+    {
+        using var h = LostLevel(0);
+        var ui = h.Level.gameUI!;
+        Hexpop.Progression.SpecialEventManager.Instance!.special_event =
+            halloween ? Hexpop.Progression.SpecialEventManager.SPECIAL_EVENT.Halloween : Hexpop.Progression.SpecialEventManager.SPECIAL_EVENT.None;
+        h.Game.TargetBallCount = targets;
+        ui.saveMePopup!.OnCloseButton();
+        h.Host.Step();
+        if (!(halloween && targets > 0))
+        {
+            Assert.NotNull(ui.replayPopup);
+            return;
+        }
+        h.Host.StepSeconds(1.6f);
+        Assert.Null(ui.replayPopup);
+        Assert.NotNull(ui.canvasPopUp!.Find(GameUI.BloodOnScreenName));
+        h.Host.StepSeconds(1f);
+        Assert.NotNull(ui.replayPopup);
+        h.Host.StepSeconds(1f);
+        Assert.Null(ui.canvasPopUp.Find(GameUI.BloodOnScreenName));
+        Assert.True(ui.replayPopup!.IsActive);
+    }
 }

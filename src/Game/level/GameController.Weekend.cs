@@ -1,0 +1,60 @@
+using Hexpop.Framework;
+using Hexpop.Progression;
+using Hexpop.Services;
+
+namespace Hexpop.Level;
+
+// Leaving a level of the weekend mission mode, towards the weekend map.
+public sealed partial class GameController
+{
+    public const string WeekendMapScene = "SelectLevelWeekendMission";
+
+    public void NextLevelWKM()
+    {
+        FirebaseAnalytic.Instance?.LevelUp(isPlayerWin, 1, charracterName);
+        Global.Level += 1;
+        var data = DataController.Instance;
+        if (data != null)
+        {
+            data.NextLevel = true;
+            data.Player.CurrentLevel = Global.Level;
+        }
+        MapUIWeekendMission.checkCheckPoint = false;
+        SwitchToWeekendMap();
+        var sound = SoundController.Instance;
+        sound?.StopMusic();
+        sound?.StopSoundEffect();
+        sound?.PlaySingle(UISfxController.Instance?.SfxNextButton);
+    }
+
+    public void RestartWKM()
+    {
+        FirebaseAnalytic.Instance?.LevelUp(isPlayerWin, 3, charracterName);
+        Runtime.Scenes.Load(GameScene.SceneName);
+    }
+
+    public void BackToSelectLevelWKM()
+    {
+        MapUIWeekendMission.checkCheckPoint = true;
+        SwitchToWeekendMap();
+    }
+
+    public void QuitGameInWeekendMission()
+    {
+        DataController.Instance?.SaveLocal();
+        BackToSelectLevelWKM();
+    }
+
+    /// <summary>The weekend map, or the level map while no weekend map is registered.</summary>
+    private void SwitchToWeekendMap()
+    {
+        if (!Runtime.Scenes.IsRegistered(WeekendMapScene))
+        {
+            Log.Warn("no weekend map scene: back to the level map");
+            SwitchToMap();
+            return;
+        }
+        if (UIController.instance is { } switcher) switcher.SwitchScene(WeekendMapScene);
+        else Runtime.Scenes.Load(WeekendMapScene);
+    }
+}

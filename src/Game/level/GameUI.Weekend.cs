@@ -1,0 +1,35 @@
+using Hexpop.Framework;
+
+namespace Hexpop.Level;
+
+// The weekend mission mode's own level-won and replay popups.
+public sealed partial class GameUI
+{
+    public VictoryPopupWKM? victoryPopupWKM;
+    public ReplayPopupWKM? replayPopupWKM;
+
+    private void ShowVictoryWKM(int rate, int score, bool isNewBest)
+    {
+        if (canvasPopUp == null) return;
+        var popup = VictoryPopupWKM.Make(canvasPopUp);
+        victoryPopupWKM = popup;
+        banner = popup.Object;
+        popup.SetUp(rate, score, isNewBest, UISfxController.Instance?.SfxRatingStars);
+        popup.ShowUp("", isYesNo: true, isStatus: true);
+        var sound = SoundController.Instance;
+        sound?.StopMusic();
+        sound?.PlaySingle(UISfxController.Instance?.SfxVictory);
+    }
+
+    /// <summary>The weekend replay popup: after running out of balls, or from the settings during play.</summary>
+    public ReplayPopupWKM? ShowReplayPopupWKM(bool fromSetting)
+    {
+        if (canvasPopUp == null) return null;
+        var popup = ReplayPopupWKM.Make(canvasPopUp);
+        replayPopupWKM = popup;
+        if (fromSetting) popup.SetIsCallFromSetting();
+        else banner = popup.Object;
+        popup.ShowUp("", isYesNo: true);
+        return popup;
+    }
+}
