@@ -24,6 +24,7 @@ public static class TargetArt
         sink.Cell("Bubbles/ColorTarget", c => Critter(c, 1));
         sink.Cell("Bubbles/JailDino", JailDino);
         sink.Cell("Creatures/Bird", c => Chick(c, C, C + 6, 0.62f * R, true));
+        sink.Cell("UI/TargetGoal", GoalIcon);
         sink.Cell("Creatures/Piglet", c => Piglet(c, C, C, 0.7f * R));
         sink.Cell("Creatures/PigletFlying", c => WingedPiglet(c, C, C + 8, 0.52f * R, -12f));
         sink.Cell("Creatures/Dino", c => DinoHead(c, C, C + 4, 0.72f * R, Rgb(0x4CC850)));
@@ -112,6 +113,22 @@ public static class TargetArt
         c.DrawOval(cx - 0.12f * r, cy + 0.28f * r, 0.06f * r, 0.09f * r, nostril);
         c.DrawOval(cx + 0.12f * r, cy + 0.28f * r, 0.06f * r, 0.09f * r, nostril);
         Cheeks(c, cx, cy + 0.12f * r, 1.2f * r, 0.13f * r);
+    }
+
+    /// <summary>The target counter's own picture: a heart in a clear bubble, the creatures still to be saved.</summary>
+    private static void GoalIcon(SKCanvas c)
+    {
+        ClearBubble(c, C, C, R, Rgb(0x7AD0FF), 110);
+        float r = 0.55f * R;
+        using var heart = new SKPath();
+        heart.MoveTo(C, C + 0.85f * r);
+        heart.CubicTo(C - 1.25f * r, C - 0.05f * r, C - 0.75f * r, C - 1.05f * r, C, C - 0.45f * r);
+        heart.CubicTo(C + 0.75f * r, C - 1.05f * r, C + 1.25f * r, C - 0.05f * r, C, C + 0.85f * r);
+        heart.Close();
+        ShadedShape(c, heart, Rgb(0xFF4F8B), 3.5f);
+        Specular(c, C - 0.35f * r, C - 0.45f * r, 0.35f * r, 200);
+        BubbleShine(c, C, C, R);
+        Sparkle(c, C + 0.78f * R, C - 0.7f * R, 0.22f * R, SKColors.White);
     }
 
     /// <summary>A piglet with two feathered wings, leaning by <paramref name="lean"/> degrees (negative: flying left).</summary>

@@ -6,7 +6,7 @@ using Hexpop.Engine.UI.Kit;
 
 namespace Hexpop.Level;
 
-// The target counter in the top bar: an icon ("TopBar/Target", a bird; its first child "1" the piglet that
+// The target counter in the top bar: an icon ("TopBar/Target", a heart in a bubble; its first child "1" the piglet that
 // creature levels show instead) with the targets freed and the targets in all. Freed creatures fly to it.
 public sealed partial class GameUI
 {
@@ -22,9 +22,9 @@ public sealed partial class GameUI
     /// <summary>Builds the counter under the top bar; hidden until the level counts a target in.</summary>
     private void BuildTargetCounter(Transform topBar, Theme theme)
     {
-        var bird = Runtime.Resources.LoadSprite("Sprites/Creatures/ColorTarget/red");
+        var goal = Runtime.Resources.LoadSprite("Sprites/UI/TargetGoal");
         var piglet = Runtime.Resources.LoadSprite("Sprites/Creatures/Piglet");
-        new Picture(bird)
+        new Picture(goal)
         {
             Name = "Target",
             Anchor = Anchor.Left,
