@@ -111,6 +111,16 @@ public sealed class LevelNode : Component
 
     public bool HasTapAction => _onSelect != null;
 
+    /// <summary>The stars just won here fly to the star counter, the first one asking for the next level's popup.</summary>
+    public void ShowEffectReceivedStar(int numStarReceived) => StartRoutine(CoReceivedStar(numStarReceived));
+
+    private System.Collections.IEnumerator CoReceivedStar(int numStarReceived)
+    {
+        yield return Wait.EndOfFrame;
+        if (MapUIManager.Instance is not { } hub) yield break;
+        for (int i = 0; i < numStarReceived; i++) hub.ShowStarEffect(Transform.Position2, showPopup: i == 0);
+    }
+
     private float ShakeDelay() => 2f + 0.4f * Runtime.Random.Range(0, 5);
 
     protected override void OnUpdate()

@@ -156,7 +156,7 @@ public static class MapScene
         view.Vertical = true;
 
         UIRect? marker = null;
-        new Picture(MapArtSprites.Load(runtime, "Marker")) { Name = "Marker", Size = new(92, 112), BindRect = r => marker = r }
+        new Picture(MapArtSprites.Load(runtime, "Marker")) { Name = "Marker", Size = new(92, 112), BindRect = r => marker = Layer(r, MarkerOrder) }
             .Build(content!.Transform, theme);
 
         var scroll = view.Object.AddComponent<UI_InfiniteScroll>();
@@ -201,15 +201,19 @@ public static class MapScene
     /// A piece's land draws in a layer under the whole map, so the piece above never covers the gift boxes,
     /// marker and road end that reach over the seam, whichever way the pieces have been recycled.
     /// </summary>
-    private static void LandLayer(UIRect land)
+    private static void LandLayer(UIRect land) => Layer(land, LandOrder);
+
+    /// <summary>Draws a picture in its own order among the map's, wherever it sits in the pieces.</summary>
+    private static UIRect Layer(UIRect rect, int order)
     {
-        var layer = land.Object.AddComponent<Canvas>();
+        var layer = rect.Object.AddComponent<Canvas>();
         layer.OverrideSorting = true;
-        layer.SortOrder = LandOrder;
+        layer.SortOrder = order;
+        return rect;
     }
 
-    /// <summary>Draw order of the land pictures: below the map canvas's own.</summary>
-    public const int LandOrder = -1;
+    /// <summary>Draw orders in the map: the land pictures under its buttons (order 0), the marker over every button.</summary>
+    public const int LandOrder = -1, MarkerOrder = 1;
 
     private static Node LevelButton(Runtime runtime, int j)
     {

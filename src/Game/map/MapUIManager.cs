@@ -1,5 +1,6 @@
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Services;
+using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
@@ -146,10 +147,59 @@ public sealed class MapUIManager : Component
     private System.Collections.IEnumerator CoShowPopUpLevelWhenReplay()
     {
         EventSystem = false;
-        yield return null;
-        yield return Wait.Seconds(1f);
+        yield return Wait.EndOfFrame;
+        yield return Wait.Seconds(0.5f);
+        StartRoutine(CoShowPopupNextLevelInfo());
+    }
+
+    private System.Collections.IEnumerator CoShowPopupNextLevelInfo()
+    {
+        yield return Wait.Seconds(0.5f);
         OnLevelSelect(Global.Level, SaveKeys.RateLevel.GetInt(Runtime.Settings, Global.Level));
         EventSystem = true;
+    }
+
+    // Star award -------------------------------------------------------------------------------
+
+    public const float StarFlight = 0.6f;
+    private bool _starBurstShowsPopup;
+
+    /// <summary>
+    /// One awarded star flies from a map position to the star counter and is added to the saved total; taps
+    /// wait until the last star of the burst has landed, and then, when the player came from a won level, the
+    /// next level's popup opens.
+    /// </summary>
+    public void ShowStarEffect(System.Numerics.Vector2 pos, bool showPopup)
+    {
+        if (countStar == 0)
+        {
+            EventSystem = false;
+            _starBurstShowsPopup = false;
+        }
+        countStar++;
+        _starBurstShowsPopup |= showPopup;
+        StartRoutine(CoStarEffect(pos));
+    }
+
+    private System.Collections.IEnumerator CoStarEffect(System.Numerics.Vector2 pos)
+    {
+        var target = TextNumStars?.Transform.Parent?.Find("Icon") ?? TextNumStars?.Transform;
+        SceneObject? star = null;
+        if (target != null)
+        {
+            var rect = new Picture { Name = "FlyingStar", Look = "star", Size = new(64, 64) }.Build(Transform, Runtime.UI.Theme);
+            star = rect.Object;
+            rect.AnchoredPosition = Transform.InverseTransformPoint(pos);
+            rect.AnchorMoveTo(Transform.InverseTransformPoint(target.Position2), StarFlight).SetEase(Ease.InQuad);
+        }
+        yield return Wait.Seconds(StarFlight);
+        star?.Destroy();
+        DataController.Instance?.AddStars(1);
+        UpdateTextNumStars();
+        countStar--;
+        if (countStar > 0) yield break;
+        if (DataController.Instance is { NextLevel: true } && _starBurstShowsPopup) StartRoutine(CoShowPopupNextLevelInfo());
+        else EventSystem = true;
     }
 
     // Popups ---------------------------------------------------------------------------------

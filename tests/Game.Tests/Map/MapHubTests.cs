@@ -236,4 +236,32 @@ public class MapHubTests
         t.Host.Step(120);
         Assert.Null(MapUIManager.Instance!.lvInfoPopup);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // back from a won level: the next level's popup opens once the stars are in
+    public void Awarded_stars_fly_to_the_counter_one_by_one_with_taps_held_until_the_last_lands(bool nextLevel)
+    {
+        using var t = new GameTestHost();
+        SaveKeys.Star.SetInt(t.Store, 5);
+        var hub = OpenMap(t);
+        var node = t.Runtime.FindActive("Scroll")!.GetComponent<UI_InfiniteScroll>()!.items
+            .SelectMany(p => p.nodes).First(n => n.Object.ActiveSelf && n.Level == 11);
+        DataController.Instance!.NextLevel = nextLevel;
+        Global.Level = 12;
+        node.ShowEffectReceivedStar(3);
+        t.Host.Step(2);
+        Assert.False(hub.EventSystem);
+        Assert.Equal(3, hub.countStar);
+        Assert.Equal(3, hub.Transform.Children.Count(c => c.Object.Name == "FlyingStar"));
+
+        t.Host.StepSeconds(MapUIManager.StarFlight + 0.1f);
+        Assert.Equal((8, "8", 0), (SaveKeys.Star.GetInt(t.Store), hub.TextNumStars!.Text, hub.countStar));
+        Assert.DoesNotContain(hub.Transform.Children, c => c.Object.Name == "FlyingStar");
+        Assert.Equal(!nextLevel, hub.EventSystem);
+        if (!nextLevel) return;
+        var popup = MapPlay.WaitForPopup(t);
+        Assert.Equal(12, popup.level);
+        Assert.True(hub.EventSystem);
+    }
 }

@@ -19,11 +19,11 @@ public class MapRateTests
     }
 
     [Theory]
-    [InlineData("rate", true, 2, 3, true)]
-    [InlineData("rate", false, 2, 2, true)]    // offline: the store opens, the rating does not count
-    [InlineData("dislike", true, 2, -3, false)]
-    [InlineData("no thanks", true, 4, -1, false)]
-    public void The_map_rate_button_stores_each_answer(string answer, bool online, int before, int after, bool storeOpened)
+    [InlineData("rate", true, 2, 3, true, 3, null)]
+    [InlineData("rate", false, 2, 2, true, 3, null)]    // offline: the store opens, the rating does not count
+    [InlineData("dislike", true, 2, -3, false, 1, "Dislike")]
+    [InlineData("no thanks", true, 4, -1, false, 2, "NoThank")]
+    public void The_map_rate_button_stores_and_reports_each_answer(string answer, bool online, int before, int after, bool storeOpened, int action, string? answerButton)
     {
         using var t = new GameTestHost();
         SaveKeys.IsDoneRating.SetInt(t.Store, before);
@@ -43,6 +43,11 @@ public class MapRateTests
         else popup.ClickNoThank();
         Assert.Equal(after, SaveKeys.IsDoneRating.GetInt(t.Store));
         Assert.Equal(storeOpened ? [Constants.StoreURL] : Array.Empty<string>(), urls);
+        var analytics = t.Runtime.Services.AnalyticsRecorder;
+        var shown = Assert.Single(analytics.Named("show_rate_ev"));
+        Assert.Equal((0L, (long)action, 12L), (shown.Number("show_rate_ev_where"), shown.Number("show_rate_ev_action"), shown.Number("show_rate_ev_highest_level")));
+        var clicks = analytics.Named("click_button_ev").Where(e => e.Text("dialogName") == "RatePopUp").Select(e => e.Text("buttonName")).ToArray();
+        Assert.Equal(answerButton == null ? new[] { "Rate" } : new[] { "Rate", answerButton }, clicks); // the rate button's press, then the answer's
         t.Host.RunUntil(() => !MapUIManager.Showing(popup), 300, "the rate popup to hide");
     }
 }

@@ -135,6 +135,27 @@ public class MapTests
     }
 
     [Fact]
+    public void The_marker_stands_over_the_next_level_button()
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, 12, 12);
+        t.Host.Step(1);
+        var marker = scroll.characterLevel!.Object.GetComponent<Image>()!;
+        marker.RaycastTarget = true;
+        var next = NodeOf(scroll, 13)!.Avatar!;
+        float[] Box(Component c)
+        {
+            var corners = UIRect.Of(c.Object).GetScreenCorners();
+            return [corners.Min(p => p.X), corners.Min(p => p.Y), corners.Max(p => p.X), corners.Max(p => p.Y)];
+        }
+        var (a, b) = (Box(marker), Box(next));
+        var point = new Vector2((Math.Max(a[0], b[0]) + Math.Min(a[2], b[2])) / 2, (Math.Max(a[1], b[1]) + Math.Min(a[3], b[3])) / 2);
+        Assert.True(UIRect.Of(next.Object).ContainsScreenPoint(point) && UIRect.Of(marker.Object).ContainsScreenPoint(point), "they overlap");
+        var under = t.Runtime.UI.RaycastAll(point);
+        Assert.True(under.IndexOf(marker) >= 0 && under.IndexOf(marker) < under.IndexOf(next));
+    }
+
+    [Fact]
     public void A_drag_on_the_map_scrolls_it()
     {
         using var t = new GameTestHost();
