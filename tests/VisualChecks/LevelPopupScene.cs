@@ -8,13 +8,14 @@ using Hexpop.Progression;
 namespace Hexpop.VisualChecks;
 
 /// <summary>
-/// A level with one of its popups open (saveme, replay, quit, rate, buy10, alert; victory with three stars and the
-/// double-coins countdown, gift, the weekend victorywkm and replaywkm), or low on balls with its extra-ball buttons and
-/// the settings open (hud).
+/// A level with one of its popups open (saveme, replay, quit, rate, buy10, alert, boostershop; victory with three stars
+/// and the double-coins countdown, gift, the weekend victorywkm and replaywkm), or low on balls with its extra-ball
+/// buttons and the settings open (hud), or with its power bar full (powerbar) or a booster loaded from the bar beside a
+/// free and an endless slot (booster).
 /// </summary>
 internal static class LevelPopupScene
 {
-    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm"];
+    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm", "powerbar", "booster", "boostershop"];
 
     public static void Start(DesktopHost host, string kind, int? level)
     {
@@ -23,7 +24,7 @@ internal static class LevelPopupScene
         var driver = new SceneObject(runtime, "Popup check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();
-        HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, _ => 3 });
+        HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, "powerbar" or "booster" or "boostershop" => 20, _ => 3 });
     }
 
     private sealed class Driver : Component
@@ -67,6 +68,21 @@ internal static class LevelPopupScene
                     if (MissionManager.Instance is { } weekend) weekend.inWeekendMission = true;
                     level.Game_!.CurrentBallCount = 0;
                     ui.ShowReplayPopupWKM(fromSetting: false);
+                    break;
+                case "powerbar":
+                    for (int i = 0; i < GameUI.PopsToFill; i++) ui.incPowerBar();
+                    break;
+                case "booster":
+                    var saved = Runtime.Settings!;
+                    SaveKeys.BoosterLightning.SetInt(saved, 4);
+                    SavedDate.Write(saved, SaveKeys.TimeBoosters[3], Runtime.Clock.Now.AddSeconds(300));
+                    var bar = ui.BottomBoosterBar!;
+                    bar.SetUpSlots();
+                    bar.SlotOf(4)!.SetUp(-1, 0);
+                    bar.SlotOf(1)!.OnSelect();
+                    break;
+                case "boostershop":
+                    ui.ShowBoosterPopUp(ui.BottomBoosterBar!.SlotOf(4)!, 4);
                     break;
                 default: ui.ShowRateGame(); break;
             }

@@ -60,9 +60,9 @@ public static class PowerArt
     /// <summary>A golden halo with rays behind the waiting power ball.</summary>
     private static void PowerGlow(SKCanvas c)
     {
-        using (var p = Radial(new SKPoint(96, 96), 96, [Rgb(0xFFF6B0).WithAlpha(230), Rgb(0xFFC83D).WithAlpha(140), Rgb(0xFF9A1E).WithAlpha(0)], [0f, 0.45f, 1f]))
+        using (var p = Radial(new SKPoint(96, 96), 96, [Rgb(0xFFFBD6).WithAlpha(255), Rgb(0xFFE066).WithAlpha(170), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.42f, 1f]))
             c.DrawCircle(96, 96, 96, p);
-        using var ray = Fill(SKColors.White.WithAlpha(90));
+        using var ray = Fill(Rgb(0xFFF6C0).WithAlpha(150));
         for (int i = 0; i < 12; i++)
         {
             using var path = new SKPath();

@@ -69,6 +69,8 @@ public static class GameTheme
         b["primary"] = new ButtonLook { Sprite = Sliced("ButtonGreen", 133f), Text = "button", MinSize = new(220, 92), Padding = new(44, 44, 12, 20) };
         b["secondary"] = new ButtonLook { Sprite = Sliced("ButtonBlue", 133f), Text = "button.blue", MinSize = new(200, 76), Padding = new(36, 36, 10, 18) };
         b["warm"] = new ButtonLook { Sprite = Sliced("ButtonOrange", 133f), Text = "button.orange", MinSize = new(200, 84), Padding = new(40, 40, 10, 18) };
+        b["small"] = new ButtonLook { Sprite = Sliced("ButtonBlue", 133f), Text = "button.blue", MinSize = new(92, 72), Padding = new(22, 22, 8, 16) };
+        b["small.warm"] = new ButtonLook { Sprite = Sliced("ButtonOrange", 133f), Text = "button.orange", MinSize = new(104, 72), Padding = new(22, 22, 8, 16) };
         b["play"] = new ButtonLook { Sprite = Sliced("ButtonGreen", 100f), Text = "button.big", MinSize = new(330, 116), Padding = new(60, 60, 14, 24) };
         return theme;
     }

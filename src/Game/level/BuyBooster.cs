@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
@@ -85,7 +84,7 @@ public sealed class BuyBooster : SimplePopup
             for (int i = 0; i < ImageHints.Transform.ChildCount; i++) ImageHints.Transform.GetChild(i)!.Object.SetActive(i == index);
         CoinPanel?.SetActive(true);
         ShowCoins();
-        RestartLabel();
+        AlignCenterTextButton();
     }
 
     private void ShowNum()
@@ -102,20 +101,12 @@ public sealed class BuyBooster : SimplePopup
     /// <summary>The buy label: "Buy now", the coin in place of the "@", the total.</summary>
     public string PriceLabel => LocalizeBase.GetLocalizedString("txt_buynow") + "  " + CoinAtPrice.Mark + "  " + strPrice;
 
-    private void RestartLabel()
+    /// <summary>Writes the buy label and puts the coin on its "@"; the label is laid out first, so this works before the popup shows.</summary>
+    public void AlignCenterTextButton()
     {
-        StopRoutine(nameof(AlignCenterTextButton));
-        StartRoutine(AlignCenterTextButton(), nameof(AlignCenterTextButton));
-    }
-
-    /// <summary>Writes the buy label and puts the coin on its "@" once the label is laid out.</summary>
-    public IEnumerator AlignCenterTextButton()
-    {
-        if (TextBtn == null) yield break;
-        TextBtn.Text = PriceLabel;
-        yield return Wait.EndOfFrame;
-        if (TextBtn == null) yield break;
+        if (TextBtn == null) return;
         if (iconCoin != null) CoinAtPrice.Show(TextBtn, iconCoin, PriceLabel);
+        else TextBtn.Text = PriceLabel;
     }
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
@@ -136,7 +127,7 @@ public sealed class BuyBooster : SimplePopup
     {
         Num = value;
         ShowNum();
-        RestartLabel();
+        AlignCenterTextButton();
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "BuyBooster", button);
         SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
     }
@@ -225,10 +216,10 @@ public sealed class BuyBooster : SimplePopup
                     Name = "Quantity", Spacing = 14,
                     Children =
                     {
-                        new GameButton("-1") { Name = "Dec1", Look = "secondary", MinSize = new(96, 76) },
-                        new Box { Name = "NumBox", Size = new(120, 76), Look = "card", Children = { new Caption("1", "score.dark") { Name = "Num", Anchor = Anchor.Stretch } } },
-                        new GameButton("+1") { Name = "Plus1", Look = "secondary", MinSize = new(96, 76) },
-                        new GameButton("+10") { Name = "Plus10", Look = "warm", MinSize = new(110, 76) },
+                        new GameButton("-1") { Name = "Dec1", Look = "small" },
+                        new Box { Name = "NumBox", Size = new(120, 72), Look = "track", Children = { new Caption("1", "score") { Name = "Num", Anchor = Anchor.Stretch } } },
+                        new GameButton("+1") { Name = "Plus1", Look = "small" },
+                        new GameButton("+10") { Name = "Plus10", Look = "small.warm" },
                     },
                 },
                 new Row

@@ -22,6 +22,8 @@ public sealed partial class GameUI
     /// <summary>Height of the booster strip along the bottom edge.</summary>
     public const float StripHeight = 92f;
     public const float SlotSize = 74f;
+    // Centre x of the power ball's socket on the power bar.
+    private const float SocketX = 192f;
 
     /// <summary>The bottom area; its first child is the booster bar.</summary>
     public Transform? BottomBar;
@@ -159,10 +161,10 @@ public sealed partial class GameUI
             Sprite = res.LoadSprite("Sprites/UI/PowerBar", 200f),
             Children =
             {
-                new Picture(res.LoadSprite("Sprites/UI/PowerGlow")) { Name = "Glow", Anchor = Anchor.Left, Size = new(150, 150), Offset = new(117, 0), Active = false },
-                new Picture { Name = "Avt", Anchor = Anchor.Left, Size = new(60, 60), Offset = new(162, 0), Active = false },
+                new Picture(res.LoadSprite("Sprites/UI/PowerGlow")) { Name = "Glow", Anchor = Anchor.Left, Pivot = new(0.5f, 0.5f), Size = new(150, 150), Offset = new(SocketX, 0), Active = false },
+                new Picture { Name = "Avt", Anchor = Anchor.Left, Pivot = new(0.5f, 0.5f), Size = new(60, 60), Offset = new(SocketX, 0), Active = false },
                 new Picture(res.LoadSprite("Sprites/UI/PowerFill")) { Name = "Fill", Anchor = Anchor.Left, Size = new(160, 24), Offset = new(9, 0), PreserveAspect = false },
-                new Picture(MapArtSprites.Load(Runtime, "Lock")) { Name = "Lock", Anchor = Anchor.Left, Size = new(46, 46), Offset = new(169, 0), Active = false },
+                new Picture(MapArtSprites.Load(Runtime, "Lock")) { Name = "Lock", Anchor = Anchor.Left, Pivot = new(0.5f, 0.5f), Size = new(46, 46), Offset = new(SocketX, 0), Active = false },
                 new Picture(res.LoadSprite("Sprites/UI/Hand")) { Name = "Hand", Anchor = Anchor.Left, Size = new(50, 58), Offset = new(167, 62), Active = false },
                 new Picture(res.LoadSprite("Sprites/UI/TimerBadge"))
                 {

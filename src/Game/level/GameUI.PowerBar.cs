@@ -124,8 +124,22 @@ public sealed partial class GameUI
         isFullPowerBallOfMonkey = true;
         ReceiveRandomBoosterBall(!fullCristalByFillBubble);
         MakeBarTappable();
-        PowerBarChild("Glow")?.SetActive(true);
+        ShowGlow();
         PowerBarChild("Hand")?.SetActive(true);
+    }
+
+    /// <summary>The glow behind the waiting ball turns slowly and breathes.</summary>
+    private void ShowGlow()
+    {
+        var glow = PowerBarChild("Glow");
+        if (glow == null) return;
+        glow.SetActive(true);
+        var t = glow.Transform;
+        Runtime.Tweens.Kill(t);
+        t.LocalRotation = 0f;
+        t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        t.RotateBy(-360f, 6f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.Restart);
+        t.ScaleTo(1.1f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
     }
 
     /// <summary>Draws the ball's kind from the level's boosters (or keeps it) and shows its picture.</summary>
@@ -156,7 +170,7 @@ public sealed partial class GameUI
         MakeBarTappable();
         powerBallType = isTut3 && !InWeekendMode ? BubbleType.Hammer : PowerBallKinds[Runtime.Random.Range(0, PowerBallKinds.Length)];
         ShowAvatar(powerBallType);
-        PowerBarChild("Glow")?.SetActive(true);
+        ShowGlow();
         fullCristalByFillBubble = true;
     }
 
