@@ -44,8 +44,15 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate;
     private bool _disposed;
 
-    /// <summary>Opens the window and the audio device and creates the runtime; throws when no window can open.</summary>
-    public DesktopHost(DesktopOptions options)
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Opens the window and the audio device and creates the runtime; throws when no window can open.
+    /// While the window opens, another thread opens the saves and the sound device, makes the runtime and
+    /// runs <paramref name="prepare"/> on it (the game's boot and first scene); the runtime is then handed
+    /// to this thread, which runs the frames.
+    /// </summary>
+    public DesktopHost(DesktopOptions options, Action<Runtime>? prepare = null)
     {
         _options = options;
         DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
@@ -56,17 +63,17 @@ public sealed class DesktopHost : IDisposable
         Log.OpenFile(Path.Combine(DataDir, "hexpop.log"));
         var log = Log;
         NativeLogs.Route(Log, detail => WindowRetry.Fail(log, detail));
-        // Opening the window takes a while on the main thread; meanwhile another thread reads the saves and
-        // wakes the libraries the first screen needs next: text and its fonts, image decoding, XML and JSON.
         string assets = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        var settings = Task.Run(() =>
+        // The renderer touches the GPU only once opened, after the window.
+        _renderer = new RaylibRenderBackend(720, 1280, Log) { Stats = _stats };
+        // Opening the window takes a while on the main thread; meanwhile other threads wake the libraries the
+        // first screen needs (text and its fonts, image decoding, XML and JSON), list the asset folder and
+        // decode the first screen's pictures (uploads stay on the main thread), and make the game's world.
+        _ = Task.Run(() =>
         {
-            var store = SettingsStore.Open(DataDir, log);
             WarmText(assets, log);
             WarmLibraries(log);
-            return store;
         });
-        // The asset index is listed and the first screen's pictures decode on yet another thread; uploads stay on the main thread.
         var pictures = options.EarlyPictures.Select(p => Path.Combine(assets, p)).ToArray();
         _ = Task.Run(() =>
         {
@@ -77,6 +84,7 @@ public sealed class DesktopHost : IDisposable
             }
             catch (Exception ex) { log.Info($"Early pictures skipped: {ex.Message}"); }
         });
+        var world = Task.Run(() => MakeWorld(assets, prepare));
         if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");
 
         if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
@@ -93,29 +101,40 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+        _renderer.Open();
 
-        _renderer = new RaylibRenderBackend(720, 1280, Log) { Stats = _stats };
-        NativeLogs.SilenceSoundLibrary();
-        _audio = RaylibAudioBackend.TryCreate(Log);
-
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Renderer = _renderer,
-            Audio = _audio ?? (IAudioBackend)new SilentAudioBackend(),
-            Clock = options.Clock ?? new SystemClock(),
-            Seed = (int)(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() & int.MaxValue),
-            AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
-            DataDir = DataDir,
-            Log = Log,
-            Services = MakeServices,
-        });
-        Runtime.Current = Runtime;
-        Runtime.Resources.CollectAfterSceneSwitch = true;
-        Runtime.Settings = settings.GetAwaiter().GetResult();
+        if (!world.Wait(StartTimeout))
+            throw new InvalidOperationException($"The game did not finish starting within {StartTimeout.TotalSeconds:0} s.");
+        (Runtime, _audio) = world.GetAwaiter().GetResult();
+        Runtime.TakeOverMainThread();
         Runtime.UrlRequested += OpenUrl;
         Log.Info($"Hexpop started; data folder {DataDir}");
         Log.Info($"Clock: {ClockOption.Describe(Runtime.Clock)}; ads: {Runtime.Services.Ads.Name}; " +
                  (options.Online ? "online" : "offline"));
+    }
+
+    /// <summary>The saves, the sound device, the runtime and the game's first scene, made off the main thread.</summary>
+    private (Runtime, RaylibAudioBackend?) MakeWorld(string assets, Action<Runtime>? prepare)
+    {
+        var store = SettingsStore.Open(DataDir, Log);
+        NativeLogs.SilenceSoundLibrary();
+        var audio = RaylibAudioBackend.TryCreate(Log);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Renderer = _renderer,
+            Audio = audio ?? (IAudioBackend)new SilentAudioBackend(),
+            Clock = _options.Clock ?? new SystemClock(),
+            Seed = (int)(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() & int.MaxValue),
+            AssetRoot = assets,
+            DataDir = DataDir,
+            Log = Log,
+            Services = MakeServices,
+        });
+        Runtime.Current = runtime;
+        runtime.Resources.CollectAfterSceneSwitch = true;
+        runtime.Settings = store;
+        prepare?.Invoke(runtime);
+        return (runtime, audio);
     }
 
     private static void WarmText(string assets, Log log)

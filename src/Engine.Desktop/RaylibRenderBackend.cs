@@ -81,9 +81,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<GpuTexture> _uploaded = new();
     private RenderTexture2D _target;
     private Shader _material;
-    private readonly bool _materialUsable;
-    private readonly int _locGrey, _locFillFrom, _locUvOrigin, _locUvAxis;
-    private readonly int _locMaskCount, _locMaskX, _locMaskY, _locMaskShape;
+    private bool _materialUsable;
+    private int _locGrey, _locFillFrom, _locUvOrigin, _locUvAxis;
+    private int _locMaskCount, _locMaskX, _locMaskY, _locMaskShape;
+    private bool _opened;
     private readonly Vector4[] _maskX = new Vector4[MaxClipShapes];
     private readonly Vector4[] _maskY = new Vector4[MaxClipShapes];
     private readonly Vector4[] _maskShape = new Vector4[MaxClipShapes];
@@ -96,14 +97,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private long _frames;
     private bool _disposed;
 
-    /// <summary>Needs an open window (a current GL context).</summary>
+    /// <summary>Touches no GPU state, so a runtime can be made with it before the window is open; <see cref="Open"/> follows.</summary>
     public RaylibRenderBackend(int width = 720, int height = 1280, Log? log = null)
     {
         RenderWidth = width;
         RenderHeight = height;
         _log = log;
-        _target = LoadColourTarget(width, height);
+    }
+
+    /// <summary>
+    /// Makes the off-screen target and the material; needs the open window (a current GL context) and is
+    /// called on the thread that draws. Until then frames draw and show nothing.
+    /// </summary>
+    public void Open()
+    {
+        if (_opened || _disposed) return;
+        _target = LoadColourTarget(RenderWidth, RenderHeight);
         if (_target.Id == 0) throw new InvalidOperationException("Cannot create the off-screen render target.");
+        _opened = true;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
 
@@ -141,7 +152,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame(Color clear)
     {
-        if (_disposed) return;
+        if (_disposed || !_opened) return;
         if (_inFrame) EndFrame(); // a frame left open by a failed draw is still shown
         _inFrame = true;
         if (++_frames % SweepEveryFrames == 0) ReleaseCollectedTextures();
@@ -262,7 +273,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EnsurePresented()
     {
         if (_inFrame) EndFrame();
-        else if (!_presentedSinceCheck) Present();
+        else if (!_presentedSinceCheck && _opened) Present();
         _presentedSinceCheck = false;
     }
 
@@ -270,7 +281,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         width = 0;
         height = 0;
-        if (_disposed) return null;
+        if (_disposed || !_opened) return null;
         int x0 = Math.Clamp((int)MathF.Round(rect.X), 0, RenderWidth);
         int y0 = Math.Clamp((int)MathF.Round(rect.Y), 0, RenderHeight);
         int x1 = Math.Clamp((int)MathF.Round(rect.XMax), x0, RenderWidth);
@@ -320,7 +331,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var g in _uploaded) Raylib.UnloadTexture(g.Gpu);
         _uploaded.Clear();
         if (_materialUsable) Raylib.UnloadShader(_material);
-        Raylib.UnloadRenderTexture(_target);
+        if (_opened) Raylib.UnloadRenderTexture(_target);
         _target = default;
         _material = default;
     }

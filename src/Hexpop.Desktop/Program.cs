@@ -49,7 +49,8 @@ public static class Program
         DesktopHost host;
         try
         {
-            host = new DesktopHost(options);
+            // The game boots and builds its first scene while the window opens.
+            host = new DesktopHost(options, runtime => Start(runtime, level, autoplay, shot));
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -57,27 +58,28 @@ public static class Program
             return 1;
         }
 
-        using (host)
+        using (host) return host.Run();
+    }
+
+    private static void Start(Runtime runtime, int? level, bool autoplay, BubbleType? shot)
+    {
+        HexpopGame.Boot(runtime);
+        if (autoplay)
         {
-            HexpopGame.Boot(host.Runtime);
-            if (autoplay)
-            {
-                // The same game on every run, so screenshots taken at different frames tell one story.
-                host.Runtime.Random.Reseed(7);
-                var player = new SceneObject(host.Runtime, "Autoplay");
-                player.AddComponent<Autoplay>();
-                player.KeepAcrossLoads();
-            }
-            if (shot is { } kind)
-            {
-                var loader = new SceneObject(host.Runtime, "DebugShotLoader");
-                loader.AddComponent<DebugShotLoader>().shot = kind;
-                loader.KeepAcrossLoads();
-            }
-            if (level is { } n) HexpopGame.PlayLevel(host.Runtime, n);
-            else host.Runtime.Scenes.Load(HexpopGame.FirstScene);
-            return host.Run();
+            // The same game on every run, so screenshots taken at different frames tell one story.
+            runtime.Random.Reseed(7);
+            var player = new SceneObject(runtime, "Autoplay");
+            player.AddComponent<Autoplay>();
+            player.KeepAcrossLoads();
         }
+        if (shot is { } kind)
+        {
+            var loader = new SceneObject(runtime, "DebugShotLoader");
+            loader.AddComponent<DebugShotLoader>().shot = kind;
+            loader.KeepAcrossLoads();
+        }
+        if (level is { } n) HexpopGame.PlayLevel(runtime, n);
+        else runtime.Scenes.Load(HexpopGame.FirstScene);
     }
 
     /// <summary>Reads the command line; false with no error means help was asked for.</summary>

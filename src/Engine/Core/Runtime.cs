@@ -96,8 +96,21 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>The thread that made this runtime; only it may touch the world.</summary>
-    public int MainThreadId { get; }
+    /// <summary>The thread that made this runtime (or took it over); only it may touch the world.</summary>
+    public int MainThreadId { get; private set; }
+
+    /// <summary>
+    /// Hands the world to the calling thread: a host may make the runtime and its first scene on one
+    /// thread while its window opens, then run the frames on another. The first thread must have
+    /// finished with it (and be joined) before this call and leave it alone afterwards.
+    /// </summary>
+    public void TakeOverMainThread()
+    {
+        if (InFrame) throw new InvalidOperationException("The main thread cannot change during a frame.");
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Current = this;
+    }
+
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>Refuses, with a clear message, a world call made from another thread.</summary>

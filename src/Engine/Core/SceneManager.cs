@@ -9,6 +9,8 @@ public sealed class SceneManager
     private string? _pendingLoad;
     private SceneLoad? _activating;
     private Scene? _building;
+    private int _loadDepth;
+    private const int MaxChainedLoads = 8;
     // Replaced, never changed in place, when the active scene changes: a walk over it may load a scene.
     private List<Scene> _loaded;
 
@@ -45,8 +47,8 @@ public sealed class SceneManager
     public IEnumerable<string> RegisteredNames => _builders.Keys;
 
     /// <summary>
-    /// Loads a scene: at once outside a frame, otherwise at the end of the current frame
-    /// (also when asked from inside a scene builder, which must finish first).
+    /// Loads a scene: at once outside a frame, otherwise at the end of the current frame. One asked for
+    /// while a scene is being built or its creation hooks run follows once that load is complete.
     /// </summary>
     public void Load(string name)
     {
@@ -56,7 +58,7 @@ public sealed class SceneManager
             _runtime.Log.Error($"Scene '{name}' is not registered");
             return;
         }
-        if (_runtime.InFrame || _building != null) _pendingLoad = name;
+        if (_runtime.InFrame || _loadDepth > 0) _pendingLoad = name;
         else LoadNow(name);
     }
 
@@ -117,6 +119,21 @@ public sealed class SceneManager
     }
 
     private void LoadNow(string name)
+    {
+        // Outside a frame a scene asked for by the one just built (its builder or creation hooks) follows at
+        // once; scenes that keep asking for each other go on one a frame after a few.
+        for (int chained = 0; ; chained++)
+        {
+            _loadDepth++;
+            try { Build(name); }
+            finally { _loadDepth--; }
+            if (_loadDepth > 0 || _runtime.InFrame || _pendingLoad is not { } next || chained >= MaxChainedLoads) return;
+            _pendingLoad = null;
+            name = next;
+        }
+    }
+
+    private void Build(string name)
     {
         _runtime.Resources.SceneLoading();
         var old = Active;

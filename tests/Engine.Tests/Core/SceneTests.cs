@@ -101,6 +101,34 @@ public class SceneTests
         Assert.Equal("B", scenes.ActiveName);
     }
 
+    [Fact]
+    public void A_load_asked_for_while_a_scene_is_made_outside_a_frame_follows_at_once_and_a_loop_of_them_stays_bounded()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        var log = new List<string>();
+        scenes.Register("First", _ => new SceneObject("first").AddComponent<LoadOnCreate>().Next = "Menu");
+        scenes.Register("Menu", _ => Recorder.On("menu", log));
+        scenes.Load("First");
+        Assert.Equal("Menu", scenes.ActiveName);
+        Assert.Equal(["menu:create", "menu:enable"], log);
+
+        // Two scenes that keep asking for each other: a few follow at once, then one a frame, never a hang.
+        scenes.Register("Ping", _ => new SceneObject("ping").AddComponent<LoadOnCreate>().Next = "Pong");
+        scenes.Register("Pong", _ => new SceneObject("pong").AddComponent<LoadOnCreate>().Next = "Ping");
+        scenes.Load("Ping");
+        Assert.True(scenes.IsLoading);
+        string before = scenes.ActiveName;
+        host.Step();
+        Assert.NotEqual(before, scenes.ActiveName);
+    }
+
+    private sealed class LoadOnCreate : Component
+    {
+        public string Next = "";
+        protected internal override void OnCreate() => Runtime.Scenes.Load(Next);
+    }
+
     private sealed class Switcher : Component
     {
         protected internal override void OnUpdate()

@@ -78,5 +78,29 @@ public class ThreadTests
         host.Step();
     }
 
+    [Fact]
+    public void A_world_made_on_a_worker_is_run_by_the_thread_that_takes_it_over_and_the_worker_is_refused_after()
+    {
+        HeadlessHost? host = null;
+        OnWorker(() =>
+        {
+            host = new HeadlessHost();
+            new SceneObject(host.Runtime, "Board").AddComponent<Probe>();
+        });
+        using var made = host!;
+        Assert.Throws<InvalidOperationException>(() => made.Runtime.Frame(1 / 60f));
+        made.Runtime.TakeOverMainThread();
+        Assert.Same(made.Runtime, Runtime.Current);
+        made.Step();
+        Assert.NotNull(made.Runtime.FindActive("Board"));
+        string? refused = null;
+        OnWorker(() =>
+        {
+            try { new SceneObject(made.Runtime, "Stray"); }
+            catch (InvalidOperationException ex) { refused = ex.Message; }
+        });
+        Assert.Contains("main thread", refused);
+    }
+
     private sealed class Probe : Component { }
 }

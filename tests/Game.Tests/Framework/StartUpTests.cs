@@ -40,6 +40,17 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_first_scene_opens_the_start_up_screen_before_any_frame_so_it_is_the_first_one_drawn()
+    {
+        using var t = new GameTestHost();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.FirstScene);
+        Assert.Equal(PreloadScene.SceneName, t.Runtime.Scenes.ActiveName);
+        Assert.NotNull(t.Runtime.FindFirst<PreloadUI>());
+        Assert.Equal(0, t.Runtime.Time.FrameCount);
+    }
+
+    [Fact]
     public void Offline_the_map_opens_by_itself_after_two_seconds()
     {
         var (t, screen) = Launch(online: false);
