@@ -12,6 +12,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    private Matrix3x2 _localMatrix;
+    private int _matrixVersion = -1;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -62,11 +64,21 @@ public sealed class Transform
         }
     }
 
-    /// <summary>This transform's own scale, rotation and translation (parents not applied).</summary>
-    internal Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    /// <summary>This transform's own scale, rotation and translation (parents not applied), kept until the pose changes.</summary>
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_matrixVersion != Version)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _matrixVersion = Version;
+            }
+            return _localMatrix;
+        }
+    }
 
     public Vector3 Position
     {

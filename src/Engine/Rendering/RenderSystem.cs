@@ -71,12 +71,23 @@ public sealed class RenderSystem
     {
         // Renderers under a canvas draw with the canvas.
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
-            if (c is Canvas && !c.IsDestroyed) return;
-        var world = obj.Transform.LocalMatrix * parent;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        int renderers = 0;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Renderer r || !r.IsActiveAndEnabled || !r.Visible) continue;
+            var c = components[i];
+            if (c is Renderer) renderers++;
+            else if (c is Canvas && !c.IsDestroyed) return;
+        }
+        var transform = obj.Transform;
+        var children = transform.Children;
+        if (renderers == 0 && children.Count == 0) return;
+        var world = transform.LocalMatrix * parent;
+        for (int i = 0; renderers > 0 && i < components.Count; i++)
+        {
+            if (components[i] is not Renderer r) continue;
+            renderers--;
+            if (!r.IsActiveAndEnabled || !r.Visible) continue;
             if (_cullRect is { } view && r.GetWorldBounds(world, out var bounds) && !Overlaps(view, bounds))
             {
                 CulledLastFrame++;
@@ -84,7 +95,7 @@ public sealed class RenderSystem
             }
             Add(r, world);
         }
-        foreach (var child in obj.Transform.Children) Collect(child.Object, world);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Object, world);
     }
 
     private void Add(Renderer r, in Matrix3x2 world)
