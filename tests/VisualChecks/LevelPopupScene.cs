@@ -10,12 +10,12 @@ namespace Hexpop.VisualChecks;
 /// <summary>
 /// A level with one of its popups open (saveme, replay, quit, rate, buy10, alert, boostershop; victory with three stars
 /// and the double-coins countdown, gift, the weekend victorywkm and replaywkm), or low on balls with its extra-ball
-/// buttons and the settings open (hud), or with its power bar full (powerbar) or a booster loaded from the bar beside a
+/// buttons and the settings open (hud), the confetti and a combo text (praise), or with its power bar full (powerbar) or a booster loaded from the bar beside a
 /// free and an endless slot (booster).
 /// </summary>
 internal static class LevelPopupScene
 {
-    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm", "powerbar", "booster", "boostershop"];
+    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm", "powerbar", "booster", "boostershop", "praise"];
 
     public static void Start(DesktopHost host, string kind, int? level)
     {
@@ -83,6 +83,10 @@ internal static class LevelPopupScene
                     break;
                 case "boostershop":
                     ui.ShowBoosterPopUp(ui.BottomBoosterBar!.SlotOf(4)!, 4);
+                    break;
+                case "praise":
+                    ui.showConfettiEffect();
+                    ui.showTextEffectCombo(BubbleController.ComboTextPrefix + "4", new System.Numerics.Vector2(120f, -300f));
                     break;
                 default: ui.ShowRateGame(); break;
             }

@@ -86,7 +86,13 @@ public sealed partial class GameUI
         obj.Transform.LocalScale = Vector3.One;
         obj.Transform.ScaleTo(1.8f, 0.25f).SetLoops(6, LoopMode.Yoyo);
         var goal = BallCounterWorld(pos);
-        obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, pos.Z), BallChangeSeconds).SetEase(Ease.Linear).OnComplete(Arrive);
+        // Plus signs fly in world space, minus signs in the effect layer's space, to the counter's place.
+        if (sign is 1 or 3 && obj.Transform.Parent is { } layer)
+        {
+            var local = layer.InverseTransformPoint(goal);
+            obj.Transform.LocalMoveTo(new Vector3(local.X, local.Y, obj.Transform.LocalPosition.Z), BallChangeSeconds).SetEase(Ease.Linear).OnComplete(Arrive);
+        }
+        else obj.Transform.MoveTo(new Vector3(goal.X, goal.Y, pos.Z), BallChangeSeconds).SetEase(Ease.Linear).OnComplete(Arrive);
     }
 
     /// <summary>The energy flies to the power bar, which empties when it arrives.</summary>

@@ -15,27 +15,15 @@ public sealed partial class GameUI
     public ReplayPopup? replayPopup;
     public GiftForReplay? GiftForReplayPopup;
 
-    /// <summary>The name of the booster bar's buy popup under the popup layer; the out-of-balls offer waits for it.</summary>
-    public const string BoosterBuyPopupName = "BuyBooster";
     public const string BloodOnScreenName = "BloodOnScreen";
 
     /// <summary>Out of balls: waits while a booster-buy popup is up, hides an open buy-10 popup, then offers more balls.</summary>
     public void ShowSaveMe(float time, Action onSaveDone, Action onIgnore) =>
         StartRoutine(CoShowSaveMe(time, onSaveDone, onIgnore), nameof(CoShowSaveMe));
 
-    /// <summary>The booster-buy popup when one is showing (found by its name, so the booster bar needs no field here).</summary>
-    public SimplePopup? ShowingBoosterBuyPopup()
-    {
-        if (canvasPopUp == null) return null;
-        foreach (var child in canvasPopUp.Children)
-            if (child.Object.Name == BoosterBuyPopupName && child.Object.GetComponent<SimplePopup>() is { } popup && Showing(popup))
-                return popup;
-        return null;
-    }
-
     private System.Collections.IEnumerator CoShowSaveMe(float time, Action onSaveDone, Action onIgnore)
     {
-        while (ShowingBoosterBuyPopup() != null) yield return null;
+        while (Showing(BuyBoosterPopup)) yield return null;
         yield return null;
         if (Showing(Buy10BallPopup)) Buy10BallPopup!.Hide();
         if (canvasPopUp == null)

@@ -31,7 +31,6 @@ public sealed partial class GameUI : Component
     public bool runningEffectFollowStoreBall;
     public float[] ratingMarks = [0.6f, 0.8f, 1f];
 
-    private Sprite? _dot;
     private Transform? _worldTexts;
     private UIRect? _ratingTrack;
 
@@ -41,7 +40,6 @@ public sealed partial class GameUI : Component
     public void Build(Transform worldTexts, Sprite? star, Sprite? ball)
     {
         _worldTexts = worldTexts;
-        _dot = Runtime.Resources.LoadSprite("Sprites/Effects/Glow");
         var theme = GameTheme.Install(Runtime);
         var root = Transform;
 
@@ -199,38 +197,9 @@ public sealed partial class GameUI : Component
             ?.Show(position, "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), delay);
     }
 
-    /// <summary>The combo text over the board.</summary>
-    public void showTextEffectCombo(string text, Vector2 position)
-    {
-        _ = position;
-        ShowPraise(text.Replace("\n", " ", StringComparison.Ordinal));
-    }
-
     private static readonly string[] Praises = ["Good!", "Great!", "Excellent!"];
 
     public void showTextEffect(int index) => ShowPraise(Praises[Math.Clamp(index, 0, Praises.Length - 1)]);
-
-    public void showConfettiEffect()
-    {
-        ShowPraise("Amazing!");
-        if (_worldTexts == null) return;
-        var obj = new SceneObject(Runtime, "Confetti", _worldTexts);
-        obj.Transform.Position = new Vector3(Transform.Position.X, Transform.Position.Y + 0.3f, 0f);
-        var burst = obj.AddComponent<ParticleEmitter>();
-        burst.Sprite = _dot;
-        burst.BurstCount = 60;
-        burst.Duration = 0.2f;
-        burst.SpeedMin = 0.4f;
-        burst.SpeedMax = 1.1f;
-        burst.Gravity = 1.2f;
-        burst.SizeMin = 0.02f;
-        burst.SizeMax = 0.04f;
-        burst.LifetimeMin = 0.8f;
-        burst.LifetimeMax = 1.4f;
-        burst.ColorOverLife = [Color.FromBytes(0xFF, 0xE0, 0x6A), Color.FromBytes(0xFF, 0x6A, 0x9C), new Color(1f, 1f, 1f, 0f)];
-        burst.SortingLayer = DrawOrder.Effects;
-        obj.Destroy(2f);
-    }
 
     private void ShowPraise(string text)
     {

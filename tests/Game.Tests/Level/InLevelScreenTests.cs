@@ -158,4 +158,54 @@ public class InLevelScreenTests
         ui.clickSetting();
         Assert.False(panel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_combo_text_keeps_within_the_walls_and_under_the_top_border_then_rises_twice_and_fades()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        ui.showTextEffectCombo("Combo\nx2", new System.Numerics.Vector2(300f, 100000f));
+        var combo = h.Level.CameraGame!.Transform.Find(GameUI.ComboTemplate)!;
+        var text = combo.Object.GetComponent<Hexpop.Engine.Rendering.WorldText>()!;
+        Assert.Equal(h.Board.spawnField!.TransformPoint(new System.Numerics.Vector2(240f, 0f)).X, combo.Position.X, 4);
+        Assert.Equal(h.Board.getWorldTopBorderY() - 0.2f, combo.Position.Y, 4);
+        float y0 = combo.LocalPosition.Y;
+        h.Host.StepSeconds(0.25f);
+        Assert.Equal(y0 + 50f, combo.LocalPosition.Y, 1);
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(y0 + 100f, combo.LocalPosition.Y, 1);
+        Assert.InRange(text.Color.A, 0.5f, 0.95f);      // fading by now
+        h.Host.StepSeconds(0.3f);
+        Assert.Equal(0f, text.Color.A);
+    }
+
+    [Fact]
+    public void A_minus_five_flight_holds_the_turn_and_takes_the_balls_when_it_arrives()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        int balls = h.Game.CurrentBallCount;
+        ui.showEffectMinus5Bubble(new System.Numerics.Vector3(h.CellWorld(0, 5), 0f));
+        Assert.Equal(1, h.Board._counter);
+        h.Host.StepSeconds(0.95f);
+        Assert.Equal(balls, h.Game.CurrentBallCount);
+        h.Host.StepSeconds(0.1f);
+        Assert.Equal((balls - 5, 0), (h.Game.CurrentBallCount, h.Board._counter));
+    }
+
+    [Fact]
+    public void Confetti_falls_for_two_seconds_and_a_second_call_meanwhile_does_nothing()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        ui.showConfettiEffect();
+        var confetti = ui.confettiEffect!;
+        Assert.True(confetti.ActiveInHierarchy);
+        h.Host.StepSeconds(1.5f);
+        ui.showConfettiEffect();                       // still falling: the 2 s are not restarted
+        h.Host.StepSeconds(0.6f);
+        Assert.False(confetti.ActiveInHierarchy);
+        ui.showConfettiEffect();
+        Assert.True(confetti.ActiveInHierarchy);
+    }
 }

@@ -115,9 +115,8 @@ public class OutOfBallsTests
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
         var ui = h.Level.gameUI!;
         ui.CLickButtonBuy10Ball();
-        var boosters = SimplePopup.Create<SimplePopup>(ui.canvasPopUp!, SimplePopup.QuestionBody("Buy?"), GameUI.BoosterBuyPopupName,
-            p => p.SetDestroyWhenHidingDone(true));
-        boosters.ShowUp("", isYesNo: true);
+        ui.ShowBoosterPopUp(ui.BottomBoosterBar!.SlotOf(0)!, 0);
+        var boosters = ui.BuyBoosterPopup!;
         h.Host.StepSeconds(0.5f);
         h.Game.CurrentBallCount = 0;
         h.Level.EndGame(GameState.Lose);
