@@ -45,7 +45,7 @@ public sealed class BottomBar : Component
         bool weekend = MissionManager.Instance?.inWeekendMission == true;
         foreach (var slot in Slots())
         {
-            int count = slot.index >= 0 && slot.index < BulletSlot.CountKeys.Length ? BulletSlot.CountKeys[slot.index].GetInt(store) : 0;
+            int count = BulletSlot.StoredCount(store, slot.index);
             if (!weekend && slot.index < BulletSlot.UnlockLevels.Length && BulletSlot.UnlockLevels[slot.index] > Global.Level) slot.SetBoosterLock();
             else slot.SetUp(count, 0);
         }

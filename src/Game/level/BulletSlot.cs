@@ -4,6 +4,7 @@ using Hexpop.Board;
 using Hexpop.Engine.Animation;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Storage;
 using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
 using Hexpop.Framework;
@@ -45,6 +46,10 @@ public sealed class BulletSlot : Component
     /// <summary>The saved count of each booster index.</summary>
     public static readonly SaveKey[] CountKeys =
         [SaveKeys.BoosterHammer, SaveKeys.BoosterLightning, SaveKeys.BoosterRainbow, SaveKeys.BoosterFidget, SaveKeys.BoosterTripleBomb];
+
+    /// <summary>The saved count of a booster index; a damaged negative count reads as none.</summary>
+    public static int StoredCount(SettingsStore? store, int index) =>
+        index >= 0 && index < CountKeys.Length ? Math.Max(0, CountKeys[index].GetInt(store)) : 0;
 
     /// <summary>The shot kind of each booster index.</summary>
     public static readonly BubbleType[] Kinds = [BubbleType.Hammer, BubbleType.LightBullet, BubbleType.Rainbow, BubbleType.Shuriken, BubbleType.Bomb3];

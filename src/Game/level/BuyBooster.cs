@@ -163,7 +163,9 @@ public sealed class BuyBooster : SimplePopup
     public void AddBooster()
     {
         var store = Runtime.Settings;
-        int stored = BulletSlot.CountKeys[IndexChooseBooster].GetInt(store);
+        int stored = BulletSlot.StoredCount(store, IndexChooseBooster);
+        // A damaged negative count is set right first, so every piece paid for is there.
+        if (store != null && BulletSlot.CountKeys[IndexChooseBooster].GetInt(store) < 0) BulletSlot.CountKeys[IndexChooseBooster].SetInt(store, 0);
         Bulletslot?.UpdateNewValueWithEffect(stored + Num);
         var data = DataController.Instance;
         if (data == null) return;

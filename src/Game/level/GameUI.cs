@@ -102,7 +102,8 @@ public sealed partial class GameUI : Component
             Name = "Balls",
             Anchor = Anchor.Bottom,
             Size = new(120, 120),
-            Offset = new(190, 90),
+            // Clear of the booster strip along the bottom, so its caption shows.
+            Offset = new(190, StripHeight + 22),
             Children =
             {
                 new Caption("0", "counter") { Name = "Count", Offset = new(0, 2), Bind = l => ballText = l },

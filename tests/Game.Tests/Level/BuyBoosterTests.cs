@@ -34,6 +34,22 @@ public class BuyBoosterTests
         { 1, 3, 18, true },
     };
 
+    [Fact]
+    public void A_damaged_negative_count_shows_none_and_a_purchase_gives_every_piece_paid_for()
+    {
+        using var h = Start(60, s => SaveKeys.BoosterRainbow.SetInt(s, -7));
+        var slot = h.Level.gameUI!.BottomBoosterBar!.SlotOf(2)!;
+        Assert.True(slot.Transform.Find("Image/Plus")!.Object.ActiveSelf);
+        var popup = Open(h, 2);
+        popup.ClickPlus10();
+        popup.ClickDecValue();
+        popup.ClickDecValue();
+        popup.ClickBuy();
+        Assert.Equal(6, SaveKeys.Coins.GetInt(h.Runtime.Settings));
+        Assert.Equal(9, SaveKeys.BoosterRainbow.GetInt(h.Runtime.Settings));
+        Assert.Equal(9, slot.num);
+    }
+
     [Theory]
     [MemberData(nameof(Purchases))]
     public void Coins_buy_the_quantity_at_its_price_or_nothing_happens_and_the_popup_stays(int index, int quantity, int coins, bool bought)
