@@ -2,7 +2,7 @@ using Hexpop.Tools.LevelGen;
 
 // Writes the sample levels assets/Levels/Level1.xml .. Level20.xml: plain colour bubbles and chains,
 // each level a pattern, growing in size and colours; then Level21.xml .. Level28.xml, which bring in the
-// obstacle and hazard kinds, and so on for the other kinds up to Level48 (the targets). Deterministic: the same run gives the same files.
+// obstacle and hazard kinds, and so on for the other kinds up to Level52 (the targets, then the multi-cell pieces). Deterministic: the same run gives the same files.
 // "--tall ROWS FILE" instead writes one full board of ROWS rows of random colours (a load test, kept
 // out of assets/).
 const int ColorKind = 13;
@@ -125,7 +125,18 @@ for (int i = 0; i < TargetLevels.Count; i++)
     File.WriteAllBytes(file, bytes);
     written++;
 }
-Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count + VariantLevels.Count + TargetLevels.Count} levels, {written} written, under {dir}");
+for (int i = 0; i < MultiCellLevels.Count; i++)
+{
+    int level = MultiCellLevels.First + i;
+    var (rows, tiles, balls, scores) = MultiCellLevels.Make(i, ColorKind);
+    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
+    string file = Path.Combine(dir, $"Level{level}.xml");
+    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id is 38 or 43)} multi-cell pieces, {balls} balls");
+    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
+    File.WriteAllBytes(file, bytes);
+    written++;
+}
+Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count + VariantLevels.Count + TargetLevels.Count + MultiCellLevels.Count} levels, {written} written, under {dir}");
 return 0;
 
 static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
