@@ -9,7 +9,7 @@ namespace Hexpop.VisualChecks;
 
 /// <summary>
 /// A level with one of its popups open (saveme, replay, quit, rate, buy10, alert, boostershop; victory with three stars
-/// and the double-coins countdown, gift, the weekend victorywkm and replaywkm), or low on balls with its extra-ball
+/// on a hard level and the double-coins countdown, gift, the weekend victorywkm and replaywkm), or low on balls with its extra-ball
 /// buttons and the settings open (hud), the confetti and a combo text (praise), or with its power bar full (powerbar) or a booster loaded from the bar beside a
 /// free and an endless slot (booster).
 /// </summary>
@@ -57,7 +57,10 @@ internal static class LevelPopupScene
                 case "gift":
                 case "victorywkm":
                     if (Kind == "victory" && Runtime.Settings is { } store)
+                    {
                         SavedDate.Write(store, SaveKeys.TimeX2CoinWin, Runtime.Clock.Now.AddSeconds(3 * 3600 + 5 * 60 + 7));
+                        Global.mode = ModeOfLevels.Hard;
+                    }
                     if (Kind == "victorywkm" && MissionManager.Instance is { } missions) missions.inWeekendMission = true;
                     level.Game_!.Score = 45210;
                     level.Game_.Rate = 3;

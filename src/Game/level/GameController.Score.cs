@@ -120,6 +120,7 @@ public sealed partial class GameController
         gameUI?.CheckShowButtonAddMoreBall(game.CurrentBallCount);
         gameUI?.UpdateTotalBallCount(game.CurrentBallCount);
         SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxPlus);
+        gameUI?.scaleEffectTotalBall();
         if (coCheckCurrentBallCount != null) StopRoutine(coCheckCurrentBallCount);
         coCheckCurrentBallCount = StartRoutine(CoPrepareAfterGain(), nameof(CoPrepareAfterGain));
         var cannon = CannonController.Instance;
@@ -166,6 +167,7 @@ public sealed partial class GameController
         }
         gameUI?.UpdateTotalBallCount(game.CurrentBallCount);
         SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxMinus);
+        gameUI?.scaleEffectTotalBall();
         StartRoutine(CoLoseCheck(), nameof(CoLoseCheck));
     }
 
@@ -174,6 +176,7 @@ public sealed partial class GameController
         gameUI?.CheckShowButtonAddMoreBall(n);
         gameUI?.UpdateTotalBallCount(game.CurrentBallCount);
         SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxMinus);
+        gameUI?.scaleEffectTotalBall();
         StartRoutine(CoLoseCheck(), nameof(CoLoseCheck));
     }
 

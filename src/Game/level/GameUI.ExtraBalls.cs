@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hexpop.Board;
+using Hexpop.Engine.Tweening;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
@@ -39,6 +41,14 @@ public sealed partial class GameUI
                 },
             },
         }.Build(root, theme);
+    }
+
+    /// <summary>The ball counter's frame pulses after a change of the count.</summary>
+    public void scaleEffectTotalBall()
+    {
+        if (ballText?.Object.Transform is not { Parent: { } frame } text) return;
+        Runtime.Tweens.Kill(frame);
+        frame.ScaleTo(1.2f, 0.2f).SetLoops(6, LoopMode.Yoyo).SetTarget(frame).OnComplete(() => text.LocalScale = Vector3.One);
     }
 
     /// <summary>After every change of the ball count: the buttons follow it (never in the weekend mode).</summary>

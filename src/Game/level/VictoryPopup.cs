@@ -29,6 +29,10 @@ public sealed class VictoryPopup : SimplePopup
     public int numcoins;
     public bool clickButton;
     public int x2 = 1;
+    /// <summary>The hard and the super-hard mark.</summary>
+    public SceneObject?[] iconHard = new SceneObject?[2];
+    /// <summary>The body's tint per difficulty mode (normal, hard, super hard).</summary>
+    public Color[] spriteBG = [Color.White, Color.FromBytes(0xFF, 0xE0, 0xC8), Color.FromBytes(0xEC, 0xD8, 0xFF)];
 
     /// <summary>The body, built with the kit: ribbon, stars, score, coins, buttons.</summary>
     public static VictoryPopup Make(Transform layer)
@@ -39,7 +43,7 @@ public sealed class VictoryPopup : SimplePopup
         var firstTry = res.LoadSprite("Sprites/Map/FirstTry");
         Image?[] stars = new Image?[3];
         Label? level = null, score = null, coins = null;
-        SceneObject? x2Button = null, x2Done = null, badge = null, timer = null;
+        SceneObject? x2Button = null, x2Done = null, badge = null, timer = null, hard = null, superHard = null;
         var body = new Panel
         {
             Name = "Body", Width = 660, Spacing = 20, Padding = new Padding(30, 30, 110, 44),
@@ -63,6 +67,16 @@ public sealed class VictoryPopup : SimplePopup
                         new Picture(star) { Name = "Star3", Size = new(110, 110), Offset = new(150, -14), Bind = i => stars[2] = i },
                         new Picture(firstTry) { Name = "FirstTry", Size = new(96, 96), Offset = new(-225, 70), Active = false, BindRect = r => badge = r.Object },
                     },
+                },
+                new Row
+                {
+                    Name = "Hard", Spacing = 10, Active = false, BindRect = r => hard = r.Object,
+                    Children = { new Picture(res.LoadSprite("Sprites/Map/SkullHard")) { Size = new(48, 48) }, new Caption("Hard", "score.dark") { Bind = l => Localize.Attach(l, "txt_hard") } },
+                },
+                new Row
+                {
+                    Name = "SuperHard", Spacing = 10, Active = false, BindRect = r => superHard = r.Object,
+                    Children = { new Picture(res.LoadSprite("Sprites/Map/SkullSuperHard")) { Size = new(48, 48) }, new Caption("Super hard", "score.dark") { Bind = l => Localize.Attach(l, "txt_super_hard") } },
                 },
                 new Caption("0", "score.dark") { Name = "Score", Bind = l => score = l },
                 new Row
@@ -110,6 +124,7 @@ public sealed class VictoryPopup : SimplePopup
             p.textReceivedX2Coins = x2Done;
             p.firstTry = badge;
             p.TimeX2 = timer;
+            p.iconHard = [hard, superHard];
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
             p.Button("Next")?.onPress.Add(p.NextLevel);
@@ -133,9 +148,20 @@ public sealed class VictoryPopup : SimplePopup
             rate.SetUp(rating, UIRateType.Enable);
         }
         var elo = Global.eloScore;
-        if (rating == 3) elo?.UpdateScore(ELO_TYPE.GET_3STAR);
+        var missions = MissionManager.Instance;
+        if (rating == 3)
+        {
+            elo?.UpdateScore(ELO_TYPE.GET_3STAR);
+            if (Global.mode == 1) missions?.CountWinHardLevel3Star();
+            else if (Global.mode == 2) missions?.CountWinSuperHardLevel3Star();
+        }
         else if (rating == 2) elo?.UpdateScore(ELO_TYPE.GET_2STAR);
         else if (rating == 1) elo?.UpdateScore(ELO_TYPE.GET_1STAR);
+        if (DataController.Instance is { NextLevel: true }) missions?.CountWinStarNewLevel(rating);
+        iconHard[0]?.SetActive(Global.mode == 1);
+        iconHard[1]?.SetActive(Global.mode == 2);
+        if (Global.AB_NativeAds_Option == 0 && Global.mode is >= 0 and <= 2 && content?.GetComponent<Image>() is { } panel)
+            panel.Color = spriteBG[Global.mode];
         if (txtLevel != null) txtLevel.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (GameController.instance is { show1stEffect: true } && firstTry != null)
         {
