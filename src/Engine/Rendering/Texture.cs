@@ -97,15 +97,13 @@ public sealed class Texture
 
     public static Texture FromPng(byte[] png, string name = "")
     {
-        using var bitmap = SKBitmap.Decode(png) ?? throw new InvalidDataException("Not a readable image.");
-        var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var converted = new SKBitmap(info);
-        if (!bitmap.CopyTo(converted, SKColorType.Rgba8888))
-        {
-            using var canvas = new SKCanvas(converted);
-            canvas.DrawBitmap(bitmap, 0, 0);
-        }
-        return new Texture(info.Width, info.Height, converted.Bytes, name);
+        // Decoded straight into straight-alpha RGBA: a premultiplied copy would darken every soft edge.
+        using var codec = SKCodec.Create(new SKMemoryStream(png)) ?? throw new InvalidDataException("Not a readable image.");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) throw new InvalidDataException("Not a readable image: " + result);
+        return new Texture(info.Width, info.Height, bitmap.Bytes, name);
     }
 
     public static Texture Solid(int width, int height, Color color)

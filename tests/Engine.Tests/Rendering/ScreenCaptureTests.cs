@@ -54,6 +54,14 @@ public class ScreenCaptureTests
     }
 
     [Fact]
+    public void A_picture_read_from_png_keeps_the_colour_of_its_see_through_pixels()
+    {
+        // White at a quarter cover, half red at half cover: blending needs the colours as drawn, not darkened by their alpha.
+        var png = Texture.EncodePng(2, 1, [255, 255, 255, 64, 255, 0, 0, 128]);
+        Assert.Equal([255, 255, 255, 64, 255, 0, 0, 128], Texture.FromPng(png).Pixels);
+    }
+
+    [Fact]
     public void Without_a_frame_a_capture_warns_and_returns_null()
     {
         var log = new Log { EchoToConsole = false };
