@@ -19,8 +19,8 @@ public static class MultiCellArt
         sink.Cell("Bubbles/JellyDinoSupport", c => Support(c, Rgb(0x7AE07A)));
         sink.Cell("Bubbles/Plastic", c => Plastic(c, [new SKPoint(C, C)], false));
         sink.Cell("Bubbles/PlasticSupport", c => Support(c, Rgb(0xFFC21E)));
-        sink.Add("Multi/JellyDino3", 256, 256, c => Jelly(c, Triangle(), 0.7f * R));
-        sink.Add("Multi/JellyDino7", 384, 384, c => Jelly(c, Flower(), 1.05f * R));
+        sink.Add("Multi/JellyDino3", 256, 256, c => Jelly(c, Triangle(), 0.95f * R));
+        sink.Add("Multi/JellyDino7", 384, 384, c => Jelly(c, Flower(), 1.5f * R));
         sink.Add("Multi/Plastic3", 256, 256, c => Plastic(c, Triangle(), false));
         sink.Add("Multi/Plastic3_Cracked", 256, 256, c => Plastic(c, Triangle(), true));
         sink.Add("Multi/Plastic7", 384, 384, c => Plastic(c, Flower(), false));
