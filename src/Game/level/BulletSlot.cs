@@ -205,8 +205,13 @@ public sealed class BulletSlot : Component
         SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxPowerupChosen);
     }
 
+    /// <summary>
+    /// One special shot at a time: none while the cannon is busy, while a special shot already fills the storage, or
+    /// while the power ball is on its way to the cannon.
+    /// </summary>
     private static bool CannonCanTake(CannonController cannon) =>
-        cannon.IsAvailable() && cannon.getNumBallInStore() <= (GameController.instance?.Game_?.StoreBallCount ?? 0);
+        cannon.IsAvailable() && cannon.getNumBallInStore() <= (GameController.instance?.Game_?.StoreBallCount ?? 0)
+        && GameController.instance?.gameUI is not { runningEffectFollowStoreBall: true };
 
     /// <summary>A tap: loads the shot (spending one unless free), or opens the buy popup when none is left.</summary>
     public void OnSelect()

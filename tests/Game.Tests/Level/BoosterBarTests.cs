@@ -128,6 +128,21 @@ public class BoosterBarTests
     }
 
     [Fact]
+    public void A_slot_tap_while_the_power_ball_flies_to_the_cannon_loads_nothing()
+    {
+        using var h = Start(20, s => CountsOf(s, 2));
+        var ui = h.Level.gameUI!;
+        for (int i = 0; i < GameUI.PopsToFill; i++) ui.incPowerBar();
+        h.Host.StepSeconds(0.4f);
+        ui.clickPowerBallOfMonkey();
+        Tap(h, Slot(h, 0));
+        h.Host.StepSeconds(1.3f);
+        Assert.Equal(h.Game.StoreBallCount + 1, h.Cannon.getNumBallInStore());
+        Assert.Equal(2, SaveKeys.BoosterHammer.GetInt(h.Runtime.Settings));
+        Assert.False(Slot(h, 0).ClickedBooster);
+    }
+
+    [Fact]
     public void Firing_switches_every_slots_tap_area_off_until_the_turn_ends()
     {
         using var h = Start(20, s => CountsOf(s, 2));
