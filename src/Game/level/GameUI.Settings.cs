@@ -61,6 +61,18 @@ public sealed partial class GameUI
         }
     }
 
+    /// <summary>The top bar of the screen; the board reads where it sits.</summary>
+    public Transform? topBar;
+
+    /// <summary>On a screen with a notch the top bar and the settings button move down by the notch's height.</summary>
+    private void KeepTopBarUnderNotch()
+    {
+        if (!Global.isNortchScreen) return;
+        foreach (var t in new[] { topBar, settingField?.Transform })
+            if (t != null && t.Object.GetComponent<UIRect>() is { } rect)
+                rect.AnchoredPosition = rect.AnchoredPosition with { Y = rect.AnchoredPosition.Y - Global.offSetUITopBarInGame };
+    }
+
     public void ActiveButtonSetting()
     {
         if (ButtonSetting != null) ButtonSetting.RaycastTarget = true;

@@ -88,6 +88,7 @@ public sealed partial class GameUI : Component
             },
         }.Build(root, theme);
         BuildTargetCounter(topBar.Transform, theme);
+        this.topBar = topBar.Transform;
         if (ratingFill != null)
         {
             ratingFill.Type = ImageType.Filled;
@@ -118,6 +119,7 @@ public sealed partial class GameUI : Component
 
         BuildExtraBallButtons(root, theme);
         BuildSettings(root, theme);
+        KeepTopBarUnderNotch();
 
         canvasPopUp = new SceneObject(Runtime, "GamePopup", root).Transform;
         var layer = UIRect.Of(canvasPopUp.Object);
@@ -250,7 +252,11 @@ public sealed partial class GameUI : Component
             store.Flush();
         }
         if (state == GameState.Win) ShowVictory(rate, score, isNewBest);
-        else if (state == GameState.Lose) ShowDefeated(score);
+        else if (state == GameState.Lose)
+        {
+            Global.data_collect_ev.logEventFirebase(0);
+            ShowDefeated(score);
+        }
     }
 
     /// <summary>The level-won popup over the fireworks, with the victory sound.</summary>

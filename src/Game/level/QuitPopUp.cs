@@ -9,11 +9,13 @@ namespace Hexpop.Level;
 /// <summary>Asks whether to leave the running level; a level won meanwhile is never left through it.</summary>
 public sealed class QuitPopUp : SimplePopup
 {
+    public SceneObject? firstTry;
     public static QuitPopUp Make(Transform layer)
     {
         var body = SimplePopup.QuestionBody("Do you want to leave this level?");
         return Create<QuitPopUp>(layer, body, "QuitPopUp", p =>
         {
+            p.firstTry = FirstTryBadge.AddTo(p);
             p.IsClosedOnEsc = false;
             p.SetDestroyWhenHidingDone(true);
             if (p.txtContent != null) Localize.Attach(p.txtContent, "txt_quit_level");
@@ -23,6 +25,7 @@ public sealed class QuitPopUp : SimplePopup
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
     {
         base.ShowUp(text, isYesNo, isStatus, isError);
+        FirstTryBadge.Refresh(firstTry, Runtime);
         onShown = () =>
         {
             if (GameController.instance is { isPlayerWin: 1 }) Hide();

@@ -9,6 +9,7 @@ namespace Hexpop.Level;
 /// <summary>Play the level again (straight away, or after a video that pays a gift), or leave it.</summary>
 public sealed class ReplayPopup : SimplePopup
 {
+    public SceneObject? firstTry;
     public Action? actionFirebaseClose;
     public Action? actionFirebaseReplay;
     public Action? actionFirebaseWatchAds;
@@ -36,6 +37,7 @@ public sealed class ReplayPopup : SimplePopup
         };
         return Create<ReplayPopup>(layer, body, "ReplayPopup", p =>
         {
+            p.firstTry = FirstTryBadge.AddTo(p, 104f);
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
             p.Press("Replay", p.Replay);
@@ -60,6 +62,7 @@ public sealed class ReplayPopup : SimplePopup
     {
         _replayed = false;
         base.ShowUp(text, isYesNo, isStatus, isError);
+        FirstTryBadge.Refresh(firstTry, Runtime);
     }
 
     private void MarkFirstTryLost()

@@ -10,6 +10,7 @@ namespace Hexpop.Level;
 /// <summary>Out of balls: three more for a video, five more for 10 coins, or give up.</summary>
 public sealed class SaveMeUI : SimplePopup
 {
+    public SceneObject? firstTry;
     public const int FiveBallPrice = 10;
 
     public Action? onSaveDone;
@@ -51,6 +52,7 @@ public sealed class SaveMeUI : SimplePopup
         };
         return Create<SaveMeUI>(layer, body, "SaveMePopUp", p =>
         {
+            p.firstTry = FirstTryBadge.AddTo(p, 104f);
             p.TextCoins = coins;
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
@@ -71,6 +73,7 @@ public sealed class SaveMeUI : SimplePopup
         this.onIgnore = onIgnore;
         canQuitPopup = true;
         isClicked = false;
+        FirstTryBadge.Refresh(firstTry, Runtime);
         if (TextCoins != null) TextCoins.Text = (DataController.Instance?.Coins ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (GameController.instance?.Game_ is { } game) game.outOfBallCount++;
     }

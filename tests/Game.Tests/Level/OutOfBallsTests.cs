@@ -156,4 +156,20 @@ public class OutOfBallsTests
         Assert.Null(ui.canvasPopUp.Find(GameUI.BloodOnScreenName));
         Assert.True(ui.replayPopup!.IsActive);
     }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(0, true, false)]
+    public void The_first_try_badge_shows_until_an_attempt_of_the_level_has_ended(int marker, bool weekend, bool shown)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("level_1st_7", marker));
+        Hexpop.Progression.MissionManager.Instance!.inWeekendMission = weekend;
+        var ui = h.Level.gameUI!;
+        ui.ClickShowQuitPopUp();
+        ui.ClickShowReplayPopUp();
+        Assert.Equal(shown, ui.quitGamePopup!.firstTry!.ActiveSelf);
+        if (!weekend) Assert.Equal(shown, ui.replayPopup!.firstTry!.ActiveSelf);
+    }
 }
