@@ -228,4 +228,23 @@ public class MultiCellTests
         h.Host.StepSeconds(1.5f);
         Assert.Equal(MultiCellShape.TriangleOffset, avatar.LocalPosition);
     }
+
+    [Fact]
+    public void A_hit_leaves_alone_a_listed_support_that_has_since_started_another_life()
+    {
+        using var h = new GameHarness(Triangle(BubbleType.JellyDino));
+        var dino = (BubbleJellyDino)At(h, Main)!;
+        var right = At(h, Right)!;
+        // The support leaves, and its pooled object comes back as a support elsewhere on the board.
+        h.Board.DestroyBubble(right, false, true, true, 0f, 1f, null, null);
+        var again = h.Board.SpawnBubbleOfType(BubbleType.JellyDinoSupport, false)!;
+        Assert.Same(right, again);                              // the one pooled support object
+        Assert.True(h.Board.ArrangeBubbleCell(again, 2, 8, false));
+
+        dino.destroyAllCellSupport();
+        Assert.Null(At(h, Main));
+        Assert.Null(At(h, Top));
+        Assert.Same(again, At(h, (2, 8)));
+        Assert.Null(((MultiCellSupport)again).Main);
+    }
 }
