@@ -9,6 +9,9 @@ public sealed class SceneObject
     private bool _activeSelf;
     private bool _activeInHierarchy;
 
+    /// <summary>The draw list's summary of this subtree; cleared by <see cref="InvalidateDrawCache"/>.</summary>
+    internal Rendering.SubtreeDrawCache DrawCache;
+
     /// <summary>Creates an object in the scene being built (or the active scene) of the current runtime.</summary>
     public SceneObject(string name, Transform? parent = null, bool active = true)
         : this(Runtime.Current ?? throw new InvalidOperationException("No runtime is current."), name, parent, active)
@@ -96,6 +99,7 @@ public sealed class SceneObject
         component.Object = this;
         component.Hooks = TypeHooks.For(component.GetType());
         _components.Add(component);
+        InvalidateDrawCache();
         if (Watcher == null && component is IObjectWatcher watcher)
         {
             Watcher = watcher;
@@ -174,11 +178,13 @@ public sealed class SceneObject
         if (component.Object != this || component.IsDestroyed) return;
         Runtime.DestroyComponent(component);
         _components.Remove(component);
+        InvalidateDrawCache();
     }
 
     /// <summary>A component of this object was destroyed, enabled or disabled.</summary>
     internal void ComponentChanged(Component component)
     {
+        InvalidateDrawCache();
         if (ReferenceEquals(Watcher, component) && component.IsDestroyed) Watcher = null;
         Watcher?.ComponentsChanged(component);
     }
@@ -191,6 +197,7 @@ public sealed class SceneObject
         // Ignored while destroy hooks run, so no component is enabled again on its way out.
         if (IsDestroyed || Destroying || _activeSelf == active) return;
         _activeSelf = active;
+        InvalidateDrawCache();
         UpdateHierarchyActivation();
         Watcher?.ActiveChanged();
         Parent?.Watcher?.ChildrenChanged();
@@ -237,6 +244,12 @@ public sealed class SceneObject
 
     internal void OnParentChanged() => UpdateHierarchyActivation();
 
+    /// <summary>Something that may change what this subtree draws, or where: its summary and its ancestors' go.</summary>
+    internal void InvalidateDrawCache()
+    {
+        for (var t = Transform; t != null; t = t.Parent) t.Object.DrawCache.Valid = false;
+    }
+
     // Destruction -----------------------------------------------------------------------
 
     /// <summary>Destroys the object and its children now, or after a scaled delay.</summary>
@@ -250,6 +263,7 @@ public sealed class SceneObject
 
     internal void MarkDestroyed()
     {
+        InvalidateDrawCache();
         IsDestroyed = true;
         _activeInHierarchy = false;
     }

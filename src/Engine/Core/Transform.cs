@@ -28,20 +28,38 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; Object.Watcher?.PoseChanged(moved: true); }
+        set
+        {
+            if (value != _localPosition) Object.InvalidateDrawCache();
+            _localPosition = value;
+            Version++;
+            Object.Watcher?.PoseChanged(moved: true);
+        }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise positive.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; Object.Watcher?.PoseChanged(moved: false); }
+        set
+        {
+            if (value != _localRotation) Object.InvalidateDrawCache();
+            _localRotation = value;
+            Version++;
+            Object.Watcher?.PoseChanged(moved: false);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; Object.Watcher?.PoseChanged(moved: false); }
+        set
+        {
+            if (value != _localScale) Object.InvalidateDrawCache();
+            _localScale = value;
+            Version++;
+            Object.Watcher?.PoseChanged(moved: false);
+        }
     }
 
     /// <summary>Local-to-world 2D matrix (scale, rotate, translate), parents included.</summary>
@@ -172,6 +190,7 @@ public sealed class Transform
         Vector3 worldScale = keepWorldPose ? LossyScale : default;
         bool wasRoot = Parent == null;
         var oldParent = Parent;
+        Object.InvalidateDrawCache();
 
         if (Parent != null) RemoveChild(Parent._children, this);
         else Object.DetachRoot();
@@ -194,6 +213,7 @@ public sealed class Transform
             Position = worldPos;
         }
         Version++;
+        Object.InvalidateDrawCache();
         Object.OnParentChanged();
         oldParent?.Object.Watcher?.ChildrenChanged();
         parent?.Object.Watcher?.ChildrenChanged();
@@ -249,6 +269,7 @@ public sealed class Transform
     internal void RemoveChildInternal(Transform child)
     {
         _children.Remove(child);
+        Object.InvalidateDrawCache();
         Object.Watcher?.ChildrenChanged();
     }
     internal void ClearParentInternal() => Parent = null;

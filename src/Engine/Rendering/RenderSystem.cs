@@ -67,35 +67,75 @@ public sealed class RenderSystem
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], Matrix3x2.Identity);
     }
 
-    private void Collect(SceneObject obj, in Matrix3x2 parent)
+    /// <summary>
+    /// Adds the renderers of a subtree that may be seen; returns what the subtree holds. A subtree whose
+    /// summary still holds (nothing in it changed, the object did not move) and whose bounds miss the view
+    /// is left out without walking it. Only sprites, whose bounds change only through their own setters,
+    /// let a subtree be summed up; any other renderer keeps it walked every frame.
+    /// </summary>
+    private SubtreeDrawCache Collect(SceneObject obj, in Matrix3x2 parent)
     {
         // Renderers under a canvas draw with the canvas.
-        if (!obj.ActiveInHierarchy) return;
+        if (!obj.ActiveInHierarchy) return Nothing;
         var components = obj.Components;
         int renderers = 0;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c is Renderer) renderers++;
-            else if (c is Canvas && !c.IsDestroyed) return;
+            else if (c is Canvas && !c.IsDestroyed) return Nothing;
         }
         var transform = obj.Transform;
         var children = transform.Children;
-        if (renderers == 0 && children.Count == 0) return;
+        if (renderers == 0 && children.Count == 0) return Nothing;
         var world = transform.LocalMatrix * parent;
+
+        ref var cache = ref obj.DrawCache;
+        if (cache.Valid && cache.World == world && _cullRect is { } cull && (!cache.Any || !Overlaps(cull, cache.Bounds)))
+        {
+            CulledLastFrame += cache.Renderers;
+            return cache;
+        }
+
+        var sum = new SubtreeDrawCache { Valid = true, World = world };
         for (int i = 0; renderers > 0 && i < components.Count; i++)
         {
             if (components[i] is not Renderer r) continue;
             renderers--;
             if (!r.IsActiveAndEnabled || !r.Visible) continue;
-            if (_cullRect is { } view && r.GetWorldBounds(world, out var bounds) && !Overlaps(view, bounds))
+            bool bounded = r.GetWorldBounds(world, out var bounds);
+            if (!bounded || r is not SpriteRenderer) sum.Valid = false;
+            else Include(ref sum, bounds, 1);
+            if (bounded && _cullRect is { } view && !Overlaps(view, bounds))
             {
                 CulledLastFrame++;
                 continue;
             }
             Add(r, world);
         }
-        for (int i = 0; i < children.Count; i++) Collect(children[i].Object, world);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = Collect(children[i].Object, world);
+            if (!child.Valid) sum.Valid = false;
+            else if (child.Any) Include(ref sum, child.Bounds, child.Renderers);
+        }
+        cache = sum;
+        return sum;
+    }
+
+    private static readonly SubtreeDrawCache Nothing = new() { Valid = true };
+
+    private static void Include(ref SubtreeDrawCache sum, RectF bounds, int renderers)
+    {
+        if (!sum.Any) sum.Bounds = bounds;
+        else
+        {
+            float x0 = MathF.Min(sum.Bounds.X, bounds.X), y0 = MathF.Min(sum.Bounds.Y, bounds.Y);
+            float x1 = MathF.Max(sum.Bounds.XMax, bounds.XMax), y1 = MathF.Max(sum.Bounds.YMax, bounds.YMax);
+            sum.Bounds = new RectF(x0, y0, x1 - x0, y1 - y0);
+        }
+        sum.Any = true;
+        sum.Renderers += renderers;
     }
 
     private void Add(Renderer r, in Matrix3x2 world)

@@ -8,7 +8,18 @@ public abstract class Renderer : Component
 {
     public string SortingLayer { get; set; } = "Default";
     public int OrderInLayer { get; set; }
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            if (_visible == value) return;
+            _visible = value;
+            Object?.InvalidateDrawCache();
+        }
+    }
+
+    private bool _visible = true;
 
     /// <summary>The object's world matrix, taken when the draw list was collected this frame.</summary>
     internal Matrix3x2 DrawWorld { get; set; } = Matrix3x2.Identity;

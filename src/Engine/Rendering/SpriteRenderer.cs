@@ -5,7 +5,16 @@ namespace Hexpop.Engine.Rendering;
 /// <summary>Draws a sprite at its object's world pose with a tint and flips.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            Object?.InvalidateDrawCache(); // its bounds may change
+        }
+    }
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
@@ -13,7 +22,19 @@ public sealed class SpriteRenderer : Renderer
     public Vector4 UvOffsetScale { get; set; } = new(0, 0, 1, 1);
     public MaterialParams Material = MaterialParams.Default;
     /// <summary>Draw size in world units; null uses the sprite's own size.</summary>
-    public Vector2? Size { get; set; }
+    public Vector2? Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Object?.InvalidateDrawCache();
+        }
+    }
+
+    private Sprite? _sprite;
+    private Vector2? _size;
 
     public override void Draw(RenderContext context)
     {

@@ -53,6 +53,84 @@ public class DrawListTests
         Assert.Equal(drawn ? 0 : 1, runtime.Rendering.CulledLastFrame);
     }
 
+    // Each change is made after frames that left the whole "group" subtree out; the sprite it names must
+    // be drawn in the next frame. The group holds a visible sprite far below, an empty child in view, a
+    // hidden sprite in view, an inactive sprite in view and a loose object in view outside it.
+    public static TheoryData<string> ChangesUnderALeftOutSubtree => new()
+    {
+        "child moved into view", "group moved into view", "camera moved to the group", "sprite made larger",
+        "size set large", "hidden sprite shown", "disabled sprite enabled", "inactive child switched on",
+        "sprite added to the empty child", "child made under the group in view", "loose object moved under the group",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesUnderALeftOutSubtree))]
+    public void A_subtree_left_out_whole_comes_back_with_any_change_inside_it(string change)
+    {
+        var (runtime, backend) = Setup();
+        var small = new Sprite(Texture.Solid(100, 100, Color.White));
+        var huge = new Sprite(Texture.Solid(10, 200, Color.White), pixelsPerUnit: 1f); // 200 units tall
+        SceneObject group = null!, far = null!, empty = null!, loose = null!, inactive = null!;
+        SpriteRenderer hidden = null!, disabled = null!;
+        Camera camera = null!;
+        runtime.Scenes.Register("S", _ =>
+        {
+            camera = new SceneObject("camera").AddComponent<Camera>();
+            camera.OrthographicSize = 5f;
+            camera.Transform.Position2 = new Vector2(0, 10);
+            group = new SceneObject("group");
+            group.Transform.Position2 = new Vector2(0, -40);
+            far = new SceneObject("far", group.Transform);
+            far.AddComponent<SpriteRenderer>().Sprite = small;
+            empty = new SceneObject("empty", group.Transform);
+            empty.Transform.LocalPosition = new Vector3(0, 50, 0);
+            hidden = new SceneObject("hidden", group.Transform).AddComponent<SpriteRenderer>();
+            hidden.Sprite = small;
+            hidden.Visible = false;
+            hidden.Transform.LocalPosition = new Vector3(0, 50, 0);
+            disabled = new SceneObject("disabled", group.Transform).AddComponent<SpriteRenderer>();
+            disabled.Sprite = small;
+            disabled.Enabled = false;
+            disabled.Transform.LocalPosition = new Vector3(0, 50, 0);
+            inactive = new SceneObject("inactive", group.Transform, active: false);
+            inactive.AddComponent<SpriteRenderer>().Sprite = small;
+            inactive.Transform.LocalPosition = new Vector3(0, 50, 0);
+            loose = new SceneObject("loose");
+            loose.Transform.Position2 = new Vector2(100, 10);
+            loose.AddComponent<SpriteRenderer>().Sprite = small;
+        });
+        runtime.Scenes.Load("S");
+        runtime.Frame(1 / 60f);
+        runtime.Frame(1 / 60f);
+        Assert.Empty(backend.Quads);
+        Assert.Equal(2, runtime.Rendering.CulledLastFrame);
+
+        switch (change)
+        {
+            case "child moved into view": far.Transform.LocalPosition = new Vector3(0, 50, 0); break;
+            case "group moved into view": group.Transform.Position2 = new Vector2(0, 10); break;
+            case "camera moved to the group": camera.Transform.Position2 = new Vector2(0, -40); break;
+            case "sprite made larger": far.GetComponent<SpriteRenderer>()!.Sprite = huge; break;
+            case "size set large": far.GetComponent<SpriteRenderer>()!.Size = new Vector2(1, 200); break;
+            case "hidden sprite shown": hidden.Visible = true; break;
+            case "disabled sprite enabled": disabled.Enabled = true; break;
+            case "inactive child switched on": inactive.SetActive(true); break;
+            case "sprite added to the empty child": empty.AddComponent<SpriteRenderer>().Sprite = small; break;
+            case "child made under the group in view":
+                var made = new SceneObject(runtime, "made", group.Transform);
+                made.Transform.LocalPosition = new Vector3(0, 50, 0);
+                made.AddComponent<SpriteRenderer>().Sprite = small;
+                break;
+            case "loose object moved under the group":
+                loose.Transform.SetParent(group.Transform, keepWorldPose: false);
+                loose.Transform.LocalPosition = new Vector3(0, 50, 0);
+                break;
+        }
+        backend.Quads.Clear();
+        runtime.Frame(1 / 60f);
+        Assert.NotEmpty(backend.Quads);
+    }
+
     [Fact]
     public void Culling_keeps_the_draw_order_of_what_remains_and_lines_are_never_culled()
     {
