@@ -434,21 +434,27 @@ public sealed partial class GameUI
 
     public void clickLightningPowerBall()
     {
-        if (lockAllPowerBallButtonBottomBar) return;
+        if (!TakePowerBallLock()) return;
         bool showing = handClickLighningBullet is { ActiveSelf: true };
         handClickLighningBullet?.SetActive(false);
-        if (showing) LoadPowerBall(BubbleType.LightBullet);
+        if (showing) CannonController.Instance?.SwitchToSpecialBall(BubbleType.LightBullet);
     }
 
     public void clickLightBulletFromTut() => CannonController.Instance?.SwitchToSpecialBall(BubbleType.LightBullet);
 
     private void LoadPowerBall(BubbleType kind)
     {
-        if (lockAllPowerBallButtonBottomBar) return;
+        if (TakePowerBallLock()) CannonController.Instance?.SwitchToSpecialBall(kind);
+    }
+
+    /// <summary>Locks the power-ball buttons for 0.5 s; false while they are locked.</summary>
+    private bool TakePowerBallLock()
+    {
+        if (lockAllPowerBallButtonBottomBar) return false;
         lockAllPowerBallButtonBottomBar = true;
         CancelCallLater(nameof(UnlockPowerBallButtons));
         CallLater(nameof(UnlockPowerBallButtons), 0.5f);
-        CannonController.Instance?.SwitchToSpecialBall(kind);
+        return true;
     }
 
     private void UnlockPowerBallButtons() => lockAllPowerBallButtonBottomBar = false;

@@ -66,6 +66,14 @@ public class BuyBoosterTests
         Assert.Equal(bought ? 2 + quantity : 2, BulletSlot.CountKeys[index].GetInt(h.Runtime.Settings));
         Assert.Equal(bought ? 2 + quantity : 2, slot.num);
         Assert.Equal(bought, popup.IsDestroyed || !popup.Object.ActiveSelf);
+
+        // The purchase reports its outcome; a hide reports action 0 before the buy's 1.
+        var events = h.Runtime.Services.AnalyticsRecorder;
+        var user = events.Last("user_buy")!;
+        Assert.Equal(bought ? 1 : 0, user.Parameters.Single(p => p.Name == "action").Number);
+        Assert.Equal(popup.NameBoosterLog[index], user.Parameters.Single(p => p.Name == "name").Text);
+        var actions = events.Named("buy_spec_ball_in_game_ev").Select(e => e.Parameters.Single(p => p.Name == "buy_spec_ball_in_game_ev_action").Number).ToList();
+        Assert.Equal(bought ? new long?[] { 0, 1 } : [1], actions);
     }
 
     [Fact]
