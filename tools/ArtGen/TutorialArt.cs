@@ -6,7 +6,7 @@ namespace Hexpop.Tools.ArtGen;
 
 /// <summary>
 /// The ball-set choice (its map button and the set cards, plain and chosen) and the tutorial pieces: the
-/// pointing hand, the arrow, the bat over the bags, the ring around a spotlight hole and the soft cover.
+/// pointing hand, the arrow, the bat over the bags, and the ring around a spotlight hole.
 /// </summary>
 public static class TutorialArt
 {
@@ -19,7 +19,6 @@ public static class TutorialArt
         sink.Add("Tutorial/Arrow", 128, 160, Arrow);
         sink.Add("Tutorial/Bat", 240, 160, Bat);
         sink.Add("Tutorial/Ring", 256, 256, Ring);
-        sink.Add("Tutorial/Cover", 64, 64, Cover);
     }
 
     /// <summary>A round violet button holding three balls of the default set.</summary>
@@ -168,7 +167,4 @@ public static class TutorialArt
         dash.PathEffect = SKPathEffect.CreateDash([18, 14], 0);
         c.DrawCircle(128, 128, 120, dash);
     }
-
-    /// <summary>The tutorial cover: a deep night blue, stretched over the screen.</summary>
-    private static void Cover(SKCanvas c) => c.Clear(new SKColor(8, 12, 40, 255));
 }

@@ -323,6 +323,7 @@ public sealed partial class GameController : Component
         board?.SetCameraDistance();
         // The figure keeps its place on the screen while the board camera follows the rows.
         if (ListCharacter != null && CameraGame != null) ListCharacter.SetParent(CameraGame.Transform, keepWorldPose: true);
+        ShowTutorials();
         GiveCrystalBallAtStart();
         isPlayerWin = 100;
         isMoveCameraDone = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
+using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
@@ -28,14 +29,12 @@ public sealed partial class GameUI
         [45] = nameof(Tuttorial2),
     };
 
+    /// <summary>What a tutorial cover puts over a spotlit part of the screen (its button, its hand).</summary>
+    public const int TutorialPointerOrder = 13;
+
     public SimplePopup? TutorialPopup;
     public SimplePopup? Tutorial3Popup;
-    /// <summary>A plain dark cover over the whole screen.</summary>
-    public SceneObject? coverBlackBG;
-    /// <summary>A dark cover whose first child is a button inside its spotlight hole, with a "Hand" child.</summary>
-    public SceneObject? CoverBGForTut;
     private SceneObject? _touchPad;
-    private readonly TutorialRaise _raisedByScreen = new();
 
     /// <summary>The aiming touch pad.</summary>
     public SceneObject? touchPadGO
@@ -67,8 +66,9 @@ public sealed partial class GameUI
     // Covers -----------------------------------------------------------------------------------
 
     /// <summary>
-    /// A tutorial's root on the popup layer: a full-screen box that takes every tap, a dark cover with one
-    /// round spotlight hole per name, and the holes themselves (each with its bright ring) to place.
+    /// A tutorial's root on the popup layer: a full-screen box that takes every tap, then a dark cover ("Cover")
+    /// whose round spotlight hole is the first hole, then the holes themselves to place, each with its bright
+    /// ring (what a later hole shows is lifted above the cover by the tutorial).
     /// </summary>
     public static UIRect BuildTutorialRoot(Transform layer, string name, params string[] holes)
     {
@@ -76,22 +76,7 @@ public sealed partial class GameUI
         var theme = GameTheme.Install(runtime);
         var ring = runtime.Resources.LoadSprite("Sprites/Tutorial/Ring");
         var root = new Box { Name = name, Anchor = Anchor.Stretch, BlocksInput = true, Color = new Color(1f, 1f, 1f, 0f) }.Build(layer, theme);
-        // Each hole is a nested inverse circle, so the shade inside all of them keeps what lies outside every hole.
-        Transform parent = root.Transform;
-        var masks = new List<Mask>();
-        for (int i = 0; i < holes.Length; i++)
-        {
-            var clip = new Box { Name = i == 0 ? "Cover" : "Clip" + i, Anchor = Anchor.Stretch }.Build(parent, theme);
-            var mask = clip.AddComponent<Mask>();
-            mask.Shape = MaskShape.Circle;
-            mask.Inverse = true;
-            masks.Add(mask);
-            parent = clip.Transform;
-        }
-        new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Cover"))
-        {
-            Name = holes.Length == 0 ? "Cover" : "Shade", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true, Color = TutorialShade,
-        }.Build(parent, theme);
+        var cover = new Box { Name = "Cover", Anchor = Anchor.Stretch, BlocksInput = true, Color = TutorialShade }.Build(root.Transform, theme);
         for (int i = 0; i < holes.Length; i++)
         {
             var hole = new Box
@@ -99,77 +84,135 @@ public sealed partial class GameUI
                 Name = holes[i], Size = new(170, 170),
                 Children = { new Picture(ring) { Name = "Ring", Anchor = Anchor.Stretch, Margin = Padding.All(-12) } },
             }.Build(root.Transform, theme);
-            masks[i].Area = hole;
+            if (i > 0) continue;
+            var mask = cover.AddComponent<Mask>();
+            mask.Shape = MaskShape.Circle;
+            mask.Inverse = true;
+            mask.Area = hole;
         }
         return root;
     }
 
-    /// <summary>A hand that bobs towards the point its fingertip is placed on.</summary>
-    public static Node Hand(Runtime runtime, string name, bool fromAbove = false) => new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand"))
+    /// <summary>A hand whose fingertip is its pivot, pointing up, bobbing a little away from that point and back.</summary>
+    public static Node Hand(Runtime runtime, string name) => new Box
     {
         Name = name, Size = new(110, 138), Pivot = new(0.5f, 1f),
-        BindRect = r =>
+        Children = { new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand")) { Name = "Picture", Anchor = Anchor.Stretch, BindRect = Bob } },
+    };
+
+    /// <summary>
+    /// A frame the size of what it points at, with a hand above it pointing down at its top edge: placed like
+    /// the target (same pivot and size), the hand points at it.
+    /// </summary>
+    public static Node HandAbove(Runtime runtime, string name, Vector2 frame) => new Box
+    {
+        Name = name, Size = frame, Pivot = Vector2.Zero,
+        Children =
         {
-            if (fromAbove) r.Transform.LocalRotation = 180f;
-            r.Transform.LocalMoveBy(new Vector3(0f, fromAbove ? 18f : -18f, 0f), 0.5f).SetEase(Engine.Tweening.Ease.InOutQuad)
-                .SetLoops(-1, Engine.Tweening.LoopMode.Yoyo);
+            new Box
+            {
+                Name = "Holder", Anchor = Anchor.Top, Size = new(90, 112), Offset = new(0, -30),
+                BindRect = r => r.Transform.LocalRotation = 180f,
+                Children = { new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand")) { Name = "Picture", Anchor = Anchor.Stretch, BindRect = Bob } },
+            },
         },
     };
 
+    private static void Bob(UIRect r) =>
+        r.Transform.LocalMoveBy(new Vector3(0f, -16f, 0f), 0.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopMode.Yoyo);
+
     /// <summary>A card with a localised hint, at the top of the screen.</summary>
-    public static Node HintCard(string key, float y = -260f) => new Box
+    public static Node HintCard(string key, float y = -760f) => new Box
     {
         Name = "Hint", Anchor = Anchor.Top, Look = "card", Size = new(600, 170), Offset = new(0, y),
         Children = { new Caption(LocalizeBase.GetLocalizedString(key), "body") { Name = "Text", Width = 540, Bind = l => Localize.Attach(l, key) } },
     };
 
-    /// <summary>The screen's two covers, made on first use on the popup layer.</summary>
-    private void EnsureCovers()
+    /// <summary>
+    /// The screen's two covers, made on first use on the popup layer: the plain dark one, and the one the
+    /// booster and power-ball tutorials spotlight through (its picture takes taps; its first child is the
+    /// button over the spotlit part and it has a "Hand"; both are drawn above what the tutorial raises).
+    /// </summary>
+    public void EnsureCovers()
     {
-        if (canvasPopUp == null || coverBlackBG != null) return;
+        if (canvasPopUp == null || (coverBlackBG != null && CoverBGForTut != null)) return;
         var theme = GameTheme.Install(Runtime);
-        coverBlackBG = new Picture(Runtime.Resources.LoadSprite("Sprites/Tutorial/Cover"))
+        coverBlackBG ??= new Box { Name = "CoverBlackBG", Anchor = Anchor.Stretch, BlocksInput = true, Color = TutorialShade, Active = false }
+            .Build(canvasPopUp, theme).Object;
+        if (CoverBGForTut != null) return;
+        var cover = new Box
         {
-            Name = "CoverBlackBG", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true, Color = TutorialShade, Active = false,
-        }.Build(canvasPopUp, theme).Object;
-        var root = BuildTutorialRoot(canvasPopUp, "CoverBGForTut", "Button");
-        var hole = root.Transform.Find("Button")!;
-        hole.Object.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
-        hole.Object.GetComponent<Image>()!.RaycastTarget = true;
-        hole.Object.AddComponent<UIButtonSimple>();
-        hole.SetAsFirstSibling();
-        Hand(Runtime, "Hand", fromAbove: true).Build(root.Transform, theme).Object.SetActive(false);
-        CoverBGForTut = root.Object;
+            Name = "CoverBGForTut", Anchor = Anchor.Stretch, BlocksInput = true, Color = TutorialShade,
+            Children =
+            {
+                new Box
+                {
+                    Name = "Button", Size = new(SlotSize, SlotSize), Pivot = Vector2.Zero, Color = new Color(1f, 1f, 1f, 0f), BlocksInput = true,
+                    Children = { new Picture(Runtime.Resources.LoadSprite("Sprites/Tutorial/Ring")) { Name = "Ring", Size = new(SlotSize + 56, SlotSize + 56) } },
+                },
+                HandAbove(Runtime, "Hand", new Vector2(SlotSize, SlotSize)),
+            },
+        }.Build(canvasPopUp, theme);
+        var button = cover.Transform.GetChild(0)!.Object;
+        button.AddComponent<UIButtonSimple>();
+        var hand = cover.Transform.Find("Hand")!.Object;
+        foreach (var part in new[] { button, hand })
+        {
+            var canvas = part.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortOrder = TutorialPointerOrder;
+        }
+        hand.SetActive(false);
+        CoverBGForTut = cover.Object;
         CoverBGForTut.SetActive(false);
-    }
-
-    /// <summary>The cover's button and hand over a rectangle of the screen (a slot, the power ball).</summary>
-    public void PlaceCoverButtonOn(UIRect target)
-    {
-        EnsureCovers();
-        if (CoverBGForTut == null) return;
-        var at = LayerPointOf(target);
-        var button = UIRect.Of(CoverBGForTut.Transform.GetChild(0)!.Object);
-        button.AnchoredPosition = at;
-        if (CoverBGForTut.Transform.Find("Hand") is { } hand)
+        if (BottomBoosterBar != null)
         {
-            UIRect.Of(hand.Object).AnchoredPosition = at + new Vector2(0f, button.Size.Y * 0.5f + 20f);
-            hand.Object.SetActive(true);
+            BottomBoosterBar.MaskButton = button.Transform;
+            BottomBoosterBar.Hand = hand.Transform;
         }
     }
 
-    /// <summary>Shows or hides the screen's plain dark cover.</summary>
-    public void ShowCoverBlackBG(bool show)
+    /// <summary>The cover's button over a rectangle of the screen (its size), and its hand above, pointing down at it.</summary>
+    public UIButtonSimple? PlaceCoverButtonOn(UIRect target)
     {
         EnsureCovers();
-        coverBlackBG?.SetActive(show);
+        if (CoverBGForTut == null) return null;
+        var at = LayerPointOf(target);
+        var size = target.Size;
+        var button = UIRect.Of(CoverBGForTut.Transform.GetChild(0)!.Object);
+        foreach (var part in new[] { button, CoverBGForTut.Transform.Find("Hand") is { } h ? UIRect.Of(h.Object) : null })
+        {
+            if (part == null) continue;
+            part.SizeDelta = size;
+            part.AnchoredPosition = at + (part.Pivot - new Vector2(0.5f)) * size;
+            part.Object.SetActive(true);
+        }
+        if (button.Transform.Find("Ring") is { } ring) UIRect.Of(ring.Object).SizeDelta = new Vector2(MathF.Max(size.X, size.Y) + 40f);
+        return button.Object.GetComponent<UIButtonSimple>();
     }
 
-    public void ShowCoverBGForTut(bool show)
+    // Tutorial popups -------------------------------------------------------------------------
+
+    /// <summary>The booster tutorial for a booster (0 hammer, 1 lightning, 2 rainbow, 3 fidget spinner, 4 triple bomb).</summary>
+    public void ShowTutUsingBoosterPopup(int type)
     {
+        if (canvasPopUp == null) return;
         EnsureCovers();
-        CoverBGForTut?.SetActive(show);
-        if (!show) _raisedByScreen.LowerAll();
+        if (TutorialPopup is not TutorialInGame { IsDestroyed: false } popup) TutorialPopup = popup = TutorialInGame.Make(this);
+        popup.Object.SetActive(true);
+        popup.SetBoosterType(type);
+        popup.ShowUp("", isYesNo: true);
+    }
+
+    /// <summary>The power-ball tutorial; a second after it shows, the power bar is drawn above its cover.</summary>
+    public void ShowTutLevel3Popup()
+    {
+        if (canvasPopUp == null) return;
+        EnsureCovers();
+        if (Tutorial3Popup is not TutorialLevel3 { IsDestroyed: false } popup) Tutorial3Popup = popup = TutorialLevel3.Make(this);
+        popup.Object.SetActive(true);
+        popup.ShowUp("", isYesNo: true, isStatus: true);
+        popup.CallEffect();
     }
 
     // Scene tutorials --------------------------------------------------------------------------

@@ -19,8 +19,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="saved">Writes the store before the game boots.</param>
     /// <param name="loaded">Runs once the scene is built, before its first frame.</param>
     /// <param name="beforeLevel">Runs once the scene exists, before the board builds the level (templates, screen).</param>
+    /// <param name="tutorials">Whether the level shows the tutorials its number carries (off unless a test is about them).</param>
     public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null,
-        Action<Runtime>? beforeLevel = null)
+        Action<Runtime>? beforeLevel = null, bool tutorials = false)
     {
         T = new GameTestHost();
         saved?.Invoke(T.Store);
@@ -29,6 +30,7 @@ public sealed class GameHarness : IDisposable
         Runtime.Scenes.Load(GameScene.SceneName);
         beforeLevel?.Invoke(Runtime);
         if (level != null) Level.levelData = level;
+        Level.showTutorials = tutorials;
         loaded?.Invoke();
         Cannon.TurnSettled += CheckCountersAtTurnEnd;
         Host.RunUntil(() => Level.isGameRunning && Cannon.isPrepareBallDone && !Cannon.isSwitching, 600, "level ready");

@@ -37,7 +37,7 @@ public class TutorialPopup : Component
         var root = new Box { Name = "TutorialPopup", Anchor = Anchor.Stretch }.Build(layer, theme);
         var clip = new Box { Name = "Clip", Anchor = Anchor.Stretch }.Build(root.Transform, theme);
         var clip1 = new Box { Name = "Clip1", Anchor = Anchor.Stretch }.Build(clip.Transform, theme);
-        new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Cover")) { Name = "Cover", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true, Color = GameUI.TutorialShade }
+        new Box { Name = "Cover", Anchor = Anchor.Stretch, BlocksInput = true, Color = GameUI.TutorialShade }
             .Build(clip1.Transform, theme);
         var ring = runtime.Resources.LoadSprite("Sprites/Tutorial/Ring");
         new Box { Name = "MaskIcon", Size = new(160, 160), Active = false, Children = { new Picture(ring) { Anchor = Anchor.Stretch } } }.Build(root.Transform, theme);

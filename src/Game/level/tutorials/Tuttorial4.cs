@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
@@ -129,7 +130,7 @@ public sealed class Tuttorial4 : Component
 
     private void HandBack()
     {
-        ui?.ShowCoverBlackBG(false);
+        ui?.HideTutorialCover();
         ui?.setTouchPadEnable(true);
         HighlightSameColor();
         RaiseStore();

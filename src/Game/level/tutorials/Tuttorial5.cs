@@ -33,7 +33,7 @@ public sealed class Tuttorial5 : Component
         var theme = GameTheme.Install(runtime);
         var root = GameUI.BuildTutorialRoot(ui.canvasPopUp!, nameof(Tuttorial5), "BatHole");
         root.Object.SetActive(false);
-        GameUI.HintCard("txt_tut_bat", -300f).Build(root.Transform, theme).Transform.SiblingIndex = 1;
+        GameUI.HintCard("txt_tut_bat", -560f).Build(root.Transform, theme).Transform.SiblingIndex = 1;
         new Box
         {
             Name = "Bat", Size = new(200, 134),

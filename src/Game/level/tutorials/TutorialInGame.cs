@@ -1,0 +1,92 @@
+using System.Collections;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+
+namespace Hexpop.Level;
+
+/// <summary>
+/// The booster tutorial: a popup with the booster's picture, name and what it does; its button (or the back
+/// key) closes it and spotlights that booster's slot on the bar for a free first use.
+/// </summary>
+public sealed class TutorialInGame : SimplePopup
+{
+    public static readonly string[] NameKeys = ["txt_hammer", "txt_lightning", "txt_rainbow", "txt_saw_blade", "txt_triple_bomb"];
+    public static readonly string[] ContentKeys = ["cnt_hammer", "cnt_lightning", "cnt_rainbow", "cnt_saw_blade", "cnt_triple_bomb"];
+
+    public List<string> NameBooster = new();
+    public List<string> ContentBooster = new();
+    /// <summary>0 hammer, 1 lightning, 2 rainbow, 3 fidget spinner, 4 triple bomb: the bar's slot order.</summary>
+    public int IndexChooseBooster;
+    public Transform? ImageHints;
+    public Label? TextNameBooster, TextContentBooster;
+    public GameUI? ui;
+
+    public static TutorialInGame Make(GameUI ui)
+    {
+        var runtime = ui.Object.Runtime;
+        var hints = new Box { Name = "ImageHints", Size = new(220, 220) };
+        hints.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Effects/Glow")) { Name = "Glow", Size = new(300, 300), Color = GameTheme.Gold });
+        for (int i = 0; i < NameKeys.Length; i++)
+            hints.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Map/Booster" + i)) { Name = "Hint" + i, Size = new(190, 190), Active = false });
+        var body = new Panel
+        {
+            Name = "Body", Width = 600, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(580, 110), Offset = new(0, 25), Look = "ribbon",
+                    Children = { new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch } },
+                },
+                hints,
+                new Caption("", "body") { Name = "Message", Width = 500 },
+                new GameButton("Try it!") { Name = "Play", Key = "txt_try_it", Look = "primary", MinSize = new(260, 92) },
+            },
+        };
+        return Create<TutorialInGame>(ui.canvasPopUp!, body, "TutorialInGame", p =>
+        {
+            p.ui = ui;
+            var root = p.content!.Object;
+            p.ImageHints = FindDeep(root, "ImageHints")?.Transform;
+            p.TextNameBooster = FindDeep(root, "Title")?.GetComponent<Label>();
+            p.TextContentBooster = p.txtContent;
+            FindDeep(root, "Play")?.GetComponent<UIButtonSimple>()?.onPress.Add(p.ClickPlay);
+            foreach (var key in NameKeys) p.NameBooster.Add(LocalizeBase.GetLocalizedString(key));
+            foreach (var key in ContentKeys) p.ContentBooster.Add(LocalizeBase.GetLocalizedString(key));
+        });
+    }
+
+    public void SetBoosterType(int value)
+    {
+        if (value < 0 || value >= NameBooster.Count) return;
+        IndexChooseBooster = value;
+        if (ImageHints != null)
+            for (int i = 0; i < NameKeys.Length; i++)
+                ImageHints.Find("Hint" + i)?.Object.SetActive(i == value);
+        StartRoutine(CoSetTexts(value), nameof(CoSetTexts));
+    }
+
+    private IEnumerator CoSetTexts(int value)
+    {
+        yield return Wait.EndOfFrame;
+        if (TextNameBooster != null) TextNameBooster.Text = NameBooster[value];
+        if (TextContentBooster != null) TextContentBooster.Text = ContentBooster[value];
+    }
+
+    /// <summary>Closes the popup and spotlights the booster's slot.</summary>
+    public void ClickPlay()
+    {
+        if (isHiding) return;
+        SetDestroyWhenHidingDone(true);
+        Hide();
+        ui?.EnsureCovers();
+        ui?.ActionTutorial(IndexChooseBooster);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Input.BackPressed && IsActive) ClickPlay();
+    }
+}
