@@ -15,7 +15,7 @@ namespace Hexpop.VisualChecks;
 /// </summary>
 internal static class LevelPopupScene
 {
-    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm", "powerbar", "booster", "boostershop", "praise"];
+    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm", "powerbar", "powerflight", "booster", "boostershop", "praise"];
 
     public static void Start(DesktopHost host, string kind, int? level)
     {
@@ -24,7 +24,7 @@ internal static class LevelPopupScene
         var driver = new SceneObject(runtime, "Popup check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();
-        HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, "powerbar" or "booster" or "boostershop" => 20, _ => 3 });
+        HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, "powerbar" or "powerflight" or "booster" or "boostershop" => 20, _ => 3 });
     }
 
     private sealed class Driver : Component
@@ -73,7 +73,9 @@ internal static class LevelPopupScene
                     ui.ShowReplayPopupWKM(fromSetting: false);
                     break;
                 case "powerbar":
+                case "powerflight":
                     for (int i = 0; i < GameUI.PopsToFill; i++) ui.incPowerBar();
+                    if (Kind == "powerflight") ui.clickPowerBallOfMonkey();
                     break;
                 case "booster":
                     var saved = Runtime.Settings!;
