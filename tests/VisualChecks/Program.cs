@@ -36,9 +36,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "multicell" or "map" or "mapscroll" or "stars" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "multicell" or "map" or "mapscroll" or "stars" or "busy" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|multicell|map|mapscroll|stars|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|multicell|map|mapscroll|stars|busy|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -51,7 +51,7 @@ public static class Program
             Ads = scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
         });
         if (scene == "language") LanguageScene.Start(host, language);
-        else if (scene is "map" or "mapscroll" or "stars" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
+        else if (scene is "map" or "mapscroll" or "stars" or "busy" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (LevelPopupScene.Kinds.Contains(scene)) LevelPopupScene.Start(host, scene, mapLevel);
         else if (scene == "ballset") BallSetScene.Start(host, mapLevel);
         else if (scene == "tutorial") TutorialScene.Start(host, mapLevel);
