@@ -115,6 +115,7 @@ public sealed class Autoplay : Component
     {
         if (++_endFrames % 150 != 0 || level.gameUI is not { } ui) return;
         if (ui.saveMePopup is { IsDestroyed: false, IsActive: true } saveMe) saveMe.OnIgnore();
+        else if (ui.GiftPopup is { IsDestroyed: false, IsActive: true } gift) gift.ClickClose();
         else if (ui.victoryPopup is { IsDestroyed: false, IsActive: true } won)
         {
             if (level.HasLevelFile(level.Level + 1)) won.NextLevel();
