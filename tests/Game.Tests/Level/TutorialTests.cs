@@ -218,3 +218,30 @@ public class TutorialTests
         Assert.True(Shown(tut.bat)); // the bat stays on its perch
     }
 }
+
+public class TutorialOverlayTests
+{
+    [Fact]
+    public void The_overlay_keeps_its_text_when_given_an_empty_one_and_reports_its_hide_once()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRBBGG"), 6);
+        var overlay = TutorialPopup.Make(h.Level.gameUI!.canvasPopUp!);
+        var ok = overlay.btnOK!;
+        overlay.SetUp("Title", "Text", isYesNo: false, isStatus: true);
+        overlay.SetUp("", "", isYesNo: false, isStatus: true);
+        Assert.Equal("Title", overlay.txtTitle!.Text);   // an empty text keeps the one shown
+        int hidden = 0;
+        overlay.SetOnHidden(() => hidden++);
+        overlay.ShowUp();
+        Assert.False(UIController.instance!.IsToggleEnabled);
+        h.Host.StepSeconds(0.4f);
+        ok.onPress.Invoke();
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(1, hidden);
+        Assert.False(overlay.content!.Object.ActiveSelf);
+        Assert.True(UIController.instance.IsToggleEnabled);
+        overlay.Hide();
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(1, hidden); // the hidden callback runs once and is cleared
+    }
+}

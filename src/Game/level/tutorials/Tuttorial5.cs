@@ -51,6 +51,8 @@ public sealed class Tuttorial5 : Component
         // Above the bag, which sits in the camera's bottom right corner.
         var bag = runtime.FindActive("ScoreBag");
         var at = bag != null ? ui.LayerPointOfWorld(bag.Transform.Position) + new Vector2(0f, 170f) : new Vector2(250f, -420f);
+        // The bag sits in the corner: the bat stays on the screen, leaning in over it.
+        at.X = Math.Min(at.X, (ui.GetComponent<CanvasScaler>()?.ReferenceResolution.X ?? 720f) / 2f - 120f);
         UIRect.Of(self.bat).AnchoredPosition = at;
         UIRect.Of(self.arrow).AnchoredPosition = at + new Vector2(0f, 80f);
         UIRect.Of(root.Transform.Find("BatHole")!.Object).AnchoredPosition = at;
