@@ -18,6 +18,7 @@ public static class MapScene
     public const int LevelsPerPiece = 10;
     public const int PieceLooks = 3;
     public const float ButtonSize = 124f;
+    public const string MusicPath = "Sounds/MusicMap";
 
     /// <summary>Where level j (0 to 9, bottom up) of a piece sits, as fractions of the piece; the art tool draws the road on the same curve.</summary>
     public static Vector2 Spot(int j)
@@ -91,6 +92,7 @@ public static class MapScene
             Name = "BallSet", Anchor = Anchor.BottomRight, Size = new(104, 104), Offset = new(-24, 60),
             Icon = runtime.Resources.LoadSprite("Sprites/BallSet/Button"),
         }.Build(hubObject.Transform, theme);
+        if (runtime.Resources.Exists(MusicPath)) hub.bgm = runtime.Resources.LoadSound(MusicPath);
         hub.TextNumCoins = coins;
         hub.TextNumStars = stars;
 

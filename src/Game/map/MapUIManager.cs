@@ -1,3 +1,4 @@
+using Hexpop.Engine.Audio;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.Tweening;
@@ -27,6 +28,8 @@ public sealed class MapUIManager : Component
     public int lockShowingPopup;
     public Routine? CoShowAllPopup;
     public Label? TextNumCoins, TextNumStars;
+    /// <summary>The map's music.</summary>
+    public SoundClip? bgm;
     public int countStar;
 
     /// <summary>The layer the hub's popups open on.</summary>
@@ -84,6 +87,8 @@ public sealed class MapUIManager : Component
         UpdateTextNumCoins();
         UpdateTextNumStars();
         CheckInWeekendMission();
+        PlayMusicBG();
+        countStar = 0;
         _ = levelPass;
         var data = DataController.Instance;
         if (data is { NextLevel: true } && SaveKeys.LevelPass.GetInt(Runtime.Settings) >= data.Player.CurrentLevel)
@@ -101,6 +106,8 @@ public sealed class MapUIManager : Component
     {
         if (TextNumCoins != null) TextNumCoins.Text = SaveKeys.Coins.GetInt(Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    public void PlayMusicBG() => SoundController.Instance?.PlayMusic(bgm);
 
     public void UpdateTextNumStars()
     {

@@ -42,13 +42,16 @@ public class MapHubTests
     }
 
     [Fact]
-    public void The_counters_show_the_saved_coins_and_stars()
+    public void The_map_opens_with_the_saved_coins_and_stars_and_its_own_music()
     {
         using var t = new GameTestHost();
         SaveKeys.Coins.SetInt(t.Store, 345);
         SaveKeys.Star.SetInt(t.Store, 27);
         var hub = OpenMap(t);
         Assert.Equal(("345", "27"), (hub.TextNumCoins!.Text, hub.TextNumStars!.Text));
+        var music = SoundController.Instance!.musicSource;
+        Assert.NotNull(hub.bgm);
+        Assert.Same(hub.bgm, music.Clip);
     }
 
     [Theory]
