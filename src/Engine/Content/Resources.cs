@@ -55,7 +55,10 @@ public sealed class Resources
     {
         _use++;
         _releasePending = true;
+        _allocatedAtSwitch = GC.GetTotalAllocatedBytes();
     }
+
+    private long _allocatedAtSwitch;
 
     /// <summary>
     /// End of a frame, before any scene load it asked for: once a new scene has run its first frame
@@ -65,15 +68,28 @@ public sealed class Resources
     {
         if (!_releasePending) return;
         _releasePending = false;
-        // A switch that dropped nothing (the first scenes of a run) has nothing worth a full collection.
-        if (ReleaseUnused() > 0 && CollectAfterSceneSwitch) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // A switch that dropped nothing and made little (the start screen) has nothing worth a full collection;
+        // a big scene made from nothing (a level started directly) leaves its load's garbage and gaps behind.
+        bool dropped = ReleaseUnused() > 0;
+        bool bigLoad = GC.GetTotalAllocatedBytes() - _allocatedAtSwitch >= BigLoadBytes;
+        if ((dropped || bigLoad) && CollectAfterSceneSwitch)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            CollectionsAfterSwitch++;
+        }
     }
 
+    private const long BigLoadBytes = 16L << 20;
+
     /// <summary>
-    /// After a scene switch has dropped something the new scene does not use, collect garbage at once and give
-    /// the freed memory back (the desktop host sets it: a switch is a pause anyway; tests leave it off).
+    /// After a scene switch has dropped something the new scene does not use, or its load allocated a lot,
+    /// collect garbage at once, compact what stays and give the freed memory back (the desktop host sets it: a
+    /// switch is a pause anyway; tests leave it off).
     /// </summary>
     public bool CollectAfterSceneSwitch { get; set; }
+
+    /// <summary>Full collections made after scene switches.</summary>
+    internal int CollectionsAfterSwitch { get; private set; }
 
     /// <summary>
     /// Drops every cached sprite, page and sound not asked for since the last scene switch and frees the

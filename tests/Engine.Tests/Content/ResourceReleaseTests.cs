@@ -173,6 +173,25 @@ public sealed class ResourceReleaseTests : IDisposable
         protected internal override void OnStart() => Load?.Invoke();
     }
 
+    [Fact]
+    public void A_scene_whose_load_allocated_a_lot_is_followed_by_a_full_collection_even_when_it_dropped_nothing()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = _root });
+        var runtime = host.Runtime;
+        runtime.Resources.CollectAfterSceneSwitch = true;
+        runtime.Scenes.Register("Big", _ =>
+        {
+            // A level made from nothing: its parse and build leave tens of megabytes of garbage.
+            for (int i = 0; i < 40; i++) GC.KeepAlive(new byte[1 << 20]);
+            new SceneObject("board");
+        });
+        runtime.Scenes.Load("Big");
+        host.Step();
+        Assert.Equal(1, runtime.Resources.CollectionsAfterSwitch);
+        host.Step(3);
+        Assert.Equal(1, runtime.Resources.CollectionsAfterSwitch); // once, after the first frame
+    }
+
     private void Write(string rel, string text)
     {
         var path = Path.Combine(_root, rel);
