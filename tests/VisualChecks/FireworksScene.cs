@@ -10,26 +10,33 @@ namespace Hexpop.VisualChecks;
 /// Level-end checks on level 3 as soon as it is ready. "fireworks": the level is won with 20 balls left, so
 /// 20 fireworks fly from the cannon and burst over the board (--frames 150 shows them in the air and
 /// bursting). "creatures": a row of creatures is hung and all die as on a given-up Halloween night
-/// (--frames 100 shows them bursting out and falling).
+/// (--frames 100 shows them bursting out and falling). "flights": level 48 instead, and every target on it is
+/// freed at once, so their creatures fly on their curves (and the second target's piglet steers) to the target
+/// counter (--frames 150 shows them on the way).
 /// </summary>
 internal static class FireworksScene
 {
     public const int BallsLeft = 20;
 
-    public static void Start(DesktopHost host, bool creatures = false)
+    public const int FlightsLevel = 48;
+
+    public static void Start(DesktopHost host, bool creatures = false, bool flights = false)
     {
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
         runtime.Random.Reseed(7);
         var driver = new SceneObject(runtime, "Fireworks check");
-        driver.AddComponent<Driver>().creatures = creatures;
+        var d = driver.AddComponent<Driver>();
+        d.creatures = creatures;
+        d.flights = flights;
         driver.KeepAcrossLoads();
-        HexpopGame.PlayLevel(runtime, 3);
+        HexpopGame.PlayLevel(runtime, flights ? FlightsLevel : 3);
     }
 
     private sealed class Driver : Component
     {
         public bool creatures;
+        public bool flights;
         private bool _won;
 
         protected override void OnUpdate()
@@ -37,6 +44,15 @@ internal static class FireworksScene
             var level = GameController.instance;
             if (_won || level is not { isGameRunning: true } || level.Game_ == null || CannonController.Instance is not { isPrepareBallDone: true }) return;
             _won = true;
+            if (flights && BubbleController.Instance is { } field)
+            {
+                foreach (var b in field.bubblesList.ToList())
+                {
+                    if (b is BubbleTarget) b.OnHit(null);
+                    else if (b is BubbleTarget2 or BubbleTargetColor or BubbleJailDino) field.DestroyBubble(b, false, true, false, 0f, 1f, null, null);
+                }
+                return;
+            }
             if (creatures && BubbleController.Instance is { } board)
             {
                 BubbleType[] kinds = [BubbleType.Target, BubbleType.ColorTarget, BubbleType.JailDino, BubbleType.ColorTarget, BubbleType.JellyDino];

@@ -47,6 +47,7 @@ public class TargetTests
         switch (how)
         {
             case "hit": target.OnHit(null); break;
+            case "rainbow": board.RainbowDestroyCluster([target], true, false, null, BaseBubble.DefaultExplosion, 1f, null); break;
             case "shot": ((BubbleTarget)target).OnTriggerEnter(Shot(h, First).Collider2D); break;
             case "landed": target.OnHit(Shot(h, First)); break;
             case "popped": board.DestroyBubble(target, true, true, true, 0f, 1f, null, null); break;
@@ -62,6 +63,7 @@ public class TargetTests
     {
         // kind, how it is freed, bubble score + release score
         { BubbleType.Target, "hit", 100 + 0 },
+        { BubbleType.Target, "rainbow", 100 + 0 },
         { BubbleType.Target, "shot", 100 + 0 },
         { BubbleType.Target, "dropped", 0 + 150 },
         { BubbleType.Target2, "landed", 0 },
@@ -164,18 +166,22 @@ public class TargetTests
         Assert.Equal(0, h.Board._counter);
     }
 
-    [Fact]
-    public void A_freed_target_lets_what_hung_only_on_it_fall_after_its_pulse()
+    [Theory]
+    [InlineData(BubbleType.Target, "hit", true)]
+    [InlineData(BubbleType.JailDino, "dropped", true)]
+    // The pop waves check the anchors themselves once they are over.
+    [InlineData(BubbleType.ColorTarget, "popped", false)]
+    public void A_freed_target_lets_what_hung_only_on_it_fall_after_its_pulse(BubbleType kind, string how, bool falls)
     {
         // A blue bubble under the first target holds on to nothing else.
-        using var h = new GameHarness(Level(BubbleType.Target, "...........", "...B......."));
+        using var h = new GameHarness(Level(kind, "...........", "...B......."));
         var hanger = At(h, (2, 3));
         Assert.True(hanger.IsHanging);
-        At(h, First).OnHit(null);
+        Free(h, At(h, First), how);
         h.Host.StepSeconds(CreatureRelease.PulseSeconds - 0.1f);
         Assert.True(hanger.IsHanging && !hanger.isKilled);
         h.Host.StepSeconds(0.2f);
-        Assert.True(hanger.isKilled);
+        Assert.Equal(falls, hanger.isKilled);
     }
 
     [Fact]
