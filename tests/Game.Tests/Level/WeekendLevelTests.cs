@@ -86,4 +86,19 @@ public class WeekendLevelTests
         Assert.Equal(29, DataController.Instance!.Coins);
         Assert.True(replay.IsActive);
     }
+
+    [Fact]
+    public void Quitting_a_weekend_level_leaves_for_the_weekend_map_at_its_checkpoint_and_keeps_the_first_try()
+    {
+        using var h = WeekendLevel(5);
+        MapUIWeekendMission.checkCheckPoint = false;
+        var ui = h.Level.gameUI!;
+        ui.ClickShowQuitPopUp();
+        h.Host.StepSeconds(0.5f);
+        Assert.False(ui.quitGamePopup!.firstTry!.ActiveSelf);
+        ui.quitGamePopup.OnYesButton();
+        h.Host.RunUntil(() => h.Runtime.Scenes.ActiveName == HexpopGame.MapScene, 300, "the map (no weekend map here)");
+        Assert.True(MapUIWeekendMission.checkCheckPoint);
+        Assert.Equal(0, h.T.Store.GetInt("level_1st_5"));
+    }
 }
