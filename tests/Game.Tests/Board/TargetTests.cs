@@ -14,9 +14,11 @@ public class TargetTests
     private static readonly (int Row, int Col) First = (1, 3);
     private static readonly (int Row, int Col) Second = (1, 7);
 
-    private static XMLLevel Level(BubbleType kind, params string[] below)
+    private static XMLLevel Level(BubbleType kind, params string[] below) => Level(kind, "RRRRRRRRRRR", below);
+
+    private static XMLLevel Level(BubbleType kind, string top, string[] below)
     {
-        var level = GameHarness.Fixture(20, ["RRRRRRRRRRR", .. below]);
+        var level = GameHarness.Fixture(20, [top, .. below]);
         int color = kind == BubbleType.ColorTarget ? (int)BubbleColor.Red : 0;
         foreach (var (row, col) in new[] { First, Second })
         {
@@ -182,6 +184,20 @@ public class TargetTests
         Assert.True(hanger.IsHanging && !hanger.isKilled);
         h.Host.StepSeconds(0.2f);
         Assert.Equal(falls, hanger.isKilled);
+    }
+
+    [Fact]
+    public void A_shot_flies_through_a_target_freeing_it_and_lands_beyond_it()
+    {
+        // Two colours in turn along the top, so the ball makes no group where it lands.
+        using var h = new GameHarness(Level(BubbleType.Target, "RBRBRBRBRBR", []));
+        var target = (BubbleTarget)At(h, First);
+        h.Shoot(h.CellWorld(First.Row, First.Col));
+        Assert.True(target.isDestroyByHit || h.Game.TargetBallCount == 1);
+        Assert.Equal(1, h.Game.TargetBallCount);
+        Assert.Equal(100, h.Game.Score);
+        // The ball went on to the top row and hangs there, next to it.
+        Assert.Contains(h.Board.bubblesList, b => b.CellKey.Row == 1 && b.GetDataType() == BubbleType.Color && b.IsHanging);
     }
 
     [Fact]
