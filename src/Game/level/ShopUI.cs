@@ -61,19 +61,17 @@ public sealed class ShopUI : SimplePopup
         });
     }
 
+    /// <summary>Runs when the popup first shows, after <see cref="Make"/> has handed it the sets.</summary>
     protected override void OnCreate()
     {
         _instance.Set(this);
-        indexBallSet = SelectBallPopUp.StoredSet(Runtime.Settings, Math.Max(listSprites.Count, GeneralController.BallSetCount));
+        indexBallSet = SelectBallPopUp.StoredSet(Runtime.Settings, listSprites.Count);
+        if (indexBallSet < listSprites.Count) GeneralController.Instance?.ApplyBallSet(listSprites[indexBallSet]);
     }
 
     protected override void OnDestroy() => _instance.Clear(this);
 
-    protected override void OnStart()
-    {
-        if (indexBallSet >= listSprites.Count) indexBallSet = SelectBallPopUp.StoredSet(Runtime.Settings, listSprites.Count);
-        OnIndexChange();
-    }
+    protected override void OnStart() => OnIndexChange();
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
     {

@@ -135,3 +135,29 @@ public class BallSetTests
         Assert.Equal(BallScrollUI.RestSpeed, scroll.ballAnim.speed);
     }
 }
+
+public class BallShopTests
+{
+    [Fact]
+    public void The_paged_chooser_starts_on_the_stored_set_or_set_3_and_pages_within_the_sets_storing_each_page()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.IndexBallSet.SetInt(t.Store, 42);
+        var layer = new Hexpop.Engine.Core.SceneObject(t.Runtime, "Layer");
+        layer.AddComponent<Hexpop.Engine.UI.Canvas>();
+        var shop = ShopUI.Make(layer.Transform);
+        shop.ShowUp();
+        t.Host.Step(2);
+        Assert.Same(shop, ShopUI.Instance);
+        Assert.Equal(3, shop.indexBallSet);
+        Assert.Equal(3, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.Same(shop.listSprites[3].sprites[1], shop.ballSet[0].Sprite);
+        for (int i = 0; i < 12; i++) shop.clickNext();
+        Assert.Equal(GeneralController.BallSetCount - 1, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.False(shop.arrowNext!.ActiveSelf);
+        Assert.True(shop.arrowPrev!.ActiveSelf);
+        for (int i = 0; i < 12; i++) shop.clickPrev();
+        Assert.Equal(0, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.False(shop.arrowPrev.ActiveSelf);
+    }
+}
