@@ -55,8 +55,13 @@ public sealed class Resources
     {
         _use++;
         _releasePending = true;
+        _stale = CachedCount;
         _allocatedAtSwitch = GC.GetTotalAllocatedBytes();
     }
+
+    // At least as many cached entries as the current scene has not asked for (never fewer), so a switch whose
+    // scene asked again for everything cached (or found the cache empty) skips the walk over the caches.
+    private int _stale;
 
     private long _allocatedAtSwitch;
 
@@ -70,7 +75,7 @@ public sealed class Resources
         _releasePending = false;
         // A switch that dropped nothing and made little (the start screen) has nothing worth a full collection;
         // a big scene made from nothing (a level started directly) leaves its load's garbage and gaps behind.
-        bool dropped = ReleaseUnused() > 0;
+        bool dropped = _stale > 0 && ReleaseUnused() > 0;
         bool bigLoad = GC.GetTotalAllocatedBytes() - _allocatedAtSwitch >= BigLoadBytes;
         if ((dropped || bigLoad) && CollectAfterSceneSwitch)
         {
@@ -124,6 +129,7 @@ public sealed class Resources
             released++;
         }
         if (released > 0) _runtime.Log.Info($"Resources: {released} sprites, pages and sounds the scene does not use released");
+        _stale = 0;
         return released;
     }
 
@@ -271,9 +277,9 @@ public sealed class Resources
     {
         if (_sprites.TryGetValue((file, pixelsPerUnit), out var cached))
         {
-            cached.Use = _use;
+            MarkUsed(cached);
             if (_pages.TryGetValue(cached.Value.Texture.Name, out var page) && ReferenceEquals(page.Value, cached.Value.Texture))
-                page.Use = _use;
+                MarkUsed(page);
             return cached.Value;
         }
         string name = Path.GetFileNameWithoutExtension(file);
@@ -302,7 +308,7 @@ public sealed class Resources
     {
         if (_pages.TryGetValue(file, out var cached))
         {
-            cached.Use = _use;
+            MarkUsed(cached);
             return cached.Value;
         }
         try
@@ -373,7 +379,7 @@ public sealed class Resources
         if (file == null) { _runtime.Log.Warn($"Sound not found: {path}"); return null; }
         if (_sounds.TryGetValue(file, out var cached))
         {
-            cached.Use = _use;
+            MarkUsed(cached);
             return cached.Value;
         }
         try
@@ -436,6 +442,13 @@ public sealed class Resources
     }
 
     private readonly record struct AtlasEntry(string PageFile, RectF Rect);
+
+    private void MarkUsed<T>(Cached<T> entry)
+    {
+        if (entry.Use == _use) return;
+        entry.Use = _use;
+        _stale--;
+    }
 
     /// <summary>A cached value and the scene switch that last asked for it.</summary>
     private sealed class Cached<T>(T value, int use)
