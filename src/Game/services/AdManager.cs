@@ -17,9 +17,21 @@ public sealed class AdManager : Singleton<AdManager>
 
     /// <summary>Internet reachability as the device reports it.</summary>
     public bool IsOnline { get; set; }
-    /// <summary>Total device memory in MB and available memory in KiB, as the device reports them.</summary>
-    public long DeviceTotalMemoryMb { get; set; }
-    public long DeviceAvailableMemoryKb { get; set; }
+    /// <summary>
+    /// Total device memory in MB and available memory in KiB, read from the device at each call; setting one
+    /// pins the device's figures (as a test does).
+    /// </summary>
+    public long DeviceTotalMemoryMb
+    {
+        get => Runtime.Services.Device.TotalMemoryMb;
+        set => Runtime.Services.Device.SetMemory(value, DeviceAvailableMemoryKb);
+    }
+
+    public long DeviceAvailableMemoryKb
+    {
+        get => Runtime.Services.Device.AvailableMemoryKiB;
+        set => Runtime.Services.Device.SetMemory(DeviceTotalMemoryMb, value);
+    }
 
     /// <summary>The banner view is shown.</summary>
     public bool BannerShown { get; private set; }

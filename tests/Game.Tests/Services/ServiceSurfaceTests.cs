@@ -98,6 +98,29 @@ public class ServiceSurfaceTests
     }
 
     [Theory]
+    [InlineData(1500, 900_000, false)]      // exactly 1500 MB is not enough
+    [InlineData(1501, 389_121, true)]
+    [InlineData(4000, 389_120, false)]      // exactly 380 MB available is not enough
+    public void Ads_load_only_on_a_device_with_memory_to_spare(long totalMb, long availableKiB, bool loads)
+    {
+        using var t = new GameTestHost();
+        var meminfo = Path.Combine(t.Runtime.DataDir, "meminfo");
+        File.WriteAllText(meminfo, $"MemTotal: {totalMb * 1024} kB\nMemFree: 1 kB\nMemAvailable: {availableKiB} kB\n");
+        t.Runtime.Services.Device.MemInfoPath = meminfo;
+        Global.AB_NativeAds_Option = 2;
+        var ads = AdManager.Instance!;
+        var fake = t.Runtime.Services.FakeAds;
+
+        ads.LoadNativesAdInMenu();
+        Assert.Equal(loads, fake.Pending(Hexpop.Engine.Services.AdKind.Native).Any());
+
+        // The device is read at each load: memory freed later lets the next load through.
+        File.WriteAllText(meminfo, "MemTotal: 8000000 kB\nMemAvailable: 4000000 kB\n");
+        ads.LoadNativesAdInMenu();
+        Assert.Single(fake.Pending(Hexpop.Engine.Services.AdKind.Native));
+    }
+
+    [Theory]
     [InlineData(0, false, false, "P")]
     [InlineData(1, false, false, "P_A")]
     [InlineData(3, true, true, "P_B")]
