@@ -50,6 +50,7 @@ public static class Program
             Frames = shot != null ? frames : null,
             Ads = scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
         });
+        if (scene != "tutorial") NoTutorials.Attach(host.Runtime);
         if (scene == "language") LanguageScene.Start(host, language);
         else if (scene is "map" or "mapscroll" or "stars" or "busy" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (LevelPopupScene.Kinds.Contains(scene)) LevelPopupScene.Start(host, scene, mapLevel);

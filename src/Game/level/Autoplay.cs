@@ -35,6 +35,8 @@ public sealed class Autoplay : Component
     {
         var level = GameController.instance;
         var cannon = CannonController.Instance;
+        // The scripted player plays the early levels without their tutorials.
+        if (level != null) level.showTutorials = false;
         if (level?.Game_ == null || cannon == null) return;
         if (level.Game_.State != GameState.Playing)
         {
