@@ -98,6 +98,22 @@ public sealed class DataController : Singleton<DataController>
     public void AddBoosterFidget(int value) => AddToKey(SaveKeys.BoosterFidget, value);
     public void AddBoosterTripleBomb(int value) => AddToKey(SaveKeys.BoosterTripleBomb, value);
 
+    /// <summary>Adds to the booster of a slot index (hammer, lightning, rainbow, saw blade); any other index is the triple bomb.</summary>
+    public void AddBooster(int slot, int value)
+    {
+        switch (slot)
+        {
+            case 0: AddBoosterHammer(value); break;
+            case 1: AddBoosterLightning(value); break;
+            case 2: AddBoosterRainbow(value); break;
+            case 3: AddBoosterFidget(value); break;
+            default: AddBoosterTripleBomb(value); break;
+        }
+    }
+
+    /// <summary>The slot index of a booster drawn in gift order (saw blade, lightning, rainbow, hammer, triple bomb).</summary>
+    public static int SlotOfGiftBooster(int drawn) => drawn switch { 0 => 3, 1 => 1, 2 => 2, 3 => 0, _ => 4 };
+
     private void AddToKey(SaveKey key, int value)
     {
         key.SetInt(Store, key.GetInt(Store) + value);

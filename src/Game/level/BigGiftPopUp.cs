@@ -145,18 +145,7 @@ public sealed class BigGiftPopUp : SimplePopup
         }
     }
 
-    private static void AddBooster(int index)
-    {
-        var data = DataController.Instance;
-        switch (index)
-        {
-            case 0: data?.AddBoosterFidget(1); break;
-            case 1: data?.AddBoosterLightning(1); break;
-            case 2: data?.AddBoosterRainbow(1); break;
-            case 3: data?.AddBoosterHammer(1); break;
-            default: data?.AddBoosterTripleBomb(1); break;
-        }
-    }
+    private static void AddBooster(int index) => DataController.Instance?.AddBooster(DataController.SlotOfGiftBooster(index), 1);
 
     /// <summary>A video pays the gift once more; the button rests for 0.25 s after a tap.</summary>
     public void ClickWatchAdsX2()

@@ -30,7 +30,7 @@ public sealed class BuyBooster : SimplePopup
     /// <summary>A purchase was made in this opening.</summary>
     public bool lockBtnBuy;
 
-    public static readonly string[] NameKeys = ["txt_hammer", "txt_lightning", "txt_rainbow", "txt_saw_blade", "txt_triple_bomb"];
+    public static readonly string[] NameKeys = LevelInfo.NameKeys;
     public static readonly string[] ContentKeys = ["cnt_hammer", "cnt_lightning", "cnt_rainbow", "cnt_saw_blade", "cnt_triple_bomb"];
 
     private SceneObject? CoinPanel => TextCoins?.Object.Transform.Parent?.Object;
@@ -167,16 +167,7 @@ public sealed class BuyBooster : SimplePopup
         // A damaged negative count is set right first, so every piece paid for is there.
         if (store != null && BulletSlot.CountKeys[IndexChooseBooster].GetInt(store) < 0) BulletSlot.CountKeys[IndexChooseBooster].SetInt(store, 0);
         Bulletslot?.UpdateNewValueWithEffect(stored + Num);
-        var data = DataController.Instance;
-        if (data == null) return;
-        switch (IndexChooseBooster)
-        {
-            case 0: data.AddBoosterHammer(Num); break;
-            case 1: data.AddBoosterLightning(Num); break;
-            case 2: data.AddBoosterRainbow(Num); break;
-            case 3: data.AddBoosterFidget(Num); break;
-            default: data.AddBoosterTripleBomb(Num); break;
-        }
+        DataController.Instance?.AddBooster(IndexChooseBooster, Num);
     }
 
     public override void Hide()

@@ -15,7 +15,6 @@ public sealed class GiftForReplay : SimplePopup
 
     private static readonly string[] Pictures =
         ["RewardBall", "RewardBall", "Coin", "RewardThirdBall", "Booster3", "Booster1", "Booster2", "Booster0", "Booster4"];
-    private static readonly string[] BoosterKeys = ["txt_saw_blade", "txt_lightning", "txt_rainbow", "txt_hammer", "txt_triple_bomb"];
 
     public Transform? Gifts;
     public Action? ActionRelay;
@@ -85,15 +84,8 @@ public sealed class GiftForReplay : SimplePopup
         switch (band)
         {
             case 0:
-                switch (b)
-                {
-                    case 0: data?.AddBoosterFidget(1); break;
-                    case 1: data?.AddBoosterLightning(1); break;
-                    case 2: data?.AddBoosterRainbow(1); break;
-                    case 3: data?.AddBoosterHammer(1); break;
-                    default: data?.AddBoosterTripleBomb(1); break;
-                }
-                Show(4 + b, "+1 " + LocalizeBase.GetLocalizedString(BoosterKeys[b]));
+                data?.AddBooster(DataController.SlotOfGiftBooster(b), 1);
+                Show(4 + b, "+1 " + LocalizeBase.GetLocalizedString(BigGiftPopUp.BoosterKeys[b]));
                 break;
             case 1:
                 Show(3, LocalizeBase.GetLocalizedString("txt_3rd_ball"));

@@ -26,7 +26,7 @@ public sealed class BuyBoosterMapLevel : SimplePopup
     /// <summary>The coin shown over the "@" of the buy button's price.</summary>
     public UIRect? PriceCoin;
 
-    public static readonly string[] ContentKeys = ["cnt_hammer", "cnt_lightning", "cnt_rainbow", "cnt_saw_blade", "cnt_triple_bomb"];
+    public static readonly string[] ContentKeys = Hexpop.Level.BuyBooster.ContentKeys;
 
     /// <summary>The price of a pack: the whole part of count x unit price x 0.8.</summary>
     public static int PackPrice(int count, int unitPrice) => (int)(count * unitPrice * 0.8);
@@ -110,14 +110,7 @@ public sealed class BuyBoosterMapLevel : SimplePopup
     {
         var data = DataController.Instance;
         if (data == null) return;
-        switch (IndexChooseBooster)
-        {
-            case 0: data.AddBoosterHammer(Num); break;
-            case 1: data.AddBoosterLightning(Num); break;
-            case 2: data.AddBoosterRainbow(Num); break;
-            case 3: data.AddBoosterFidget(Num); break;
-            default: data.AddBoosterTripleBomb(Num); break;
-        }
+        data.AddBooster(IndexChooseBooster, Num);
         Runtime.Settings?.Flush();
     }
 

@@ -92,7 +92,7 @@ public sealed partial class LevelInfo
             case 0:
             {
                 int pick = Roll(5);
-                string name = arrNameBooster[BoosterSlotOfChestPick(pick)];
+                string name = arrNameBooster[DataController.SlotOfGiftBooster(pick)];
                 Reward(BoosterPicture[pick], n => AddBooster(pick, n), n => n.ToString(CultureInfo.InvariantCulture) + " " + name, 1);
                 break;
             }
@@ -121,22 +121,7 @@ public sealed partial class LevelInfo
         }
     }
 
-    /// <summary>The slot order's index of a booster the chest drew.</summary>
-    private static int BoosterSlotOfChestPick(int pick) => pick switch { 0 => 3, 1 => 1, 2 => 2, 3 => 0, _ => 4 };
-
-    private static void AddBooster(int pick, int count)
-    {
-        var data = DataController.Instance;
-        if (data == null) return;
-        switch (pick)
-        {
-            case 0: data.AddBoosterFidget(count); break;
-            case 1: data.AddBoosterLightning(count); break;
-            case 2: data.AddBoosterRainbow(count); break;
-            case 3: data.AddBoosterHammer(count); break;
-            default: data.AddBoosterTripleBomb(count); break;
-        }
-    }
+    private static void AddBooster(int pick, int count) => DataController.Instance?.AddBooster(DataController.SlotOfGiftBooster(pick), count);
 
     /// <summary>
     /// Shows a reward's picture with its caption, pays the base amount, then the x3 step (two times more) and

@@ -241,6 +241,20 @@ public class SavedStateTests
         Assert.Equal((2, 2), (data.NumPlus4Ball, t.Store.GetInt(Var.KEY_NUM_PLUS4BALL)));
     }
 
+    [Fact]
+    public void A_booster_added_by_slot_or_by_gift_draw_lands_on_its_own_key()
+    {
+        using var t = new GameTestHost();
+        var data = StartState(t);
+        for (int slot = 0; slot < BulletSlot.CountKeys.Length; slot++)
+        {
+            data.AddBooster(slot, slot + 1);
+            Assert.Equal(slot + 1, BulletSlot.CountKeys[slot].GetInt(t.Store));
+        }
+        for (int drawn = 0; drawn < BigGiftPopUp.BoosterKeys.Length; drawn++)
+            Assert.Equal(BigGiftPopUp.BoosterKeys[drawn], LevelInfo.NameKeys[DataController.SlotOfGiftBooster(drawn)]);
+    }
+
     [Theory]
     [InlineData(4, false, "Hammer")]
     [InlineData(5, false, "Hammer Shuriken")]
