@@ -205,7 +205,10 @@ public sealed partial class GameController
 
     // Leaving the level --------------------------------------------------------------------
 
-    public void NextLevel()
+    public void NextLevel() => GoToNextLevel(SwitchToMap);
+
+    /// <summary>The level counts as passed, the way to the map is taken, then the sound stops for the next-button sound.</summary>
+    private void GoToNextLevel(Action toMap)
     {
         FirebaseAnalytic.Instance?.LevelUp(isPlayerWin, 1, charracterName);
         Global.Level += 1;
@@ -215,7 +218,7 @@ public sealed partial class GameController
             data.NextLevel = true;
             data.Player.CurrentLevel = Global.Level;
         }
-        SwitchToMap();
+        toMap();
         var sound = SoundController.Instance;
         sound?.StopMusic();
         sound?.StopSoundEffect();

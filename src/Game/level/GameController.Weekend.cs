@@ -9,23 +9,11 @@ public sealed partial class GameController
 {
     public const string WeekendMapScene = "SelectLevelWeekendMission";
 
-    public void NextLevelWKM()
+    public void NextLevelWKM() => GoToNextLevel(() =>
     {
-        FirebaseAnalytic.Instance?.LevelUp(isPlayerWin, 1, charracterName);
-        Global.Level += 1;
-        var data = DataController.Instance;
-        if (data != null)
-        {
-            data.NextLevel = true;
-            data.Player.CurrentLevel = Global.Level;
-        }
         MapUIWeekendMission.checkCheckPoint = false;
         SwitchToWeekendMap();
-        var sound = SoundController.Instance;
-        sound?.StopMusic();
-        sound?.StopSoundEffect();
-        sound?.PlaySingle(UISfxController.Instance?.SfxNextButton);
-    }
+    });
 
     public void RestartWKM()
     {
