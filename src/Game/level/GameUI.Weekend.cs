@@ -13,12 +13,7 @@ public sealed partial class GameUI
         if (canvasPopUp == null) return;
         var popup = VictoryPopupWKM.Make(canvasPopUp);
         victoryPopupWKM = popup;
-        banner = popup.Object;
-        popup.SetUp(rate, score, isNewBest, UISfxController.Instance?.SfxRatingStars);
-        popup.ShowUp("", isYesNo: true, isStatus: true);
-        var sound = SoundController.Instance;
-        sound?.StopMusic();
-        sound?.PlaySingle(UISfxController.Instance?.SfxVictory);
+        PresentVictory(popup, () => popup.SetUp(rate, score, isNewBest, UISfxController.Instance?.SfxRatingStars));
     }
 
     /// <summary>The weekend replay popup: after running out of balls, or from the settings during play.</summary>

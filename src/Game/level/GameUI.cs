@@ -271,13 +271,19 @@ public sealed partial class GameUI : Component
         if (canvasPopUp == null) return;
         var popup = VictoryPopup.Make(canvasPopUp);
         victoryPopup = popup;
+        PresentVictory(popup, () => popup.SetUp(rate, score, isNewBest, UISfxController.Instance?.SfxRatingStars));
+        CheckRatePrompt();
+    }
+
+    /// <summary>A level-won popup as the banner: set up, shown, and the victory sound over the stopped music.</summary>
+    private void PresentVictory(SimplePopup popup, Action setUp)
+    {
         banner = popup.Object;
-        popup.SetUp(rate, score, isNewBest, UISfxController.Instance?.SfxRatingStars);
+        setUp();
         popup.ShowUp("", isYesNo: true, isStatus: true);
         var sound = SoundController.Instance;
         sound?.StopMusic();
         sound?.PlaySingle(UISfxController.Instance?.SfxVictory);
-        CheckRatePrompt();
     }
 
     /// <summary>Out of balls for good: the replay popup, the failed sound and a voice.</summary>
