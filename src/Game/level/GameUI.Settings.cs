@@ -41,24 +41,12 @@ public sealed partial class GameUI
                 new GameButton { Name = "ButtonSetting", Size = new(76, 76), Icon = FrameArt.Load(Runtime, "Settings"), OnPress = clickSetting, Bind = b => gear = b },
             },
         }.Build(root, theme);
-        var field = panel.Object.AddComponent<SettingField>();
-        field.content = panel.Transform.Find("Content")!.Object;
-        field.tgSound = Toggle(sound!, "SoundOn", "SoundOff");
-        field.tgMusic = Toggle(music!, "MusicOn", "MusicOff");
+        var field = SettingsPanel.AddField(panel, sound!, music!);
         field.widgets = [sound!, music!, replay!, quit!];
         settingField = field;
         ButtonSetting = gear?.GetComponent<Image>();
         // Taps reach the button only once the opening pass is over.
         if (ButtonSetting != null) ButtonSetting.RaycastTarget = false;
-
-        UIToggleSpriteSwap Toggle(Image image, string on, string off)
-        {
-            var toggle = image.Object.AddComponent<UIToggleSpriteSwap>();
-            toggle.avatar = image;
-            toggle.spriteOn = FrameArt.Load(Runtime, on);
-            toggle.spriteOff = FrameArt.Load(Runtime, off);
-            return toggle;
-        }
     }
 
     /// <summary>The top bar of the screen; the board reads where it sits.</summary>

@@ -41,10 +41,7 @@ public static class SettingsPanel
                 },
             },
         }.Build(canvas, theme);
-        var field = gear.Object.AddComponent<SettingField>();
-        field.content = gear.Transform.Find("Content")!.Object;
-        field.tgSound = Toggle(sound!, "SoundOn", "SoundOff");
-        field.tgMusic = Toggle(music!, "MusicOn", "MusicOff");
+        var field = AddField(gear, sound!, music!);
         language = languageButton!.GetComponent<Image>();
         field.widgets = [sound!, music!, language!];
         languageButton.onPress.Add(() =>
@@ -55,14 +52,24 @@ public static class SettingsPanel
             else LanguagePopUp.Open(popupLayer);
         });
         return field;
+    }
 
-        UIToggleSpriteSwap Toggle(Image image, string on, string off)
-        {
-            var toggle = image.Object.AddComponent<UIToggleSpriteSwap>();
-            toggle.avatar = image;
-            toggle.spriteOn = FrameArt.Load(runtime, on);
-            toggle.spriteOff = FrameArt.Load(runtime, off);
-            return toggle;
-        }
+    /// <summary>The panel's field on its root: the "Content" child it drops, and the sound and music pictures as switches.</summary>
+    public static SettingField AddField(UIRect root, Image sound, Image music)
+    {
+        var field = root.Object.AddComponent<SettingField>();
+        field.content = root.Transform.Find("Content")!.Object;
+        field.tgSound = Toggle(sound, "SoundOn", "SoundOff");
+        field.tgMusic = Toggle(music, "MusicOn", "MusicOff");
+        return field;
+    }
+
+    private static UIToggleSpriteSwap Toggle(Image image, string on, string off)
+    {
+        var toggle = image.Object.AddComponent<UIToggleSpriteSwap>();
+        toggle.avatar = image;
+        toggle.spriteOn = FrameArt.Load(image.Object.Runtime, on);
+        toggle.spriteOff = FrameArt.Load(image.Object.Runtime, off);
+        return toggle;
     }
 }
