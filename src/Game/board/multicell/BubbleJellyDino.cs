@@ -38,17 +38,9 @@ public sealed class BubbleJellyDino : MultiCellBubble
     public override void OnHit(BaseBubble? hitTarget)
     {
         Log.Info("On hittttttttttttt");
-        if (hitTarget == null || (int)hitTarget.GetDataType() <= (int)BubbleType.BulletStart) return;
-        ObstacleRules.Destroy(hitTarget);
+        if (!TakeShot(hitTarget)) return;
         isDestroyByHit = true;
-        destroyAllCellSupport();
-        PlaySingle(GameSfxController.Instance?.SfxJellyDino);
-    }
-
-    public override void activeExplode()
-    {
-        destroyAllCellSupport();
-        PlaySingle(GameSfxController.Instance?.SfxJellyDino);
+        activeExplode();
     }
 
     public override void destroyAllCellSupport()

@@ -60,15 +60,7 @@ public sealed class BubblePlastic : MultiCellBubble
 
     public override void OnHit(BaseBubble? hitTarget)
     {
-        if (hitTarget == null || (int)hitTarget.GetDataType() <= (int)BubbleType.BulletStart) return;
-        ObstacleRules.Destroy(hitTarget);
-        destroyAllCellSupport();
-    }
-
-    public override void activeExplode()
-    {
-        destroyAllCellSupport();
-        PlaySingle(GameSfxController.Instance?.SfxJellyDino);
+        if (TakeShot(hitTarget)) destroyAllCellSupport();
     }
 
     public override void destroyAllCellSupport()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
+using Hexpop.Framework;
 
 namespace Hexpop.Board;
 
@@ -124,8 +125,20 @@ public abstract class MultiCellBubble : BaseBubble, IKindTemplate
         act?.Invoke();
     }
 
-    /// <summary>The shape's hit, with its sound.</summary>
-    public abstract void activeExplode();
+    /// <summary>The shape's hit, with the jelly sound.</summary>
+    public void activeExplode()
+    {
+        destroyAllCellSupport();
+        PlaySingle(GameSfxController.Instance?.SfxJellyDino);
+    }
+
+    /// <summary>A shot ball that hit the shape leaves the board; false for anything that is not a shot.</summary>
+    protected static bool TakeShot(BaseBubble? hitTarget)
+    {
+        if (hitTarget == null || (int)hitTarget.GetDataType() <= (int)BubbleType.BulletStart) return false;
+        ObstacleRules.Destroy(hitTarget);
+        return true;
+    }
 
     /// <summary>The shape's picture as the falling ball's, tinted white.</summary>
     public override void createFallingBall()
