@@ -84,7 +84,7 @@ public sealed class Resources
         }
     }
 
-    private const long BigLoadBytes = 16L << 20;
+    private const long BigLoadBytes = 8L << 20;
 
     /// <summary>
     /// After a scene switch has dropped something the new scene does not use, or its load allocated a lot,

@@ -24,7 +24,7 @@ public class BubbleNormalColor : BaseBubble
     public Color color = BubbleColorTint.Of((int)BubbleColor.Cyan);
     /// <summary>The bubble the ball touched when it landed; null at the top border.</summary>
     public BaseBubble? hitTarget;
-    /// <summary>The lock and chain pictures; children "Middle", "Left", "Right", "ChainLeft", "ChainRight", "ChainMiddle".</summary>
+    /// <summary>The lock and chain pictures, made when the bubble is first chained; children "Middle", "Left", "Right", "ChainLeft", "ChainRight", "ChainMiddle".</summary>
     public SceneObject? locker;
     /// <summary>On a chain head: its chained bubbles in level-file order.</summary>
     public List<BubbleNormalColor> listChains = new();
@@ -387,7 +387,8 @@ public class BubbleNormalColor : BaseBubble
     /// <summary>Shows the lock; a head when okhoa is true (iLock 1), else a chained member (iLock 2).</summary>
     public void SetLocked(bool okhoa)
     {
-        locker?.SetActive(true);
+        locker ??= BubbleTemplates.BuildLocker(Runtime, Transform);
+        locker.SetActive(true);
         iLock = okhoa ? 1 : 2;
     }
 

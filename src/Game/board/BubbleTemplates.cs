@@ -135,7 +135,7 @@ public static class BubbleTemplates
             avatar.Sprite = runtime.Resources.LoadSprite("Sprites/Balls/Set3/None", CellPixelsPerUnit);
             var bubble = (BubbleNormalColor)carrier.Add(obj);
             bubble.Avatar = avatar;
-            bubble.locker = BuildLocker(runtime, obj.Transform);
+            // The lock and chain pictures are made when the bubble is first chained (few are).
             (bubble as IKindTemplate)?.BuildTemplate(runtime);
         }
         else
@@ -149,10 +149,14 @@ public static class BubbleTemplates
         return obj;
     }
 
-    /// <summary>The lock of a chain head and the links of its chained bubbles, turned along the chain.</summary>
-    private static SceneObject BuildLocker(Runtime runtime, Transform parent)
+    /// <summary>
+    /// The lock of a chain head and the links of its chained bubbles, turned along the chain; the bubble's
+    /// second child, after its picture.
+    /// </summary>
+    internal static SceneObject BuildLocker(Runtime runtime, Transform parent)
     {
         var locker = new SceneObject(runtime, "Locker", parent, active: false);
+        locker.Transform.SiblingIndex = 1;
         var strip = runtime.Resources.LoadSprite("Sprites/Overlays/ChainStrip", CellPixelsPerUnit);
         var lockSprite = runtime.Resources.LoadSprite("Sprites/Overlays/ChainLock", CellPixelsPerUnit);
         var link = runtime.Resources.LoadSprite("Sprites/Overlays/ChainLink", CellPixelsPerUnit);

@@ -172,6 +172,24 @@ public class CoreLoopTests
     }
 
     [Fact]
+    public void Only_chained_bubbles_carry_the_lock_pictures_second_after_their_picture_turned_along_the_chain()
+    {
+        using var h = new GameHarness(GameHarness.LevelWithChains(5, [[(0, 4), (0, 0)]], "R...RR....R"));
+        var m = h.Board.Matrix!;
+        var head = (BubbleNormalColor)m.GetBubble(0, 4)!;
+        var member = (BubbleNormalColor)m.GetBubble(0, 0)!;
+        var free = (BubbleNormalColor)m.GetBubble(0, 5)!;
+        foreach (var (b, shown) in new[] { (head, "Right"), (member, "ChainLeft") })
+        {
+            Assert.Equal("Locker", b.Transform.GetChild(1)!.Object.Name);
+            Assert.True(b.locker!.ActiveInHierarchy);
+            Assert.Equal([shown], b.locker.Transform.Children.Where(c => c.Object.ActiveSelf).Select(c => c.Object.Name));
+        }
+        Assert.Null(free.locker);
+        Assert.Null(free.Transform.Find("Locker"));
+    }
+
+    [Fact]
     public void The_row_statistics_count_each_shot_once()
     {
         using var h = new GameHarness(GameHarness.Fixture(5, "B...RR....B", "..........", "..........."));
