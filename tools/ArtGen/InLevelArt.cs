@@ -13,8 +13,8 @@ public static class InLevelArt
 
     public static void Draw(SpriteSink sink)
     {
-        sink.Add("Frame/Replay", 128, 128, c => { RoundButton(c, Rgb(0x3CB034)); ReplayArrow(c); });
-        sink.Add("Frame/Quit", 128, 128, c => { RoundButton(c, Rgb(0xE8563C)); ExitDoor(c); });
+        sink.Add("Frame/Replay", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0x3CB034)); ReplayArrow(c); });
+        sink.Add("Frame/Quit", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0xE8563C)); ExitDoor(c); });
         sink.Add("InGame/Buy10Ball", 144, 144, c => ExtraBalls(c, "+10", CoinBadge));
         sink.Add("InGame/WatchAds5Ball", 144, 144, c => ExtraBalls(c, "+5", VideoBadge));
         sink.Add("InGame/Clock", 64, 64, Clock);
@@ -24,18 +24,6 @@ public static class InLevelArt
             c.DrawRoundRect(new SKRect(2, 2, 22, 14), 3, 3, white);
         });
         sink.Add("InGame/BloodOnScreen", 360, 640, BloodOnScreen);
-    }
-
-    private static void RoundButton(SKCanvas c, SKColor face)
-    {
-        const float cx = 64, cy = 62, r = 56;
-        using (var shadow = Blurred(new SKColor(10, 14, 40, 90), 2.5f)) c.DrawCircle(cx, cy + 4, r, shadow);
-        using (var rim = Fill(Dark(face, 0.45f))) c.DrawCircle(cx, cy, r, rim);
-        using (var lip = Fill(Dark(face, 0.25f))) c.DrawCircle(cx, cy, r - 4, lip);
-        using (var body = Linear(new SKPoint(0, cy - r), new SKPoint(0, cy + r), [Light(face, 0.35f), face, Dark(face, 0.1f)], [0f, 0.55f, 1f]))
-            c.DrawCircle(cx, cy - 3, r - 6, body);
-        using var gloss = Linear(new SKPoint(0, cy - r), new SKPoint(0, cy), [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0)]);
-        c.DrawOval(cx, cy - 26, 36, 20, gloss);
     }
 
     /// <summary>A circular arrow, open at the top right, its head pointing clockwise.</summary>
