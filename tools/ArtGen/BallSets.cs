@@ -103,6 +103,13 @@ public static class BallSets
         c.DrawPath(path, edge);
     }
 
+    /// <summary>The ring just inside a ball's edge: width and inset are fractions of the radius.</summary>
+    private static void Rim(SKCanvas c, float cx, float cy, float r, SKColor color, float width, float inset)
+    {
+        using var rim = Stroke(color, width * r);
+        c.DrawCircle(cx, cy, r - inset * r, rim);
+    }
+
     /// <summary>The default ball: glossy sphere.</summary>
     public static void Glossy(SKCanvas c, int color, float cx, float cy, float r) => Ball(c, DefaultSet, color, cx, cy, r);
 
@@ -116,15 +123,13 @@ public static class BallSets
         using var stripe = Stroke(SKColors.White.WithAlpha(175), 0.2f * r, SKStrokeCap.Butt);
         for (int arm = 0; arm < 3; arm++)
         {
-            using var path = new SKPath();
-            for (int i = 0; i <= 40; i++)
+            using var path = Polyline(41, i =>
             {
                 float t = i / 40f;
                 float a = arm * MathF.Tau / 3 + t * 1.7f * MathF.PI;
                 float rr = t * 1.15f * r;
-                var p = new SKPoint(cx + rr * MathF.Cos(a), cy + rr * MathF.Sin(a));
-                if (i == 0) path.MoveTo(p); else path.LineTo(p);
-            }
+                return new SKPoint(cx + rr * MathF.Cos(a), cy + rr * MathF.Sin(a));
+            });
             c.DrawPath(path, stripe);
         }
         // Shade the stripes with the sphere so they wrap around it.
@@ -132,8 +137,7 @@ public static class BallSets
                    [SKColors.Transparent, Dark(baseColor, 0.3f).WithAlpha(40), Dark(baseColor, 0.6f).WithAlpha(150)], [0f, 0.6f, 1f]))
             c.DrawCircle(cx, cy, r, shade);
         c.Restore();
-        using var rim = Stroke(Dark(baseColor, 0.5f).WithAlpha(220), 0.05f * r);
-        c.DrawCircle(cx, cy, r - 0.025f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.5f).WithAlpha(220), 0.05f, 0.025f);
         Specular(c, cx, cy, r);
     }
 
@@ -205,13 +209,7 @@ public static class BallSets
             float y0 = cy - r + (band + 0.5f) * 2 * r / 5 + (float)(rnd.NextDouble() - 0.5) * 0.1f * r;
             float thick = (0.1f + 0.12f * (float)rnd.NextDouble()) * r;
             float phase = (float)rnd.NextDouble() * MathF.Tau;
-            using var path = new SKPath();
-            for (int i = 0; i <= 32; i++)
-            {
-                float x = cx - r + 2 * r * i / 32f;
-                float y = y0 + MathF.Sin(phase + i * 0.45f) * 0.05f * r;
-                if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
-            }
+            using var path = Polyline(33, i => new SKPoint(cx - r + 2 * r * i / 32f, y0 + MathF.Sin(phase + i * 0.45f) * 0.05f * r));
             var tone = band % 2 == 0 ? Light(baseColor, 0.4f).WithAlpha(130) : Dark(baseColor, 0.25f).WithAlpha(120);
             using var p = Stroke(tone, thick, SKStrokeCap.Butt);
             c.DrawPath(path, p);
@@ -238,8 +236,7 @@ public static class BallSets
         using var arcPath = new SKPath();
         arcPath.AddArc(new SKRect(cx - r * 0.96f, cy - r * 0.96f, cx + r * 0.96f, cy + r * 0.96f), 150, 150);
         c.DrawPath(arcPath, glow);
-        using var rim = Stroke(Dark(baseColor, 0.6f).WithAlpha(200), 0.04f * r);
-        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.6f).WithAlpha(200), 0.04f, 0.02f);
         Specular(c, cx, cy, r, 150);
     }
 
@@ -268,8 +265,7 @@ public static class BallSets
         using (var glowBottom = Radial(new SKPoint(cx, cy + 0.85f * r), 0.7f * r, [Light(baseColor, 0.7f).WithAlpha(150), Light(baseColor, 0.7f).WithAlpha(0)]))
             c.DrawCircle(cx, cy + 0.85f * r, 0.7f * r, glowBottom);
         c.Restore();
-        using var rim = Stroke(Dark(baseColor, 0.45f).WithAlpha(200), 0.05f * r);
-        c.DrawCircle(cx, cy, r - 0.025f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.45f).WithAlpha(200), 0.05f, 0.025f);
         using var shine = Fill(SKColors.White.WithAlpha(200));
         c.DrawOval(cx - 0.38f * r, cy - 0.5f * r, 0.3f * r, 0.14f * r, shine);
         using var dot = Fill(SKColors.White.WithAlpha(220));
@@ -289,14 +285,11 @@ public static class BallSets
         float turn = 0.4f * color;
         for (int arm = 0; arm < 2; arm++)
         {
-            using var path = new SKPath();
-            for (int i = 0; i <= 48; i++)
+            using var path = Polyline(49, i =>
             {
                 float t = i / 48f * 2f - 1f;
-                float x = cx + t * 0.95f * r;
-                float y = cy + MathF.Sin(t * 2.6f + turn + arm * MathF.PI) * 0.35f * r * (1f - 0.4f * t * t);
-                if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
-            }
+                return new SKPoint(cx + t * 0.95f * r, cy + MathF.Sin(t * 2.6f + turn + arm * MathF.PI) * 0.35f * r * (1f - 0.4f * t * t));
+            });
             using var ribbon = Stroke(Light(baseColor, 0.75f).WithAlpha(170), 0.16f * r);
             c.DrawPath(path, ribbon);
             using var core = Stroke(SKColors.White.WithAlpha(150), 0.05f * r);
@@ -306,8 +299,7 @@ public static class BallSets
                    [SKColors.Transparent, Dark(baseColor, 0.5f).WithAlpha(60), Dark(baseColor, 0.7f).WithAlpha(170)], [0f, 0.6f, 1f]))
             c.DrawCircle(cx, cy, r, depth);
         c.Restore();
-        using var rim = Stroke(Dark(baseColor, 0.55f).WithAlpha(220), 0.045f * r);
-        c.DrawCircle(cx, cy, r - 0.022f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.55f).WithAlpha(220), 0.045f, 0.022f);
         Specular(c, cx, cy, r);
     }
 
@@ -331,8 +323,7 @@ public static class BallSets
         using (var band = Radial(new SKPoint(cx, cy), r, [SKColors.Transparent, SKColors.Transparent, SKColors.White.WithAlpha(90), SKColors.Transparent], [0f, 0.62f, 0.8f, 1f]))
             c.DrawCircle(cx, cy, r, band);
         c.Restore();
-        using var rim = Stroke(Dark(baseColor, 0.4f).WithAlpha(190), 0.04f * r);
-        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.4f).WithAlpha(190), 0.04f, 0.02f);
         Specular(c, cx, cy, r, 210);
     }
 
@@ -366,8 +357,7 @@ public static class BallSets
         c.DrawCircle(pole, 0.13f * r, cap);
         using var capEdge = Stroke(Dark(baseColor, 0.4f).WithAlpha(160), 0.03f * r);
         c.DrawCircle(pole, 0.13f * r, capEdge);
-        using var rim = Stroke(Dark(baseColor, 0.55f).WithAlpha(220), 0.045f * r);
-        c.DrawCircle(cx, cy, r - 0.022f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.55f).WithAlpha(220), 0.045f, 0.022f);
         Specular(c, cx, cy, r, 170);
     }
 
@@ -388,8 +378,7 @@ public static class BallSets
         c.DrawCircle(cx, cy, 0.78f * r, tube);
         using var hot = Stroke(Light(baseColor, 0.85f), 0.035f * r);
         c.DrawCircle(cx, cy, 0.78f * r, hot);
-        using var rim = Stroke(Light(baseColor, 0.1f).WithAlpha(200), 0.04f * r);
-        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Rim(c, cx, cy, r, Light(baseColor, 0.1f).WithAlpha(200), 0.04f, 0.02f);
         Specular(c, cx, cy, r, 150);
     }
 
@@ -419,8 +408,7 @@ public static class BallSets
             using var capPath = RoundRect(cx - 0.34f * r, cy + sign * 0.9f * r - 0.1f * r, 0.68f * r, 0.2f * r, 0.06f * r);
             ShadedShape(c, capPath, gold, 0.03f * r);
         }
-        using var rim = Stroke(Dark(baseColor, 0.55f).WithAlpha(200), 0.04f * r);
-        c.DrawCircle(cx, cy, r - 0.02f * r, rim);
+        Rim(c, cx, cy, r, Dark(baseColor, 0.55f).WithAlpha(200), 0.04f, 0.02f);
         Specular(c, cx, cy, r, 140);
     }
 

@@ -91,15 +91,13 @@ public static class EffectArt
     private static void Shard(SKCanvas c, SKColor color, int seed)
     {
         var rnd = new Random(seed);
-        using var path = new SKPath();
         int n = 5;
-        for (int i = 0; i < n; i++)
+        using var path = Polyline(n, i =>
         {
             float a = i * MathF.Tau / n + (float)rnd.NextDouble() * 0.5f;
             float r = 8 + (float)rnd.NextDouble() * 7;
-            var p = new SKPoint(16 + r * MathF.Cos(a), 16 + r * MathF.Sin(a));
-            if (i == 0) path.MoveTo(p); else path.LineTo(p);
-        }
+            return new SKPoint(16 + r * MathF.Cos(a), 16 + r * MathF.Sin(a));
+        });
         path.Close();
         ShadedShape(c, path, color, 2);
     }

@@ -383,15 +383,13 @@ public static class ObstacleArt
         c.ClipPath(circle, SKClipOperation.Intersect, true);
         for (int arm = 0; arm < 4; arm++)
         {
-            using var path = new SKPath();
-            for (int i = 0; i <= 40; i++)
+            using var path = Polyline(41, i =>
             {
                 float t = i / 40f;
                 float a = arm * MathF.Tau / 4 - t * 2.2f * MathF.PI;
                 float rr = (0.18f + t * 0.9f) * R;
-                var p = new SKPoint(C + rr * MathF.Cos(a), C + rr * MathF.Sin(a));
-                if (i == 0) path.MoveTo(p); else path.LineTo(p);
-            }
+                return new SKPoint(C + rr * MathF.Cos(a), C + rr * MathF.Sin(a));
+            });
             using var glow = Stroke(new SKColor(255, 200, 255, 170), 5);
             using var core = Stroke(new SKColor(255, 255, 255, 200), 1.6f);
             c.DrawPath(path, glow);

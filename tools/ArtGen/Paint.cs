@@ -54,15 +54,25 @@ public static class Paint
         MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma),
     };
 
-    public static SKPath Polygon(float cx, float cy, float r, int sides, float rotationDeg = 0)
+    /// <summary>An open path through count points, the i-th at point(i), taken in order.</summary>
+    public static SKPath Polyline(int count, Func<int, SKPoint> point)
     {
         var path = new SKPath();
-        for (int i = 0; i < sides; i++)
+        for (int i = 0; i < count; i++)
         {
-            float a = (rotationDeg + 360f * i / sides - 90f) * MathF.PI / 180f;
-            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            var p = point(i);
             if (i == 0) path.MoveTo(p); else path.LineTo(p);
         }
+        return path;
+    }
+
+    public static SKPath Polygon(float cx, float cy, float r, int sides, float rotationDeg = 0)
+    {
+        var path = Polyline(sides, i =>
+        {
+            float a = (rotationDeg + 360f * i / sides - 90f) * MathF.PI / 180f;
+            return new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        });
         path.Close();
         return path;
     }
@@ -80,14 +90,12 @@ public static class Paint
 
     public static SKPath Star(float cx, float cy, int points, float outer, float inner, float rotationDeg = 0)
     {
-        var path = new SKPath();
-        for (int i = 0; i < points * 2; i++)
+        var path = Polyline(points * 2, i =>
         {
             float r = i % 2 == 0 ? outer : inner;
             float a = (rotationDeg + 180f * i / points - 90f) * MathF.PI / 180f;
-            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            if (i == 0) path.MoveTo(p); else path.LineTo(p);
-        }
+            return new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        });
         path.Close();
         return path;
     }
