@@ -1,3 +1,4 @@
+using Hexpop.Engine.Services;
 using Hexpop.Framework;
 
 namespace Hexpop.Services;
@@ -15,8 +16,15 @@ public sealed class AdManager : Singleton<AdManager>
     public Action? actRewardFailed;
     public Action? actRewardSucces;
 
+    /// <summary>The rewarded video's ad unit.</summary>
+    public const string RewardUnit = "reward_video_retry_0";
+
     /// <summary>Internet reachability as the device reports it.</summary>
-    public bool IsOnline { get; set; }
+    public bool IsOnline
+    {
+        get => Runtime.Services.Device.IsOnline;
+        set => Runtime.Services.Device.IsOnline = value;
+    }
     /// <summary>
     /// Total device memory in MB and available memory in KiB, read from the device at each call; setting one
     /// pins the device's figures (as a test does).
@@ -43,6 +51,10 @@ public sealed class AdManager : Singleton<AdManager>
     internal bool rewardedReady;
     internal bool interReady;
     internal bool interWinReady;
+
+    private RewardedAd? rewardAd;
+    private bool isLoadingReward;
+    private double rewardEarned;
 
     private static FirebaseAnalytic? Analytics => FirebaseAnalytic.Instance;
 
@@ -142,14 +154,26 @@ public sealed class AdManager : Singleton<AdManager>
             Finish(actNoInternet);
             return;
         }
-        if (rewardedReady)
+        // Ready through the network's held ad, or through the entry point alone when no network serves one.
+        if (rewardedReady && (rewardAd == null || rewardAd.CanShowAd()))
         {
             rewardedReady = false;
             RewardedShowing = true;
+            if (rewardAd != null)
+            {
+                Log.Info("Showing rewarded ad.");
+                rewardEarned = 0;
+                rewardAd.Show(reward =>
+                {
+                    Log.Info($"Rewarded ad granted a reward: {reward.Amount} {reward.Type}");
+                    rewardEarned = reward.Amount;
+                });
+            }
             return;
         }
         Finish(actRewardFailed);
         LoadAdReward();
+        Log.Warn("Rewarded ad is not ready yet.");
     }
 
     /// <summary>The shown video closed; it paid a reward when amount is above 0.</summary>
@@ -182,7 +206,51 @@ public sealed class AdManager : Singleton<AdManager>
         outcome?.Invoke();
     }
 
-    private void LoadAdReward() { }
+    /// <summary>Requests a new rewarded video, dropping the one held; one load at a time.</summary>
+    private void LoadAdReward()
+    {
+        if (!IsAvailableRam() || isLoadingReward) return;
+        isLoadingReward = true;
+        if (rewardAd != null)
+        {
+            Log.Info("Destroying rewarded ad.");
+            rewardAd.Destroy();
+            rewardAd = null;
+            rewardedReady = false;
+        }
+        Log.Info("Loading rewarded ad.");
+        Runtime.Services.Ads.LoadRewarded(RewardUnit, OnRewardLoadDone);
+    }
+
+    private void OnRewardLoadDone(RewardedAd? ad, string? error)
+    {
+        isLoadingReward = false;
+        if (error != null)
+        {
+            Log.Warn("Rewarded ad failed to load an ad with error : " + error);
+            return;
+        }
+        if (ad == null)
+        {
+            Log.Warn("Unexpected error: Rewarded load event fired with null ad and null error.");
+            return;
+        }
+        Log.Info("Rewarded ad loaded with response : " + ad.ResponseInfo);
+        rewardAd?.Destroy();
+        rewardAd = ad;
+        Analytics?.LogEventLoadAds(3, 3);
+        ad.Closed += () =>
+        {
+            if (!ReferenceEquals(ad, rewardAd)) return;
+            Log.Info("Rewarded ad full screen content closed.");
+            OnRewardedVideoClosed(rewardEarned > 0 ? 1 : 0);
+        };
+        ad.ShowFailed += _ =>
+        {
+            if (ReferenceEquals(ad, rewardAd)) OnRewardedVideoFailed();
+        };
+        OnRewardedLoaded();
+    }
 
     // Interstitials ------------------------------------------------------------------------
 

@@ -32,6 +32,7 @@ public class ServiceSurfaceTests
         using var t = new GameTestHost();
         var ads = AdManager.Instance!;
         var o = new Outcomes();
+        ads.IsOnline = false;
 
         o.Arm(ads);
         ads.ShowAdReward("saveme");                             // offline
@@ -61,11 +62,50 @@ public class ServiceSurfaceTests
     }
 
     [Fact]
+    public void A_network_video_pays_once_it_closes_after_a_reward_and_the_next_one_loads()
+    {
+        using var t = new GameTestHost();
+        var ads = AdManager.Instance!;
+        ads.DeviceTotalMemoryMb = 4000;
+        ads.DeviceAvailableMemoryKb = 2_000_000;
+        var fake = t.Runtime.Services.FakeAds;
+        var o = new Outcomes();
+
+        ads.RetryLoadAllAds();
+        ads.RetryLoadAllAds();                                  // one load in flight
+        Assert.Single(fake.Pending(Hexpop.Engine.Services.AdKind.Rewarded, AdManager.RewardUnit));
+        var first = fake.CompleteRewarded(AdManager.RewardUnit);
+        t.Host.Step(1);
+        o.Arm(ads);
+        ads.ShowAdReward("saveme");
+        t.Host.Step(1);
+        Assert.Same(first, fake.Showing);
+        Assert.Empty(o.Calls);                                  // nothing is paid while it plays
+        fake.Grant(first, 1);
+        fake.Close(first);
+        t.Host.Step(1);
+        Assert.Equal(["success"], o.Calls);
+        Assert.True(first.IsDestroyed);
+
+        var second = fake.CompleteRewarded(AdManager.RewardUnit);
+        t.Host.Step(1);
+        o.Arm(ads);
+        ads.ShowAdReward("replay");
+        t.Host.Step(1);
+        fake.Close(second);                                     // closed without a reward
+        t.Host.Step(1);
+        Assert.Equal(["success"], o.Calls);
+        AssertCleared(ads);
+        Assert.Single(fake.Pending(Hexpop.Engine.Services.AdKind.Rewarded));
+    }
+
+    [Fact]
     public void An_outcome_that_asks_for_the_next_video_keeps_its_own_actions()
     {
         using var t = new GameTestHost();
         var ads = AdManager.Instance!;
         int next = 0;
+        ads.IsOnline = false;
         ads.actNoInternet = () => ads.actNoInternet = () => next++;
         ads.ShowAdReward("a");
         ads.ShowAdReward("b");
@@ -80,6 +120,7 @@ public class ServiceSurfaceTests
         var recorder = FirebaseAnalytic.Instance!.Recorder;
         int noNet = 0;
         ads.actNoInternet = () => noNet++;
+        ads.IsOnline = false;
 
         ads.ShowAdInter("gameplay");
         ads.ShowAdInterWin("victory");                         // offline: the no-network action only, once
