@@ -84,10 +84,10 @@ public sealed class DesktopHost : IDisposable
             }
             catch (Exception ex) { log.Info($"Early pictures skipped: {ex.Message}"); }
         });
-        var world = Task.Run(() => MakeWorld(assets, prepare));
         if (WindowRetry.Attempt > 1) Log.Info($"Window start, attempt {WindowRetry.Attempt} of {WindowRetry.MaxAttempts}");
 
         if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
+        var world = Task.Run(() => MakeWorld(assets, prepare));
         try
         {
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
