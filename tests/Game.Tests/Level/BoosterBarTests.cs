@@ -11,11 +11,8 @@ namespace Hexpop.Game.Tests.Level;
 
 public class BoosterBarTests
 {
-    private static XMLLevel Board() => GameHarness.Fixture(60,
-        "RRRRBBBBOOO", "GGGGCCCCPP", "RRRRBBBBOOO", "GGGGCCCCPP", "OOORRRRBBBB", "PPGGGGCCCC", "BBBOOORRRRG", "CCPPGGGGCC");
-
     private static GameHarness Start(int level = 20, Action<SettingsStore>? saved = null, bool weekend = false) =>
-        new(Board(), level, saved, loaded: weekend ? () => MissionManager.Instance!.inWeekendMission = true : null);
+        new(GameHarness.MixedBoard(60, 8), level, saved, loaded: weekend ? () => MissionManager.Instance!.inWeekendMission = true : null);
 
     private static BulletSlot Slot(GameHarness h, int index) => h.Level.gameUI!.BottomBoosterBar!.SlotOf(index)!;
 

@@ -10,7 +10,7 @@ namespace Hexpop.Game.Tests.Level;
 public class BuyBoosterTests
 {
     private static GameHarness Start(int coins, Action<SettingsStore>? saved = null) =>
-        new(GameHarness.Fixture(40, "RRRRBBBBOOO", "GGGGCCCCPP"), 20, s =>
+        new(GameHarness.MixedBoard(40, 2), 20, s =>
         {
             SaveKeys.Coins.SetInt(s, coins);
             saved?.Invoke(s);

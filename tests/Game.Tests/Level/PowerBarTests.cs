@@ -13,9 +13,15 @@ namespace Hexpop.Game.Tests.Level;
 
 public class PowerBarTests
 {
-    private static XMLLevel Board() => GameHarness.Fixture(40, "RRRRBBBBOOO", "GGGGCCCCPP", "RRRRBBBBOOO", "GGGGCCCCPP");
+    private static GameHarness Start(int level = 5, Action<SettingsStore>? saved = null) => new(GameHarness.MixedBoard(40, 4), level, saved);
 
-    private static GameHarness Start(int level = 5, Action<SettingsStore>? saved = null) => new(Board(), level, saved);
+    /// <summary>Level 12 with its bar filled by five pops.</summary>
+    private static GameHarness FullBar()
+    {
+        var h = Start(12);
+        Pops(h, 5);
+        return h;
+    }
 
     private static SceneObject Part(GameUI ui, string name) => ui.powerUpBar!.Transform.Find(name)!.Object;
 
@@ -70,9 +76,8 @@ public class PowerBarTests
     [Fact]
     public void A_tap_on_the_full_bar_flies_the_ball_to_the_cannon_where_it_fires_as_the_next_shot()
     {
-        using var h = Start(12);
+        using var h = FullBar();
         var ui = h.Level.gameUI!;
-        Pops(h, 5);
         var kind = ui.powerBallType;
         h.Host.Tap(UIRect.Of(ui.powerUpBar!.Object));
         Assert.True(ui.runningEffectFollowStoreBall);
@@ -106,9 +111,8 @@ public class PowerBarTests
     [MemberData(nameof(Refusals))]
     public void A_tap_on_the_full_bar_does_nothing_while_effects_run_a_booster_is_loaded_or_the_level_has_ended(string state)
     {
-        using var h = Start(12);
+        using var h = FullBar();
         var ui = h.Level.gameUI!;
-        Pops(h, 5);
         switch (state)
         {
             case "board effect": h.Board.RaiseCounter("test"); break;
@@ -126,9 +130,8 @@ public class PowerBarTests
     [Fact]
     public void A_drain_flight_empties_a_full_bar_and_a_fill_flight_only_shows_its_effect_on_one()
     {
-        using var h = Start(12);
+        using var h = FullBar();
         var ui = h.Level.gameUI!;
-        Pops(h, 5);
         var kind = ui.powerBallType;
         int fed = 0;
         ui.PowerBarFilled += () => fed++;

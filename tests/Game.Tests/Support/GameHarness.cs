@@ -55,6 +55,13 @@ public sealed class GameHarness : IDisposable
     /// <summary>A level record from rows of letters: '.' empty, R B O G C P the colours (odd rows one cell shorter).</summary>
     public static XMLLevel Fixture(int totalBalls, params string[] rows) => LevelWithChains(totalBalls, [], rows);
 
+    /// <summary>Eight rows of mixed colour runs, a busy board with no special bubble.</summary>
+    public static readonly string[] MixedRows =
+        ["RRRRBBBBOOO", "GGGGCCCCPP", "RRRRBBBBOOO", "GGGGCCCCPP", "OOORRRRBBBB", "PPGGGGCCCC", "BBBOOORRRRG", "CCPPGGGGCC"];
+
+    /// <summary>A fixture of the first <paramref name="rows"/> of <see cref="MixedRows"/>.</summary>
+    public static XMLLevel MixedBoard(int totalBalls, int rows) => Fixture(totalBalls, MixedRows[..rows]);
+
     public static XMLLevel LevelWithChains(int totalBalls, (int Row, int Col)[][] chains, params string[] rows)
     {
         var xml = new StringBuilder();
