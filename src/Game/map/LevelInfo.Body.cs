@@ -13,12 +13,23 @@ public sealed partial class LevelInfo
     private static readonly string[] RewardPictures =
         ["RewardBall", "RewardBall", "Coin", "RewardThirdBall", "Booster3", "Booster1", "Booster2", "Booster0", "Booster4"];
 
+    private const float StarSize = 76, StarSpacing = 8;
+    private static readonly Color UnlitStar = new(0.3f, 0.3f, 0.5f, 0.35f);
+
     private static Node Body(Runtime runtime, bool nativeOnTop)
     {
         Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
 
-        var stars = new Row { Name = "Stars", Spacing = 8 };
-        for (int i = 0; i < 3; i++) stars.Children.Add(new Picture { Name = "Star" + i, Look = "star", Size = new(76, 76) });
+        // Three dim star frames, each with its lit star on top; the stars stay dark until the rating lights them.
+        var starAnchors = new[] { Anchor.Left, Anchor.Center, Anchor.Right };
+        var frames = new Box { Name = "StarFrames", Anchor = Anchor.Stretch };
+        var lit = new Box { Name = "Stars", Anchor = Anchor.Stretch };
+        for (int i = 0; i < 3; i++)
+        {
+            frames.Children.Add(new Picture { Name = "Frame" + i, Look = "star", Anchor = starAnchors[i], Size = new(StarSize, StarSize), Color = UnlitStar });
+            lit.Children.Add(new Picture { Name = "Star" + i, Look = "star", Anchor = starAnchors[i], Size = new(StarSize, StarSize), Active = false });
+        }
+        var stars = new Box { Name = "StarSlots", Size = new(3 * StarSize + 2 * StarSpacing, StarSize), Children = { frames, lit } };
 
         var slots = new Row { Name = "Booster", Spacing = 12 };
         for (int i = 0; i < Slots; i++)

@@ -152,6 +152,23 @@ public class LevelInfoTests
     }
 
     [Theory]
+    [InlineData(3, 3, 0)]       // a tutorial level never fills its stars: they stay dark
+    [InlineData(12, 0, 0)]
+    [InlineData(12, 2, 2)]
+    [InlineData(12, 3, 3)]
+    public void Stars_are_lit_up_to_the_rating_over_dark_frames(int level, int rating, int lit)
+    {
+        using var t = new GameTestHost();
+        var popup = OpenPopup(t, level, rating);
+        var stars = popup.rate!.Transform;
+        Assert.Equal(3, stars.ChildCount);
+        for (int k = 0; k < 3; k++) Assert.Equal(k < lit, Shown(stars.GetChild(k)!.Object));
+        var frames = stars.Parent!.Find("StarFrames")!;
+        Assert.True(frames.Object.ActiveInHierarchy);
+        Assert.Equal(3, frames.ChildCount);
+    }
+
+    [Theory]
     [InlineData(3725, "02:05")]
     [InlineData(59, "00:59")]
     [InlineData(3600, "00:00")]
