@@ -11,6 +11,8 @@ namespace Hexpop.Map;
 public static class CoinAtPrice
 {
     public const char Mark = '@';
+    /// <summary>The coin's side as a multiple of the "@" glyph's width.</summary>
+    public const float SizeOfGlyph = 1.8f;
     private const string Hidden = "<color=#00000000>@</color>";
 
     /// <summary>Sets the text and places the icon (a child of the label); without an "@" the icon hides.</summary>
@@ -28,7 +30,7 @@ public static class CoinAtPrice
         float h = label.Layout.Height / Math.Max(1, label.Layout.Glyphs[^1].Line + 1);
         var p = label.GlyphLocalPosition(glyph);
         icon.AnchorMin = icon.AnchorMax = label.Rect.Pivot;
-        icon.SizeDelta = new Vector2(1.5f * w, 1.5f * w);
+        icon.SizeDelta = new Vector2(SizeOfGlyph * w, SizeOfGlyph * w);
         icon.AnchoredPosition = new Vector2(p.X + w * 0.5f, p.Y - h * 0.5f);
     }
 }

@@ -30,7 +30,7 @@ public class CoinAtPriceTests
         var at = label.Layout.Glyphs[label.IndexOfChar('@')];
         var left = label.GlyphLocalPosition(at).X;
         Assert.InRange(coin.AnchoredPosition.X, left, left + at.Advance);
-        Assert.Equal(1.5f * at.Advance, coin.SizeDelta.X, 0.01f);
+        Assert.Equal(1.8f * at.Advance, coin.SizeDelta.X, 0.01f);
         Assert.Equal(label.Rect.Pivot, coin.AnchorMin);
         Assert.Equal(label.Layout.Width, label.PreferredWidth); // laid out, not a stale width
     }
