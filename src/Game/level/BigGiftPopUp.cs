@@ -1,6 +1,5 @@
 using System.Globalization;
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
@@ -138,11 +137,7 @@ public sealed class BigGiftPopUp : SimplePopup
     {
         if (GiftIcon == null) return;
         for (int i = 0; i < GiftIcon.ChildCount; i++) GiftIcon.GetChild(i)!.Object.SetActive(i == child);
-        if (GiftIcon.GetChild(child) is { } shown)
-        {
-            shown.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1f);
-            shown.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
-        }
+        if (GiftIcon.GetChild(child) is { } shown) PopIn.Play(shown);
     }
 
     private static void AddBooster(int index) => DataController.Instance?.AddBooster(DataController.SlotOfGiftBooster(index), 1);

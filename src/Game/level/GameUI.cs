@@ -211,8 +211,7 @@ public sealed partial class GameUI : Component
         var obj = praiseText.Object;
         obj.SetActive(true);
         Runtime.Tweens.Kill(obj.Transform);
-        obj.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        obj.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+        PopIn.Play(obj.Transform);
         CancelCallLater(nameof(HidePraise));
         CallLater(nameof(HidePraise), 1.1f);
     }

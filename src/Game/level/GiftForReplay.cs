@@ -1,5 +1,4 @@
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
@@ -113,8 +112,7 @@ public sealed class GiftForReplay : SimplePopup
         var gift = Gifts.Children[child].Object;
         gift.SetActive(true);
         if (FindDeep(gift, "Text")?.GetComponent<Label>() is { } label) label.Text = text;
-        gift.Transform.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1f);
-        gift.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+        PopIn.Play(gift.Transform);
     }
 
     /// <summary>OK (or the back key): the replay, once.</summary>
