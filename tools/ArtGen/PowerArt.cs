@@ -57,19 +57,25 @@ public static class PowerArt
         c.DrawRoundRect(new SKRect(8, 4, 120, 20), 8, 8, shine);
     }
 
-    /// <summary>A golden halo with rays behind the waiting power ball.</summary>
+    /// <summary>
+    /// A golden halo with rays around the waiting power ball. Its middle is left clear, so the socket shows
+    /// through untouched instead of its dark blue turning the gold grey.
+    /// </summary>
     private static void PowerGlow(SKCanvas c)
     {
-        using (var p = Radial(new SKPoint(96, 96), 96, [Rgb(0xFFFBD6).WithAlpha(255), Rgb(0xFFE066).WithAlpha(170), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.42f, 1f]))
+        var clear = Rgb(0xFFD84A).WithAlpha(0);
+        using (var p = Radial(new SKPoint(96, 96), 96,
+            [clear, clear, Rgb(0xFFE36A), Rgb(0xFFC21F), Rgb(0xFFB300).WithAlpha(140), Rgb(0xFFA000).WithAlpha(0)],
+            [0f, 0.39f, 0.42f, 0.55f, 0.72f, 1f]))
             c.DrawCircle(96, 96, 96, p);
-        using var ray = Fill(Rgb(0xFFF6C0).WithAlpha(150));
+        using var ray = Fill(Rgb(0xFFE066).WithAlpha(230));
         for (int i = 0; i < 12; i++)
         {
             using var path = new SKPath();
-            float a = i * MathF.PI / 6f, w = 0.09f;
-            path.MoveTo(96 + 30 * MathF.Cos(a - w), 96 + 30 * MathF.Sin(a - w));
+            float a = i * MathF.PI / 6f, w = 0.12f;
+            path.MoveTo(96 + 44 * MathF.Cos(a - w), 96 + 44 * MathF.Sin(a - w));
             path.LineTo(96 + 92 * MathF.Cos(a), 96 + 92 * MathF.Sin(a));
-            path.LineTo(96 + 30 * MathF.Cos(a + w), 96 + 30 * MathF.Sin(a + w));
+            path.LineTo(96 + 44 * MathF.Cos(a + w), 96 + 44 * MathF.Sin(a + w));
             path.Close();
             c.DrawPath(path, ray);
         }
