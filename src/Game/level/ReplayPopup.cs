@@ -27,7 +27,7 @@ public sealed class ReplayPopup : SimplePopup
                 new Box
                 {
                     Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) } },
+                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.LevelText(Global.Level) } },
                 },
                 new Caption("Try again?", "body") { Name = "Message", Width = 460, Bind = l => Localize.Attach(l, "txt_try_again") },
                 new GameButton("Replay") { Name = "Replay", Key = "txt_replay", MinSize = new(340, 92) },

@@ -38,7 +38,7 @@ public sealed class ReplayPopupWKM : SimplePopup
                 new Box
                 {
                     Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + Global.Level.ToString(CultureInfo.InvariantCulture) } },
+                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.LevelText(Global.Level) } },
                 },
                 new GameButton { Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(76, 76), Offset = new(8, 8), Icon = FrameArt.Load(layer.Object.Runtime, "Close") },
                 new Caption("Try again?", "body") { Name = "Message", Width = 460, Bind = l => Localize.Attach(l, "txt_try_again") },
@@ -94,7 +94,7 @@ public sealed class ReplayPopupWKM : SimplePopup
         string price = LocalizeBase.GetLocalizedString("txt_replay") + "  " + CoinAtPrice.Mark + "  " + ReplayPrice.ToString(CultureInfo.InvariantCulture);
         if (textPrice != null && iconCoin != null) CoinAtPrice.Show(textPrice, iconCoin, price);
         levelReplay = CheckpointLevel(Runtime.Settings);
-        if (textBtnReplay != null) textBtnReplay.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + levelReplay.ToString(CultureInfo.InvariantCulture);
+        if (textBtnReplay != null) textBtnReplay.Text = LocalizeBase.LevelText(levelReplay);
     }
 
     /// <summary>The last checkpoint reached: 4, 7 or 10, else 1.</summary>

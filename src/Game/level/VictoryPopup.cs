@@ -162,7 +162,7 @@ public sealed class VictoryPopup : SimplePopup
         iconHard[1]?.SetActive(Global.mode == 2);
         if (Global.AB_NativeAds_Option == 0 && Global.mode is >= 0 and <= 2 && content?.GetComponent<Image>() is { } panel)
             panel.Color = spriteBG[Global.mode];
-        if (txtLevel != null) txtLevel.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + Global.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtLevel != null) txtLevel.Text = LocalizeBase.LevelText(Global.Level);
         if (GameController.instance is { show1stEffect: true } && firstTry != null)
         {
             var badge = firstTry;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexpop.Engine.Audio;
 using Hexpop.Engine.Core;
@@ -107,7 +106,7 @@ public sealed class VictoryPopupWKM : SimplePopup
             SaveKeys.LevelPassWkm.SetInt(store, level + 1);
             store.Flush();
         }
-        if (txtLevel != null) txtLevel.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + level.ToString(CultureInfo.InvariantCulture);
+        if (txtLevel != null) txtLevel.Text = LocalizeBase.LevelText(level);
         bool chestLevel = level is 3 or 6 or 10;
         btnHome?.SetActive(chestLevel);
         btnNext?.SetActive(!chestLevel);

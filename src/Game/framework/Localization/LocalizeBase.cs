@@ -32,6 +32,10 @@ public abstract class LocalizeBase : Component
         return Locale.CurrentLanguageStrings.TryGetValue(key, out var text) ? text.Replace("\\", "") : "";
     }
 
+    /// <summary>"Level" in the loaded language and the number, as the level popups title themselves.</summary>
+    public static string LevelText(int level) =>
+        GetLocalizedString("txt_level") + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Makes the language the player's, loads it and refreshes every active localised component.</summary>
     public static void SetCurrentLanguage(MySystemLanguage language)
     {
