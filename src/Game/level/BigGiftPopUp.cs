@@ -84,9 +84,9 @@ public sealed class BigGiftPopUp : SimplePopup
         LittleGiftIcon = FindDeep(root, "LittleGiftIcon");
         TextContent = FindDeep(root, "Text")?.GetComponent<Label>();
         Title = FindDeep(root, "Title")?.GetComponent<Label>();
-        FindDeep(root, "WatchAdsX2")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickWatchAdsX2);
-        FindDeep(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickClose);
-        FindDeep(root, "Continue")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickClose);
+        Press("WatchAdsX2", ClickWatchAdsX2);
+        Press("Close", ClickClose);
+        Press("Continue", ClickClose);
     }
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)

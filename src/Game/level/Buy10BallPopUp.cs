@@ -73,8 +73,8 @@ public sealed class Buy10BallPopUp : SimplePopup
         if (TextBtn != null)
             PriceCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }
                 .Build(TextBtn.Transform, GameTheme.Install(Runtime));
-        FindDeep(root, "Buy")?.GetComponent<UIButtonSimple>()?.onPress.Add(CLickBuy);
-        FindDeep(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickClose);
+        Press("Buy", CLickBuy);
+        Press("Close", ClickClose);
     }
 
     private SceneObject? CoinPanel => TextCoins?.Object.Transform.Parent?.Object;

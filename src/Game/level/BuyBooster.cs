@@ -67,8 +67,6 @@ public sealed class BuyBooster : SimplePopup
         }
     }
 
-    private void Press(string name, Action act) => (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
-
     /// <summary>Shows the booster of that index for the slot that opened the popup.</summary>
     public void SetBoosterType(BulletSlot slot, int index)
     {

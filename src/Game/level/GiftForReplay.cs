@@ -55,7 +55,7 @@ public sealed class GiftForReplay : SimplePopup
             p.Gifts = gifts;
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
-            (p.content == null ? null : FindDeep(p.content.Object, "OKGift")?.GetComponent<UIButtonSimple>())?.onPress.Add(p.ClickOK);
+            p.Press("OKGift", p.ClickOK);
         });
     }
 

@@ -69,9 +69,6 @@ public sealed class RateGamePopup : SimplePopup
         });
     }
 
-    private void Press(string name, Action act) =>
-        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
-
     /// <summary>The strings file of the player's language, else the fall-back file, else the built-in texts.</summary>
     public static string PathFor(Hexpop.Engine.Content.Resources resources, string code)
     {

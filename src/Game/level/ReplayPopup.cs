@@ -46,9 +46,6 @@ public sealed class ReplayPopup : SimplePopup
         });
     }
 
-    private void Press(string name, Action act) =>
-        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
-
     public void SetIsCallFromSetting() => isCallFromSetting = true;
 
     public void SetActionForFirebase(Action? close, Action? replay, Action? watchAds)

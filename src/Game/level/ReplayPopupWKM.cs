@@ -63,8 +63,8 @@ public sealed class ReplayPopupWKM : SimplePopup
         if (textPrice != null)
             iconCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "IconCoin", Free = true }.Build(textPrice.Transform, GameTheme.Install(Runtime));
         buttonClose?.GetComponent<UIButtonSimple>()?.onPress.Add(OnCloseButton);
-        FindDeep(root, "Checkpoint")?.GetComponent<UIButtonSimple>()?.onPress.Add(Restart);
-        FindDeep(root, "ReplayCurrent")?.GetComponent<UIButtonSimple>()?.onPress.Add(ReplayCurrentLevel);
+        Press("Checkpoint", Restart);
+        Press("ReplayCurrent", ReplayCurrentLevel);
     }
 
     public void SetIsCallFromSetting() => isCallFromSetting = true;

@@ -62,9 +62,6 @@ public sealed class SaveMeUI : SimplePopup
         });
     }
 
-    private void Press(string name, Action act) =>
-        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
-
     public void SetUpSaveMe(float time, Action? onSaveDone, Action? onIgnore)
     {
         _ = time;

@@ -52,8 +52,8 @@ public sealed class BuyBoosterMapLevel : SimplePopup
         if (TextBtn != null)
             PriceCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }
                 .Build(TextBtn.Transform, GameTheme.Install(Runtime));
-        FindDeep(root, "Buy")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickBuy);
-        FindDeep(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickClose);
+        Press("Buy", ClickBuy);
+        Press("Close", ClickClose);
         for (int i = 0; i < LevelInfo.Slots; i++)
         {
             NameBooster[i] = LocalizeBase.GetLocalizedString(LevelInfo.NameKeys[i]) + " x3";

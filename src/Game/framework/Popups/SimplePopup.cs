@@ -113,6 +113,10 @@ public class SimplePopup : Component
 
     private UIButtonSimple? FindButton(string name) => FindDeep(content!.Object, name)?.GetComponent<UIButtonSimple>();
 
+    /// <summary>Runs the action on each press of the named button of the body, when there is one.</summary>
+    protected void Press(string name, Action act) =>
+        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
+
     protected static SceneObject? FindDeep(SceneObject root, string name)
     {
         foreach (var child in root.Transform.Children)
