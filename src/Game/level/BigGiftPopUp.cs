@@ -152,8 +152,7 @@ public sealed class BigGiftPopUp : SimplePopup
         var ads = AdManager.Instance;
         if (ads != null)
         {
-            ads.actNoInternet = () => ui?.ShowAlert(Text("txt_check_connection"));
-            ads.actRewardFailed = () => ui?.ShowAlert(Text("txt_cant_load_ads"));
+            InLevelAds.AlertRewardFailures(ads, ui);
             int coins = DataController.Instance?.Coins ?? 0;
             var last = ActionLastPopUp;
             ads.actRewardSucces = () =>
@@ -209,11 +208,7 @@ public sealed class BigGiftPopUp : SimplePopup
     /// <summary>The level-end advert when the device can take it, then the way on.</summary>
     public void WatchShortAdAndBackToSelectLevel()
     {
-        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
-        {
-            ads.actNoInternet = null;
-            ads.ShowAdInterWin("biggift");
-        }
+        InLevelAds.ShowLevelEnd("biggift");
         ActionLastPopUp?.Invoke();
     }
 }

@@ -100,8 +100,7 @@ public sealed partial class GameUI
             ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
             return;
         }
-        ads.actNoInternet = () => ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
-        ads.actRewardFailed = () => ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
+        InLevelAds.AlertRewardFailures(ads, this);
         int coins = DataController.Instance?.Coins ?? 0;
         ads.actRewardSucces = () =>
         {

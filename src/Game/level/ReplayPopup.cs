@@ -80,11 +80,7 @@ public sealed class ReplayPopup : SimplePopup
         MarkFirstTryLost();
         actionFirebaseReplay?.Invoke();
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "ReplayPopUp", "Replay");
-        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
-        {
-            ads.actNoInternet = null;
-            ads.ShowAdInterWin("replay");
-        }
+        InLevelAds.ShowLevelEnd("replay");
         DataController.Instance?.Save();
         GameController.instance?.Restart();
     }
@@ -98,8 +94,7 @@ public sealed class ReplayPopup : SimplePopup
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "ReplayPopUp", "WatchAdsAndReplay_WKM");
         var ui = GameController.instance?.gameUI;
         if (AdManager.Instance is not { } ads) return;
-        ads.actNoInternet = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
-        ads.actRewardFailed = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
+        InLevelAds.AlertRewardFailures(ads, ui);
         ads.actRewardSucces = OnVideoPaid;
         ads.ShowAdReward("replay");
     }
@@ -132,11 +127,7 @@ public sealed class ReplayPopup : SimplePopup
         }
         MarkFirstTryLost();
         Hide();
-        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
-        {
-            ads.actNoInternet = null;
-            ads.ShowAdInterWin("replay");
-        }
+        InLevelAds.ShowLevelEnd("replay");
         level.BackToHome();
     }
 }

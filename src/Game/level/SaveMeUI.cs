@@ -88,8 +88,7 @@ public sealed class SaveMeUI : SimplePopup
         var ui = GameController.instance?.gameUI;
         if (ads != null && ads.IsAvailableRam())
         {
-            ads.actNoInternet = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
-            ads.actRewardFailed = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_ads_not_loaded"));
+            InLevelAds.AlertRewardFailures(ads, ui, "txt_ads_not_loaded");
             ads.actRewardSucces = OnVideoPaid;
             ads.ShowAdReward("saveme");
         }

@@ -316,11 +316,7 @@ public sealed class VictoryPopup : SimplePopup
 
     private static void WatchShortAdAndGoOn(Action wayOn)
     {
-        if (AdManager.Instance is { } ads && ads.IsAvailableRam())
-        {
-            ads.actNoInternet = null;
-            ads.ShowAdInterWin("victory");
-        }
+        InLevelAds.ShowLevelEnd("victory");
         wayOn();
     }
 
@@ -330,8 +326,7 @@ public sealed class VictoryPopup : SimplePopup
         var ui = GameController.instance?.gameUI;
         if (ads != null)
         {
-            ads.actNoInternet = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
-            ads.actRewardFailed = () => ui?.ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
+            InLevelAds.AlertRewardFailures(ads, ui);
             ads.actRewardSucces = OnDoubled;
             ads.ShowAdReward("watchads_x2_gift");
         }
