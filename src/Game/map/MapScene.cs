@@ -164,7 +164,9 @@ public static class MapScene
         var scroll = view.Object.AddComponent<UI_InfiniteScroll>();
         scroll._content = content;
         scroll.characterLevel = marker;
-        scroll.MarkerLift = new Vector2(0f, ButtonSize * 0.5f + 44f);
+        // Leaning 45 degrees, the pin's tip touches the button's upper shoulder.
+        scroll.MarkerLift = new Vector2(-ButtonSize * 0.67f, ButtonSize * 0.61f);
+        scroll.MarkerTilt = 45f;
         for (int i = 0; i < content!.Transform.ChildCount; i++)
         {
             var piece = content.Transform.GetChild(i)!.Object.GetComponent<IndexNode>();

@@ -154,7 +154,7 @@ public sealed class UI_InfiniteScroll : Component
                     if (characterLevel != null)
                     {
                         characterLevel.Transform.SetParent(node.Transform, keepWorldPose: false);
-                        characterLevel.AnchoredPosition = MarkerLift;
+                        PlaceMarker(nodes, j);
                     }
                 }
                 node.SetOnSelect(node.TapAction ??= node.Select);
@@ -163,8 +163,21 @@ public sealed class UI_InfiniteScroll : Component
         }
     }
 
-    /// <summary>Where the marker stands over its button.</summary>
+    /// <summary>Where the marker stands beside its button when it leans in from the left (mirrored on the right).</summary>
     public System.Numerics.Vector2 MarkerLift { get; set; }
+    /// <summary>How far the marker leans toward its button, in degrees.</summary>
+    public float MarkerTilt { get; set; }
+
+    // The buttons nearly touch along the road, so the marker stands on the side away from the next button.
+    private void PlaceMarker(LevelNode[] nodes, int j)
+    {
+        float x = nodes[j].Transform.LocalPosition.X;
+        float dx = j + 1 < nodes.Length ? nodes[j + 1].Transform.LocalPosition.X - x
+            : j > 0 ? x - nodes[j - 1].Transform.LocalPosition.X : 0f;
+        float side = dx < 0f ? 1f : -1f;
+        characterLevel!.AnchoredPosition = new System.Numerics.Vector2(side * MathF.Abs(MarkerLift.X), MarkerLift.Y);
+        characterLevel.Transform.LocalRotation = -side * MarkerTilt;
+    }
 
     private (int Rate, bool FirstTry, bool GiftTaken) Saved(int level)
     {

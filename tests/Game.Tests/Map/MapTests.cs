@@ -134,25 +134,44 @@ public class MapTests
         }
     }
 
-    [Fact]
-    public void The_marker_stands_over_the_next_level_button()
+    [Theory]
+    [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(20)]
+    public void The_marker_leans_on_its_button_clear_of_the_next_one_and_over_the_buttons(int current)
     {
         using var t = new GameTestHost();
-        var scroll = Map(t, 12, 12);
+        var scroll = Map(t, current, current);
         t.Host.Step(1);
         var marker = scroll.characterLevel!.Object.GetComponent<Image>()!;
         marker.RaycastTarget = true;
-        var next = NodeOf(scroll, 13)!.Avatar!;
+        var markerRect = UIRect.Of(marker.Object);
         float[] Box(Component c)
         {
             var corners = UIRect.Of(c.Object).GetScreenCorners();
             return [corners.Min(p => p.X), corners.Min(p => p.Y), corners.Max(p => p.X), corners.Max(p => p.Y)];
         }
-        var (a, b) = (Box(marker), Box(next));
-        var point = new Vector2((Math.Max(a[0], b[0]) + Math.Min(a[2], b[2])) / 2, (Math.Max(a[1], b[1]) + Math.Min(a[3], b[3])) / 2);
-        Assert.True(UIRect.Of(next.Object).ContainsScreenPoint(point) && UIRect.Of(marker.Object).ContainsScreenPoint(point), "they overlap");
-        var under = t.Runtime.UI.RaycastAll(point);
-        Assert.True(under.IndexOf(marker) >= 0 && under.IndexOf(marker) < under.IndexOf(next));
+        // The middle of the next button stays in sight.
+        var next = Box(NodeOf(scroll, current + 1)!.Avatar!);
+        for (int i = 0; i < 5; i++)
+            for (int k = 0; k < 5; k++)
+            {
+                var p = new Vector2(next[0] + (next[2] - next[0]) * (0.25f + 0.125f * i), next[1] + (next[3] - next[1]) * (0.25f + 0.125f * k));
+                Assert.False(markerRect.ContainsScreenPoint(p), $"the marker hides level {current + 1} at {p}");
+            }
+        // Where it touches its own button it is drawn over it.
+        var own = NodeOf(scroll, current)!.Avatar!;
+        var a = Box(own);
+        Vector2? both = null;
+        for (int i = 0; i <= 10 && both == null; i++)
+            for (int k = 0; k <= 10 && both == null; k++)
+            {
+                var p = new Vector2(a[0] + (a[2] - a[0]) * i / 10f, a[1] + (a[3] - a[1]) * k / 10f);
+                if (markerRect.ContainsScreenPoint(p) && UIRect.Of(own.Object).ContainsScreenPoint(p)) both = p;
+            }
+        Assert.True(both != null, "the marker touches its button");
+        var under = t.Runtime.UI.RaycastAll(both!.Value);
+        Assert.True(under.IndexOf(marker) >= 0 && under.IndexOf(marker) < under.IndexOf(own));
     }
 
     [Fact]
