@@ -77,20 +77,7 @@ public sealed class BubbleJellyDino : MultiCellBubble
     /// <summary>The creature's curved flight to the target counter, then the count.</summary>
     public void movingBird(SceneObject? bird)
     {
-        if (bird == null)
-        {
-            Log.Warn($"no creature '{birdPrefab}' for the jelly dino; it counts as arrived");
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
-            RecycleSelf();
-            return;
-        }
-        StartRoutine(CreatureRelease.CurveFlight(this, bird, 1.2f, Arrive), nameof(movingBird));
+        if (bird == null) Log.Warn($"no creature '{birdPrefab}' for the jelly dino; it counts as arrived");
+        CreatureRelease.FlyToCounter(this, bird, 1.2f, withAnimation: true, nameof(movingBird));
     }
-
-    private void Arrive(SceneObject bird, Action pulse) =>
-        CreatureRelease.Arrive(this, bird, pulse, () =>
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
-            CreatureRelease.Play(UISfxController.Instance?.SfxRatingStars);
-        });
 }

@@ -33,21 +33,6 @@ public sealed class BubbleJailDino : BaseBubble
     }
 
     /// <summary>The creature's curved flight to the target counter, then the count.</summary>
-    public void movingBird(SceneObject? creature)
-    {
-        if (creature == null)
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
-            RecycleSelf();
-            return;
-        }
-        StartRoutine(CreatureRelease.CurveFlight(this, creature, 1.0f, Arrive), nameof(movingBird));
-    }
-
-    private void Arrive(SceneObject creature, System.Action pulse) =>
-        CreatureRelease.Arrive(this, creature, pulse, () =>
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
-            CreatureRelease.Play(UISfxController.Instance?.SfxRatingStars);
-        });
+    public void movingBird(SceneObject? creature) =>
+        CreatureRelease.FlyToCounter(this, creature, 1.0f, withAnimation: true, nameof(movingBird));
 }

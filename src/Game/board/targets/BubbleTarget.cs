@@ -78,21 +78,6 @@ public sealed class BubbleTarget : BaseBubble, ITriggerHandler, IKindTemplate
     }
 
     /// <summary>The creature's curved flight to the target counter, then the count.</summary>
-    public void movingBird(SceneObject? creature)
-    {
-        if (creature == null)
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
-            RecycleSelf();
-            return;
-        }
-        StartRoutine(CreatureRelease.CurveFlight(this, creature, 1.2f, Arrive), nameof(movingBird));
-    }
-
-    private void Arrive(SceneObject creature, System.Action pulse) =>
-        CreatureRelease.Arrive(this, creature, pulse, () =>
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: true);
-            CreatureRelease.Play(UISfxController.Instance?.SfxRatingStars);
-        });
+    public void movingBird(SceneObject? creature) =>
+        CreatureRelease.FlyToCounter(this, creature, 1.2f, withAnimation: true, nameof(movingBird));
 }

@@ -64,21 +64,6 @@ public sealed class BubbleTargetColor : BubbleNormalColor, IKindTemplate
     }
 
     /// <summary>The bird's curved flight to the target counter, then the count.</summary>
-    public void movingBird(SceneObject? creature)
-    {
-        if (creature == null)
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: false);
-            RecycleSelf();
-            return;
-        }
-        StartRoutine(CreatureRelease.CurveFlight(this, creature, 1.2f, Arrive), nameof(movingBird));
-    }
-
-    private void Arrive(SceneObject creature, System.Action pulse) =>
-        CreatureRelease.Arrive(this, creature, pulse, () =>
-        {
-            CreatureRelease.CountDown(effectFirst: false, withAnimation: false);
-            CreatureRelease.Play(UISfxController.Instance?.SfxRatingStars);
-        });
+    public void movingBird(SceneObject? creature) =>
+        CreatureRelease.FlyToCounter(this, creature, 1.2f, withAnimation: false, nameof(movingBird));
 }

@@ -107,7 +107,7 @@ public static class CreatureRelease
     /// The curved flight: from the bubble to the target counter in a random time of [minSeconds, 1.5] s, with
     /// a sideways swing at half time and a dip at the start, placed on every physics step.
     /// </summary>
-    public static IEnumerator CurveFlight(BaseBubble target, SceneObject creature, float minSeconds, Action<SceneObject, Action> arrive)
+    private static IEnumerator CurveFlight(BaseBubble target, SceneObject creature, float minSeconds, Action<SceneObject, Action> arrive)
     {
         var runtime = target.Runtime;
         var icon = OnScreen(runtime, CounterPath);
@@ -139,6 +139,25 @@ public static class CreatureRelease
         {
             if (!landed) Abandon(creature);
         }
+    }
+
+    /// <summary>
+    /// The curved flight of a freed creature, started on the bubble as <paramref name="routine"/>; at arrival the
+    /// target counts down and the stars sound plays. With no creature the count falls at once and the bubble goes.
+    /// </summary>
+    public static void FlyToCounter(BaseBubble target, SceneObject? creature, float minSeconds, bool withAnimation, string routine)
+    {
+        if (creature == null)
+        {
+            CountDown(effectFirst: false, withAnimation);
+            target.RecycleSelf();
+            return;
+        }
+        target.StartRoutine(CurveFlight(target, creature, minSeconds, (c, pulse) => Arrive(target, c, pulse, () =>
+        {
+            CountDown(effectFirst: false, withAnimation);
+            Play(UISfxController.Instance?.SfxRatingStars);
+        })), routine);
     }
 
     /// <summary>
