@@ -12,8 +12,8 @@ namespace Hexpop.Level;
 /// </summary>
 public sealed class TutorialInGame : SimplePopup
 {
-    public static readonly string[] NameKeys = ["txt_hammer", "txt_lightning", "txt_rainbow", "txt_saw_blade", "txt_triple_bomb"];
-    public static readonly string[] ContentKeys = ["cnt_hammer", "cnt_lightning", "cnt_rainbow", "cnt_saw_blade", "cnt_triple_bomb"];
+    public static readonly string[] NameKeys = BuyBooster.NameKeys;
+    public static readonly string[] ContentKeys = BuyBooster.ContentKeys;
 
     public List<string> NameBooster = new();
     public List<string> ContentBooster = new();
