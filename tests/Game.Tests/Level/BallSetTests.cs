@@ -9,17 +9,6 @@ namespace Hexpop.Game.Tests.Level;
 
 public class BallSetTests
 {
-    /// <summary>Start-up to the map, as a player launches the game.</summary>
-    private static MapUIManager Launch(GameTestHost t)
-    {
-        t.Runtime.Services.Device.IsOnline = false;
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.FirstScene);
-        t.Host.RunUntil(() => MapUIManager.Instance != null, 600, "the map");
-        t.Host.Step(2);
-        return MapUIManager.Instance!;
-    }
-
     private static SelectBallPopUp OpenChoice(GameTestHost t)
     {
         t.Host.Tap("Menu/BallSet");
@@ -56,7 +45,7 @@ public class BallSetTests
     public void A_fresh_install_shows_set_3_and_closing_after_a_choice_keeps_it()
     {
         using var t = new GameTestHost();
-        var hub = Launch(t);
+        var hub = MapPlay.Launch(t);
         Assert.True(Applied(3));
         var popup = OpenChoice(t);
         Assert.Equal(11, popup.listButtons.Count);
@@ -82,7 +71,7 @@ public class BallSetTests
     public void Choosing_a_set_and_pressing_OK_stores_it_and_the_next_level_draws_its_balls()
     {
         using var t = new GameTestHost();
-        Launch(t);
+        MapPlay.Launch(t);
         var popup = OpenChoice(t);
         popup.listButtons[7].onPress.Invoke();
         t.Host.Tap("Popups/SelectBall/Body/Choose");
@@ -106,7 +95,7 @@ public class BallSetTests
         using var t = new GameTestHost();
         SaveKeys.IndexBallSet.SetInt(t.Store, stored);
         SaveKeys.LastVersionCode.SetInt(t.Store, BuildInfo.VersionCode); // not a first launch, so the store is not reset
-        Launch(t);
+        MapPlay.Launch(t);
         Assert.True(Applied(3));
         var popup = OpenChoice(t);
         Assert.Equal(3, popup.indexBallSet);
@@ -120,7 +109,7 @@ public class BallSetTests
     public void A_drag_of_the_carousel_speeds_the_strip_up_for_a_second_only_when_the_cards_moved(float moved, bool faster)
     {
         using var t = new GameTestHost();
-        Launch(t);
+        MapPlay.Launch(t);
         var popup = OpenChoice(t);
         var scroll = popup.scroll!;
         var content = scroll.scrollRect!.Content!;

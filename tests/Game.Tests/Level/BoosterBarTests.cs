@@ -5,14 +5,13 @@ using Hexpop.Engine.UI;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
-using Hexpop.Progression;
 
 namespace Hexpop.Game.Tests.Level;
 
 public class BoosterBarTests
 {
     private static GameHarness Start(int level = 20, Action<SettingsStore>? saved = null, bool weekend = false) =>
-        new(GameHarness.MixedBoard(60, 8), level, saved, loaded: weekend ? () => MissionManager.Instance!.inWeekendMission = true : null);
+        new(GameHarness.MixedBoard(60, 8), level, saved, weekend: weekend);
 
     private static BulletSlot Slot(GameHarness h, int index) => h.Level.gameUI!.BottomBoosterBar!.SlotOf(index)!;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
@@ -7,33 +5,23 @@ using Hexpop.Engine.UI;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
-using Hexpop.Progression;
 
 namespace Hexpop.Game.Tests.Level;
 
 public class TutorialTests
 {
-    private static readonly string[] Colours =
-        ["RRRRBBBBOOO", "GGGGCCCCPP", "RRRRBBBBOOO", "GGGGCCCCPP", "OOORRRRBBBB", "PPGGGGCCCC"];
-
-    /// <summary>The colour rows with target bubbles at the given cells.</summary>
+    /// <summary>The first six mixed rows in an eight-row level, with target bubbles at the given cells.</summary>
     private static XMLLevel WithTargets(params (int Row, int Col)[] targets)
     {
-        var xml = new StringBuilder("<Level><Rows>8</Rows><Columns>11</Columns><TotalBalls>40</TotalBalls>");
-        xml.Append("<RatingScores><RatingScores>1000</RatingScores><RatingScores>2000</RatingScores><RatingScores>3000</RatingScores></RatingScores><Tiles>");
-        for (int r = 0; r < Colours.Length; r++)
-            for (int c = 0; c < Colours[r].Length; c++)
-            {
-                bool target = targets.Contains((r, c));
-                int colour = "_RBOGCP".IndexOf(Colours[r][c]);
-                xml.Append(CultureInfo.InvariantCulture, $"<Tile><ID>{(target ? 0 : 13)}</ID><Color>{colour}</Color><X>{r}</X><Y>{c}</Y></Tile>");
-            }
-        xml.Append("</Tiles><Chains></Chains></Level>");
-        return XMLLevel.Parse(xml.ToString())!;
+        var level = GameHarness.MixedBoard(40, 6);
+        level.Rows = 8;
+        foreach (var tile in level.Tiles)
+            if (targets.Contains((tile.X, tile.Y))) tile.ID = (int)BubbleType.Target;
+        return level;
     }
 
     private static GameHarness Start(int level, XMLLevel? board = null, bool weekend = false) =>
-        new(board ?? WithTargets(), level, loaded: weekend ? () => MissionManager.Instance!.inWeekendMission = true : null, tutorials: true);
+        new(board ?? WithTargets(), level, tutorials: true, weekend: weekend);
 
     private static GameUI Screen(GameHarness h) => h.Level.gameUI!;
 

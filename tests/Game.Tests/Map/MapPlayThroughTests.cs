@@ -13,11 +13,7 @@ public class MapPlayThroughTests
     public void From_start_up_to_the_map_a_won_level_one_comes_back_with_its_stars_and_level_two_open()
     {
         using var t = new GameTestHost();
-        t.Runtime.Services.Device.IsOnline = false;
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.FirstScene);
-        t.Host.RunUntil(() => MapUIManager.Instance != null, 600, "the map");
-        t.Host.Step(2);
+        MapPlay.Launch(t);
 
         var scroll = t.Runtime.FindActive("Scroll")!.GetComponent<UI_InfiniteScroll>()!;
         Assert.Equal(1, scroll.currentNode!.Level);

@@ -6,6 +6,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
 using Hexpop.Framework;
 using Hexpop.Level;
+using Hexpop.Progression;
 
 namespace Hexpop.Game.Tests.Support;
 
@@ -20,8 +21,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="loaded">Runs once the scene is built, before its first frame.</param>
     /// <param name="beforeLevel">Runs once the scene exists, before the board builds the level (templates, screen).</param>
     /// <param name="tutorials">Whether the level shows the tutorials its number carries (off unless a test is about them).</param>
+    /// <param name="weekend">Plays the level in the weekend mode, set before its first frame.</param>
     public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null,
-        Action<Runtime>? beforeLevel = null, bool tutorials = false)
+        Action<Runtime>? beforeLevel = null, bool tutorials = false, bool weekend = false)
     {
         T = new GameTestHost();
         saved?.Invoke(T.Store);
@@ -31,6 +33,7 @@ public sealed class GameHarness : IDisposable
         beforeLevel?.Invoke(Runtime);
         if (level != null) Level.levelData = level;
         Level.showTutorials = tutorials;
+        if (weekend) MissionManager.Instance!.inWeekendMission = true;
         loaded?.Invoke();
         Cannon.TurnSettled += CheckCountersAtTurnEnd;
         Host.RunUntil(() => Level.isGameRunning && Cannon.isPrepareBallDone && !Cannon.isSwitching, 600, "level ready");

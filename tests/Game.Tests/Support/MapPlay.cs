@@ -1,11 +1,26 @@
+using Hexpop.Framework;
 using Hexpop.Map;
 
 namespace Hexpop.Game.Tests.Support;
 
-/// <summary>Starting a level from the map as a player does: Play on the hub, then Play on the pre-level popup.</summary>
+/// <summary>
+/// Reaching the map and starting a level from it as a player does: start-up to the map, Play on the hub, then
+/// Play on the pre-level popup.
+/// </summary>
 public static class MapPlay
 {
     public const string PopupPlay = "Popups/LevelInfo/Body/Play";
+
+    /// <summary>Start-up to the map offline, as a player launches the game.</summary>
+    public static MapUIManager Launch(GameTestHost t)
+    {
+        t.Runtime.Services.Device.IsOnline = false;
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.FirstScene);
+        t.Host.RunUntil(() => MapUIManager.Instance != null, 600, "the map");
+        t.Host.Step(2);
+        return MapUIManager.Instance!;
+    }
 
     public static LevelInfo OpenCurrentLevel(GameTestHost t)
     {
