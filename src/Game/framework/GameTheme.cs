@@ -52,6 +52,7 @@ public static class GameTheme
         t["title"] = new TextLook { Size = 46, Bold = true, Outline = Navy, OutlineWidth = 4, Wrap = false };
         t["logo"] = new TextLook { Size = 110, Bold = true, Outline = Navy, OutlineWidth = 8, Wrap = false };
         t["caption"] = new TextLook { Size = 18, Bold = true, Color = new Color(1f, 1f, 1f, 0.75f), Wrap = false };
+        t["caption.hud"] = new TextLook { Size = 24, Bold = true, Outline = Navy, OutlineWidth = 3, Wrap = false };
         t["caption.dark"] = new TextLook { Size = 20, Bold = true, Color = Indigo, Wrap = false };
         t["level"] = new TextLook { Size = 34, Bold = true, Wrap = false };
         t["score"] = new TextLook { Size = 36, Bold = true, Wrap = false };

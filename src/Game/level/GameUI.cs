@@ -62,7 +62,7 @@ public sealed partial class GameUI : Component
                     Name = "LevelBox", Anchor = Anchor.Left, Width = 140, Offset = new(20, 0), Spacing = 0,
                     Children =
                     {
-                        new Caption("Level", "caption") { Name = "LevelCaption", Bind = l => Localize.Attach(l, "txt_level") },
+                        new Caption("Level", "caption.hud") { Name = "LevelCaption", Bind = l => Localize.Attach(l, "txt_level") },
                         new Caption("1", "level") { Name = "Level", Bind = l => levelText = l },
                     },
                 },
@@ -108,7 +108,7 @@ public sealed partial class GameUI : Component
             Children =
             {
                 new Caption("0", "counter") { Name = "Count", Offset = new(0, 2), Bind = l => ballText = l },
-                new Caption("Balls", "caption.dark") { Name = "Caption", Anchor = Anchor.Bottom, Pivot = new(0.5f, 0.5f), Offset = new(0, -16), Bind = l => Localize.Attach(l, "txt_balls") },
+                new Caption("Balls", "caption.hud") { Name = "Caption", Anchor = Anchor.Bottom, Pivot = new(0.5f, 0.5f), Offset = new(0, -16), Bind = l => Localize.Attach(l, "txt_balls") },
             },
         }.Build(root, theme);
 

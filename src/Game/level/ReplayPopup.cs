@@ -37,7 +37,7 @@ public sealed class ReplayPopup : SimplePopup
         };
         return Create<ReplayPopup>(layer, body, "ReplayPopup", p =>
         {
-            p.firstTry = FirstTryBadge.AddTo(p, 104f);
+            p.firstTry = FirstTryBadge.AddRowTo(p);
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
             p.Press("Replay", p.Replay);

@@ -52,7 +52,7 @@ public sealed class SaveMeUI : SimplePopup
         };
         return Create<SaveMeUI>(layer, body, "SaveMePopUp", p =>
         {
-            p.firstTry = FirstTryBadge.AddTo(p, 104f);
+            p.firstTry = FirstTryBadge.AddRowTo(p);
             p.TextCoins = coins;
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);

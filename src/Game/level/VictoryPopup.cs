@@ -34,6 +34,9 @@ public sealed class VictoryPopup : SimplePopup
     /// <summary>The body's tint per difficulty mode (normal, hard, super hard).</summary>
     public Color[] spriteBG = [Color.White, Color.FromBytes(0xFF, 0xE0, 0xC8), Color.FromBytes(0xEC, 0xD8, 0xFF)];
 
+    /// <summary>The shade of a star not earned: dark enough to read on every body tint.</summary>
+    private static readonly Color Unlit = new(0.16f, 0.18f, 0.42f, 0.5f);
+
     /// <summary>The body, built with the kit: ribbon, stars, score, coins, buttons.</summary>
     public static VictoryPopup Make(Transform layer)
     {
@@ -59,9 +62,9 @@ public sealed class VictoryPopup : SimplePopup
                     Name = "Stars", Size = new(480, 150),
                     Children =
                     {
-                        new Picture(star) { Name = "Back1", Size = new(110, 110), Offset = new(-150, -14), Color = new Color(0.3f, 0.3f, 0.5f, 0.35f) },
-                        new Picture(star) { Name = "Back2", Size = new(140, 140), Offset = new(0, 6), Color = new Color(0.3f, 0.3f, 0.5f, 0.35f) },
-                        new Picture(star) { Name = "Back3", Size = new(110, 110), Offset = new(150, -14), Color = new Color(0.3f, 0.3f, 0.5f, 0.35f) },
+                        new Picture(star) { Name = "Back1", Size = new(110, 110), Offset = new(-150, -14), Color = Unlit },
+                        new Picture(star) { Name = "Back2", Size = new(140, 140), Offset = new(0, 6), Color = Unlit },
+                        new Picture(star) { Name = "Back3", Size = new(110, 110), Offset = new(150, -14), Color = Unlit },
                         new Picture(star) { Name = "Star1", Size = new(110, 110), Offset = new(-150, -14), Bind = i => stars[0] = i },
                         new Picture(star) { Name = "Star2", Size = new(140, 140), Offset = new(0, 6), Bind = i => stars[1] = i },
                         new Picture(star) { Name = "Star3", Size = new(110, 110), Offset = new(150, -14), Bind = i => stars[2] = i },

@@ -50,8 +50,9 @@ public sealed class GameButton : Node
             group.ChildAlignment = TextAlign.MiddleCenter;
             group.ControlChildWidth = group.ControlChildHeight = true;
             var element = rect.Object.GetComponent<LayoutElement>() ?? rect.Object.AddComponent<LayoutElement>();
-            element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
-            element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
+            // A minimum given on the node wins over the look's, so a row of buttons can be made narrower.
+            if (MinSize.X <= 0) element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
+            if (MinSize.Y <= 0) element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
             Label? label = null;
             var content = Key != null ? LocalizeBase.GetLocalizedString(Key) : Label;
             if (content.Length == 0) content = Label;

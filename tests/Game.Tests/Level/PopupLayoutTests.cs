@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+
+namespace Hexpop.Game.Tests.Level;
+
+public class PopupLayoutTests
+{
+    [Theory]
+    [InlineData("victory")]
+    [InlineData("replay")]
+    [InlineData("saveme")]
+    public void Level_popups_keep_their_buttons_inside_the_body_and_the_first_try_badge_clear_of_the_rest(string kind)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("IsDoneRating", 5));
+        var ui = h.Level.gameUI!;
+        SimplePopup? popup = null;
+        switch (kind)
+        {
+            case "victory":
+                h.Game.Rate = 1;
+                h.Game.CurrentBallCount = 0;
+                h.Level.EndGame(GameState.Win);
+                h.Host.RunUntil(() => (popup = ui.victoryPopup) is { IsActive: true }, 900, "the victory popup");
+                break;
+            case "replay":
+                popup = ui.ShowReplayPopup();
+                break;
+            case "saveme":
+                h.Game.CurrentBallCount = 0;
+                h.Level.EndGame(GameState.Lose);
+                h.Host.RunUntil(() => (popup = ui.saveMePopup) is { IsActive: true }, 900, "the out-of-balls popup");
+                break;
+        }
+        h.Host.StepSeconds(3f);
+        var body = popup!.content!.Object;
+        // Inside the body's padding, clear of its frame.
+        var (min, max) = Bounds(body);
+        var pad = body.GetComponent<VerticalLayoutGroup>()!.Padding;
+        float unit = (max.X - min.X) / body.GetComponent<UIRect>()!.Width;
+        var bounds = (Min: min + new Vector2(pad.Left, pad.Bottom) * unit, Max: max - new Vector2(pad.Right, pad.Top) * unit);
+        var buttons = body.GetComponentsInChildren<UIButtonSimple>().Where(b => b.Object.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var r = Bounds(button.Object);
+            float slack = 0.5f * unit;
+            Assert.True(r.Min.X >= bounds.Min.X - slack && r.Max.X <= bounds.Max.X + slack && r.Min.Y >= bounds.Min.Y - slack && r.Max.Y <= bounds.Max.Y + slack,
+                $"{button.Object.Name} {r} sticks out of the body {bounds}");
+        }
+        if (kind == "victory") return;
+        var badge = body.GetComponentsInChildren<UIRect>(true).Select(r => r.Object).First(o => o.Name == FirstTryBadge.Name);
+        Assert.True(badge.ActiveInHierarchy);
+        var mark = Bounds(badge);
+        foreach (var other in body.Transform.Children.Select(c => c.Object))
+        {
+            if (other == badge || !other.ActiveSelf || other.Name == "Ribbon") continue;
+            var o = Bounds(other);
+            bool overlaps = mark.Min.X < o.Max.X && o.Min.X < mark.Max.X && mark.Min.Y < o.Max.Y && o.Min.Y < mark.Max.Y;
+            Assert.False(overlaps, $"the first-try badge {mark} overlaps {other.Name} {o}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(SceneObject obj)
+    {
+        var corners = obj.GetComponent<UIRect>()!.GetWorldCorners();
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+}
