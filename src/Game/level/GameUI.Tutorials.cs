@@ -122,10 +122,10 @@ public sealed partial class GameUI
         r.Transform.LocalMoveBy(new Vector3(0f, -16f, 0f), 0.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopMode.Yoyo);
 
     /// <summary>A card with a localised hint, at the top of the screen.</summary>
-    public static Node HintCard(string key, float y = -760f) => new Column
+    public static Node HintCard(string key, float y = -760f, float width = 600f) => new Column
     {
-        Name = "Hint", Anchor = Anchor.Top, Pivot = new(0.5f, 0.5f), Look = "card", Width = 600, Offset = new(0, y), Padding = new Padding(30, 30, 30, 30),
-        Children = { new Caption(LocalizeBase.GetLocalizedString(key), "body") { Name = "Text", Width = 540, Bind = l => Localize.Attach(l, key) } },
+        Name = "Hint", Anchor = Anchor.Top, Pivot = new(0.5f, 0.5f), Look = "card", Width = width, Offset = new(0, y), Padding = new Padding(30, 30, 30, 30),
+        Children = { new Caption(LocalizeBase.GetLocalizedString(key), "body") { Name = "Text", Width = width - 60f, Bind = l => Localize.Attach(l, key) } },
     };
 
     /// <summary>

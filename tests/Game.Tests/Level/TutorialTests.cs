@@ -139,6 +139,17 @@ public class TutorialTests
             Assert.Equal(h.Board.bubblesList.Where(b => b.GetDataType() == BubbleType.Target).Min(b => b.Transform.Position.Y), target.Transform.Position.Y);
         }
         Assert.True(Raised(target));
+        // The guide line from the ball to the target stays clear of the hint card.
+        h.Host.Step(2);
+        var card = tut.hint!.GetWorldCorners();
+        System.Numerics.Vector2 Centre(UIRect r) => r.GetWorldCorners().Aggregate((a, b) => a + b) / 4f;
+        var (from, to) = (Centre(tut.switchHole!), Centre(tut.targetHole!));
+        var (lo, hi) = (card.Aggregate(System.Numerics.Vector2.Min), card.Aggregate(System.Numerics.Vector2.Max));
+        for (int i = 0; i <= 100; i++)
+        {
+            var p = System.Numerics.Vector2.Lerp(from, to, i / 100f);
+            Assert.False(p.X > lo.X && p.X < hi.X && p.Y > lo.Y && p.Y < hi.Y, $"the guide line crosses the hint card at {p}");
+        }
 
         int shots = h.Cannon.shotIndex;
         h.Host.Tap(UIRect.Of(tut.buttonClickTarget!));

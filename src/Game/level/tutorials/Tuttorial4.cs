@@ -20,7 +20,9 @@ public sealed class Tuttorial4 : Component
     public SceneObject? buttonClickTarget;
     public SceneObject? coverBGForTut;
     public GameUI? ui;
-    public UIRect? targetHole, switchHole, switchZone, hand;
+    public UIRect? targetHole, switchHole, switchZone, hand, hint;
+    /// <summary>The hint card's width: half the screen, so it fits beside the guide line.</summary>
+    private const float HintWidth = 320f;
     /// <summary>The bubble the first shot goes to.</summary>
     public BubbleHandle target;
     private Vector3 _aim;
@@ -37,7 +39,7 @@ public sealed class Tuttorial4 : Component
         new Box { Name = "ButtonClickTarget", Size = new(150, 150), Color = clear, BlocksInput = true }.Build(root.Transform, theme);
         new Box { Name = "SwitchZone", Size = new(150, 150), Color = clear, BlocksInput = true }.Build(root.Transform, theme);
         GameUI.Hand(runtime, "Hand").Build(root.Transform, theme);
-        GameUI.HintCard("txt_tut_first_shot").Build(root.Transform, theme);
+        var hint = GameUI.HintCard("txt_tut_first_shot", width: HintWidth).Build(root.Transform, theme);
         var self = obj.AddComponent<Tuttorial4>();
         self.ui = ui;
         self.coverBGForTut = root.Transform.Find("Cover")?.Object;
@@ -46,6 +48,7 @@ public sealed class Tuttorial4 : Component
         self.buttonClickTarget = root.Transform.Find("ButtonClickTarget")!.Object;
         self.switchZone = UIRect.Of(root.Transform.Find("SwitchZone")!.Object);
         self.hand = UIRect.Of(root.Transform.Find("Hand")!.Object);
+        self.hint = hint;
         self.buttonClickTarget.AddComponent<UIButtonSimple>().onPress.Add(self.clickShootTarget);
         self.switchZone.Object.AddComponent<UIButtonSimple>().onPress.Add(self.clickZoneSwitchBall);
         obj.SetActive(true);
@@ -102,6 +105,8 @@ public sealed class Tuttorial4 : Component
                 var ballAt = ui.LayerPointOfWorld(ball.Transform.Position);
                 if (switchHole != null) switchHole.AnchoredPosition = ballAt;
                 if (switchZone != null) switchZone.AnchoredPosition = ballAt;
+                // The guide line runs from the ball to the target: the card goes on the other side.
+                if (hint != null) hint.AnchoredPosition = hint.AnchoredPosition with { X = at.X < ballAt.X ? HintWidth / 2f : -HintWidth / 2f };
             }
         }
         yield return Wait.Seconds(1f);
