@@ -76,10 +76,10 @@ public static class PreloadScene
                         },
                     },
                 },
-                new Caption("Loading...", "title") { Name = "TextLoading", Anchor = Anchor.Bottom, Offset = new(0, 140), Bind = l => loading = l },
+                new Caption("Loading...", "title") { Name = "TextLoading", Anchor = Anchor.Bottom, Offset = new(0, 200), Bind = l => loading = l },
                 new GameButton("Tap to continue", preload.ClickContinue)
                 {
-                    Name = "TapToContinue", Key = "txt_tap_to_continue", Anchor = Anchor.Bottom, Offset = new(0, 120), Active = false,
+                    Name = "TapToContinue", Key = "txt_tap_to_continue", Anchor = Anchor.Bottom, Offset = new(0, 190), Active = false,
                 },
             },
         }.Build(canvasObject.Transform, theme);
