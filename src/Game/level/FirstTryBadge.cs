@@ -12,28 +12,22 @@ public static class FirstTryBadge
 {
     public const string Name = "FirstTry";
 
-    /// <summary>Adds the badge to the top-left corner of a popup's body (down by <paramref name="below"/>, under a ribbon), hidden.</summary>
-    public static SceneObject? AddTo(SimplePopup popup, float below = 0f) =>
-        Build(popup, new Row { Free = true, Anchor = Anchor.TopLeft, Offset = new(24, -12f - below) });
-
     /// <summary>Adds the badge as the first row of a popup's body, under its title, hidden.</summary>
     public static SceneObject? AddRowTo(SimplePopup popup)
     {
-        var badge = Build(popup, new Row());
-        badge?.Transform.SetAsFirstSibling();
-        return badge;
-    }
-
-    private static SceneObject? Build(SimplePopup popup, Row badge)
-    {
         if (popup.content == null) return null;
         var runtime = popup.Runtime;
-        badge.Name = Name;
-        badge.Spacing = 6;
-        badge.Active = false;
-        badge.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Map/FirstTry")) { Name = "Mark", Size = new(44, 44) });
-        badge.Children.Add(new Caption("First try", "caption.dark") { Name = "Text", Bind = l => Localize.Attach(l, "txt_first_try") });
-        return badge.Build(popup.content.Transform, GameTheme.Install(runtime)).Object;
+        var badge = new Row
+        {
+            Name = Name, Spacing = 6, Active = false,
+            Children =
+            {
+                new Picture(runtime.Resources.LoadSprite("Sprites/Map/FirstTry")) { Name = "Mark", Size = new(44, 44) },
+                new Caption("First try", "caption.dark") { Name = "Text", Bind = l => Localize.Attach(l, "txt_first_try") },
+            },
+        }.Build(popup.content.Transform, GameTheme.Install(runtime));
+        badge.Transform.SetAsFirstSibling();
+        return badge.Object;
     }
 
     /// <summary>Shows the badge while the level's first-try marker is 0 (never in the weekend mode).</summary>

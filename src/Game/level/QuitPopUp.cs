@@ -15,7 +15,7 @@ public sealed class QuitPopUp : SimplePopup
         var body = SimplePopup.QuestionBody("Do you want to leave this level?");
         return Create<QuitPopUp>(layer, body, "QuitPopUp", p =>
         {
-            p.firstTry = FirstTryBadge.AddTo(p);
+            p.firstTry = FirstTryBadge.AddRowTo(p);
             p.IsClosedOnEsc = false;
             p.SetDestroyWhenHidingDone(true);
             if (p.txtContent != null) Localize.Attach(p.txtContent, "txt_quit_level");

@@ -14,6 +14,7 @@ public class PopupLayoutTests
     [InlineData("victory")]
     [InlineData("replay")]
     [InlineData("saveme")]
+    [InlineData("quit")]
     public void Level_popups_keep_their_buttons_inside_the_body_and_the_first_try_badge_clear_of_the_rest(string kind)
     {
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("IsDoneRating", 5));
@@ -29,6 +30,10 @@ public class PopupLayoutTests
                 break;
             case "replay":
                 popup = ui.ShowReplayPopup();
+                break;
+            case "quit":
+                ui.ClickShowQuitPopUp();
+                h.Host.RunUntil(() => (popup = ui.quitGamePopup) is { IsActive: true }, 900, "the quit popup");
                 break;
             case "saveme":
                 h.Game.CurrentBallCount = 0;
