@@ -28,10 +28,8 @@ public class ObstacleLevelTests
     public void The_scripted_player_wins_the_level_that_brings_in(int levelNumber, BubbleType[] kinds)
     {
         using var t = new GameTestHost();
-        var level = ScriptedLevel.Start(t, levelNumber);
-        var board = BubbleController.Instance!;
-        foreach (var kind in kinds)
-            Assert.Contains(board.bubblesList, b => b.GetDataType() == kind || (kind == BubbleType.SwitchSpike && b is BubbleSwitchSpike));
+        var level = ScriptedLevel.StartHolding(t, levelNumber, kinds,
+            (b, kind) => b.GetDataType() == kind || (kind == BubbleType.SwitchSpike && b is BubbleSwitchSpike));
         ScriptedLevel.PlayToWin(t, level);
     }
 }

@@ -27,9 +27,7 @@ public class SpecialLevelTests
     public void The_scripted_player_wins_the_level_that_brings_in(int levelNumber, BubbleType[] kinds)
     {
         using var t = new GameTestHost();
-        var level = ScriptedLevel.Start(t, levelNumber);
-        var board = BubbleController.Instance!;
-        foreach (var kind in kinds) Assert.Contains(board.bubblesList, b => b.GetDataType() == kind);
+        var level = ScriptedLevel.StartHolding(t, levelNumber, kinds, (b, kind) => b.GetDataType() == kind);
         ScriptedLevel.PlayToWin(t, level);
     }
 }

@@ -19,10 +19,8 @@ public class TargetLevelTests
     public void The_scripted_player_frees_every_target_of_the_level_that_brings_in(int levelNumber, BubbleType[] kinds)
     {
         using var t = new GameTestHost();
-        var level = ScriptedLevel.Start(t, levelNumber);
-        var board = BubbleController.Instance!;
-        foreach (var kind in kinds)
-            Assert.Contains(board.bubblesList, b => kind == BubbleType.ColorTarget ? b is BubbleTargetColor : b.GetDataType() == kind);
+        var level = ScriptedLevel.StartHolding(t, levelNumber, kinds,
+            (b, kind) => kind == BubbleType.ColorTarget ? b is BubbleTargetColor : b.GetDataType() == kind);
         int targets = level.Game_!.TargetBallTotalCount;
         Assert.True(targets >= kinds.Length);
         ScriptedLevel.PlayToWin(t, level);

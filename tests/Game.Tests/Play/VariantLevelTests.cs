@@ -28,10 +28,7 @@ public class VariantLevelTests
     public void The_scripted_player_wins_the_level_that_brings_in(int levelNumber, Type[] kinds)
     {
         using var t = new GameTestHost();
-        var level = ScriptedLevel.Start(t, levelNumber);
-        var board = BubbleController.Instance!;
-        foreach (var kind in kinds)
-            Assert.Contains(board.bubblesList, b => b.GetType() == kind);
+        var level = ScriptedLevel.StartHolding(t, levelNumber, kinds, (b, kind) => b.GetType() == kind);
         ScriptedLevel.PlayToWin(t, level);
     }
 }

@@ -21,6 +21,16 @@ public static class ScriptedLevel
         return GameController.instance!;
     }
 
+    /// <summary>Starts the level and checks its board holds a bubble matching each of <paramref name="kinds"/>.</summary>
+    public static GameController StartHolding<TKind>(GameTestHost t, int levelNumber, IEnumerable<TKind> kinds, Func<BaseBubble, TKind, bool> matches)
+    {
+        var level = Start(t, levelNumber);
+        var board = BubbleController.Instance!;
+        foreach (var kind in kinds)
+            Assert.True(board.bubblesList.Any(b => matches(b, kind)), $"level {levelNumber} holds no {kind}");
+        return level;
+    }
+
     /// <summary>Plays the level to its end and checks it was won, naming what was left on a loss.</summary>
     public static void PlayToWin(GameTestHost t, GameController level)
     {
