@@ -19,19 +19,42 @@ public sealed class DesktopHost : IDisposable
     private const float MaxFrameDelta = 0.1f;
     private const float FixedDelta = 1f / 60f;
 
-    private static readonly (KeyboardKey From, Key To)[] KeyMap =
-    [
-        (KeyboardKey.Escape, Key.Back),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.F1, Key.F1),
-        (KeyboardKey.F2, Key.F2),
-        (KeyboardKey.Backspace, Key.Backspace),
-    ];
+    private static readonly Dictionary<KeyboardKey, Key> KeyMap = BuildKeyMap();
+
+    private static Dictionary<KeyboardKey, Key> BuildKeyMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>
+        {
+            [KeyboardKey.Escape] = Key.Back,
+            [KeyboardKey.Enter] = Key.Enter,
+            [KeyboardKey.KpEnter] = Key.Enter,
+            [KeyboardKey.Space] = Key.Space,
+            [KeyboardKey.Left] = Key.Left,
+            [KeyboardKey.Right] = Key.Right,
+            [KeyboardKey.Up] = Key.Up,
+            [KeyboardKey.Down] = Key.Down,
+            [KeyboardKey.F1] = Key.F1,
+            [KeyboardKey.F2] = Key.F2,
+            [KeyboardKey.Backspace] = Key.Backspace,
+            [KeyboardKey.Delete] = Key.Delete,
+            [KeyboardKey.Home] = Key.Home,
+            [KeyboardKey.End] = Key.End,
+            [KeyboardKey.Tab] = Key.Tab,
+            [KeyboardKey.PageUp] = Key.PageUp,
+            [KeyboardKey.PageDown] = Key.PageDown,
+            [KeyboardKey.LeftShift] = Key.Shift,
+            [KeyboardKey.RightShift] = Key.Shift,
+            [KeyboardKey.LeftControl] = Key.Control,
+            [KeyboardKey.RightControl] = Key.Control,
+        };
+        for (int i = 0; i < 26; i++) map[KeyboardKey.A + i] = Key.A + i;
+        for (int i = 0; i < 10; i++) map[KeyboardKey.Zero + i] = Key.Digit0 + i;
+        return map;
+    }
+
+    // Raylib keys seen going down and not yet seen up.
+    private readonly HashSet<KeyboardKey> _keysDown = new();
+    private readonly List<KeyboardKey> _keyScratch = new();
 
     private const int EarlyPicturesKeptFrames = 120;
 
@@ -107,6 +130,7 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException($"The game did not finish starting within {StartTimeout.TotalSeconds:0} s.");
         (Runtime, _audio) = world.GetAwaiter().GetResult();
         Runtime.TakeOverMainThread();
+        Runtime.Input.Clipboard = new RaylibClipboard();
         Runtime.UrlRequested += OpenUrl;
         Log.Info($"Hexpop started; data folder {DataDir}");
         Log.Info($"Clock: {ClockOption.Describe(Runtime.Clock)}; ads: {Runtime.Services.Ads.Name}; " +
@@ -287,13 +311,40 @@ public sealed class DesktopHost : IDisposable
         var box = _renderer.CurrentLetterbox;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.SetPointer(box.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.AddWheel(wheel);
-        foreach (var (from, to) in KeyMap)
-            if (Raylib.IsKeyPressed(from)) input.PressKey(to);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.Y != 0f) input.AddWheel(wheel.Y);
+        if (wheel.X != 0f) input.AddWheelX(wheel.X);
+        FeedKeys(input);
         // Typed characters for input fields.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 0x20 and < 0xD800 or > 0xDFFF and <= 0x10FFFF) input.AddText(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>
+    /// Presses come from Raylib's key queue, so a key that went down and up within one frame still
+    /// counts; a release is a queued key no longer down. Left and right modifiers share one key.
+    /// </summary>
+    private void FeedKeys(Input input)
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var from = (KeyboardKey)k;
+            if (!KeyMap.TryGetValue(from, out var key)) continue;
+            if (!_keysDown.Any(d => KeyMap[d] == key) || _keysDown.Contains(from)) input.KeyDown(key);
+            _keysDown.Add(from);
+            if (!Raylib.IsKeyDown(from)) Release(input, from);
+        }
+        _keyScratch.Clear();
+        foreach (var d in _keysDown)
+            if (!Raylib.IsKeyDown(d)) _keyScratch.Add(d);
+        foreach (var d in _keyScratch) Release(input, d);
+    }
+
+    private void Release(Input input, KeyboardKey from)
+    {
+        if (!_keysDown.Remove(from)) return;
+        var key = KeyMap[from];
+        if (!_keysDown.Any(d => KeyMap[d] == key)) input.KeyUp(key);
     }
 
     /// <summary>The game may change its frame rate at run time; the window follows.</summary>

@@ -280,7 +280,7 @@ public sealed class Runtime
             }
             else RunStarts();
 
-            Input.BeginFrame();
+            Input.BeginFrame(unscaledDelta);
             Module(static r => r.UI.ProcessInput(), "pointer input");
 
             RunHook(_updates, static c => c.OnUpdate(), "OnUpdate");

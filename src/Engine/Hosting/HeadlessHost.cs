@@ -295,9 +295,31 @@ public sealed class HeadlessHost : IDisposable
         Drag(path);
     }
 
+    /// <summary>Taps a key (down and up before the next frame) and steps one frame.</summary>
     public void PressKey(Key key)
     {
         Runtime.Input.PressKey(key);
+        Step();
+    }
+
+    /// <summary>Puts a key down; it stays held (and repeats) until <see cref="KeyUp"/>. No frame runs.</summary>
+    public void KeyDown(Key key) => Runtime.Input.KeyDown(key);
+
+    public void KeyUp(Key key) => Runtime.Input.KeyUp(key);
+
+    /// <summary>Holds a key for a number of frames, then releases it and steps once more.</summary>
+    public void HoldKey(Key key, int frames)
+    {
+        Runtime.Input.KeyDown(key);
+        Step(Math.Max(1, frames));
+        Runtime.Input.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Types text into the focused field and steps one frame.</summary>
+    public void TypeText(string text)
+    {
+        Runtime.Input.AddText(text);
         Step();
     }
 

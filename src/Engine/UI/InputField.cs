@@ -102,7 +102,7 @@ public sealed class InputField : Component, IPointerClickHandler
         var input = Runtime.Input;
         if (input.PointerPressed && !PressedOnSelf()) { Unfocus(); return; }
         if (input.TypedText.Length > 0) Type(input.TypedText);
-        if (input.WasPressed(Key.Backspace)) Backspace();
+        if (input.WasPressedOrRepeated(Key.Backspace)) Backspace();
         if (input.WasPressed(Key.Enter)) Unfocus();
     }
 
