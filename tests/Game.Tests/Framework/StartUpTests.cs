@@ -67,6 +67,7 @@ public class StartUpTests
     [InlineData(null, 5.0)] // no remote value: the built-in 5 s
     [InlineData(1, 2.0)] // below 3: 2 s
     [InlineData(5, 5.0)]
+    [InlineData(7, 7.0)]
     [InlineData(8, 8.0)]
     [InlineData(86400, PreloadUI.MaxSplashDelay)] // a remote day-long wait is cut short
     public void Online_the_tap_to_continue_shows_after_the_splash_delay_and_the_map_waits_for_it(int? remote, double seconds)

@@ -7,14 +7,17 @@ namespace Hexpop.Game.Tests.Support;
 /// <summary>A headless host with the game's process-wide values reset and every log line kept.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(string? assetRoot = null, DateTime? start = null)
+    /// <param name="dataDir">A data folder kept after the host (a later run reopens it); a fresh one by default.</param>
+    public GameTestHost(string? assetRoot = null, DateTime? start = null, string? dataDir = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
             AssetRoot = assetRoot,
+            DataDir = dataDir,
             StartTime = start ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Local),
         });
-        Host.Runtime.Log.Written += Lines.Add;
+        // Service completions log from worker threads too.
+        Host.Runtime.Log.Written += entry => { lock (Lines) Lines.Add(entry); };
         Global.Reset();
         Constants.ScreenResolution = new(Constants.ScreenWidth, Constants.ScreenHeight);
     }
@@ -26,8 +29,10 @@ public sealed class GameTestHost : IDisposable
 
     public static string FixtureRoot => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
-    public bool Logged(LogLevel level, string fragment) =>
-        Lines.Any(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
+    public bool Logged(LogLevel level, string fragment)
+    {
+        lock (Lines) return Lines.Any(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
+    }
 
     /// <summary>Runs an action that must log an error containing the fragment, and nothing else at error level.</summary>
     public T ExpectingError<T>(string fragment, Func<T> action)

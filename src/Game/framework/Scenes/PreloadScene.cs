@@ -9,7 +9,8 @@ namespace Hexpop.Framework;
 
 /// <summary>
 /// Builds "_Preload": the managers kept for the whole run (sound player, ball sets, state owner, in that
-/// order so their start steps run so) and the start-up screen with its tip, splash ad and loading line.
+/// order so their start steps run so), the remote-configuration fetch, and the start-up screen with its tip,
+/// splash ad and loading line.
 /// </summary>
 public static class PreloadScene
 {
@@ -28,6 +29,9 @@ public static class PreloadScene
             data.KeepAcrossLoads();
         }
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+        // The run's one remote-configuration fetch starts here; the start-up screen below has read the values
+        // activated before it (in an earlier run) by then.
+        new SceneObject(runtime, "FirebaseService").AddComponent<FirebaseService>();
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
