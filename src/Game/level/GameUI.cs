@@ -45,7 +45,7 @@ public sealed partial class GameUI : Component
 
         new Box { Name = "TouchPad", Anchor = Anchor.Stretch, Margin = new Padding(0, 0, 112, 230), BlocksInput = true, BindRect = r => r.AddComponent<TouchPad>() }
             .Build(root, theme);
-        new Box { Name = "CannonZone", Anchor = Anchor.Bottom, Size = new(330, 230), Offset = new(-95, 0), BlocksInput = true, BindRect = r => r.AddComponent<CannonClickZone>() }
+        new Box { Name = "CannonZone", Anchor = Anchor.Bottom, Size = new(330, 230), Offset = new(-95, 0), BlocksInput = true, BindRect = r => ButtonSwitchBall = r.AddComponent<CannonClickZone>() }
             .Build(root, theme);
 
         var topBar = new Box
@@ -301,7 +301,14 @@ public sealed partial class GameUI : Component
     // Hooks of the other parts of the screen -----------------------------------------------
 
 
-    public void SetActiveButtonSwitchBall(bool flag) => _ = flag;
+    /// <summary>The tap zone over the cannon that swaps its balls.</summary>
+    public CannonClickZone? ButtonSwitchBall;
+
+    /// <summary>While a booster or the power ball waits on the cannon a tap there swaps nothing.</summary>
+    public void SetActiveButtonSwitchBall(bool flag)
+    {
+        if (ButtonSwitchBall != null) ButtonSwitchBall.Interactable = flag;
+    }
 
     /// <summary>Dims the background while a booster shot flies, and brings it back.</summary>
     public void ChangeBgBrightness(bool isDark)
@@ -311,9 +318,14 @@ public sealed partial class GameUI : Component
         background.ColorTo(isDark ? new Color(0.2f, 0.2f, 0.2f, 1f) : Color.White, 0.2f);
     }
 
-    /// <summary>Forwards a tap on the cannon to the cannon's ball switch.</summary>
-    private sealed class CannonClickZone : Component, IPointerClickHandler
+    /// <summary>Forwards a tap on the cannon to the cannon's ball switch while it is interactable.</summary>
+    public sealed class CannonClickZone : Component, IPointerClickHandler
     {
-        public void OnPointerClick(PointerEvent e) => CannonController.Instance?.OnCannonClicked();
+        public bool Interactable = true;
+
+        public void OnPointerClick(PointerEvent e)
+        {
+            if (Interactable) CannonController.Instance?.OnCannonClicked();
+        }
     }
 }

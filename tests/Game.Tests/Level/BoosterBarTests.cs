@@ -58,10 +58,20 @@ public class BoosterBarTests
         Assert.False(Part(slot, "Image/Text").ActiveSelf);
         Assert.Equal(1, h.Game.CountClickBoosterBallBottomBar);
 
+        // The paid shot cannot be swapped away by a tap on the cannon.
+        h.WaitReady();
+        h.Host.Tap("Game UI/CannonZone");
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(BubbleType.Hammer, h.Cannon.CurrentBall!.GetDataType());
+
         h.WaitReady();
         h.Shoot(h.AimPoint(0f));
         Assert.False(slot.ClickedBooster);
         h.WaitReady();
+        var next = h.Cannon.CurrentBall;
+        h.Host.Tap("Game UI/CannonZone");
+        h.Host.StepSeconds(0.5f);
+        Assert.NotSame(next, h.Cannon.CurrentBall);
         Tap(h, slot);
         var popup = h.Level.gameUI!.BuyBoosterPopup;
         Assert.NotNull(popup);

@@ -97,6 +97,10 @@ public class PowerBarTests
         Assert.Equal(kind, h.Cannon.CurrentBall!.GetDataType());
         Assert.True(ui.haveNewPowerBallInCannon);
         Assert.False(ui.starEffect!.Object.ActiveSelf);
+        h.WaitReady();
+        h.Host.Tap("Game UI/CannonZone");
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(kind, h.Cannon.CurrentBall!.GetDataType());
 
         h.WaitReady();
         h.Shoot(h.AimPoint(0f));
