@@ -327,9 +327,12 @@ public class BubbleNormalColor : BaseBubble
         StartRoutine(coHanging(), nameof(coHanging));
     }
 
+    /// <summary>Hangs the ball 0.5 s later, only in the life it was started for and while nothing has destroyed it.</summary>
     public IEnumerator coHanging()
     {
+        var self = Handle;
         yield return Wait.Seconds(0.5f);
+        if (!self.IsCurrent || IsHanging) yield break;
         if (Board is { } board && !board.HangBubble(this, bubbleMatrixPos, false)) DestroyBall();
     }
 

@@ -241,4 +241,21 @@ public class VariantTests
         Assert.Null(h.Board.Matrix!.GetBubble(1, 5));        // the destroyed ball never hangs
         Assert.False(ball.IsSameLife(ballLife) && ball.IsHanging);
     }
+
+    [Fact]
+    public void A_ball_waiting_to_hang_beside_a_magic_brick_and_destroyed_meanwhile_stays_gone()
+    {
+        using var h = Board((BubbleType.Color, Blue, 1, 8));
+        var brick = (BubbleMagicBrick)h.Board.SpawnBubbleOfType(BubbleType.MagicBrick, false)!;
+        h.Board.ArrangeBubbleCell(brick, 1, 4, true);
+        var ball = (BubbleNormalColor)h.Board.SpawnBubbleOfType(BubbleType.Color, true)!;
+        ball.SetColor(brick.GetColor());
+        ball.bubbleMatrixPos = new Vector2(1, 5);
+        brick.OnHit(ball);                                   // no group of three: the ball hangs in 0.5 s
+        h.Host.StepSeconds(0.2f);
+        h.Board.DestroyBubble(ball, true, true, false, 0f, 1f, null, null);
+        h.Host.StepSeconds(1f);
+        Assert.Null(h.Board.Matrix!.GetBubble(1, 5));
+        Assert.DoesNotContain(h.Board.bubblesList, b => ReferenceEquals(b, ball));
+    }
 }
