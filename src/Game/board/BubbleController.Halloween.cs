@@ -13,13 +13,9 @@ public sealed partial class BubbleController
     /// <summary>Every target on the board dies, the lowest first; the bubbles are hidden and stay on the board.</summary>
     public void ExplodeAllTargetHalloween()
     {
-        var targets = bubblesList.Where(IsCreature).OrderBy(b => b.Transform.Position.Y).Select(b => b.Handle).ToList();
+        var targets = bubblesList.Where(CreatureRelease.HoldsCreature).OrderBy(b => b.Transform.Position.Y).Select(b => b.Handle).ToList();
         StartRoutine(coExplodeAllTargetHalloween(targets), nameof(coExplodeAllTargetHalloween));
     }
-
-    // A colour target plays as a colour bubble, so it is known by its class.
-    private static bool IsCreature(BaseBubble b) =>
-        b is BubbleTarget or BubbleTarget2 or BubbleTargetColor or BubbleJailDino or BubbleJellyDino;
 
     private IEnumerator coExplodeAllTargetHalloween(List<BubbleHandle> targets)
     {

@@ -319,10 +319,13 @@ public class ObstacleTests
         }
     }
 
-    [Fact]
-    public void A_cloud_over_a_target_swallows_it_and_the_level_is_lost_after_the_beats()
+    [Theory]
+    [InlineData(BubbleType.Target)]
+    [InlineData(BubbleType.Target2)]
+    [InlineData(BubbleType.JailDino)]
+    public void A_cloud_over_a_target_swallows_it_and_the_level_is_lost_after_the_beats(BubbleType target)
     {
-        using var h = new GameHarness(Level(false, (BubbleType.Cloud, 0, 1, 5), (BubbleType.Target, 0, 2, 5)));
+        using var h = new GameHarness(Level(false, (BubbleType.Cloud, 0, 1, 5), (target, 0, 2, 5)));
         var cloud = (BubbleCloud)At(h, (1, 5));
         int targets = h.Game.TargetBallCount;
         Landings(h, h.Board.decCountDownCloudBalls, 4, 0.6f);

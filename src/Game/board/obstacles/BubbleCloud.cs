@@ -63,10 +63,6 @@ public sealed class BubbleCloud : BaseBubble, IKindTemplate
         ShowNumber();
     }
 
-    private static bool HoldsCreature(BaseBubble b) =>
-        b.GetDataType() is BubbleType.Target or BubbleType.JailDino or BubbleType.JellyDino
-        || b.Name.Contains("ColorTarget", StringComparison.Ordinal);
-
     /// <summary>The spread: a random bubble below the cloud becomes a new cloud.</summary>
     public void genNewBubbleCloud()
     {
@@ -78,7 +74,7 @@ public sealed class BubbleCloud : BaseBubble, IKindTemplate
         if (candidates.Count == 0) return;
         var picked = candidates[Runtime.Random.Range(0, candidates.Count)];
         var cell = picked.CellKey;
-        bool creature = HoldsCreature(picked);
+        bool creature = CreatureRelease.HoldsCreature(picked);
         if (creature) board.DestroyBubble2WithoutCheckTarget(picked);
         else board.DestroyBubble2(picked);
 

@@ -56,7 +56,7 @@ public sealed class BubbleFairy : BaseBubble, IKindTemplate
         var random = Runtime.Random;
         if (MissionManager.Instance?.inWeekendMission == true)
         {
-            var candidates = board.bubblesList.Where(IsCreature).ToList();
+            var candidates = board.bubblesList.Where(CreatureRelease.HoldsCreature).ToList();
             int n = Math.Min(MaxFairies, candidates.Count);
             for (int i = 0; i < n; i++)
             {
@@ -74,10 +74,6 @@ public sealed class BubbleFairy : BaseBubble, IKindTemplate
         foreach (var target in targets) Release(target);
         return targets;
     }
-
-    private static bool IsCreature(BaseBubble b) =>
-        b.GetDataType() is BubbleType.Target or BubbleType.Target2 or BubbleType.JellyDino or BubbleType.JailDino
-        || (b.GetDataType() == BubbleType.Color && b.Name.Contains("ColorTarget", StringComparison.Ordinal));
 
     private void Release(BaseBubble target)
     {

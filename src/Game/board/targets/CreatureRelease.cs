@@ -27,6 +27,14 @@ public static class CreatureRelease
     private static BubbleController? Board => BubbleController.Instance;
 
     /// <summary>
+    /// The bubbles that hold a creature counted in the level's targets: what a spreading cloud swallows, a
+    /// weekend fairy flies to and a Halloween night kills. A colour target plays as a colour bubble, so the
+    /// rule goes by class.
+    /// </summary>
+    public static bool HoldsCreature(BaseBubble b) =>
+        b is BubbleTarget or BubbleTarget2 or BubbleTargetColor or BubbleJailDino or BubbleJellyDino;
+
+    /// <summary>
     /// The kill after its once-per-life check: one board effect opens, the picture pulses for 0.4 s and then
     /// <paramref name="release"/> runs, in the same life only, and a hanging bubble that pays gets its score. The
     /// wait runs on the board, so the effect ends even when the bubble's object goes back to the pool meanwhile.
