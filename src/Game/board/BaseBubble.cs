@@ -219,6 +219,12 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     /// <summary>A multi-cell bubble collects the cells it covers at level set-up.</summary>
     public virtual void getAllCellSupport() { }
 
+    /// <summary>
+    /// After any of the board's destroys took this bubble off the grid; dropByChecking says a drop check is
+    /// running, which looks after the cells around.
+    /// </summary>
+    public virtual void OnLeftGrid(bool dropByChecking) { }
+
     /// <summary>The board's plain destroy of this bubble.</summary>
     protected void DestroyPlainly(bool explodes, bool selfKill, bool dropByChecking, float effectDelay, float dropForce,
         Transform? dropFromObject) =>

@@ -494,9 +494,10 @@ public sealed partial class BubbleController : Component
         return true;
     }
 
-    private static void AfterKill(BaseBubble bubble, bool wasHanging)
+    private static void AfterKill(BaseBubble bubble, bool wasHanging, bool dropByChecking = false)
     {
         if (wasHanging) bubble.IsHanging = false;
+        bubble.OnLeftGrid(dropByChecking);
     }
 
     public void DestroyBubble(BaseBubble? bubble)
@@ -531,7 +532,7 @@ public sealed partial class BubbleController : Component
         if (!TakeOut(bubble)) return;
         bool hanging = bubble!.IsHanging;
         if (selfKill) bubble.Kill(explodes, effectDelay, dropForce, dropFromObject, dropByChecking);
-        AfterKill(bubble, hanging);
+        AfterKill(bubble, hanging, dropByChecking);
     }
 
     /// <summary>Destroys by a special effect: each kind reacts its own way, the rest pop unless chained.</summary>

@@ -211,6 +211,31 @@ public class MultiCellTests
         Assert.True(h.Runtime.Pool.IsPooled(plastic.Object));
     }
 
+    public static TheoryData<BubbleType, string> PlainDestroys => new()
+    {
+        { BubbleType.Plastic, "pop" }, { BubbleType.Plastic, "spread" }, { BubbleType.Plastic, "drop" },
+        { BubbleType.JellyDino, "pop" }, { BubbleType.JellyDino, "spread" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainDestroys))]
+    public void A_main_cell_destroyed_plainly_takes_its_supports_with_it(BubbleType kind, string how)
+    {
+        using var h = new GameHarness(Triangle(kind));
+        var main = At(h, Main)!;
+        var supports = new[] { At(h, Right)!, At(h, Top)! };
+        switch (how)
+        {
+            case "pop": h.Board.DestroyBubble(main, true, true, false, 0f, 1f, null, null); break;   // a dynamite blast
+            case "spread": h.Board.DestroyBubble2(main); break;                                     // a cloud's spread
+            case "drop": h.Board.DestroyBubble(main, false, true, true, 0f, 1f, null, null); break;  // inside a drop check
+        }
+        h.Host.StepSeconds(0.1f);
+        Assert.Null(At(h, Right));
+        Assert.Null(At(h, Top));
+        Assert.All(supports, s => Assert.DoesNotContain(h.Board.bubblesList, b => ReferenceEquals(b, s)));
+    }
+
     [Fact]
     public void A_shake_on_any_cell_moves_the_whole_picture_and_it_comes_back_to_its_offset()
     {

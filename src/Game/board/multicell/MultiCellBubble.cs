@@ -111,6 +111,25 @@ public abstract class MultiCellBubble : BaseBubble, IKindTemplate
         foreach (var cell in cells) board.CheckBubbleConnections(cell);
     }
 
+    /// <summary>
+    /// However the main cell left the grid (a plain destroy by a blast or a spreading cloud too), the supports
+    /// still hanging go with it, and what hung only on them is checked for drops.
+    /// </summary>
+    public override void OnLeftGrid(bool dropByChecking)
+    {
+        var board = BubbleController.Instance;
+        if (board == null) return;
+        var cells = new List<Vector2>();
+        foreach (var support in LiveSupports())
+        {
+            if (!support.IsHanging || support.isKilled) continue;
+            cells.Add(support.GetMatrixPos());
+            board.DestroyBubble(support, false, true, true, 0f, 1f, null, null);
+        }
+        if (dropByChecking) return;
+        foreach (var cell in cells) board.CheckBubbleConnections(cell);
+    }
+
     /// <summary>Spawns a pooled effect at each live support's place.</summary>
     protected void SpawnAtSupports(string effect)
     {
