@@ -2,7 +2,11 @@ using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Board;
 
-/// <summary>The particle tint of each bubble colour (pops and falling balls); unknown values tint as cyan.</summary>
+/// <summary>
+/// The particle tint of each bubble colour (pops and falling balls); unknown values tint as cyan. The tones are
+/// those of the ball art, whose hues were moved apart for colour-blind players, so a pop's sparks match its ball
+/// rather than the older, closer tones.
+/// </summary>
 public static class BubbleColorTint
 {
     public static Color Of(int color) => color switch

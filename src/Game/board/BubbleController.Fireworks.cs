@@ -15,8 +15,8 @@ public sealed partial class BubbleController
     public const float FireworkInterval = 0.15f;
     public const float FireworksCallbackDelay = 0.7f;
 
-    /// <summary>The area the level-end fireworks spread over, in the cannon's local units.</summary>
-    public Vector2 fireworksField = new(720f, 1280f);
+    /// <summary>The board's area on screen, its columns by the rows the screen shows: the fireworks spread over it.</summary>
+    public Vector2 FieldSize => new(columns * cellSize, rowsOnScreen * (Geometry?.RowPitch ?? cellSize));
 
     /// <summary>The fireworks a win with balls left fires: the balls clamped to 8..20.</summary>
     public static int FireworksFor(int ballsLeft) => Math.Clamp(ballsLeft, MinFireworks, MaxFireworks);
@@ -63,7 +63,8 @@ public sealed partial class BubbleController
         ball.IsHanging = false;
         ball.Collider2D.Enabled = false;
         if (ball.Avatar != null) ball.Avatar.SortingLayer = DrawOrder.Effects;
-        float w = fireworksField.X, h = fireworksField.Y;
+        var field = FieldSize;
+        float w = field.X, h = field.Y;
         var to = new Vector3(w / 2.5f - Runtime.Random.Range(0f, 2f * w / 2.5f), Runtime.Random.Range(h / 2.5f, 2f * h / 2.5f), 0f);
         ball.OnShotEffect();
         SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxCompleteBallFireworkFly);

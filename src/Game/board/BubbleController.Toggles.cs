@@ -36,7 +36,9 @@ public sealed partial class BubbleController
 
     /// <summary>
     /// Replaces the bubble of each cell, in order, by a colour bubble of the colour that fades in, 0.01 s apart
-    /// with the mirror's sound; the cannon stays locked meanwhile and the turn ends after the last cell.
+    /// with the mirror's sound; the cannon stays locked meanwhile and the turn ends after the last cell. The
+    /// replacement also counts as a running board effect, so no turn end, countdown or win and loss check sees
+    /// the board while some of its cells are still being replaced.
     /// </summary>
     public void ReplaceListBubble(List<Vector2> cells, BubbleColor color) =>
         StartRoutine(coReplaceListBubble(new List<Vector2>(cells), color), nameof(ReplaceListBubble));

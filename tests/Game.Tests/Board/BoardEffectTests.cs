@@ -22,7 +22,20 @@ public class BoardEffectTests
         double start = h.Runtime.Time.Total;
         h.Board.ShowBubbleSpamEffect(balls, () => calledAt = (float)(h.Runtime.Time.Total - start));
         Assert.Equal(0, h.Game.CurrentBallCount);
-        h.Host.RunUntil(() => calledAt != null, 900, "the fireworks' callback");
+        // They fly over the board's area: 11 columns of 60 by the 13 rows on screen, seen from the cannon.
+        float width = 11 * 60f, height = 13 * h.Board.Geometry!.RowPitch, highest = 0f;
+        h.Host.RunUntil(() =>
+        {
+            foreach (var child in h.Cannon.Transform.Children)
+                if (child.Object.ActiveSelf && child.Object.GetComponent<BaseBubble>() != null)
+                {
+                    var at = child.LocalPosition;
+                    Assert.InRange(at.X, -width / 2.5f - 1f, width / 2.5f + 1f);
+                    highest = Math.Max(highest, at.Y);
+                }
+            return calledAt != null;
+        }, 900, "the fireworks' callback");
+        Assert.InRange(highest, height / 2.5f, 2f * height / 2.5f + 1f);
         float lastLaunch = (fireworks - 1) * BubbleController.FireworkInterval;
         Assert.InRange(calledAt!.Value - lastLaunch, 0.7f - 0.02f, 0.7f + 0.04f);
         Assert.Equal(fireworks * h.Game.ScoreRemain, h.Game.Score - before);
