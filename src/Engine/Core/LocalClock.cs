@@ -2,11 +2,21 @@ using System.Diagnostics;
 
 namespace Hexpop.Engine.Core;
 
-/// <summary>The local wall clock and a monotonic millisecond counter.</summary>
+/// <summary>
+/// The local wall clock and a monotonic millisecond counter. Dates come from <see cref="Now"/>; durations from
+/// <see cref="MonotonicMs"/>, which a change of the wall clock (daylight saving, a clock set by hand) never moves.
+/// </summary>
 public interface ILocalClock
 {
     DateTime Now { get; }
     long MonotonicMs { get; }
+}
+
+public static class LocalClockExtensions
+{
+    /// <summary>Whole seconds on the monotonic counter since <paramref name="startMs"/>, never below 0.</summary>
+    public static int SecondsSince(this ILocalClock clock, long startMs) =>
+        (int)Math.Clamp((clock.MonotonicMs - startMs) / 1000, 0L, int.MaxValue);
 }
 
 public sealed class SystemClock : ILocalClock

@@ -23,7 +23,7 @@ public sealed partial class GameController
         if (game == null || game.State != GameState.Playing) return;
         isGameRunning = false;
         game.State = state;
-        game.timePlayGame = (int)(Runtime.Clock.Now - timeStartGame).TotalSeconds;
+        game.timePlayGame = Runtime.Clock.SecondsSince(timeStartGame);
         var cannon = CannonController.Instance;
         if (state == GameState.Win)
         {
@@ -66,7 +66,6 @@ public sealed partial class GameController
             isPlayerWin = 0;
             isGameRunning = true;
             SetStateCharacter("worry");
-            SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxFailed);
             if (gameUI != null) gameUI.ShowSaveMe(10f, OnSaveMeDone, OnSaveMeRefused);
             else OnSaveMeRefused();
         }
@@ -153,7 +152,7 @@ public sealed partial class GameController
         if (game == null || game.State != GameState.Playing) return;
         isGameRunning = false;
         game.State = GameState.Lose;
-        game.timePlayGame = (int)(Runtime.Clock.Now - timeStartGame).TotalSeconds;
+        game.timePlayGame = Runtime.Clock.SecondsSince(timeStartGame);
         game.Score = 0;
         game.Rate = 0;
         SaveData();

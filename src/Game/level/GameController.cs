@@ -51,7 +51,8 @@ public sealed partial class GameController : Component
     public bool isMoveCameraDone;
     public int bgIndex;
     public int bgmIndex;
-    public DateTime timeStartGame;
+    /// <summary>When the level started, on the runtime's monotonic counter (ms), so a clock change cannot bend the play time.</summary>
+    public long timeStartGame;
     /// <summary>1 before the level is ready and after a normal win, 100 while it runs and after a weekend win, 0 after a loss.</summary>
     public int isPlayerWin = 1;
     public int totalBallForShoot;
@@ -353,6 +354,6 @@ public sealed partial class GameController : Component
         cannon.ResetGuideLiners();
         UpdateCurrentBall(0);
         totalBallForShoot = Game_?.CurrentBallCount ?? 0;
-        timeStartGame = Runtime.Clock.Now;
+        timeStartGame = Runtime.Clock.MonotonicMs;
     }
 }

@@ -11,6 +11,7 @@ public sealed class GiftForReplay : SimplePopup
 {
     /// <summary>Edges of the seven bands over the draw 0-99.</summary>
     public static readonly int[] BandEdges = [0, 10, 25, 53, 68, 88, 96, 100];
+    public const int ThirdBallCoins = 5;
 
     private static readonly string[] Pictures =
         ["RewardBall", "RewardBall", "Coin", "RewardThirdBall", "Booster3", "Booster1", "Booster2", "Booster0", "Booster4"];
@@ -89,6 +90,8 @@ public sealed class GiftForReplay : SimplePopup
             case 1:
                 Show(3, LocalizeBase.GetLocalizedString("txt_3rd_ball"));
                 MissionManager.Instance?.AddNum3RdBall(1);
+                // The band pays 5 coins beside the stored third ball; adding third balls elsewhere pays none.
+                data?.AddCoins(ThirdBallCoins, "DailyMission");
                 break;
             case 2:
                 Show(0, "+1 Plus2Ball");

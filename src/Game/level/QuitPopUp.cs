@@ -42,7 +42,10 @@ public sealed class QuitPopUp : SimplePopup
             return;
         }
         if (Runtime.Settings is { } store && SaveKeys.LevelFirstTry.GetInt(store, Global.Level) == 0)
+        {
             SaveKeys.LevelFirstTry.SetInt(store, Global.Level, 2);
+            store.Flush();
+        }
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "QuitPopUp", "OK");
         if (level is { isPlayerWin: not 1 }) level.QuitGame();
     }

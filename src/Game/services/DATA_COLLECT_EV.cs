@@ -1,5 +1,6 @@
 using Hexpop.Board;
 using Hexpop.Framework;
+using Hexpop.Engine.Core;
 using static Hexpop.Engine.Services.AnalyticsParameter;
 using EngineRuntime = Hexpop.Engine.Core.Runtime;
 
@@ -26,7 +27,8 @@ public sealed class DATA_COLLECT_EV
     public int data_collect_ev_total_shots;
     public int data_collect_ev_is_win;
     public int data_collect_ev_is_first_time_win;
-    public DateTime timeStartPlayLevel;
+    /// <summary>When the level started, on the runtime's monotonic counter (ms).</summary>
+    public long timeStartPlayLevel;
 
 
     public void ResetInNewLevel()
@@ -39,7 +41,7 @@ public sealed class DATA_COLLECT_EV
         data_collect_ev_level_shots = 0;
         data_collect_ev_is_win = 0;
         data_collect_ev_is_first_time_win = 0;
-        timeStartPlayLevel = runtime?.Clock.Now ?? DateTime.Now;
+        timeStartPlayLevel = runtime?.Clock.MonotonicMs ?? 0;
         if (store == null) return;
         var key = SaveKeys.DataCollectEvTotalPlayingTimes;
         data_collect_ev_total_playing_times = key.GetInt(store, Global.Level) + 1;
@@ -56,8 +58,7 @@ public sealed class DATA_COLLECT_EV
         data_collect_ev_level = Global.Level;
         data_collect_ev_level_ball_popped = BubbleController.Instance?.totalBallDestroyed ?? 0;
         data_collect_ev_is_win = isWin;
-        double seconds = (runtime.Clock.Now - timeStartPlayLevel).TotalSeconds;
-        data_collect_ev_level_time_to_play = seconds <= 0 ? 0 : seconds >= int.MaxValue ? int.MaxValue : (int)seconds;
+        data_collect_ev_level_time_to_play = runtime.Clock.SecondsSince(timeStartPlayLevel);
 
         data_collect_ev_total_ball_drop = AddToTotal(store, SaveKeys.DataCollectEvTotalBallDrop, data_collect_ev_level_ball_drop);
         data_collect_ev_total_ball_popped = AddToTotal(store, SaveKeys.DataCollectEvTotalBallPopped, data_collect_ev_level_ball_popped);

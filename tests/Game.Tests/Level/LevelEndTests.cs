@@ -103,16 +103,22 @@ public class LevelEndTests
     [Fact]
     public void A_loss_saves_nothing_new_and_keeps_the_level()
     {
+        var audio = new RecordingAudio();
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store =>
         {
             store.SetInt("levelpass", 7);
             store.SetInt("ratelevel7", 1);
             store.SetInt("staroflevel7", 1);
-        });
+        }, audio: audio);
+        // The clocks go back an hour while the level is played: the play time still counts what passed.
+        h.Host.Clock.Set(h.Host.Clock.Now.AddHours(-1));
+        h.Host.StepSeconds(3f);
         h.Game.Score = 2500;
         h.Game.Rate = 2;
         h.Level.EndGame(GameState.Lose);
+        Assert.InRange(h.Game.timePlayGame, 3, 4);
         GiveUp(h);
+        Assert.Single(audio.Played, c => ReferenceEquals(c, UISfxController.Instance!.SfxFailed));
         Assert.Equal(0, h.Level.isPlayerWin);
         Assert.Equal("worry", h.Level.skeletonCharacter!.CurrentName);
         Assert.Equal((7, 1, 0, 0), (h.T.Store.GetInt("levelpass"), h.T.Store.GetInt("ratelevel7"), h.T.Store.GetInt("staroflevel7"), h.T.Store.GetInt("level_1st_7")));
@@ -193,6 +199,18 @@ public class LevelEndTests
         // The map loads behind the loading screen.
         h.Host.RunUntil(() => h.Runtime.Scenes.ActiveName == scene, 30, scene);
         Assert.Equal(globalLevel, Global.Level);
+    }
+
+    [Fact]
+    public void Quitting_from_the_quit_popup_writes_the_failed_first_try_to_disk_at_once()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        ui.ClickShowQuitPopUp();
+        h.Host.StepSeconds(0.5f);
+        ui.quitGamePopup!.OnYesButton();
+        var onDisk = SettingsStore.Open(h.T.Store.Folder, new Hexpop.Engine.Core.Log());
+        Assert.Equal(2, onDisk.GetInt("level_1st_7"));
     }
 
     [Fact]

@@ -109,6 +109,31 @@ public class OutOfBallsTests
     [InlineData(99, 6)]
     public void Replay_gift_bands(int draw, int band) => Assert.Equal(band, GiftForReplay.BandOf(draw));
 
+    public static TheoryData<int, int, int, int, int> ReplayGifts => new()
+    {
+        // draw -> coins, third balls, plus-2 and plus-4 gifts gained
+        { 5, 0, 0, 0, 0 },      // a booster
+        { 12, 5, 1, 0, 0 },     // a third ball, and its 5 coins
+        { 30, 0, 0, 1, 0 },
+        { 60, 0, 0, 0, 1 },
+        { 70, 3, 0, 0, 0 },
+        { 90, 5, 0, 0, 0 },
+        { 97, 7, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReplayGifts))]
+    public void The_replay_gift_grants_what_its_band_shows(int draw, int coins, int thirdBalls, int plus2, int plus4)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var data = DataController.Instance!;
+        var before = (data.Coins, data.Num3rdBall, data.NumPlus2Ball, data.NumPlus4Ball);
+        var popup = GiftForReplay.Make(h.Level.gameUI!.canvasPopUp!);
+        popup.Grant(draw, 2);
+        Assert.Equal((coins, thirdBalls, plus2, plus4),
+            (data.Coins - before.Coins, data.Num3rdBall - before.Num3rdBall, data.NumPlus2Ball - before.NumPlus2Ball, data.NumPlus4Ball - before.NumPlus4Ball));
+    }
+
     [Fact]
     public void The_out_of_balls_offer_waits_for_an_open_booster_purchase_and_hides_the_ten_ball_offer()
     {

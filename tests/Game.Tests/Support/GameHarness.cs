@@ -22,10 +22,11 @@ public sealed class GameHarness : IDisposable
     /// <param name="beforeLevel">Runs once the scene exists, before the board builds the level (templates, screen).</param>
     /// <param name="tutorials">Whether the level shows the tutorials its number carries (off unless a test is about them).</param>
     /// <param name="weekend">Plays the level in the weekend mode, set before its first frame.</param>
+    /// <param name="audio">The sound back end (a recording one to count what plays).</param>
     public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null,
-        Action<Runtime>? beforeLevel = null, bool tutorials = false, bool weekend = false)
+        Action<Runtime>? beforeLevel = null, bool tutorials = false, bool weekend = false, Engine.Audio.IAudioBackend? audio = null)
     {
-        T = new GameTestHost();
+        T = new GameTestHost(audio: audio);
         saved?.Invoke(T.Store);
         HexpopGame.Boot(Runtime);
         Global.Level = levelNumber;

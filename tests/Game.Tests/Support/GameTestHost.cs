@@ -8,13 +8,15 @@ namespace Hexpop.Game.Tests.Support;
 public sealed class GameTestHost : IDisposable
 {
     /// <param name="dataDir">A data folder kept after the host (a later run reopens it); a fresh one by default.</param>
-    public GameTestHost(string? assetRoot = null, DateTime? start = null, string? dataDir = null)
+    public GameTestHost(string? assetRoot = null, DateTime? start = null, string? dataDir = null,
+        Engine.Audio.IAudioBackend? audio = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
             AssetRoot = assetRoot,
             DataDir = dataDir,
             StartTime = start ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Local),
+            Audio = audio,
         });
         // Service completions log from worker threads too.
         Host.Runtime.Log.Written += entry => { lock (Lines) Lines.Add(entry); };
