@@ -8,6 +8,9 @@ namespace Hexpop.Engine.Content;
 /// <summary>
 /// Files under the asset root, looked up by path without extension, case-insensitively
 /// (an exact-case match wins). A miss logs a warning and returns null.
+/// An overlay folder in the data folder ("Resources") lies over the asset root: a file there wins over the
+/// asset of the same path, and what the editor and tools write goes there. Text is read from disk on every
+/// load, so a level saved a moment ago is what the next load reads.
 /// Sprites listed in an atlas index ("*.atlas": sprite path, page path, x, y, width, height a line) are
 /// cut from their page, so sprites drawn together share one texture. Sprites and sounds stay cached
 /// while scenes use them: after a scene switch, what the new scene did not ask for by the end of its
@@ -26,23 +29,29 @@ public sealed class Resources
     private readonly Dictionary<string, Cached<Texture>> _pages = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Cached<SoundClip>> _sounds = new(StringComparer.Ordinal);
     private Dictionary<string, List<string>>? _index;
+    private Dictionary<string, List<string>>? _overlayIndex;
     // Lower-case sprite resource path -> its page and rectangle.
     private Dictionary<string, AtlasEntry>? _atlas;
     private int _use;
     private bool _releasePending;
 
-    internal Resources(Runtime runtime, string root)
+    internal Resources(Runtime runtime, string root, string? overlayRoot = null)
     {
         _runtime = runtime;
         Root = root;
+        OverlayRoot = overlayRoot;
     }
 
     public string Root { get; }
+
+    /// <summary>The folder that lies over <see cref="Root"/> and takes every write; none when null.</summary>
+    public string? OverlayRoot { get; }
 
     /// <summary>Forgets the file index so files written since are found.</summary>
     public void Rescan()
     {
         _index = null;
+        _overlayIndex = null;
         _atlas = null;
         PreparedIndexes.TryRemove(Path.GetFullPath(Root), out _);
     }
@@ -133,24 +142,15 @@ public sealed class Resources
         return released;
     }
 
-    /// <summary>Full path of the file for a resource path, or null.</summary>
+    /// <summary>Full path of the file for a resource path, or null: the overlay's file first, then the asset root's.</summary>
     public string? Resolve(string path, IReadOnlyList<string> extensions)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var index = _index ??= BuildIndex();
         string clean = path.Replace('\\', '/').TrimStart('/');
         if (EscapesRoot(clean)) return null;
-        string? best = null;
-        foreach (var ext in extensions)
-        {
-            if (!index.TryGetValue((clean + ext).ToLowerInvariant(), out var candidates)) continue;
-            foreach (var c in candidates)
-            {
-                if (string.Equals(c, clean + ext, StringComparison.Ordinal)) return Path.Combine(Root, c);
-                best ??= c;
-            }
-        }
-        if (best != null) return Path.Combine(Root, best);
+        if (OverlayRoot != null && ResolveOverlay(clean, extensions) is { } over) return over;
+        var index = _index ??= BuildIndex();
+        if (Pick(index, clean, extensions) is { } rel) return Path.Combine(Root, rel);
         // A file written after the index was built.
         foreach (var ext in extensions)
         {
@@ -158,6 +158,43 @@ public sealed class Resources
             if (File.Exists(direct)) { _index = null; return direct; }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Through the overlay's index, listed on first use and again after any write into it
+    /// (<see cref="WriteBytes"/>, or another writer's <see cref="FileWritten"/>).
+    /// </summary>
+    private string? ResolveOverlay(string clean, IReadOnlyList<string> extensions)
+    {
+        var index = _overlayIndex ??= ListOverlay();
+        return index.Count > 0 && Pick(index, clean, extensions) is { } rel ? Path.Combine(OverlayRoot!, rel) : null;
+    }
+
+    private Dictionary<string, List<string>> ListOverlay()
+    {
+        if (!Directory.Exists(OverlayRoot)) return new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        try { return ListFolder(OverlayRoot!) ?? new Dictionary<string, List<string>>(StringComparer.Ordinal); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Warn($"Resource folder unreadable: {OverlayRoot}: {ex.Message}");
+            return new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The relative path in an index for a clean resource path: an exact-case match first.</summary>
+    private static string? Pick(Dictionary<string, List<string>> index, string clean, IReadOnlyList<string> extensions)
+    {
+        string? best = null;
+        foreach (var ext in extensions)
+        {
+            if (!index.TryGetValue((clean + ext).ToLowerInvariant(), out var candidates)) continue;
+            foreach (var c in candidates)
+            {
+                if (string.Equals(c, clean + ext, StringComparison.Ordinal)) return c;
+                best ??= c;
+            }
+        }
+        return best;
     }
 
     /// <summary>Resource paths are relative to the root; "..", rooted or drive paths never leave it.</summary>
@@ -244,15 +281,31 @@ public sealed class Resources
         return LoadSpriteFile(file, path, pixelsPerUnit);
     }
 
-    /// <summary>Every sprite directly inside a resource folder, ordered by file name; empty on a miss.</summary>
+    /// <summary>
+    /// Every sprite directly inside a resource folder, ordered by file name (the overlay's file where both
+    /// folders hold one); empty on a miss.
+    /// </summary>
     public List<Sprite> LoadSprites(string folder, float pixelsPerUnit = 100f)
     {
         var list = new List<Sprite>();
-        var index = _index ??= BuildIndex();
         string prefix = folder.Replace('\\', '/').Trim('/');
         if (EscapesRoot(prefix)) { _runtime.Log.Warn($"Sprite folder not found: {folder}"); return list; }
+        // Lower-case name -> the file's relative path and its root.
+        var files = new Dictionary<string, (string Rel, string Root)>(StringComparer.Ordinal);
+        AddPictures(files, _index ??= BuildIndex(), Root, prefix);
+        if (OverlayRoot != null) AddPictures(files, _overlayIndex ??= ListOverlay(), OverlayRoot, prefix);
+        foreach (var (rel, root) in files.Values.OrderBy(f => f.Rel, StringComparer.Ordinal))
+        {
+            var sprite = LoadSpriteFile(Path.Combine(root, rel), rel, pixelsPerUnit);
+            if (sprite != null) list.Add(sprite);
+        }
+        if (list.Count == 0) _runtime.Log.Warn($"No sprites in folder: {folder}");
+        return list;
+    }
+
+    private static void AddPictures(Dictionary<string, (string Rel, string Root)> files, Dictionary<string, List<string>> index, string root, string prefix)
+    {
         string lowered = prefix.Length == 0 ? "" : prefix.ToLowerInvariant() + "/";
-        var files = new List<string>();
         foreach (var (key, candidates) in index)
         {
             if (!key.StartsWith(lowered, StringComparison.Ordinal) || key.IndexOf('/', lowered.Length) >= 0) continue;
@@ -261,16 +314,8 @@ public sealed class Resources
             string pick = candidates[0];
             foreach (var c in candidates)
                 if (c.StartsWith(prefix + "/", StringComparison.Ordinal)) { pick = c; break; }
-            files.Add(pick);
+            files[key] = (pick, root);
         }
-        files.Sort(StringComparer.Ordinal);
-        foreach (var rel in files)
-        {
-            var sprite = LoadSpriteFile(Path.Combine(Root, rel), rel, pixelsPerUnit);
-            if (sprite != null) list.Add(sprite);
-        }
-        if (list.Count == 0) _runtime.Log.Warn($"No sprites in folder: {folder}");
-        return list;
     }
 
     private Sprite? LoadSpriteFile(string file, string path, float pixelsPerUnit)
@@ -395,20 +440,21 @@ public sealed class Resources
         }
     }
 
-    /// <summary>Writes a text file (UTF-8) under the resource root (editor and tools); the next read sees it.</summary>
+    /// <summary>Writes a text file (UTF-8) into the overlay (the asset root when there is none); the next read sees it.</summary>
     public bool WriteText(string relativePath, string text) =>
         WriteBytes(relativePath, new UTF8Encoding(false).GetBytes(text));
 
     /// <summary>
-    /// Writes a file under the resource root through a temporary file and a rename, so a crash
-    /// leaves the old file or the new one, never half of one; the next read sees it.
+    /// Writes a file into the overlay (the asset root when there is none) through a temporary file and a
+    /// rename, so a crash leaves the old file or the new one, never half of one; the next read sees it.
     /// </summary>
     public bool WriteBytes(string relativePath, byte[] bytes)
     {
+        string root = OverlayRoot ?? Root;
         try
         {
-            var full = Path.GetFullPath(Path.Combine(Root, relativePath));
-            var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root)) + Path.DirectorySeparatorChar;
+            var full = Path.GetFullPath(Path.Combine(root, relativePath));
+            var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
             if (!full.StartsWith(rootFull, StringComparison.Ordinal))
             {
                 _runtime.Log.Error($"Refusing to write outside the resource root: {relativePath}");
@@ -422,22 +468,33 @@ public sealed class Resources
                 stream.Flush(true);
             }
             File.Move(temp, full, overwrite: true);
-            _index = null;
-            foreach (var key in _sprites.Keys.Where(k => k.File == full).ToList()) _sprites.Remove(key);
-            _sounds.Remove(full);
-            // A picture written over its atlas copy is read from its own file from now on.
-            if (_atlas != null)
-            {
-                string rel = Path.ChangeExtension(Path.GetRelativePath(Root, full).Replace('\\', '/'), null)!.ToLowerInvariant();
-                _atlas.Remove(rel);
-                if (full.EndsWith(AtlasExtension, StringComparison.OrdinalIgnoreCase)) _atlas = null;
-            }
+            FileWritten(full);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _runtime.Log.Error($"Cannot write {relativePath}: {ex.Message}");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Another writer has written this file under the overlay or the asset root: the indexes list it, and
+    /// a cached sprite or sound of it is read afresh.
+    /// </summary>
+    public void FileWritten(string fullPath)
+    {
+        var full = Path.GetFullPath(fullPath);
+        _index = null;
+        _overlayIndex = null;
+        foreach (var key in _sprites.Keys.Where(k => k.File == full).ToList()) _sprites.Remove(key);
+        _sounds.Remove(full);
+        // A picture written over its atlas copy is read from its own file from now on.
+        if (_atlas != null)
+        {
+            string rel = Path.ChangeExtension(Path.GetRelativePath(Root, full).Replace('\\', '/'), null)!.ToLowerInvariant();
+            _atlas.Remove(rel);
+            if (full.EndsWith(AtlasExtension, StringComparison.OrdinalIgnoreCase)) _atlas = null;
         }
     }
 

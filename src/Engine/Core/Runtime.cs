@@ -19,6 +19,11 @@ public sealed class RuntimeOptions
     public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
     /// <summary>Folder for the settings store, the log and other saved files.</summary>
     public string DataDir { get; init; } = DataFolder.Default();
+    /// <summary>
+    /// A folder inside <see cref="DataDir"/> that lies over <see cref="AssetRoot"/>: its files win over the
+    /// assets of the same path, and resource writes go there. Null for none.
+    /// </summary>
+    public string? ResourceOverlay { get; init; } = "Resources";
     public Log? Log { get; init; }
     /// <summary>File name of the log inside <see cref="DataDir"/>; null writes no log file.</summary>
     public string? LogFileName { get; init; }
@@ -71,7 +76,7 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         MainThread = new MainThreadQueue();
-        Resources = new Resources(this, AssetRoot);
+        Resources = new Resources(this, AssetRoot, options.ResourceOverlay == null ? null : Path.Combine(DataDir, options.ResourceOverlay));
         Templates = new Templates(this);
         Pool = new ObjectPool(this);
         Renderer = options.Renderer ?? new NullRenderBackend();

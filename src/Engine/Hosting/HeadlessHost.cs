@@ -14,6 +14,8 @@ public sealed class HeadlessOptions
     /// <summary>Folder for saves; a fresh temporary folder when null (deleted on dispose).</summary>
     public string? DataDir { get; init; }
     public string? AssetRoot { get; init; }
+    /// <summary>The data folder's folder that lies over the assets (as on the desktop); null for none.</summary>
+    public string? ResourceOverlay { get; init; } = "Resources";
     /// <summary>
     /// Turn logged errors into exceptions at the end of the frame that logged them; errors logged
     /// between frames fail the next step, or Dispose.
@@ -68,6 +70,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = options.Seed,
             DataDir = DataDir,
             AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            ResourceOverlay = options.ResourceOverlay,
             Log = log,
             Headless = true,
             Services = options.Services,

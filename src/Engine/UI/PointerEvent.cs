@@ -12,7 +12,7 @@ public sealed class PointerEvent
     public Vector2 Delta { get; internal set; }
     /// <summary>Where the press began.</summary>
     public Vector2 PressPosition { get; internal set; }
-    /// <summary>Wheel movement of this frame (y: positive away from the user).</summary>
+    /// <summary>Wheel movement of this frame (y: positive away from the user; x: positive towards the left, also a wheel turned with Shift held).</summary>
     public Vector2 ScrollDelta { get; internal set; }
     /// <summary>True between begin-drag and end-drag.</summary>
     public bool Dragging { get; internal set; }

@@ -43,13 +43,15 @@ internal sealed class PointerRouter
         var input = _runtime.Input;
         var pos = input.PointerPosition;
 
-        if (input.Wheel != 0)
+        if (input.Wheel != 0 || input.WheelX != 0)
         {
             var hit = _ui.RaycastBuilt(pos)?.Object;
             var target = FindHandler<IScrollHandler>(hit);
             if (target != null)
             {
-                var wheel = new PointerEvent { Position = pos, PressPosition = pos, ScrollDelta = new Vector2(0, input.Wheel), HitObject = hit };
+                // Shift turns a plain wheel sideways, for a mouse without a horizontal wheel.
+                var delta = input.ShiftHeld && input.WheelX == 0 ? new Vector2(input.Wheel, 0) : new Vector2(input.WheelX, input.Wheel);
+                var wheel = new PointerEvent { Position = pos, PressPosition = pos, ScrollDelta = delta, HitObject = hit };
                 Send<IScrollHandler>(target, wheel, static (h, e) => h.OnScroll(e));
             }
         }

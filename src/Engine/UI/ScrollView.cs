@@ -144,9 +144,11 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (!IsActiveAndEnabled || Content == null) return;
         var pos = Content.AnchoredPosition;
         float amount = e.ScrollDelta.Y * WheelStep;
-        // Wheel away from the user shows what lies above (or to the left).
+        // Wheel away from the user shows what lies above (or, in a view that only pans sideways, to the left);
+        // the sideways wheel (or Shift with the wheel) shows what lies to the left.
         if (Vertical) pos.Y -= amount;
         else if (Horizontal) pos.X += amount;
+        if (Horizontal) pos.X += e.ScrollDelta.X * WheelStep;
         if (Movement == ScrollMovement.Clamped) pos += Offset(pos - Content.AnchoredPosition);
         SetContent(pos);
     }

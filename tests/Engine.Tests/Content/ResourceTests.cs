@@ -58,7 +58,7 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
-    public void A_file_written_by_the_editor_is_read_back_at_once()
+    public void A_file_written_by_the_editor_goes_to_the_data_folder_and_is_read_back_at_once()
     {
         using var host = Host();
         var res = host.Runtime.Resources;
@@ -67,9 +67,31 @@ public sealed class ResourceTests : IDisposable
         Assert.Equal("<level n=\"13\"/>", res.LoadText("levels/level13"));
         Assert.True(res.WriteText("Levels/Level13.xml", "<level n=\"13\" v=\"2\"/>"));
         Assert.Equal("<level n=\"13\" v=\"2\"/>", res.LoadText("Levels/Level13"));
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "Resources", "Levels", "Level13.xml")));
+        Assert.False(File.Exists(Path.Combine(_root, "Levels", "Level13.xml")));
 
         host.ExpectError("outside the resource root");
         Assert.False(res.WriteText("../escape.xml", "x"));
+    }
+
+    [Fact]
+    public void The_data_folders_resources_lie_over_the_assets_and_a_save_by_another_writer_is_read_next()
+    {
+        using var host = Host();
+        var res = host.Runtime.Resources;
+        Assert.Equal("<level n=\"12\"/>", res.LoadText("Levels/Level12"));
+        var saved = Path.Combine(host.DataDir, "Resources", "Levels", "Level12.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(saved)!);
+        File.WriteAllText(saved, "<level edited=\"1\"/>");
+        res.FileWritten(saved);
+        Assert.Equal("<level edited=\"1\"/>", res.LoadText("levels/LEVEL12"));
+        File.WriteAllText(saved, "<level edited=\"2\"/>");
+        Assert.Equal("<level edited=\"2\"/>", res.LoadText("Levels/Level12")); // texts are never cached
+        Assert.Equal("lower", res.LoadText("Data/names"));                      // what the overlay lacks comes from the assets
+        Assert.Equal("<level n=\"12\"/>", File.ReadAllText(Path.Combine(_root, "Levels", "Level12.xml")).TrimStart('\uFEFF'));
+
+        using var bare = new HeadlessHost(new HeadlessOptions { AssetRoot = _root, DataDir = host.DataDir, ResourceOverlay = null });
+        Assert.Equal("<level n=\"12\"/>", bare.Runtime.Resources.LoadText("Levels/Level12"));
     }
 
     [Fact]

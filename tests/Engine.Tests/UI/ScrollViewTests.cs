@@ -179,3 +179,33 @@ public class ScrollViewTests
         }
     }
 }
+
+public class WideScrollTests
+{
+    [Theory]
+    [InlineData(false, -1f, 0f, 0f, 40f)]   // the wheel towards the user shows what lies below
+    [InlineData(true, -1f, 0f, -40f, 0f)]   // with Shift it shows what lies to the right
+    [InlineData(true, 1f, 0f, 40f, 0f)]
+    [InlineData(false, 0f, -2f, -80f, 0f)]  // a sideways wheel pans sideways
+    [InlineData(true, 0f, 1f, 40f, 0f)]     // ... with or without Shift
+    [InlineData(false, -1f, 1f, 40f, 40f)]  // both at once
+    public void A_wide_grid_pans_sideways_with_Shift_and_the_wheel_or_a_sideways_wheel(bool shift, float wheel, float wheelX, float dx, float dy)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UITestKit.Canvas(host);
+        var view = UITestKit.Box(canvas.Transform, "View", new(360, 640), new(400, 400));
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Movement = ScrollMovement.Unrestricted;
+        var content = UIRect.Create("Content", view.Transform, new(2000, 2000));
+        scroll.Content = content;
+        host.Step();
+        var start = content.AnchoredPosition;
+        var input = host.Runtime.Input;
+        input.SetPointer(new(360, 640), false);
+        if (shift) input.KeyDown(Key.Shift);
+        input.AddWheel(wheel);
+        input.AddWheelX(wheelX);
+        host.Step();
+        Assert.Equal(new Vector2(dx, dy), content.AnchoredPosition - start);
+    }
+}

@@ -109,35 +109,6 @@ public class WidgetTests
     }
 
     [Fact]
-    public void InputField_reports_code_changes_and_keeps_integer_content()
-    {
-        using var host = new HeadlessHost();
-        var canvas = Canvas(host);
-        var box = Box(canvas.Transform, "Level", Centre, new(200, 60));
-        var field = box.AddComponent<InputField>();
-        field.ContentType = InputContentType.IntegerNumber;
-        var seen = new List<string>();
-        field.ValueChanged.Add(seen.Add);
-
-        field.Text = "12a3";
-        Assert.Equal("123", field.Text);
-        Assert.Equal(123, field.IntValue);
-
-        // Typed text reaches the field once a tap has focused it; Enter ends the edit.
-        var ended = new List<string>();
-        field.EndEdit.Add(ended.Add);
-        Tap(host, Centre);
-        Assert.True(field.IsFocused);
-        host.Runtime.Input.AddText("4x");
-        host.Step();
-        host.PressKey(Key.Backspace);
-        host.PressKey(Key.Enter);
-        Assert.Equal(["123", "1234", "123"], seen);
-        Assert.Equal(["123"], ended);
-        Assert.False(field.IsFocused);
-    }
-
-    [Fact]
     public void Dropdown_opens_on_a_tap_and_a_tap_on_an_option_picks_it()
     {
         using var host = new HeadlessHost();

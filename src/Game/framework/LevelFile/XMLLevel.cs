@@ -209,6 +209,8 @@ public sealed class XMLLevel
         try
         {
             File.WriteAllBytes(full, ToBytes());
+            // A level saved over the resources is what the next resource load reads.
+            runtime.Resources.FileWritten(full);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
