@@ -222,7 +222,7 @@ public sealed partial class BubbleController
                 break;
             default:
                 DestroyBubble(member, true, true, true, delayedDestroy ? delay : 0f, 1f, null, null);
-                if (countForMissions) MissionManager.Instance?.CountPopBall(color);
+                if (countForMissions) MissionManager.Instance?.CountPopBall((BubbleColor)color);
                 cells.Add(cell);
                 break;
         }

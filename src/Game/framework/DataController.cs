@@ -120,16 +120,8 @@ public sealed class DataController : Singleton<DataController>
         Store.Flush();
     }
 
-    public void UpdatePlus2Ball(int value) => NumPlus2Ball = AddClamped(SaveKeys.NumPlus2Ball, value);
-    public void UpdatePlus4Ball(int value) => NumPlus4Ball = AddClamped(SaveKeys.NumPlus4Ball, value);
-
-    private int AddClamped(SaveKey key, int value)
-    {
-        int count = Math.Max(0, key.GetInt(Store) + value);
-        key.SetInt(Store, count);
-        Store.Flush();
-        return count;
-    }
+    public void UpdatePlus2Ball(int value) => NumPlus2Ball = SaveKeys.NumPlus2Ball.AddFloored(Store, value);
+    public void UpdatePlus4Ball(int value) => NumPlus4Ball = SaveKeys.NumPlus4Ball.AddFloored(Store, value);
 
     /// <summary>The booster shots offered for a level: more open up at levels 5, 10, 15 and 20, all five in the weekend mode.</summary>
     public List<BubbleType> GetArrayTypeOfBoosterBall(int level)
@@ -156,9 +148,7 @@ public sealed class DataController : Singleton<DataController>
         var ballSets = GeneralController.Instance;
         if (ballSets != null) ballSets.UpdateBallSet();
         else Log.Warn("refreshData: the ball-set controller is not there yet; the ball set is not reloaded");
-        var missions = MissionManager.Instance;
-        missions?.LoadListDailyMission();
-        missions?.LoadValueMissionData();
+        MissionManager.Instance?.LoadSavedRecords();
         LoadLocal();
     }
 

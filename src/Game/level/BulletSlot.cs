@@ -86,7 +86,7 @@ public sealed class BulletSlot : Component
             infinite?.SetActive(true);
             return;
         }
-        int seconds = MissionManager.Instance?.GetTimeTickForFreeAllBooster((int)Type) ?? -1;
+        int seconds = MissionManager.Instance?.GetTimeTickForFreeAllBooster(Type) ?? -1;
         if (seconds > 0)
         {
             image?.SetActive(false);

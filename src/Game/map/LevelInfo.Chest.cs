@@ -156,10 +156,7 @@ public sealed partial class LevelInfo
 
     private void UseUpgrade(SaveKey key)
     {
-        var store = Runtime.Settings;
-        if (store == null) return;
-        key.SetInt(store, Math.Max(0, key.GetInt(store) - 1));
-        store.Flush();
+        if (Runtime.Settings is { } store) key.AddFloored(store, -1);
     }
 
     private void SetCaption(int picture, string text)

@@ -417,5 +417,6 @@ public sealed partial class LevelInfo : SimplePopup
     {
         base.Hide();
         MapUIManager.Instance?.UpdateTextNumCoins();
+        if (!Weekend) MapUIManager.Instance?.CheckDailyMission();
     }
 }

@@ -86,6 +86,7 @@ public sealed class MapUIManager : Component
         Global.eloIndex = EloIndexFor(Global.eloScore.score);
         UpdateTextNumCoins();
         UpdateTextNumStars();
+        CheckDailyMission();
         CheckInWeekendMission();
         PlayMusicBG();
         countStar = 0;
@@ -265,6 +266,26 @@ public sealed class MapUIManager : Component
     {
         if (popupLayer == null) return;
         LangPopUp = LanguagePopUp.Open(popupLayer);
+    }
+
+    // Daily missions ---------------------------------------------------------------------------
+
+    /// <summary>The mission button's badge: shown while a tier's chest waits to be claimed.</summary>
+    public SceneObject? NotifyDailyMission;
+
+    /// <summary>The day refresh: rolls the missions over at midnight, marks reached ones, unlocks chests, updates the badge.</summary>
+    public void CheckDailyMission()
+    {
+        if (MissionManager.Instance is not { } missions) return;
+        missions.RefreshDay();
+        CheckNotifyDailyMission();
+    }
+
+    public void CheckNotifyDailyMission()
+    {
+        if (NotifyDailyMission == null) return;
+        NotifyDailyMission.SetActive(false);
+        NotifyDailyMission.SetActive(MissionManager.Instance?.ChestWaiting == true);
     }
 
     // Weekend mode -----------------------------------------------------------------------------

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hexpop.Board;
 using Hexpop.Engine.Storage;
 using Hexpop.Framework;
@@ -5,22 +6,41 @@ using Hexpop.Framework;
 namespace Hexpop.Progression;
 
 /// <summary>
-/// The persistent manager of the daily missions, the timed perks and the gift counters, and the weekend-mode
-/// switch. The timers and counters work on the settings store; the mission records and their counting are
-/// filled in with the daily missions (until then no mission is subscribed, so counting changes nothing).
+/// The persistent manager of the daily missions, the timed perks and the gift counters that missions, the weekend
+/// mode and the events hand out, and of the weekend-mode switch. A timed perk is a saved expiry (active while it
+/// lies ahead); a gift counter is a saved number of future levels or openings that get a bonus. Every date goes
+/// through <see cref="SavedDate"/> and the runtime's clock.
 /// </summary>
-public sealed class MissionManager : Singleton<MissionManager>
+public sealed partial class MissionManager : Singleton<MissionManager>
 {
-    /// <summary>Mission counting is on.</summary>
+    /// <summary>Mission counting is on (off once the day's six are done and the all-done popup has shown).</summary>
     public bool inDailyMission = true;
     /// <summary>A level of the weekend mission mode is being played.</summary>
     public bool inWeekendMission;
     /// <summary>A filled crystal ball waits for the next level start.</summary>
     public bool haveCristalBall = true;
+    /// <summary>The booster (index into <see cref="Var.KEY_TIME_BOOSTER"/>) the last medium chest made free.</summary>
+    public int BoosterFree;
+
+    public const int FreeBoosterMinutes = 15;
+    public const int HardChestThirdBalls = 3, HardChestCoins = 5, WeekendHardCoins = 110;
+    public const int WeekendEasyMinutes = 5, WeekendHardMinutes = 30;
+    public const string CoinSource = "DailyMission";
 
     private SettingsStore? Store => Runtime.Settings;
+    private DateTime Now => Runtime.Clock.Now;
 
-    protected override void OnStart()
+    protected override void OnCreate()
+    {
+        BuildTexts();
+        // Read here, not in the start step: a level started in the frame the manager is made must not get a
+        // crystal ball it has not earned.
+        LoadSwitches();
+    }
+
+    protected override void OnStart() => LoadSwitches();
+
+    private void LoadSwitches()
     {
         var store = Store;
         if (store == null) return;
@@ -30,47 +50,77 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (data != null) data.Num3rdBall = SaveKeys.RewardHard.GetInt(store);
     }
 
-    // Mission records and counting ---------------------------------------------------------
+    // Chest rewards ------------------------------------------------------------------------
 
-    /// <summary>Rebuilds the mission list from "list_daily_mission".</summary>
-    public void LoadListDailyMission() { }
-
-    /// <summary>Rebuilds the mission progress from "value_mission_process".</summary>
-    public void LoadValueMissionData() { }
-
-    // Each counter advances the open missions of its kind; none is subscribed until the missions are drawn.
-    public void CountSpendCoins(int value) { if (inDailyMission && value < 0) Count(); }
-    public void CountPopBall(int color) { if (inDailyMission && color is >= (int)BubbleColor.Red and <= (int)BubbleColor.Purple) Count(); }
-    public void CountNumSavedBird() { if (inDailyMission) Count(); }
-    public void CountNumSavedBabyPig() { if (inDailyMission) Count(); }
-    public void CountNumUsedCristal() { if (inDailyMission) Count(); }
-    public void CountNumUsedBooster() { if (inDailyMission) Count(); }
-    public void CountWinHardLevel3Star() { if (inDailyMission) Count(); }
-    public void CountWinSuperHardLevel3Star() { if (inDailyMission) Count(); }
-    public void CountWinStarNewLevel(int stars) { if (inDailyMission && stars > 0) Count(); }
-    public void CountOpenSupriseGift() { if (inDailyMission) Count(); }
-    public void CountOpenChest() { if (inDailyMission) Count(); }
-
-    private static void Count() { }
-
-    // Gift counters ------------------------------------------------------------------------
+    /// <summary>The easy chest: a crystal ball for the next level.</summary>
+    public void DailyMissionRewardEasy()
+    {
+        haveCristalBall = true;
+        if (Store is not { } store) return;
+        SaveKeys.RewardEasy.SetInt(store, 1);
+        store.Flush();
+    }
 
     /// <summary>The crystal ball of the next level has been used.</summary>
     public void DailyMissionEasyDone()
     {
         haveCristalBall = false;
-        var store = Store;
-        if (store == null) return;
+        if (Store is not { } store) return;
         SaveKeys.RewardEasy.SetInt(store, 0);
         store.Flush();
     }
 
-    /// <summary>Adds stored third-ball gifts (re-read from the store first).</summary>
-    public void AddNum3RdBall(int count)
+    /// <summary>The medium chest: one booster, drawn at random, free for 15 more minutes.</summary>
+    public void DailyMissionRewardMedium()
     {
-        var store = Store;
-        if (store == null) return;
-        int total = SaveKeys.RewardHard.GetInt(store) + count;
+        if (Store is not { } store) return;
+        int k = Runtime.Random.Range(0, SaveKeys.TimeBoosters.Count);
+        BoosterFree = k;
+        SavedDate.Extend(store, SaveKeys.TimeBoosters[k], FreeBoosterMinutes, Now, Log);
+        Log.Info("Reward BoosterFree " + k.ToString(CultureInfo.InvariantCulture));
+        store.Flush();
+    }
+
+    /// <summary>The hard chest: three stored third-ball gifts and five coins.</summary>
+    public void DailyMissionRewardHard()
+    {
+        if (Store is not { } store) return;
+        var data = DataController.Instance;
+        int count = (data?.Num3rdBall ?? SaveKeys.RewardHard.GetInt(store)) + HardChestThirdBalls;
+        if (data != null)
+        {
+            data.Num3rdBall = count;
+            data.AddCoins(HardChestCoins, CoinSource);
+        }
+        SaveKeys.RewardHard.SetInt(store, count);
+        store.Flush();
+    }
+
+    /// <summary>All five boosters free for some more minutes; the grant's moment guards against a clock set back.</summary>
+    public void WeekendMissionRewardFreeBooster(int min)
+    {
+        if (Store is not { } store) return;
+        var now = Now;
+        foreach (var key in SaveKeys.TimeBoosters) SavedDate.Extend(store, key, min, now, Log);
+        SavedDate.Write(store, SaveKeys.TimeRewardedBooster, now);
+        store.Flush();
+    }
+
+    public void WeekendMissionRewardEasy() => WeekendMissionRewardFreeBooster(WeekendEasyMinutes);
+
+    public void WeekendMissionRewardHard()
+    {
+        DataController.Instance?.AddCoins(WeekendHardCoins, CoinSource);
+        WeekendMissionRewardFreeBooster(WeekendHardMinutes);
+    }
+
+    // Third-ball gifts ---------------------------------------------------------------------
+
+    /// <summary>Adds stored third-ball gifts (re-read from the store first).</summary>
+    public void AddNum3RdBall(int value)
+    {
+        if (Store is not { } store) return;
+        int total = SaveKeys.RewardHard.GetInt(store) + value;
         var data = DataController.Instance;
         if (data != null) data.Num3rdBall = total;
         SaveKeys.RewardHard.SetInt(store, total);
@@ -81,8 +131,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     public void UsingGiftHard3rdBall()
     {
         var data = DataController.Instance;
-        var store = Store;
-        if (data == null || store == null || data.Num3rdBall <= 0) return;
+        if (data == null || Store is not { } store || data.Num3rdBall <= 0) return;
         data.Num3rdBall--;
         SaveKeys.RewardHard.SetInt(store, data.Num3rdBall);
         store.Flush();
@@ -99,21 +148,18 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// Seconds left of a booster's free-use timer, -1 once it has passed. When the clock has been set back
     /// behind the last free-booster grant, all five timers expire now and 0 is returned.
     /// </summary>
-    public int GetTimeTickForFreeAllBooster(int boosterType)
+    public int GetTimeTickForFreeAllBooster(BubbleType boosterType)
     {
-        var store = Store;
-        if (store == null) return -1;
-        var now = Runtime.Clock.Now;
-        var granted = SavedDate.Read(store, SaveKeys.TimeRewardedBooster, Log);
-        if (granted > now)
+        if (Store is not { } store) return -1;
+        var now = Now;
+        if (now < SavedDate.Read(store, SaveKeys.TimeRewardedBooster, Log))
         {
-            var nowText = SavedDate.Format(now);
-            foreach (var key in SaveKeys.TimeBoosters) key.SetString(store, nowText);
-            SaveKeys.TimeRewardedBooster.SetString(store, nowText);
+            foreach (var key in SaveKeys.TimeBoosters) SavedDate.Write(store, key, now);
+            SavedDate.Write(store, SaveKeys.TimeRewardedBooster, now);
             store.Flush();
             return 0;
         }
-        return SecondsLeft(SaveKeys.TimeBoosters[BoosterIndex((BubbleType)boosterType)]);
+        return SecondsLeft(SaveKeys.TimeBoosters[BoosterIndex(boosterType)]);
     }
 
     /// <summary>The booster slot of a shot kind: the hammer's for every kind without its own.</summary>
@@ -126,10 +172,6 @@ public sealed class MissionManager : Singleton<MissionManager>
         _ => 0,
     };
 
-    private int SecondsLeft(SaveKey key)
-    {
-        var store = Store;
-        if (store == null) return -1;
-        return SavedDate.SecondsLeft(SavedDate.Read(store, key, Log), Runtime.Clock.Now);
-    }
+    private int SecondsLeft(SaveKey key) =>
+        Store is { } store ? SavedDate.SecondsLeft(SavedDate.Read(store, key, Log), Now) : -1;
 }

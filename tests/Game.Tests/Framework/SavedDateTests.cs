@@ -34,25 +34,71 @@ public class SavedDateTests
         Assert.True(t.Logged(LogLevel.Warning, "'time_3rd_ball' is damaged"));
     }
 
-    [Fact]
-    public void Writing_ignores_the_current_culture()
+    /// <summary>
+    /// Cultures that once broke saved dates: German separators ("31.05.2023") and the Thai Buddhist year (2566).
+    /// The named cultures carry their own data where the runtime has it; the built one always does.
+    /// </summary>
+    public static TheoryData<string> Cultures => new() { "de-DE", "th-TH", "built" };
+
+    [Theory]
+    [MemberData(nameof(Cultures))]
+    public void Dates_are_written_and_read_the_same_in_every_culture(string name)
     {
         var saved = CultureInfo.CurrentCulture;
         try
         {
-            // "/" and ":" in a format are the culture's separators unless the invariant culture is used.
-            var odd = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-            odd.DateTimeFormat.DateSeparator = "-";
-            odd.DateTimeFormat.TimeSeparator = ".";
-            CultureInfo.CurrentCulture = odd;
+            CultureInfo culture;
+            if (name == "built")
+            {
+                // "/" and ":" in a format are the culture's separators unless the invariant culture is used.
+                culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+                culture.DateTimeFormat.DateSeparator = ".";
+                culture.DateTimeFormat.TimeSeparator = "-";
+            }
+            else culture = new CultureInfo(name);
+            CultureInfo.CurrentCulture = culture;
             var date = new DateTime(2024, 2, 29, 6, 5, 4);
             Assert.Equal("29/02/2024:06:05:04", SavedDate.Format(date));
             Assert.Equal(date, SavedDate.Parse("29/02/2024:06:05:04"));
+            Assert.Equal(new DateTime(2024, 3, 1), SavedDate.NextMidnight(date));
         }
         finally
         {
             CultureInfo.CurrentCulture = saved;
         }
+    }
+
+    [Theory]
+    [InlineData("31.05.2023:00:00:00")]
+    [InlineData("31-05-2566 00:00:00")]
+    [InlineData("garbage")]
+    public void A_damaged_store_date_is_read_as_the_default_and_rewritten_once(string text)
+    {
+        using var t = new GameTestHost();
+        SaveKeys.TimeDailyMission.SetString(t.Store, text);
+        Assert.Equal(SavedDate.Default, SavedDate.Read(t.Store, SaveKeys.TimeDailyMission));
+        Assert.Equal(Var.DATETIMEDEFAULT, SaveKeys.TimeDailyMission.GetString(t.Store));
+        Assert.Single(t.Lines, l => l.Level == LogLevel.Warning);
+        SavedDate.Read(t.Store, SaveKeys.TimeDailyMission);
+        Assert.Single(t.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    public static TheoryData<string?, double, string> Extensions => new()
+    {
+        { "02/03/2026:09:10:00", 15, "02/03/2026:09:25:00" },      // running: lengthened
+        { "02/03/2026:08:00:00", 15, "02/03/2026:09:15:00" },      // expired: from now
+        { null, 30, "02/03/2026:09:30:00" },
+        { "31/12/9999:23:59:59", 15, "31/12/9999:23:59:59" },      // the end of the calendar holds
+    };
+
+    [Theory]
+    [MemberData(nameof(Extensions))]
+    public void Extending_a_timer_starts_from_the_later_of_its_expiry_and_now(string? saved, double minutes, string expected)
+    {
+        using var t = new GameTestHost();
+        if (saved != null) SaveKeys.Time3rdBall.SetString(t.Store, saved);
+        SavedDate.Extend(t.Store, SaveKeys.Time3rdBall, minutes, new DateTime(2026, 3, 2, 9, 0, 0));
+        Assert.Equal(expected, SaveKeys.Time3rdBall.GetString(t.Store));
     }
 
     public static TheoryData<DateTime, DateTime, int> Left => new()

@@ -180,7 +180,7 @@ public class SavedStateTests
         FirebaseAnalytic.Instance.LogEventWatchVideo(10, 20, "x");
         MissionManager.Instance!.AddNum3RdBall(1);
         MissionManager.Instance.DailyMissionEasyDone();
-        MissionManager.Instance.GetTimeTickForFreeAllBooster((int)BubbleType.Hammer);
+        MissionManager.Instance.GetTimeTickForFreeAllBooster(BubbleType.Hammer);
         Global.eloScore.UpdateScore(ELO_TYPE.GET_3STAR);
         Global.enable_Data_Collect_Level = true;
         Global.Level = 3;

@@ -47,7 +47,7 @@ public class ProgressionSurfaceTests
     {
         using var t = new GameTestHost(start: Now);
         for (int i = 0; i < 5; i++) SavedDate.Write(t.Store, SaveKeys.Find(Var.KEY_TIME_BOOSTER[i])!, Now.AddMinutes(i + 1));
-        Assert.Equal((slot + 1) * 60, MissionManager.Instance!.GetTimeTickForFreeAllBooster((int)type));
+        Assert.Equal((slot + 1) * 60, MissionManager.Instance!.GetTimeTickForFreeAllBooster(type));
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public class ProgressionSurfaceTests
         foreach (var key in Var.KEY_TIME_BOOSTER) SavedDate.Write(t.Store, SaveKeys.Find(key)!, Now.AddMinutes(30));
         var missions = MissionManager.Instance!;
 
-        Assert.Equal(0, missions.GetTimeTickForFreeAllBooster((int)BubbleType.Rainbow));
+        Assert.Equal(0, missions.GetTimeTickForFreeAllBooster(BubbleType.Rainbow));
         Assert.All(Var.KEY_TIME_BOOSTER.Append(Var.KEY_TIME_REWARDED_BOOSTER),
             key => Assert.Equal(SavedDate.Format(Now), t.Store.GetString(key)));
 
         t.Host.Clock.Set(Now.AddHours(2));                      // set forward again: the timers stay expired
-        Assert.Equal(-1, missions.GetTimeTickForFreeAllBooster((int)BubbleType.Rainbow));
+        Assert.Equal(-1, missions.GetTimeTickForFreeAllBooster(BubbleType.Rainbow));
     }
 
     [Fact]

@@ -52,6 +52,15 @@ public sealed record SaveKey(string Name, SettingType Type, object? Default, Sav
     private static float Read(SettingsStore? store, string key, float missing) => store?.GetFloat(key, missing) ?? missing;
     private static string Read(SettingsStore? store, string key, string missing) => store?.GetString(key, missing) ?? missing;
 
+    /// <summary>Adds to a stored count (negative to use some) with a floor of 0, writes and flushes; the new count.</summary>
+    public int AddFloored(SettingsStore store, int value)
+    {
+        int count = Math.Max(0, GetInt(store) + value);
+        SetInt(store, count);
+        store.Flush();
+        return count;
+    }
+
     /// <summary>Whether the numbered key has been written (for keys whose presence is their value).</summary>
     public bool IsSet(SettingsStore store, int number) => store.HasKey(For(number));
 
