@@ -40,7 +40,7 @@ public sealed class Runtime
 {
     // Flows into threads and tasks started from code that has a runtime, so a worker can log and post;
     // a pool thread that ran another runtime's frames earlier does not keep that one.
-    private static readonly AsyncLocal<Runtime?> _current = new();
+    private static readonly AsyncLocal<Runtime?> CurrentOnThread = new();
 
     // Registered components, in registration order, one list per frame hook their type has: a frame
     // walks only the components that have something to run.
@@ -94,10 +94,10 @@ public sealed class Runtime
     /// </summary>
     public static Runtime? Current
     {
-        get => _current.Value;
+        get => CurrentOnThread.Value;
         set
         {
-            if (!ReferenceEquals(_current.Value, value)) _current.Value = value;
+            if (!ReferenceEquals(CurrentOnThread.Value, value)) CurrentOnThread.Value = value;
         }
     }
 

@@ -17,8 +17,8 @@ public sealed class HeadlessOptions
     /// <summary>The data folder's folder that lies over the assets (as on the desktop); null for none.</summary>
     public string? ResourceOverlay { get; init; } = "Resources";
     /// <summary>
-    /// Turn logged errors into exceptions at the end of the frame that logged them; errors logged
-    /// between frames fail the next step, or Dispose.
+    /// Turn logged errors (and a theme's missing-entry warnings) into exceptions at the end of the frame
+    /// that logged them; those logged between frames fail the next step, or Dispose.
     /// </summary>
     public bool FailOnError { get; init; } = true;
     public bool EchoLog { get; init; }
@@ -111,13 +111,21 @@ public sealed class HeadlessHost : IDisposable
         lock (_gate) return Warnings.Exists(w => w.Message.Contains(fragment, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A warning that a screen named a style, picture or button look the theme lacks: the screen then
+    /// silently draws another one, so a test fails on it as on an error.
+    /// </summary>
+    public const string MissingThemeEntry = "Theme has no";
+
     private void OnLog(LogEntry entry)
     {
         // Service completions may log from other threads.
         lock (_gate)
         {
             if (entry.Level == LogLevel.Warning) Warnings.Add(entry);
-            if (entry.Level != LogLevel.Error) return;
+            bool fails = entry.Level == LogLevel.Error ||
+                         (entry.Level == LogLevel.Warning && entry.Message.StartsWith(MissingThemeEntry, StringComparison.Ordinal));
+            if (!fails) return;
             AllErrors.Add(entry);
             int i = _expected.FindIndex(e => entry.Message.Contains(e, StringComparison.Ordinal));
             if (i >= 0) { _expected.RemoveAt(i); return; }

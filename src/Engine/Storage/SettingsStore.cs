@@ -321,9 +321,9 @@ public sealed class SettingsStore
     /// <summary>The problems of one file for the log, the first few by name.</summary>
     private static string Describe(List<string> problems)
     {
-        const int Shown = 8;
-        if (problems.Count <= Shown) return string.Join(", ", problems);
-        return string.Join(", ", problems.Take(Shown)) + $" and {problems.Count - Shown} more";
+        const int shown = 8;
+        if (problems.Count <= shown) return string.Join(", ", problems);
+        return string.Join(", ", problems.Take(shown)) + $" and {problems.Count - shown} more";
     }
 
     private void Replace(Dictionary<string, Entry> values)

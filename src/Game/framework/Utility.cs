@@ -44,8 +44,8 @@ public static class Utility
             runtime?.Log.Warn($"GetRandomEnum<{typeof(E).Name}>: empty range {from}..{to}");
             return values.Length > 0 ? values[Math.Min(from, values.Length - 1)] : default;
         }
-        var random = runtime?.Random;
-        int Draw() => random?.Range(from, upper) ?? Random.Shared.Next(from, upper);
+        var random = runtime?.Random ?? new Hexpop.Engine.Core.SeededRandom(0);
+        int Draw() => random.Range(from, upper);
 
         var value = values[Draw()];
         if (exclude == null || exclude.Count == 0) return value;

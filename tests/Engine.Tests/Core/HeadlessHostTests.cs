@@ -61,6 +61,23 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_screen_naming_a_look_the_theme_lacks_fails_the_step()
+    {
+        using (var host = new HeadlessHost())
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            new Caption("Hello", "no-such-style").Build(canvas.Transform, new Theme());
+            var ex = Assert.Throws<InvalidOperationException>(() => host.Step());
+            Assert.Contains("Theme has no text style 'no-such-style'", ex.Message);
+        }
+        using (var host = new HeadlessHost())
+        {
+            host.Runtime.Log.Warn("Theme colours are pale"); // other warnings still pass
+            host.Step();
+        }
+    }
+
+    [Fact]
     public void Errors_that_no_step_reported_and_expected_errors_that_never_came_fail_on_dispose()
     {
         var quiet = new HeadlessHost();

@@ -33,7 +33,7 @@ public class PopupTests
     public void Show_fades_the_cover_in_and_brings_the_body_to_rest_then_reports_once()
     {
         var (host, popup, _, _, _) = Fixture();
-        using var _h = host;
+        using var owned = host;
         popup.ShowMotion = PopupMotion.SlideIn(0.3f) with { CoverTime = 0.2f };
         popup.CoverAlpha = 0.6f;
         var body = UIRect.Of(popup.Body!.Object);
@@ -60,7 +60,7 @@ public class PopupTests
     public void The_cover_blocks_the_screen_under_it_until_the_popup_is_hidden()
     {
         var (host, popup, under, inside, clicks) = Fixture();
-        using var _h = host;
+        using var owned = host;
         popup.Show();
         host.StepSeconds(0.5f);
         host.Tap(Centre(under));
@@ -81,7 +81,7 @@ public class PopupTests
     public void Hide_acts_once_and_destroys_or_keeps_the_popup_for_another_show(bool destroy)
     {
         var (host, popup, _, _, _) = Fixture();
-        using var _h = host;
+        using var owned = host;
         popup.DestroyOnHide = destroy;
         int hidden = 0;
         popup.Hidden += () => hidden++;

@@ -28,7 +28,8 @@ public sealed class Theme
         ["secondary"] = new ButtonLook { Color = Color.FromBytes(0x54, 0x68, 0xEC) },
     };
 
-    public Dictionary<string, Sprite?> Sprites { get; } = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>Named pictures; a name held with no sprite draws nothing (this plain theme's panel).</summary>
+    public Dictionary<string, Sprite?> Sprites { get; } = new(StringComparer.OrdinalIgnoreCase) { ["panel"] = null };
 
     public Dictionary<string, Color> Colors { get; } = new(StringComparer.OrdinalIgnoreCase);
 
