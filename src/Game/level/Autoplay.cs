@@ -31,6 +31,9 @@ public sealed class Autoplay : Component
     private bool _settledSinceShot;
     private int _turnFrames;
 
+    /// <summary>Balls fired so far.</summary>
+    public int Shots => _shots;
+
     protected override void OnUpdate()
     {
         var level = GameController.instance;

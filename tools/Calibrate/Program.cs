@@ -1,0 +1,153 @@
+using System.Globalization;
+
+namespace Hexpop.Tools.Calibrate;
+
+/// <summary>
+/// Plays the level files headless through the real game with the scripted player, on one worker process per
+/// core. "run" calibrates (win rates, balls used, scores, star scores); "check" is the level-content check of CI.
+/// Run in Release from the repository: dotnet run -c Release --project tools/Calibrate -- run --levels 1-52
+/// </summary>
+public static class Program
+{
+    private const string Usage = """
+        usage: hexpop-calibrate run [options]    play level files over seeds; write win-rates.csv and win-rates.png
+                 --levels RANGES     map levels and variants to play, e.g. 1-52,60 (default: all)
+                 --weekend RANGES    weekend files to play, e.g. 21-30, or none (default: all)
+                 --no-variants       leave out the "_3" and "_4" files
+                 --seeds N           seeds 1 to N for each file (default 8)
+                 --out DIR           journal, table and plot (default: artifacts/calibration); a second run
+                                     with the same folder plays only what is missing
+                 --fresh             forget the plays in the folder and start over
+                 --write-stars       write the star scores the wins call for into the level files
+        usage: hexpop-calibrate check [options]  every level file starts without error or warning; a sample is won
+                 --every N           play every N-th level (default 5)
+                 --tries N           seeds a sample level may take to be won (default 3)
+                 --require-all       every map level, variant and weekend file must exist
+        both:    --assets DIR        the assets folder (default: the repository's)
+                 --workers N         worker processes (default: one per core)
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        string command = args[0];
+        var options = new Dictionary<string, string?>(StringComparer.Ordinal);
+        string[] flags = ["--no-variants", "--fresh", "--write-stars", "--require-all"];
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (flags.Contains(args[i])) options[args[i]] = null;
+            else if (args[i].StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length) options[args[i]] = args[++i];
+            else return Fail($"unknown or incomplete option '{args[i]}'");
+        }
+        try
+        {
+            string assets = Path.GetFullPath(options.GetValueOrDefault("--assets") ?? Path.Combine(RepoRoot(), "assets"));
+            if (!Directory.Exists(assets)) return Fail($"no assets folder at {assets}");
+            int workers = Number(options, "--workers", Environment.ProcessorCount);
+            return command switch
+            {
+                "worker" => RunWorker(assets),
+                "run" => RunCalibration(assets, workers, options),
+                "check" => RunCheck(assets, workers, options),
+                _ => Fail($"unknown command '{command}'"),
+            };
+        }
+        catch (FormatException ex)
+        {
+            return Fail(ex.Message);
+        }
+    }
+
+    private static int RunWorker(string assets)
+    {
+        // Ctrl+C reaches the whole process group: the run that started this worker decides when it stops.
+        Console.CancelKeyPress += (_, e) => e.Cancel = true;
+        return Worker.Run(assets, Console.In, Console.Out);
+    }
+
+    private static int RunCalibration(string assets, int workers, Dictionary<string, string?> options)
+    {
+        var set = LevelSet.Find(assets);
+        var entries = set.Select(options.GetValueOrDefault("--levels"), options.GetValueOrDefault("--weekend"), !options.ContainsKey("--no-variants"))
+            .Where(e => e.Unreachable == null).ToList();
+        if (entries.Count == 0) return Fail("no level files chosen");
+        string output = Path.GetFullPath(options.GetValueOrDefault("--out") ?? Path.Combine(RepoRoot(), "artifacts", "calibration"));
+        if (options.ContainsKey("--fresh")) File.Delete(Path.Combine(output, Journal.FileName));
+        var run = new CalibrationOptions
+        {
+            Levels = set,
+            Entries = entries,
+            OutDir = output,
+            Seeds = Number(options, "--seeds", 8),
+            Workers = workers,
+            WriteStars = options.ContainsKey("--write-stars"),
+            FontFile = Path.Combine(assets, "Fonts", "NotoSans-Regular.ttf"),
+        };
+        var summary = Calibration.Run(run, Console.Out, OnInterrupt);
+        foreach (var line in Calibration.Report(summary, Math.Min(workers, entries.Count * run.Seeds))) Console.WriteLine(line);
+        Console.WriteLine($"table: {Path.Combine(output, Calibration.TableFile)}; plot: {Path.Combine(output, Calibration.PlotFile)}");
+        return summary.Interrupted ? 130 : 0;
+    }
+
+    private static int RunCheck(string assets, int workers, Dictionary<string, string?> options)
+    {
+        var problems = ContentCheck.Run(new CheckOptions
+        {
+            Levels = LevelSet.Find(assets),
+            Workers = workers,
+            Every = Number(options, "--every", 5),
+            Tries = Number(options, "--tries", 3),
+            RequireAll = options.ContainsKey("--require-all"),
+        }, Console.Out);
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        Console.WriteLine(problems.Count == 0 ? "level content check passed" : $"level content check FAILED: {problems.Count.ToString(CultureInfo.InvariantCulture)} problems");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Ctrl+C stops the workers; the plays finished so far stay in the journal.</summary>
+    private static IDisposable OnInterrupt(WorkerPool pool)
+    {
+        ConsoleCancelEventHandler handler = (_, e) =>
+        {
+            e.Cancel = true;
+            Console.Error.WriteLine();
+            Console.Error.WriteLine("interrupted: stopping the workers");
+            pool.Stop();
+        };
+        Console.CancelKeyPress += handler;
+        return new Unsubscribe(() => Console.CancelKeyPress -= handler);
+    }
+
+    private sealed class Unsubscribe(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+
+    private static int Number(Dictionary<string, string?> options, string name, int fallback)
+    {
+        if (options.GetValueOrDefault(name) is not { } text) return fallback;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
+            throw new FormatException($"{name} takes a whole number of at least 1, not '{text}'");
+        return value;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("hexpop-calibrate: " + message);
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+
+    /// <summary>The repository root: the folder holding Hexpop.slnx, upwards from the working folder or the tool.</summary>
+    private static string RepoRoot()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Hexpop.slnx"))) return dir.FullName;
+        throw new FormatException("no repository found (no Hexpop.slnx above this folder); give --assets and --out");
+    }
+}
