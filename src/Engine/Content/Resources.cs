@@ -254,14 +254,17 @@ public sealed class Resources
         return index;
     }
 
-    /// <summary>A text resource (UTF-8, with or without a byte-order mark); never cached.</summary>
+    /// <summary>The most a text resource may hold; a bigger file (or a device standing in for one) is not read.</summary>
+    public const long MaxTextBytes = 32L * 1024 * 1024;
+
+    /// <summary>A text resource (UTF-8, with or without a byte-order mark) from a regular file; never cached.</summary>
     public string? LoadText(string path)
     {
         var file = Resolve(path, TextExtensions);
         if (file == null) { _runtime.Log.Warn($"Text resource not found: {path}"); return null; }
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = Storage.RegularFile.ReadAll(file, MaxTextBytes);
             return new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception ex)

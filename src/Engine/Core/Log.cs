@@ -39,21 +39,19 @@ public sealed class Log
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
-            _filePath = null;
+            DropFile();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _fileBytes = stream.Length;
-                _file = new StreamWriter(stream) { AutoFlush = true };
+                _file = Writer(path);
+                _fileBytes = _file.BaseStream.Length;
                 _filePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                DropFile();
                 Console.Error.WriteLine($"[log] cannot open {path}: {ex.Message}");
             }
         }
@@ -61,12 +59,22 @@ public sealed class Log
 
     public void CloseFile()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            _filePath = null;
-        }
+        lock (_gate) DropFile();
+    }
+
+    // Unbuffered below the writer, which flushes every line, so nothing is left to fail at the close.
+    private static StreamWriter Writer(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1)) { AutoFlush = true };
+
+    /// <summary>Closes the file; a disk that fails even that (full, gone) is let go of without a word.</summary>
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        _filePath = null;
+        if (file == null) return;
+        try { file.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -109,17 +117,20 @@ public sealed class Log
             if (_fileBytes >= MaxFileBytes && _filePath != null)
             {
                 var path = _filePath;
-                _file.Dispose();
-                _file = null;
+                DropFile();
                 File.Move(path, path + ".1", overwrite: true);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(stream) { AutoFlush = true };
+                _file = Writer(path);
+                _filePath = path;
                 _fileBytes = 0;
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // A full or vanished disk must not stop the game; the console still has the line.
+            // A full or vanished disk must not stop the game: the file is given up, said once, and the
+            // console keeps the lines.
+            string where = _filePath ?? "the log file";
+            DropFile();
+            Console.Error.WriteLine($"[log] cannot write {where}, no more lines go there: {ex.Message}");
         }
     }
 

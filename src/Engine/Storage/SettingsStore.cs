@@ -22,11 +22,14 @@ public enum SettingType
 /// where one of these files goes is moved aside first.
 /// </para>
 /// <para>
-/// Open reads entry by entry: a bad entry (wrong JSON type, null, an unknown type name) is dropped
-/// and logged and the good ones kept; a byte-order mark, comments and trailing commas are read
-/// through. A file that needed any of that is moved aside as damaged and its good entries written
-/// back at once. A file that cannot be read at all (or has no good entry) is moved aside and the
-/// backup is used; with both unusable the store starts empty. Open never throws.
+/// Open reads only regular files, at most <see cref="MaxFileBytes"/> counted as they are read, and
+/// entry by entry: a bad entry (wrong JSON type, null, an unknown type name, a text that is not
+/// valid UTF-8 or UTF-16) is dropped and logged and the good ones kept; a byte-order mark, comments
+/// and trailing commas are read through. A file that needed any of that is moved aside as damaged
+/// and its good entries written back at once. A file that cannot be read at all (or has no good
+/// entry) is moved aside and the backup is used; with both unusable the complete entries before
+/// the damage are kept (the newer file's first), else the store starts empty. A damaged main file,
+/// a pipe or a link to a device never becomes the backup. Open never throws.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -60,6 +63,10 @@ public sealed class SettingsStore
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
     private readonly Log _log;
     private bool _dirty;
+    // The main file on disk was found damaged and could not be moved aside: it must not become the backup.
+    private bool _mainDamaged;
+    // A run of failed flushes is reported once.
+    private bool _flushFailing;
 
     private SettingsStore(string folder, Log log)
     {
@@ -186,13 +193,21 @@ public sealed class SettingsStore
                 FlushHook?.Invoke(FlushStep.TempWritten);
                 if (File.Exists(FilePath))
                 {
-                    ClearWay(BackupPath);
-                    File.Move(FilePath, BackupPath, overwrite: true);
+                    // A damaged file, a link to a device or a pipe never replaces a good backup; it goes aside.
+                    if (!_mainDamaged && RegularFile.IsRegular(FilePath))
+                    {
+                        ClearWay(BackupPath);
+                        File.Move(FilePath, BackupPath, overwrite: true);
+                    }
+                    else MoveAside(FilePath);
                 }
                 FlushHook?.Invoke(FlushStep.MainMovedToBackup);
                 ClearWay(FilePath);
                 File.Move(TempPath, FilePath, overwrite: true);
                 _dirty = false;
+                _mainDamaged = false;
+                if (_flushFailing) _log.Warn($"Settings: {FilePath} is written again");
+                _flushFailing = false;
                 // The renames live in the folder's entries: sync them, or a power cut can bring back the old state.
                 if (FolderSync.Sync(Folder) is { } problem)
                     _log.Warn($"Settings: {FilePath} is written but its folder could not be synced: {problem}");
@@ -200,7 +215,10 @@ public sealed class SettingsStore
             }
             catch (Exception ex)
             {
-                _log.Error($"Settings: flush to {FilePath} failed, the last flushed file is kept: {ex.GetType().Name}: {ex.Message}");
+                // Said once per run of failures (a full disk fails every flush); the changes stay in memory.
+                if (!_flushFailing)
+                    _log.Error($"Settings: flush to {FilePath} failed, the last flushed file is kept: {ex.GetType().Name}: {ex.Message}");
+                _flushFailing = true;
                 TryDelete(TempPath);
                 return false;
             }
@@ -246,12 +264,6 @@ public sealed class SettingsStore
     /// <summary>A settings file past this size is not ours; it is kept aside unread.</summary>
     internal const long MaxFileBytes = 64L * 1024 * 1024;
 
-    private static readonly JsonDocumentOptions Lenient = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private enum ReadResult
     {
         /// <summary>Exactly what a flush writes.</summary>
@@ -266,6 +278,7 @@ public sealed class SettingsStore
     {
         TryDelete(TempPath); // a flush that never finished; the main file or the backup is current
         bool mainExists = File.Exists(FilePath);
+        Dictionary<string, Entry>? mainPart = null;
         if (mainExists)
         {
             var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
@@ -284,9 +297,12 @@ public sealed class SettingsStore
                 Repair();
                 return;
             }
+            if (values.Count > 0) mainPart = values;
+            _mainDamaged = aside == null;
             _log.Warn($"Settings: {FilePath} is damaged ({Describe(problems)}); kept as {aside ?? "(could not move it)"}, trying the backup");
         }
         bool backupExists = File.Exists(BackupPath);
+        Dictionary<string, Entry>? backupPart = null;
         if (backupExists)
         {
             var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
@@ -304,8 +320,18 @@ public sealed class SettingsStore
                 Repair();
                 return;
             }
+            if (values.Count > 0) backupPart = values;
             var aside = MoveAside(BackupPath);
             _log.Warn($"Settings: backup {BackupPath} is damaged ({Describe(problems)}); kept as {aside ?? "(could not move it)"}");
+        }
+        // Both broken off: the complete entries before the damage are better than nothing, the newer file's first.
+        if ((mainPart ?? backupPart) is { } part)
+        {
+            Replace(part);
+            _log.Warn($"Settings: kept the {part.Count} complete entries read before the damage of "
+                      + (mainPart != null ? FilePath : BackupPath));
+            Repair();
+            return;
         }
         // No file at all is a first run; files that could not be read are worth a warning.
         if (mainExists || backupExists) _log.Warn("Settings: no readable settings file; starting with empty settings");
@@ -333,102 +359,189 @@ public sealed class SettingsStore
         _dirty = false;
     }
 
+    private enum ParseEnd
+    {
+        /// <summary>The whole document was read.</summary>
+        Complete,
+        /// <summary>The text broke off or went wrong; the entries read before stay in the values.</summary>
+        Broken,
+        /// <summary>A document, but not a settings file.</summary>
+        NotOurs,
+    }
+
+    /// <summary>
+    /// Reads a file entry by entry. Unreadable files still leave in <paramref name="values"/> the complete entries
+    /// read before the damage (a truncated file's first part).
+    /// </summary>
     private static ReadResult TryRead(string path, Dictionary<string, Entry> values, List<string> problems)
     {
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problems.Add("larger than a settings file can be");
-                return ReadResult.Unreadable;
-            }
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
-            if (bytes.Span.StartsWith("\uFEFF"u8))
-            {
-                bytes = bytes[3..];
-                problems.Add("a byte-order mark");
-            }
-            JsonDocument doc;
-            try { doc = JsonDocument.Parse(bytes); }
-            catch (JsonException)
-            {
-                doc = JsonDocument.Parse(bytes, Lenient); // a second failure makes the file unreadable
-                problems.Add("comments or trailing commas");
-            }
-            using (doc)
-            {
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object)
-                {
-                    problems.Add("not a JSON object");
-                    return ReadResult.Unreadable;
-                }
-                if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
-                    || !format.TryGetInt32(out int version) || version != FormatVersion)
-                {
-                    problems.Add("unknown format");
-                    return ReadResult.Unreadable;
-                }
-                if (!root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
-                {
-                    problems.Add("no values");
-                    return ReadResult.Unreadable;
-                }
-                int good = 0, bad = 0;
-                foreach (var prop in map.EnumerateObject())
-                {
-                    if (TryReadEntry(prop.Value, out var entry))
-                    {
-                        values[prop.Name] = entry;
-                        good++;
-                    }
-                    else
-                    {
-                        problems.Add($"bad entry '{prop.Name}'");
-                        bad++;
-                    }
-                }
-                // A file whose every entry is bad holds nothing worth more than the older copy.
-                if (bad > 0 && good == 0) return ReadResult.Unreadable;
-                return problems.Count == 0 ? ReadResult.Clean : ReadResult.Salvaged;
-            }
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException
-                                       or InvalidOperationException or FormatException or ArgumentException)
+        byte[] bytes;
+        try { bytes = RegularFile.ReadAll(path, MaxFileBytes); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problems.Add(ex.Message);
             return ReadResult.Unreadable;
         }
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8))
+        {
+            text = text[3..];
+            problems.Add("a byte-order mark");
+        }
+        int bad = 0;
+        var end = Parse(text, lenient: false, values, problems, ref bad);
+        if (end == ParseEnd.Broken)
+        {
+            // Comments and trailing commas are read through on a second pass, which also gets furthest into a break.
+            values.Clear();
+            problems.RemoveAll(p => p.StartsWith("bad entry", StringComparison.Ordinal));
+            bad = 0;
+            var lenientProblems = new List<string>();
+            end = Parse(text, lenient: true, values, lenientProblems, ref bad);
+            if (end == ParseEnd.Complete) problems.Add("comments or trailing commas");
+            problems.AddRange(lenientProblems);
+        }
+        if (end != ParseEnd.Complete)
+        {
+            if (end == ParseEnd.NotOurs) values.Clear();
+            return ReadResult.Unreadable;
+        }
+        // A file whose every entry is bad holds nothing worth more than the older copy.
+        if (bad > 0 && values.Count == 0) return ReadResult.Unreadable;
+        return problems.Count == 0 ? ReadResult.Clean : ReadResult.Salvaged;
     }
 
-    private static bool TryReadEntry(JsonElement item, out Entry entry)
+    private static ParseEnd Parse(ReadOnlySpan<byte> text, bool lenient, Dictionary<string, Entry> values, List<string> problems, ref int bad)
+    {
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions
+        {
+            AllowTrailingCommas = lenient,
+            CommentHandling = lenient ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
+        });
+        bool formatOk = false, sawValues = false;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add("not a JSON object");
+                return ParseEnd.NotOurs;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isFormat = reader.ValueTextEquals("format"u8), isValues = reader.ValueTextEquals("values"u8);
+                reader.Read();
+                if (isFormat)
+                {
+                    formatOk = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int version) && version == FormatVersion;
+                    if (!formatOk) break;
+                }
+                else if (isValues)
+                {
+                    if (reader.TokenType != JsonTokenType.StartObject) break;
+                    sawValues = true;
+                    while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                    {
+                        string? key = TryText(ref reader);
+                        reader.Read();
+                        if (key != null && TryReadEntry(ref reader, out var entry)) values[key] = entry;
+                        else
+                        {
+                            reader.Skip();
+                            problems.Add(key != null ? $"bad entry '{key}'" : "bad entry with an unreadable key");
+                            bad++;
+                        }
+                    }
+                }
+                else reader.Skip();
+            }
+            if (!formatOk)
+            {
+                problems.Add("unknown format");
+                return ParseEnd.NotOurs;
+            }
+            if (!sawValues)
+            {
+                problems.Add("no values");
+                return ParseEnd.NotOurs;
+            }
+            if (reader.Read()) throw new JsonException("content after the settings");
+            return ParseEnd.Complete;
+        }
+        catch (JsonException ex)
+        {
+            problems.Add(ex.Message);
+            // Entries read before a break count only in a file that said it is ours.
+            if (!formatOk) values.Clear();
+            return ParseEnd.Broken;
+        }
+    }
+
+    /// <summary>The current string token, or null when it holds invalid UTF-8 or a lone surrogate.</summary>
+    private static string? TryText(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>Reads one entry object at the reader; false (with the reader on the entry's last token) when it is bad.</summary>
+    private static bool TryReadEntry(ref Utf8JsonReader reader, out Entry entry)
     {
         entry = default;
-        if (item.ValueKind != JsonValueKind.Object
-            || !item.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-            || !item.TryGetProperty("value", out var value))
-            return false;
-        switch (type.GetString())
+        if (reader.TokenType != JsonTokenType.StartObject) return false;
+        string? type = null;
+        bool typeBad = false, hasValue = false;
+        JsonTokenType valueKind = JsonTokenType.None;
+        int i = 0;
+        bool isInt = false, isSingle = false;
+        float f = 0f;
+        string? text = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isType = reader.ValueTextEquals("type"u8), isValue = reader.ValueTextEquals("value"u8);
+            reader.Read();
+            if (isType)
+            {
+                type = reader.TokenType == JsonTokenType.String ? TryText(ref reader) : null;
+                typeBad = type == null;
+            }
+            else if (isValue)
+            {
+                hasValue = true;
+                valueKind = reader.TokenType;
+                if (valueKind == JsonTokenType.Number)
+                {
+                    isInt = reader.TryGetInt32(out i);
+                    isSingle = reader.TryGetSingle(out f);
+                }
+                else if (valueKind == JsonTokenType.String)
+                {
+                    text = TryText(ref reader);
+                    if (text == null) valueKind = JsonTokenType.None;
+                }
+            }
+            reader.Skip();
+        }
+        if (typeBad || type == null || !hasValue) return false;
+        switch (type)
         {
             case "int":
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i)) return false;
+                if (valueKind != JsonTokenType.Number || !isInt) return false;
                 entry = new Entry(SettingType.Int, i, 0f, null);
                 return true;
             case "float":
-                float f;
-                if (value.ValueKind == JsonValueKind.Number)
+                if (valueKind == JsonTokenType.Number)
                 {
-                    if (!value.TryGetSingle(out f)) return false;
+                    if (!isSingle) return false;
                 }
-                else if (value.ValueKind != JsonValueKind.String
-                         || !float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)
+                else if (valueKind != JsonTokenType.String
+                         || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f)
                          || float.IsFinite(f))
                     return false;
                 entry = new Entry(SettingType.Float, 0, f, null);
                 return true;
             case "text":
-                if (value.ValueKind != JsonValueKind.String) return false;
-                entry = new Entry(SettingType.Text, 0, 0f, value.GetString()!);
+                if (valueKind != JsonTokenType.String) return false;
+                entry = new Entry(SettingType.Text, 0, 0f, text!);
                 return true;
             default:
                 return false;

@@ -48,4 +48,31 @@ public sealed class LogTests : IDisposable
         log.Info("still here");
         Assert.Equal(["still here"], seen);
     }
+
+    [Fact]
+    public void A_full_disk_never_turns_logging_into_a_crash_and_is_said_once()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var log = new Log { EchoToConsole = false };
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            log.OpenFile("/dev/full");   // every write there fails with "No space left on device"
+            for (int i = 0; i < 50; i++) log.Info("line " + i);
+            log.CloseFile();
+            log.OpenFile("/dev/full");
+            log.Info("again");
+            log.OpenFile(Path.Combine(_dir, Log.DefaultFileName));
+            log.Info("written");
+            log.CloseFile();
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal(2, console.ToString().Split('\n').Count(l => l.Contains("No space left", StringComparison.Ordinal)));
+        Assert.Contains("written", File.ReadAllText(Path.Combine(_dir, Log.DefaultFileName)));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Storage;
@@ -151,6 +152,86 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_stays_full_is_reported_once_until_a_flush_succeeds_again()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        Assert.True(store.Flush());
+        store.FlushHook = _ => throw new IOException("No space left on device");
+        for (int coins = 2; coins <= 4; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.False(store.Flush());
+        }
+        Assert.Single(Of(LogLevel.Error));
+        Assert.Equal(1, Open().GetInt("coins"));
+
+        store.FlushHook = null;
+        Assert.True(store.Flush());
+        Assert.Equal(4, Open().GetInt("coins"));
+        store.FlushHook = _ => throw new IOException("No space left on device");
+        store.SetInt("coins", 5);
+        Assert.False(store.Flush());
+        Assert.Equal(2, Of(LogLevel.Error).Count());
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    /// <summary>Puts a pipe or a link to a device where the main file goes.</summary>
+    private void Plant(string what)
+    {
+        File.Delete(MainFile);
+        if (what == "pipe") Assert.Equal(0, mkfifo(MainFile, 0x1B6));
+        else File.CreateSymbolicLink(MainFile, what);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("pipe")]
+    public async Task A_main_file_that_is_a_pipe_or_a_device_is_not_read_and_the_backup_survives_the_next_flushes(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var store = Open();
+        store.SetInt("coins", 100);
+        Assert.True(store.Flush());
+        store.SetInt("coins", 200);
+        Assert.True(store.Flush());
+        Plant(what);
+
+        var recovered = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(100, recovered.GetInt("coins"));
+        for (int coins = 101; coins <= 102; coins++)
+        {
+            recovered.SetInt("coins", coins);
+            Assert.True(recovered.Flush());
+        }
+        Assert.Equal(102, Open().GetInt("coins"));
+        Assert.True(RegularFile.IsRegular(BackupFile));
+        Assert.Empty(Of(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_truncated_main_file_keeps_its_complete_entries_when_the_backup_is_damaged_too()
+    {
+        var store = Open();
+        for (int i = 0; i < 5; i++) store.SetInt("k" + i, i);
+        Assert.True(store.Flush());
+        Assert.True(store.Flush());
+        var full = File.ReadAllBytes(MainFile);
+        File.WriteAllBytes(MainFile, full[..(full.Length * 3 / 4)]);
+        File.WriteAllText(BackupFile, "broken");
+
+        var loaded = Open();
+        int kept = loaded.Keys().Count;
+        Assert.InRange(kept, 2, 4);
+        for (int i = 0; i < kept; i++) Assert.Equal(i, loaded.GetInt("k" + i, -1));
+        Assert.Contains(Of(LogLevel.Warning), e => e.Message.Contains("complete entries"));
+        Assert.Equal(kept, Open().Keys().Count);
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored()
     {
         var store = Open();
@@ -200,6 +281,12 @@ public sealed class SettingsStoreTests : IDisposable
     private static byte[] Doc(string values, string tail = "") =>
         System.Text.Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{" + values + "}" + tail + "}");
 
+    private static byte[] BadUtf8(byte[] doc)
+    {
+        doc[Array.IndexOf(doc, (byte)'#')] = 0xFF;
+        return doc;
+    }
+
     public static TheoryData<string, byte[], string?> PartlyDamaged => new()
     {
         // kind, file, the key that must be dropped (null: nothing to drop)
@@ -219,6 +306,8 @@ public sealed class SettingsStoreTests : IDisposable
         { "trailing commas", Doc(Good + ",", ","), null },
         { "comments", System.Text.Encoding.UTF8.GetBytes("// saved by hand\n{\"format\":1, /* note */ \"values\":{" + Good + "}}"), null },
         { "all at once", [0xEF, 0xBB, 0xBF, .. Doc("/* x */" + Good + ",\"level\":{\"type\":\"int\",\"value\":null},", ",")], "level" },
+        { "lone surrogate in a text", Doc(Good + ",\"level\":{\"type\":\"text\",\"value\":\"a\\ud800b\"}"), "level" },
+        { "invalid UTF-8 in a text", BadUtf8(Doc(Good + ",\"level\":{\"type\":\"text\",\"value\":\"a#b\"}")), "level" },
     };
 
     [Theory]

@@ -74,10 +74,12 @@ public class LocalizationTests
         Assert.True(t.Logged(LogLevel.Warning, "Missing locale"));
     }
 
-    [Fact]
-    public void Unreadable_strings_keep_the_texts_already_loaded()
+    [Theory]
+    [InlineData("<resources><string name=\"a\">broken")]
+    [InlineData("<!DOCTYPE resources [<!ENTITY e \"Cu\">]><resources><string name=\"txt_last\">&e;</string></resources>")]
+    public void Unreadable_strings_keep_the_texts_already_loaded(string vietnamese)
     {
-        using var t = HostWithStrings(Fixture, vietnamese: "<resources><string name=\"a\">broken");
+        using var t = HostWithStrings(Fixture, vietnamese: vietnamese);
         LocalizeBase.SetCurrentLanguage(MySystemLanguage.English);
         LocalizeBase.PeekCurrentLanguage(MySystemLanguage.Vietnamese);
         Assert.Equal("Last one", LocalizeBase.GetLocalizedString("txt_last"));

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Hexpop.Framework;
@@ -63,6 +64,30 @@ public class LevelEntryTests
 
     [Fact]
     public void A_missing_level_file_returns_with_nothing_spent() => PlayAndReturn(999, expectError: false);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [Theory]
+    [InlineData("pipe", 940)]
+    [InlineData("/dev/zero", 941)]
+    public async Task A_level_file_that_is_a_pipe_or_a_device_returns_at_once_with_nothing_spent(string what, int level)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + level + ".txt");
+        File.Delete(file);
+        if (what == "pipe") Assert.Equal(0, mkfifo(file, 0x1B6));
+        else File.CreateSymbolicLink(file, what);
+        try
+        {
+            var t = await Task.Run(() => PlayAndReturn(level, expectError: true, unreadable: true)).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.True(t.Logged(Engine.Core.LogLevel.Error, "not a regular file"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 
     [Fact]
     public void The_good_file_of_the_damage_table_plays()

@@ -3,6 +3,7 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Storage;
 using EngineRuntime = Hexpop.Engine.Core.Runtime;
 
 namespace Hexpop.Framework;
@@ -40,20 +41,27 @@ public sealed class XMLLevel
         var runtime = EngineRuntime.Current;
         var file = runtime?.Resources.Resolve(path, ResourceExtensions);
         if (runtime == null || file == null) return null;
-        if (TooLarge(runtime, file, path)) return null;
-        var text = runtime.Resources.LoadText(path);
+        var text = ReadText(runtime, file, path);
         return text == null ? null : Parse(text, path);
     }
 
-    private static bool TooLarge(EngineRuntime runtime, string file, string source)
+    /// <summary>
+    /// The text of a level file: a regular file only (a pipe would hang the read, a device never end it), read up
+    /// to the most a level can hold, counted as it is read; none, with an error line, otherwise.
+    /// </summary>
+    private static string? ReadText(EngineRuntime runtime, string file, string source)
     {
-        long length;
-        try { length = new FileInfo(file).Length; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
-        // UTF-8 never has fewer bytes than characters, so the byte length caps the text too.
-        if (length <= MaxFileChars * 4L) return false;
-        runtime.Log.Error($"Level {source} is not a level record: the file holds {length.ToString(CultureInfo.InvariantCulture)} bytes");
-        return true;
+        try
+        {
+            // UTF-8 never has fewer bytes than characters, so the byte bound caps the text too.
+            var bytes = RegularFile.ReadAll(file, MaxFileChars * 4L);
+            return new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"Level {source} is not a level record: {ex.Message}");
+            return null;
+        }
     }
 
     public static XMLLevel? LoadFromResourcesStandAlone(string path)
@@ -62,8 +70,7 @@ public sealed class XMLLevel
         runtime?.Log.Info("Load from resource standanlone " + path);
         var file = runtime?.Resources.Resolve(path, ResourceExtensions);
         if (runtime == null || file == null) return null;
-        if (TooLarge(runtime, file, path)) return null;
-        var text = runtime.Resources.LoadText(path);
+        var text = ReadText(runtime, file, path);
         if (text == null) return null;
         runtime.Log.Info("xml " + text);
         return Parse(text, path);
@@ -82,18 +89,8 @@ public sealed class XMLLevel
             runtime.Log.Error("File " + path + " not found");
             return null;
         }
-        if (TooLarge(runtime, full, path)) return null;
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false).GetString(File.ReadAllBytes(full));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Error($"Level file {path} cannot be read: {ex.Message}");
-            return null;
-        }
-        return Parse(text, path);
+        var text = ReadText(runtime, full, path);
+        return text == null ? null : Parse(text, path);
     }
 
     /// <summary>Reads a record from level-file text (with or without a byte-order mark).</summary>

@@ -17,7 +17,10 @@ public static class StringsFile
         XDocument doc;
         try
         {
-            doc = XDocument.Parse(xml);
+            // Outside text: no DTD, so no entity can blow up or reach out.
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreWhitespace = true };
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
+            doc = XDocument.Load(reader);
         }
         catch (XmlException ex)
         {
