@@ -46,7 +46,7 @@ internal static class AdsScene
         protected override void OnStart()
         {
             var ads = Runtime.Services.Ads;
-            _banner = ads.CreateBanner("debug_banner", BannerPosition.Bottom);
+            _banner = ads.CreateBanner("debug_banner", AdSize.AnchoredAdaptivePortrait(720), BannerPosition.Bottom);
             _banner.Hide();
             _banner.Load();
             ads.LoadRewarded("debug_rewarded", (ad, error) =>

@@ -27,13 +27,8 @@ internal static class MapCheckScene
         var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
         data.Object.KeepAcrossLoads();
         data.LoadLocal();
-        if (kind == "levelinfo" && Hexpop.Services.AdManager.Instance is { } ads)
-        {
-            // The debug network's placeholder fills the popup's native ad.
-            Global.AB_NativeAds_Option = 2;
-            ads.DeviceTotalMemoryMb = 4000;
-            ads.DeviceAvailableMemoryKb = 2_000_000;
-        }
+        // The debug network's placeholder fills the popup's native ad.
+        if (kind == "levelinfo") Global.AB_NativeAds_Option = 2;
         var driver = new SceneObject(runtime, "Map check");
         driver.AddComponent<Driver>().Set(kind, number);
         driver.KeepAcrossLoads();

@@ -40,7 +40,7 @@ public abstract class AdNetwork : IAdNetwork
 
     // Requests ----------------------------------------------------------------------------
 
-    public BannerAd CreateBanner(string unitId, BannerPosition position) => new(this, unitId, position);
+    public BannerAd CreateBanner(string unitId, AdSize size, BannerPosition position) => new(this, unitId, size, position);
 
     public void LoadInterstitial(string unitId, Action<InterstitialAd?, string?> completed) =>
         Request(new AdLoad(AdKind.Interstitial, unitId) { InterstitialDone = completed });

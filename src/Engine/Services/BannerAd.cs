@@ -3,11 +3,13 @@ namespace Hexpop.Engine.Services;
 /// <summary>An adaptive banner at the full screen width, at the bottom or the top of the screen.</summary>
 public sealed class BannerAd : Ad
 {
-    internal BannerAd(AdNetwork network, string unitId, BannerPosition position) : base(network, unitId, AdKind.Banner)
+    internal BannerAd(AdNetwork network, string unitId, AdSize size, BannerPosition position) : base(network, unitId, AdKind.Banner)
     {
+        Size = size;
         Position = position;
     }
 
+    public AdSize Size { get; }
     public BannerPosition Position { get; }
     public bool IsLoaded { get; internal set; }
 

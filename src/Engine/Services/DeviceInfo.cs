@@ -33,6 +33,7 @@ public sealed class DeviceInfo
     private bool _online;
     private string? _installId;
     private MemInfo? _memOverride;
+    private string _memInfoPath = MemInfo.DefaultPath;
     private string? _languageOverride;
 
     public DeviceInfo(Runtime runtime, DeviceInfoOptions? options = null)
@@ -46,7 +47,16 @@ public sealed class DeviceInfo
         InstallIdPath = options.InstallIdPath;
     }
 
-    public string MemInfoPath { get; set; }
+    /// <summary>The memory figures' file; setting it drops figures a test pinned with <see cref="SetMemory"/>.</summary>
+    public string MemInfoPath
+    {
+        get => _memInfoPath;
+        set
+        {
+            _memInfoPath = value;
+            _memOverride = null;
+        }
+    }
     public string? InstallIdPath { get; }
 
     // Screen -------------------------------------------------------------------------------

@@ -19,7 +19,7 @@ public interface IAdNetwork
     /// <summary>Initialises the network; completes with the adapters' states, or null when it failed.</summary>
     void Initialize(Action<AdInitStatus?> completed);
 
-    BannerAd CreateBanner(string unitId, BannerPosition position);
+    BannerAd CreateBanner(string unitId, AdSize size, BannerPosition position);
     void LoadInterstitial(string unitId, Action<InterstitialAd?, string?> completed);
     void LoadRewarded(string unitId, Action<RewardedAd?, string?> completed);
     NativeAdLoader CreateNativeLoader(string unitId);

@@ -26,11 +26,21 @@ public sealed class PlatformServices
     public LocalNotifications Notifications { get; }
     public DeviceInfo Device { get; }
 
-    /// <summary>The headless set: the scriptable fakes, no files but the activated remote values.</summary>
-    public static PlatformServices CreateDefault(Runtime runtime) => new(runtime,
-        ads: r => new FakeAdNetwork(r),
-        remoteConfig: r => new FakeRemoteConfig(r.DataDir, r.Log),
-        device: new DeviceInfoOptions { InstallIdPath = Path.Combine(runtime.DataDir, DeviceInfo.InstallIdFileName) });
+    /// <summary>
+    /// The headless set: the scriptable fakes, no files but the activated remote values, and a device with
+    /// memory to spare (4 GB, 2 GB free) whatever machine runs the tests.
+    /// </summary>
+    public static PlatformServices CreateDefault(Runtime runtime)
+    {
+        var services = new PlatformServices(runtime,
+            ads: r => new FakeAdNetwork(r),
+            remoteConfig: r => new FakeRemoteConfig(r.DataDir, r.Log),
+            device: new DeviceInfoOptions { InstallIdPath = Path.Combine(runtime.DataDir, DeviceInfo.InstallIdFileName) });
+        services.Device.SetMemory(HeadlessMemoryMb, HeadlessAvailableKiB);
+        return services;
+    }
+
+    public const long HeadlessMemoryMb = 4096, HeadlessAvailableKiB = 2 * 1024 * 1024;
 
     /// <summary>The fake network of a headless runtime (tests script it).</summary>
     public FakeAdNetwork FakeAds => Ads as FakeAdNetwork

@@ -15,7 +15,6 @@ public sealed class PreloadUI : Component
 {
     public const string MapScene = "SelectLevel";
     public const float DEFAULT_DELAY_TIME = 2f;
-    public const string SplashAdUnit = "native_splash";
     /// <summary>The longest splash wait a remote value may ask for, so the screen always lets the player on.</summary>
     public const int MaxSplashDelay = 30;
 
@@ -68,12 +67,7 @@ public sealed class PreloadUI : Component
         }
         if (!Global.RC_Switch_Native_Ads) return;
         Global.CountClickShowNative = SaveKeys.CountClickShowNative.GetInt(Runtime.Settings);
-        Global.NativeAdsOptionA_Or_B = Global.CountClickShowNative switch
-        {
-            1 => false,
-            2 => Runtime.Random.Range(0, 100) > 50,
-            _ => true,
-        };
+        Global.NativeAdsOptionA_Or_B = AdManager.LayoutAFor(Global.CountClickShowNative, () => Runtime.Random.Range(0, 100));
     }
 
     private int SplashDelayFrom(long seconds)
@@ -102,41 +96,15 @@ public sealed class PreloadUI : Component
         for (int i = 0; i < imgTips.Length; i++) imgTips[i]?.Object.SetActive(i == tip);
 
         Delay = DEFAULT_DELAY_TIME;
-        if (Global.AB_NativeAds_Option == 2)
+        if (Global.AB_NativeAds_Option == 2 && Runtime.Services.Device.IsOnline)
         {
-            if (Runtime.Services.Device.IsOnline)
-            {
-                canTapToContinue = false;
-                Delay = splashDelayTime < 3 ? DEFAULT_DELAY_TIME : splashDelayTime;
-            }
+            canTapToContinue = false;
+            Delay = splashDelayTime < 3 ? DEFAULT_DELAY_TIME : splashDelayTime;
             nativeAds?.SetActive(true);
+            // A click on the splash ad lets the screen go on to the map by itself.
             splashNativeAd?.SetActionWhenClick(() => canTapToContinue = true);
-            if (Runtime.Services.Device.IsOnline && splashNativeAd != null) RequestSplashAd();
         }
         StartRoutine(Waiting(), nameof(Waiting));
-    }
-
-    /// <summary>Asks the ad network for the splash ad; its card shows once one has loaded.</summary>
-    private void RequestSplashAd()
-    {
-        var loader = Runtime.Services.Ads.CreateNativeLoader(SplashAdUnit);
-        loader.Loaded += ad =>
-        {
-            if (IsDestroyed || splashNativeAd == null || splashNativeAd.IsDestroyed) return;
-            splashNativeAd.myNativeAd.IsAdLoaded = true;
-            var card = splashNativeAd.Transform.Find("Card");
-            if (card == null) return;
-            card.Object.SetActive(true);
-            var headline = card.Find("Headline");
-            var label = headline?.Object.GetComponent<Label>();
-            if (label != null) label.Text = ad.GetHeadlineText();
-            ad.RegisterHeadlineView(card.Object);
-        };
-        loader.Clicked += _ =>
-        {
-            if (!IsDestroyed && splashNativeAd is { IsDestroyed: false }) splashNativeAd.OnAdClicked();
-        };
-        loader.Load();
     }
 
     private IEnumerator Waiting()
@@ -148,7 +116,7 @@ public sealed class PreloadUI : Component
         while (true)
         {
             elapsed += Runtime.Time.Delta;
-            if (splashNativeAd?.myNativeAd.IsAdLoaded == true) Delay = DEFAULT_DELAY_TIME;
+            if (splashNativeAd?.myNativeAd?.IsAdLoaded == true) Delay = DEFAULT_DELAY_TIME;
             if (Load.IsDone) yield break;
             if (Load.Progress >= 0.9f && elapsed >= Delay)
             {

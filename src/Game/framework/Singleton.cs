@@ -5,8 +5,9 @@ namespace Hexpop.Framework;
 
 /// <summary>
 /// Lazy base of the persistent managers: one instance of T per run, found in the loaded scenes or created on
-/// first use on an object that survives scene loads. Once the instance is destroyed or the game quits,
-/// <see cref="Instance"/> answers null (with a warning) for the rest of the run.
+/// first use on an object that survives scene loads (unless T is marked <see cref="BuiltExplicitlyAttribute"/>:
+/// such a manager needs values set where it is built, and until then there is none). Once the instance is
+/// destroyed or the game quits, <see cref="Instance"/> answers null (with a warning) for the rest of the run.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
@@ -15,6 +16,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
     private static bool m_ShuttingDown;
     // The statics belong to one run; a new runtime (a new test, a restarted host) starts afresh.
     private static EngineRuntime? m_Runtime;
+    private static readonly bool m_BuiltOnDemand = !typeof(T).IsDefined(typeof(BuiltExplicitlyAttribute), inherit: false);
 
     public static T? Instance
     {
@@ -31,7 +33,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
                     return null;
                 }
                 if (m_Instance == null || m_Instance.IsDestroyed)
-                    m_Instance = runtime.FindFirst<T>() ?? Create(runtime);
+                    m_Instance = runtime.FindFirst<T>() ?? (m_BuiltOnDemand ? Create(runtime) : null);
                 return m_Instance;
             }
         }

@@ -125,60 +125,8 @@ public sealed partial class LevelInfo
         return panel;
     }
 
-    /// <summary>The pre-level place's native ad: a card with the ad's icon, texts, rating and call to action; nothing until one has loaded.</summary>
-    private static Node NativeAdView(Runtime runtime)
-    {
-        var theme = GameTheme.Install(runtime);
-        var stars = new Row { Name = "StarRating", Anchor = Anchor.BottomLeft, Pivot = new(0f, 0f), Offset = new(140, 22), Spacing = 2 };
-        for (int i = 0; i < NativeAdHandler.Stars; i++) stars.Children.Add(new Picture { Name = "Star" + i, Look = "star", Size = new(28, 28) });
-        return new Column
-        {
-            Name = "NativeAd", Spacing = 0,
-            Children =
-            {
-                new Box
-                {
-                    Name = "AdLoaded", Look = "card", Size = new(540, 150),
-                    Children =
-                    {
-                        new Picture { Name = "Icon", Anchor = Anchor.Left, Size = new(100, 100), Offset = new(22, 0) },
-                        new Caption("", "caption.dark")
-                        {
-                            Name = "Headline", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(140, -18), Size = new(220, 30),
-                            Align = Hexpop.Engine.UI.Text.TextAlign.MiddleLeft,
-                        },
-                        new Caption("", "caption.dark")
-                        {
-                            Name = "Body", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(140, -52), Size = new(220, 80),
-                            Align = Hexpop.Engine.UI.Text.TextAlign.TopLeft, Wrap = true, FontSize = 17,
-                        },
-                        stars,
-                        new Box
-                        {
-                            Name = "CTA", Sprite = theme.Buttons["secondary"].Sprite, Anchor = Anchor.Right, Size = new(140, 70), Offset = new(-22, 0), BlocksInput = true,
-                            Children = { new Caption("", "button.blue") { Name = "Text", Anchor = Anchor.Stretch } },
-                        },
-                        new Picture { Name = "AdChoices", Anchor = Anchor.TopRight, Size = new(24, 24), Offset = new(-10, -10), BlocksInput = true },
-                    },
-                },
-                new Box { Name = "AdNotLoaded" },
-            },
-            BindRect = r =>
-            {
-                var view = r.Object.AddComponent<NativeAdHandler>();
-                var t = r.Transform;
-                view.AdLoaded = t.Find("AdLoaded")?.Object;
-                view.AdNotLoaded = t.Find("AdNotLoaded")?.Object;
-                view.AdIconTexture = t.Find("AdLoaded/Icon")?.Object.GetComponent<Image>();
-                view.AdHeadline = t.Find("AdLoaded/Headline")?.Object.GetComponent<Label>();
-                view.AdBodyText = t.Find("AdLoaded/Body")?.Object.GetComponent<Label>();
-                view.StarRating = t.Find("AdLoaded/StarRating");
-                view.AdCallCTA = t.Find("AdLoaded/CTA")?.Object.GetComponent<Image>();
-                view.AdChoicesLogoTexture = t.Find("AdLoaded/AdChoices")?.Object.GetComponent<Image>();
-                view.Bind(AdManager.NATIVEADS_TYPE.Start_Level);
-            },
-        };
-    }
+    private static Node NativeAdView(Runtime runtime) =>
+        Services.NativeAdView.Card(AdManager.NATIVEADS_TYPE.Start_Level, 540, pictureHeight: 0);
 
     private static Caption Text(string key, string style) =>
         new(LocalizeBase.GetLocalizedString(key), style) { Name = "Label", Bind = l => Localize.Attach(l, key) };

@@ -32,6 +32,7 @@ public static class MapScene
         var runtime = Runtime.Current!;
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+        Hexpop.Services.AdManager.EnsureCreated(runtime);
         var theme = GameTheme.Install(runtime);
         CanvasProcessingEffect.Register(runtime);
         LevelInfo.Register(runtime);

@@ -1,316 +1,166 @@
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Services;
 using Hexpop.Framework;
+using static Hexpop.Engine.Services.AnalyticsParameter;
 
 namespace Hexpop.Services;
 
 /// <summary>
-/// The ad facade. Screens set the three rewarded-video actions, then ask for a video; every outcome clears
-/// all three, so a late callback can never act on a popup that is gone. The ad network reports its ads
-/// through the <c>On…</c> entry points; until one is attached nothing is loaded and the device counts as
-/// offline, so every request takes its no-network or not-ready path.
+/// The ad facade, the one way the screens reach the ad network: it gathers consent, initialises the network
+/// once per run, keeps the bottom banner, loads and shows the two interstitials and the rewarded video, owns
+/// the eight native places and reports the revenue of every ad shown. It applies no frequency limit: a screen
+/// that asks for an ad gets one when one is ready. Built with its consent step by the scenes a run starts in
+/// (<see cref="EnsureCreated"/>); it lives for the whole run.
 /// </summary>
-public sealed class AdManager : Singleton<AdManager>
+[BuiltExplicitly]
+public sealed partial class AdManager : Singleton<AdManager>
 {
-    public bool bannerIsLoaded;
+    public const string ObjectName = "AdManager";
+
+    /// <summary>Ads load only on a device with more total memory than this, in MB.</summary>
+    public const int RAM_DEVICE_CAN_SHOWADS = 1500;
+    /// <summary>Ads load only while more memory than this is available, in MB.</summary>
+    public const int RAM_AVAILABLE_CAN_SHOWADS = 380;
+
     public Action? actNoInternet;
-    public Action? actRewardFailed;
     public Action? actRewardSucces;
+    public Action? actRewardFailed;
 
-    /// <summary>The rewarded video's ad unit.</summary>
-    public const string RewardUnit = "reward_video_retry_0";
+    /// <summary>Banner loading is allowed at all (set where the facade is built).</summary>
+    public bool turnOnBanner = true;
+    /// <summary>The device memory reader.</summary>
+    public DeviceInfo? memPlugin;
+    /// <summary>The first map start after the start-up screen skips one native load.</summary>
+    public bool flagSplashToMenuScreen = true;
+    /// <summary>The consent step of the ad network, set where the facade is built.</summary>
+    public AdConsentController? _consentController;
 
-    /// <summary>Internet reachability as the device reports it.</summary>
-    public bool IsOnline
-    {
-        get => Runtime.Services.Device.IsOnline;
-        set => Runtime.Services.Device.IsOnline = value;
-    }
-    /// <summary>
-    /// Total device memory in MB and available memory in KiB, read from the device at each call; setting one
-    /// pins the device's figures (as a test does).
-    /// </summary>
-    public long DeviceTotalMemoryMb
-    {
-        get => Runtime.Services.Device.TotalMemoryMb;
-        set => Runtime.Services.Device.SetMemory(value, DeviceAvailableMemoryKb);
-    }
-
-    public long DeviceAvailableMemoryKb
-    {
-        get => Runtime.Services.Device.AvailableMemoryKiB;
-        set => Runtime.Services.Device.SetMemory(DeviceTotalMemoryMb, value);
-    }
-
-    /// <summary>The banner view is shown.</summary>
-    public bool BannerShown { get; private set; }
-    /// <summary>A rewarded video is on screen and its outcome is awaited.</summary>
-    public bool RewardedShowing { get; private set; }
-    public string? LastPlacement { get; private set; }
-
-    // Set by the ad network when an ad is held and able to show.
-    internal bool rewardedReady;
-    internal bool interReady;
-    internal bool interWinReady;
-
-    private RewardedAd? rewardAd;
-    private bool isLoadingReward;
-    private double rewardEarned;
+    /// <summary>No value: not started; false: the network is initialising; true: initialised.</summary>
+    private bool? _isInitialized;
 
     private static FirebaseAnalytic? Analytics => FirebaseAnalytic.Instance;
+    private AdNetwork Network => Runtime.Services.Ads;
+    private bool IsOnline => Runtime.Services.Device.IsOnline;
 
-    // Banner -------------------------------------------------------------------------------
+    /// <summary>The network's initialisation: null before it starts, false while it runs, true once done.</summary>
+    public bool? IsInitialized => _isInitialized;
 
-    public void ShowAdBanner()
+    /// <summary>Builds the facade on an object kept across scene loads, with its consent step and banner switch.</summary>
+    public static AdManager Create(Runtime runtime, bool turnOnBanner = true)
     {
-        if (!bannerIsLoaded) return;
-        BannerShown = true;
+        var obj = new SceneObject(runtime, ObjectName, null, active: false);
+        var consent = obj.AddComponent<AdConsentController>();
+        var ads = obj.AddComponent<AdManager>();
+        ads._consentController = consent;
+        ads.turnOnBanner = turnOnBanner;
+        obj.KeepAcrossLoads();
+        obj.SetActive(true);
+        return ads;
     }
 
-    public void HideAdBanner()
+    /// <summary>The run's facade, built now when no scene has built it yet.</summary>
+    public static AdManager EnsureCreated(Runtime runtime) => Instance ?? Create(runtime);
+
+    public AdManager() => myNativeAds = [.. IdAdsManager.NATIVE_IDS.Select(id => new NativeAdEx(this, id))];
+
+    protected override void OnCreate() => memPlugin = Runtime.Services.Device;
+
+    // Start --------------------------------------------------------------------------------
+
+    protected override void OnStart()
     {
-        if (!bannerIsLoaded) return;
-        BannerShown = false;
+        Network.Configuration.PauseAppDuringFullScreen = true;
+        Network.Configuration.EventsOnMainThread = true;
+        if (IsOnline)
+        {
+            if (ConsentAllowsAds) InitializeGoogleMobileAds();
+            InitializeGoogleMobileAdsConsent();
+        }
+        else InitializeGoogleMobileAds();
     }
 
-    // Native ads ---------------------------------------------------------------------------
+    private bool ConsentAllowsAds => _consentController?.CanRequestAds == true;
 
-    /// <summary>The eight places that carry a native ad, indexes into <see cref="myNativeAds"/>.</summary>
-    public enum NATIVEADS_TYPE
+    /// <summary>Runs the consent step, then initialises the network when consent allows ad requests.</summary>
+    public void InitializeGoogleMobileAdsConsent()
     {
-        Daily_Bonus,
-        Out_Of_Ball,
-        Quit_Game,
-        Replay_Game,
-        You_Win,
-        Splash,
-        Start_Level,
-        Quit_Level,
+        if (_consentController == null) return;
+        Log.Info("Gathering consent for ads.");
+        _consentController.GatherConsent(error =>
+        {
+            if (error != null) Log.Warn("Failed to gather consent with error: " + error);
+            else Log.Info("Consent status: " + _consentController.ConsentStatus);
+            if (ConsentAllowsAds) InitializeGoogleMobileAds();
+        });
     }
-
-    /// <summary>The ad unit of each place, in place order.</summary>
-    public static readonly string[] NATIVE_IDS =
-        ["native_daily_bonus", "native_out_of_ball", "native_quit_game", "native_replay", "native_win", "native_splash", "native_start_level", "native_quit_level"];
-
-    /// <summary>The remote switch that turns each place's ad off, in place order.</summary>
-    public static readonly string[] NativeSwitches =
-        ["disable_native_DailyBonus", "disable_native_SaveMe", "disable_native_QuitGame", "disable_native_Replay", "disable_native_Win",
-            "disable_native_Splash", "disable_native_StartLevel", "disable_native_QuitLevel"];
-
-    public NativeAdSlot[] myNativeAds = [.. NATIVE_IDS.Select(id => new NativeAdSlot(id))];
-
-    public NativeAdSlot Native(NATIVEADS_TYPE type) => myNativeAds[(int)type];
 
     /// <summary>
-    /// The map's native places load each time the map opens, unless native ads are off or a place is
-    /// switched off: the pre-level popup's (the only map popup that shows one yet).
+    /// Initialises the network at most once per run (again only after a failure), reads the native places'
+    /// remote switches, and once it is done loads the banner, both interstitials, the rewarded video and the
+    /// splash and login-reward natives.
     /// </summary>
-    public void LoadNativesAdInMenu()
+    public void InitializeGoogleMobileAds()
     {
-        if (Global.AB_NativeAds_Option == 0) return;
-        LoadNative(NATIVEADS_TYPE.Start_Level);
-    }
-
-    private void LoadNative(NATIVEADS_TYPE type)
-    {
-        if (NativeSwitchedOff(type)) return;
-        Native(type).LoadAd(this, Runtime.Services.Ads);
-    }
-
-    /// <summary>A place's remote switch; a value that is not a truth value counts as off.</summary>
-    public bool NativeSwitchedOff(NATIVEADS_TYPE type)
-    {
-        var value = Runtime.Services.RemoteConfig.GetValue(NativeSwitches[(int)type]);
-        try
+        if (_isInitialized.HasValue) return;
+        _isInitialized = false;
+        ReadNativeSwitches();
+        Network.Initialize(status =>
         {
-            return value.BooleanValue;
-        }
-        catch (FormatException)
-        {
-            Log.Warn($"remote value {value.Key} is not a truth value: {value.StringValue}");
-            return false;
-        }
-    }
-
-    // Native layouts -----------------------------------------------------------------------
-
-    /// <summary>The popup template path with the native-ad layout suffix of the current option.</summary>
-    public string GetPathForAB_NativeAds(string path) => Global.AB_NativeAds_Option switch
-    {
-        1 => path + "_A",
-        3 => path + "_B",
-        2 => path + (Global.RC_Switch_Native_Ads && !Global.NativeAdsOptionA_Or_B ? "_B" : "_A"),
-        4 => path + (!Global.NativeAdsOptionA_Or_B ? "_B" : "_A"),
-        _ => path,
-    };
-
-    // Rewarded video -----------------------------------------------------------------------
-
-    /// <summary>Asks for a rewarded video; the screen has set the three actions first.</summary>
-    public void ShowAdReward(string placement)
-    {
-        LastPlacement = placement;
-        if (!IsOnline)
-        {
-            Finish(actNoInternet);
-            return;
-        }
-        // Ready through the network's held ad, or through the entry point alone when no network serves one.
-        if (rewardedReady && (rewardAd == null || rewardAd.CanShowAd()))
-        {
-            rewardedReady = false;
-            RewardedShowing = true;
-            if (rewardAd != null)
+            if (status == null)
             {
-                Log.Info("Showing rewarded ad.");
-                rewardEarned = 0;
-                rewardAd.Show(reward =>
-                {
-                    Log.Info($"Rewarded ad granted a reward: {reward.Amount} {reward.Type}");
-                    rewardEarned = reward.Amount;
-                });
+                Log.Warn("Ads initialization failed.");
+                _isInitialized = null;
+                return;
             }
-            return;
-        }
-        Finish(actRewardFailed);
-        LoadAdReward();
-        Log.Warn("Rewarded ad is not ready yet.");
+            foreach (var (adapter, state) in status.Adapters) Log.Info($"Adapter {adapter} is {state}");
+            Log.Info("Ads initialization complete.");
+            _isInitialized = true;
+            LoadAdBanner();
+            LoadAdInter();
+            Analytics?.LogEventLoadAds(2, 1);
+            LoadAdInterWin();
+            LoadAdReward();
+            Analytics?.LogEventLoadAds(3, 1);
+            LoadNativeAdSplash();
+            LoadNativeAdDailyBonus();
+        });
     }
 
-    /// <summary>The shown video closed; it paid a reward when amount is above 0.</summary>
-    public void OnRewardedVideoClosed(int amount)
-    {
-        if (!RewardedShowing) return;
-        RewardedShowing = false;
-        if (amount > 0) Finish(actRewardSucces);
-        else Finish(null);
-        LoadAdReward();
-    }
-
-    /// <summary>The shown video failed to play.</summary>
-    public void OnRewardedVideoFailed()
-    {
-        if (!RewardedShowing) return;
-        RewardedShowing = false;
-        Finish(actRewardFailed);
-        LoadAdReward();
-    }
-
-    public void OnRewardedLoaded() => rewardedReady = true;
-
-    private void Finish(Action? outcome)
-    {
-        actNoInternet = null;
-        actRewardFailed = null;
-        actRewardSucces = null;
-        // Run after clearing, so an outcome that sets up the next video keeps its own actions.
-        outcome?.Invoke();
-    }
-
-    /// <summary>Requests a new rewarded video, dropping the one held; one load at a time.</summary>
-    private void LoadAdReward()
-    {
-        if (!IsAvailableRam() || isLoadingReward) return;
-        isLoadingReward = true;
-        if (rewardAd != null)
-        {
-            Log.Info("Destroying rewarded ad.");
-            rewardAd.Destroy();
-            rewardAd = null;
-            rewardedReady = false;
-        }
-        Log.Info("Loading rewarded ad.");
-        Runtime.Services.Ads.LoadRewarded(RewardUnit, OnRewardLoadDone);
-    }
-
-    private void OnRewardLoadDone(RewardedAd? ad, string? error)
-    {
-        isLoadingReward = false;
-        if (error != null)
-        {
-            Log.Warn("Rewarded ad failed to load an ad with error : " + error);
-            return;
-        }
-        if (ad == null)
-        {
-            Log.Warn("Unexpected error: Rewarded load event fired with null ad and null error.");
-            return;
-        }
-        Log.Info("Rewarded ad loaded with response : " + ad.ResponseInfo);
-        rewardAd?.Destroy();
-        rewardAd = ad;
-        Analytics?.LogEventLoadAds(3, 3);
-        ad.Closed += () =>
-        {
-            if (!ReferenceEquals(ad, rewardAd)) return;
-            Log.Info("Rewarded ad full screen content closed.");
-            OnRewardedVideoClosed(rewardEarned > 0 ? 1 : 0);
-        };
-        ad.ShowFailed += _ =>
-        {
-            if (ReferenceEquals(ad, rewardAd)) OnRewardedVideoFailed();
-        };
-        OnRewardedLoaded();
-    }
-
-    // Interstitials ------------------------------------------------------------------------
-
-    /// <summary>The in-level interstitial; no callback and no frequency limit.</summary>
-    public void ShowAdInter(string placement)
-    {
-        LastPlacement = placement;
-        if (interReady)
-        {
-            interReady = false;
-            Log.Info("Showing interstitial ad.");
-            Analytics?.LogEventShowAd(2, 1, placement);
-            return;
-        }
-        Log.Info("Interstitial ad is not ready yet.");
-        Analytics?.LogEventShowAd(2, 0, placement);
-        LoadAdInter();
-    }
-
-    /// <summary>The level-end interstitial ("victory", "replay", "biggift"); the popup carries on at once.</summary>
-    public void ShowAdInterWin(string placement)
-    {
-        LastPlacement = placement;
-        if (!IsOnline)
-        {
-            // Cleared before it runs, as every rewarded outcome is, so a stale action never fires twice.
-            var noInternet = actNoInternet;
-            actNoInternet = null;
-            noInternet?.Invoke();
-            return;
-        }
-        if (interWinReady)
-        {
-            interWinReady = false;
-            Analytics?.LogEventShowAd(2, 1, placement);
-            return;
-        }
-        LoadAdInterWin();
-        Analytics?.LogEventShowAd(2, 0, placement);
-    }
-
-    public void OnInterstitialLoaded(bool levelEnd)
-    {
-        if (levelEnd) interWinReady = true;
-        else interReady = true;
-    }
-
-    private void LoadAdInter() { }
-    private void LoadAdInterWin() { }
-
-    // Loading ------------------------------------------------------------------------------
+    // Gates --------------------------------------------------------------------------------
 
     /// <summary>True when the device has more than 1500 MB in total and more than 380 MB available.</summary>
-    public bool IsAvailableRam() => DeviceTotalMemoryMb > 1500 && DeviceAvailableMemoryKb > 0x5f000;
+    public bool IsAvailableRam()
+    {
+        var memory = memPlugin ?? Runtime.Services.Device;
+        return memory.TotalMemoryMb > RAM_DEVICE_CAN_SHOWADS && memory.AvailableMemoryKiB > RAM_AVAILABLE_CAN_SHOWADS * 1024L;
+    }
 
-    /// <summary>Requests the banner, both interstitials, the rewarded video and the in-level native ads again.</summary>
+    /// <summary>
+    /// Every load of every kind passes the memory gate, and never runs while consent forbids ad requests
+    /// (an offline start initialises before any consent step has run).
+    /// </summary>
+    internal bool MayLoad() => IsAvailableRam() && ConsentAllowsAds;
+
+    // Load points --------------------------------------------------------------------------
+
+    /// <summary>At every level start: the banner, both interstitials, the rewarded video and the in-level natives, each through its own gates.</summary>
     public void RetryLoadAllAds()
     {
+        LoadAdBanner();
         LoadAdInter();
         LoadAdInterWin();
         LoadAdReward();
+        LoadAllNativeAdsInGame();
     }
+
+    // Revenue ------------------------------------------------------------------------------
+
+    /// <summary>The revenue of one shown ad, straight to the analytics client.</summary>
+    internal void SendPaidImpression(Ad ad, AdValue value, string unitId) =>
+        Runtime.Services.Analytics.LogEvent("paid_ad_impression",
+            Of("valuemicros", value.ValueMicros),
+            Of("currency", value.CurrencyCode),
+            Of("precision", (long)value.Precision),
+            Of("network", ad.ResponseInfo?.AdapterClassName ?? ""),
+            Of("adunitid", unitId));
 }

@@ -238,7 +238,7 @@ public class AdNetworkTests
     {
         using var host = new HeadlessHost();
         var fake = host.Runtime.Services.FakeAds;
-        var banner = host.Runtime.Services.Ads.CreateBanner("banner", BannerPosition.Bottom);
+        var banner = host.Runtime.Services.Ads.CreateBanner("banner", AdSize.AnchoredAdaptivePortrait(720), BannerPosition.Bottom);
         var trace = new List<string>();
         banner.Loaded += () => trace.Add("loaded");
         banner.LoadFailed += e => trace.Add("failed " + e);
@@ -267,7 +267,7 @@ public class AdNetworkTests
         ads.Initialize(s => trace.Add(s == null ? "init failed" : "init"));
         ads.LoadInterstitial("i", (ad, e) => trace.Add("inter " + (ad == null ? e : "ad")));
         ads.LoadRewarded("r", (ad, e) => trace.Add("rewarded " + (ad == null ? e : "ad")));
-        var banner = ads.CreateBanner("b", BannerPosition.Bottom);
+        var banner = ads.CreateBanner("b", AdSize.AnchoredAdaptivePortrait(720), BannerPosition.Bottom);
         banner.LoadFailed += e => trace.Add("banner " + e);
         banner.Load();
         var native = ads.CreateNativeLoader("n");

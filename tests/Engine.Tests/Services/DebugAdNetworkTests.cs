@@ -105,7 +105,7 @@ public class DebugAdNetworkTests
     public void The_banner_shows_at_the_bottom_hides_and_tells_its_height()
     {
         using var host = Host();
-        var banner = host.Runtime.Services.Ads.CreateBanner("banner", BannerPosition.Bottom);
+        var banner = host.Runtime.Services.Ads.CreateBanner("banner", AdSize.AnchoredAdaptivePortrait(720), BannerPosition.Bottom);
         int clicks = 0;
         banner.Clicked += () => clicks++;
         banner.Load();

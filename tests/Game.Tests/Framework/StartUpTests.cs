@@ -94,13 +94,15 @@ public class StartUpTests
         using var _ = t;
         double start = t.Runtime.Time.Total;
         t.Host.StepSeconds(0.5f);
-        t.Runtime.Services.FakeAds.CompleteNative(PreloadUI.SplashAdUnit, new NativeAdContent { Headline = "Play more" });
-        t.Host.Step();
-        Assert.True(screen.splashNativeAd!.myNativeAd.IsAdLoaded);
+        var ads = new AdScript(t);
+        ads.Initialise();
+        var ad = ads.FillNative(Hexpop.Services.AdManager.NATIVEADS_TYPE.Splash, new NativeAdContent { Headline = "Play more" });
+        Assert.True(screen.splashNativeAd!.myNativeAd!.IsAdLoaded);
         double shown = SecondsUntil(t, () => screen.TapToContinue!.ActiveSelf, start);
         Assert.InRange(shown, 1.95, 2.2);
+        Assert.Equal("Play more", screen.splashNativeAd.AdHeadline!.Text);
 
-        screen.splashNativeAd.OnAdClicked();
+        ads.Fake.ClickNative(ad);
         t.Host.RunUntil(() => OnMap(t), 30, "map after the ad click");
     }
 

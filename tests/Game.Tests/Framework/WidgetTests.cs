@@ -259,7 +259,7 @@ public class WidgetTests
         mover.Offset = block;
         t.Host.Step(2);
         Assert.Equal(0f, block.LocalPosition.Y);
-        AdManager.Instance!.bannerIsLoaded = true;
+        AdManager.EnsureCreated(t.Runtime).bannerIsLoaded = true;
         t.Host.Step();
         Assert.Equal(lifted, block.LocalPosition.Y);
     }

@@ -35,23 +35,21 @@ public class ExtraBallTests
     {
         using var h = Level();
         var ui = h.Level.gameUI!;
-        var ads = AdManager.Instance!;
-        ads.IsOnline = true;
-        ads.DeviceTotalMemoryMb = 4000;
-        ads.DeviceAvailableMemoryKb = 2_000_000;
-        ads.OnRewardedLoaded();
+        var ads = new AdScript(h.T);
+        ads.ReadyRewarded();
         h.Board.RaiseCounter("test effect");
         ui.CLickButtonBuy10Ball();
         ui.ClickButtonWatchAdsPlus5Ball();
         Assert.Null(ui.Buy10BallPopup);
-        Assert.False(ads.RewardedShowing);
+        Assert.Null(ads.Fake.Showing);
         h.Board.LowerCounter("test effect");
 
         // Free again: the video pays five balls and the button goes away.
         int balls = h.Game.CurrentBallCount;
         ui.ClickButtonWatchAdsPlus5Ball();
-        Assert.True(ads.RewardedShowing);
-        ads.OnRewardedVideoClosed(1);
+        h.Host.Step();
+        Assert.NotNull(ads.Fake.Showing);
+        ads.Watch();
         h.Host.Step(2);
         Assert.Equal(balls + 5, h.Game.CurrentBallCount);
         Assert.False(ui.ButtonWatchAdsPlu5Ball!.ActiveSelf);

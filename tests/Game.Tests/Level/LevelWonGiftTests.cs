@@ -78,12 +78,12 @@ public class LevelWonGiftTests
         popup.SetGiftType(big, draw, booster);
         Assert.Equal((coins0 + coins, rainbows0 + rainbows), (Coins, h.T.Store.GetInt(Var.BOOSTER_RAINBOW)));
 
-        var ads = AdManager.Instance!;
-        ads.IsOnline = true;
-        ads.OnRewardedLoaded();
+        var ads = new AdScript(h.T);
+        ads.ReadyRewarded();
         h.Host.StepSeconds(0.5f);
         popup.ClickWatchAdsX2();
-        ads.OnRewardedVideoClosed(1);
+        h.Host.Step();
+        ads.Watch();
         h.Host.StepSeconds(0.8f);
         Assert.Equal((coins0 + 2 * coins, rainbows0 + 2 * rainbows), (Coins, h.T.Store.GetInt(Var.BOOSTER_RAINBOW)));
         Assert.Equal(0, wayOn);                        // the way on waits for the confirming alert

@@ -39,15 +39,13 @@ public class OutOfBallsTests
         switch (way)
         {
             case "video":
-                var ads = AdManager.Instance!;
-                ads.IsOnline = true;
-                ads.DeviceTotalMemoryMb = 4000;
-                ads.DeviceAvailableMemoryKb = 2_000_000;
-                ads.OnRewardedLoaded();
+                var ads = new AdScript(h.T);
+                ads.ReadyRewarded();
                 popup.OnSave();
-                Assert.True(ads.RewardedShowing);
+                h.Host.Step();
+                Assert.NotNull(ads.Fake.Showing);
                 Assert.Equal(0, h.Game.CurrentBallCount);
-                ads.OnRewardedVideoClosed(1);
+                ads.Watch();
                 break;
             case "buy":
                 popup.Buy5Ball();

@@ -83,7 +83,7 @@ public class PowerBarTests
         Assert.True(ui.runningEffectFollowStoreBall);
         Assert.False(ui.isFullPowerBallOfMonkey);
         Assert.False(Part(ui, "Avt").ActiveSelf);
-        Assert.Equal("gameplay", AdManager.Instance!.LastPlacement);
+        Assert.Equal("gameplay", h.T.Runtime.Services.AnalyticsRecorder.Last("show_ad_ev")!.Text("show_ad_ev_screen_name"));
         Assert.Equal(1, h.Game.CountClickBoosterBallOnHandChara);
 
         // No shot leaves during the flight.

@@ -226,9 +226,7 @@ public class LevelInfoTests
     private static void NativeReady(GameTestHost t, int option = 2, long memoryMb = 3000, string? switchOff = null)
     {
         Global.AB_NativeAds_Option = option;
-        var ads = Hexpop.Services.AdManager.Instance!;
-        ads.DeviceTotalMemoryMb = memoryMb;
-        ads.DeviceAvailableMemoryKb = 900_000;
+        t.Runtime.Services.Device.SetMemory(memoryMb, 900_000);
         if (switchOff == null) return;
         var remote = t.Runtime.Services.FakeRemoteConfig;
         remote.ServiceValues["disable_native_StartLevel"] = switchOff;
@@ -283,7 +281,7 @@ public class LevelInfoTests
         using var t = new GameTestHost();
         NativeReady(t, option, memoryMb, switchOff);
         var popup = OpenPopup(t, 25);
-        Assert.Empty(t.Runtime.Services.FakeAds.Pending(Hexpop.Engine.Services.AdKind.Native));
+        Assert.Empty(t.Runtime.Services.FakeAds.Pending(Hexpop.Engine.Services.AdKind.Native, StartLevelUnit));
         Assert.False(popup.nativeAd!.AdLoaded!.ActiveSelf);
     }
 }

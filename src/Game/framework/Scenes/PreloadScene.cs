@@ -28,6 +28,7 @@ public static class PreloadScene
             data.AddComponent<DataController>();
             data.KeepAcrossLoads();
         }
+        AdManager.EnsureCreated(runtime);
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         // The run's one remote-configuration fetch starts here; the start-up screen below has read the values
         // activated before it (in an earlier run) by then.
@@ -70,15 +71,8 @@ public static class PreloadScene
                 },
                 new Box
                 {
-                    Name = "NativeAd", Size = new(560, 120), Anchor = Anchor.Bottom, Offset = new(0, 300), Active = false,
-                    Children =
-                    {
-                        new Box
-                        {
-                            Name = "Card", Anchor = Anchor.Stretch, Look = "card", Active = false, BlocksInput = true,
-                            Children = { new Caption("", "caption.dark") { Name = "Headline", Anchor = Anchor.Stretch } },
-                        },
-                    },
+                    Name = "NativeAd", Size = new(560, 132), Anchor = Anchor.Bottom, Offset = new(0, 300), Active = false,
+                    Children = { NativeAdView.Card(AdManager.NATIVEADS_TYPE.Splash, 560, pictureHeight: 0, name: "View") },
                 },
                 new Caption("Loading...", "title") { Name = "TextLoading", Anchor = Anchor.Bottom, Offset = new(0, 200), Bind = l => loading = l },
                 new GameButton("Tap to continue", preload.ClickContinue)
@@ -93,7 +87,7 @@ public static class PreloadScene
         preload.TextLoading = canvasObject.Transform.Find("Screen/TextLoading")?.Object;
         preload.TapToContinue = canvasObject.Transform.Find("Screen/TapToContinue")?.Object;
         preload.nativeAds = canvasObject.Transform.Find("Screen/NativeAd")?.Object;
-        preload.splashNativeAd = preload.nativeAds?.AddComponent<NativeAdHandler>();
+        preload.splashNativeAd = preload.nativeAds?.GetComponentInChildren<NativeAdHandler>(includeInactive: true);
         canvasObject.SetActive(true);
     }
 }

@@ -43,6 +43,7 @@ public static class GameScene
         runtime.Physics.Gravity = new Vector2(0f, -4.5f);
 
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
+        Hexpop.Services.AdManager.EnsureCreated(runtime);
         new SceneObject(runtime, "Clips").AddComponent<GameSfxController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         new SceneObject(runtime, "SpecialBulletInfoHelper").AddComponent<SpecialBulletInfoHelper>().LoadAvatars(runtime);
