@@ -19,7 +19,7 @@ public static class NativeAdView
         Image? picture = null, icon = null, cta = null, choices = null;
         Label? headline = null, body = null;
         UIRect? stars = null, loaded = null, notLoaded = null;
-        float height = RowHeight + (pictureHeight > 0 ? pictureHeight + Pad : 0) + Pad;
+        float height = RowHeight + (pictureHeight > 0 ? pictureHeight + Pad : 0) + 2 * Pad;
         float textX = Pad + IconSize + 14f, textWidth = width - textX - CtaWidth - 2 * Pad;
 
         var starRow = new Row { Name = "StarRating", Anchor = Anchor.BottomLeft, Pivot = new(0f, 0f), Offset = new(textX, Pad + 14), Spacing = 2, BindRect = r => stars = r };
@@ -56,7 +56,7 @@ public static class NativeAdView
                     },
                     Children = { new Caption("", "button.blue") { Name = "Text", Anchor = Anchor.Stretch, FontSize = 24 } },
                 },
-                new Picture { Name = "AdChoices", Anchor = Anchor.TopRight, Size = new(24, 24), Offset = new(-8, -8), BlocksInput = true, Bind = i => choices = i },
+                new Picture { Name = "AdChoices", Anchor = Anchor.TopRight, Size = new(22, 22), Offset = new(-6, -6), BlocksInput = true, Bind = i => choices = i },
             },
         };
         if (pictureHeight > 0)
