@@ -85,9 +85,6 @@ public static class Var
     public const string KEY_REWARD3_WKM = "reward_wkm_3";
     public const string KEY_LASTTIME_FINISH_WKM = "lasttime_finish_wkm";
 
-    /// <summary>The random per-install id sent with purchase events in place of any device identifier.</summary>
-    public const string KEY_INSTALL_ID = "install_id";
-
     // Named but never read or written.
     public const string KEY_REWARD_MEDIUM = "daily_mission_reward_medium_booster";
     public const string TENT = "tentindex";

@@ -54,22 +54,9 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         Send("spend_virtual_currency", Of("highest_level", HighestLevel()), Of("name", name), Of("coin_remain", CoinsNow),
             Of("value", value), Of("scenceName", SceneAndDialog(dialog)));
 
-    /// <summary>A purchase with coins; carries the random per-install id, never a device identifier.</summary>
+    /// <summary>A purchase with coins; "device_id" is the device's random install id, never a hardware id.</summary>
     public void LogEventUserBuyNewPack(string name, string type, int action) =>
-        Send("user_buy", Of("device_id", InstallId()), Of("name", name), Of("type", type), Of("action", action));
-
-    /// <summary>A random id made once per install and kept in the settings store.</summary>
-    public string InstallId()
-    {
-        var store = Store;
-        if (store == null) return "";
-        var id = SaveKeys.InstallId.GetString(store);
-        if (id.Length > 0) return id;
-        id = Guid.NewGuid().ToString("N");
-        SaveKeys.InstallId.SetString(store, id);
-        store.Flush();
-        return id;
-    }
+        Send("user_buy", Of("device_id", Runtime.Services.Device.InstallId), Of("name", name), Of("type", type), Of("action", action));
 
     // Screens ------------------------------------------------------------------------------
 
@@ -97,7 +84,7 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         Send("show_rate_ev", Of("show_rate_ev_highest_level", HighestLevel()), Of("show_rate_ev_where", fromWhere),
             Of("show_rate_ev_action", clickAction));
 
-    /// <summary>A rewarded video paid out: raises the two watch counters (written, not flushed) and reports them.</summary>
+    /// <summary>A rewarded video paid out: raises the two watch counters, keeps them at once, and reports them.</summary>
     public void LogEventWatchVideo(int curCurrency, int gainedCurrency, string buttonName)
     {
         var store = Store;
@@ -107,6 +94,7 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         {
             SaveKeys.WatchVideoEvClickCount.SetInt(store, count);
             SaveKeys.WatchVideoEvClickCountAllTime.SetInt(store, allTime);
+            store.Flush();
         }
         Send("watch_video_ev", Of("curCurrency", curCurrency), Of("gainedCurrency", gainedCurrency), Of("wbutton", buttonName),
             Of("watch_video_ev_highest_level", HighestLevel()), Of("watch_video_ev_click_count", count),
@@ -125,14 +113,35 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
 
     // Level --------------------------------------------------------------------------------
 
-    /// <summary>The level-end event; "level_up_wkm" in the weekend mode. Sent only while the level's record exists.</summary>
+    /// <summary>
+    /// The level-end event: "level_up_wkm" in the weekend mode, "level_up_test" while a test level is played,
+    /// else "level_up". Sent only while the level's record exists.
+    /// </summary>
     public void LevelUp(int result, int userAction, string nameCharacter)
     {
-        var game = RunningLevel;
-        if (game == null) return;
-        bool weekend = InWeekend;
+        if (InWeekend)
+        {
+            if (RunningLevel is { } game) Send("level_up_wkm", [.. LevelUpParameters(game, result, userAction, nameCharacter, weekend: true)]);
+            return;
+        }
+        if (Global.isLevelTest)
+        {
+            LevelUpTest(result, userAction, nameCharacter);
+            return;
+        }
+        if (RunningLevel is { } running) Send("level_up", [.. LevelUpParameters(running, result, userAction, nameCharacter, weekend: false)]);
+    }
+
+    /// <summary>"level_up" under the test level's own name, with the same parameters.</summary>
+    public void LevelUpTest(int result, int userAction, string nameCharacter)
+    {
+        if (RunningLevel is { } game) Send("level_up_test", [.. LevelUpParameters(game, result, userAction, nameCharacter, weekend: false)]);
+    }
+
+    /// <summary>The 19 parameters of the level end; the weekend's 15 lack "elo", the extra-ball clicks and the row statistics.</summary>
+    private List<AnalyticsParameter> LevelUpParameters(Game game, int result, int userAction, string nameCharacter, bool weekend)
+    {
         long highest = HighestLevel(weekend);
-        long ballSet = SaveKeys.IndexBallSet.GetInt(Store);
         var list = new List<AnalyticsParameter>
         {
             Of("level_up_level", Level),
@@ -146,23 +155,31 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         list.Add(Of("level_up_score", game.Score));
         list.Add(Of("level_up_action", userAction));
         list.Add(Of("level_up_character_name", nameCharacter));
-        list.Add(Of("level_up_ball_variation_name", ballSet));
+        list.Add(Of("level_up_ball_variation_name", SaveKeys.IndexBallSet.GetInt(Store)));
         list.Add(Of("level_up_numball_remain", game.numBallRemain));
         list.Add(Of("level_up_numballspec_remain", game.TotalSpecBallInLevel - game.numBallSpecUsed));
         list.Add(Of("level_up_numballspec_used", game.numBallSpecUsed));
         list.Add(Of("level_up_num_click_specball_bear", game.CountClickBoosterBallOnHandChara));
         list.Add(Of("level_up_num_click_specball_bottom_bar", game.CountClickBoosterBallBottomBar));
-        if (weekend)
-        {
-            Send("level_up_wkm", [.. list]);
-            return;
-        }
+        if (weekend) return list;
         list.Add(Of("level_up_num_click_add_10_ball", game.CountClickAdd10Ball));
         list.Add(Of("level_up_num_click_add_5_ball", game.CountClickAdd5Ball));
+        // Taken from the board at the moment of sending.
         string rows = Global.isUseTrackRowBall ? BubbleController.Instance?.getStringTrackRowAnalyze() ?? "" : "";
         list.Add(Of("level_up_track_row_analyze", rows));
-        Send(Global.isLevelTest ? "level_up_test" : "level_up", [.. list]);
+        return list;
     }
+
+    public void RestartLevel()
+    {
+        if (RunningLevel is not { } game) return;
+        Send("restart_level_ev", Of("restart_level_ev_highest_level", HighestLevel()), Of("restart_level_ev_level", Level),
+            Of("restart_level_ev_life", game.CurrentBallCount));
+    }
+
+    public void LogEventRestartLevel(int leftLives) =>
+        Send("restart_level_ev", Of("restart_level_ev_level", Level), Of("restart_level_ev_highest_level", HighestLevel()),
+            Of("restart_level_ev_life", leftLives));
 
     public void ClickAdd5BallEvent()
     {
@@ -230,6 +247,35 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
         Send("random_gift_action_ev", Of("random_gift_action_ev_highest_level", HighestLevel()),
             Of("random_gift_action_ev_level", Level), Of("random_gift_action_ev_gift_name", giftName),
             Of("random_gift_action_ev_gift_coin", coin), Of("random_gift_action_ev_action", userAction));
+
+    // Tent -----------------------------------------------------------------------------------
+
+    /// <summary>An item of the tent bought with stars.</summary>
+    public void LogEventUnlockItemTent(int clickAction, string actionButton, int star_before, int star_value, int all_star) =>
+        Send("user_action_tent", Of("level", HighestLevel()), Of("action", clickAction), Of("name", actionButton),
+            Of("star_before", star_before), Of("star_value", star_value), Of("allstar", all_star));
+
+    // Notifications and sign-up --------------------------------------------------------------
+
+    /// <summary>The game was opened from a scheduled notification shown at <paramref name="timeShow"/>; counts the opening.</summary>
+    public void LogEventOpenGameClickNoti(string timeShow)
+    {
+        var store = Store;
+        int count = SaveKeys.CountNotiShow.GetInt(store) + 1;
+        if (store != null)
+        {
+            SaveKeys.CountNotiShow.SetInt(store, count);
+            store.Flush();
+        }
+        Send("noti_show_and_click", Of("noti_show_and_click_highest_level", HighestLevel()),
+            Of("noti_show_and_click_id", Global.push_noti_test), Of("noti_show_and_click_time_show", timeShow),
+            Of("noti_show_and_click_time_click", MyNotificationManager.TimeText(Runtime.Clock.Now)),
+            Of("noti_show_and_click_count_noti_show", count));
+    }
+
+    public void LogEventReqestNoti() => Send("request_noti", Of("num_request_noti", 1));
+
+    public void setSignUpMethod(string methodName) => Client.SetUserProperty("sign_up_method", methodName);
 
     /// <summary>Sends an event the caller assembled itself (the play statistics).</summary>
     public void LogEvent(string name, params AnalyticsParameter[] parameters) => Send(name, parameters);

@@ -116,8 +116,7 @@ public class SavedStateTests
     {
         var listed = KeyList();
         Assert.Equal(164, listed.Count);
-        // The analytics stand-in keeps its random install id; no other key is ours to add.
-        var declared = SaveKeys.All.Where(k => k.Name != Var.KEY_INSTALL_ID)
+        var declared = SaveKeys.All
             .Select(k => (Name: k.Name + (k.Numbered ? "+" : ""),
                           Type: k.Type switch { SettingType.Int => "int", SettingType.Float => "float", _ => "text" },
                           Default: Describe(k)))
@@ -199,6 +198,7 @@ public class SavedStateTests
     {
         { null, 0, 100, "earn_virtual_currency", 0 },
         { 30, -50, -20, "spend_virtual_currency", 50 },
+        { null, -30, 70, "spend_virtual_currency", 30 },
         { null, 25, 125, "earn_virtual_currency", 25 },
     };
 

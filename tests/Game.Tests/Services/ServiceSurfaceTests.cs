@@ -12,7 +12,7 @@ namespace Hexpop.Game.Tests.Services;
 public class ServiceSurfaceTests
 {
     [Fact]
-    public void Purchases_carry_a_random_install_id_that_stays()
+    public void Purchases_carry_the_devices_random_install_id()
     {
         string id;
         using (var t = new GameTestHost())
@@ -21,11 +21,9 @@ public class ServiceSurfaceTests
             analytics.LogEventUserBuyNewPack("10 ball", "buy_ingame", 1);
             analytics.LogEventUserBuyNewPack("5 ball", "buy_saveme", 0);
             var sent = analytics.Recorder.Named("user_buy").Select(e => e.Text("device_id")).ToList();
-            id = sent[0]!;
-            Assert.Matches("^[0-9a-f]{32}$", id);
-            Assert.Equal(id, sent[1]);
-            Assert.Equal(id, t.Store.GetString(Var.KEY_INSTALL_ID));
-            Assert.Equal(["device_id", "name", "type", "action"], analytics.Recorder.Events[0].ParameterNames);
+            id = t.Runtime.Services.Device.InstallId;
+            Assert.Equal([id, id], sent);
+            Assert.Empty(t.Store.Keys());   // nothing of its own in the saves
         }
         using var other = new GameTestHost();
         FirebaseAnalytic.Instance!.LogEventUserBuyNewPack("x", "y", 1);

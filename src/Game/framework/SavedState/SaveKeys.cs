@@ -102,7 +102,6 @@ public static class SaveKeys
     public static readonly SaveKey DataCollectEvTotalWin = Add("data_collect_ev_total_win", I, 0, sv, numbered: true);
     public static readonly SaveKey DataCollectEvTotalLose = Add("data_collect_ev_total_lose", I, 0, sv, numbered: true);
     public static readonly SaveKey DataCollectEvIsFirstTimeWin = Add("data_collect_ev_is_first_time_win", I, null, sv, numbered: true, use: SaveKeyUse.PresenceOnly);
-    public static readonly SaveKey InstallId = Add(Var.KEY_INSTALL_ID, T, "", sv);
 
     // Live-game progression.
     public static readonly SaveKey Character = Add("character", I, 0, pg);
