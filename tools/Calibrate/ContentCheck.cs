@@ -43,13 +43,13 @@ public static class ContentCheck
         log.WriteLine($"level files: {map.ToString(c)} map levels, {variants.ToString(c)} variants, {weekend.ToString(c)} weekend files");
 
         var pool = new WorkerPool(set.AssetRoot, options.Workers);
-        var builds = set.Entries.Select(e => new Job(e.Resource, 1, BuildOnly: true)).ToList();
+        var builds = set.Entries.Where(e => e.Unreachable == null).Select(e => new Job(e.Resource, 1, BuildOnly: true)).ToList();
         var progress = new Progress("level starts", builds.Count, 0);
         pool.Run(builds, (_, r) =>
         {
             progress.Step();
             if (r.Failed || r.Errors > 0 || r.Warnings > 0)
-                problems.Add($"{r.Level}: {(r.Failed ? "refused" : $"{r.Errors.ToString(c)} errors and {r.Warnings.ToString(c)} warnings")}: {r.Note}");
+                problems.Add($"{r.Level}: {(r.Errors + r.Warnings > 0 ? $"{r.Errors.ToString(c)} errors and {r.Warnings.ToString(c)} warnings" : "failed")}: {r.Note}");
         });
         progress.End();
 

@@ -14,7 +14,7 @@ public sealed record TrialResult
     public required string Level { get; init; }
     public required int Seed { get; init; }
     public bool Won { get; init; }
-    /// <summary>The level was refused or broke down before its end (see <see cref="Note"/>).</summary>
+    /// <summary>The level was refused, logged an error or broke down before its end (see <see cref="Note"/>).</summary>
     public bool Failed { get; init; }
     /// <summary>Balls the level gave at its start.</summary>
     public int Balls { get; init; }
@@ -96,7 +96,8 @@ public static class LevelTrial
                 Level = entry.Resource,
                 Seed = seed,
                 Won = won,
-                Failed = failed,
+                // An error logged on the way is a fault of the game or the file, whatever the outcome.
+                Failed = failed || host.AllErrors.Count > 0,
                 Balls = level?.totalBallForShoot ?? 0,
                 Shots = player.Shots,
                 Score = game?.Score ?? 0,

@@ -32,7 +32,7 @@ public static class Plot
         canvas.DrawText(title, Margin, Margin - 28, SKTextAlign.Left, titleFont, ink);
 
         var top = new SKRect(Margin + 20, Margin, Width - Margin - 170, Margin + PanelHeight);
-        Panel(canvas, font, top, map, "map level", Math.Max(1, map.Select(r => r.Entry.Number).DefaultIfEmpty(1).Max()));
+        Panel(canvas, font, top, map, "map level", 1, Math.Max(2, map.Select(r => r.Entry.Number).DefaultIfEmpty(1).Max()));
         var shown = map.Select(r => Mark(r.Entry)).ToHashSet();
         Legend(canvas, font, new SKPoint(top.Right + 24, top.Top + 10),
         [
@@ -43,7 +43,7 @@ public static class Plot
         if (weekend.Count > 0)
         {
             var bottom = new SKRect(top.Left, top.Bottom + Gap, top.Right, top.Bottom + Gap + PanelHeight);
-            Panel(canvas, font, bottom, weekend, "weekend file", 120);
+            Panel(canvas, font, bottom, weekend, "weekend file", 21, 120);
             Legend(canvas, font, new SKPoint(bottom.Right + 24, bottom.Top + 10), [("weekend", Weekend, 0)]);
         }
 
@@ -54,10 +54,9 @@ public static class Plot
         png.SaveTo(stream);
     }
 
-    private static void Panel(SKCanvas canvas, SKFont font, SKRect box, IReadOnlyList<LevelStats> rows, string axis, int lastNumber)
+    private static void Panel(SKCanvas canvas, SKFont font, SKRect box, IReadOnlyList<LevelStats> rows, string axis, int first, int lastNumber)
     {
         var c = CultureInfo.InvariantCulture;
-        int first = Math.Min(1, rows.Select(r => r.Entry.Number).DefaultIfEmpty(1).Min());
         float X(double n) => box.Left + (float)((n - first) / Math.Max(1, lastNumber - first)) * box.Width;
         float Y(double rate) => box.Bottom - (float)rate * box.Height;
 

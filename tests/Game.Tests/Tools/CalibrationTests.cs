@@ -151,6 +151,7 @@ public sealed class CalibrationTests : IDisposable
         Level("Levels/Level2.xml", Lost());
         Level("Levels/Level3.xml", With(Won(), (13, 2, 0, 11)));
         Level("Levels_WKM/Level25.xml", Won(15));
+        Text("Levels/Level1_4.xml", "<Level><Rows>2");
         TrialResult Play(string level) => Worker.Execute(Assets, new Job(level, 1));
 
         var won = Play("Levels/Level1");
@@ -166,6 +167,10 @@ public sealed class CalibrationTests : IDisposable
         var warned = Play("Levels/Level3");
         Assert.True(warned.Won && warned.Warnings > 0, warned.ToString());
         Assert.Contains("outside", warned.Note);
+
+        // A variant that does not read is played as its plain file: won, but the error fails the play.
+        var broken = Play("Levels/Level1_4");
+        Assert.True(broken is { Won: true, Failed: true, Errors: > 0 }, broken.ToString());
 
         // A weekend file is played in the weekend mode by its level of its group (group 1, level 5).
         var weekend = Play("Levels_WKM/Level25");
@@ -185,6 +190,8 @@ public sealed class CalibrationTests : IDisposable
         Level("Levels/Level4.xml", With(Won(), (13, 1, 1, 10)));
         Level("Levels/Level5.xml", With(Won(), (12, 0, 1, 3)));
         Text("Levels/Level6.xml", "<Level><Rows>2</Rows>");
+        // The level falls back to its plain file; the error it logs on the way counts.
+        Text("Levels/Level1_4.xml", "<Level><Rows>2");
         Level("Levels/level7.xml", Won());
         Level("Levels/Level8_2.xml", Won());
         Level("Levels_WKM/Level5.xml", Won());
@@ -198,11 +205,12 @@ public sealed class CalibrationTests : IDisposable
         Assert.Contains("warnings", Named("Levels/Level4"));
         Assert.Contains("kinds the board does not build: BulletStart", Named("Levels/Level5"));
         Assert.Contains("does not read", Named("Levels/Level6"));
+        Assert.Contains("not a level record", Named("Levels/Level1_4"));
         Assert.Contains("not a level file name", Named("Levels/level7.xml"));
         Assert.Contains("not a level file name", Named("Levels/Level8_2.xml"));
         Assert.Contains("never loaded", Named("Levels_WKM/Level5"));
         foreach (var good in new[] { "Levels/Level1", "Levels/Level1_3", "Levels_WKM/Level21" }) Assert.Equal("", Named(good));
-        var files = new[] { "Levels/Level2", "Levels/Level3", "Levels/Level4", "Levels/Level5", "Levels/Level6", "Levels/level7.xml", "Levels/Level8_2.xml", "Levels_WKM/Level5" };
+        var files = new[] { "Levels/Level1_4", "Levels/Level2", "Levels/Level3", "Levels/Level4", "Levels/Level5", "Levels/Level6", "Levels/level7.xml", "Levels/Level8_2.xml", "Levels_WKM/Level5" };
         Assert.All(problems, p => Assert.Contains(files, f => p.StartsWith(f + ":", StringComparison.Ordinal)));
     }
 
