@@ -37,7 +37,7 @@ public static class Calibration
         var todo = all.Where(j => journal.Find(j.Level, j.Seed, j.FileHash!) == null).ToList();
         int workers = Math.Min(options.Workers, Math.Max(1, todo.Count));
         log.WriteLine($"{options.Entries.Count.ToString(c)} level files x {options.Seeds.ToString(c)} seeds = {all.Count.ToString(c)} plays; "
-                      + $"{(all.Count - todo.Count).ToString(c)} done before, {todo.Count.ToString(c)} to play on {workers.ToString(c)} workers");
+                      + $"{(all.Count - todo.Count).ToString(c)} done before, {todo.Count.ToString(c)} to play on {Workers(workers)}");
 
         var pool = new WorkerPool(options.Levels.AssetRoot, workers);
         var progress = new Progress("plays", all.Count, all.Count - todo.Count);
@@ -80,6 +80,8 @@ public static class Calibration
         return new CalibrationSummary(table, played, cpu, wall.Elapsed, written, interrupted);
     }
 
+    private static string Workers(int n) => n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " worker" : " workers");
+
     /// <summary>The closing lines: wins, failures, speed.</summary>
     public static IEnumerable<string> Report(CalibrationSummary run, int workers)
     {
@@ -91,7 +93,7 @@ public static class Calibration
         if (never.Count > 0) yield return $"never won ({never.Count.ToString(c)}): {string.Join(", ", never.Take(30))}{(never.Count > 30 ? ", ..." : "")}";
         foreach (var row in rows.Where(r => r.Failed > 0).Take(10)) yield return $"failed: {row.Entry.Resource}: {row.Note}";
         if (run.Played > 0)
-            yield return $"this run: {run.Played.ToString(c)} plays in {Progress.Duration(run.Wall)} on {workers.ToString(c)} workers, "
+            yield return $"this run: {run.Played.ToString(c)} plays in {Progress.Duration(run.Wall)} on {Workers(workers)}, "
                          + $"{run.CpuSeconds.ToString("0.0", c)} CPU s: {(run.Played / Math.Max(1e-9, run.CpuSeconds)).ToString("0.0", c)} plays per CPU second, "
                          + $"{(run.Played / Math.Max(1e-9, run.Wall.TotalSeconds)).ToString("0.0", c)} per second of the run";
         if (run.StarsWritten > 0) yield return $"star scores written into {run.StarsWritten.ToString(c)} level files";

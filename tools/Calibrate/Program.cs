@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Hexpop.Tools.Calibrate;
 
@@ -65,7 +66,7 @@ public static class Program
     private static int RunWorker(string assets)
     {
         // Ctrl+C reaches the whole process group: the run that started this worker decides when it stops.
-        Console.CancelKeyPress += (_, e) => e.Cancel = true;
+        using var ignore = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => context.Cancel = true);
         return Worker.Run(assets, Console.In, Console.Out);
     }
 
@@ -76,7 +77,8 @@ public static class Program
             .Where(e => e.Unreachable == null).ToList();
         if (entries.Count == 0) return Fail("no level files chosen");
         string output = Path.GetFullPath(options.GetValueOrDefault("--out") ?? Path.Combine(RepoRoot(), "artifacts", "calibration"));
-        if (options.ContainsKey("--fresh")) File.Delete(Path.Combine(output, Journal.FileName));
+        string journal = Path.Combine(output, Journal.FileName);
+        if (options.ContainsKey("--fresh") && File.Exists(journal)) File.Delete(journal);
         var run = new CalibrationOptions
         {
             Levels = set,
@@ -108,23 +110,27 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Ctrl+C stops the workers; the plays finished so far stay in the journal.</summary>
+    /// <summary>Ctrl+C or a plain kill stops the workers; the plays finished so far stay in the journal.</summary>
     private static IDisposable OnInterrupt(WorkerPool pool)
     {
-        ConsoleCancelEventHandler handler = (_, e) =>
+        int told = 0;
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
+            if (Interlocked.Exchange(ref told, 1) == 1) return;
             Console.Error.WriteLine();
             Console.Error.WriteLine("interrupted: stopping the workers");
             pool.Stop();
-        };
-        Console.CancelKeyPress += handler;
-        return new Unsubscribe(() => Console.CancelKeyPress -= handler);
+        }
+        return new Registrations([PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)]);
     }
 
-    private sealed class Unsubscribe(Action action) : IDisposable
+    private sealed class Registrations(IDisposable[] all) : IDisposable
     {
-        public void Dispose() => action();
+        public void Dispose()
+        {
+            foreach (var r in all) r.Dispose();
+        }
     }
 
     private static int Number(Dictionary<string, string?> options, string name, int fallback)
