@@ -31,8 +31,13 @@ public sealed class DATA_COLLECT_EV
     public long timeStartPlayLevel;
 
 
+    // Set when the running level's set-up was counted with the switch on. A level that began before the switch
+    // came on has no start time and counters of earlier levels in it, so it sends nothing.
+    private bool _levelCounted;
+
     public void ResetInNewLevel()
     {
+        _levelCounted = false;
         if (!Global.enable_Data_Collect_Level) return;
         var runtime = EngineRuntime.Current;
         var store = runtime?.Settings;
@@ -42,6 +47,7 @@ public sealed class DATA_COLLECT_EV
         data_collect_ev_is_win = 0;
         data_collect_ev_is_first_time_win = 0;
         timeStartPlayLevel = runtime?.Clock.MonotonicMs ?? 0;
+        _levelCounted = true;
         if (store == null) return;
         var key = SaveKeys.DataCollectEvTotalPlayingTimes;
         data_collect_ev_total_playing_times = key.GetInt(store, Global.Level) + 1;
@@ -49,12 +55,14 @@ public sealed class DATA_COLLECT_EV
         store.Flush();
     }
 
+    /// <summary>Sends the level's statistics once; a level set up before the switch came on sends nothing.</summary>
     public void logEventFirebase(int isWin)
     {
-        if (!Global.enable_Data_Collect_Level) return;
+        if (!Global.enable_Data_Collect_Level || !_levelCounted) return;
         var runtime = EngineRuntime.Current;
         var store = runtime?.Settings;
         if (runtime == null || store == null) return;
+        _levelCounted = false;
         data_collect_ev_level = Global.Level;
         data_collect_ev_level_ball_popped = BubbleController.Instance?.totalBallDestroyed ?? 0;
         data_collect_ev_is_win = isWin;
