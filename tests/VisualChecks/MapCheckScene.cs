@@ -10,7 +10,8 @@ namespace Hexpop.VisualChecks;
 /// pre-level popup of level N (default 17, a hard level, with the debug network's native ad) at frame 10 ("buybooster" then opens the purchase of slot 2 at frame 40); "chest" opens that popup for level N
 /// (default 27) with a stored x3 upgrade and opens its chest at frame 40 with a roll of 3 coins. Screenshot
 /// at --frames 150. "mapscroll" flings the map up and down over five pieces at 6000 units a second for
-/// the frame-timing line of the log. "stars" flies three awarded stars from the current level to the counter at frame 30; "busy" puts the busy overlay up at frame 10.
+/// the frame-timing line of the log. "bannerlevel" (with --ads debug) shows the map until the banner is up,
+/// then plays level N (default 1), which keeps the banner and lays itself out above it. "stars" flies three awarded stars from the current level to the counter at frame 30; "busy" puts the busy overlay up at frame 10.
 /// </summary>
 internal static class MapCheckScene
 {
@@ -18,7 +19,7 @@ internal static class MapCheckScene
     {
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
-        int number = level ?? (kind is "map" or "stars" or "busy" ? 1 : kind == "mapscroll" ? 500 : kind == "chest" ? 27 : 17);
+        int number = level ?? (kind is "map" or "stars" or "busy" or "bannerlevel" ? 1 : kind == "mapscroll" ? 500 : kind == "chest" ? 27 : 17);
         var store = runtime.Settings!;
         SaveKeys.LevelPass.SetInt(store, number);
         for (int l = 1; l < number && l < 4000; l++)
@@ -66,7 +67,8 @@ internal static class MapCheckScene
             if (_kind == "stars" && _frame == 30 && Runtime.FindFirst<UI_InfiniteScroll>() is { currentNode: { } node })
                 node.ShowEffectReceivedStar(3);
             if (_kind == "busy" && _frame == 10) MapUIManager.Instance?.ShowProcessingEffect();
-            if (_kind is "map" or "mapscroll" or "stars" or "busy" || MapUIManager.Instance is not { } hub) return;
+            if (_kind == "bannerlevel" && _frame == 60) HexpopGame.PlayLevel(Runtime, _level);
+            if (_kind is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" || MapUIManager.Instance is not { } hub) return;
             if (_frame == 10)
             {
                 hub.OnLevelSelect(_level, 2);

@@ -20,6 +20,7 @@ public static class Program
         string? scene = null, shot = null, dataDir = null, language = "km";
         int? mapLevel = null;
         int frames = 90;
+        bool debugAds = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,15 +31,16 @@ public static class Program
                 case "--lang": language = args[i + 1]; break;
                 case "--level": mapLevel = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--ads": debugAds = args[i + 1] == "debug"; break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "map" or "mapscroll" or "stars" or "busy" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|map|mapscroll|stars|busy|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|map|mapscroll|stars|busy|bannerlevel|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -48,11 +50,11 @@ public static class Program
             DataDir = dataDir,
             ScreenshotPath = shot,
             Frames = shot != null ? frames : null,
-            Ads = scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
+            Ads = debugAds || scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
         });
         if (scene != "tutorial") NoTutorials.Attach(host.Runtime);
         if (scene == "language") LanguageScene.Start(host, language);
-        else if (scene is "map" or "mapscroll" or "stars" or "busy" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
+        else if (scene is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (LevelPopupScene.Kinds.Contains(scene)) LevelPopupScene.Start(host, scene, mapLevel);
         else if (scene == "ballset") BallSetScene.Start(host, mapLevel);
         else if (scene == "tutorial") TutorialScene.Start(host, mapLevel);

@@ -40,7 +40,9 @@ internal static class DebugAdLook
     {
         var root = new SceneObject(runtime, name) { RunsWhileSuspendedSelf = true };
         root.KeepAcrossLoads();
-        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.FullScreen = true;
         root.AddComponent<CanvasScaler>();
         return root;
     }

@@ -59,6 +59,19 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>A root canvas over the whole screen, the bottom inset too (something drawn over the game there).</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>The screen pixels the root canvas covers: the view above the bottom inset, or all of them.</summary>
+    public Vector2 ScreenArea
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.FullScreen ? root.Runtime.Screen.Size : root.Runtime.Screen.ViewSize;
+        }
+    }
+
     /// <summary>Screen pixels per canvas unit, from the root canvas's scaler (1 without one).</summary>
     public float ScaleFactor
     {
@@ -66,17 +79,17 @@ public sealed class Canvas : Component
         {
             var root = RootCanvas;
             var scaler = root.Object.GetComponent<CanvasScaler>();
-            return scaler?.ComputeScaleFactor(root.Runtime.Screen.Size) ?? 1f;
+            return scaler?.ComputeScaleFactor(root.ScreenArea) ?? 1f;
         }
     }
 
-    /// <summary>The root canvas's size in canvas units (screen size divided by the scale factor).</summary>
+    /// <summary>The root canvas's size in canvas units (its screen area divided by the scale factor).</summary>
     public Vector2 Size
     {
         get
         {
             var root = RootCanvas;
-            return root.Runtime.Screen.Size / root.ScaleFactor;
+            return root.ScreenArea / root.ScaleFactor;
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class CanvasScaler : Core.Component
     }
 
     /// <summary>The factor in use now.</summary>
-    public float ScaleFactor => ComputeScaleFactor(Runtime.Screen.Size);
+    public float ScaleFactor => ComputeScaleFactor(Object.GetComponent<Canvas>()?.ScreenArea ?? Runtime.Screen.Size);
 
     public float ComputeScaleFactor(Vector2 screen)
     {

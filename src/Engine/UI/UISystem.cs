@@ -365,23 +365,24 @@ public sealed class UISystem
         foreach (var child in obj.Transform.Children) LayoutTree(child.Object, hasFrame, frameSize, framePivot);
     }
 
-    /// <summary>Puts a root canvas over the screen: at the camera (or screen centre) with the scale factor.</summary>
+    /// <summary>Puts a root canvas over its screen area (the view, or the whole screen) with the scale factor.</summary>
     internal void PlaceRootCanvas(Canvas canvas)
     {
         var t = canvas.Transform;
         float factor = canvas.ScaleFactor;
+        var screen = _runtime.Screen;
         Vector2 centre;
         float scale;
         var camera = Camera.Main(_runtime);
         if (camera != null)
         {
-            centre = camera.Transform.Position2;
-            float pixelsPerUnit = _runtime.Screen.Height / (2f * camera.OrthographicSize);
-            scale = factor / pixelsPerUnit;
+            centre = canvas.FullScreen ? camera.ScreenToWorld(screen.Size / 2f) : camera.Transform.Position2;
+            scale = factor / camera.PixelsPerUnit;
         }
         else
         {
-            centre = _runtime.Screen.Size / 2f;
+            // Screen pixels, y up: the view sits above the inset.
+            centre = canvas.FullScreen ? screen.Size / 2f : new Vector2(screen.Width / 2f, screen.BottomInset + screen.ViewHeight / 2f);
             scale = factor;
         }
 

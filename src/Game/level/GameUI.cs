@@ -7,6 +7,7 @@ using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Engine.UI.Text;
 using Hexpop.Framework;
+using Hexpop.Services;
 
 namespace Hexpop.Level;
 
@@ -35,6 +36,19 @@ public sealed partial class GameUI : Component
     private UIRect? _ratingTrack;
 
     private static readonly Color Dim = new(1f, 1f, 1f, 0.35f);
+
+    /// <summary>The space kept free for the bottom banner ad: the screen and the board lay out above it while it is on.</summary>
+    public SceneObject? BannerLayout;
+
+    /// <summary>The banner shows in the level when one has loaded by the time the level starts.</summary>
+    protected override void OnStart()
+    {
+        var ads = AdManager.Instance;
+        bool banner = ads is { bannerIsLoaded: true };
+        BannerLayout?.SetActive(banner);
+        if (banner) ads!.ShowAdBanner();
+        else ads?.HideAdBanner();
+    }
 
     /// <summary>Builds the screen under its canvas object; the scene builder calls it once.</summary>
     public void Build(Transform worldTexts, Sprite? star, Sprite? ball)
@@ -120,6 +134,9 @@ public sealed partial class GameUI : Component
         BuildExtraBallButtons(root, theme);
         BuildSettings(root, theme);
         KeepTopBarUnderNotch();
+
+        BannerLayout = new SceneObject(Runtime, "BannerLayout", root, active: false);
+        BannerLayout.AddComponent<BannerSpace>();
 
         canvasPopUp = new SceneObject(Runtime, "GamePopup", root).Transform;
         var layer = UIRect.Of(canvasPopUp.Object);

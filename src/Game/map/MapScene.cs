@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexpop.Engine.Animation;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
@@ -88,6 +89,10 @@ public static class MapScene
             },
         }.Build(hubObject.Transform, theme);
         hub.ButtonWeekendMission = hubObject.Transform.Find("SafeArea/Left/ButtonWeekendMission")?.Object;
+        foreach (var button in hubObject.Transform.Find(MapUIManager.ButtonColumn)!.Children) AddShake(button.Object);
+        var banner = new SceneObject(runtime, "BannerLayout", hubObject.Transform, active: false);
+        banner.AddComponent<Hexpop.Services.BannerSpace>();
+        hub.BannerLayout = banner;
         new GameButton("", hub.ClickShowPopUpBall)
         {
             Name = "BallSet", Anchor = Anchor.BottomRight, Size = new(104, 104), Offset = new(-24, 60),
@@ -103,6 +108,12 @@ public static class MapScene
         _ = scroll;
         LoadingScreen.Build(runtime);
     }
+
+    /// <summary>A feature button's idle shake: a quick wobble that settles back square.</summary>
+    private static void AddShake(SceneObject button) => button.AddComponent<ClipAnimator>().AddClip(
+        new AnimationClip(MapUIManager.ShakeAnimation)
+            .Key(ClipProperty.Rotation, 0f, 0f).Key(ClipProperty.Rotation, 0.1f, 12f).Key(ClipProperty.Rotation, 0.24f, -10f)
+            .Key(ClipProperty.Rotation, 0.38f, 7f).Key(ClipProperty.Rotation, 0.52f, -4f).Key(ClipProperty.Rotation, 0.66f, 0f));
 
     /// <summary>The level the player is on: the player record's, else the highest level open.</summary>
     public static int CurrentLevel(Runtime runtime) =>

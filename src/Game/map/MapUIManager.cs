@@ -44,6 +44,13 @@ public sealed class MapUIManager : Component
     public SceneObject? processingEff;
     /// <summary>The weekend mode's button in the feature column.</summary>
     public SceneObject? ButtonWeekendMission;
+    /// <summary>The space kept free for the bottom banner ad.</summary>
+    public SceneObject? BannerLayout;
+    public Routine? coWaitBanner;
+    /// <summary>The path of the feature button column under the hub.</summary>
+    public const string ButtonColumn = "SafeArea/Left";
+    /// <summary>The clip a feature button plays when the idle shaker picks it.</summary>
+    public const string ShakeAnimation = "buttonshaking";
     /// <summary>The current system-bar preset, 0 to 4.</summary>
     public int flag;
 
@@ -91,6 +98,18 @@ public sealed class MapUIManager : Component
         PlayMusicBG();
         countStar = 0;
         _ = levelPass;
+        if (AdManager.Instance is { bannerIsLoaded: true } ads)
+        {
+            BannerLayout?.SetActive(true);
+            ads.ShowAdBanner();
+        }
+        else
+        {
+            BannerLayout?.SetActive(false);
+            AdManager.Instance?.HideAdBanner();
+        }
+        coWaitBanner = StartRoutine(CoWaitBanner());
+        StartRoutine(CoRandomShakeButtonLeft());
         var data = DataController.Instance;
         if (data is { NextLevel: true } && SaveKeys.LevelPass.GetInt(Runtime.Settings) >= data.Player.CurrentLevel)
             ListActionShowPopUp.Add(ShowPopUpLevelWhenReplay);
@@ -166,6 +185,48 @@ public sealed class MapUIManager : Component
         OnLevelSelect(Global.Level, SaveKeys.RateLevel.GetInt(Runtime.Settings, Global.Level));
         EventSystem = true;
     }
+
+    // Banner and idle buttons -----------------------------------------------------------------
+
+    /// <summary>The banner space follows the banner: checked at once, then every half second while the map is open.</summary>
+    private System.Collections.IEnumerator CoWaitBanner()
+    {
+        while (true)
+        {
+            var ads = AdManager.Instance;
+            if (ads is not { bannerIsLoaded: true })
+            {
+                BannerLayout?.SetActive(false);
+                ads?.HideAdBanner();
+            }
+            else if (BannerLayout is { ActiveSelf: false })
+            {
+                ads.ShowAdBanner();
+                BannerLayout.SetActive(true);
+            }
+            yield return Wait.Seconds(0.5f);
+        }
+    }
+
+    /// <summary>Now and then one of the feature buttons shakes, every 5 to 8.2 seconds.</summary>
+    private System.Collections.IEnumerator CoRandomShakeButtonLeft()
+    {
+        var column = Transform.Find(ButtonColumn);
+        float t = ShakeDelay();
+        while (true)
+        {
+            t -= Time.Delta;
+            if (t < 0f && column is { ChildCount: > 0 })
+            {
+                t = ShakeDelay();
+                var button = column.GetChild(Runtime.Random.Range(0, column.ChildCount))!.Object;
+                button.GetComponent<Engine.Animation.ClipAnimator>()?.Play(ShakeAnimation);
+            }
+            yield return null;
+        }
+    }
+
+    private float ShakeDelay() => 5f + 0.8f * Runtime.Random.Range(0, 5);
 
     // Star award -------------------------------------------------------------------------------
 

@@ -184,6 +184,49 @@ public class UIRectTests
         AssertNear(new Vector2(100, 200), cam.WorldToScreen(box.Transform.Position2), 0.01f);
     }
 
+    [Fact]
+    public void A_bottom_inset_fits_the_camera_and_the_canvases_above_it_but_a_full_screen_canvas_keeps_the_whole_screen()
+    {
+        using var host = new HeadlessHost();
+        var cam = new SceneObject(host.Runtime, "Camera").AddComponent<Camera>();
+        cam.OrthographicSize = 6.4f;
+        var canvas = Canvas(host);
+        canvas.AddComponent<CanvasScaler>();                          // 720 x 1280, matching the width
+        var strip = BottomStrip(canvas.Transform);
+        var overlay = Canvas(host, "Overlay", 5);
+        overlay.FullScreen = true;
+        overlay.AddComponent<CanvasScaler>();
+        var banner = BottomStrip(overlay.Transform);
+        var world = new Vector2(0f, -6.4f);                           // the bottom of the camera's view
+        host.Step();
+        AssertNear(new Vector2(360, 1280), cam.WorldToScreen(world), 0.01f);
+        AssertNear(new Vector2(0, 1280), strip.GetScreenCorners()[0], 0.01f);
+
+        host.Runtime.Screen.SetBottomInset(110);
+        host.Step();
+        Assert.Equal(new Vector2(720, 1170), canvas.Size);
+        AssertNear(new Vector2(360, 1170), cam.WorldToScreen(world), 0.01f);
+        AssertNear(world, cam.ScreenToWorld(new Vector2(360, 1170)), 0.001f);
+        AssertNear(new Vector2(0, 1170), strip.GetScreenCorners()[0], 0.01f);    // the strip moved up by the inset
+        AssertNear(new Vector2(0, 1280), banner.GetScreenCorners()[0], 0.01f);   // the overlay did not
+        Assert.Equal(new Vector2(720, 1280), overlay.Size);
+
+        host.Runtime.Screen.SetBottomInset(0);
+        host.Step();
+        AssertNear(new Vector2(0, 1280), strip.GetScreenCorners()[0], 0.01f);
+    }
+
+    private static UIRect BottomStrip(Transform canvas)
+    {
+        var strip = UIRect.Create("Strip", canvas);
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new Vector2(1, 0);
+        strip.Pivot = new Vector2(0.5f, 0);
+        strip.SizeDelta = new Vector2(0, 90);
+        strip.AnchoredPosition = Vector2.Zero;
+        return strip;
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.001f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

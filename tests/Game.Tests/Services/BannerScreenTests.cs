@@ -1,0 +1,88 @@
+using Hexpop.Engine.Animation;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Level;
+using Hexpop.Map;
+
+namespace Hexpop.Game.Tests.Services;
+
+public class BannerScreenTests
+{
+    private const float BannerTop = 1280f - 100f;   // the fake network's banner is 100 pixels high
+
+    private static (AdScript Ads, MapUIManager Hub) OpenMap(GameTestHost t)
+    {
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+        SaveKeys.LevelPass.SetInt(t.Store, 12);
+        DataController.Instance!.LoadLocal();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(2);
+        return (new AdScript(t), MapUIManager.Instance!);
+    }
+
+    private static float Bottom(GameTestHost t, string path) => UIRect.Of(t.Runtime.FindActive(path.Split('/')[0])!.Find(path[(path.IndexOf('/') + 1)..])!).GetScreenCorners()[0].Y;
+
+    [Fact]
+    public void A_banner_that_arrives_on_the_map_shows_within_half_a_second_with_the_map_laid_out_above_it_and_goes_with_it()
+    {
+        using var t = new GameTestHost();
+        var (ads, hub) = OpenMap(t);
+        Assert.False(hub.BannerLayout!.ActiveSelf);
+        Assert.Equal(1280f - 60f, Bottom(t, "Menu/Menu/Play"), 1);
+        ads.Initialise();
+        var banner = ads.Fake.CompleteBanner();
+        t.Host.Step();
+        Assert.False(banner.IsVisible);                       // loaded, hidden until the map's watcher asks for it
+        t.Host.StepSeconds(0.5f);
+        Assert.True(hub.BannerLayout.ActiveSelf);
+        Assert.True(banner.IsVisible);
+        Assert.Equal(100f, t.Runtime.Screen.BottomInset);
+        Assert.InRange(Bottom(t, "Menu/Menu/Play"), BannerTop - 70f, BannerTop - 40f);
+
+        ads.Facade.bannerIsLoaded = false;                    // the banner is gone
+        t.Host.StepSeconds(0.5f);
+        Assert.False(hub.BannerLayout.ActiveSelf);
+        Assert.False(banner.IsVisible);
+        Assert.Equal(0f, t.Runtime.Screen.BottomInset);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_shows_the_banner_that_had_loaded_when_it_started_with_its_bar_above_it(bool loaded)
+    {
+        using var t = new GameTestHost();
+        var (ads, _) = OpenMap(t);
+        ads.Initialise();
+        if (loaded) ads.Fake.CompleteBanner();
+        t.Host.StepSeconds(0.6f);
+        MapUIManager.Instance!.OnLevelSelect(12, 0);
+        MapPlay.WaitForPopup(t);
+        t.Host.Tap(MapPlay.PopupPlay);
+        t.Host.RunUntil(() => GameController.instance?.isGameRunning == true, 900, "the level");
+        var ui = GameController.instance!.gameUI!;
+        Assert.Equal(loaded, ui.BannerLayout!.ActiveSelf);
+        Assert.Equal(loaded, ads.Facade.showedBanner);
+        float strip = UIRect.Of(ui.BottomBar!.Object).GetScreenCorners()[0].Y;
+        Assert.Equal(loaded ? BannerTop : 1280f, strip, 1);
+        // The board's camera keeps its whole view above the banner too.
+        var camera = Hexpop.Engine.Rendering.Camera.Main(t.Runtime)!;
+        Assert.Equal(loaded ? BannerTop : 1280f, camera.WorldToScreen(camera.ViewportToWorld(System.Numerics.Vector2.Zero)).Y, 1);
+    }
+
+    [Fact]
+    public void Now_and_then_a_feature_button_of_the_map_shakes()
+    {
+        using var t = new GameTestHost();
+        var (_, hub) = OpenMap(t);
+        var button = hub.ButtonWeekendMission!;
+        button.SetActive(true);
+        var clip = button.GetComponent<ClipAnimator>()!;
+        t.Host.StepSeconds(4.9f);
+        Assert.Null(clip.CurrentName);
+        t.Host.RunUntil(() => clip.CurrentName == MapUIManager.ShakeAnimation, (int)(3.4f * 60), "a shake by 8.2 s");
+    }
+}
