@@ -1,0 +1,105 @@
+using System.Net.Sockets;
+using Hexpop.Engine.Core;
+
+namespace Hexpop.Samples;
+
+/// <summary>
+/// A sample TCP client of the local machine: a background thread connects to the sample server and logs what it
+/// sends; the space key sends a line back. Nothing in the game uses it.
+/// </summary>
+public sealed class TCPTestClient : Component
+{
+    public const string Message = "This is a message from one of your clients.";
+
+    public string host = "localhost";
+    public int port = 8052;
+
+    public TcpClient? socketConnection;
+    public Thread? clientReceiveThread;
+
+    // The reading thread sets the connection and the main thread writes on it.
+    private readonly object _gate = new();
+    private Log? _log;
+
+    protected override void OnStart()
+    {
+        _log = Log;
+        ConnectToTcpServer();
+    }
+
+    private void ConnectToTcpServer()
+    {
+        try
+        {
+            clientReceiveThread = new Thread(ListenForData) { IsBackground = true, Name = "sample tcp client" };
+            clientReceiveThread.Start();
+        }
+        catch (Exception e)
+        {
+            Log.Info("On client connect exception " + e.Message);
+        }
+    }
+
+    private void ListenForData()
+    {
+        var log = _log!;
+        try
+        {
+            var client = new TcpClient(host, port);
+            lock (_gate)
+            {
+                if (IsDestroyed) { client.Dispose(); return; }
+                socketConnection = client;
+            }
+            var stream = client.GetStream();
+            var framer = new SampleMessages();
+            var buffer = new byte[SampleMessages.BufferSize];
+            int length;
+            while ((length = stream.Read(buffer, 0, buffer.Length)) != 0)
+            {
+                foreach (var line in framer.Add(buffer.AsSpan(0, length)))
+                    log.Info("server message received as: " + SampleMessages.ForLog(line));
+            }
+            if (framer.Rest() is { } rest) log.Info("server message received as: " + SampleMessages.ForLog(rest));
+        }
+        catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException)
+        {
+            if (!IsDestroyed) log.Warn("Socket exception: " + e.Message);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Input.WasPressed(Key.Space)) SendMessage();
+    }
+
+    /// <summary>Sends the client's line; nothing before a connection exists.</summary>
+    public void SendMessage()
+    {
+        lock (_gate)
+        {
+            if (socketConnection == null) return;
+            try
+            {
+                var stream = socketConnection.GetStream();
+                if (!stream.CanWrite) return;
+                var bytes = SampleMessages.Encode(Message);
+                stream.Write(bytes, 0, bytes.Length);
+                Log.Info("Client sent his message - should be received by server");
+            }
+            catch (Exception e) when (e is SocketException or IOException or InvalidOperationException)
+            {
+                Log.Warn("Socket exception: " + e.Message);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        lock (_gate)
+        {
+            socketConnection?.Dispose();
+            socketConnection = null;
+        }
+    }
+}
