@@ -24,6 +24,8 @@ internal static class LevelPopupScene
         var driver = new SceneObject(runtime, "Popup check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();
+        // A level decides its mode as it starts: the weekend popups are shown over a weekend level.
+        if (kind is "victorywkm" or "replaywkm" && MissionManager.Instance is { } missions) missions.inWeekendMission = true;
         HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, "powerbar" or "powerflight" or "booster" or "boostershop" => 20, _ => 3 });
     }
 
@@ -61,14 +63,12 @@ internal static class LevelPopupScene
                         SavedDate.Write(store, SaveKeys.TimeX2CoinWin, Runtime.Clock.Now.AddSeconds(3 * 3600 + 5 * 60 + 7));
                         Global.mode = ModeOfLevels.Hard;
                     }
-                    if (Kind == "victorywkm" && MissionManager.Instance is { } missions) missions.inWeekendMission = true;
                     level.Game_!.Score = 45210;
                     level.Game_.Rate = 3;
                     level.Game_.CurrentBallCount = 0;
                     level.EndGame(GameState.Win);
                     break;
                 case "replaywkm":
-                    if (MissionManager.Instance is { } weekend) weekend.inWeekendMission = true;
                     level.Game_!.CurrentBallCount = 0;
                     ui.ShowReplayPopupWKM(fromSetting: false);
                     break;

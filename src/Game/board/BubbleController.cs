@@ -217,7 +217,7 @@ public sealed partial class BubbleController : Component
             {
                 case BubbleType.Glass:
                     b.IsAnchor = true;
-                    if (MissionManager.Instance?.inWeekendMission == true) listGlassBalls.Add(b);
+                    if (PlayMode.Current.DropsLoneGlass) listGlassBalls.Add(b);
                     break;
                 case BubbleType.Balloon:
                     b.IsAnchor = true;
@@ -817,7 +817,7 @@ public sealed partial class BubbleController : Component
     {
         var drop = new List<BaseBubble>();
         CollectHoldingOnlyItself(listBalloonBalls, BubbleType.Balloon, drop);
-        if (MissionManager.Instance?.inWeekendMission == true) CollectHoldingOnlyItself(listGlassBalls, BubbleType.Glass, drop);
+        if (PlayMode.Current.DropsLoneGlass) CollectHoldingOnlyItself(listGlassBalls, BubbleType.Glass, drop);
         foreach (var b in drop) DestroyBubble(b, false, true, false, 0f, 1f, null, null);
     }
 

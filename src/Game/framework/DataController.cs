@@ -1,3 +1,4 @@
+using Hexpop.Level;
 using Hexpop.Board;
 using Hexpop.Engine.Storage;
 using Hexpop.Progression;
@@ -126,7 +127,7 @@ public sealed class DataController : Singleton<DataController>
     /// <summary>The booster shots offered for a level: more open up at levels 5, 10, 15 and 20, all five in the weekend mode.</summary>
     public List<BubbleType> GetArrayTypeOfBoosterBall(int level)
     {
-        if (MissionManager.Instance?.inWeekendMission == true || level >= 20)
+        if (!PlayMode.Current.UnlocksByLevel || level >= 20)
             return [BubbleType.Bomb3, BubbleType.Hammer, BubbleType.LightBullet, BubbleType.Shuriken, BubbleType.Rainbow];
         if (level >= 15) return [BubbleType.Hammer, BubbleType.Shuriken, BubbleType.LightBullet, BubbleType.Rainbow];
         if (level >= 10) return [BubbleType.Hammer, BubbleType.Shuriken, BubbleType.LightBullet];

@@ -42,11 +42,11 @@ public sealed class BottomBar : Component
     public void SetUpSlots()
     {
         var store = Runtime.Settings;
-        bool weekend = MissionManager.Instance?.inWeekendMission == true;
+        bool byLevel = PlayMode.Current.UnlocksByLevel;
         foreach (var slot in Slots())
         {
             int count = BulletSlot.StoredCount(store, slot.index);
-            if (!weekend && slot.index < BulletSlot.UnlockLevels.Length && BulletSlot.UnlockLevels[slot.index] > Global.Level) slot.SetBoosterLock();
+            if (byLevel && slot.index < BulletSlot.UnlockLevels.Length && BulletSlot.UnlockLevels[slot.index] > Global.Level) slot.SetBoosterLock();
             else slot.SetUp(count, 0);
         }
         ClickedBooster = false;

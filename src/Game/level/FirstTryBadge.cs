@@ -34,7 +34,6 @@ public static class FirstTryBadge
     public static void Refresh(SceneObject? badge, Runtime runtime)
     {
         if (badge == null) return;
-        bool weekend = Progression.MissionManager.Instance?.inWeekendMission == true;
-        badge.SetActive(!weekend && SaveKeys.LevelFirstTry.GetInt(runtime.Settings, Global.Level) == 0);
+        badge.SetActive(PlayMode.Current.CountsFirstTry && SaveKeys.LevelFirstTry.GetInt(runtime.Settings, Global.Level) == 0);
     }
 }

@@ -13,8 +13,6 @@ public sealed partial class GameController
 {
     public const string DeathEffectTemplate = "DeathEffect";
 
-    private bool InWeekend => MissionManager.Instance?.inWeekendMission == true;
-
     /// <summary>Ends the level with a win or a loss; a level ends once.</summary>
     public void EndGame(GameState state)
     {
@@ -27,8 +25,7 @@ public sealed partial class GameController
         var cannon = CannonController.Instance;
         if (state == GameState.Win)
         {
-            bool weekend = InWeekend;
-            if (!weekend)
+            if (Mode.AdvancesMap)
             {
                 isPlayerWin = 1;
                 var store = Runtime.Settings;
@@ -49,17 +46,17 @@ public sealed partial class GameController
             gameUI?.handPowerBall?.SetActive(false);
             gameUI?.LockAllButtonBottomBarWhenWinLevel();
             SetStateCharacter("win");
-            if (!weekend) Global.data_collect_ev.logEventFirebase(1);
+            if (Mode.AdvancesMap) Global.data_collect_ev.logEventFirebase(1);
             game.numBallRemain = game.CurrentBallCount;
             if (game.numBallRemain > 0) StartRoutine(SumUpScore(game.numBallRemain), nameof(SumUpScore));
             else StartRoutine(CoShowGameEndState(GameState.Win), nameof(CoShowGameEndState));
-            if (!weekend)
+            if (Mode.CountsFirstTry)
             {
                 var store = Runtime.Settings;
                 show1stEffect = SaveKeys.LevelFirstTry.GetInt(store, Level) == 0;
                 if (show1stEffect && store != null) SaveKeys.LevelFirstTry.SetInt(store, Level, 1);
-                SaveData();
             }
+            if (Mode.AdvancesMap) SaveData();
         }
         else
         {
@@ -119,9 +116,9 @@ public sealed partial class GameController
         var store = Runtime.Settings;
         var game = Game_;
         if (store == null || game == null) return;
-        if (InWeekend)
+        if (!Mode.AdvancesMap)
         {
-            SaveKeys.RatelevelWkm.SetInt(store, Level, game.Rate);
+            Mode.RatingKey.SetInt(store, Level, game.Rate);
             store.Flush();
             return;
         }

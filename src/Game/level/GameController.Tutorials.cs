@@ -23,7 +23,7 @@ public sealed partial class GameController
     /// <summary>The tutorials of the level number played (not the looped file's), in the normal mode only.</summary>
     public void ShowTutorials()
     {
-        if (!showTutorials || MissionManager.Instance?.inWeekendMission == true || gameUI == null) return;
+        if (!showTutorials || !Mode.ShowsTutorials || gameUI == null) return;
         int level = Global.Level;
         if (BoosterTutorials.TryGetValue(level, out int booster)) gameUI.ShowTutUsingBoosterPopup(booster);
         else if (level == PowerBallTutorialLevel) gameUI.ShowTutLevel3Popup();

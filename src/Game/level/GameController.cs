@@ -67,6 +67,11 @@ public sealed partial class GameController : Component
     /// <summary>Why the level file cannot be played, or null.</summary>
     public string? levelProblem;
 
+    private PlayMode? _mode;
+
+    /// <summary>The mode of play, decided when the level starts (until then, the one the switches select).</summary>
+    public PlayMode Mode => _mode ?? PlayMode.Selected;
+
     protected override void OnCreate()
     {
         Runtime.Time.TimeScale = 1f;
@@ -103,21 +108,11 @@ public sealed partial class GameController : Component
         var analytics = FirebaseAnalytic.Instance;
         analytics?.SetCurrentScene("Gane");
         analytics?.SetCurrentLevel(Global.Level);
+        _mode = PlayMode.Selected;
         var store = Runtime.Settings;
         var missions = MissionManager.Instance;
-        bool weekend = missions?.inWeekendMission == true;
         int group = SaveKeys.GroupLevelWkm.GetInt(store);
-        if (weekend)
-        {
-            bgIndex = ((group % 4) + 4) % 4;
-            gameUI?.SetUpBgWeekendMission(bgIndex);
-        }
-        else
-        {
-            bgIndex = BackgroundOf(Global.Level);
-            bgmIndex = Math.Clamp(bgIndex, 0, Math.Max(0, bgms.Count - 1));
-            gameUI?.SetUpBg(bgIndex);
-        }
+        Mode.SetUpBackground(this, group);
         gameUI?.SetLevel(Global.Level);
         gameUI?.UpdateScore(0, 0, 0f);
         gameUI?.UpdateTotalBallCount(0);
@@ -129,7 +124,7 @@ public sealed partial class GameController : Component
         bool fileFound = true;
         if (levelData == null)
         {
-            var candidates = LevelFileCandidates(Level, weekend, group, Global.eloIndex, Log);
+            var candidates = Mode.LevelFiles(Level, group, Global.eloIndex, Log);
             levelData = LoadLevelFile(candidates);
             fileFound = levelData != null || candidates.Any(p => Runtime.Resources.Exists(p));
         }
@@ -203,14 +198,32 @@ public sealed partial class GameController : Component
     /// <summary>The background of a normal level: a new picture every 10 levels, the five repeating every 50.</summary>
     public static int BackgroundOf(int level) => (((level - 1) / 10) % 5 + 5) % 5;
 
-    /// <summary>
-    /// The level files to try for a level number, in order: the weekend file of the group; else the skill variant
-    /// (for any skill index but 2) and then the plain file, both of the looped number.
-    /// </summary>
-    public static IReadOnlyList<string> LevelFileCandidates(int level, bool weekend, int group, int eloIndex, Log? log = null)
+    internal void SetUpMapBackground()
+    {
+        bgIndex = BackgroundOf(Global.Level);
+        bgmIndex = Math.Clamp(bgIndex, 0, Math.Max(0, bgms.Count - 1));
+        gameUI?.SetUpBg(bgIndex);
+    }
+
+    /// <summary>The weekend levels take their background from the group of level files (and play no level music).</summary>
+    internal void SetUpWeekendBackground(int group)
+    {
+        bgIndex = ((group % 4) + 4) % 4;
+        gameUI?.SetUpBgWeekendMission(bgIndex);
+    }
+
+    /// <summary>The level files to try for a level number in the weekend or the normal mode.</summary>
+    public static IReadOnlyList<string> LevelFileCandidates(int level, bool weekend, int group, int eloIndex, Log? log = null) =>
+        (weekend ? PlayMode.Weekend : PlayMode.Normal).LevelFiles(level, group, eloIndex, log);
+
+    /// <summary>A weekend level's file: the one of its group.</summary>
+    internal static IReadOnlyList<string> WeekendLevelFiles(int level, int group) =>
+        [Constants.LevelData.PathWKM + Number(Constants.GetLevelForLooping(level) + 10 * group + 10)];
+
+    /// <summary>A map level's files: the skill variant (for any skill index but 2), then the plain file, both of the looped number.</summary>
+    internal static IReadOnlyList<string> MapLevelFiles(int level, int eloIndex, Log? log)
     {
         int n = Constants.GetLevelForLooping(level);
-        if (weekend) return [Constants.LevelData.PathWKM + Number(n + 10 * group + 10)];
         string plain = Constants.LevelData.Path + Number(n);
         if (eloIndex == 2) return [plain];
         log?.Info("path " + plain + "_" + Number(eloIndex) + ".xml");
@@ -336,9 +349,8 @@ public sealed partial class GameController : Component
     /// <summary>A mission's crystal ball or a running seasonal event fills the power bar at the start.</summary>
     private void GiveCrystalBallAtStart()
     {
-        bool weekend = MissionManager.Instance?.inWeekendMission == true;
         var events = SpecialEventManager.Instance;
-        bool season = !weekend && events != null && (events.CheckInMidAutumnEvent() || events.InHalloween());
+        bool season = Mode.RunsSeasonalEvents && events != null && (events.CheckInMidAutumnEvent() || events.InHalloween());
         if (MissionManager.Instance?.haveCristalBall != true && !season) return;
         Log.Info("have critalball");
         gameUI?.FillCristalInEvent();

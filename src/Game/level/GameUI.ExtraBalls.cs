@@ -54,7 +54,7 @@ public sealed partial class GameUI
     /// <summary>After every change of the ball count: the buttons follow it (never in the weekend mode).</summary>
     public void CheckShowButtonAddMoreBall(int numBallLeft)
     {
-        if (MissionManager.Instance?.inWeekendMission == true) return;
+        if (!PlayMode.Current.OffersExtraBalls) return;
         var level = GameController.instance;
         if (numBallLeft > ShowBuy10From)
         {

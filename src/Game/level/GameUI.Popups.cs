@@ -41,13 +41,10 @@ public sealed partial class GameUI
     }
 
     /// <summary>The out-of-balls popup was closed: the replay popup of the mode, with the out-of-balls events as its hooks.</summary>
-    public void ShowReplayAfterOutOfBalls()
+    public void ShowReplayAfterOutOfBalls() => PlayMode.Current.ShowReplay(this, fromSetting: false);
+
+    internal void ShowReplayAfterOutOfBallsOnMap()
     {
-        if (MissionManager.Instance?.inWeekendMission == true)
-        {
-            ShowReplayPopupWKM(fromSetting: false);
-            return;
-        }
         Global.eloScore?.UpdateScore(ELO_TYPE.OUT_OF_BALL);
         var replay = ShowReplayPopup();
         if (replay == null) return;
@@ -93,13 +90,10 @@ public sealed partial class GameUI
     }
 
     /// <summary>Replay from the settings during play (the weekend mode has its own popup): closing it only hides it.</summary>
-    public void ClickShowReplayPopUp()
+    public void ClickShowReplayPopUp() => PlayMode.Current.ShowReplay(this, fromSetting: true);
+
+    internal void ShowReplayFromSettings()
     {
-        if (MissionManager.Instance?.inWeekendMission == true)
-        {
-            ShowReplayPopupWKM(fromSetting: true);
-            return;
-        }
         if (canvasPopUp == null) return;
         var popup = ReplayPopup.Make(canvasPopUp);
         replayPopup = popup;

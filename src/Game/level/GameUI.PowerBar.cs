@@ -49,10 +49,9 @@ public sealed partial class GameUI
 
     private SceneObject? PowerBarObject => powerUpBar?.Object;
     private SceneObject? PowerBarChild(string name) => PowerBarObject?.Transform.Find(name)?.Object;
-    private static bool InWeekendMode => MissionManager.Instance?.inWeekendMission == true;
 
     /// <summary>Pops do not fill the bar on the first two levels of the normal mode.</summary>
-    public static bool PowerBarLockedOn(int level, bool weekend) => !weekend && level is 1 or 2;
+    public static bool PowerBarLockedOn(int level, PlayMode mode) => mode.UnlocksByLevel && level is 1 or 2;
 
     private static bool LevelPlaying => GameController.instance?.IsBallAvailable() == true;
 
@@ -62,7 +61,7 @@ public sealed partial class GameUI
     public void SetUpPowerBar()
     {
         powerUpBar = powerUpBarMonkey;
-        PowerBarChild("Lock")?.SetActive(PowerBarLockedOn(Global.Level, InWeekendMode));
+        PowerBarChild("Lock")?.SetActive(PowerBarLockedOn(Global.Level, PlayMode.Current));
         mapBubblePowerBallType2Index.Clear();
         for (int i = 0; i < PowerBallKinds.Length; i++) mapBubblePowerBallType2Index[PowerBallKinds[i]] = i;
         var missions = MissionManager.Instance;
@@ -104,7 +103,7 @@ public sealed partial class GameUI
     /// <summary>One popped cluster: one fifth more; the fifth fills the bar.</summary>
     public void incPowerBar()
     {
-        if (isFullPowerBallOfMonkey || PowerBarLockedOn(Global.Level, InWeekendMode)) return;
+        if (isFullPowerBallOfMonkey || PowerBarLockedOn(Global.Level, PlayMode.Current)) return;
         numBallShooted++;
         if (numBallShooted < PopsToFill)
         {
@@ -168,7 +167,7 @@ public sealed partial class GameUI
         SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxPowerUpFull);
         isFullPowerBallOfMonkey = true;
         MakeBarTappable();
-        powerBallType = isTut3 && !InWeekendMode ? BubbleType.Hammer : PowerBallKinds[Runtime.Random.Range(0, PowerBallKinds.Length)];
+        powerBallType = isTut3 && PlayMode.Current.UnlocksByLevel ? BubbleType.Hammer : PowerBallKinds[Runtime.Random.Range(0, PowerBallKinds.Length)];
         ShowAvatar(powerBallType);
         ShowGlow();
         fullCristalByFillBubble = true;
@@ -199,7 +198,7 @@ public sealed partial class GameUI
     public void FillCristalInEvent()
     {
         if (isFullPowerBallOfMonkey) return;
-        if (!InWeekendMode && Global.Level is >= 1 and <= 3) return;
+        if (PlayMode.Current.UnlocksByLevel && Global.Level is >= 1 and <= 3) return;
         StartRoutine(CoEffectFillFullCristal(false), nameof(CoEffectFillFullCristal));
     }
 

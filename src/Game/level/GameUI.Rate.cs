@@ -13,7 +13,7 @@ public sealed partial class GameUI
     /// <summary>After a normal win of levels 10, 20, 30 and 60, while fewer than three prompts were answered so.</summary>
     private void CheckRatePrompt()
     {
-        if (MissionManager.Instance?.inWeekendMission == true || Runtime.Settings is not { } store) return;
+        if (!PlayMode.Current.AsksForRating || Runtime.Settings is not { } store) return;
         int done = SaveKeys.IsDoneRating.GetInt(store);
         if (done > 2 || Array.IndexOf(RateLevels, Global.Level) < 0) return;
         SaveKeys.IsDoneRating.SetInt(store, done + 1);

@@ -8,7 +8,7 @@ public sealed partial class GameUI
     public VictoryPopupWKM? victoryPopupWKM;
     public ReplayPopupWKM? replayPopupWKM;
 
-    private void ShowVictoryWKM(int rate, int score, bool isNewBest)
+    internal void ShowVictoryWKM(int rate, int score, bool isNewBest)
     {
         if (canvasPopUp == null) return;
         var popup = VictoryPopupWKM.Make(canvasPopUp);

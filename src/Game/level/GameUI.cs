@@ -279,11 +279,11 @@ public sealed partial class GameUI : Component
     public void ShowVictory(int rate, int score, bool isNewBest)
     {
         ForceHideQuitAndSettingPopUp();
-        if (Progression.MissionManager.Instance?.inWeekendMission == true)
-        {
-            ShowVictoryWKM(rate, score, isNewBest);
-            return;
-        }
+        PlayMode.Current.ShowVictory(this, rate, score, isNewBest);
+    }
+
+    internal void ShowMapVictory(int rate, int score, bool isNewBest)
+    {
         if (canvasPopUp == null) return;
         var popup = VictoryPopup.Make(canvasPopUp);
         victoryPopup = popup;

@@ -35,12 +35,12 @@ public sealed class QuitPopUp : SimplePopup
     public override void OnYesButton()
     {
         base.OnYesButton();
+        PlayMode.Current.Quit(GameController.instance, QuitToMap);
+    }
+
+    private void QuitToMap()
+    {
         var level = GameController.instance;
-        if (Progression.MissionManager.Instance?.inWeekendMission == true)
-        {
-            level?.QuitGameInWeekendMission();
-            return;
-        }
         if (Runtime.Settings is { } store && SaveKeys.LevelFirstTry.GetInt(store, Global.Level) == 0)
         {
             SaveKeys.LevelFirstTry.SetInt(store, Global.Level, 2);

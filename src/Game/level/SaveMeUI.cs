@@ -75,7 +75,7 @@ public sealed class SaveMeUI : SimplePopup
         if (GameController.instance?.Game_ is { } game) game.outOfBallCount++;
     }
 
-    private string SceneForLog => Runtime.Scenes.ActiveName + (MissionManager.Instance?.inWeekendMission == true ? "_wkm" : "");
+    private string SceneForLog => Runtime.Scenes.ActiveName + PlayMode.Current.SceneSuffix;
 
     /// <summary>Three balls for a rewarded video.</summary>
     public void OnSave()

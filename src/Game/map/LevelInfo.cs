@@ -52,7 +52,7 @@ public sealed partial class LevelInfo : SimplePopup
 
     private static int EngineRuntimeRandom(int max) => Runtime.Current!.Random.Range(0, max);
 
-    private bool Weekend => MissionManager.Instance?.inWeekendMission == true;
+    private static PlayMode Mode => PlayMode.Current;
 
     public const string TemplatePath = "PrefabsUI/" + TemplateName;
 
@@ -167,7 +167,7 @@ public sealed partial class LevelInfo : SimplePopup
         }
         StartCountdowns();
 
-        if (!Weekend && level <= 6)
+        if (Mode.ShowsTutorials && level <= 6)
         {
             ChestWatchAds?.Transform.Parent?.Object.SetActive(false);
             Booster?.SetActive(false);
@@ -185,7 +185,7 @@ public sealed partial class LevelInfo : SimplePopup
 
         if (rate != null)
         {
-            if (Weekend) rate.SetActive(false);
+            if (!Mode.AdvancesMap) rate.SetActive(false);
             else
                 for (int k = 0; k < rate.Transform.ChildCount; k++) rate.Transform.GetChild(k)!.Object.SetActive(k < rating);
         }
@@ -291,7 +291,7 @@ public sealed partial class LevelInfo : SimplePopup
         a.Slot.ToString(CultureInfo.InvariantCulture) + ":" + (a.Bought ? "1" : "0") + "_" +
         b.Slot.ToString(CultureInfo.InvariantCulture) + ":" + (b.Bought ? "1" : "0");
 
-    private SaveKey SaleKey => Weekend ? SaveKeys.SaleBoosterWkm : SaveKeys.SaleBooster;
+    private static SaveKey SaleKey => Mode.SaleKey;
 
     /// <summary>
     /// The level's two boosters on sale: drawn once among the boosters the level allows and stored; a stored
@@ -365,7 +365,7 @@ public sealed partial class LevelInfo : SimplePopup
         if (store == null || !TryParseSale(SaleKey.GetString(store, Global.Level), out var a, out var b)) return;
         if (a.Slot == index) a.Bought = true;
         if (b.Slot == index) b.Bought = true;
-        if (!Weekend)
+        if (Mode.AdvancesMap)
         {
             SaleKey.SetString(store, Global.Level, SaleText(a, b));
             store.Flush();
@@ -395,8 +395,8 @@ public sealed partial class LevelInfo : SimplePopup
     {
         if (isShowingEffectOpenChest) return;
         Hide();
-        if (Weekend) MapUIWeekendMission.nextLevelShowPopup = false;
-        else MapUIManager.Instance?.StopAllRoutines();
+        if (Mode.PlayedFromLevelMap) MapUIManager.Instance?.StopAllRoutines();
+        else MapUIWeekendMission.nextLevelShowPopup = false;
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "InfoLevel", "Play");
         if (UIController.instance is { } switcher) switcher.SwitchScene(GameScene);
         else if (Runtime.Scenes.IsRegistered(GameScene)) Runtime.Scenes.Load(GameScene);
@@ -417,6 +417,6 @@ public sealed partial class LevelInfo : SimplePopup
     {
         base.Hide();
         MapUIManager.Instance?.UpdateTextNumCoins();
-        if (!Weekend) MapUIManager.Instance?.CheckDailyMission();
+        if (Mode.PlayedFromLevelMap) MapUIManager.Instance?.CheckDailyMission();
     }
 }

@@ -35,7 +35,7 @@ public sealed class FirebaseAnalytic : Singleton<FirebaseAnalytic>
 
     private static long CoinsNow => DataController.Instance?.Coins ?? 0;
 
-    private static bool InWeekend => MissionManager.Instance?.inWeekendMission == true;
+    private static bool InWeekend => PlayMode.Current.WeekendReports;
 
     /// <summary>The running level's record; the in-level events are sent only while a level is loaded.</summary>
     private static Game? RunningLevel => GameController.instance?.Game_;

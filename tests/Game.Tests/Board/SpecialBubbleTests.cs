@@ -224,8 +224,7 @@ public class SpecialBubbleTests
     [MemberData(nameof(FairyCases))]
     public void The_fairy_bubble_frees_up_to_three_fairies(bool weekend, string[] rows, int fairies)
     {
-        using var h = Board(rows);
-        MissionManager.Instance!.inWeekendMission = weekend;
+        using var h = new GameHarness(GameHarness.Fixture(30, rows), weekend: weekend);
         var fairy = Put<BubbleFairy>(h, BubbleType.Fairy, 1, 0);
         fairy.OnHit(Shot(h));
         Assert.True(fairy.isKilled);

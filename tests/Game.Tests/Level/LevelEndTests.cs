@@ -146,8 +146,7 @@ public class LevelEndTests
     [Fact]
     public void A_weekend_win_stores_its_own_rating_and_opens_no_level()
     {
-        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("levelpass", 7));
-        Hexpop.Progression.MissionManager.Instance!.inWeekendMission = true;
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("levelpass", 7), weekend: true);
         h.Game.Rate = 2;
         h.Game.CurrentBallCount = 0;
         h.Level.EndGame(GameState.Win);

@@ -187,8 +187,7 @@ public class OutOfBallsTests
     [InlineData(0, true, false)]
     public void The_first_try_badge_shows_until_an_attempt_of_the_level_has_ended(int marker, bool weekend, bool shown)
     {
-        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("level_1st_7", marker));
-        Hexpop.Progression.MissionManager.Instance!.inWeekendMission = weekend;
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, store => store.SetInt("level_1st_7", marker), weekend: weekend);
         var ui = h.Level.gameUI!;
         ui.ClickShowQuitPopUp();
         ui.ClickShowReplayPopUp();

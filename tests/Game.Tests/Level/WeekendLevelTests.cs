@@ -10,10 +10,24 @@ public class WeekendLevelTests
 {
     private static GameHarness WeekendLevel(int level, Action<Engine.Storage.SettingsStore>? saved = null)
     {
-        var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), level, saved);
-        MissionManager.Instance!.inWeekendMission = true;
+        var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), level, saved, weekend: true);
         MapUIWeekendMission.nextLevelShowPopup = false;
         return h;
+    }
+
+    [Fact]
+    public void A_level_keeps_the_mode_it_started_in_while_the_switch_selects_the_next_one()
+    {
+        using var h = WeekendLevel(7, store => store.SetInt("levelpass", 7));
+        MissionManager.Instance!.inWeekendMission = false;
+        Assert.Same(PlayMode.Weekend, PlayMode.Current);
+        Assert.Same(PlayMode.Normal, PlayMode.Selected);
+        h.Game.Rate = 2;
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Win);
+        h.Host.StepSeconds(GameController.EndStateDelay + 0.1f);
+        Assert.Equal((7, 2, 0), (h.T.Store.GetInt("levelpass"), h.T.Store.GetInt("ratelevel_wkm7"), h.T.Store.GetInt("ratelevel7")));
+        Assert.NotNull(h.Level.gameUI!.victoryPopupWKM);
     }
 
     [Theory]

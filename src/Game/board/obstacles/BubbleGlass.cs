@@ -1,3 +1,4 @@
+using Hexpop.Level;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Progression;
@@ -53,6 +54,6 @@ public sealed class BubbleGlass : BaseBubble, IKindTemplate
     public override void Kill(bool exploded, float delay, float dropForce, Transform? dropFromObject, bool dropByChecking)
     {
         base.Kill(exploded, delay, dropForce, dropFromObject, dropByChecking);
-        if (MissionManager.Instance?.inWeekendMission == true) BubbleController.Instance?.listGlassBalls.RemoveSame(this);
+        if (PlayMode.Current.DropsLoneGlass) BubbleController.Instance?.listGlassBalls.RemoveSame(this);
     }
 }

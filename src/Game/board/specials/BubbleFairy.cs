@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexpop.Level;
 using Hexpop.Framework;
 using Hexpop.Progression;
 
@@ -54,7 +55,7 @@ public sealed class BubbleFairy : BaseBubble, IKindTemplate
         var targets = new List<BaseBubble>();
         if (board == null) return targets;
         var random = Runtime.Random;
-        if (MissionManager.Instance?.inWeekendMission == true)
+        if (PlayMode.Current.FairiesSeekCreatures)
         {
             var candidates = board.bubblesList.Where(CreatureRelease.HoldsCreature).ToList();
             int n = Math.Min(MaxFairies, candidates.Count);
