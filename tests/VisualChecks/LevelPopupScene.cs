@@ -24,9 +24,14 @@ internal static class LevelPopupScene
         var driver = new SceneObject(runtime, "Popup check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();
-        // A level decides its mode as it starts: the weekend popups are shown over a weekend level.
-        if (kind is "victorywkm" or "replaywkm" && MissionManager.Instance is { } missions) missions.inWeekendMission = true;
-        HexpopGame.PlayLevel(runtime, level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, "powerbar" or "powerflight" or "booster" or "boostershop" => 20, _ => 3 });
+        // A level decides its mode as it starts: the weekend popups are shown over a weekend level, which plays
+        // the map's file of its number while the weekend files are not there.
+        bool weekend = kind is "victorywkm" or "replaywkm";
+        if (weekend && MissionManager.Instance is { } missions) missions.inWeekendMission = true;
+        int number = level ?? kind switch { "rate" or "gift" => 10, "victory" => 12, "powerbar" or "powerflight" or "booster" or "boostershop" => 20, _ => 3 };
+        HexpopGame.PlayLevel(runtime, number);
+        if (weekend && GameController.instance is { } game)
+            game.levelData = GameController.LoadLevelFile(GameController.LevelFileCandidates(number, weekend: false, group: 1, eloIndex: 2));
     }
 
     private sealed class Driver : Component
