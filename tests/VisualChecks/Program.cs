@@ -17,7 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? scene = null, shot = null, dataDir = null, language = "km";
+        string? scene = null, shot = null, dataDir = null, language = null;
         int? mapLevel = null;
         int frames = 90;
         bool debugAds = false;
@@ -38,9 +38,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|map|mapscroll|stars|busy|bannerlevel|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|map|mapscroll|stars|busy|bannerlevel|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -51,9 +51,11 @@ public static class Program
             ScreenshotPath = shot,
             Frames = shot != null ? frames : null,
             Ads = debugAds || scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
+            Clock = MissionCheckScene.Kinds.Contains(scene) ? MissionCheckScene.Clock() : null,
         });
         if (scene != "tutorial") NoTutorials.Attach(host.Runtime);
-        if (scene == "language") LanguageScene.Start(host, language);
+        if (scene == "language") LanguageScene.Start(host, language ?? "km");
+        else if (MissionCheckScene.Kinds.Contains(scene)) MissionCheckScene.Begin(host, scene, language ?? "en");
         else if (scene is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (LevelPopupScene.Kinds.Contains(scene)) LevelPopupScene.Start(host, scene, mapLevel);
         else if (scene == "ballset") BallSetScene.Start(host, mapLevel);

@@ -244,7 +244,7 @@ public static class MapArt
         ShadedShape(c, star, Rgb(0xFFC83D), 2f);
     }
 
-    private static void Gift(SKCanvas c, int size, SKColor box, SKColor ribbon)
+    internal static void Gift(SKCanvas c, int size, SKColor box, SKColor ribbon)
     {
         float s = size / 96f;
         using var body = RoundRect(14 * s, 40 * s, 68 * s, 48 * s, 8 * s);
@@ -338,7 +338,7 @@ public static class MapArt
         c.DrawLine(x - 7, y, x + 7, y, s);
     }
 
-    private static void Hammer(SKCanvas c)
+    internal static void Hammer(SKCanvas c)
     {
         c.Save();
         c.RotateDegrees(-35, 48, 48);

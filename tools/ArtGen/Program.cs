@@ -21,6 +21,7 @@ MapArt.Draw(sink);
 InLevelArt.Draw(sink);
 TutorialArt.Draw(sink);
 PowerArt.Draw(sink);
+MissionArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

@@ -5,6 +5,7 @@ using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
+using Hexpop.Progression;
 
 namespace Hexpop.Map;
 
@@ -37,6 +38,7 @@ public static class MapScene
         var theme = GameTheme.Install(runtime);
         CanvasProcessingEffect.Register(runtime);
         LevelInfo.Register(runtime);
+        DailyMissionPopUp.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -80,6 +82,19 @@ public static class MapScene
                     Name = "Left", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(24, -150), Spacing = 18,
                     Children =
                     {
+                        new Box
+                        {
+                            Name = "ButtonDailyMission", Size = new(104, 104),
+                            Children =
+                            {
+                                new GameButton("", hub.ClickDaiLyMission) { Name = "Button", Size = new(104, 104), Icon = DailyMissionPopUp.Art(runtime, "Button") },
+                                new Picture(DailyMissionPopUp.Art(runtime, "Badge"))
+                                {
+                                    Name = "NotifyDailyMission", Anchor = Anchor.TopRight, Size = new(40, 40), Offset = new(4, 4), Active = false,
+                                    Bind = badge => hub.NotifyDailyMission = badge.Object,
+                                },
+                            },
+                        },
                         new GameButton("", hub.ClickWeekendMission)
                         {
                             Name = "ButtonWeekendMission", Size = new(104, 104), Icon = MapArtSprites.Load(runtime, "Weekend"), Active = false,

@@ -333,6 +333,16 @@ public sealed class MapUIManager : Component
 
     /// <summary>The mission button's badge: shown while a tier's chest waits to be claimed.</summary>
     public SceneObject? NotifyDailyMission;
+    public DailyMissionPopUp? DailyMissionPopUp;
+
+    /// <summary>The mission button: opens the day's missions.</summary>
+    public void ClickDaiLyMission()
+    {
+        if (popupLayer == null) return;
+        DailyMissionPopUp = Runtime.Templates.Instantiate(Progression.DailyMissionPopUp.TemplatePath, popupLayer)?.GetComponent<DailyMissionPopUp>();
+        DailyMissionPopUp?.ShowUp("", isYesNo: true);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopup", "DailyMission");
+    }
 
     /// <summary>The day refresh: rolls the missions over at midnight, marks reached ones, unlocks chests, updates the badge.</summary>
     public void CheckDailyMission()
@@ -472,7 +482,8 @@ public sealed class MapUIManager : Component
         if (!Runtime.Input.BackPressed || !_eventSystem) return;
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
         if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
-        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)) return;
+        if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)
+            || Showing(DailyMissionPopUp)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();

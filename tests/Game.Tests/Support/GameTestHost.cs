@@ -8,8 +8,9 @@ namespace Hexpop.Game.Tests.Support;
 public sealed class GameTestHost : IDisposable
 {
     /// <param name="dataDir">A data folder kept after the host (a later run reopens it); a fresh one by default.</param>
+    /// <param name="maxFrames">The most frames the host may step in all (a run of several levels needs more than the default).</param>
     public GameTestHost(string? assetRoot = null, DateTime? start = null, string? dataDir = null,
-        Engine.Audio.IAudioBackend? audio = null)
+        Engine.Audio.IAudioBackend? audio = null, int? maxFrames = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -17,6 +18,7 @@ public sealed class GameTestHost : IDisposable
             DataDir = dataDir,
             StartTime = start ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Local),
             Audio = audio,
+            MaxFrames = maxFrames ?? new HeadlessOptions().MaxFrames,
         });
         // Service completions log from worker threads too.
         Host.Runtime.Log.Written += entry => { lock (Lines) Lines.Add(entry); };

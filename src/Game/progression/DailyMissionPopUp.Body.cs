@@ -1,0 +1,271 @@
+using Hexpop.Engine.Animation;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Engine.UI.Text;
+using Hexpop.Framework;
+using Hexpop.Map;
+
+namespace Hexpop.Progression;
+
+/// <summary>
+/// The mission popup's layout: the title, the countdown, one card per tier (its two mission rows, its bar and its
+/// chest), Play, and the three reward panels over everything; and the all-done popup's.
+/// </summary>
+public sealed partial class DailyMissionPopUp
+{
+    public const float RowWidth = 404, RowHeight = 62, IconSize = 54;
+    public const string ShakingAnimation = "shaking", OpeningAnimation = "opening";
+    private static readonly string[] TierKeys = ["txt_easy", "txt_medium", "txt_hard"];
+    private static readonly string[] ChestNames = ["ChestEasy", "ChestMedium", "ChestHard"];
+
+    public static Sprite? Art(Runtime runtime, string name) => runtime.Resources.LoadSprite("Sprites/Missions/" + name);
+
+    /// <summary>The parts the body hands back as it is built, kept by the popup once it exists.</summary>
+    private sealed class Parts
+    {
+        public readonly SceneObject?[] Rows = new SceneObject?[MissionManager.Slots];
+        public readonly Label?[] RowTexts = new Label?[MissionManager.Slots];
+        public readonly Image?[] Bars = new Image?[MissionManager.Tiers];
+        public readonly UIButtonSimple?[] Chests = new UIButtonSimple?[MissionManager.Tiers];
+        public readonly SceneObject?[] Rewards = new SceneObject?[MissionManager.Tiers];
+        public readonly SceneObject?[] Checks = new SceneObject?[MissionManager.Slots];
+        public readonly Transform?[] Icons = new Transform?[MissionManager.Slots];
+        public Label? Time, MediumText;
+        public SceneObject? BoosterIcons;
+        /// <summary>The popup, once made: the buttons built before it call it.</summary>
+        public DailyMissionPopUp? Popup;
+        public bool RightToLeft;
+    }
+
+    private static Node Body(Runtime runtime, Parts parts, bool rtl)
+    {
+        parts.RightToLeft = rtl;
+        var cards = new Column { Name = "Tiers", Spacing = 12 };
+        for (int tier = 0; tier < MissionManager.Tiers; tier++) cards.Children.Add(TierCard(runtime, parts, tier, rtl));
+        return new Panel
+        {
+            Name = "Content", Width = 650, Spacing = 12, Padding = new Padding(24, 24, 104, 30),
+            Children =
+            {
+                RibbonTitle("txt_daily_missions", 600),
+                new Caption("", "caption.dark") { Name = "Time", FontSize = 24, Bind = l => parts.Time = l },
+                cards,
+                new GameButton("Play", () => parts.Popup?.ClickPlay()) { Name = "Play", Key = "txt_play", MinSize = new(260, 88) },
+                new GameButton("", () => parts.Popup?.ClickClose())
+                {
+                    Name = "Close", Icon = Hexpop.Framework.FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true,
+                },
+                Reward(runtime, parts, 0),
+                Reward(runtime, parts, 1),
+                Reward(runtime, parts, 2),
+            },
+        };
+    }
+
+    private static Node RibbonTitle(string key, float width) => new Box
+    {
+        Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(width, 104), Offset = new(0, 25), Look = "ribbon",
+        // Made at each opening, so in the current language; centred over the ribbon in every language.
+        Children = { new Caption(LocalizeBase.GetLocalizedString(key), "title") { Name = "Title", Anchor = Anchor.Stretch } },
+    };
+
+    /// <summary>A caption showing a strings key in the current language; a width makes it wrap.</summary>
+    private static Caption Text(string key, string style, float width = 0) =>
+        new(LocalizeBase.GetLocalizedString(key), style) { Name = "Text", Width = width, Bind = l => Localize.Attach(l, key) };
+
+    /// <summary>A tier's card: its name, two rows, the bar under them and the chest beside them (mirrored for right-to-left texts).</summary>
+    private static Node TierCard(Runtime runtime, Parts parts, int tier, bool rtl)
+    {
+        var rows = new Column { Name = "Rows", Spacing = 6, Anchor = rtl ? Anchor.TopRight : Anchor.TopLeft, Pivot = new(rtl ? 1f : 0f, 1f), Offset = new(rtl ? -18 : 18, -40) };
+        for (int k = 0; k < 2; k++) rows.Children.Add(Row(runtime, parts, 2 * tier + k, rtl));
+        int t = tier;
+        return new Box
+        {
+            Name = "Tier" + tier, Look = "card", Size = new(600, 206),
+            Children =
+            {
+                new Caption(LocalizeBase.GetLocalizedString(TierKeys[tier]), "caption.dark")
+                {
+                    Name = "Name", Anchor = rtl ? Anchor.TopRight : Anchor.TopLeft, Pivot = new(rtl ? 1f : 0f, 1f), Offset = new(rtl ? -26 : 26, -8), Size = new(300, 30),
+                    Align = rtl ? TextAlign.MiddleRight : TextAlign.MiddleLeft, FontSize = 22, Bind = l => Localize.Attach(l, TierKeys[t]),
+                },
+                rows,
+                new Box
+                {
+                    Name = "Bar", Look = "track", Anchor = rtl ? Anchor.BottomRight : Anchor.BottomLeft, Pivot = new(rtl ? 1f : 0f, 0f),
+                    Offset = new(rtl ? -22 : 22, 12), Size = new(RowWidth - 8, 24),
+                    Children =
+                    {
+                        new Picture
+                        {
+                            Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(3), Look = "trackfill", PreserveAspect = false,
+                            Bind = image => parts.Bars[t] = image,
+                        },
+                    },
+                },
+                Chest(runtime, parts, tier, rtl),
+            },
+        };
+    }
+
+    /// <summary>A mission row: its text first, then the done mark and the 42 icons of which one shows.</summary>
+    private static Node Row(Runtime runtime, Parts parts, int slot, bool rtl)
+    {
+        var icons = new Box
+        {
+            Name = "Icon", Anchor = rtl ? Anchor.Right : Anchor.Left, Size = new(IconSize, IconSize), Offset = new(rtl ? -4 : 4, 0),
+            BindRect = r => parts.Icons[slot] = r.Transform,
+        };
+        for (int i = 0; i < MissionManager.MissionCount; i++)
+            icons.Children.Add(new Picture(Art(runtime, "Icon" + i)) { Name = "Icon" + i, Anchor = Anchor.Stretch, Active = false });
+        return new Box
+        {
+            Name = "Mission" + slot, Look = "bar", Size = new(RowWidth, RowHeight), BindRect = r => parts.Rows[slot] = r.Object,
+            Children =
+            {
+                new Caption("", "badge")
+                {
+                    Name = "Text", Anchor = Anchor.Stretch, Margin = rtl ? new Padding(46, IconSize + 12, 4, 4) : new Padding(IconSize + 12, 46, 4, 4),
+                    FontSize = 18, Wrap = true, Align = rtl ? TextAlign.MiddleRight : TextAlign.MiddleLeft,
+                    Bind = l =>
+                    {
+                        l.RichText = true;
+                        parts.RowTexts[slot] = l;
+                    },
+                },
+                new Picture(Art(runtime, "Check"))
+                {
+                    Name = "Checked", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(40, 40), Offset = new(rtl ? 6 : -6, 0), Active = false,
+                    Bind = image => parts.Checks[slot] = image.Object,
+                },
+                icons,
+            },
+        };
+    }
+
+    /// <summary>A tier's chest button: 0 the animated chest, 1 the closed picture, 2 the opened picture.</summary>
+    private static Node Chest(Runtime runtime, Parts parts, int tier, bool rtl)
+    {
+        string name = ChestNames[tier];
+        var closed = Art(runtime, name);
+        var half = Art(runtime, name + "Half");
+        var opened = Art(runtime, name + "Open");
+        return new Box
+        {
+            Name = "Chest", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(150, 132), Offset = new(rtl ? 12 : -12, -4), BlocksInput = true,
+            Color = new Color(1f, 1f, 1f, 0f),
+            BindRect = r =>
+            {
+                var button = r.Object.AddComponent<UIButtonSimple>();
+                button.avatar = r.Object.GetComponent<Image>();
+                button.onPress.Add(() => parts.Popup?.Claim(tier));
+                parts.Chests[tier] = button;
+            },
+            Children =
+            {
+                new Picture(closed)
+                {
+                    Name = "Animated", Anchor = Anchor.Stretch, Active = false,
+                    Bind = image =>
+                    {
+                        var data = new SkeletonData();
+                        data.AddAnimation(ShakingAnimation, 1.2f)
+                            .Key(ClipProperty.Rotation, 0f, 0f).Key(ClipProperty.Rotation, 0.08f, -9f).Key(ClipProperty.Rotation, 0.16f, 9f)
+                            .Key(ClipProperty.Rotation, 0.24f, -7f).Key(ClipProperty.Rotation, 0.32f, 7f).Key(ClipProperty.Rotation, 0.4f, 0f)
+                            .Key(ClipProperty.ScaleX, 0f, 1f).Key(ClipProperty.ScaleX, 0.2f, 1.08f).Key(ClipProperty.ScaleX, 0.4f, 1f)
+                            .Key(ClipProperty.ScaleY, 0f, 1f).Key(ClipProperty.ScaleY, 0.2f, 1.08f).Key(ClipProperty.ScaleY, 0.4f, 1f)
+                            .Key(ClipProperty.Rotation, 1.2f, 0f);
+                        data.AddAnimation(OpeningAnimation, 0.6f)
+                            .Key(ClipProperty.Rotation, 0f, 0f).Key(ClipProperty.Rotation, 0.6f, 0f)
+                            .Key(ClipProperty.ScaleX, 0f, 1f).Key(ClipProperty.ScaleX, 0.3f, 1.2f).Key(ClipProperty.ScaleX, 0.6f, 1f)
+                            .Key(ClipProperty.ScaleY, 0f, 1f).Key(ClipProperty.ScaleY, 0.3f, 1.2f).Key(ClipProperty.ScaleY, 0.6f, 1f);
+                        var skin = data.AddSkin("default");
+                        skin.SetupSprite = closed;
+                        if (closed != null && half != null && opened != null) skin.SetFrames(OpeningAnimation, 0.15f, closed, half, opened);
+                        var animator = image.Object.AddComponent<SkeletonAnimator>();
+                        animator.SpriteSetter = (_, sprite) => image.Sprite = sprite;
+                        animator.Data = data;
+                    },
+                },
+                new Picture(closed) { Name = "Closed", Anchor = Anchor.Stretch },
+                new Picture(opened) { Name = "Opened", Anchor = Anchor.Stretch, Active = false },
+            },
+        };
+    }
+
+    /// <summary>A claimed tier's reward panel, hidden until its chest opens.</summary>
+    private static Node Reward(Runtime runtime, Parts parts, int tier)
+    {
+        Node picture = tier switch
+        {
+            0 => new Picture(Art(runtime, "RewardCrystal")) { Name = "Picture", Size = new(150, 150) },
+            1 => BoosterIcons(runtime, parts),
+            _ => new Row
+            {
+                Name = "Picture", Spacing = 24,
+                Children =
+                {
+                    new Box
+                    {
+                        Size = new(130, 130),
+                        Children =
+                        {
+                            new Picture(MapArtSprites.Load(runtime, "RewardThirdBall")) { Anchor = Anchor.Stretch },
+                            new Caption("x" + MissionManager.HardChestThirdBalls, "counter") { Anchor = Anchor.BottomRight, Offset = new(-4, 4) },
+                        },
+                    },
+                    new Box
+                    {
+                        Size = new(110, 110),
+                        Children =
+                        {
+                            new Picture(MapArtSprites.Load(runtime, "Coin")) { Anchor = Anchor.Stretch },
+                            new Caption("x" + MissionManager.HardChestCoins, "counter") { Anchor = Anchor.BottomRight, Offset = new(-4, 4) },
+                        },
+                    },
+                },
+            },
+        };
+        var description = tier == 1
+            ? new Caption("", "body") { Name = "Description", Width = 400, Bind = l => parts.MediumText = l }
+            : Text(tier == 0 ? "txt_reward_easy" : "txt_reward_hard", "body", 400);
+        return new Panel
+        {
+            Name = "Reward" + TierNames[tier], Free = true, Anchor = Anchor.Center, Width = 480, Spacing = 20, Active = false,
+            BindRect = r => parts.Rewards[tier] = r.Object,
+            Children =
+            {
+                new Picture { Name = "Glow", Look = "glow", Size = new(420, 420), Color = GameTheme.Gold, Free = true, Offset = new(0, 30) },
+                Text("txt_received", "score.dark"),
+                picture,
+                description,
+            },
+        };
+    }
+
+    public static readonly string[] TierNames = ["Easy", "Medium", "Hard"];
+
+    /// <summary>"Booster/Icon": the five booster pictures in timer-key order; the freed one shows.</summary>
+    private static Node BoosterIcons(Runtime runtime, Parts parts)
+    {
+        var icons = new Box { Name = "Icon", Size = new(150, 150), BindRect = r => parts.BoosterIcons = r.Object };
+        for (int i = 0; i < Var.KEY_TIME_BOOSTER.Count; i++)
+            icons.Children.Add(new Picture(MapArtSprites.Load(runtime, "Booster" + i)) { Name = "Booster" + i, Anchor = Anchor.Stretch, Active = false });
+        return new Box { Name = "Booster", Size = new(150, 150), Children = { icons } };
+    }
+
+    /// <summary>The all-done popup: a title, the trophy, its message and OK.</summary>
+    private static Node AllDoneBody(Runtime runtime) => new Panel
+    {
+        Name = "Body", Width = 560, Spacing = 24, Padding = new Padding(40, 40, 110, 44),
+        Children =
+        {
+            RibbonTitle("txt_well_done", 560),
+            new Picture(Art(runtime, "AllDone")) { Name = "Trophy", Size = new(300, 240) },
+            Text("txt_all_missions_done", "body", 460),
+            new GameButton("OK") { Name = "Yes", Key = "txt_ok", MinSize = new(220, 88) },
+        },
+    };
+}
