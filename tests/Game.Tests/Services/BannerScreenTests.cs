@@ -78,11 +78,11 @@ public class BannerScreenTests
     {
         using var t = new GameTestHost();
         var (_, hub) = OpenMap(t);
-        var button = hub.ButtonWeekendMission!;
-        button.SetActive(true);
-        var clip = button.GetComponent<ClipAnimator>()!;
+        hub.ButtonWeekendMission!.SetActive(true);
+        var clips = hub.ButtonWeekendMission.Transform.Parent!.Children.Select(b => b.Object.GetComponent<ClipAnimator>()!).ToList();
+        Assert.True(clips.Count >= 2);
         t.Host.StepSeconds(4.9f);
-        Assert.Null(clip.CurrentName);
-        t.Host.RunUntil(() => clip.CurrentName == MapUIManager.ShakeAnimation, (int)(3.4f * 60), "a shake by 8.2 s");
+        Assert.All(clips, clip => Assert.Null(clip.CurrentName));
+        t.Host.RunUntil(() => clips.Any(clip => clip.CurrentName == MapUIManager.ShakeAnimation), (int)(3.4f * 60), "a shake by 8.2 s");
     }
 }
