@@ -22,7 +22,7 @@ public static class Program
     private const string Usage = """
         Usage: hexpop [--data-dir DIR] [--screenshot FILE] [--frames N] [--level N] [--autoplay]
                       [--clock "yyyy-MM-dd HH:mm:ss" | --clock-offset OFFSET] [--ads debug|none] [--offline]
-                      [--shot KIND]
+                      [--shot KIND] [--developer]
           --data-dir DIR     keep saves and the log in DIR (default: $XDG_DATA_HOME/hexpop or ~/.local/share/hexpop)
           --screenshot FILE  after the frames, save a PNG of the game area to FILE and quit
           --frames N         quit after N frames (120 with --screenshot when not given)
@@ -33,13 +33,15 @@ public static class Program
           --ads KIND         debug: "debug" shows placeholder ads with Close and Grant reward; "none" (default) fails
                              every ad; HEXPOP_ADS=debug does the same as --ads debug
           --offline          the device counts as offline
+          --developer        for level authors: the start-up continues into the Home screen with the
+                             editor buttons, and the level map shows the level editor button
           --shot KIND        debug: the cannon loads this booster shot whenever it holds a colour ball: Bomb,
                              Bomb3, Dynamite, Hammer, Rainbow, Shuriken or LightBullet
         """;
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var options, out int? level, out bool autoplay, out BubbleType? shot, out string? error))
+        if (!TryParse(args, out var options, out int? level, out bool autoplay, out BubbleType? shot, out bool developer, out string? error))
         {
             if (error != null) Console.Error.WriteLine($"hexpop: {error}");
             Console.Error.WriteLine(Usage);
@@ -50,7 +52,7 @@ public static class Program
         try
         {
             // The game boots and builds its first scene while the window opens.
-            host = new DesktopHost(options, runtime => Start(runtime, level, autoplay, shot));
+            host = new DesktopHost(options, runtime => Start(runtime, level, autoplay, shot, developer));
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -61,9 +63,10 @@ public static class Program
         using (host) return host.Run();
     }
 
-    private static void Start(Runtime runtime, int? level, bool autoplay, BubbleType? shot)
+    private static void Start(Runtime runtime, int? level, bool autoplay, BubbleType? shot, bool developer)
     {
         HexpopGame.Boot(runtime);
+        if (developer) HexpopGame.SwitchDeveloperMode(true);
         if (autoplay)
         {
             // The same game on every run, so screenshots taken at different frames tell one story.
@@ -84,9 +87,10 @@ public static class Program
 
     /// <summary>Reads the command line; false with no error means help was asked for.</summary>
     private static bool TryParse(string[] args, out DesktopOptions options, out int? level, out bool autoplay, out BubbleType? shot,
-        out string? error)
+        out bool developer, out string? error)
     {
         options = new DesktopOptions();
+        developer = false;
         error = null;
         shot = null;
         level = null;
@@ -114,6 +118,11 @@ public static class Program
             if (arg == "--offline")
             {
                 online = false;
+                continue;
+            }
+            if (arg == "--developer")
+            {
+                developer = true;
                 continue;
             }
             if (arg is not ("--data-dir" or "--screenshot" or "--frames" or "--level" or "--clock" or "--clock-offset" or "--ads" or "--shot"))

@@ -22,6 +22,7 @@ InLevelArt.Draw(sink);
 TutorialArt.Draw(sink);
 PowerArt.Draw(sink);
 MissionArt.Draw(sink);
+EditorArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

@@ -17,11 +17,14 @@ public sealed class GridLayoutGroup : LayoutGroup
     private Vector2 _spacing;
     private GridConstraint _constraint = GridConstraint.Flexible;
     private int _constraintCount = 2;
+    private bool _columnsFirst;
 
     public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
     public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
     public GridConstraint Constraint { get => _constraint; set => Set(ref _constraint, value); }
     public int ConstraintCount { get => _constraintCount; set => Set(ref _constraintCount, value); }
+    /// <summary>Children fill each column top to bottom before the next one (a strip that scrolls sideways).</summary>
+    public bool FillColumnsFirst { get => _columnsFirst; set => Set(ref _columnsFirst, value); }
 
     private (int Columns, int Rows) Shape(int count)
     {
@@ -78,7 +81,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             var c = children[i];
             if (c.SizeIn(frame) != CellSize) c.Size = CellSize;
-            int col = i % cols, row = i / cols;
+            var (col, row) = FillColumnsFirst ? (i / rows, i % rows) : (i % cols, i / cols);
             var lowerLeft = new Vector2(left + col * (CellSize.X + Spacing.X), top - (row + 1) * CellSize.Y - row * Spacing.Y);
             Place(c, lowerLeft, c.SizeIn(frame));
         }

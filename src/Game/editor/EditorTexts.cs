@@ -5,6 +5,36 @@ public static class EditorTexts
 {
     public const string LevelNotSet = "Level not set...";
     public const string SavingFailed = "Saving failed";
+    public const string TestPlay = "Test play";
+    public const string Title = "Level editor";
+    public const string Back = "Back";
+    public const string Filled = "Filled";
+    public const string Load = "Load";
+    public const string Save = "Save";
+    public const string Level = "Level";
+    public const string Difficulty = "D";
+    public const string Type = "Type";
+    public const string Hex = "Hex";
+    public const string Rows = "Rows";
+    public const string Columns = "Cols";
+    public const string NewGrid = "New grid";
+    public const string Balls = "Balls";
+    public const string Stars = "Stars";
+    public const string Matrix = "Matrix";
+    public const string Shots = "Shots";
+    public const string ShotList = "Test shots";
+    public const string Filler = "Filler";
+    public const string Chains = "Chains";
+    public const string ChainNew = "New";
+    public const string ChainAdd = "Add";
+    public const string ChainSelect = "Select";
+    public const string ChainDelete = "Delete";
+    public const string Patterns = "Patterns";
+    public const string DrainBomb = "Drain bomb";
+    public const string MatrixLogged = "Colour matrix written to the log";
+    public const string KeysHint = "Keys: F filler, C chains, 1-4 chain tool, P patterns, Ctrl+S save, Ctrl+L load, Esc back; Shift+wheel pans";
+    public static string Loaded(string resource) => "Loaded " + resource;
+    public static string NoLevelFile(string resource) => "No level file " + resource + ": an empty grid";
     /// <summary>{0} cells left, the first at row {1} and column {2}.</summary>
     public const string FillerLeft = "Not saved: {0} filler or lock cells are left (the first at {1}-{2}); the game cannot build them";
     /// <summary>"Load data for Level " + the level + " ?".</summary>

@@ -41,6 +41,11 @@ public static class Global
     public static bool isUsingRetryAds;
     public static bool isUsedNewLevel;
     public static bool logEventButton;
+    /// <summary>
+    /// The developer switch (off for players): the start-up continues into "Home" with its editor buttons,
+    /// and the level map shows its debug controls.
+    /// </summary>
+    public static bool developerMode;
 
     static Global() => Reset();
 
@@ -79,5 +84,6 @@ public static class Global
         isUsingRetryAds = false;
         isUsedNewLevel = false;
         logEventButton = false;
+        developerMode = false;
     }
 }

@@ -19,6 +19,18 @@ public static class HexpopGame
         runtime.Scenes.Register(PreloadScene.SceneName, PreloadScene.Build);
         runtime.Scenes.Register(MapScene, Map.MapScene.Build);
         runtime.Scenes.Register(GameScene.SceneName, GameScene.Build);
+        runtime.Scenes.Register(Editor.MapEditor.SceneName, Editor.MapEditorScene.Build);
+        runtime.Scenes.Register(HomeScene.SceneName, HomeScene.Build);
+    }
+
+    /// <summary>
+    /// The developer switch for level authors (off for players): the start-up continues into "Home" with its
+    /// editor buttons, and the level map shows the level editor button.
+    /// </summary>
+    public static void SwitchDeveloperMode(bool on)
+    {
+        Global.developerMode = on;
+        Global.isActiveHomeScene = on;
     }
 
     /// <summary>Starts a level: its number for the level controller, then scene "Game".</summary>

@@ -113,6 +113,12 @@ public static class MapScene
             Name = "BallSet", Anchor = Anchor.BottomRight, Size = new(104, 104), Offset = new(-24, 60),
             Icon = runtime.Resources.LoadSprite("Sprites/BallSet/Button"),
         }.Build(hubObject.Transform, theme);
+        // The debug controls, for level authors only.
+        if (Global.developerMode)
+            new GameButton(Editor.EditorTexts.Title, hub.ClickLevelEditor)
+            {
+                Name = "LevelEditor", Anchor = Anchor.TopRight, Offset = new(-24, -30), Look = "small",
+            }.Build(hubObject.Transform, theme);
         if (runtime.Resources.Exists(MusicPath)) hub.bgm = runtime.Resources.LoadSound(MusicPath);
         hub.TextNumCoins = coins;
         hub.TextNumStars = stars;

@@ -372,6 +372,9 @@ public sealed class MapUIManager : Component
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopup", "WeekendMission");
     }
 
+    /// <summary>The debug control: the map editor at once, without the loading screen.</summary>
+    public void ClickLevelEditor() => Runtime.Scenes.Load(Editor.MapEditor.SceneName);
+
     // Busy overlay -----------------------------------------------------------------------------
 
     /// <summary>Puts the busy overlay over the whole scene, unless one is up.</summary>

@@ -88,4 +88,23 @@ public class LayoutGroupTests
         Assert.Equal(new Vector2(-150, -30), LowerLeft(c[2]));
         Assert.Equal(new Vector2(210, 180), grid.PreferredSize);
     }
+
+    [Fact]
+    public void Grid_group_with_fixed_rows_can_fill_columns_first_for_a_sideways_strip()
+    {
+        var (host, panel, c) = Panel();
+        using var _ = host;
+        var grid = panel.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 80);
+        grid.Spacing = new Vector2(10, 20);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 2;
+        grid.FillColumnsFirst = true;
+        host.Runtime.UI.ForceLayout();
+
+        Assert.Equal(new Vector2(-150, 70), LowerLeft(c[0]));
+        Assert.Equal(new Vector2(-150, -30), LowerLeft(c[1]));
+        Assert.Equal(new Vector2(-40, 70), LowerLeft(c[2]));
+        Assert.Equal(new Vector2(210, 180), grid.PreferredSize);
+    }
 }

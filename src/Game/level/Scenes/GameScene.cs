@@ -125,7 +125,7 @@ public static class GameScene
     }
 
     /// <summary>The chosen ball set ("indexballset", default 3), picture 0 the fallback.</summary>
-    private static Sprite?[] BallSet(Runtime runtime)
+    internal static Sprite?[] BallSet(Runtime runtime)
     {
         int set = SaveKeys.IndexBallSet.GetInt(runtime.Settings);
         if (set is < 0 or > 3) set = 3;
@@ -134,7 +134,7 @@ public static class GameScene
         return names.Select(n => runtime.Resources.LoadSprite(folder + n, BubbleTemplates.CellPixelsPerUnit)).ToArray();
     }
 
-    private static Sprite?[] WarpSigns(Runtime runtime) =>
+    internal static Sprite?[] WarpSigns(Runtime runtime) =>
         new[] { "None", "Red", "Blue", "Orange", "Green", "Cyan", "Purple" }
             .Select(n => runtime.Resources.LoadSprite("Sprites/WarpSigns/" + n, BubbleTemplates.CellPixelsPerUnit)).ToArray();
 

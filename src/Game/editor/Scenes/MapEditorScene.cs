@@ -1,0 +1,265 @@
+using System.Numerics;
+using Hexpop.Board;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Engine.UI.Text;
+using Hexpop.Framework;
+
+namespace Hexpop.Editor;
+
+/// <summary>
+/// Builds scene "MapEditor": the settings of the level at the top (level and difficulty, type, hex switch, rows,
+/// columns, shots, star scores, load and save), the tool modes or the shot-colour list, the grid scrolling both
+/// ways, a status line, and the palette scrolling sideways; the message popup and the loading screen.
+/// </summary>
+public static class MapEditorScene
+{
+    public const float Width = 720f;
+    public const float Height = 1280f;
+    /// <summary>Cell pitch of the editor's grid on this screen.</summary>
+    public const int CellSize = 60;
+    public static readonly Vector2 EntrySize = new(96, 118);
+    public const int PaletteRows = 2;
+    /// <summary>Difficulty indexes a level file exists in: D 2 is the plain file.</summary>
+    public static readonly string[] Difficulties = ["0", "1", "2", "3", "4"];
+    public static readonly string[] LevelTypes = ["0", "1", "2", "3", "4", "5"];
+
+    public static void Build(Scene scene)
+    {
+        var runtime = Runtime.Current!;
+        if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
+        new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
+        var theme = EditorLook.Install(runtime);
+        var colours = new SceneObject(runtime, "BubbleColorHelper").AddComponent<BubbleColorHelper>();
+        colours.colorSprites = Level.GameScene.BallSet(runtime);
+        colours.warp_colorSprites = Level.GameScene.WarpSigns(runtime);
+        var sprites = new EditorSprites(runtime, colours);
+        runtime.Templates.Register(EditorTileView.TemplateName, p => EditorTileView.Build(runtime, p, CellSize, sprites));
+        runtime.Templates.Register(EditorBallView.TemplateName, p => EditorBallView.Build(runtime, p, EntrySize, sprites));
+
+        var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 6.4f;
+        camera.Background = Color.FromBytes(0x2B, 0x33, 0x8C);
+
+        var canvas = new SceneObject(runtime, "Editor", null, active: false);
+        canvas.AddComponent<Canvas>().SortOrder = 0;
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Width, Height);
+        scaler.Match = 0f;
+        var background = canvas.AddComponent<Image>();
+        background.Color = Color.FromBytes(0x2B, 0x33, 0x8C);
+        background.RaycastTarget = true;
+        var editor = canvas.AddComponent<MapEditor>();
+        editor.Sprites = sprites;
+        editor.Model.cellSize = CellSize;
+        // Row 0 sits half a cell under the top of the grid's content.
+        editor.Model.anchorPosY = 3 * CellSize - CellSize / 2f - 10f;
+
+        new Column
+        {
+            Name = "Layout", Anchor = Anchor.Stretch, Spacing = 8, Padding = new Padding(12, 12, 12, 10),
+            Children =
+            {
+                TopBar(editor),
+                SettingsLevel(editor),
+                SettingsShape(editor),
+                SettingsScores(editor),
+                new Box
+                {
+                    Name = "Panels", Fill = true, Size = new(0, 124),
+                    Children = { ToolModes(editor), ShotList(editor) },
+                },
+                GridView(editor),
+                new Caption("", "editor.status")
+                {
+                    Name = "Status", Fill = true, Size = new(0, 54), Align = TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
+                },
+                PaletteView(editor),
+            },
+        }.Build(canvas.Transform, theme);
+
+        var popups = new SceneObject(runtime, "Popups");
+        popups.AddComponent<Canvas>().SortOrder = 100;
+        var popupScaler = popups.AddComponent<CanvasScaler>();
+        popupScaler.ReferenceResolution = new Vector2(Width, Height);
+        popupScaler.Match = 0f;
+        editor.popUp = EditorMessagePopup.Make(popups.Transform);
+        LoadingScreen.Build(runtime);
+        canvas.SetActive(true);
+        _ = scene;
+    }
+
+    // Rows of the settings -------------------------------------------------------------------------
+
+    private static Node TopBar(MapEditor editor) => new Row
+    {
+        Name = "TopBar", Fill = true, Size = new(0, 64), Spacing = 10,
+        Children =
+        {
+            Button("Back", EditorTexts.Back, editor.OnBack, "editor.blue"),
+            new Caption(EditorTexts.Title, "editor.title") { Name = "Title" },
+            new Spacer(),
+            new Caption(EditorTexts.Filled, "editor.label") { Name = "FilledCaption" },
+            new Caption("0", "editor.title") { Name = "Filled", Size = new(64, 0), Bind = l => editor.textTotalHangBall = l },
+            Button("Load", EditorTexts.Load, editor.LoadCurrentLevelData, "editor.blue"),
+            Button("Save", EditorTexts.Save, editor.SaveLevel, "editor.warm"),
+        },
+    };
+
+    private static Node SettingsLevel(MapEditor editor) => SettingsRow("Level",
+        Label(EditorTexts.Level),
+        Button("LevelMinus", "-", editor.OnLevelMinus),
+        Number("InputLevel", 90, f => editor.inpLevel = f),
+        Button("LevelPlus", "+", editor.OnLevelPlus),
+        Label(EditorTexts.Difficulty),
+        new Choice(Difficulties, MapEditorModel.PlainDifficulty) { Name = "Difficulty", Size = new(84, 52), Style = "editor", Bind = d => editor.difficutlyDropdown = d },
+        Label(EditorTexts.Type),
+        new Choice(LevelTypes) { Name = "LevelType", Size = new(84, 52), Style = "editor", Bind = d => editor.dropdownLevelTypes = d },
+        Label(EditorTexts.Hex),
+        new Switch(true) { Name = "HexGrid", Size = new(52, 52), Bind = t => editor.hexGrid = t });
+
+    private static Node SettingsShape(MapEditor editor) => SettingsRow("Shape",
+        Label(EditorTexts.Rows),
+        Number("InputRows", 76, f => editor.inpRows = f),
+        Label(EditorTexts.Columns),
+        Number("InputColumns", 64, f => editor.inpColumns = f),
+        Button("NewGrid", EditorTexts.NewGrid, editor.SetUpTileMap),
+        Label(EditorTexts.Balls),
+        Button("BallsMinus", "-", editor.OnTotalBallsMinus),
+        Number("InputBalls", 76, f => editor.inpTotalBalls = f),
+        Button("BallsPlus", "+", editor.OnTotalBallsPlus));
+
+    private static Node SettingsScores(MapEditor editor) => SettingsRow("Scores",
+        Label(EditorTexts.Stars),
+        Number("Rating1", 104, f => editor.inpRatings[0] = f),
+        Number("Rating2", 104, f => editor.inpRatings[1] = f),
+        Number("Rating3", 104, f => editor.inpRatings[2] = f),
+        Button("Matrix", EditorTexts.Matrix, editor.SaveLevelAsMatrix),
+        Label(EditorTexts.Shots),
+        new Switch(false) { Name = "ToggleShots", Size = new(52, 52), Bind = t => editor.toggleSaveBallShoot = t });
+
+    /// <summary>Panel 1: filler, chain mode with its four operations, pattern mode with its type, the drain bomb's counter.</summary>
+    private static Node ToolModes(MapEditor editor)
+    {
+        var ops = new Row { Name = "ChainOperations", Spacing = 6 };
+        string[] names = [EditorTexts.ChainNew, EditorTexts.ChainAdd, EditorTexts.ChainSelect, EditorTexts.ChainDelete];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int op = i;
+            ops.Children.Add(new Switch(i == 0) { Name = "Operation" + i, Size = new(44, 44), Bind = t => editor.chainOperations[op] = t });
+            ops.Children.Add(Label(names[i]));
+        }
+        return new Column
+        {
+            Name = "Panel1", Anchor = Anchor.Stretch, Spacing = 8, BindRect = r => editor.panel1 = r.Object,
+            Children =
+            {
+                SettingsRow("Chains",
+                    Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm"),
+                    Label(EditorTexts.Chains),
+                    new Switch(false) { Name = "ChainMode", Size = new(52, 52), Bind = t => editor.toggleChain = t },
+                    ops),
+                SettingsRow("Patterns",
+                    Label(EditorTexts.Patterns),
+                    new Switch(false) { Name = "PatternMode", Size = new(52, 52), Bind = t => editor.togglePattern = t },
+                    new Choice(Enum.GetNames<MapEditor.PATTERN_TYPE>()) { Name = "PatternType", Size = new(150, 52), Style = "editor", Bind = d => editor.dropdownPatternType = d },
+                    Label(EditorTexts.DrainBomb),
+                    Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f)),
+            },
+        };
+    }
+
+    /// <summary>Panel 2: the length of the shot-colour test list and its balls, each a click to the next colour.</summary>
+    private static Node ShotList(MapEditor editor) => new Column
+    {
+        Name = "Panel2", Anchor = Anchor.Stretch, Spacing = 8, Active = false, BindRect = r => editor.panel2 = r.Object,
+        Children =
+        {
+            SettingsRow("ShotCount", Label(EditorTexts.ShotList), Number("InputShots", 64, f => editor.inpTotalBallTest = f)),
+            new Box
+            {
+                Name = "ShotScroll", Fill = true, Size = new(0, 56), Mask = true, BlocksInput = true, Look = "editor.well",
+                BindRect = r =>
+                {
+                    var list = UIRect.Create("ListColorBallShoot", r.Transform, new Vector2(0, 52));
+                    list.AnchorMin = list.AnchorMax = list.Pivot = new Vector2(0f, 0.5f);
+                    var scroll = r.AddComponent<ScrollView>();
+                    scroll.Content = list;
+                    scroll.Vertical = false;
+                    scroll.Movement = ScrollMovement.Clamped;
+                    editor.listColorBallShoot = list;
+                },
+            },
+        },
+    };
+
+    // Grid and palette -------------------------------------------------------------------------------
+
+    private static Node GridView(MapEditor editor) => new Box
+    {
+        Name = "TileScroll", Fill = true, Flex = 1, Look = "editor.well", Mask = true, BlocksInput = true,
+        BindRect = r =>
+        {
+            var content = UIRect.Create("SpawnField", r.Transform);
+            content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
+            content.Pivot = new Vector2(0.5f, 1f);
+            content.AnchoredPosition = Vector2.Zero;
+            var scroll = r.AddComponent<ScrollView>();
+            scroll.Content = content;
+            scroll.Movement = ScrollMovement.Clamped;
+            scroll.WheelStep = CellSize;
+            editor.spawnField = content;
+            editor.tileScroll = scroll;
+        },
+    };
+
+    private static Node PaletteView(MapEditor editor) => new Box
+    {
+        Name = "BallScroll", Fill = true, Size = new(0, PaletteRows * EntrySize.Y + 20), Look = "editor.well", Mask = true, BlocksInput = true,
+        BindRect = r =>
+        {
+            var content = UIRect.Create("GridBalls", r.Transform);
+            content.AnchorMin = new Vector2(0f, 0f);
+            content.AnchorMax = new Vector2(0f, 1f);
+            content.Pivot = new Vector2(0f, 0.5f);
+            content.SizeDelta = Vector2.Zero;
+            var grid = content.AddComponent<GridLayoutGroup>();
+            grid.CellSize = EntrySize;
+            grid.Spacing = new Vector2(4, 4);
+            grid.Padding = new Padding(8, 8, 8, 8);
+            grid.Constraint = GridConstraint.FixedRowCount;
+            grid.ConstraintCount = PaletteRows;
+            grid.FillColumnsFirst = true;
+            grid.ChildAlignment = TextAlign.MiddleLeft;
+            content.AddComponent<ContentSizeFitter>().Horizontal = FitMode.PreferredSize;
+            var scroll = r.AddComponent<ScrollView>();
+            scroll.Content = content;
+            scroll.Vertical = false;
+            scroll.Movement = ScrollMovement.Clamped;
+            scroll.WheelStep = EntrySize.X;
+            editor.gridBalls = content;
+            editor.ballScroll = scroll;
+        },
+    };
+
+    // Small parts --------------------------------------------------------------------------------------
+
+    private static Row SettingsRow(string name, params Node[] children)
+    {
+        var row = new Row { Name = name, Fill = true, Size = new(0, 56), Spacing = 8, Align = TextAlign.MiddleLeft };
+        row.Children.AddRange(children);
+        return row;
+    }
+
+    private static Node Label(string text) => new Caption(text, "editor.label") { Name = "Label" + text.Replace(" ", "") };
+
+    private static Node Button(string name, string label, Action act, string look = "editor.blue") =>
+        new GameButton(label, act) { Name = name, Look = look };
+
+    private static Node Number(string name, float width, Action<InputField> bind) => new TextField
+    {
+        Name = name, Size = new(width, 52), Style = "editor", ContentType = InputContentType.IntegerNumber, CharacterLimit = 9, Bind = bind,
+    };
+}
