@@ -51,16 +51,7 @@ public sealed class TCPTestClient : Component
                 if (IsDestroyed) { client.Dispose(); return; }
                 socketConnection = client;
             }
-            var stream = client.GetStream();
-            var framer = new SampleMessages();
-            var buffer = new byte[SampleMessages.BufferSize];
-            int length;
-            while ((length = stream.Read(buffer, 0, buffer.Length)) != 0)
-            {
-                foreach (var line in framer.Add(buffer.AsSpan(0, length)))
-                    log.Info("server message received as: " + SampleMessages.ForLog(line));
-            }
-            if (framer.Rest() is { } rest) log.Info("server message received as: " + SampleMessages.ForLog(rest));
+            SampleMessages.ReadLines(client.GetStream(), log, "server message received as: ");
         }
         catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException)
         {
@@ -76,22 +67,7 @@ public sealed class TCPTestClient : Component
     /// <summary>Sends the client's line; nothing before a connection exists.</summary>
     public void SendMessage()
     {
-        lock (_gate)
-        {
-            if (socketConnection == null) return;
-            try
-            {
-                var stream = socketConnection.GetStream();
-                if (!stream.CanWrite) return;
-                var bytes = SampleMessages.Encode(Message);
-                stream.Write(bytes, 0, bytes.Length);
-                Log.Info("Client sent his message - should be received by server");
-            }
-            catch (Exception e) when (e is SocketException or IOException or InvalidOperationException)
-            {
-                Log.Warn("Socket exception: " + e.Message);
-            }
-        }
+        lock (_gate) SampleMessages.Send(socketConnection, Message, Log, "Client sent his message - should be received by server");
     }
 
     protected override void OnDestroy()

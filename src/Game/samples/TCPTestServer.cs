@@ -79,23 +79,14 @@ public sealed class TCPTestServer : Component
     /// <summary>Logs the client's lines until it closes or its connection breaks.</summary>
     private static void ReadClient(TcpClient client, Log log)
     {
-        var framer = new SampleMessages();
-        var buffer = new byte[SampleMessages.BufferSize];
         try
         {
-            var stream = client.GetStream();
-            int length;
-            while ((length = stream.Read(buffer, 0, buffer.Length)) != 0)
-            {
-                foreach (var line in framer.Add(buffer.AsSpan(0, length)))
-                    log.Info("client message received as: " + SampleMessages.ForLog(line));
-            }
+            SampleMessages.ReadLines(client.GetStream(), log, "client message received as: ");
         }
         catch (IOException e)
         {
             log.Warn("Client connection lost: " + e.Message);
         }
-        if (framer.Rest() is { } rest) log.Info("client message received as: " + SampleMessages.ForLog(rest));
     }
 
     protected override void OnUpdate()
@@ -106,22 +97,7 @@ public sealed class TCPTestServer : Component
     /// <summary>Sends the server's line to the connected client, if there is one.</summary>
     public void SendMessage()
     {
-        lock (_gate)
-        {
-            if (connectedTcpClient == null) return;
-            try
-            {
-                var stream = connectedTcpClient.GetStream();
-                if (!stream.CanWrite) return;
-                var bytes = SampleMessages.Encode(Message);
-                stream.Write(bytes, 0, bytes.Length);
-                Log.Info("Server sent his message - should be received by client");
-            }
-            catch (Exception e) when (e is SocketException or IOException or InvalidOperationException or ObjectDisposedException)
-            {
-                Log.Warn("Socket exception: " + e.Message);
-            }
-        }
+        lock (_gate) SampleMessages.Send(connectedTcpClient, Message, Log, "Server sent his message - should be received by client");
     }
 
     protected override void OnDestroy()
