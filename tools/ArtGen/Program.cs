@@ -13,6 +13,7 @@ BubbleArt.Draw(sink);
 BoardArt.Draw(sink);
 EffectArt.Draw(sink);
 UiArt.Draw(sink);
+DebugAdArt.Draw(sink);
 StartArt.Draw(sink);
 CharacterArt.Draw(sink);
 LevelArt.Draw(sink);

@@ -42,15 +42,22 @@ public sealed class DebugAdNetwork : AdNetwork
         Succeed(load, info, load.Kind == AdKind.Native ? PlaceholderNative(load.UnitId) : null);
     });
 
-    private static NativeAdContent PlaceholderNative(string unit) => new()
+    private NativeAdContent PlaceholderNative(string unit) => new()
     {
         Headline = "Test native ad",
-        Body = "A placeholder from the debug ad network (" + unit + ").",
+        Body = "Debug ad network, " + unit,
         CallToAction = "Open",
-        Images = [Texture.Solid(600, 314, new Color(1f, 0.6f, 0.3f))],
-        Icon = Texture.Solid(64, 64, new Color(0.3f, 0.55f, 0.95f)),
-        AdChoicesLogo = Texture.Solid(20, 20, new Color(0.5f, 0.5f, 0.5f)),
+        Images = [Picture("Picture", 600, 314, new Color(0.3f, 0.4f, 0.95f))],
+        Icon = Picture("Icon", 128, 128, new Color(1f, 0.6f, 0.3f)),
+        AdChoicesLogo = Picture("AdChoices", 40, 40, new Color(0.5f, 0.5f, 0.5f)),
     };
+
+    /// <summary>One of the placeholder's pictures from the assets, or a flat one of its size where they are missing.</summary>
+    private Texture Picture(string name, int width, int height, Color fallback)
+    {
+        string path = "Sprites/DebugAds/" + name;
+        return (Runtime.Resources.Exists(path) ? Runtime.Resources.LoadSprite(path)?.Texture : null) ?? Texture.Solid(width, height, fallback);
+    }
 
     // Full-screen ads ---------------------------------------------------------------------
 
