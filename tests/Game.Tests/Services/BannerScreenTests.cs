@@ -85,4 +85,47 @@ public class BannerScreenTests
         Assert.All(clips, clip => Assert.Null(clip.CurrentName));
         t.Host.RunUntil(() => clips.Any(clip => clip.CurrentName == MapUIManager.ShakeAnimation), (int)(3.4f * 60), "a shake by 8.2 s");
     }
+
+    [Theory]
+    [InlineData(new[] { 0f, -1f, 1f, 1f }, 0.9f, 150f, -400f, 126f)]   // markers low under higher ones: shrink, lift, lift
+    [InlineData(new[] { 2f, 2f, 1f, 1f }, 1f, 0f, -344f, 0f)]          // nothing reaches under: left as it is
+    public void The_tent_layout_fits_its_views_above_the_banner_two_frames_after_it_comes_up_and_back_when_it_goes(
+        float[] heights, float scale, float outdoorBottom, float foreground, float indoorBottom)
+    {
+        using var t = new GameTestHost();
+        new SceneObject(t.Runtime, "Camera").AddComponent<Hexpop.Engine.Rendering.Camera>().OrthographicSize = 6.4f;
+        var canvas = new SceneObject(t.Runtime, "Canvas");
+        canvas.AddComponent<Canvas>();
+        var outdoor = Stretched(UIRect.Create("OutDoor", canvas.Transform));
+        var strip = UIRect.Create(Hexpop.Services.CheckBannerLayoutActive.ForeGroundName, outdoor.Transform);
+        strip.AnchoredPosition = new System.Numerics.Vector2(0, -344);
+        var indoor = Stretched(UIRect.Create("InDoor", canvas.Transform));
+        var holder = new SceneObject(t.Runtime, "Layout", null, active: false);
+        var fit = holder.AddComponent<Hexpop.Services.CheckBannerLayoutActive>();
+        var markers = heights.Select((y, i) =>
+        {
+            var m = new SceneObject(t.Runtime, "p" + i).Transform;
+            m.Position2 = new System.Numerics.Vector2(0, y);
+            return m;
+        }).ToArray();
+        (fit.p0, fit.p1, fit.p2, fit.p3, fit.OutDoor, fit.InDoor) = (markers[0], markers[1], markers[2], markers[3], outdoor.Transform, indoor);
+
+        holder.SetActive(true);
+        t.Host.Step(1);
+        Assert.Equal(1f, outdoor.Transform.LocalScale.X);       // it waits two frames first
+        t.Host.Step(2);
+        Assert.Equal((scale, outdoorBottom, foreground, indoorBottom),
+            (outdoor.Transform.LocalScale.X, outdoor.OffsetMin.Y, strip.AnchoredPosition.Y, indoor.OffsetMin.Y));
+
+        holder.SetActive(false);
+        Assert.Equal((1f, 0f, -344f, 0f), (outdoor.Transform.LocalScale.X, outdoor.OffsetMin.Y, strip.AnchoredPosition.Y, indoor.OffsetMin.Y));
+    }
+
+    private static UIRect Stretched(UIRect rect)
+    {
+        rect.AnchorMin = System.Numerics.Vector2.Zero;
+        rect.AnchorMax = System.Numerics.Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = System.Numerics.Vector2.Zero;
+        return rect;
+    }
 }
