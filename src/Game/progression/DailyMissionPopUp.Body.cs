@@ -132,6 +132,9 @@ public sealed partial class DailyMissionPopUp
                     Bind = l =>
                     {
                         l.RichText = true;
+                        // Two lines of a tall script still fit the row.
+                        l.BestFit = true;
+                        l.MinFontSize = 12;
                         parts.RowTexts[slot] = l;
                     },
                 },
