@@ -282,7 +282,7 @@ public static class MapArt
         c.DrawPath(star, p);
     }
 
-    private static void Badge(SKCanvas c, SKColor color, int flames)
+    internal static void Badge(SKCanvas c, SKColor color, int flames)
     {
         using var disc = Circle(32, 32, 28);
         Outlined(c, disc, color, SKColors.White, 4);

@@ -171,21 +171,14 @@ public static class MissionArt
         c.DrawLine(x + 5, y - 1, x, y - 6, s);
     }
 
-    /// <summary>Three stars over the difficulty's flame disc.</summary>
+    /// <summary>Three stars over the difficulty's flame disc (the map's badge, smaller).</summary>
     private static void HardBadge(SKCanvas c, SKColor color, int flames)
     {
-        using var disc = Circle(48, 54, 22);
-        Outlined(c, disc, color, SKColors.White, 4);
-        using var white = Fill(SKColors.White);
-        for (int i = 0; i < flames; i++)
-        {
-            float x = flames == 1 ? 48 : 41 + i * 14;
-            using var flame = new SKPath();
-            flame.MoveTo(x, 40);
-            flame.CubicTo(x + 9, 50, x + 8, 64, x, 66);
-            flame.CubicTo(x - 8, 64, x - 9, 50, x, 40);
-            c.DrawPath(flame, white);
-        }
+        c.Save();
+        c.Translate(48 - 24, 54 - 24);
+        c.Scale(48f / 64f);
+        MapArt.Badge(c, color, flames);
+        c.Restore();
         foreach (var (x, y, r) in new[] { (26f, 28f, 10f), (48f, 20f, 12f), (70f, 28f, 10f) })
         {
             using var star = Star(x, y, 5, r, r * 0.45f, -90);
