@@ -44,9 +44,9 @@ public sealed partial class GameUI : Component
     protected override void OnStart()
     {
         var ads = AdManager.Instance;
-        bool banner = ads is { bannerIsLoaded: true };
-        BannerLayout?.SetActive(banner);
-        if (banner) ads!.ShowAdBanner();
+        bool loaded = ads is { bannerIsLoaded: true };
+        BannerLayout?.SetActive(loaded);
+        if (loaded) ads!.ShowAdBanner();
         else ads?.HideAdBanner();
     }
 
