@@ -9,17 +9,6 @@ namespace Hexpop.Game.Tests.Map;
 
 public class MapHubTests
 {
-    private static MapUIManager OpenMap(GameTestHost t, int levelPass = 12)
-    {
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        SaveKeys.LevelPass.SetInt(t.Store, levelPass);
-        DataController.Instance!.LoadLocal();
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
-        return MapUIManager.Instance!;
-    }
-
     [Fact]
     public void The_difficulty_table_covers_every_level_with_a_steady_rhythm_and_needs_no_open_map()
     {
@@ -47,7 +36,7 @@ public class MapHubTests
         using var t = new GameTestHost();
         SaveKeys.Coins.SetInt(t.Store, 345);
         SaveKeys.Star.SetInt(t.Store, 27);
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         Assert.Equal(("345", "27"), (hub.TextNumCoins!.Text, hub.TextNumStars!.Text));
         var music = SoundController.Instance!.musicSource;
         Assert.NotNull(hub.bgm);
@@ -64,7 +53,7 @@ public class MapHubTests
     public void The_debug_level_input_opens_levels_from_one_up(string text, int opened)
     {
         using var t = new GameTestHost();
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         Assert.Equal(opened > 0, hub.ClickPlayLevel(text));
         t.Host.Step(30);
         Assert.Equal(opened, hub.lvInfoPopup?.level ?? 0);
@@ -81,7 +70,7 @@ public class MapHubTests
     public void The_back_key_closes_one_thing_at_a_time(string state, string result)
     {
         using var t = new GameTestHost();
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         if (state == "language choice")
         {
             t.Host.Tap("Menu/Settings");
@@ -117,7 +106,7 @@ public class MapHubTests
     public void The_busy_overlay_takes_every_tap_until_it_times_out_and_then_runs_its_action()
     {
         using var t = new GameTestHost();
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         hub.ShowProcessingEffect();
         var overlay = hub.processingEff!;
         hub.ShowProcessingEffect(); // one at a time
@@ -144,7 +133,7 @@ public class MapHubTests
     public void The_full_screen_button_steps_through_the_five_system_bar_presets()
     {
         using var t = new GameTestHost();
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         for (int i = 0; i < 6; i++) hub.ClickFullScreen();
         var asked = t.Runtime.Services.Device.SystemBarRequests;
         Assert.Equal(
@@ -162,7 +151,7 @@ public class MapHubTests
     public void The_weekend_button_shows_with_a_weekend_map_and_opens_it_from_its_last_checkpoint()
     {
         using var t = new GameTestHost();
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         Assert.False(hub.ButtonWeekendMission!.ActiveSelf); // no weekend map to open
 
         t.Runtime.Scenes.Register(MapUIManager.WeekendScene, _ => new SceneObject(t.Runtime, "Weekend map"));
@@ -183,7 +172,7 @@ public class MapHubTests
     public void The_start_up_queue_opens_its_popups_one_after_another_under_the_lock()
     {
         using var t = new GameTestHost();
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         var opened = new List<string>();
         SimplePopup? current = null;
         void Queue(string name) => hub.ListActionShowPopUp.Add(() =>
@@ -247,7 +236,7 @@ public class MapHubTests
     {
         using var t = new GameTestHost();
         SaveKeys.Star.SetInt(t.Store, 5);
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         var node = t.Runtime.FindActive("Scroll")!.GetComponent<UI_InfiniteScroll>()!.items
             .SelectMany(p => p.nodes).First(n => n.Object.ActiveSelf && n.Level == 11);
         DataController.Instance!.NextLevel = nextLevel;

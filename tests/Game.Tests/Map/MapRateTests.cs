@@ -7,17 +7,6 @@ namespace Hexpop.Game.Tests.Map;
 
 public class MapRateTests
 {
-    private static MapUIManager OpenMap(GameTestHost t)
-    {
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        SaveKeys.LevelPass.SetInt(t.Store, 12);
-        DataController.Instance!.LoadLocal();
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
-        return MapUIManager.Instance!;
-    }
-
     [Theory]
     [InlineData("rate", true, 2, 3, true, 3, null)]
     [InlineData("rate", false, 2, 2, true, 3, null)]    // offline: the store opens, the rating does not count
@@ -27,7 +16,7 @@ public class MapRateTests
     {
         using var t = new GameTestHost();
         SaveKeys.IsDoneRating.SetInt(t.Store, before);
-        var hub = OpenMap(t);
+        var hub = MapPlay.Open(t);
         t.Runtime.Services.Device.IsOnline = online;
         var urls = new List<string>();
         t.Runtime.UrlRequested += urls.Add;

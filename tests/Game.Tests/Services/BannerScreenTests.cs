@@ -14,13 +14,8 @@ public class BannerScreenTests
 
     private static (AdScript Ads, MapUIManager Hub) OpenMap(GameTestHost t)
     {
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        SaveKeys.LevelPass.SetInt(t.Store, 12);
-        DataController.Instance!.LoadLocal();
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
-        return (new AdScript(t), MapUIManager.Instance!);
+        var hub = MapPlay.Open(t);
+        return (new AdScript(t), hub);
     }
 
     private static float Bottom(GameTestHost t, string path) => UIRect.Of(t.Runtime.FindActive(path.Split('/')[0])!.Find(path[(path.IndexOf('/') + 1)..])!).GetScreenCorners()[0].Y;

@@ -22,6 +22,18 @@ public static class MapPlay
         return MapUIManager.Instance!;
     }
 
+    /// <summary>The map opened straight away (no start-up screen) with the player's state loaded at a highest level.</summary>
+    public static MapUIManager Open(GameTestHost t, int levelPass = 12)
+    {
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+        SaveKeys.LevelPass.SetInt(t.Store, levelPass);
+        DataController.Instance!.LoadLocal();
+        HexpopGame.Boot(t.Runtime);
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);
+        t.Host.Step(2);
+        return MapUIManager.Instance!;
+    }
+
     public static LevelInfo OpenCurrentLevel(GameTestHost t)
     {
         t.Host.Tap("Menu/Menu/Play");
