@@ -225,7 +225,29 @@ public sealed partial class MissionManager
     {
         if (!inDailyMission || !_subscribed) return;
         foreach (var action in list) action.CheckTarget(amount);
-        SaveValueMissionData();
+        if (dailyMissionProcess == null || Store is not { } store) return;
+        // Stored at once, flushed once a frame: a popped group is one disk write, not one per bubble.
+        SaveKeys.ValueDailyMissionProcess.SetString(store, GetValueMissionData());
+        _progressUnflushed = true;
+    }
+
+    private bool _progressUnflushed;
+
+    protected override void OnLateUpdate() => FlushProgress();
+
+    protected override void OnApplicationPause(bool paused) => FlushProgress();
+
+    protected override void OnApplicationQuit()
+    {
+        FlushProgress();
+        base.OnApplicationQuit();
+    }
+
+    private void FlushProgress()
+    {
+        if (!_progressUnflushed) return;
+        _progressUnflushed = false;
+        Store?.Flush();
     }
 
     public void CountPopBall(BubbleColor color)

@@ -107,6 +107,18 @@ public class DailyMissionTests
     }
 
     [Fact]
+    public void The_counts_of_a_frame_reach_the_disk_by_its_end()
+    {
+        using var t = new GameTestHost(start: Morning);
+        var m = Day(t, 1);                                       // pop 30 red
+        for (int i = 0; i < 20; i++) m.CountPopBall(BubbleColor.Red);
+        t.Host.Step();
+        var disk = Engine.Storage.SettingsStore.Open(t.Store.Folder, t.Runtime.Log);
+        m.LoadValueMissionData(SaveKeys.ValueDailyMissionProcess.GetString(disk));
+        Assert.Equal(20, m.dailyMissionProcess!.newValue[0]);
+    }
+
+    [Fact]
     public void Nothing_counts_or_saves_while_counting_is_off_or_before_the_day_is_subscribed()
     {
         using var t = new GameTestHost(start: Morning);
