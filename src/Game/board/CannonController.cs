@@ -247,6 +247,7 @@ public sealed partial class CannonController : AnimatedEntity
         }
         if (game != null) game.TotalBallShootedInLevel++;
         Level?.UpdateCurrentBall(-1);
+        if (game is { CurrentBallCount: <= 0 }) StartRoutine(CoLastBallWatch(shotIndex), nameof(CoLastBallWatch));
         Global.data_collect_ev.data_collect_ev_level_shots++;
 
         IsPendingForcedDone = true;
@@ -361,14 +362,15 @@ public sealed partial class CannonController : AnimatedEntity
     {
         var board = Board;
         board?.CheckToMoveDownAllRow();
-        while (timeCounter > 0f || (board?._counter ?? 0) > 0 || BallsInFlight > 0)
+        var bound = new WaitBound(this, "the win and loss check");
+        while (timeCounter > 0f || (((board?._counter ?? 0) > 0 || BallsInFlight > 0) && bound.Waiting()))
         {
             timeCounter -= Time.Delta;
             yield return FrameWait.Of(Time.Delta);
         }
         board?.CheckAllBalloonAndGlassConnections();
         board?.checkEffectWithTotalBallDestroyedPerShot();
-        while (waitCamMoving) yield return FrameWait.Of(Time.Delta);
+        while (waitCamMoving && bound.Waiting()) yield return FrameWait.Of(Time.Delta);
         board?.CheckToMoveDownAllRow();
         var ui = Level?.gameUI;
         if (board != null && !board.checkNoMoreBubbleOnStage())
@@ -380,9 +382,51 @@ public sealed partial class CannonController : AnimatedEntity
             }
             yield break;
         }
-        while (board != null && board.numBubbleFalling > 0) yield return FrameWait.Of(Time.Delta);
+        while (board != null && board.numBubbleFalling > 0 && bound.Waiting()) yield return FrameWait.Of(Time.Delta);
         ui?.enablePowrerBar(false);
         Level?.EndGame(GameState.Win);
+    }
+
+    /// <summary>Seconds after the last ball has come to rest that its turn end must have started the level's check.</summary>
+    public const float LastBallGraceSeconds = 3f;
+
+    /// <summary>
+    /// With the last ball fired, the level is decided at that ball's turn end. Should its reaction never end the
+    /// turn (or the check stop short), the player would sit at 0 balls with nothing to tap: this starts the end of
+    /// the turn itself, a few seconds after the ball has come to rest.
+    /// </summary>
+    private IEnumerator CoLastBallWatch(int shot)
+    {
+        var bound = new WaitBound(this, "the last ball");
+        while (BallsInFlight > 0 && bound.Waiting()) yield return FrameWait.Of(Time.Delta);
+        yield return Wait.Seconds(LastBallGraceSeconds);
+        while (true)
+        {
+            if (game is not { State: GameState.Playing, CurrentBallCount: <= 0 } || shotIndex != shot || !LevelRuns) yield break;
+            if (mCoResetShot is not { IsDone: false } && coCheckWinLose is not { IsDone: false }) break;
+            yield return Wait.Seconds(LastBallGraceSeconds);
+        }
+        Log.Warn("the last ball's turn never ended; the level's check starts now");
+        myResetShot();
+    }
+
+    /// <summary>A wait of the end of a turn that goes on, with one warning naming what was still open, after its bound.</summary>
+    private sealed class WaitBound(CannonController cannon, string what)
+    {
+        private float _waited;
+        private bool _over;
+
+        public bool Waiting()
+        {
+            if (_over) return false;
+            _waited += cannon.Time.Delta;
+            if (_waited < TurnEffectsBoundSeconds) return true;
+            _over = true;
+            var board = Board;
+            cannon.Log.Warn($"{what} went on after {TurnEffectsBoundSeconds:0} s: board effects {board?.OpenEffects() ?? "none"}, "
+                            + $"balls in flight {cannon.BallsInFlight}, camera moving {cannon.waitCamMoving}, falling {board?.numBubbleFalling ?? 0}");
+            return false;
+        }
     }
 
     /// <summary>The last target is freed: the rest of the board falls and the level is won.</summary>
@@ -395,14 +439,15 @@ public sealed partial class CannonController : AnimatedEntity
     public IEnumerator coWaitBallEffectWhenNoMoreTarget()
     {
         var board = Board;
-        while (timeCounter > 0f || (board?._counter ?? 0) > 0 || waitCamMoving || (board?.numBubbleFalling ?? 0) > 0
-               || BallsInFlight > 0)
+        var bound = new WaitBound(this, "the win after the last target");
+        while (timeCounter > 0f || (((board?._counter ?? 0) > 0 || waitCamMoving || (board?.numBubbleFalling ?? 0) > 0
+               || BallsInFlight > 0) && bound.Waiting()))
         {
             timeCounter -= Time.Delta;
             yield return FrameWait.Of(Time.Delta);
         }
         board?.DestroyAllTheRest();
-        while (board != null && board.numBubbleFalling > 0) yield return FrameWait.Of(Time.Delta);
+        while (board != null && board.numBubbleFalling > 0 && bound.Waiting()) yield return FrameWait.Of(Time.Delta);
         Level?.EndGame(GameState.Win);
     }
 

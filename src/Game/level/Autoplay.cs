@@ -129,22 +129,24 @@ public sealed class Autoplay : Component
         else if (ui.replayPopup is { IsDestroyed: false, IsActive: true } replay) replay.Replay();
     }
 
-    private static Vector2 PointAt(CannonController cannon, float barrelAngle)
+    /// <summary>A point one unit from the aiming pivot along a barrel angle: aiming there turns the barrel to it.</summary>
+    public static Vector2 PointAt(CannonController cannon, float barrelAngle)
     {
         var pivot = cannon.Object.GetChild(1)?.Transform.Position2 ?? cannon.Transform.Position2;
         float a = (barrelAngle + 90f) * MathF.PI / 180f;
         return pivot + new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    /// <summary>The barrel angle whose guide line ends on a bubble of the ball's colour.</summary>
-    private float ChooseAngle(CannonController cannon)
+    private float ChooseAngle(CannonController cannon) => AimAngle(cannon, wantBounce: _shots % 2 == 1);
+
+    /// <summary>The barrel angle whose guide line ends on a bubble of the ball's colour, by a wall bounce or not as asked.</summary>
+    public static float AimAngle(CannonController cannon, bool wantBounce)
     {
         var board = BubbleController.Instance;
         var line = cannon.guideLiners[0];
         var ball = cannon.CurrentBall;
         if (board == null || line?.liner == null || ball == null) return 0f;
         int colour = ball.GetColor();
-        bool wantBounce = _shots % 2 == 1;
         float best = 0f, bestScore = float.MinValue;
         for (float a = -74f; a <= 74f; a += 1.5f)
         {

@@ -98,6 +98,12 @@ public sealed class Buy10BallPopUp : SimplePopup
         analytics?.Add10BallEvent(1);
         analytics?.LogEventClickButton(Runtime.Scenes.ActiveName, "Buy10Ball", "Buy");
         var data = DataController.Instance;
+        if (GameController.instance?.Game_ is not { State: Board.GameState.Playing })
+        {
+            // The level ended while the offer was open: nothing is sold.
+            Hide();
+            return;
+        }
         if (data == null || data.Coins < Price)
         {
             analytics?.LogEventUserBuyNewPack("10 ball", "buy_ingame", 0);

@@ -25,6 +25,8 @@ public sealed partial class GameController
         var cannon = CannonController.Instance;
         if (state == GameState.Win)
         {
+            // More balls are no use to a won level.
+            if (gameUI?.Buy10BallPopup is { IsDestroyed: false, IsActive: true } offer) offer.Hide();
             if (Mode.AdvancesMap)
             {
                 isPlayerWin = 1;

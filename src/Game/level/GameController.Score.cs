@@ -217,10 +217,11 @@ public sealed partial class GameController
 
     // Resuming with more balls -------------------------------------------------------------
 
+    /// <summary>Balls bought or watched for, during play or to go on after running out; a won level takes none and stays won.</summary>
     public void AddMoreBall(int numBall)
     {
         var game = Game_;
-        if (game == null) return;
+        if (game == null || game.State == GameState.Win) return;
         game.State = GameState.Playing;
         isPlayerWin = 100;   // running again: a later Replay then Close does not leave it
         game.CurrentBallCount += numBall;

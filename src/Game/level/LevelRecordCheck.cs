@@ -15,6 +15,11 @@ public static class LevelRecordCheck
     /// <summary>Twelve cells fill the space between the walls (the board moves its walls out for 12).</summary>
     public const int MaxColumns = 12;
     public const int GiftPrizes = 5;
+    /// <summary>
+    /// Far more balls than any level needs, and few enough that the start gifts and the extra-ball offers stay in
+    /// range and the balls-left count-down at a win stays short.
+    /// </summary>
+    public const int MaxBalls = 9_999;
 
     private static readonly HashSet<BubbleType> ColouredKinds =
     [
@@ -27,7 +32,7 @@ public static class LevelRecordCheck
     {
         if (level.RatingScores is not { Count: >= 3 })
             return $"it holds {(level.RatingScores?.Count ?? 0).ToString(CultureInfo.InvariantCulture)} star scores, not three";
-        if (level.TotalBalls < 1) return $"<TotalBalls> is {Text(level.TotalBalls)}, not at least 1";
+        if (level.TotalBalls is < 1 or > MaxBalls) return $"<TotalBalls> is {Text(level.TotalBalls)}, not 1 to {Text(MaxBalls)}";
         if (level.Rows is < 1 or > MaxRows) return $"<Rows> is {Text(level.Rows)}, not 1 to {Text(MaxRows)}";
         if (level.Columns is < 1 or > MaxColumns) return $"<Columns> is {Text(level.Columns)}, not 1 to {Text(MaxColumns)}";
         // Chain entries name cells only; their kind and colour are not read.

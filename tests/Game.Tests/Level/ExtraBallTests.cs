@@ -73,4 +73,22 @@ public class ExtraBallTests
         Assert.Equal((coinsAfter, balls + ballsGained), (DataController.Instance!.Coins, h.Game.CurrentBallCount));
         Assert.Equal(ballsGained == 0, popup is { IsDestroyed: false, IsActive: true });
     }
+
+    [Fact]
+    public void A_level_won_while_the_ten_ball_offer_is_open_closes_it_and_stays_won()
+    {
+        using var h = Level(100);
+        var ui = h.Level.gameUI!;
+        ui.CLickButtonBuy10Ball();
+        var popup = ui.Buy10BallPopup!;
+        h.Host.StepSeconds(0.5f);
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Win);
+        popup.CLickBuy();                                   // the tap that was already on its way
+        h.Level.AddMoreBall(5);                             // and a video's reward arriving late
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(GameState.Win, h.Game.State);
+        Assert.Equal((100, 0), (DataController.Instance!.Coins, h.Game.CurrentBallCount));
+        Assert.False(popup is { IsDestroyed: false, IsActive: true });
+    }
 }

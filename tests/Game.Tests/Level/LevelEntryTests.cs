@@ -30,6 +30,8 @@ public class LevelEntryTests
         { "no balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>0</TotalBalls>"), "<TotalBalls> is 0" },
         { "negative balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>-4</TotalBalls>"), "<TotalBalls> is -4" },
         { "balls missing", Good.Replace("<TotalBalls>20</TotalBalls>", ""), "<TotalBalls> is 0" },
+        { "balls past any level", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>2147483647</TotalBalls>"), "<TotalBalls> is 2147483647" },
+        { "a billion balls", Good.Replace("<TotalBalls>20</TotalBalls>", "<TotalBalls>1000000000</TotalBalls>"), "<TotalBalls> is 1000000000" },
         { "colour 99", Good.Replace("<Color>2</Color>", "<Color>99</Color>"), "has the colour 99" },
         { "colour -1", Good.Replace("<Color>2</Color>", "<Color>-1</Color>"), "has the colour -1" },
         { "unknown kind", Good.Replace("<ID>13</ID>", "<ID>99</ID>"), "the unknown kind 99" },

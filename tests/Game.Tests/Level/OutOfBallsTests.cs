@@ -107,6 +107,26 @@ public class OutOfBallsTests
     [InlineData(99, 6)]
     public void Replay_gift_bands(int draw, int band) => Assert.Equal(band, GiftForReplay.BandOf(draw));
 
+    [Theory]
+    [InlineData("a board effect that never ends")]
+    [InlineData("a turn end that never comes")]
+    public void The_last_ball_always_leads_to_the_out_of_balls_offer(string fault)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(1, "RRRRRRRRRRR", "BBBBBBBBBB"), 7);
+        h.ChecksCountersAtTurnEnds = false;
+        if (fault == "a board effect that never ends") h.Board.RaiseCounter("an effect that lost its end");
+        h.TapAt(h.AimPoint(10f));
+        Assert.Equal(0, h.Game.CurrentBallCount);
+        if (fault == "a turn end that never comes")
+            for (int i = 0; i < 120; i++)
+            {
+                if (h.Cannon.mCoResetShot != null) h.Cannon.StopRoutine(h.Cannon.mCoResetShot);
+                h.Host.Step();
+            }
+        h.Host.RunUntil(() => h.Level.gameUI!.saveMePopup is { IsActive: true }, 60 * 40, "the out-of-balls offer");
+        Assert.Equal(GameState.Lose, h.Game.State);
+    }
+
     public static TheoryData<int, int, int, int, int> ReplayGifts => new()
     {
         // draw -> coins, third balls, plus-2 and plus-4 gifts gained

@@ -49,9 +49,13 @@ public sealed class GameHarness : IDisposable
     public Hexpop.Board.Game Game => Level.Game_!;
     public int TurnsSettled { get; private set; }
 
+    /// <summary>Off for a test that leaves a board effect open on purpose.</summary>
+    public bool ChecksCountersAtTurnEnds { get; set; } = true;
+
     private void CheckCountersAtTurnEnd()
     {
         TurnsSettled++;
+        if (!ChecksCountersAtTurnEnds) return;
         Assert.True(Board._counter == 0, $"board effects open at a turn end: {Board.OpenEffects()}");
         Assert.Equal(0, Board._counterFlyingBird);
     }
