@@ -23,11 +23,7 @@ public class MissionPopupTests
         m.dailyMissionProcess = new MissionManager.DailyMissionsProcess { oldValue = oldValue ?? new int[6], newValue = newValue ?? new int[6] };
         m.SaveListDailyMission();
         m.SaveValueMissionData();
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
-        return MapUIManager.Instance!;
+        return MapPlay.Open(t);
     }
 
     private static DailyMissionPopUp Open(GameTestHost t, MapUIManager hub)
