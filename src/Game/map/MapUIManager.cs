@@ -93,11 +93,16 @@ public sealed class MapUIManager : Component
         Global.eloIndex = EloIndexFor(Global.eloScore.score);
         UpdateTextNumCoins();
         UpdateTextNumStars();
+        if (SpecialEventManager.Instance is { } events)
+        {
+            events.Init(false);
+            // Players who came from an older version, or are past the first ten levels, meet the event's story.
+            if (!Global.isNewUser || levelPass > 10) events.CheckShowStoryEvent();
+        }
         CheckDailyMission();
         CheckInWeekendMission();
         PlayMusicBG();
         countStar = 0;
-        _ = levelPass;
         if (AdManager.Instance is { bannerIsLoaded: true } ads)
         {
             BannerLayout?.SetActive(true);

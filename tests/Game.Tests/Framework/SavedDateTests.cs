@@ -11,12 +11,13 @@ public class SavedDateTests
     [InlineData("05/11/2024:17:08:09", 2024, 11, 5, 17, 8, 9)]
     [InlineData("31/12/1999:23:59:59", 1999, 12, 31, 23, 59, 59)]
     [InlineData("", 2023, 5, 31, 0, 0, 0)]
-    public void Parses_the_fixed_form(string text, int y, int mo, int d, int h, int mi, int s)
+    [InlineData(null, 2023, 5, 31, 0, 0, 0)]
+    public void Parses_the_fixed_form(string? text, int y, int mo, int d, int h, int mi, int s)
     {
         using var t = new GameTestHost();
         var date = SavedDate.Parse(text);
         Assert.Equal(new DateTime(y, mo, d, h, mi, s), date);
-        if (text.Length > 0) Assert.Equal(text, SavedDate.Format(date));
+        if (!string.IsNullOrEmpty(text)) Assert.Equal(text, SavedDate.Format(date));
         Assert.DoesNotContain(t.Lines, l => l.Level != LogLevel.Info);
     }
 

@@ -20,7 +20,7 @@ public static class SavedDate
 
     /// <summary>The date of a saved text; <see cref="Default"/> for an empty or unreadable one.</summary>
     public static DateTime Parse(string? text, Log? log = null, string? key = null) =>
-        TryParse(text, out var value) ? value : Damaged(text!, log, key);
+        TryParse(text, out var value) ? value : Damaged(text ?? "", log, key);
 
     /// <summary>Reads a saved text: true with its date, or false for an empty or unreadable one.</summary>
     public static bool TryParse(string? text, out DateTime value)
