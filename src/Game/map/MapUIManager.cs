@@ -90,7 +90,7 @@ public sealed class MapUIManager : Component
     {
         int levelPass = SaveKeys.LevelPass.GetInt(Runtime.Settings);
         Runtime.Time.TimeScale = 1f;
-        Global.eloIndex = EloIndexFor(Global.eloScore.score);
+        Global.eloIndex = Elo.IndexOf(Global.eloScore.score);
         UpdateTextNumCoins();
         UpdateTextNumStars();
         if (SpecialEventManager.Instance is { } events)
@@ -123,9 +123,6 @@ public sealed class MapUIManager : Component
         FirebaseAnalytic.Instance?.SetCurrentScene(PreloadUI.MapScene);
         AdManager.Instance?.LoadNativesAdInMenu();
     }
-
-    /// <summary>The skill index of a score: 2 below 400, 3 below 600, otherwise 4.</summary>
-    public static int EloIndexFor(int score) => score < 400 ? 2 : score < 600 ? 3 : 4;
 
     public void UpdateTextNumCoins()
     {

@@ -147,27 +147,46 @@ public class KindHookTests
         Assert.Equal(1, gift.Calls.Count(c => c == "OnExploded"));
     }
 
+    /// <summary>Every kind by its stored value and the class its template carries ("-": a marker with no template).</summary>
+    private const string Catalogue = """
+        0 Target BubbleTarget, 1 MagicBrick BubbleMagicBrick, 2 Brick BubbleBrick, 3 Lightning BubbleLightning,
+        4 RainbowFlower BubbleRainbowFlower, 5 Ice BubbleIce, 6 Iron BubbleIron, 7 Bubble BubbleFragile, 8 BombH BubbleBombH,
+        9 BombH3 BubbleBombH, 10 Plus3 BubblePlus3, 11 Fire BubbleFire, 12 BulletStart -, 13 Color BubbleNormalColor,
+        14 Dynamite BulletDynamite, 15 Hammer BulletHammer, 16 Bomb BulletBomb, 17 Bomb3 BulletBomb3, 18 Rainbow BulletRainbow,
+        19 Shuriken BulletShuriken, 20 Magic -, 21 ColorIce BubbleIceColor, 22 Warp BubbleWarp, 23 LightBullet LightBullet,
+        24 Target2 BubbleTarget2, 25 ColorTarget BubbleTargetColor, 26 Tree BubbleTree, 27 Mirror BubbleMirror,
+        28 IceMagic BubbleIceMagic, 29 Fairy BubbleFairy, 30 ColorPlus BubblePlusColor, 31 ColorMinus BubbleMinusColor,
+        32 Skull BubbleSkull, 33 ColorVine BubbleVineColor, 34 Cloud BubbleCloud, 35 ColorPlus5 BubblePlus5Color,
+        36 ColorMinus5 BubbleMinusColor5, 37 Mine BubbleMine, 38 JellyDino BubbleJellyDino, 39 JellyDinoSupport BubbleJellySupport,
+        40 Balloon BubbleBalloon, 41 BlackHole BubbleBlackHole, 42 Glass BubbleGlass, 43 Plastic BubblePlastic,
+        44 PlasticSupport BubblePlasticSupport, 45 JailDino BubbleJailDino, 46 Filler -, 47 Steel BubbleSteel, 48 Spike BubbleSpike,
+        49 Death BubbleDeath, 50 Fill BubbleFill, 51 Drain BubbleDrain, 52 Gift BubbleGift, 53 DrainBoom BubbleDrainBoom,
+        54 SwitchSpike BubbleSwitchSpike, 55 Mask BubbleMask, 56 Lock -, 57 HammerH BubbleHammerH
+        """;
+
     [Fact]
     public void Every_kind_has_one_line_and_the_factory_makes_its_class()
     {
-        var kinds = Enum.GetValues<BubbleType>();
-        Assert.Equal(kinds, BubbleTemplates.Kinds.Select(k => k.Kind));
+        var expected = Catalogue.Split(',').Select(e => e.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).ToList();
+        Assert.Equal(58, expected.Count);
+        Assert.Equal(expected.Select(e => (int.Parse(e[0], System.Globalization.CultureInfo.InvariantCulture), e[1])),
+            Enum.GetValues<BubbleType>().Select(k => ((int)k, k.ToString())));
+        Assert.Equal(Enum.GetValues<BubbleType>(), BubbleTemplates.Kinds.Select(k => k.Kind));
         using var h = new GameHarness(GameHarness.Fixture(5, "RRRRRRRRRRR"));
-        foreach (var (kind, carrier) in BubbleTemplates.Kinds)
+        foreach (var line in expected)
         {
-            if (carrier == null)
+            var kind = Enum.Parse<BubbleType>(line[1]);
+            if (line[2] == "-")
             {
                 Assert.False(h.Runtime.Templates.Has(kind.ToString()), $"{kind} is a marker");
                 continue;
             }
             var bubble = h.Board.SpawnBubbleOfType(kind, false);
             Assert.NotNull(bubble);
-            Assert.IsType(carrier.Class, bubble);
+            Assert.Equal(line[2], bubble.GetType().Name);
             Assert.Equal(kind, bubble.GetDataType());
             h.Runtime.Pool.Recycle(bubble.Object);
         }
-        Assert.Equal(typeof(BubbleVineColor), BubbleTemplates.CarrierOf(BubbleType.ColorVine)!.Class);
-        Assert.Equal(typeof(BubbleCloud), BubbleTemplates.CarrierOf(BubbleType.Cloud)!.Class);
     }
 
     [Fact]

@@ -225,7 +225,8 @@ public class ObstacleTests
             swallower.OnHit(off);
         }
         Assert.Equal(0, ((BubbleIron)At(h, (1, 5))).swallowedCount);
-        Assert.True(hanging.Collider2D.Enabled || !hanging.IsMoving);
+        Assert.True(hanging.Collider2D.Enabled);
+        Assert.Same(hanging, At(h, (0, 5)));
         h.Host.StepSeconds(1f);
         Assert.False(h.Runtime.Pool.IsPooled(off.Object));
         Assert.True(hanging.IsHanging);

@@ -193,7 +193,7 @@ public class TargetTests
         using var h = new GameHarness(Level(BubbleType.Target, "RBRBRBRBRBR", []));
         var target = (BubbleTarget)At(h, First);
         h.Shoot(h.CellWorld(First.Row, First.Col));
-        Assert.True(target.isDestroyByHit || h.Game.TargetBallCount == 1);
+        Assert.True(target.isDestroyByHit);
         Assert.Equal(1, h.Game.TargetBallCount);
         Assert.Equal(100, h.Game.Score);
         // The ball went on to the top row and hangs there, next to it.
@@ -206,7 +206,7 @@ public class TargetTests
         using var h = new GameHarness(Level(BubbleType.Target2));
         var target = At(h, First);
         h.Shoot(h.CellWorld(First.Row, First.Col));
-        Assert.True(target.isKilled || h.Game.TargetBallCount == 1);
+        Assert.True(target.isKilled);
         Assert.Null(h.Board.Matrix!.GetBubble(2, 3));
         Assert.Null(h.Board.Matrix.GetBubble(2, 2));
         Assert.Equal(1, h.Game.TargetBallCount);

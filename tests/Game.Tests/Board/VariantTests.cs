@@ -11,6 +11,12 @@ public class VariantTests
 {
     private const int Red = (int)BubbleColor.Red, Blue = (int)BubbleColor.Blue;
 
+    /// <summary>The particle tint of each colour by value (the tones of the ball art), 0 unused.</summary>
+    private static readonly Hexpop.Engine.Rendering.Color[] Tints =
+        [default, Rgb(224, 40, 42), Rgb(74, 140, 255), Rgb(230, 138, 34), Rgb(154, 245, 69), Rgb(16, 191, 204), Rgb(123, 31, 181)];
+
+    private static Hexpop.Engine.Rendering.Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+
     // Row 0 holds the board up; the variants sit in row 1 (and 2).
     private static GameHarness Board(params (BubbleType Kind, int Color, int Row, int Col)[] tiles)
     {
@@ -66,7 +72,7 @@ public class VariantTests
             Assert.Equal(1f, warp.Avatar.Color.A, 2);
             Assert.Same(BubbleColorHelper.Instance!.GetBubbleColorSprite(after), warp.Avatar.Sprite);
             Assert.Same(BubbleColorHelper.Instance.GetBubbleWarpColorSprite(after), warp.spriteSignBall!.Sprite);
-            Assert.Equal(BubbleColorTint.Of(after), warp.rndColor);
+            Assert.Equal(Tints[after], warp.rndColor);
         }
     }
 

@@ -35,7 +35,7 @@ public class SavedStateTests
         Assert.True(SoundController.Instance!.IsSoundOn);
         Assert.True(SoundController.Instance.IsMusicOn);
         Assert.Equal((1, 1), (t.Store.GetInt("SoundOn", -1), t.Store.GetInt("MusicOn", -1)));
-        Assert.Equal(3, t.Store.GetInt(Var.INDEXBALLSET, (int)SaveKeys.Find(Var.INDEXBALLSET)!.Default!));
+        Assert.Equal(3, SaveKeys.IndexBallSet.GetInt(t.Store));   // the ball set a new player sees
         Assert.Equal(300, Global.eloScore.score);
         Assert.Equal(1, t.Store.GetInt("is_old_version"));
     }

@@ -41,7 +41,7 @@ public class BoosterBarTests
             Assert.Equal(!isOpen, slot.IsLocked);
             Assert.Equal(isOpen, Part(slot, "Image/Text").ActiveSelf);
             if (isOpen) Assert.Equal("3", Part(slot, "Image/Text").GetComponent<Label>()!.Text);
-            else Assert.Equal(BulletSlot.UnlockLevels[i].ToString(System.Globalization.CultureInfo.InvariantCulture), Part(slot, "Lock/Level").GetComponent<Label>()!.Text);
+            else Assert.Equal(new[] { "2", "10", "15", "5", "20" }[i], Part(slot, "Lock/Level").GetComponent<Label>()!.Text);
         }
     }
 

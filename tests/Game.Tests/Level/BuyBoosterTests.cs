@@ -24,6 +24,9 @@ public class BuyBoosterTests
         return ui.BuyBoosterPopup!;
     }
 
+    /// <summary>Coins a piece by booster index: hammer, lightning, rainbow, saw blade, triple bomb.</summary>
+    private static readonly int[] Prices = [5, 6, 6, 6, 10];
+
     public static TheoryData<int, int, int, bool> Purchases => new()
     {
         // booster index, quantity, coins -> bought
@@ -32,6 +35,8 @@ public class BuyBoosterTests
         { 0, 1, 5, true },
         { 0, 1, 4, false },
         { 1, 3, 18, true },
+        { 2, 2, 12, true },
+        { 3, 2, 11, false },
     };
 
     [Fact]
@@ -58,11 +63,11 @@ public class BuyBoosterTests
         var popup = Open(h, index);
         for (int i = 1; i < quantity; i++) popup.ClickIncValue();
         Assert.Equal(quantity, popup.Num);
-        Assert.Equal((popup.ArrPrices[index] * quantity).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.strPrice);
+        Assert.Equal((Prices[index] * quantity).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.strPrice);
         popup.ClickBuy();
         h.Host.StepSeconds(0.5f);
         var slot = h.Level.gameUI!.BottomBoosterBar!.SlotOf(index)!;
-        Assert.Equal(bought ? coins - popup.ArrPrices[index] * quantity : coins, SaveKeys.Coins.GetInt(h.Runtime.Settings));
+        Assert.Equal(bought ? coins - Prices[index] * quantity : coins, SaveKeys.Coins.GetInt(h.Runtime.Settings));
         Assert.Equal(bought ? 2 + quantity : 2, BulletSlot.CountKeys[index].GetInt(h.Runtime.Settings));
         Assert.Equal(bought ? 2 + quantity : 2, slot.num);
         Assert.Equal(bought, popup.IsDestroyed || !popup.Object.ActiveSelf);
