@@ -33,7 +33,7 @@ public static class AtlasPages
         ("Balls9", ["Balls/Set9"]),
         ("Balls10", ["Balls/Set10"]),
         ("Bubbles", ["Bubbles", "Bubbles/States"]),
-        ("Overlays", ["Overlays", "WarpSigns"]),
+        ("Overlays", ["Overlays", "WarpSigns", "Editor"]),
         ("Effects", ["Effects"]),
         ("Creatures", ["Creatures", "Creatures/ColorTarget"]),
         ("Multi", ["Multi"]),

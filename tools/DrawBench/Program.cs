@@ -9,8 +9,9 @@ namespace Hexpop.Tools.DrawBench;
 
 /// <summary>
 /// What a frame of drawing costs: quads, texture switches, draw calls and bytes allocated by the draw
-/// path, and its time, on the start screen and on a full 200-row board.
-/// Run in Release: dotnet run -c Release --project tools/DrawBench
+/// path, and its time, on the start screen and on a full 200-row board; with "editor", idle and scrolling
+/// frames of the map editor's screen against the level map's.
+/// Run in Release: dotnet run -c Release --project tools/DrawBench [-- editor]
 /// </summary>
 public static class Program
 {
@@ -18,12 +19,17 @@ public static class Program
     private const int Columns = 11;
     private const int Frames = 600;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
         Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores");
 #if DEBUG
         Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
 #endif
+        if (args.Contains("editor"))
+        {
+            EditorAgainstMap();
+            return 0;
+        }
         Measure("start screen", host =>
         {
             host.Runtime.Scenes.Load(HexpopGame.StartScene);
@@ -40,7 +46,7 @@ public static class Program
         return 0;
     }
 
-    private static void Measure(string what, Action<HeadlessHost> setUp)
+    private static double Measure(string what, Action<HeadlessHost> setUp, Action<HeadlessHost, int>? eachFrame = null)
     {
         var backend = new CountingBackend();
         using var host = new HeadlessHost(new HeadlessOptions { FailOnError = false, Renderer = backend });
@@ -53,6 +59,7 @@ public static class Program
         int quads = 0, switches = 0, calls = 0, textures = 0, culled = 0;
         for (int i = 0; i < Frames; i++)
         {
+            eachFrame?.Invoke(host, i);
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             drawUs[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -70,6 +77,53 @@ public static class Program
             $"    per frame: {quads / (double)Frames:0} quads, {calls / (double)Frames:0} draw calls, {switches / (double)Frames:0} texture switches, {textures / (double)Frames:0} textures, {culled / (double)Frames:0} renderers culled"));
         Console.WriteLine(string.Create(inv,
             $"    draw path allocated {bytes / (double)Frames:0} bytes a frame; whole frame median {drawUs[Frames / 2]:0} us, p90 {drawUs[Frames * 9 / 10]:0} us"));
+        return drawUs[Frames / 2];
+    }
+
+    /// <summary>
+    /// The level map at rest and flung up and down, against the map editor's screen (palette of 108 entries and
+    /// two masked scroll views) with a painted 18 x 11 grid and with a painted 200-row grid, at rest and with the
+    /// grid flung up and down and the palette sideways.
+    /// </summary>
+    private static void EditorAgainstMap()
+    {
+        void Map(HeadlessHost host)
+        {
+            SaveKeys.LevelPass.SetInt(host.Runtime.Settings!, 500);
+            host.Runtime.Scenes.Load(HexpopGame.MapScene);
+            host.Step(5);
+        }
+        void Fling(Hexpop.Engine.UI.ScrollView view, int frame, System.Numerics.Vector2 axis) =>
+            view.Velocity = axis * ((frame / 40) % 2 == 0 ? 3000f : -3000f);
+        Action<HeadlessHost> Editor(int rows) => host =>
+        {
+            host.Runtime.Scenes.Load(Hexpop.Editor.MapEditor.SceneName);
+            host.Step(3);
+            var model = Hexpop.Editor.MapEditor.Instance!.Model;
+            model.SetShape(rows, Columns);
+            model.SetUpTileMap();
+            var random = new Random(99);
+            var entries = model.Palette.Entries.Where(e => e.IsActive).ToList();
+            foreach (var tile in model.listTiles) tile.SetTileValue(entries[random.Next(entries.Count)]);
+            host.Step(3);
+            Console.WriteLine($"    ({model.listTiles.Count} cells, {model.Palette.Entries.Count} palette entries)");
+        };
+        void EditorFling(HeadlessHost host, int frame)
+        {
+            var editor = Hexpop.Editor.MapEditor.Instance!;
+            Fling(editor.tileScroll!, frame, System.Numerics.Vector2.UnitY);
+            Fling(editor.ballScroll!, frame, System.Numerics.Vector2.UnitX);
+        }
+        double mapIdle = Measure("level map at rest", Map);
+        double mapScroll = Measure("level map flung up and down", Map,
+            (host, frame) => Fling(host.Runtime.FindActive("Scroll")!.GetComponent<Hexpop.Engine.UI.ScrollView>()!, frame, System.Numerics.Vector2.UnitY));
+        foreach (int rows in new[] { 18, 200 })
+        {
+            double idle = Measure($"map editor, {rows} rows, at rest", Editor(rows));
+            double scroll = Measure($"map editor, {rows} rows, grid and palette flung", Editor(rows), EditorFling);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    {rows} rows: idle {idle / mapIdle:0.00} x the map's, scrolling {scroll / mapScroll:0.00} x the map's"));
+        }
     }
 
     /// <summary>A full board of random colours.</summary>
