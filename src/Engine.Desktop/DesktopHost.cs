@@ -322,7 +322,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Presses come from Raylib's key queue, so a key that went down and up within one frame still
-    /// counts; a release is a queued key no longer down. Left and right modifiers share one key.
+    /// counts; a release is a key seen down that is no longer down. Left and right modifiers share one key.
     /// </summary>
     private void FeedKeys(Input input)
     {
@@ -332,8 +332,8 @@ public sealed class DesktopHost : IDisposable
             if (!KeyMap.TryGetValue(from, out var key)) continue;
             if (!_keysDown.Any(d => KeyMap[d] == key) || _keysDown.Contains(from)) input.KeyDown(key);
             _keysDown.Add(from);
-            if (!Raylib.IsKeyDown(from)) Release(input, from);
         }
+        // Releases after the frame's presses, so a chord typed within one frame keeps its modifier.
         _keyScratch.Clear();
         foreach (var d in _keysDown)
             if (!Raylib.IsKeyDown(d)) _keyScratch.Add(d);

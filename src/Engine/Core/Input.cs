@@ -36,7 +36,8 @@ public enum KeyEventKind
     Released,
 }
 
-public readonly record struct KeyEvent(Key Key, KeyEventKind Kind);
+/// <summary>A key change, with whether Shift and Control were held when it happened (a chord typed faster than a frame keeps them).</summary>
+public readonly record struct KeyEvent(Key Key, KeyEventKind Kind, bool Shift = false, bool Control = false);
 
 /// <summary>
 /// One pointer (mouse or touch) and the keyboard, in screen pixels of the game area
@@ -87,6 +88,14 @@ public sealed class Input
 
     /// <summary>The key went down this frame (not a repeat).</summary>
     public bool WasPressed(Key key) => Has(key, KeyEventKind.Pressed);
+
+    /// <summary>The key went down this frame while Control was held: a shortcut such as Control with S.</summary>
+    public bool WasShortcut(Key key)
+    {
+        foreach (var e in _events)
+            if (e.Key == key && e.Kind == KeyEventKind.Pressed && e.Control) return true;
+        return false;
+    }
 
     /// <summary>The key went down or repeated this frame: what a text caret or a stepping control acts on.</summary>
     public bool WasPressedOrRepeated(Key key) => Has(key, KeyEventKind.Pressed) || Has(key, KeyEventKind.Repeated);
@@ -184,7 +193,7 @@ public sealed class Input
             float left = _held[key] - dt;
             if (left <= 0f)
             {
-                _events.Add(new KeyEvent(key, KeyEventKind.Repeated));
+                _events.Add(new KeyEvent(key, KeyEventKind.Repeated, IsHeld(Key.Shift), IsHeld(Key.Control)));
                 left = Math.Max(left + RepeatInterval, 0f);
                 if (left <= 0f) left = RepeatInterval;
             }
@@ -198,7 +207,7 @@ public sealed class Input
                 _rawKeys.Dequeue();
                 _held[change.Key] = RepeatDelay;
                 _events.RemoveAll(e => e.Key == change.Key && e.Kind == KeyEventKind.Repeated);
-                _events.Add(new KeyEvent(change.Key, KeyEventKind.Pressed));
+                _events.Add(new KeyEvent(change.Key, KeyEventKind.Pressed, IsHeld(Key.Shift), IsHeld(Key.Control)));
             }
             else
             {

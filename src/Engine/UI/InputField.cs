@@ -210,22 +210,34 @@ public sealed class InputField : Component, IPointerClickHandler
         if (!IsFocused) return;
         var input = Runtime.Input;
         if (input.PointerPressed && !PressedOnSelf()) { Unfocus(); return; }
-        bool shift = input.ShiftHeld;
-        if (input.ControlHeld)
+        if (input.TypedText.Length > 0) Type(input.TypedText);
+        // In the order they happened, each with the modifiers held at that moment.
+        foreach (var e in input.KeyEvents)
         {
-            if (input.WasPressed(Key.A)) SelectAll();
-            if (input.WasPressed(Key.C)) Copy();
-            if (input.WasPressed(Key.X)) Cut();
-            if (input.WasPressedOrRepeated(Key.V)) Paste();
+            if (e.Kind == KeyEventKind.Released || !IsFocused) continue;
+            bool press = e.Kind == KeyEventKind.Pressed;
+            if (e.Control)
+            {
+                switch (e.Key)
+                {
+                    case Key.A when press: SelectAll(); break;
+                    case Key.C when press: Copy(); break;
+                    case Key.X when press: Cut(); break;
+                    case Key.V: Paste(); break;
+                }
+                continue;
+            }
+            switch (e.Key)
+            {
+                case Key.Backspace: Backspace(); break;
+                case Key.Delete: Delete(); break;
+                case Key.Left: MoveCaret(-1, e.Shift); break;
+                case Key.Right: MoveCaret(1, e.Shift); break;
+                case Key.Home when press: MoveToStart(e.Shift); break;
+                case Key.End when press: MoveToEnd(e.Shift); break;
+                case Key.Enter when press: Unfocus(); break;
+            }
         }
-        else if (input.TypedText.Length > 0) Type(input.TypedText);
-        if (input.WasPressedOrRepeated(Key.Backspace)) Backspace();
-        if (input.WasPressedOrRepeated(Key.Delete)) Delete();
-        if (input.WasPressedOrRepeated(Key.Left)) MoveCaret(-1, shift);
-        if (input.WasPressedOrRepeated(Key.Right)) MoveCaret(1, shift);
-        if (input.WasPressed(Key.Home)) MoveToStart(shift);
-        if (input.WasPressed(Key.End)) MoveToEnd(shift);
-        if (input.WasPressed(Key.Enter)) Unfocus();
     }
 
     protected internal override void OnLateUpdate() => ShowCaret();

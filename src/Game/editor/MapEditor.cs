@@ -114,6 +114,7 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
             inpTotalBallTest.SetTextWithoutNotify(Model.totalBallTest.ToString(CultureInfo.InvariantCulture));
             inpTotalBallTest.ValueChanged.Add(OnTotalBallsTestChanged);
         }
+        LoadTotalBallsTest();
         ToogleSaveBallShoot();
         toggleSaveBallShoot?.ValueChanged.Add(_ => ToogleSaveBallShoot());
         Status(EditorTexts.KeysHint);
@@ -205,6 +206,8 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         if (popUp == null) return;
         int level = Model.currentLevel;
         popUp.onYes = () => StartRoutine(CoLoadLevelData(level));
+        // A question, not a save's report: no test play beside Yes and No.
+        popUp.btnTestPlay?.Object.SetActive(false);
         popUp.ShowUp(EditorTexts.LoadQuestion(level), isYesNo: true);
     }
 
@@ -272,7 +275,13 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
 
     public void OnTotalBallsTestChanged(string text)
     {
-        if (!Model.OnTotalBallsTestChanged(text) || listColorBallShoot == null) return;
+        if (Model.OnTotalBallsTestChanged(text)) LoadTotalBallsTest();
+    }
+
+    /// <summary>Makes the list's balls again from the values it holds, each a click to the next colour.</summary>
+    public void LoadTotalBallsTest()
+    {
+        if (listColorBallShoot == null) return;
         foreach (var s in _shots) s.Image.Object.Destroy();
         _shots.Clear();
         const float size = 44f, gap = 8f;
@@ -401,18 +410,24 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
     {
         var input = Runtime.Input;
         if (input.KeyEvents.Count == 0 || Typing() || PopupStack.Of(Runtime).Popups.Count > 0) return;
-        if (input.BackPressed) { OnBack(); return; }
-        if (input.ControlHeld)
+        foreach (var e in input.KeyEvents)
         {
-            if (input.WasPressed(Key.S)) SaveLevel();
-            if (input.WasPressed(Key.L)) LoadCurrentLevelData();
-            return;
+            if (e.Kind != KeyEventKind.Pressed) continue;
+            if (e.Control)
+            {
+                if (e.Key == Key.S) SaveLevel();
+                else if (e.Key == Key.L) LoadCurrentLevelData();
+                continue;
+            }
+            switch (e.Key)
+            {
+                case Key.Back: OnBack(); return;
+                case Key.F: SetFillerMode(); break;
+                case Key.C: SetMode(chain: !Model.isSaveChain, pattern: false); break;
+                case Key.P: SetMode(chain: false, pattern: !Model.isSavePatternByHand); break;
+                case >= Key.Digit1 and <= Key.Digit4: SetChainOperation(e.Key - Key.Digit1); break;
+            }
         }
-        if (input.WasPressed(Key.F)) SetFillerMode();
-        if (input.WasPressed(Key.C)) SetMode(chain: !Model.isSaveChain, pattern: false);
-        if (input.WasPressed(Key.P)) SetMode(chain: false, pattern: !Model.isSavePatternByHand);
-        for (int i = 0; i < 4; i++)
-            if (input.WasPressed(Key.Digit1 + i)) SetChainOperation(i);
     }
 
     private void SetMode(bool chain, bool pattern)

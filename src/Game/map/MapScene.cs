@@ -117,7 +117,7 @@ public static class MapScene
         if (Global.developerMode)
             new GameButton(Editor.EditorTexts.Title, hub.ClickLevelEditor)
             {
-                Name = "LevelEditor", Anchor = Anchor.TopRight, Offset = new(-24, -30), Look = "small",
+                Name = "LevelEditor", Anchor = Anchor.BottomLeft, Offset = new(24, 190), Look = "small",
             }.Build(hubObject.Transform, theme);
         if (runtime.Resources.Exists(MusicPath)) hub.bgm = runtime.Resources.LoadSound(MusicPath);
         hub.TextNumCoins = coins;

@@ -96,4 +96,25 @@ public class KeyInputTests
         Assert.False(input.WasPressedOrRepeated(Key.Left));
         Assert.True(input.IsHeld(Key.Left));
     }
+
+    [Fact]
+    public void A_chord_typed_within_one_frame_keeps_its_modifier()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+        // As the window delivers a fast Control+S: both down, then both up, before one frame.
+        host.KeyDown(Key.Control);
+        host.KeyDown(Key.S);
+        host.KeyUp(Key.Control);
+        host.KeyUp(Key.S);
+        host.Step();
+        Assert.True(input.WasShortcut(Key.S));
+        Assert.False(input.ControlHeld);
+        host.PressKey(Key.S);
+        Assert.True(input.WasPressed(Key.S));
+        Assert.False(input.WasShortcut(Key.S));
+        host.KeyDown(Key.Shift);
+        host.PressKey(Key.Left);
+        Assert.Contains(new KeyEvent(Key.Left, KeyEventKind.Pressed, Shift: true), input.KeyEvents);
+    }
 }

@@ -224,6 +224,17 @@ public class MapEditorSceneTests
         Assert.True(editor.toggleChain!.IsOn && editor.chainOperations[3]!.IsOn && !editor.chainOperations[0]!.IsOn);
         t.Host.PressKey(Key.P);
         Assert.Equal((false, true), (m.isSaveChain, m.isSavePatternByHand));
+
+        // The shot-colour list: the switch shows it in place of the tool modes; a click steps a ball's colour.
+        t.Host.Tap(Layout + "Scores/ToggleShots");
+        Assert.False(editor.panel1!.ActiveSelf);
+        Type(t, "Panels/Panel2/ShotCount/InputShots", "3");
+        var second = editor.listColorBallShoot!.Transform.GetChild(1)!.Object;
+        t.Host.Tap(UIRect.Of(second));
+        t.Host.Tap(UIRect.Of(second));
+        Assert.Equal([1, 3, 1], m.inputListColor);
+        Assert.Equal(MapEditor.ShotTints[2], second.GetComponent<Image>()!.Color);
+
         t.Host.PressKey(Key.Back);
         t.Host.Step(2);
         Assert.Equal(HexpopGame.MapScene, t.Runtime.Scenes.ActiveName);
