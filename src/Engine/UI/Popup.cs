@@ -52,14 +52,21 @@ public sealed class Popup : Component
     /// colour, then the body built from a kit node. It starts hidden (its object inactive, as it is
     /// again after each hide it survives); call <see cref="Show"/>.
     /// </summary>
-    public static Popup Create(Transform parent, Node body, Theme? theme = null, string name = "Popup")
+    public static Popup Create(Transform parent, Node body, Theme? theme = null, string name = "Popup") =>
+        Create(parent, _ => body, theme, name);
+
+    /// <summary>
+    /// The same, with the popup in hand while its body is described: the body's buttons and labels can bind
+    /// to what owns the popup (a component added to its object) as they are made.
+    /// </summary>
+    public static Popup Create(Transform parent, Func<Popup, Node> body, Theme? theme = null, string name = "Popup")
     {
         theme ??= parent.Object.Runtime.UI.Theme;
         var root = new Box { Name = name, Anchor = Anchor.Stretch }.Build(parent, theme);
         var cover = new Box { Name = "Cover", Anchor = Anchor.Stretch, Color = theme.Cover with { A = 0f }, BlocksInput = true }
             .Build(root.Transform, theme);
-        var bodyRect = body.Build(root.Transform, theme);
         var popup = root.AddComponent<Popup>();
+        var bodyRect = body(popup).Build(root.Transform, theme);
         popup.Cover = cover.GetComponent<Image>();
         popup.Body = bodyRect.GetComponent<CanvasGroup>() ?? bodyRect.AddComponent<CanvasGroup>();
         cover.Object.SetActive(false);

@@ -12,16 +12,11 @@ public sealed class AlertPopUp : SimplePopup
 
     public static AlertPopUp Make(Transform layer)
     {
-        var body = new Panel
+        return Create<AlertPopUp>(layer, p => new Panel
         {
             Name = "Body", Width = 540, Spacing = 30, Padding = new Padding(40, 40, 56, 44),
-            Children =
-            {
-                new Caption("", "body") { Name = "Message", Width = 440 },
-                new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(200, 88) },
-            },
-        };
-        return Create<AlertPopUp>(layer, body, TemplateName, p =>
+            Children = { p.Message("", width: 440), p.OkButton() },
+        }, TemplateName, p =>
         {
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);

@@ -39,54 +39,34 @@ public sealed class BigGiftPopUp : SimplePopup
     public static BigGiftPopUp Make(Transform layer)
     {
         var res = layer.Object.Runtime.Resources;
-        var gifts = new Box { Name = "GiftIcon", Size = new(150, 150) };
-        for (int i = 0; i < Pictures.Length; i++)
-            gifts.Children.Add(new Picture(res.LoadSprite("Sprites/Map/" + Pictures[i])) { Name = "Gift" + i.ToString(CultureInfo.InvariantCulture), Size = new(140, 140), Free = true, Active = false });
-        var body = new Panel
+        return Create<BigGiftPopUp>(layer, p =>
         {
-            Name = "Body", Width = 560, Spacing = 18, Padding = new Padding(40, 40, 110, 44),
-            Children =
-            {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Gift", "title") { Name = "Title", Anchor = Anchor.Stretch } },
-                },
-                new GameButton { Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(76, 76), Offset = new(8, 8), Icon = FrameArt.Load(layer.Object.Runtime, "Close") },
+            var gifts = new Box { Name = "GiftIcon", Size = new(150, 150), BindRect = r => p.GiftIcon = r.Transform };
+            for (int i = 0; i < Pictures.Length; i++)
+                gifts.Children.Add(new Picture(res.LoadSprite("Sprites/Map/" + Pictures[i])) { Name = "Gift" + i.ToString(CultureInfo.InvariantCulture), Size = new(140, 140), Free = true, Active = false });
+            return new Titled(new Caption("Gift", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => p.Title = l }, 560,
+                new GameButton(onPress: p.ClickClose) { Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(76, 76), Offset = new(8, 8), Icon = FrameArt.Load(layer.Object.Runtime, "Close") },
                 new Row
                 {
                     Name = "Gifts", Spacing = 24,
                     Children =
                     {
-                        new Picture(res.LoadSprite("Sprites/Map/GiftBig")) { Name = "BigGiftIcon", Size = new(150, 150), Active = false },
-                        new Picture(res.LoadSprite("Sprites/Map/GiftSmall")) { Name = "LittleGiftIcon", Size = new(130, 130), Active = false },
+                        new Picture(res.LoadSprite("Sprites/Map/GiftBig")) { Name = "BigGiftIcon", Size = new(150, 150), Active = false, BindRect = r => p.BigGiftIcon = r.Object },
+                        new Picture(res.LoadSprite("Sprites/Map/GiftSmall")) { Name = "LittleGiftIcon", Size = new(130, 130), Active = false, BindRect = r => p.LittleGiftIcon = r.Object },
                         gifts,
                     },
                 },
-                new Caption("", "body") { Name = "Text", Width = 460 },
-                new GameButton("x2") { Name = "WatchAdsX2", Look = "warm", MinSize = new(320, 88) },
-                new GameButton("OK") { Name = "Continue", Key = "txt_ok", MinSize = new(240, 84) },
-            },
-        };
-        return Create<BigGiftPopUp>(layer, body, TemplateName, p =>
+                new Caption("", "body") { Name = "Text", Width = 460, Bind = l => p.TextContent = l },
+                new GameButton("x2", p.ClickWatchAdsX2) { Name = "WatchAdsX2", Look = "warm", MinSize = new(320, 88) },
+                new GameButton("OK", p.ClickClose) { Name = "Continue", Key = "txt_ok", MinSize = new(240, 84) })
+            {
+                Spacing = 18,
+            };
+        }, TemplateName, p =>
         {
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
         });
-    }
-
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        GiftIcon = FindDeep(root, "GiftIcon")?.Transform;
-        BigGiftIcon = FindDeep(root, "BigGiftIcon");
-        LittleGiftIcon = FindDeep(root, "LittleGiftIcon");
-        TextContent = FindDeep(root, "Text")?.GetComponent<Label>();
-        Title = FindDeep(root, "Title")?.GetComponent<Label>();
-        Press("WatchAdsX2", ClickWatchAdsX2);
-        Press("Close", ClickClose);
-        Press("Continue", ClickClose);
     }
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)

@@ -25,56 +25,40 @@ public sealed class Buy10BallPopUp : SimplePopup
         var runtime = layer.Object.Runtime;
         var ball = runtime.Resources.LoadSprite("Sprites/Map/RewardBall");
         var coin = MapArtSprites.Load(runtime, "Coin");
-        var body = new Panel
-        {
-            Name = "Body", Width = 560, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        return Create<Buy10BallPopUp>(layer, p => new Titled(Titled.Title("More balls", "txt_more_balls"), 560,
+            new Box
             {
-                new Box
+                Name = "Offer", Size = new(300, 170),
+                Children =
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("More balls", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => Localize.Attach(l, "txt_more_balls") } },
+                    new Picture(ball) { Name = "Ball", Size = new(150, 150) },
+                    new Caption("+10", "praise") { Name = "Amount", Offset = new(96, -46) },
                 },
-                new Box
-                {
-                    Name = "Offer", Size = new(300, 170),
-                    Children =
-                    {
-                        new Picture(ball) { Name = "Ball", Size = new(150, 150) },
-                        new Caption("+10", "praise") { Name = "Amount", Offset = new(96, -46) },
-                    },
-                },
-                new Row
-                {
-                    Name = "CoinPanel", Spacing = 10,
-                    Children =
-                    {
-                        new Picture(coin) { Name = "CoinIcon", Size = new(48, 48) },
-                        new Caption("0", "score.dark") { Name = "Coins" },
-                    },
-                },
-                new GameButton("Buy") { Name = "Buy", MinSize = new(340, 92) },
-                new GameButton("Close") { Name = "Close", Key = "txt_close", Look = "secondary", MinSize = new(240, 76) },
             },
-        };
-        return Create<Buy10BallPopUp>(layer, body, TemplateName, p =>
-        {
-            p.IsClosedOnEsc = true;
-            p.SetDestroyWhenHidingDone(true);
-        });
-    }
-
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        TextCoins = FindDeep(root, "Coins")?.GetComponent<Label>();
-        TextBtn = FindDeep(root, "Buy")?.Transform.Find("Label")?.Object.GetComponent<Label>();
-        if (TextBtn != null)
-            PriceCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }
-                .Build(TextBtn.Transform, GameTheme.Install(Runtime));
-        Press("Buy", CLickBuy);
-        Press("Close", ClickClose);
+            new Row
+            {
+                Name = "CoinPanel", Spacing = 10,
+                Children =
+                {
+                    new Picture(coin) { Name = "CoinIcon", Size = new(48, 48) },
+                    new Caption("0", "score.dark") { Name = "Coins", Bind = l => p.TextCoins = l },
+                },
+            },
+            new GameButton("Buy", p.CLickBuy)
+            {
+                Name = "Buy", MinSize = new(340, 92),
+                BindLabel = l =>
+                {
+                    p.TextBtn = l;
+                    p.PriceCoin = new Picture(coin) { Name = "PriceCoin", Free = true }.Build(l.Transform, GameTheme.Install(runtime));
+                },
+            },
+            new GameButton("Close", p.ClickClose) { Name = "Close", Key = "txt_close", Look = "secondary", MinSize = new(240, 76) }),
+            TemplateName, p =>
+            {
+                p.IsClosedOnEsc = true;
+                p.SetDestroyWhenHidingDone(true);
+            });
     }
 
     private SceneObject? CoinPanel => TextCoins?.Object.Transform.Parent?.Object;

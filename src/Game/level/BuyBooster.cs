@@ -37,34 +37,18 @@ public sealed class BuyBooster : SimplePopup
 
     public static BuyBooster Make(Transform layer)
     {
-        var popup = Create<BuyBooster>(layer, Body(layer.Object.Runtime), "BuyBooster", p => p.IsClosedOnEsc = true);
+        var popup = Create<BuyBooster>(layer, p => Body(layer.Object.Runtime, p), "BuyBooster", p =>
+        {
+            p.IsClosedOnEsc = true;
+            for (int i = 0; i < NameKeys.Length; i++)
+            {
+                p.NameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
+                p.ContentBooster[i] = LocalizeBase.GetLocalizedString(ContentKeys[i]);
+            }
+        });
         popup.OpacityCover = 0.75f;
         popup.SetDestroyWhenHidingDone(true);
         return popup;
-    }
-
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        TextNameBooster = FindDeep(root, "Name")?.GetComponent<Label>();
-        TextContentBooster = FindDeep(root, "Description")?.GetComponent<Label>();
-        TextNum = FindDeep(root, "Num")?.GetComponent<Label>();
-        TextCoins = FindDeep(root, "Coins")?.GetComponent<Label>();
-        TextBtn = FindDeep(root, "Buy")?.Transform.Find("Label")?.Object.GetComponent<Label>();
-        ImageHints = FindDeep(root, "Hints");
-        if (TextBtn != null)
-            iconCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }.Build(TextBtn.Transform, GameTheme.Install(Runtime));
-        Press("Buy", ClickBuy);
-        Press("Close", ClickClose);
-        Press("Dec1", ClickDecValue);
-        Press("Plus1", ClickIncValue);
-        Press("Plus10", ClickPlus10);
-        for (int i = 0; i < NameKeys.Length; i++)
-        {
-            NameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
-            ContentBooster[i] = LocalizeBase.GetLocalizedString(ContentKeys[i]);
-        }
     }
 
     /// <summary>Shows the booster of that index for the slot that opened the popup.</summary>
@@ -185,42 +169,42 @@ public sealed class BuyBooster : SimplePopup
     /// <summary>The back key hides the popup without the button event or the close sound.</summary>
     public override void OnCloseButton() => Hide();
 
-    private static Node Body(Runtime runtime)
+    private static Node Body(Runtime runtime, BuyBooster p)
     {
-        var hints = new Box { Name = "Hints", Size = new(130, 130) };
+        var hints = new Box { Name = "Hints", Size = new(130, 130), BindRect = r => p.ImageHints = r.Object };
         for (int i = 0; i < 5; i++)
             hints.Children.Add(new Picture(MapArtSprites.Load(runtime, "Booster" + i)) { Name = "Hint" + i, Size = new(130, 130), Free = true });
-        return new Panel
-        {
-            Name = "Body", Width = 580, Spacing = 20, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        return new Titled(new Caption("", "title") { Name = "Name", Anchor = Anchor.Stretch, Bind = l => p.TextNameBooster = l }, 580,
+            hints,
+            new Caption("", "body") { Name = "Description", Width = 480, Bind = l => p.TextContentBooster = l },
+            new Row
             {
-                new Box
+                Name = "Quantity", Spacing = 14,
+                Children =
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(620, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("", "title") { Name = "Name", Anchor = Anchor.Stretch } },
+                    new GameButton("-1", p.ClickDecValue) { Name = "Dec1", Look = "small" },
+                    new Box { Name = "NumBox", Size = new(120, 72), Look = "track", Children = { new Caption("1", "score") { Name = "Num", Anchor = Anchor.Stretch, Bind = l => p.TextNum = l } } },
+                    new GameButton("+1", p.ClickIncValue) { Name = "Plus1", Look = "small" },
+                    new GameButton("+10", p.ClickPlus10) { Name = "Plus10", Look = "small.warm" },
                 },
-                hints,
-                new Caption("", "body") { Name = "Description", Width = 480 },
-                new Row
-                {
-                    Name = "Quantity", Spacing = 14,
-                    Children =
-                    {
-                        new GameButton("-1") { Name = "Dec1", Look = "small" },
-                        new Box { Name = "NumBox", Size = new(120, 72), Look = "track", Children = { new Caption("1", "score") { Name = "Num", Anchor = Anchor.Stretch } } },
-                        new GameButton("+1") { Name = "Plus1", Look = "small" },
-                        new GameButton("+10") { Name = "Plus10", Look = "small.warm" },
-                    },
-                },
-                new Row
-                {
-                    Name = "CoinBar", Spacing = 10,
-                    Children = { new Picture(MapArtSprites.Load(runtime, "Coin")) { Size = new(48, 48) }, new Caption("0", "score.dark") { Name = "Coins" } },
-                },
-                new GameButton("Buy now") { Name = "Buy", Look = "primary", MinSize = new(340, 92) },
-                new GameButton { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(80, 80), Anchor = Anchor.TopRight, Offset = new(20, 20), Free = true },
             },
+            new Row
+            {
+                Name = "CoinBar", Spacing = 10,
+                Children = { new Picture(MapArtSprites.Load(runtime, "Coin")) { Size = new(48, 48) }, new Caption("0", "score.dark") { Name = "Coins", Bind = l => p.TextCoins = l } },
+            },
+            new GameButton("Buy now", p.ClickBuy)
+            {
+                Name = "Buy", Look = "primary", MinSize = new(340, 92),
+                BindLabel = l =>
+                {
+                    p.TextBtn = l;
+                    p.iconCoin = new Picture(MapArtSprites.Load(runtime, "Coin")) { Name = "PriceCoin", Free = true }.Build(l.Transform, GameTheme.Install(runtime));
+                },
+            },
+            new GameButton(onPress: p.ClickClose) { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(80, 80), Anchor = Anchor.TopRight, Offset = new(20, 20), Free = true })
+        {
+            Spacing = 20,
         };
     }
 }

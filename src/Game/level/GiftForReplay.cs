@@ -19,44 +19,37 @@ public sealed class GiftForReplay : SimplePopup
     public Transform? Gifts;
     public Action? ActionRelay;
     private bool _relayed;
+    private readonly Label?[] _texts = new Label?[Pictures.Length];
 
     public static GiftForReplay Make(Transform layer)
     {
         var res = layer.Object.Runtime.Resources;
-        Transform? gifts = null;
-        var children = new Node[Pictures.Length];
-        for (int i = 0; i < Pictures.Length; i++)
-            children[i] = new Column
-            {
-                Name = "Gift" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Spacing = 10, Active = false,
-                Children =
-                {
-                    new Picture(res.LoadSprite("Sprites/Map/" + Pictures[i])) { Name = "Picture", Size = new(150, 150) },
-                    new Caption("", "score.dark") { Name = "Text" },
-                },
-            };
-        var giftBox = new Box { Name = "Gifts", Size = new(460, 220), BindRect = r => gifts = r.Object.Transform };
-        foreach (var c in children) giftBox.Children.Add(c);
-        var body = new Panel
+        return Create<GiftForReplay>(layer, p =>
         {
-            Name = "Body", Width = 540, Spacing = 24, Padding = new Padding(40, 40, 110, 44),
-            Children =
+            var giftBox = new Box { Name = "Gifts", Size = new(460, 220), BindRect = r => p.Gifts = r.Object.Transform };
+            for (int i = 0; i < Pictures.Length; i++)
             {
-                new Box
+                int gift = i;
+                giftBox.Children.Add(new Column
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(580, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Your gift", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => Localize.Attach(l, "txt_your_gift") } },
-                },
+                    Name = "Gift" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Spacing = 10, Active = false,
+                    Children =
+                    {
+                        new Picture(res.LoadSprite("Sprites/Map/" + Pictures[i])) { Name = "Picture", Size = new(150, 150) },
+                        new Caption("", "score.dark") { Name = "Text", Bind = l => p._texts[gift] = l },
+                    },
+                });
+            }
+            return new Titled(Titled.Title("Your gift", "txt_your_gift"), 540,
                 giftBox,
-                new GameButton("OK") { Name = "OKGift", Key = "txt_ok", MinSize = new(260, 88) },
-            },
-        };
-        return Create<GiftForReplay>(layer, body, "GiftForReplay", p =>
+                new GameButton("OK", p.ClickOK) { Name = "OKGift", Key = "txt_ok", MinSize = new(260, 88) })
+            {
+                Spacing = 24,
+            };
+        }, "GiftForReplay", p =>
         {
-            p.Gifts = gifts;
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
-            p.Press("OKGift", p.ClickOK);
         });
     }
 
@@ -114,7 +107,7 @@ public sealed class GiftForReplay : SimplePopup
         if (Gifts == null || child >= Gifts.Children.Count) return;
         var gift = Gifts.Children[child].Object;
         gift.SetActive(true);
-        if (FindDeep(gift, "Text")?.GetComponent<Label>() is { } label) label.Text = text;
+        if (_texts[child] is { } label) label.Text = text;
         PopIn.Play(gift.Transform);
     }
 

@@ -10,17 +10,14 @@ namespace Hexpop.Level;
 public sealed class QuitPopUp : SimplePopup
 {
     public SceneObject? firstTry;
-    public static QuitPopUp Make(Transform layer)
-    {
-        var body = SimplePopup.QuestionBody("Do you want to leave this level?");
-        return Create<QuitPopUp>(layer, body, "QuitPopUp", p =>
+    public static QuitPopUp Make(Transform layer) => Create<QuitPopUp>(layer,
+        p => new Question(null, p.Message("Do you want to leave this level?", "txt_quit_level"), p.YesButton(), p.NoButton()),
+        "QuitPopUp", p =>
         {
             p.firstTry = FirstTryBadge.AddRowTo(p);
             p.IsClosedOnEsc = false;
             p.SetDestroyWhenHidingDone(true);
-            if (p.txtContent != null) Localize.Attach(p.txtContent, "txt_quit_level");
         });
-    }
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
     {

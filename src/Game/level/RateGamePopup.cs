@@ -22,51 +22,35 @@ public sealed class RateGamePopup : SimplePopup
 
     public static RateGamePopup Make(Transform layer)
     {
-        Label? title = null, dislike = null, noThanks = null, rate = null;
         var star = layer.Object.Runtime.Resources.LoadSprite("Sprites/Effects/Star");
-        var body = new Panel
-        {
-            Name = "Body", Width = 580, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        return Create<RateGamePopup>(layer, p => new Titled(new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => p.txtTitle = l }, 580,
+            new Row
             {
-                new Box
+                Name = "Stars", Spacing = 8,
+                Children =
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(620, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => title = l } },
-                },
-                new Row
-                {
-                    Name = "Stars", Spacing = 8,
-                    Children =
-                    {
-                        new Picture(star) { Name = "S1", Size = new(64, 64) }, new Picture(star) { Name = "S2", Size = new(64, 64) },
-                        new Picture(star) { Name = "S3", Size = new(64, 64) }, new Picture(star) { Name = "S4", Size = new(64, 64) },
-                        new Picture(star) { Name = "S5", Size = new(64, 64) },
-                    },
-                },
-                new Caption("", "body") { Name = "Message", Width = 500 },
-                new GameButton("") { Name = "Rate", Look = "warm", MinSize = new(360, 92), BindLabel = l => rate = l },
-                new Row
-                {
-                    Name = "Buttons", Spacing = 20,
-                    Children =
-                    {
-                        new GameButton("") { Name = "Dislike", Look = "secondary", MinSize = new(220, 80), BindLabel = l => dislike = l },
-                        new GameButton("") { Name = "NoThanks", Look = "secondary", MinSize = new(220, 80), BindLabel = l => noThanks = l },
-                    },
+                    new Picture(star) { Name = "S1", Size = new(64, 64) }, new Picture(star) { Name = "S2", Size = new(64, 64) },
+                    new Picture(star) { Name = "S3", Size = new(64, 64) }, new Picture(star) { Name = "S4", Size = new(64, 64) },
+                    new Picture(star) { Name = "S5", Size = new(64, 64) },
                 },
             },
-        };
-        return Create<RateGamePopup>(layer, body, "RateGame", p =>
-        {
-            (p.txtTitle, p.txtDislikeButton, p.txtNoThanksButton, p.txtRateFiveStarButton) = (title, dislike, noThanks, rate);
-            p.IsClosedOnEsc = true;
-            p.SetDestroyWhenHidingDone(true);
-            p.Press("Rate", p.CLickRate);
-            p.Press("Dislike", p.ClickDislike);
-            p.Press("NoThanks", p.ClickNoThank);
-            p.LoadTexts();
-        });
+            p.Message("", width: 500),
+            new GameButton("", p.CLickRate) { Name = "Rate", Look = "warm", MinSize = new(360, 92), BindLabel = l => p.txtRateFiveStarButton = l },
+            new Row
+            {
+                Name = "Buttons", Spacing = 20,
+                Children =
+                {
+                    new GameButton("", p.ClickDislike) { Name = "Dislike", Look = "secondary", MinSize = new(220, 80), BindLabel = l => p.txtDislikeButton = l },
+                    new GameButton("", p.ClickNoThank) { Name = "NoThanks", Look = "secondary", MinSize = new(220, 80), BindLabel = l => p.txtNoThanksButton = l },
+                },
+            }),
+            "RateGame", p =>
+            {
+                p.IsClosedOnEsc = true;
+                p.SetDestroyWhenHidingDone(true);
+                p.LoadTexts();
+            });
     }
 
     /// <summary>The strings file of the player's language, else the fall-back file, else the built-in texts.</summary>

@@ -19,30 +19,18 @@ public sealed class ReplayPopup : SimplePopup
 
     public static ReplayPopup Make(Transform layer)
     {
-        var body = new Panel
+        return Create<ReplayPopup>(layer, p => new Titled(Titled.Title("Level", bind: l => l.Text = LocalizeBase.LevelText(Global.Level)), 560,
+            p.Message("Try again?", "txt_try_again"),
+            new GameButton("Replay", p.Replay) { Name = "Replay", Key = "txt_replay", MinSize = new(340, 92) },
+            new GameButton("Replay with a gift", p.WatchAdsAndReplay) { Name = "WatchAds", Key = "txt_replay_gift", Look = "warm", MinSize = new(340, 88) },
+            new GameButton("Close", p.OnCloseButton) { Name = "Close", Key = "txt_close", Look = "secondary", MinSize = new(240, 76) })
         {
-            Name = "Body", Width = 560, Spacing = 26, Padding = new Padding(40, 40, 110, 44),
-            Children =
-            {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.LevelText(Global.Level) } },
-                },
-                new Caption("Try again?", "body") { Name = "Message", Width = 460, Bind = l => Localize.Attach(l, "txt_try_again") },
-                new GameButton("Replay") { Name = "Replay", Key = "txt_replay", MinSize = new(340, 92) },
-                new GameButton("Replay with a gift") { Name = "WatchAds", Key = "txt_replay_gift", Look = "warm", MinSize = new(340, 88) },
-                new GameButton("Close") { Name = "Close", Key = "txt_close", Look = "secondary", MinSize = new(240, 76) },
-            },
-        };
-        return Create<ReplayPopup>(layer, body, "ReplayPopup", p =>
+            Spacing = 26,
+        }, "ReplayPopup", p =>
         {
             p.firstTry = FirstTryBadge.AddRowTo(p);
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
-            p.Press("Replay", p.Replay);
-            p.Press("WatchAds", p.WatchAdsAndReplay);
-            p.Press("Close", p.OnCloseButton);
         });
     }
 

@@ -30,41 +30,31 @@ public sealed class ReplayPopupWKM : SimplePopup
 
     public static ReplayPopupWKM Make(Transform layer)
     {
-        var body = new Panel
-        {
-            Name = "Body", Width = 560, Spacing = 24, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        var runtime = layer.Object.Runtime;
+        return Create<ReplayPopupWKM>(layer, p => new Titled(Titled.Title("Level", bind: l => l.Text = LocalizeBase.LevelText(Global.Level)), 560,
+            new GameButton(onPress: p.OnCloseButton)
             {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Level", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => l.Text = LocalizeBase.LevelText(Global.Level) } },
-                },
-                new GameButton { Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(76, 76), Offset = new(8, 8), Icon = FrameArt.Load(layer.Object.Runtime, "Close") },
-                new Caption("Try again?", "body") { Name = "Message", Width = 460, Bind = l => Localize.Attach(l, "txt_try_again") },
-                new GameButton("Level 1") { Name = "Checkpoint", Look = "secondary", MinSize = new(340, 88) },
-                new GameButton("Replay") { Name = "ReplayCurrent", MinSize = new(340, 92) },
+                Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(76, 76), Offset = new(8, 8), Icon = FrameArt.Load(runtime, "Close"),
+                Bind = b => p.buttonClose = b.Object,
             },
-        };
-        return Create<ReplayPopupWKM>(layer, body, TemplateName, p =>
+            p.Message("Try again?", "txt_try_again"),
+            new GameButton("Level 1", p.Restart) { Name = "Checkpoint", Look = "secondary", MinSize = new(340, 88), BindLabel = l => p.textBtnReplay = l },
+            new GameButton("Replay", p.ReplayCurrentLevel)
+            {
+                Name = "ReplayCurrent", MinSize = new(340, 92),
+                BindLabel = l =>
+                {
+                    p.textPrice = l;
+                    p.iconCoin = new Picture(MapArtSprites.Load(runtime, "Coin")) { Name = "IconCoin", Free = true }.Build(l.Transform, GameTheme.Install(runtime));
+                },
+            })
+        {
+            Spacing = 24,
+        }, TemplateName, p =>
         {
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
         });
-    }
-
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        buttonClose = FindDeep(root, "Close");
-        textBtnReplay = FindDeep(root, "Checkpoint")?.Transform.Find("Label")?.Object.GetComponent<Label>();
-        textPrice = FindDeep(root, "ReplayCurrent")?.Transform.Find("Label")?.Object.GetComponent<Label>();
-        if (textPrice != null)
-            iconCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "IconCoin", Free = true }.Build(textPrice.Transform, GameTheme.Install(Runtime));
-        buttonClose?.GetComponent<UIButtonSimple>()?.onPress.Add(OnCloseButton);
-        Press("Checkpoint", Restart);
-        Press("ReplayCurrent", ReplayCurrentLevel);
     }
 
     public void SetIsCallFromSetting() => isCallFromSetting = true;

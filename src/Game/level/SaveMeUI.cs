@@ -24,42 +24,26 @@ public sealed class SaveMeUI : SimplePopup
         var res = layer.Object.Runtime.Resources;
         var coin = res.LoadSprite("Sprites/Map/Coin");
         var ball = res.LoadSprite("Sprites/Map/RewardBall");
-        Label? coins = null;
-        var body = new Panel
-        {
-            Name = "Body", Width = 580, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        return Create<SaveMeUI>(layer, p => new Titled(Titled.Title("Out of balls!", "txt_out_of_balls"), 580,
+            new Picture(ball) { Name = "Ball", Size = new(140, 140) },
+            new Row
             {
-                new Box
+                Name = "Coins", Spacing = 10,
+                Children =
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(620, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Out of balls!", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => Localize.Attach(l, "txt_out_of_balls") } },
+                    new Picture(coin) { Name = "CoinIcon", Size = new(48, 48) },
+                    new Caption("0", "score.dark") { Name = "TextCoins", Bind = l => p.TextCoins = l },
                 },
-                new Picture(ball) { Name = "Ball", Size = new(140, 140) },
-                new Row
-                {
-                    Name = "Coins", Spacing = 10,
-                    Children =
-                    {
-                        new Picture(coin) { Name = "CoinIcon", Size = new(48, 48) },
-                        new Caption("0", "score.dark") { Name = "TextCoins", Bind = l => coins = l },
-                    },
-                },
-                new GameButton("+3 balls") { Name = "WatchAds", Key = "txt_watch_3_balls", Look = "warm", MinSize = new(380, 88) },
-                new GameButton("+5 balls for 10 coins") { Name = "Buy5", Key = "txt_buy_5_balls", MinSize = new(380, 88) },
-                new GameButton("Give up") { Name = "GiveUp", Key = "txt_give_up", Look = "secondary", MinSize = new(260, 76) },
             },
-        };
-        return Create<SaveMeUI>(layer, body, "SaveMePopUp", p =>
-        {
-            p.firstTry = FirstTryBadge.AddRowTo(p);
-            p.TextCoins = coins;
-            p.IsClosedOnEsc = true;
-            p.SetDestroyWhenHidingDone(true);
-            p.Press("WatchAds", p.OnSave);
-            p.Press("Buy5", p.Buy5Ball);
-            p.Press("GiveUp", p.OnIgnore);
-        });
+            new GameButton("+3 balls", p.OnSave) { Name = "WatchAds", Key = "txt_watch_3_balls", Look = "warm", MinSize = new(380, 88) },
+            new GameButton("+5 balls for 10 coins", p.Buy5Ball) { Name = "Buy5", Key = "txt_buy_5_balls", MinSize = new(380, 88) },
+            new GameButton("Give up", p.OnIgnore) { Name = "GiveUp", Key = "txt_give_up", Look = "secondary", MinSize = new(260, 76) }),
+            "SaveMePopUp", p =>
+            {
+                p.firstTry = FirstTryBadge.AddRowTo(p);
+                p.IsClosedOnEsc = true;
+                p.SetDestroyWhenHidingDone(true);
+            });
     }
 
     public void SetUpSaveMe(float time, Action? onSaveDone, Action? onIgnore)

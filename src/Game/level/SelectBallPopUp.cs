@@ -42,30 +42,24 @@ public sealed class SelectBallPopUp : SimplePopup
         var glow = runtime.Resources.LoadSprite("Sprites/BallSet/CardGlow");
         var shown = sets.Count > GeneralController.DefaultBallSet ? sets[GeneralController.DefaultBallSet] : sets.FirstOrDefault();
 
-        var strip = new Box { Name = "Strip", Size = new(560, 84), Mask = true, Look = "card" };
-        for (int i = 0; i < StripBalls; i++)
-            strip.Children.Add(new Picture(shown?.sprites.ElementAtOrDefault(1 + i % 6)) { Name = "Ball" + i.ToString(CultureInfo.InvariantCulture), Size = new(64, 64), Offset = new(StripStart + i * StripPitch, 0) });
-
-        var cards = new Row { Name = "Content", Anchor = Anchor.Left, Pivot = new(0f, 0.5f), Spacing = 14, Padding = new Padding(12, 12, 0, 0) };
-        for (int s = 0; s < sets.Count; s++) cards.Children.Add(Card(sets[s], s, normal));
-
-        var body = new Panel
+        return Create<SelectBallPopUp>(layer, p =>
         {
-            Name = "Body", Width = 640, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
-            {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption(LocalizeBase.GetLocalizedString("txt_ball_style"), "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => Localize.Attach(l, "txt_ball_style") } },
-                },
+            var strip = new Box { Name = "Strip", Size = new(560, 84), Mask = true, Look = "card", BindRect = r => p._strip = r.Object };
+            for (int i = 0; i < StripBalls; i++)
+                strip.Children.Add(new Picture(shown?.sprites.ElementAtOrDefault(1 + i % 6)) { Name = "Ball" + i.ToString(CultureInfo.InvariantCulture), Size = new(64, 64), Offset = new(StripStart + i * StripPitch, 0) });
+
+            var cards = new Row { Name = "Content", Anchor = Anchor.Left, Pivot = new(0f, 0.5f), Spacing = 14, Padding = new Padding(12, 12, 0, 0), BindRect = r => p._cards = r.Object };
+            for (int s = 0; s < sets.Count; s++) cards.Children.Add(Card(sets[s], s, normal, p._setButtons.Add));
+
+            return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_ball_style"), "txt_ball_style"), 640,
                 strip,
-                new Box { Name = "Carousel", Size = new(560, 176), Mask = true, BlocksInput = true, Color = new Color(1f, 1f, 1f, 0f), Children = { cards } },
-                new GameButton("OK") { Name = "Choose", Key = "txt_ok", Look = "warm", MinSize = new(240, 88) },
-                new GameButton { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true },
-            },
-        };
-        return Create<SelectBallPopUp>(layer, body, "SelectBall", p =>
+                new Box { Name = "Carousel", Size = new(560, 176), Mask = true, BlocksInput = true, Color = new Color(1f, 1f, 1f, 0f), Children = { cards }, BindRect = r => p._carousel = r.Object },
+                new GameButton("OK", p.CLickOK) { Name = "Choose", Key = "txt_ok", Look = "warm", MinSize = new(240, 88) },
+                new GameButton(onPress: p.ClickClose) { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true })
+            {
+                RibbonWidth = 600,
+            };
+        }, "SelectBall", p =>
         {
             p.IsClosedOnEsc = true;
             p.listSprites = sets;
@@ -75,17 +69,20 @@ public sealed class SelectBallPopUp : SimplePopup
         });
     }
 
+    private SceneObject? _strip, _carousel, _cards;
+    private readonly List<UIButtonSimple> _setButtons = new();
+
     private const int StripBalls = 10;
     private const float StripPitch = 70f;
     private const float StripStart = -StripBalls * StripPitch / 2f;
 
     /// <summary>A set's card: three of its balls on the card picture.</summary>
-    private static Node Card(ListSpriteBall set, int index, Sprite? normal)
+    private static Node Card(ListSpriteBall set, int index, Sprite? normal, Action<UIButtonSimple> bind)
     {
         Sprite? Ball(int colour) => set.sprites.ElementAtOrDefault(colour);
         return new GameButton
         {
-            Name = "Set" + index.ToString(CultureInfo.InvariantCulture), Icon = normal, Size = new(150, 150),
+            Name = "Set" + index.ToString(CultureInfo.InvariantCulture), Icon = normal, Size = new(150, 150), Bind = bind,
             Children =
             {
                 new Picture(Ball((int)BubbleColor.Green)) { Name = "Top", Size = new(62, 62), Offset = new(0, 26) },
@@ -97,10 +94,8 @@ public sealed class SelectBallPopUp : SimplePopup
 
     private void WireParts()
     {
-        if (content == null) return;
-        var root = content.Object;
-        var carousel = FindDeep(root, "Carousel");
-        var row = carousel?.Transform.Find("Content")?.Object;
+        var carousel = _carousel;
+        var row = _cards;
         ScrollView? view = null;
         if (carousel != null && row != null)
         {
@@ -110,10 +105,9 @@ public sealed class SelectBallPopUp : SimplePopup
             scroll = carousel.AddComponent<BallScrollUI>();
             scroll.scrollRect = view;
         }
-        for (int s = 0; s < listSprites.Count; s++)
+        for (int s = 0; s < listSprites.Count && s < _setButtons.Count; s++)
         {
-            var button = row?.Transform.Find("Set" + s.ToString(CultureInfo.InvariantCulture))?.Object.GetComponent<UIButtonSimple>();
-            if (button == null) continue;
+            var button = _setButtons[s];
             int index = s;
             button.onPress.Add(() => ClickChooseBallType(index));
             button.draggableRoot = view;
@@ -124,7 +118,7 @@ public sealed class SelectBallPopUp : SimplePopup
             button.AddComponent<ClipAnimator>().AddClip(pulse);
             listButtons.Add(button);
         }
-        var stripObject = FindDeep(root, "Strip");
+        var stripObject = _strip;
         if (stripObject != null)
         {
             var anim = stripObject.AddComponent<BallMoveAnimation>();
@@ -141,8 +135,6 @@ public sealed class SelectBallPopUp : SimplePopup
             anim.posEnd = StripStart + StripBalls * StripPitch;
             if (scroll != null) scroll.ballAnim = anim;
         }
-        FindDeep(root, "Choose")?.GetComponent<UIButtonSimple>()?.onPress.Add(CLickOK);
-        FindDeep(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(ClickClose);
     }
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)

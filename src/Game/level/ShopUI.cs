@@ -25,39 +25,34 @@ public sealed class ShopUI : SimplePopup
     {
         var runtime = layer.Object.Runtime;
         var sets = GeneralController.Instance is { listSprites.Count: > 0 } controller ? controller.listSprites : GeneralController.LoadBallSets(runtime);
-        var balls = new Row { Name = "Balls", Spacing = 8 };
-        for (int i = 1; i < ListSpriteBall.PictureNames.Length; i++)
-            balls.Children.Add(new Picture { Name = "Ball" + i.ToString(CultureInfo.InvariantCulture), Size = new(76, 76) });
-        var body = new Panel
+        return Create<ShopUI>(layer, p =>
         {
-            Name = "Body", Width = 640, Spacing = 24, Padding = new Padding(30, 30, 60, 40),
-            Children =
+            var balls = new Row { Name = "Balls", Spacing = 8 };
+            for (int i = 1; i < ListSpriteBall.PictureNames.Length; i++)
+                balls.Children.Add(new Picture { Name = "Ball" + i.ToString(CultureInfo.InvariantCulture), Size = new(76, 76), Bind = p.ballSet.Add });
+            return new Panel
             {
-                new Caption(LocalizeBase.GetLocalizedString("txt_ball_style"), "title") { Name = "Title", Bind = l => Localize.Attach(l, "txt_ball_style") },
-                new Row
+                Name = "Body", Width = 640, Spacing = 24, Padding = new Padding(30, 30, 60, 40),
+                Children =
                 {
-                    Name = "Pages", Spacing = 10,
-                    Children =
+                    new Caption(LocalizeBase.GetLocalizedString("txt_ball_style"), "title") { Name = "Title", Bind = l => Localize.Attach(l, "txt_ball_style") },
+                    new Row
                     {
-                        new GameButton("<") { Name = "Prev", Look = "secondary", MinSize = new(64, 88) },
-                        balls,
-                        new GameButton(">") { Name = "Next", Look = "secondary", MinSize = new(64, 88) },
+                        Name = "Pages", Spacing = 10,
+                        Children =
+                        {
+                            new GameButton("<", p.clickPrev) { Name = "Prev", Look = "secondary", MinSize = new(64, 88), Bind = b => p.arrowPrev = b.Object },
+                            balls,
+                            new GameButton(">", p.clickNext) { Name = "Next", Look = "secondary", MinSize = new(64, 88), Bind = b => p.arrowNext = b.Object },
+                        },
                     },
+                    p.OkButton(width: 220),
                 },
-                new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(220, 88) },
-            },
-        };
-        return Create<ShopUI>(layer, body, "Shop", p =>
+            };
+        }, "Shop", p =>
         {
             p.OpacityCover = 0.75f;
             p.listSprites = sets;
-            var root = p.content!.Object;
-            for (int i = 1; i < ListSpriteBall.PictureNames.Length; i++)
-                if (FindDeep(root, "Ball" + i.ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>() is { } image) p.ballSet.Add(image);
-            p.arrowNext = FindDeep(root, "Next");
-            p.arrowPrev = FindDeep(root, "Prev");
-            p.arrowNext?.GetComponent<UIButtonSimple>()?.onPress.Add(p.clickNext);
-            p.arrowPrev?.GetComponent<UIButtonSimple>()?.onPress.Add(p.clickPrev);
         });
     }
 

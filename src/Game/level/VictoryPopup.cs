@@ -45,18 +45,11 @@ public sealed class VictoryPopup : SimplePopup
         var coin = res.LoadSprite("Sprites/Map/Coin");
         var firstTry = res.LoadSprite("Sprites/Map/FirstTry");
         Image?[] stars = new Image?[3];
-        Label? level = null, score = null, coins = null;
-        SceneObject? x2Button = null, x2Done = null, badge = null, timer = null, hard = null, superHard = null;
-        var body = new Panel
+        return Create<VictoryPopup>(layer, p => new Titled(new Caption("Level 1", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => p.txtLevel = l }, 660)
         {
-            Name = "Body", Width = 660, Spacing = 20, Padding = new Padding(30, 30, 110, 44),
+            Spacing = 20, Padding = new Padding(30, 30, 110, 44), RibbonWidth = 690,
             Children =
             {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(690, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Level 1", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => level = l } },
-                },
                 new Box
                 {
                     Name = "Stars", Size = new(480, 150),
@@ -68,33 +61,33 @@ public sealed class VictoryPopup : SimplePopup
                         new Picture(star) { Name = "Star1", Size = new(110, 110), Offset = new(-150, -14), Bind = i => stars[0] = i },
                         new Picture(star) { Name = "Star2", Size = new(140, 140), Offset = new(0, 6), Bind = i => stars[1] = i },
                         new Picture(star) { Name = "Star3", Size = new(110, 110), Offset = new(150, -14), Bind = i => stars[2] = i },
-                        new Picture(firstTry) { Name = "FirstTry", Size = new(96, 96), Offset = new(-225, 70), Active = false, BindRect = r => badge = r.Object },
+                        new Picture(firstTry) { Name = "FirstTry", Size = new(96, 96), Offset = new(-225, 70), Active = false, BindRect = r => p.firstTry = r.Object },
                     },
                 },
                 new Row
                 {
-                    Name = "Hard", Spacing = 10, Active = false, BindRect = r => hard = r.Object,
+                    Name = "Hard", Spacing = 10, Active = false, BindRect = r => p.iconHard[0] = r.Object,
                     Children = { new Picture(res.LoadSprite("Sprites/Map/SkullHard")) { Size = new(48, 48) }, new Caption("Hard", "score.dark") { Bind = l => Localize.Attach(l, "txt_hard") } },
                 },
                 new Row
                 {
-                    Name = "SuperHard", Spacing = 10, Active = false, BindRect = r => superHard = r.Object,
+                    Name = "SuperHard", Spacing = 10, Active = false, BindRect = r => p.iconHard[1] = r.Object,
                     Children = { new Picture(res.LoadSprite("Sprites/Map/SkullSuperHard")) { Size = new(48, 48) }, new Caption("Super hard", "score.dark") { Bind = l => Localize.Attach(l, "txt_super_hard") } },
                 },
-                new Caption("0", "score.dark") { Name = "Score", Bind = l => score = l },
+                new Caption("0", "score.dark") { Name = "Score", Bind = l => p.txtScore = l },
                 new Row
                 {
                     Name = "Coins", Spacing = 12,
                     Children =
                     {
                         new Picture(coin) { Name = "CoinIcon", Size = new(56, 56) },
-                        new Caption("", "body") { Name = "Received", Width = 420, Align = TextAlign.MiddleLeft, Bind = l => coins = l },
+                        new Caption("", "body") { Name = "Received", Width = 420, Align = TextAlign.MiddleLeft, Bind = l => p.textReceivedCoins = l },
                     },
                 },
-                new Caption("x2!", "score.dark") { Name = "ReceivedX2", Active = false, BindRect = r => x2Done = r.Object },
+                new Caption("x2!", "score.dark") { Name = "ReceivedX2", Active = false, BindRect = r => p.textReceivedX2Coins = r.Object },
                 new Row
                 {
-                    Name = "TimeX2", Spacing = 8, Active = false, BindRect = r => timer = r.Object,
+                    Name = "TimeX2", Spacing = 8, Active = false, BindRect = r => p.TimeX2 = r.Object,
                     Children =
                     {
                         new Caption("00:00", "score.dark") { Name = "Time" },
@@ -102,42 +95,27 @@ public sealed class VictoryPopup : SimplePopup
                         new Caption("x2", "praise") { Name = "X2", Size = new(90, 70) },
                     },
                 },
-                new GameButton("x2 coins") { Name = "WatchAdsX2", Key = "txt_watch_x2", Look = "warm", MinSize = new(300, 80), Bind = b => x2Button = b.Object },
+                new GameButton("x2 coins", p.WacthAdsX2Gift) { Name = "WatchAdsX2", Key = "txt_watch_x2", Look = "warm", MinSize = new(300, 80), Bind = b => p.buttonWatchAdsx2 = b.Object },
                 new Row
                 {
                     Name = "Buttons", Spacing = 14,
                     Children =
                     {
-                        new GameButton("Home") { Name = "Home", Key = "txt_home", Look = "secondary", MinSize = new(150, 88) },
-                        new GameButton("Replay") { Name = "Replay", Key = "txt_replay", Look = "secondary", MinSize = new(150, 88) },
-                        new GameButton("Next") { Name = "Next", Key = "txt_next", MinSize = new(200, 88) },
+                        new GameButton("Home", p.OnQuit) { Name = "Home", Key = "txt_home", Look = "secondary", MinSize = new(150, 88) },
+                        new GameButton("Replay", p.Replay) { Name = "Replay", Key = "txt_replay", Look = "secondary", MinSize = new(150, 88) },
+                        new GameButton("Next", p.NextLevel) { Name = "Next", Key = "txt_next", MinSize = new(200, 88) },
                     },
                 },
             },
-        };
-        return Create<VictoryPopup>(layer, body, "VictoryPopup", p =>
+        }, "VictoryPopup", p =>
         {
             p.rate = p.Object.AddComponent<UIRate>();
             p.rate.fillAvatars = stars;
             p.rate.fillSprite = star;
-            p.txtLevel = level;
-            p.txtScore = score;
-            p.textReceivedCoins = coins;
-            p.buttonWatchAdsx2 = x2Button;
-            p.textReceivedX2Coins = x2Done;
-            p.firstTry = badge;
-            p.TimeX2 = timer;
-            p.iconHard = [hard, superHard];
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
-            p.Button("Next")?.onPress.Add(p.NextLevel);
-            p.Button("Replay")?.onPress.Add(p.Replay);
-            p.Button("Home")?.onPress.Add(p.OnQuit);
-            p.Button("WatchAdsX2")?.onPress.Add(p.WacthAdsX2Gift);
         });
     }
-
-    private UIButtonSimple? Button(string name) => content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>();
 
     public void SetUp(int rating, int score, bool isHighestScore, SoundClip? starSound)
     {

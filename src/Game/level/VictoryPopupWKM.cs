@@ -30,69 +30,46 @@ public sealed class VictoryPopupWKM : SimplePopup
     public SceneObject? reward2;
     public SceneObject? reward3;
     private bool _left;
+    private readonly Image?[] _fills = new Image?[3];
+    private readonly SceneObject?[] _shines = new SceneObject?[3];
+    private readonly Transform?[] _chests = new Transform?[3];
 
     public static VictoryPopupWKM Make(Transform layer)
     {
         var res = layer.Object.Runtime.Resources;
-        Node Reward(string name) => new Box
+        Node Reward(VictoryPopupWKM p, int i, Action<SceneObject> bind) => new Box
         {
-            Name = name, Size = new(380, 120), Active = false,
+            Name = "Reward" + (i + 1), Size = new(380, 120), Active = false, BindRect = r => bind(r.Object),
             Children =
             {
                 new Box
                 {
                     Name = "Bar", Size = new(300, 34), Offset = new(-30, 0), Look = "track",
-                    Children = { new Picture { Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(3), Look = "trackfill" } },
+                    Children = { new Picture { Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(3), Look = "trackfill", Bind = f => p._fills[i] = f } },
                 },
-                new Picture(res.LoadSprite("Sprites/Effects/Glow")) { Name = "Shine", Size = new(190, 190), Offset = new(140, 0), Active = false },
-                new Picture(res.LoadSprite("Sprites/Map/Chest")) { Name = "Chest", Size = new(110, 110), Offset = new(140, 0) },
+                new Picture(res.LoadSprite("Sprites/Effects/Glow")) { Name = "Shine", Size = new(190, 190), Offset = new(140, 0), Active = false, BindRect = r => p._shines[i] = r.Object },
+                new Picture(res.LoadSprite("Sprites/Map/Chest")) { Name = "Chest", Size = new(110, 110), Offset = new(140, 0), BindRect = r => p._chests[i] = r.Transform },
             },
         };
-        var body = new Panel
-        {
-            Name = "Body", Width = 580, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        return Create<VictoryPopupWKM>(layer, p => new Titled(new Caption("Level 1", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => p.txtLevel = l }, 580,
+            new Caption("0", "score.dark") { Name = "Score", Bind = l => p.txtScore = l },
+            Reward(p, 0, r => p.reward1 = r),
+            Reward(p, 1, r => p.reward2 = r),
+            Reward(p, 2, r => p.reward3 = r),
+            new Row
             {
-                new Box
+                Name = "Buttons", Spacing = 20,
+                Children =
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(620, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Level 1", "title") { Name = "Title", Anchor = Anchor.Stretch } },
+                    new GameButton("Home", p.BackToSelectLevel) { Name = "Home", Key = "txt_home", Look = "secondary", MinSize = new(220, 88), Bind = b => p.btnHome = b.Object },
+                    new GameButton("Next", p.NextLevel) { Name = "Next", Key = "txt_next", MinSize = new(220, 88), Bind = b => p.btnNext = b.Object },
                 },
-                new Caption("0", "score.dark") { Name = "Score" },
-                Reward("Reward1"),
-                Reward("Reward2"),
-                Reward("Reward3"),
-                new Row
-                {
-                    Name = "Buttons", Spacing = 20,
-                    Children =
-                    {
-                        new GameButton("Home") { Name = "Home", Key = "txt_home", Look = "secondary", MinSize = new(220, 88) },
-                        new GameButton("Next") { Name = "Next", Key = "txt_next", MinSize = new(220, 88) },
-                    },
-                },
-            },
-        };
-        return Create<VictoryPopupWKM>(layer, body, TemplateName, p =>
-        {
-            p.IsClosedOnEsc = true;
-            p.SetDestroyWhenHidingDone(true);
-        });
-    }
-
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        txtScore = FindDeep(root, "Score")?.GetComponent<Label>();
-        txtLevel = FindDeep(root, "Title")?.GetComponent<Label>();
-        reward1 = FindDeep(root, "Reward1");
-        reward2 = FindDeep(root, "Reward2");
-        reward3 = FindDeep(root, "Reward3");
-        btnHome = FindDeep(root, "Home");
-        btnNext = FindDeep(root, "Next");
-        btnHome?.GetComponent<UIButtonSimple>()?.onPress.Add(BackToSelectLevel);
-        btnNext?.GetComponent<UIButtonSimple>()?.onPress.Add(NextLevel);
+            }),
+            TemplateName, p =>
+            {
+                p.IsClosedOnEsc = true;
+                p.SetDestroyWhenHidingDone(true);
+            });
     }
 
     public void SetUp(int rating, int score, bool isHighestScore, SoundClip? starSound)
@@ -115,7 +92,7 @@ public sealed class VictoryPopupWKM : SimplePopup
         var shown = reward switch { 0 => reward1, 1 => reward2, _ => reward3 };
         if (shown == null) return;
         shown.SetActive(true);
-        FillChest(shown, from, to);
+        FillChest(reward, from, to);
     }
 
     /// <summary>The chest a weekend level fills (0-2) and the bar's fill before and after the win.</summary>
@@ -126,9 +103,9 @@ public sealed class VictoryPopupWKM : SimplePopup
         _ => (2, (level - 7) * 0.25f, (level - 6) * 0.25f),
     };
 
-    private void FillChest(SceneObject reward, float from, float to)
+    private void FillChest(int reward, float from, float to)
     {
-        var fill = reward.Transform.GetChild(0)?.Find("Fill")?.Object.GetComponent<Image>();
+        var fill = _fills[reward];
         if (fill != null)
         {
             fill.Type = ImageType.Filled;
@@ -138,8 +115,8 @@ public sealed class VictoryPopupWKM : SimplePopup
         Runtime.Tweens.Value(from, to, FillSeconds, v => { if (fill != null) fill.FillAmount = v; }).SetTarget(this).OnComplete(() =>
         {
             if (to <= 0.96f) return;
-            reward.Transform.Find("Shine")?.Object.SetActive(true);
-            if (reward.Transform.Find("Chest") is { } chest)
+            _shines[reward]?.SetActive(true);
+            if (_chests[reward] is { } chest)
                 chest.ScaleTo(1.25f, 0.15f).SetLoops(4, LoopMode.Yoyo).SetTarget(chest);
             CallLater(nameof(BackToSelectLevel), BackAfterChest);
         });

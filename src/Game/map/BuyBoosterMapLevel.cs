@@ -33,32 +33,19 @@ public sealed class BuyBoosterMapLevel : SimplePopup
 
     public static BuyBoosterMapLevel Open(Transform parent, int slot)
     {
-        var popup = Create<BuyBoosterMapLevel>(parent, Body(parent.Object.Runtime), TemplateName, p => p.IsClosedOnEsc = true);
+        var popup = Create<BuyBoosterMapLevel>(parent, p => Body(parent.Object.Runtime, p), TemplateName, p =>
+        {
+            p.IsClosedOnEsc = true;
+            for (int i = 0; i < LevelInfo.Slots; i++)
+            {
+                p.NameBooster[i] = LocalizeBase.GetLocalizedString(LevelInfo.NameKeys[i]) + " x3";
+                p.ContentBooster[i] = LocalizeBase.GetLocalizedString(ContentKeys[i]);
+            }
+        });
         popup.SetDestroyWhenHidingDone(true);
         popup.SetBoosterType(slot);
         popup.ShowUp("", isYesNo: true);
         return popup;
-    }
-
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        TextNameBooster = FindDeep(root, "Name")?.GetComponent<Label>();
-        TextContentBooster = FindDeep(root, "Description")?.GetComponent<Label>();
-        TextBtn = FindDeep(root, "Buy")?.Transform.Find("Label")?.Object.GetComponent<Label>();
-        TextCoins = FindDeep(root, "Coins")?.GetComponent<Label>();
-        ImageHints = FindDeep(root, "Hints");
-        if (TextBtn != null)
-            PriceCoin = new Picture(MapArtSprites.Load(Runtime, "Coin")) { Name = "PriceCoin", Free = true }
-                .Build(TextBtn.Transform, GameTheme.Install(Runtime));
-        Press("Buy", ClickBuy);
-        Press("Close", ClickClose);
-        for (int i = 0; i < LevelInfo.Slots; i++)
-        {
-            NameBooster[i] = LocalizeBase.GetLocalizedString(LevelInfo.NameKeys[i]) + " x3";
-            ContentBooster[i] = LocalizeBase.GetLocalizedString(ContentKeys[i]);
-        }
     }
 
     public void SetBoosterType(int value)
@@ -120,9 +107,9 @@ public sealed class BuyBoosterMapLevel : SimplePopup
         MapUIManager.Instance?.UpdateTextNumCoins();
     }
 
-    private static Node Body(Runtime runtime)
+    private static Node Body(Runtime runtime, BuyBoosterMapLevel p)
     {
-        var hints = new Box { Name = "Hints", Size = new(120, 120) };
+        var hints = new Box { Name = "Hints", Size = new(120, 120), BindRect = r => p.ImageHints = r.Object };
         for (int i = 0; i < LevelInfo.Slots; i++)
             hints.Children.Add(new Picture(MapArtSprites.Load(runtime, "Booster" + i)) { Name = "Hint" + i, Size = new(120, 120), Free = true });
         return new Panel
@@ -130,16 +117,24 @@ public sealed class BuyBoosterMapLevel : SimplePopup
             Name = "Body", Width = 560, Spacing = 20,
             Children =
             {
-                new Caption("", "title") { Name = "Name" },
+                new Caption("", "title") { Name = "Name", Bind = l => p.TextNameBooster = l },
                 hints,
-                new Caption("", "body") { Name = "Description", Width = 460 },
+                new Caption("", "body") { Name = "Description", Width = 460, Bind = l => p.TextContentBooster = l },
                 new Row
                 {
                     Name = "CoinBar", Spacing = 10,
-                    Children = { new Picture(MapArtSprites.Load(runtime, "Coin")) { Size = new(48, 48) }, new Caption("", "score.dark") { Name = "Coins" } },
+                    Children = { new Picture(MapArtSprites.Load(runtime, "Coin")) { Size = new(48, 48) }, new Caption("", "score.dark") { Name = "Coins", Bind = l => p.TextCoins = l } },
                 },
-                new GameButton("Buy") { Name = "Buy", Look = "primary", MinSize = new(300, 92) },
-                new GameButton { Name = "Close", Icon = Frame(runtime), Size = new(80, 80), Anchor = Anchor.TopRight, Offset = new(20, 20), Free = true },
+                new GameButton("Buy", p.ClickBuy)
+                {
+                    Name = "Buy", Look = "primary", MinSize = new(300, 92),
+                    BindLabel = l =>
+                    {
+                        p.TextBtn = l;
+                        p.PriceCoin = new Picture(MapArtSprites.Load(runtime, "Coin")) { Name = "PriceCoin", Free = true }.Build(l.Transform, GameTheme.Install(runtime));
+                    },
+                },
+                new GameButton(onPress: p.ClickClose) { Name = "Close", Icon = Frame(runtime), Size = new(80, 80), Anchor = Anchor.TopRight, Offset = new(20, 20), Free = true },
             },
         };
     }

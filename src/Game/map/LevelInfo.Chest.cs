@@ -162,8 +162,7 @@ public sealed partial class LevelInfo
     private void SetCaption(int picture, string text)
     {
         ShownReward = (picture, text);
-        var pic = Gifts?.Transform.GetChild(picture);
-        if (pic != null && FindDeep(pic.Object, "Text")?.GetComponent<Label>() is { } label) label.Text = text;
+        if (picture >= 0 && picture < _giftTexts.Length && _giftTexts[picture] is { } label) label.Text = text;
     }
 
     public System.Collections.IEnumerator coEffectX3(int picture, string text)

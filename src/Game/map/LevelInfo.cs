@@ -67,7 +67,11 @@ public sealed partial class LevelInfo : SimplePopup
     private static SceneObject Make(Runtime runtime, Transform? parent, bool nativeOnTop)
     {
         if (parent == null) throw new ArgumentNullException(nameof(parent), "the pre-level popup opens under a hub");
-        return Create<LevelInfo>(parent, Body(runtime, nativeOnTop), TemplateName, p => p.IsClosedOnEsc = true).Object;
+        return Create<LevelInfo>(parent, p => Body(runtime, p, nativeOnTop), TemplateName, p =>
+        {
+            p.IsClosedOnEsc = true;
+            for (int i = 0; i < Slots; i++) p.arrNameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
+        }).Object;
     }
 
     /// <summary>Opens a fresh popup for a level from a template path on a layer, set up and shown; null when the template is missing.</summary>
@@ -84,43 +88,8 @@ public sealed partial class LevelInfo : SimplePopup
     /// <summary>Opens a fresh popup for a level on a layer with layout A.</summary>
     public static LevelInfo Open(Transform layer, int level, int rating) => Open(layer, TemplatePath, level, rating)!;
 
-    protected override void Wire()
-    {
-        base.Wire();
-        var root = content!.Object;
-        txtLevel = Find(root, "Title")?.GetComponent<Label>();
-        textLastScore = Find(root, "LastScore")?.GetComponent<Label>();
-        rate = Find(root, "Stars");
-        tutorial = Find(root, "Tutorial");
-        ChestWatchAds = Find(root, "Chest");
-        GlowEffect = Find(root, "Glow");
-        Gifts = Find(root, "Gifts");
-        Booster = Find(root, "Booster");
-        Plus2BallGift = Find(root, "Plus2Ball");
-        Plus4BallGift = Find(root, "Plus4Ball");
-        TextX3Chest = Find(root, "X3");
-        MissionGift = Find(root, "ThirdBall");
-        CristalBallGift = Find(root, "CrystalBall");
-        iconHard = [Find(root, "Hard"), Find(root, "SuperHard")];
-        imgBox = root.GetComponent<Image>();
-        nativeAd = Find(root, "NativeAd")?.GetComponent<NativeAdHandler>();
-        for (int i = 0; i < Slots; i++) arrNameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
-        Find(root, "Play")?.GetComponent<UIButtonSimple>()?.onPress.Add(OnPlay);
-        Find(root, "Close")?.GetComponent<UIButtonSimple>()?.onPress.Add(OnCloseButton);
-        ChestWatchAds?.GetComponent<UIButtonSimple>()?.onPress.Add(OnAdsClick);
-        if (Booster != null)
-            for (int i = 0; i < Slots; i++)
-            {
-                int slot = i;
-                Zone(i)?.GetComponent<UIButtonSimple>()?.onPress.Add(() => ClickBuyBooster(slot));
-            }
-    }
-
-    private static SceneObject? Find(SceneObject root, string name) => FindDeep(root, name);
-
-    public SceneObject? Slot(int i) => Booster?.Transform.GetChild(i)?.Object;
-    private SceneObject? SlotPart(int i, string name) => Slot(i)?.Transform.Find(name)?.Object;
-    public SceneObject? Zone(int i) => SlotPart(i, "Zone");
+    public SceneObject? Slot(int i) => _slots[i]?.Root;
+    public SceneObject? Zone(int i) => _slots[i]?.Zone;
 
     /// <summary>Prepares the popup for a level: its number, score, difficulty, perks, tutorial or offers.</summary>
     public void SetUp(int level, int rating)
@@ -193,16 +162,15 @@ public sealed partial class LevelInfo : SimplePopup
         SetUpSale();
     }
 
-    private static void ShowCount(SceneObject? badge, int count)
+    private void ShowCount(SceneObject? badge, int count)
     {
         badge?.SetActive(count >= 1);
         if (count >= 1) SetBadge(badge, count.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void SetBadge(SceneObject? badge, string text)
+    private void SetBadge(SceneObject? badge, string text)
     {
-        var label = badge == null ? null : FindDeep(badge, "Text")?.GetComponent<Label>();
-        if (label != null) label.Text = text;
+        if (badge != null && _badgeTexts.TryGetValue(badge, out var label)) label.Text = text;
     }
 
     // Countdowns asked for while the popup is still hidden start when it shows.
@@ -344,10 +312,10 @@ public sealed partial class LevelInfo : SimplePopup
         for (int i = 0; i < Slots; i++)
         {
             int count = BoosterStock[i].GetInt(Runtime.Settings);
-            var num = SlotPart(i, "Num");
-            num?.SetActive(count > 0);
-            if (num != null && FindDeep(num, "Text")?.GetComponent<Label>() is { } label) label.Text = count.ToString(CultureInfo.InvariantCulture);
-            SlotPart(i, "Plus")?.SetActive(count <= 0);
+            var parts = _slots[i];
+            parts?.Num?.SetActive(count > 0);
+            if (parts?.NumText is { } label) label.Text = count.ToString(CultureInfo.InvariantCulture);
+            parts?.Plus?.SetActive(count <= 0);
         }
     }
 
@@ -355,7 +323,7 @@ public sealed partial class LevelInfo : SimplePopup
     {
         Slot(i)?.SetActive(true);
         Zone(i)?.SetActive(onSale);
-        SlotPart(i, "Bought")?.SetActive(!onSale);
+        _slots[i]?.Bought?.SetActive(!onSale);
     }
 
     /// <summary>Marks a slot bought for this level (stored on the level map only) and redraws the slots.</summary>

@@ -287,16 +287,9 @@ public sealed class MapUIManager : Component
     public void ShowAlert(string str)
     {
         if (popupLayer == null) return;
-        var body = new Panel
-        {
-            Name = "Body", Width = 540, Spacing = 30,
-            Children =
-            {
-                new Caption(str, "body") { Name = "Message", Width = 440 },
-                new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(200, 88) },
-            },
-        };
-        AlertPopup = SimplePopup.Create<SimplePopup>(popupLayer, body, "AlertPopup", p =>
+        AlertPopup = SimplePopup.Create<SimplePopup>(popupLayer,
+            p => new Panel { Name = "Body", Width = 540, Spacing = 30, Children = { p.Message(str, width: 440), p.OkButton() } },
+            "AlertPopup", p =>
         {
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);

@@ -14,7 +14,7 @@ public static class NativeAdView
     private const float Pad = 14f, IconSize = 76f, CtaWidth = 150f, CtaHeight = 66f, RowHeight = 104f;
 
     /// <summary>A card of a width for a place; a picture box of the given height over the text row (0: none).</summary>
-    public static Node Card(AdManager.NATIVEADS_TYPE place, float width, float pictureHeight, string name = "NativeAd")
+    public static Node Card(AdManager.NATIVEADS_TYPE place, float width, float pictureHeight, string name = "NativeAd", Action<NativeAdHandler>? bind = null)
     {
         Image? picture = null, icon = null, cta = null, choices = null;
         Label? headline = null, body = null;
@@ -83,6 +83,7 @@ public static class NativeAdView
                 view.AdCallCTA = cta;
                 view.AdChoicesLogoTexture = choices;
                 view.Bind(place);
+                bind?.Invoke(view);
             },
         };
     }

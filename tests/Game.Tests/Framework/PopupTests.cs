@@ -23,15 +23,10 @@ public class PopupTests
     }
 
     private static SimplePopup Make(Transform layer, string name, bool closesOnEsc = true, SimplePopup? parent = null) =>
-        SimplePopup.Create<SimplePopup>(layer, new Panel
+        SimplePopup.Create<SimplePopup>(layer, p => new Panel
         {
             Name = "Body", Width = 500,
-            Children =
-            {
-                new Caption("template message") { Name = "Message", Width = 400 },
-                new GameButton("OK") { Name = "OK" },
-                new Row { Name = "Buttons", Children = { new GameButton("Yes") { Name = "Yes" }, new GameButton("No") { Name = "No" } } },
-            },
+            Children = { p.Message("template message", width: 400), p.OkButton(), new Row { Name = "Buttons", Children = { p.YesButton(), p.NoButton() } } },
         }, name, p =>
         {
             p.IsClosedOnEsc = closesOnEsc;
@@ -82,6 +77,47 @@ public class PopupTests
         popup.Hide();
         t.Host.StepSeconds(0.4f);
         Assert.Equal(1, hidden);
+    }
+
+    private sealed class Counter : SimplePopup
+    {
+        public int Yes, Built;
+        public Label? Score;
+        public override void OnYesButton() => Yes++;
+    }
+
+    [Fact]
+    public void A_body_binds_its_parts_to_the_popup_as_it_is_built_and_its_buttons_are_wired_once()
+    {
+        var (t, layer) = Setup();
+        using var _ = t;
+        Counter? seen = null;
+        var popup = SimplePopup.Create<Counter>(layer, p =>
+        {
+            seen = p;
+            p.Built++;
+            return new Question(Titled.Title("Title"), p.Message("Sure?"), p.YesButton(), p.NoButton())
+            {
+                Children = { new Caption("0") { Bind = l => p.Score = l }, p.OkButton() },
+            };
+        }, "Counter");
+        Assert.Same(popup, seen);
+        Assert.Equal((1, "Sure?"), (popup.Built, popup.txtContent!.Text));
+        Assert.NotNull(popup.Score);
+        for (int round = 0; round < 2; round++)
+        {
+            popup.ShowUp("", isYesNo: true, isStatus: true);
+            t.Host.StepSeconds(0.5f);
+            Assert.True(popup.IsActive);
+            popup.Hide();
+            t.Host.StepSeconds(0.5f);
+        }
+        Assert.Equal((1, 1, 1), (popup.btnYes!.onPress.Count, popup.btnNo!.onPress.Count, popup.btnOK!.onPress.Count));
+        popup.ShowUp("", isYesNo: true);
+        t.Host.StepSeconds(0.5f);
+        t.Host.Tap(UIRect.Of(popup.btnYes.Object));
+        t.Host.Step();
+        Assert.Equal(1, popup.Yes);
     }
 
     [Fact]

@@ -27,13 +27,31 @@ public sealed class TextButton : Node
     protected override string DefaultName => "Button";
     protected override bool FitsContent => true;
 
-    protected override void Decorate(UIRect rect, Theme theme)
+    /// <summary>
+    /// A styled button's decoration on its rectangle: the style's picture (nine-sliced when it has borders) and
+    /// colour, the padding that lays the label out in the middle, and the style's minimum size on each axis the
+    /// node gives no minimum of its own (on both axes for a node minimum of zero). Other button nodes share it.
+    /// </summary>
+    public static Image Style(UIRect rect, ButtonLook look, System.Numerics.Vector2 nodeMinimum = default)
     {
-        var look = theme.Button(Look, rect.Runtime.Log);
         var image = rect.Object.AddComponent<Image>();
         image.Sprite = look.Sprite;
         image.Color = look.Color;
         if (look.Sprite != null && look.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
+        var group = rect.Object.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = look.Padding;
+        group.ChildAlignment = TextAlign.MiddleCenter;
+        group.ControlChildWidth = group.ControlChildHeight = true;
+        var element = rect.Object.GetComponent<LayoutElement>() ?? rect.Object.AddComponent<LayoutElement>();
+        if (nodeMinimum.X <= 0) element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
+        if (nodeMinimum.Y <= 0) element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
+        return image;
+    }
+
+    protected override void Decorate(UIRect rect, Theme theme)
+    {
+        var look = theme.Button(Look, rect.Runtime.Log);
+        Style(rect, look);
         var button = rect.Object.AddComponent<Button>();
         button.States = look.States;
         button.Interactable = Interactable;
@@ -46,16 +64,7 @@ public sealed class TextButton : Node
                 else onClick?.Invoke();
             });
         else if (onClick != null) button.OnClick.Add(onClick);
-        var group = rect.Object.AddComponent<HorizontalLayoutGroup>();
-        group.Padding = look.Padding;
-        group.ChildAlignment = TextAlign.MiddleCenter;
-        group.ControlChildWidth = group.ControlChildHeight = true;
-        var element = rect.Object.GetComponent<LayoutElement>() ?? rect.Object.AddComponent<LayoutElement>();
-        element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
-        element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
-
-        var text = new Caption(Label, look.Text) { Name = "Label", Bind = BindLabel }.Build(rect.Transform, theme);
-        _ = text;
+        new Caption(Label, look.Text) { Name = "Label", Bind = BindLabel }.Build(rect.Transform, theme);
         Bind?.Invoke(button);
     }
 }

@@ -33,52 +33,34 @@ public sealed class LanguagePopUp : SimplePopup
     public static LanguagePopUp Open(Transform layer, SimplePopup? parent = null)
     {
         var runtime = layer.Object.Runtime;
-        ScrollView? scroll = null;
-        Label? title = null;
-        UIButtonSimple? ok = null, close = null;
-        var body = new Panel
-        {
-            Name = "Body", Width = 600, Spacing = 24, Padding = new Padding(36, 36, 110, 40),
-            Children =
+        var popup = Create<LanguagePopUp>(layer, p => new Titled(Titled.Title("Language", "txt_language", l => p.textTitle = l), 600,
+            new GameButton("", p.ClickClose)
             {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(560, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("Language", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => title = l } },
-                },
-                new GameButton("", null)
-                {
-                    Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(84, 84), Offset = new(18, 30),
-                    Icon = FrameArt.Load(runtime, "Close"), Bind = b => close = b,
-                },
-                new ScrollList
-                {
-                    Name = "List", Height = 720, Fill = true, Spacing = 12, Padding = new Padding(8, 8, 8, 8),
-                    BindScroll = s => scroll = s,
-                },
-                new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(260, 92), Bind = b => ok = b },
+                Name = "Close", Free = true, Anchor = Anchor.TopRight, Size = new(84, 84), Offset = new(18, 30),
+                Icon = FrameArt.Load(runtime, "Close"), Bind = b => p.btnClose = b,
             },
-        };
-        var popup = Create<LanguagePopUp>(layer, body, "LanguagePopUp", p =>
+            new ScrollList
+            {
+                Name = "List", Height = 720, Fill = true, Spacing = 12, Padding = new Padding(8, 8, 8, 8),
+                BindScroll = s =>
+                {
+                    p.scrollView = s;
+                    p.panelButtons = s.Content;
+                },
+            },
+            new GameButton("OK", p.ClickOK) { Name = "OK", Key = "txt_ok", MinSize = new(260, 92) })
         {
-            p.scrollView = scroll;
-            p.panelButtons = scroll?.Content;
-            p.textTitle = title;
-            p.btnClose = close;
+            Spacing = 24, Padding = new Padding(36, 36, 110, 40), RibbonWidth = 560,
+        }, "LanguagePopUp", p =>
+        {
             p.spriteNormal = runtime.UI.Theme.Sprite("card");
             p.spriteHighlight = Theme.Sliced(FrameArt.Load(runtime, "CardGold"), 48, 150f);
             p.IsClosedOnEsc = true;
             p.ParentPopup = parent;
-            if (title != null) Localize.Attach(title, "txt_language");
-            ok?.onPress.Add(p.ClickOK);
-            close?.onPress.Add(p.ClickClose);
         });
         popup.ShowUp();
         return popup;
     }
-
-    // The OK button takes its own action, not the base's hide.
-    protected override void Wire() { }
 
     protected override void OnStart()
     {

@@ -7,8 +7,9 @@ namespace Hexpop.Framework;
 
 /// <summary>
 /// The base of the game's dialogs, over the platform's popup mechanics: the body drops in over the dimming
-/// cover and lifts away, the yes, no and OK buttons are wired, the back key closes the top popup that
-/// allows it, and the popup reports when it is shown and hidden and can destroy itself once hidden.
+/// cover and lifts away, the back key closes the top popup that allows it, and the popup reports when it is
+/// shown and hidden and can destroy itself once hidden. Its body is built with the popup in hand
+/// (<see cref="Create{T}"/>): the yes, no and OK buttons and the message bind to it as they are made.
 /// </summary>
 public class SimplePopup : Component
 {
@@ -29,7 +30,8 @@ public class SimplePopup : Component
     public Action? onHidden;
     public float contentStartY;
     public float yPos;
-    public bool IsActive;
+    /// <summary>Shown, from the end of its show motion to the end of its hide (the platform popup's state).</summary>
+    public bool IsActive => _popup is { Phase: PopupPhase.Open or PopupPhase.Hiding };
     public bool isHiding;
     public bool isDestroyWhenHidingDone;
     public float OpacityCover = 0.75f;
@@ -52,38 +54,25 @@ public class SimplePopup : Component
     public Popup Mechanics => _popup ?? throw new InvalidOperationException($"Popup '{Name}' was not made with Create.");
 
     /// <summary>
-    /// Makes a popup of type T under a layer: the cover, then the body described by the node. The body's
-    /// resting height is recorded here, once, so a popup kept and shown again rests where it should.
+    /// Makes a popup of type T under a layer: the cover, then the body that <paramref name="body"/> describes
+    /// with the popup in hand, so its buttons bind to the popup's methods and its labels to its fields as they
+    /// are made. The body's resting height is recorded here, once, so a popup kept and shown again rests where
+    /// it should; <paramref name="setUp"/> runs last.
     /// </summary>
-    /// <summary>The body of a yes/no question: its message over a warm Yes and a plain No.</summary>
-    public static Panel QuestionBody(string message) => new()
-    {
-        Name = "Body", Width = 560, Spacing = 36, Padding = new Padding(40, 40, 60, 44),
-        Children =
-        {
-            new Caption(message, "body") { Name = "Message", Width = 460 },
-            new Row
-            {
-                Name = "Buttons", Spacing = 28,
-                Children =
-                {
-                    new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 88) },
-                    new GameButton("No") { Name = "No", Key = "txt_no", MinSize = new(200, 88) },
-                },
-            },
-        },
-    };
-
-    public static T Create<T>(Transform parent, Node body, string name, Action<T>? setUp = null) where T : SimplePopup, new()
+    public static T Create<T>(Transform parent, Func<T, Node> body, string name, Action<T>? setUp = null) where T : SimplePopup, new()
     {
         var runtime = parent.Object.Runtime;
         var theme = GameTheme.Install(runtime);
         return runtime.Batch(() =>
         {
-            var popup = Popup.Create(parent, body, theme, name);
-            var self = popup.Object.AddComponent<T>();
-            self._popup = popup;
-            self.content = popup.Body;
+            T? self = null;
+            var popup = Popup.Create(parent, made =>
+            {
+                self = made.Object.AddComponent<T>();
+                self._popup = made;
+                return body(self);
+            }, theme, name);
+            self!.content = popup.Body;
             self.cover = popup.Cover;
             popup.ClosesOnBack = self._closedOnEsc;
             popup.OnBack = self.OnCloseButton;
@@ -92,53 +81,42 @@ public class SimplePopup : Component
             var rest = self.content != null ? self.content.GetComponent<UIRect>() : null;
             self.contentStartY = rest?.AnchoredPosition.Y ?? 0f;
             self.yPos = self.contentStartY + ParkOffset;
-            self.Wire();
             setUp?.Invoke(self);
             return self;
         });
     }
 
-    /// <summary>Finds the named parts of the body (a message "Message", buttons "Yes", "No", "OK", "ErrorMark").</summary>
-    protected virtual void Wire()
+    // Parts bound to the popup as they are built ------------------------------------------------
+
+    /// <summary>The message, kept in <see cref="txtContent"/>; with a key it shows the key's text in the current language.</summary>
+    public Caption Message(string text, string? key = null, float width = 460) => new(text, "body")
     {
-        if (content == null) return;
-        txtContent ??= content.Object.Transform.Find("Message")?.Object.GetComponent<Label>();
-        btnYes ??= FindButton("Yes");
-        btnNo ??= FindButton("No");
-        btnOK ??= FindButton("OK");
-        errorMark ??= FindDeep(content.Object, "ErrorMark");
-        btnYes?.onPress.Add(OnYesButton);
-        btnNo?.onPress.Add(OnNoButton);
-    }
-
-    private UIButtonSimple? FindButton(string name) => FindDeep(content!.Object, name)?.GetComponent<UIButtonSimple>();
-
-    /// <summary>Runs the action on each press of the named button of the body, when there is one.</summary>
-    protected void Press(string name, Action act) =>
-        (content == null ? null : FindDeep(content.Object, name)?.GetComponent<UIButtonSimple>())?.onPress.Add(act);
-
-    protected static SceneObject? FindDeep(SceneObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
+        Name = "Message", Width = width,
+        Bind = l =>
         {
-            if (child.Object.Name == name) return child.Object;
-            var found = FindDeep(child.Object, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+            txtContent = l;
+            if (key != null) Localize.Attach(l, key);
+        },
+    };
+
+    /// <summary>The warm Yes button: <see cref="OnYesButton"/>, kept in <see cref="btnYes"/>.</summary>
+    public GameButton YesButton(string label = "Yes", string key = "txt_yes") =>
+        new(label, OnYesButton) { Name = "Yes", Key = key, Look = "warm", MinSize = new(200, 88), Bind = b => btnYes = b };
+
+    /// <summary>The plain No button: <see cref="OnNoButton"/>, kept in <see cref="btnNo"/>.</summary>
+    public GameButton NoButton(string label = "No", string key = "txt_no") =>
+        new(label, OnNoButton) { Name = "No", Key = key, MinSize = new(200, 88), Bind = b => btnNo = b };
+
+    /// <summary>The OK button that hides the popup, kept in <see cref="btnOK"/>; shown only for a status message.</summary>
+    public GameButton OkButton(string label = "OK", string key = "txt_ok", float width = 200, float height = 88) =>
+        new(label, Hide) { Name = "OK", Key = key, MinSize = new(width, height), Bind = b => btnOK = b };
 
     public virtual void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
     {
         if (content != null) content.BlocksRaycasts = true;
-        IsActive = false;
         isHiding = false;
         if (!string.IsNullOrEmpty(text) && txtContent != null) txtContent.Text = text;
-        if (btnOK != null)
-        {
-            btnOK.Object.SetActive(isStatus);
-            btnOK.onPress.Add(Hide);
-        }
+        btnOK?.Object.SetActive(isStatus);
         btnYes?.Object.SetActive(isYesNo);
         btnNo?.Object.SetActive(isYesNo);
         errorMark?.SetActive(isError);
@@ -157,7 +135,6 @@ public class SimplePopup : Component
 
     private void ShowDone()
     {
-        IsActive = true;
         onShown?.Invoke();
         if (IsClosedOnEsc && ParentPopup != null)
         {
@@ -206,7 +183,6 @@ public class SimplePopup : Component
         var hidden = onHidden;
         onHidden = null;
         hidden?.Invoke();
-        IsActive = false;
         if (content != null) content.BlocksRaycasts = false;
         if (ParentPopup != null) ParentPopup.IsClosedOnEsc = parentCloseOnEsc;
     }

@@ -29,13 +29,13 @@ public sealed class MapBackKey : Component
 
     public static QuitAppPopup OpenQuitPopup(Transform layer)
     {
-        var body = SimplePopup.QuestionBody("Do you really want to quit the game?");
-        var popup = SimplePopup.Create<QuitAppPopup>(layer, body, "QuitAppPopup", p =>
-        {
-            p.IsClosedOnEsc = true;
-            p.SetDestroyWhenHidingDone(true);
-            if (p.txtContent != null) Localize.Attach(p.txtContent, "txt_quit_app");
-        });
+        var popup = SimplePopup.Create<QuitAppPopup>(layer,
+            p => new Question(null, p.Message("Do you really want to quit the game?", "txt_quit_app"), p.YesButton(), p.NoButton()),
+            "QuitAppPopup", p =>
+            {
+                p.IsClosedOnEsc = true;
+                p.SetDestroyWhenHidingDone(true);
+            });
         popup.ShowUp("", isYesNo: true);
         return popup;
     }

@@ -32,9 +32,10 @@ public sealed class GameButton : Node
 
     protected override void Decorate(UIRect rect, Theme theme)
     {
-        var image = rect.Object.AddComponent<Image>();
+        Image image;
         if (Icon != null)
         {
+            image = rect.Object.AddComponent<Image>();
             image.Sprite = Icon;
             image.PreserveAspect = true;
             if (rect.SizeDelta == System.Numerics.Vector2.Zero) rect.SizeDelta = image.NativeSize;
@@ -42,17 +43,8 @@ public sealed class GameButton : Node
         else
         {
             var look = theme.Button(Look, rect.Runtime.Log);
-            image.Sprite = look.Sprite;
-            image.Color = look.Color;
-            if (look.Sprite != null && look.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
-            var group = rect.Object.AddComponent<HorizontalLayoutGroup>();
-            group.Padding = look.Padding;
-            group.ChildAlignment = TextAlign.MiddleCenter;
-            group.ControlChildWidth = group.ControlChildHeight = true;
-            var element = rect.Object.GetComponent<LayoutElement>() ?? rect.Object.AddComponent<LayoutElement>();
             // A minimum given on the node wins over the look's, so a row of buttons can be made narrower.
-            if (MinSize.X <= 0) element.MinWidth = MathF.Max(element.MinWidth, look.MinSize.X);
-            if (MinSize.Y <= 0) element.MinHeight = MathF.Max(element.MinHeight, look.MinSize.Y);
+            image = TextButton.Style(rect, look, MinSize);
             Label? label = null;
             var content = Key != null ? LocalizeBase.GetLocalizedString(Key) : Label;
             if (content.Length == 0) content = Label;

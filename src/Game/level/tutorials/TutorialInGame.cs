@@ -26,45 +26,35 @@ public sealed class TutorialInGame : SimplePopup
     public static TutorialInGame Make(GameUI ui)
     {
         var runtime = ui.Object.Runtime;
-        var hints = new Box { Name = "ImageHints", Size = new(220, 220) };
-        hints.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Effects/Glow")) { Name = "Glow", Size = new(300, 300), Color = GameTheme.Gold });
-        for (int i = 0; i < NameKeys.Length; i++)
-            hints.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Map/Booster" + i)) { Name = "Hint" + i, Size = new(190, 190), Active = false });
-        var body = new Panel
+        return Create<TutorialInGame>(ui.canvasPopUp!, p =>
         {
-            Name = "Body", Width = 600, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
-            {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(580, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch } },
-                },
+            var hints = new Box { Name = "ImageHints", Size = new(220, 220), BindRect = r => p.ImageHints = r.Transform };
+            hints.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Effects/Glow")) { Name = "Glow", Size = new(300, 300), Color = GameTheme.Gold });
+            for (int i = 0; i < NameKeys.Length; i++)
+                hints.Children.Add(new Picture(runtime.Resources.LoadSprite("Sprites/Map/Booster" + i)) { Name = "Hint" + i, Size = new(190, 190), Active = false, BindRect = r => p._hints.Add(r.Object) });
+            return new Titled(new Caption("", "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => p.TextNameBooster = l }, 600,
                 hints,
-                new Caption("", "body") { Name = "Message", Width = 500 },
-                new GameButton("Try it!") { Name = "Play", Key = "txt_try_it", Look = "primary", MinSize = new(260, 92) },
-            },
-        };
-        return Create<TutorialInGame>(ui.canvasPopUp!, body, "TutorialInGame", p =>
+                p.Message("", width: 500),
+                new GameButton("Try it!", p.ClickPlay) { Name = "Play", Key = "txt_try_it", Look = "primary", MinSize = new(260, 92) })
+            {
+                RibbonWidth = 580,
+            };
+        }, "TutorialInGame", p =>
         {
             p.ui = ui;
-            var root = p.content!.Object;
-            p.ImageHints = FindDeep(root, "ImageHints")?.Transform;
-            p.TextNameBooster = FindDeep(root, "Title")?.GetComponent<Label>();
             p.TextContentBooster = p.txtContent;
-            FindDeep(root, "Play")?.GetComponent<UIButtonSimple>()?.onPress.Add(p.ClickPlay);
             foreach (var key in NameKeys) p.NameBooster.Add(LocalizeBase.GetLocalizedString(key));
             foreach (var key in ContentKeys) p.ContentBooster.Add(LocalizeBase.GetLocalizedString(key));
         });
     }
 
+    private readonly List<SceneObject> _hints = new();
+
     public void SetBoosterType(int value)
     {
         if (value < 0 || value >= NameBooster.Count) return;
         IndexChooseBooster = value;
-        if (ImageHints != null)
-            for (int i = 0; i < NameKeys.Length; i++)
-                ImageHints.Find("Hint" + i)?.Object.SetActive(i == value);
+        for (int i = 0; i < _hints.Count; i++) _hints[i].SetActive(i == value);
         StartRoutine(CoSetTexts(value), nameof(CoSetTexts));
     }
 

@@ -21,31 +21,22 @@ public sealed class TutorialLevel3 : SimplePopup
     public static TutorialLevel3 Make(GameUI ui)
     {
         var runtime = ui.Object.Runtime;
-        var body = new Panel
-        {
-            Name = "Body", Width = 600, Spacing = 22, Padding = new Padding(40, 40, 110, 44),
-            Children =
+        return Create<TutorialLevel3>(ui.canvasPopUp!, p => new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_power_ball"), "txt_power_ball"), 600,
+            new Box
             {
-                new Box
+                Name = "Picture", Size = new(300, 170),
+                Children =
                 {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(580, 110), Offset = new(0, 25), Look = "ribbon",
-                    Children = { new Caption(LocalizeBase.GetLocalizedString("txt_power_ball"), "title") { Name = "Title", Anchor = Anchor.Stretch, Bind = l => Localize.Attach(l, "txt_power_ball") } },
+                    new Picture(runtime.Resources.LoadSprite("Sprites/Effects/Glow")) { Name = "Glow", Size = new(260, 260), Color = GameTheme.Gold },
+                    new Picture(runtime.Resources.LoadSprite("Sprites/UI/PowerBar")) { Name = "Bar", Size = new(280, 92) },
+                    new Picture(runtime.Resources.LoadSprite("Sprites/Bubbles/Hammer")) { Name = "Ball", Size = new(76, 76), Offset = new(68, 0) },
                 },
-                new Box
-                {
-                    Name = "Picture", Size = new(300, 170),
-                    Children =
-                    {
-                        new Picture(runtime.Resources.LoadSprite("Sprites/Effects/Glow")) { Name = "Glow", Size = new(260, 260), Color = GameTheme.Gold },
-                        new Picture(runtime.Resources.LoadSprite("Sprites/UI/PowerBar")) { Name = "Bar", Size = new(280, 92) },
-                        new Picture(runtime.Resources.LoadSprite("Sprites/Bubbles/Hammer")) { Name = "Ball", Size = new(76, 76), Offset = new(68, 0) },
-                    },
-                },
-                new Caption(LocalizeBase.GetLocalizedString("txt_tut_power_ball"), "body") { Name = "Message", Width = 500, Bind = l => Localize.Attach(l, "txt_tut_power_ball") },
-                new GameButton("OK") { Name = "OK", Key = "txt_ok", Look = "primary", MinSize = new(240, 92) },
             },
-        };
-        return Create<TutorialLevel3>(ui.canvasPopUp!, body, "TutorialLevel3", p =>
+            p.Message(LocalizeBase.GetLocalizedString("txt_tut_power_ball"), "txt_tut_power_ball", 500),
+            p.OkButton(width: 240, height: 92))
+        {
+            RibbonWidth = 580,
+        }, "TutorialLevel3", p =>
         {
             p.ui = ui;
             p.PowerBall = ui.powerUpBar?.Object ?? ui.BottomBar?.Find(GameUI.PowerBarName)?.Object;

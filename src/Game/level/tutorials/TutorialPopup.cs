@@ -37,45 +37,36 @@ public class TutorialPopup : Component
         var root = new Box { Name = "TutorialPopup", Anchor = Anchor.Stretch }.Build(layer, theme);
         var clip = new Box { Name = "Clip", Anchor = Anchor.Stretch }.Build(root.Transform, theme);
         var clip1 = new Box { Name = "Clip1", Anchor = Anchor.Stretch }.Build(clip.Transform, theme);
-        new Box { Name = "Cover", Anchor = Anchor.Stretch, BlocksInput = true, Color = GameUI.TutorialShade }
-            .Build(clip1.Transform, theme);
+        var self = new TutorialPopup();
+        self.cover = new Box { Name = "Cover", Anchor = Anchor.Stretch, BlocksInput = true, Color = GameUI.TutorialShade }
+            .Build(clip1.Transform, theme).Object.GetComponent<Image>();
         var ring = runtime.Resources.LoadSprite("Sprites/Tutorial/Ring");
-        new Box { Name = "MaskIcon", Size = new(160, 160), Active = false, Children = { new Picture(ring) { Anchor = Anchor.Stretch } } }.Build(root.Transform, theme);
-        new Box { Name = "MaskIcon1", Size = new(160, 160), Active = false, Children = { new Picture(ring) { Anchor = Anchor.Stretch } } }.Build(root.Transform, theme);
-        GameUI.Hand(runtime, "Hand").Build(root.Transform, theme).Object.SetActive(false);
-        new Panel
+        self.maskIcon = new Box { Name = "MaskIcon", Size = new(160, 160), Active = false, Children = { new Picture(ring) { Anchor = Anchor.Stretch } } }.Build(root.Transform, theme);
+        self.maskIcon1 = new Box { Name = "MaskIcon1", Size = new(160, 160), Active = false, Children = { new Picture(ring) { Anchor = Anchor.Stretch } } }.Build(root.Transform, theme);
+        self.handIcon = GameUI.Hand(runtime, "Hand").Build(root.Transform, theme);
+        self.handIcon.Object.SetActive(false);
+        self.contentRect = new Panel
         {
             Name = "Content", Width = 600, Spacing = 20, Offset = new(0, -300), Alpha = 1f,
             Children =
             {
-                new Caption("", "title") { Name = "Title" },
-                new Picture { Name = "Image", Size = new(200, 200), Active = false },
-                new Caption("", "body") { Name = "Text", Width = 520 },
+                new Caption("", "title") { Name = "Title", Bind = l => self.txtTitle = l },
+                new Picture { Name = "Image", Size = new(200, 200), Active = false, Bind = i => self.contentImage = i },
+                new Caption("", "body") { Name = "Text", Width = 520, Bind = l => self.txtContent = l },
                 new Row
                 {
                     Name = "Buttons", Spacing = 24,
                     Children =
                     {
-                        new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 84) },
-                        new GameButton("No") { Name = "No", Key = "txt_no", Look = "secondary", MinSize = new(200, 84) },
-                        new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(200, 84) },
+                        new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(200, 84), Bind = b => self.btnYesNo[0] = b },
+                        new GameButton("No") { Name = "No", Key = "txt_no", Look = "secondary", MinSize = new(200, 84), Bind = b => self.btnYesNo[1] = b },
+                        new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(200, 84), Bind = b => self.btnOK = b },
                     },
                 },
             },
         }.Build(root.Transform, theme);
-        var self = root.Object.AddComponent<TutorialPopup>();
-        var t = root.Transform;
-        self.contentRect = UIRect.Of(t.Find("Content")!.Object);
         self.content = self.contentRect.Object.GetComponent<CanvasGroup>();
-        self.contentImage = t.Find("Content/Image")?.Object.GetComponent<Image>();
-        self.txtTitle = t.Find("Content/Title")?.Object.GetComponent<Label>();
-        self.txtContent = t.Find("Content/Text")?.Object.GetComponent<Label>();
-        self.btnYesNo = [t.Find("Content/Buttons/Yes")?.Object.GetComponent<UIButtonSimple>(), t.Find("Content/Buttons/No")?.Object.GetComponent<UIButtonSimple>()];
-        self.btnOK = t.Find("Content/Buttons/OK")?.Object.GetComponent<UIButtonSimple>();
-        self.cover = t.Find("Clip/Clip1/Cover")?.Object.GetComponent<Image>();
-        self.maskIcon = UIRect.Of(t.Find("MaskIcon")!.Object);
-        self.maskIcon1 = UIRect.Of(t.Find("MaskIcon1")!.Object);
-        self.handIcon = UIRect.Of(t.Find("Hand")!.Object);
+        root.Object.AddComponent(self);
         self._mask = clip.AddComponent<Mask>();
         self._mask1 = clip1.AddComponent<Mask>();
         foreach (var m in new[] { self._mask, self._mask1 }) { m.Inverse = true; m.Shape = MaskShape.Circle; m.Enabled = false; }
