@@ -20,29 +20,26 @@ public sealed class EditorMessagePopup : SimplePopup
 
     public static EditorMessagePopup Make(Transform layer)
     {
-        UIButtonSimple? testPlay = null;
-        var body = new Panel
+        var popup = Create<EditorMessagePopup>(layer, p => new Panel
         {
             Name = "Body", Width = 600, Spacing = 28, Padding = new Padding(36, 36, 44, 40),
             Children =
             {
-                new Picture(FrameArt.Load(layer.Object.Runtime, "Close")) { Name = "ErrorMark", Size = new(72, 72), Active = false },
-                new Caption("", "body") { Name = "Message", Width = 520 },
+                p.ErrorMark(FrameArt.Load(layer.Object.Runtime, "Close"), 72),
+                p.Message("", width: 520),
                 new Row
                 {
                     Name = "Buttons", Spacing = 24,
                     Children =
                     {
-                        new GameButton("OK") { Name = "OK", Key = "txt_ok", MinSize = new(180, 84) },
-                        new GameButton("Yes") { Name = "Yes", Key = "txt_yes", Look = "warm", MinSize = new(180, 84) },
-                        new GameButton("No") { Name = "No", Key = "txt_no", Look = "secondary", MinSize = new(180, 84) },
-                        new GameButton(EditorTexts.TestPlay) { Name = "TestPlay", Look = "warm", MinSize = new(200, 84), Active = false, Bind = b => testPlay = b },
+                        p.OkButton(width: 180, height: 84),
+                        p.YesButton(width: 180, height: 84),
+                        p.NoButton(look: "secondary", width: 180, height: 84),
+                        new GameButton(EditorTexts.TestPlay) { Name = "TestPlay", Look = "warm", MinSize = new(200, 84), Active = false, Bind = b => p.btnTestPlay = b },
                     },
                 },
             },
-        };
-        var popup = Create<EditorMessagePopup>(layer, body, TemplateName);
-        popup.btnTestPlay = testPlay;
+        }, TemplateName);
         popup.IsClosedOnEsc = true;
         return popup;
     }

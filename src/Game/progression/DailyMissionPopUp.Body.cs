@@ -260,7 +260,7 @@ public sealed partial class DailyMissionPopUp
     }
 
     /// <summary>The all-done popup: a title, the trophy, its message and OK.</summary>
-    private static Node AllDoneBody(Runtime runtime) => new Panel
+    private static Node AllDoneBody(Runtime runtime, SimplePopup p) => new Panel
     {
         Name = "Body", Width = 560, Spacing = 24, Padding = new Padding(40, 40, 110, 44),
         Children =
@@ -268,7 +268,7 @@ public sealed partial class DailyMissionPopUp
             RibbonTitle("txt_well_done", 560),
             new Picture(Art(runtime, "AllDone")) { Name = "Trophy", Size = new(300, 240) },
             Text("txt_all_missions_done", "body", 460),
-            new GameButton("OK") { Name = "Yes", Key = "txt_ok", MinSize = new(220, 88) },
+            p.YesButton("OK", "txt_ok", look: "primary", width: 220),
         },
     };
 }

@@ -53,7 +53,7 @@ public sealed partial class DailyMissionPopUp : SimplePopup
         runtime.Templates.Register(AllDonePath, parent =>
         {
             if (parent == null) throw new ArgumentNullException(nameof(parent), "the all-done popup opens under a hub");
-            return Create<SimplePopup>(parent, AllDoneBody(runtime), "AllMissionDone", p =>
+            return Create<SimplePopup>(parent, p => AllDoneBody(runtime, p), "AllMissionDone", p =>
             {
                 p.IsClosedOnEsc = true;
                 p.SetDestroyWhenHidingDone(true);
@@ -66,7 +66,7 @@ public sealed partial class DailyMissionPopUp : SimplePopup
         var runtime = layer.Object.Runtime;
         var parts = new Parts();
         bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
-        return Create<DailyMissionPopUp>(layer, Body(runtime, parts, rtl), "DailyMission", p => p.Take(parts));
+        return Create<DailyMissionPopUp>(layer, _ => Body(runtime, parts, rtl), "DailyMission", p => p.Take(parts));
     }
 
     private void Take(Parts parts)

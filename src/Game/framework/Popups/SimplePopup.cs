@@ -100,16 +100,20 @@ public class SimplePopup : Component
     };
 
     /// <summary>The warm Yes button: <see cref="OnYesButton"/>, kept in <see cref="btnYes"/>.</summary>
-    public GameButton YesButton(string label = "Yes", string key = "txt_yes") =>
-        new(label, OnYesButton) { Name = "Yes", Key = key, Look = "warm", MinSize = new(200, 88), Bind = b => btnYes = b };
+    public GameButton YesButton(string label = "Yes", string key = "txt_yes", string look = "warm", float width = 200, float height = 88) =>
+        new(label, OnYesButton) { Name = "Yes", Key = key, Look = look, MinSize = new(width, height), Bind = b => btnYes = b };
 
     /// <summary>The plain No button: <see cref="OnNoButton"/>, kept in <see cref="btnNo"/>.</summary>
-    public GameButton NoButton(string label = "No", string key = "txt_no") =>
-        new(label, OnNoButton) { Name = "No", Key = key, MinSize = new(200, 88), Bind = b => btnNo = b };
+    public GameButton NoButton(string label = "No", string key = "txt_no", string look = "primary", float width = 200, float height = 88) =>
+        new(label, OnNoButton) { Name = "No", Key = key, Look = look, MinSize = new(width, height), Bind = b => btnNo = b };
 
     /// <summary>The OK button that hides the popup, kept in <see cref="btnOK"/>; shown only for a status message.</summary>
     public GameButton OkButton(string label = "OK", string key = "txt_ok", float width = 200, float height = 88) =>
         new(label, Hide) { Name = "OK", Key = key, MinSize = new(width, height), Bind = b => btnOK = b };
+
+    /// <summary>The error mark shown for an error message, kept in <see cref="errorMark"/>.</summary>
+    public Picture ErrorMark(Engine.Rendering.Sprite? picture, float size) =>
+        new(picture) { Name = "ErrorMark", Size = new(size, size), Active = false, BindRect = r => errorMark = r.Object };
 
     public virtual void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
     {
