@@ -216,9 +216,15 @@ public sealed partial class GameController : Component
     public static IReadOnlyList<string> LevelFileCandidates(int level, bool weekend, int group, int eloIndex, Log? log = null) =>
         (weekend ? PlayMode.Weekend : PlayMode.Normal).LevelFiles(level, group, eloIndex, log);
 
-    /// <summary>A weekend level's file: the one of its group.</summary>
-    internal static IReadOnlyList<string> WeekendLevelFiles(int level, int group) =>
-        [Constants.LevelData.PathWKM + Number(Constants.GetLevelForLooping(level) + 10 * group + 10)];
+    /// <summary>
+    /// A weekend level's files: the one of its group, then the first group's, which stands in where a group has
+    /// no files (yet) or a damaged save names a group that does not exist.
+    /// </summary>
+    internal static IReadOnlyList<string> WeekendLevelFiles(int level, int group)
+    {
+        string File(int g) => Constants.LevelData.PathWKM + Number(WeekendMission.FileNumber(Constants.GetLevelForLooping(level), g));
+        return group is > 1 and <= WeekendMission.Groups ? [File(group), File(1)] : [File(1)];
+    }
 
     /// <summary>A map level's files: the skill variant (for any skill index but 2), then the plain file, both of the looped number.</summary>
     internal static IReadOnlyList<string> MapLevelFiles(int level, int eloIndex, Log? log)

@@ -4,6 +4,7 @@ using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
 using Hexpop.Map;
+using Hexpop.Progression;
 using Hexpop.Services;
 
 namespace Hexpop.Level;
@@ -83,18 +84,8 @@ public sealed class ReplayPopupWKM : SimplePopup
     {
         string price = LocalizeBase.GetLocalizedString("txt_replay") + "  " + CoinAtPrice.Mark + "  " + ReplayPrice.ToString(CultureInfo.InvariantCulture);
         if (textPrice != null && iconCoin != null) CoinAtPrice.Show(textPrice, iconCoin, price);
-        levelReplay = CheckpointLevel(Runtime.Settings);
+        levelReplay = WeekendMission.CheckpointLevel(Runtime.Settings);
         if (textBtnReplay != null) textBtnReplay.Text = LocalizeBase.LevelText(levelReplay);
-    }
-
-    /// <summary>The last checkpoint reached: 4, 7 or 10, else 1.</summary>
-    public static int CheckpointLevel(Engine.Storage.SettingsStore? store)
-    {
-        int level = 1;
-        if (SaveKeys.Checkpoint1Wkm.GetInt(store) == 1) level = 4;
-        if (SaveKeys.Checkpoint2Wkm.GetInt(store) == 1) level = 7;
-        if (SaveKeys.Checkpoint3Wkm.GetInt(store) == 1) level = 10;
-        return level;
     }
 
     /// <summary>Back to the checkpoint level, free.</summary>

@@ -98,6 +98,14 @@ public static class MapScene
                         new GameButton("", hub.ClickWeekendMission)
                         {
                             Name = "ButtonWeekendMission", Size = new(104, 104), Icon = MapArtSprites.Load(runtime, "Weekend"), Active = false,
+                            Children =
+                            {
+                                new Caption("", "badge")
+                                {
+                                    Name = "Time", Anchor = Anchor.Bottom, Size = new(140, 30), Offset = new(0, -6), Active = false,
+                                    Bind = l => hub.TextWeekendTime = l,
+                                },
+                            },
                         },
                     },
                 },

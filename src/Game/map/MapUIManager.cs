@@ -356,8 +356,55 @@ public sealed class MapUIManager : Component
 
     // Weekend mode -----------------------------------------------------------------------------
 
-    /// <summary>The weekend button shows while there is a weekend map to open.</summary>
-    public void CheckInWeekendMission() => ButtonWeekendMission?.SetActive(Runtime.Scenes.IsRegistered(WeekendScene));
+    /// <summary>The time left of the weekend under the weekend button, while the Sunday countdown runs.</summary>
+    public Label? TextWeekendTime;
+
+    /// <summary>
+    /// The weekend button at each map start: shown inside the weekend window until the run is won (a check from
+    /// seven days after the last run's stamp on starts a new run), with a countdown that shows it at Friday 00:00
+    /// or hides it at the end of Sunday while the map stays open. Hidden while there is no weekend map to open.
+    /// </summary>
+    public void CheckInWeekendMission()
+    {
+        if (Runtime.Settings is not { } store) return;
+        var button = WeekendMission.CheckWindow(store, Runtime.Clock.Now, Log);
+        ShowWeekendButton(button.Visible);
+        if (button.Countdown == WeekendCountdown.Friday) StartRoutine(coCounting0hFriday(button.Seconds));
+        else if (button.Countdown == WeekendCountdown.Sunday) StartRoutine(coCounting24hSunday(button.Seconds));
+    }
+
+    private void ShowWeekendButton(bool visible) => ButtonWeekendMission?.SetActive(visible && Runtime.Scenes.IsRegistered(WeekendScene));
+
+    /// <summary>Waits until Friday 00:00 in one-second steps, then shows the button unless this weekend's run is won.</summary>
+    public System.Collections.IEnumerator coCounting0hFriday(int tick)
+    {
+        TextWeekendTime?.Object.SetActive(false);
+        for (; tick > 0; tick--) yield return Wait.Seconds(1f);
+        if (SaveKeys.Reward3Wkm.GetInt(Runtime.Settings) != 1) ShowWeekendButton(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>Counts the weekend's last seconds down under the button in one-second steps, then hides the button.</summary>
+    public System.Collections.IEnumerator coCounting24hSunday(int tick)
+    {
+        TextWeekendTime?.Object.SetActive(true);
+        for (; tick > 0; tick--)
+        {
+            if (TextWeekendTime != null) TextWeekendTime.Text = TimeLeftText(tick);
+            yield return Wait.Seconds(1f);
+        }
+        TextWeekendTime?.Object.SetActive(false);
+        ShowWeekendButton(false);
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>Seconds as hours, minutes and seconds ("47:05:09"); hours run past 24.</summary>
+    public static string TimeLeftText(int seconds)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        seconds = Math.Max(0, seconds);
+        return (seconds / 3600).ToString("00", c) + ":" + (seconds / 60 % 60).ToString("00", c) + ":" + (seconds % 60).ToString("00", c);
+    }
 
     public void ClickWeekendMission()
     {

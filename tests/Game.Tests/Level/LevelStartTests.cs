@@ -19,7 +19,10 @@ public class LevelStartTests
         { 5, false, 1, 4, ["Levels/Level5_4", "Levels/Level5"] },
         { 1051, false, 1, 4, ["Levels/Level101_4", "Levels/Level101"] },
         { 3, true, 1, 4, ["Levels_WKM/Level23"] },
-        { 3, true, 2, 2, ["Levels_WKM/Level33"] },
+        { 3, true, 2, 2, ["Levels_WKM/Level33", "Levels_WKM/Level23"] },
+        { 10, true, 10, 2, ["Levels_WKM/Level120", "Levels_WKM/Level30"] },
+        { 3, true, 0, 2, ["Levels_WKM/Level23"] },          // a damaged group plays the first group's files
+        { 3, true, 11, 2, ["Levels_WKM/Level23"] },
     };
 
     [Theory]

@@ -147,18 +147,23 @@ public class MapHubTests
             ], asked);
     }
 
+    private static readonly DateTime Saturday = new(2026, 3, 7, 15, 0, 0, DateTimeKind.Local);
+
     [Fact]
-    public void The_weekend_button_shows_with_a_weekend_map_and_opens_it_from_its_last_checkpoint()
+    public void The_weekend_button_shows_in_the_window_with_a_weekend_map_and_opens_it_from_its_last_checkpoint()
     {
-        using var t = new GameTestHost();
+        using var t = new GameTestHost(start: Saturday);
         var hub = MapPlay.Open(t);
         Assert.False(hub.ButtonWeekendMission!.ActiveSelf); // no weekend map to open
+        Assert.Equal(1, t.Store.GetInt("levelpass_wkm"));    // the first start inside a window began a run
 
         t.Runtime.Scenes.Register(MapUIManager.WeekendScene, _ => new SceneObject(t.Runtime, "Weekend map"));
         t.Runtime.Scenes.Load(HexpopGame.MapScene);
         t.Host.Step(2);
         hub = MapUIManager.Instance!;
         Assert.True(hub.ButtonWeekendMission!.ActiveSelf);
+        Assert.Equal("32:59:58", hub.TextWeekendTime!.Text);     // two frames after 15:00
+        Assert.True(hub.TextWeekendTime.Object.ActiveInHierarchy);
         MapUIWeekendMission.nextLevelShowPopup = true;
         t.Host.Tap("Menu/SafeArea/Left/ButtonWeekendMission");
         t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == MapUIManager.WeekendScene, 600, "the weekend map");
@@ -166,6 +171,28 @@ public class MapHubTests
         var click = t.Runtime.Services.AnalyticsRecorder.Last("click_button_ev")!;
         Assert.Equal(("NoPopup", "WeekendMission"), (click.Text("dialogName"), click.Text("buttonName")));
         MapUIWeekendMission.checkCheckPoint = false;
+    }
+
+    [Theory]
+    [InlineData(5, 23, 59, 58, 0, false, true)]     // Thursday night: shown at Friday 00:00:00
+    [InlineData(5, 23, 59, 58, 1, false, false)]    // unless this weekend's run is won
+    [InlineData(8, 23, 59, 57, 0, true, false)]     // Sunday night: hidden at its last second, 23:59:59
+    public void On_an_open_map_the_weekend_button_follows_the_window(int day, int hour, int minute, int second, int won, bool before, bool after)
+    {
+        var now = new DateTime(2026, 3, day, hour, minute, second, DateTimeKind.Local);
+        using var t = new GameTestHost(start: now);
+        SavedDate.Write(t.Store, SaveKeys.LasttimeFinishWkm, new DateTime(2026, 3, 2, 8, 0, 0, DateTimeKind.Local));
+        t.Store.SetInt("reward_wkm_3", won);
+        t.Runtime.Scenes.Register(MapUIManager.WeekendScene, _ => new SceneObject(t.Runtime, "Weekend map"));
+        var hub = MapPlay.Open(t);
+        var button = hub.ButtonWeekendMission!;
+        Assert.Equal(before, button.ActiveSelf);
+        if (before) Assert.Equal("00:00:02", hub.TextWeekendTime!.Text);
+        t.Host.StepSeconds(2 - 0.1f);
+        Assert.Equal(before, button.ActiveSelf);
+        t.Host.StepSeconds(0.2f);
+        Assert.Equal(after, button.ActiveSelf);
+        Assert.Equal("02/03/2026:08:00:00", t.Store.GetString("lasttime_finish_wkm"));    // an open map never starts a run
     }
 
     [Fact]
