@@ -22,64 +22,38 @@ public sealed partial class DailyMissionPopUp
 
     public static Sprite? Art(Runtime runtime, string name) => runtime.Resources.LoadSprite("Sprites/Missions/" + name);
 
-    /// <summary>The parts the body hands back as it is built, kept by the popup once it exists.</summary>
-    private sealed class Parts
+    /// <summary>The body, built with the popup in hand: each part is kept in its field and each button calls its method as it is made.</summary>
+    private Node Body(Runtime runtime, bool rtl)
     {
-        public readonly SceneObject?[] Rows = new SceneObject?[MissionManager.Slots];
-        public readonly Label?[] RowTexts = new Label?[MissionManager.Slots];
-        public readonly Image?[] Bars = new Image?[MissionManager.Tiers];
-        public readonly UIButtonSimple?[] Chests = new UIButtonSimple?[MissionManager.Tiers];
-        public readonly SceneObject?[] Rewards = new SceneObject?[MissionManager.Tiers];
-        public readonly SceneObject?[] Checks = new SceneObject?[MissionManager.Slots];
-        public readonly Transform?[] Icons = new Transform?[MissionManager.Slots];
-        public Label? Time, MediumText;
-        public SceneObject? BoosterIcons;
-        /// <summary>The popup, once made: the buttons built before it call it.</summary>
-        public DailyMissionPopUp? Popup;
-        public bool RightToLeft;
-    }
-
-    private static Node Body(Runtime runtime, Parts parts, bool rtl)
-    {
-        parts.RightToLeft = rtl;
+        _rightToLeft = rtl;
         var cards = new Column { Name = "Tiers", Spacing = 12 };
-        for (int tier = 0; tier < MissionManager.Tiers; tier++) cards.Children.Add(TierCard(runtime, parts, tier, rtl));
-        return new Panel
-        {
-            Name = "Content", Width = 650, Spacing = 12, Padding = new Padding(24, 24, 104, 30),
-            Children =
+        for (int tier = 0; tier < MissionManager.Tiers; tier++) cards.Children.Add(TierCard(runtime, tier, rtl));
+        // Made at each opening, so in the current language; the title stays centred over the ribbon in every language.
+        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_daily_missions")), 650,
+            new Caption("", "caption.dark") { Name = "Time", FontSize = 24, Bind = l => textTime = l },
+            cards,
+            new GameButton("Play", ClickPlay) { Name = "Play", Key = "txt_play", MinSize = new(260, 88) },
+            new GameButton("", ClickClose)
             {
-                RibbonTitle("txt_daily_missions", 600),
-                new Caption("", "caption.dark") { Name = "Time", FontSize = 24, Bind = l => parts.Time = l },
-                cards,
-                new GameButton("Play", () => parts.Popup?.ClickPlay()) { Name = "Play", Key = "txt_play", MinSize = new(260, 88) },
-                new GameButton("", () => parts.Popup?.ClickClose())
-                {
-                    Name = "Close", Icon = Hexpop.Framework.FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true,
-                },
-                Reward(runtime, parts, 0),
-                Reward(runtime, parts, 1),
-                Reward(runtime, parts, 2),
+                Name = "Close", Icon = Hexpop.Framework.FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true,
             },
+            Reward(runtime, 0),
+            Reward(runtime, 1),
+            Reward(runtime, 2))
+        {
+            Name = "Content", Spacing = 12, Padding = new Padding(24, 24, 110, 30), RibbonWidth = 600,
         };
     }
-
-    private static Node RibbonTitle(string key, float width) => new Box
-    {
-        Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(width, 104), Offset = new(0, 25), Look = "ribbon",
-        // Made at each opening, so in the current language; centred over the ribbon in every language.
-        Children = { new Caption(LocalizeBase.GetLocalizedString(key), "title") { Name = "Title", Anchor = Anchor.Stretch } },
-    };
 
     /// <summary>A caption showing a strings key in the current language; a width makes it wrap.</summary>
     private static Caption Text(string key, string style, float width = 0) =>
         new(LocalizeBase.GetLocalizedString(key), style) { Name = "Text", Width = width, Bind = l => Localize.Attach(l, key) };
 
     /// <summary>A tier's card: its name, two rows, the bar under them and the chest beside them (mirrored for right-to-left texts).</summary>
-    private static Node TierCard(Runtime runtime, Parts parts, int tier, bool rtl)
+    private Node TierCard(Runtime runtime, int tier, bool rtl)
     {
         var rows = new Column { Name = "Rows", Spacing = 6, Anchor = rtl ? Anchor.TopRight : Anchor.TopLeft, Pivot = new(rtl ? 1f : 0f, 1f), Offset = new(rtl ? -18 : 18, -40) };
-        for (int k = 0; k < 2; k++) rows.Children.Add(Row(runtime, parts, 2 * tier + k, rtl));
+        for (int k = 0; k < 2; k++) rows.Children.Add(Row(runtime, 2 * tier + k, rtl));
         int t = tier;
         return new Box
         {
@@ -101,28 +75,28 @@ public sealed partial class DailyMissionPopUp
                         new Picture
                         {
                             Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(3), Look = "trackfill", PreserveAspect = false,
-                            Bind = image => parts.Bars[t] = image,
+                            Bind = image => SetBarImage(t, image),
                         },
                     },
                 },
-                Chest(runtime, parts, tier, rtl),
+                Chest(runtime, tier, rtl),
             },
         };
     }
 
     /// <summary>A mission row: its text first, then the done mark and the 42 icons of which one shows.</summary>
-    private static Node Row(Runtime runtime, Parts parts, int slot, bool rtl)
+    private Node Row(Runtime runtime, int slot, bool rtl)
     {
         var icons = new Box
         {
             Name = "Icon", Anchor = rtl ? Anchor.Right : Anchor.Left, Size = new(IconSize, IconSize), Offset = new(rtl ? -4 : 4, 0),
-            BindRect = r => parts.Icons[slot] = r.Transform,
+            BindRect = r => _icons[slot] = r.Transform,
         };
         for (int i = 0; i < MissionManager.MissionCount; i++)
             icons.Children.Add(new Picture(Art(runtime, "Icon" + i)) { Name = "Icon" + i, Anchor = Anchor.Stretch, Active = false });
         return new Box
         {
-            Name = "Mission" + slot, Look = "bar", Size = new(RowWidth, RowHeight), BindRect = r => parts.Rows[slot] = r.Object,
+            Name = "Mission" + slot, Look = "bar", Size = new(RowWidth, RowHeight), BindRect = r => Missions[slot] = r.Object,
             Children =
             {
                 new Caption("", "badge")
@@ -135,13 +109,13 @@ public sealed partial class DailyMissionPopUp
                         // Two lines of a tall script still fit the row.
                         l.BestFit = true;
                         l.MinFontSize = 12;
-                        parts.RowTexts[slot] = l;
+                        _rowTexts[slot] = l;
                     },
                 },
                 new Picture(Art(runtime, "Check"))
                 {
                     Name = "Checked", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(40, 40), Offset = new(rtl ? 6 : -6, 0), Active = false,
-                    Bind = image => parts.Checks[slot] = image.Object,
+                    Bind = image => _checks[slot] = image.Object,
                 },
                 icons,
             },
@@ -149,7 +123,7 @@ public sealed partial class DailyMissionPopUp
     }
 
     /// <summary>A tier's chest button: 0 the animated chest, 1 the closed picture, 2 the opened picture.</summary>
-    private static Node Chest(Runtime runtime, Parts parts, int tier, bool rtl)
+    private Node Chest(Runtime runtime, int tier, bool rtl)
     {
         string name = ChestNames[tier];
         var closed = Art(runtime, name);
@@ -163,8 +137,8 @@ public sealed partial class DailyMissionPopUp
             {
                 var button = r.Object.AddComponent<UIButtonSimple>();
                 button.avatar = r.Object.GetComponent<Image>();
-                button.onPress.Add(() => parts.Popup?.Claim(tier));
-                parts.Chests[tier] = button;
+                button.onPress.Add(() => Claim(tier));
+                SetChestButton(tier, button);
             },
             Children =
             {
@@ -199,12 +173,12 @@ public sealed partial class DailyMissionPopUp
     }
 
     /// <summary>A claimed tier's reward panel, hidden until its chest opens.</summary>
-    private static Node Reward(Runtime runtime, Parts parts, int tier)
+    private Node Reward(Runtime runtime, int tier)
     {
         Node picture = tier switch
         {
             0 => new Picture(Art(runtime, "RewardCrystal")) { Name = "Picture", Size = new(150, 150) },
-            1 => BoosterIcons(runtime, parts),
+            1 => BoosterIcons(runtime),
             _ => new Row
             {
                 Name = "Picture", Spacing = 24,
@@ -232,12 +206,12 @@ public sealed partial class DailyMissionPopUp
             },
         };
         var description = tier == 1
-            ? new Caption("", "body") { Name = "Description", Width = 400, Bind = l => parts.MediumText = l }
+            ? new Caption("", "body") { Name = "Description", Width = 400, Bind = l => _mediumText = l }
             : Text(tier == 0 ? "txt_reward_easy" : "txt_reward_hard", "body", 400);
         return new Panel
         {
             Name = "Reward" + TierNames[tier], Free = true, Anchor = Anchor.Center, Width = 480, Spacing = 20, Active = false,
-            BindRect = r => parts.Rewards[tier] = r.Object,
+            BindRect = r => _rewards[tier] = r.Object,
             Children =
             {
                 new Picture { Name = "Glow", Look = "glow", Size = new(420, 420), Color = GameTheme.Gold, Free = true, Offset = new(0, 30) },
@@ -251,24 +225,20 @@ public sealed partial class DailyMissionPopUp
     public static readonly string[] TierNames = ["Easy", "Medium", "Hard"];
 
     /// <summary>"Booster/Icon": the five booster pictures in timer-key order; the freed one shows.</summary>
-    private static Node BoosterIcons(Runtime runtime, Parts parts)
+    private Node BoosterIcons(Runtime runtime)
     {
-        var icons = new Box { Name = "Icon", Size = new(150, 150), BindRect = r => parts.BoosterIcons = r.Object };
+        var icons = new Box { Name = "Icon", Size = new(150, 150), BindRect = r => _boosterIcons = r.Object };
         for (int i = 0; i < Var.KEY_TIME_BOOSTER.Count; i++)
             icons.Children.Add(new Picture(MapArtSprites.Load(runtime, "Booster" + i)) { Name = "Booster" + i, Anchor = Anchor.Stretch, Active = false });
         return new Box { Name = "Booster", Size = new(150, 150), Children = { icons } };
     }
 
     /// <summary>The all-done popup: a title, the trophy, its message and OK.</summary>
-    private static Node AllDoneBody(Runtime runtime, SimplePopup p) => new Panel
+    private static Node AllDoneBody(Runtime runtime, SimplePopup p) => new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_well_done")), 560,
+        new Picture(Art(runtime, "AllDone")) { Name = "Trophy", Size = new(300, 240) },
+        p.Message(LocalizeBase.GetLocalizedString("txt_all_missions_done"), "txt_all_missions_done"),
+        p.YesButton("OK", "txt_ok", look: "primary", width: 220))
     {
-        Name = "Body", Width = 560, Spacing = 24, Padding = new Padding(40, 40, 110, 44),
-        Children =
-        {
-            RibbonTitle("txt_well_done", 560),
-            new Picture(Art(runtime, "AllDone")) { Name = "Trophy", Size = new(300, 240) },
-            Text("txt_all_missions_done", "body", 460),
-            p.YesButton("OK", "txt_ok", look: "primary", width: 220),
-        },
+        Spacing = 24, RibbonWidth = 560,
     };
 }

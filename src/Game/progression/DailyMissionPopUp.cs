@@ -31,10 +31,10 @@ public sealed partial class DailyMissionPopUp : SimplePopup
     public float oldValueProcessEasy, oldValueProcessMedium, oldValueProcessHard;
     public int countEffect;
 
-    private Label?[] _rowTexts = new Label?[MissionManager.Slots];
-    private SceneObject?[] _checks = new SceneObject?[MissionManager.Slots];
-    private Transform?[] _icons = new Transform?[MissionManager.Slots];
-    private SceneObject?[] _rewards = new SceneObject?[MissionManager.Tiers];
+    private readonly Label?[] _rowTexts = new Label?[MissionManager.Slots];
+    private readonly SceneObject?[] _checks = new SceneObject?[MissionManager.Slots];
+    private readonly Transform?[] _icons = new Transform?[MissionManager.Slots];
+    private readonly SceneObject?[] _rewards = new SceneObject?[MissionManager.Tiers];
     private SceneObject? _boosterIcons;
     private Label? _mediumText;
     private bool _rightToLeft;
@@ -64,27 +64,26 @@ public sealed partial class DailyMissionPopUp : SimplePopup
     public static DailyMissionPopUp Make(Transform layer)
     {
         var runtime = layer.Object.Runtime;
-        var parts = new Parts();
         bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
-        return Create<DailyMissionPopUp>(layer, _ => Body(runtime, parts, rtl), "DailyMission", p => p.Take(parts));
+        return Create<DailyMissionPopUp>(layer, p => p.Body(runtime, rtl), "DailyMission", p =>
+        {
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+        });
     }
 
-    private void Take(Parts parts)
+    private void SetBarImage(int tier, Image image)
     {
-        parts.Popup = this;
-        IsClosedOnEsc = true;
-        SetDestroyWhenHidingDone(true);
-        Missions = parts.Rows;
-        _rowTexts = parts.RowTexts;
-        _checks = parts.Checks;
-        _icons = parts.Icons;
-        textTime = parts.Time;
-        (processEasy, processMedium, processHard) = (parts.Bars[0], parts.Bars[1], parts.Bars[2]);
-        (btnClaimEasy, btnClaimMedium, btnClaimHard) = (parts.Chests[0], parts.Chests[1], parts.Chests[2]);
-        _rewards = parts.Rewards;
-        _boosterIcons = parts.BoosterIcons;
-        _mediumText = parts.MediumText;
-        _rightToLeft = parts.RightToLeft;
+        if (tier == 0) processEasy = image;
+        else if (tier == 1) processMedium = image;
+        else processHard = image;
+    }
+
+    private void SetChestButton(int tier, UIButtonSimple button)
+    {
+        if (tier == 0) btnClaimEasy = button;
+        else if (tier == 1) btnClaimMedium = button;
+        else btnClaimHard = button;
     }
 
     protected override void OnStart()
@@ -342,7 +341,7 @@ public sealed partial class DailyMissionPopUp : SimplePopup
     public void ClickClaimHard() => Claim(2);
 
     /// <summary>A ready chest opens, is marked claimed and saved, pays its tier's reward and shows it; any other does nothing.</summary>
-    internal void Claim(int tier)
+    private void Claim(int tier)
     {
         var missions = Manager;
         if (missions?.dailyListMission is not { } list || list.claims[tier] != 1) return;
