@@ -35,12 +35,18 @@ public static class Program
             host.Runtime.Scenes.Load(HexpopGame.StartScene);
             host.Step(30);
         });
+        Measure("level map", host =>
+        {
+            host.Runtime.Scenes.Load(HexpopGame.MapScene);
+            host.Step(30);
+        });
         Measure($"scene Game, full {Rows}-row board, camera at the bottom rows", host =>
         {
             Global.Level = 5;
             host.Runtime.Scenes.Load(GameScene.SceneName);
             var game = GameController.instance!;
             game.levelData = FullBoard();
+            game.showTutorials = false;
             host.RunUntil(() => game.isGameRunning && CannonController.Instance!.isPrepareBallDone, 5000);
         });
         return 0;
@@ -53,10 +59,12 @@ public static class Program
         HexpopGame.Boot(host.Runtime);
         setUp(host);
         host.Step(60); // caches and pools settle
+        backend.FillByTexture.Clear();
 
         var drawUs = new double[Frames];
         long bytes = 0;
         int quads = 0, switches = 0, calls = 0, textures = 0, culled = 0;
+        double filled = 0;
         for (int i = 0; i < Frames; i++)
         {
             eachFrame?.Invoke(host, i);
@@ -69,6 +77,7 @@ public static class Program
             calls += backend.DrawCalls;
             textures += backend.Textures.Count;
             culled += host.Runtime.Rendering.CulledLastFrame;
+            filled += backend.PixelsFilled;
         }
         Array.Sort(drawUs);
         var inv = CultureInfo.InvariantCulture;
@@ -77,6 +86,11 @@ public static class Program
             $"    per frame: {quads / (double)Frames:0} quads, {calls / (double)Frames:0} draw calls, {switches / (double)Frames:0} texture switches, {textures / (double)Frames:0} textures, {culled / (double)Frames:0} renderers culled"));
         Console.WriteLine(string.Create(inv,
             $"    draw path allocated {bytes / (double)Frames:0} bytes a frame; whole frame median {drawUs[Frames / 2]:0} us, p90 {drawUs[Frames * 9 / 10]:0} us"));
+        string large = string.Join(", ", backend.LargeQuads.Select(q => string.Create(inv, $"{q.Texture} {q.Pixels / (720.0 * 1280):0.00}")));
+        Console.WriteLine(string.Create(inv, $"    fill: {filled / Frames / (720.0 * 1280):0.00} screens a frame; large quads of the last frame: {large}"));
+        string most = string.Join(", ", backend.FillByTexture.OrderByDescending(kv => kv.Value).Take(10)
+            .Select(kv => string.Create(inv, $"{CountingBackend.NameOf(kv.Key)} {kv.Value / Frames / (720.0 * 1280):0.00}")));
+        Console.WriteLine($"    most fill (screens a frame): {most}");
         return drawUs[Frames / 2];
     }
 
