@@ -321,6 +321,8 @@ public static class Program
         ball.OnTargetCollision(target);
         var group = board.Matrix.GetColorCluster(ball);
         SettleHeap();
+        using var ticks = Environment.GetEnvironmentVariable("BENCH_TRACE") != null ? new AllocationTicks() : null;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         double t0 = Work.Now();
         board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
         var cells = new List<Vector2>();
@@ -332,6 +334,7 @@ public static class Program
         }
         foreach (var cell in cells) board.CheckBubbleConnections(cell);
         double ms = Work.Since(t0) / 1000.0;
+        long popBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndHeapHold();
         int falling = board.numBubbleFalling;
         // Then the frames while they fall, until the last one has reached the floor.
@@ -347,11 +350,16 @@ public static class Program
             worst = Math.Max(worst, f);
             frames++;
         }
-        if (Environment.GetEnvironmentVariable("BENCH_TRACE") != null)
+        long dropBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (ticks != null)
+        {
             Console.WriteLine("    frames (ms): " + string.Join(" ", frameMs.Select(f => f.ToString("0.0", CultureInfo.InvariantCulture))));
+            Console.WriteLine("    allocated by type (sampled every ~100 kB): " + ticks.Summary());
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"pop that drops the whole board: {ms:0.#} ms, {falling} bubbles fall, {board.bubblesList.Count} left; " +
-            $"then {frames} frames of falling, the longest {worst:0.#} ms, {board.numBubbleFalling} still falling"));
+            $"then {frames} frames of falling, the longest {worst:0.#} ms, {board.numBubbleFalling} still falling; " +
+            $"allocated {popBytes / 1024.0:0} kB in the pop, {dropBytes / 1048576.0:0.00} MB until the last landed"));
     }
 
     /// <summary>Frames of the scene while a ball flies toward the wall and up into the board.</summary>
