@@ -2,7 +2,6 @@ using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
-using Hexpop.Engine.Tweening;
 using Hexpop.Engine.UI.Text;
 
 namespace Hexpop.Level;
@@ -12,8 +11,10 @@ namespace Hexpop.Level;
 /// made. Many land at once when a cluster drops, so each text starts inside the play window (above the
 /// cannon, below the top bar, between the walls) and is lifted or lowered a line at a time until it stays
 /// clear of the texts already on show for its whole rise. Positions are in the board's local units.
+/// The texts are entries of this one renderer, not objects of their own: a whole board's scores cost a
+/// list entry each, drawn in the order they were shown.
 /// </summary>
-public sealed class FloatingTexts : Component
+public sealed class FloatingTexts : Renderer
 {
     public const float Rise = 100f;
     public const float RiseSeconds = 0.55f;
@@ -29,10 +30,23 @@ public sealed class FloatingTexts : Component
     public static readonly float Ceiling = GameScene.AnchorY - Rise - LineHeight;
     public const float HalfWidth = 330f;
 
+    /// <summary>A text comes in over this long once its delay is over.</summary>
+    public const float FadeInSeconds = 0.08f;
+    /// <summary>After its rise a text fades out over this long and is gone.</summary>
+    public const float FadeOutSeconds = 0.15f;
+
     private static readonly float[] Samples = [0f, 0.3f, RiseSeconds];
 
+    private static readonly TextStyle Style = new()
+    {
+        Size = FontSize, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 3f,
+    };
+
     // Indexed is false for a text stacked on an identical one (same start, width and time): it takes no other room.
-    private readonly record struct Shown(Vector2 Start, float Width, double From, double Until, bool Indexed);
+    // View is the camera's place when the text was shown: a text stays where it was made while the camera moves.
+    private readonly record struct Shown(Vector2 Start, float Width, double From, double Until, bool Indexed, string Text, Vector2 View);
+
+    private readonly ScoreGlyphs _glyphs = new(Style);
 
     private readonly List<Shown> _shown = new();
 
@@ -58,33 +72,57 @@ public sealed class FloatingTexts : Component
         }
     }
 
-    /// <summary>Shows the text after the delay at a free place near the world position; null without a camera.</summary>
-    public WorldText? Show(Vector3 worldPosition, string value, float delay)
+    /// <summary>The texts on show or waiting for their delay, in the order they were shown.</summary>
+    public IEnumerable<string> Texts
+    {
+        get
+        {
+            Prune();
+            foreach (var s in _shown) yield return s.Text;
+        }
+    }
+
+    protected override void OnCreate() => SortingLayer = DrawOrder.FloatingText;
+
+    /// <summary>Shows the text after the delay at a free place near the world position; false without a camera.</summary>
+    public bool Show(Vector3 worldPosition, string value, float delay)
     {
         var camera = Camera.Main(Runtime);
-        if (camera == null) return null;
+        if (camera == null) return false;
         Prune();
         var view = camera.Transform.LocalPosition;
         var local = Transform.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
         float width = WidthOf(value);
         double from = Runtime.Time.Total + Math.Max(0f, delay);
         var start = Place(new Vector2(local.X - view.X, local.Y - view.Y), width, from, out bool stackedAgain);
-        Add(new Shown(start, width, from, from + Life, !stackedAgain));
+        Add(new Shown(start, width, from, from + Life, !stackedAgain, value, new Vector2(view.X, view.Y)));
+        return true;
+    }
 
-        var obj = new SceneObject(Runtime, "ScoreText", Transform);
-        obj.Transform.LocalPosition = new Vector3(start.X + view.X, start.Y + view.Y, 0f);
-        var text = obj.AddComponent<WorldText>();
-        text.Text = value;
-        text.PixelsPerUnit = 1f;
-        text.Style = new TextStyle { Size = FontSize, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 3f };
-        text.SortingLayer = DrawOrder.FloatingText;
-        text.Color = new Color(1f, 1f, 1f, 0f);
-        Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.08f).SetDelay(delay).SetTarget(text);
-        obj.Transform.LocalMoveY(obj.Transform.LocalPosition.Y + Rise, RiseSeconds).SetDelay(delay).SetEase(Ease.OutQuad)
-            .OnComplete(() => Runtime.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, 0.15f)
-                .SetTarget(text).OnComplete(() => obj.Destroy()));
-        obj.Destroy(delay + Life);
-        return text;
+    /// <summary>How far into its fade a text is this long after its start: 0 before and after, 1 while fully shown.</summary>
+    public static float AlphaAt(double seconds)
+    {
+        if (seconds < 0 || seconds >= RiseSeconds + FadeOutSeconds) return 0f;
+        if (seconds >= RiseSeconds) return 1f - OutQuad((float)((seconds - RiseSeconds) / FadeOutSeconds));
+        return OutQuad((float)Math.Min(seconds / FadeInSeconds, 1.0));
+    }
+
+    private static float OutQuad(float t) => 1f - (1f - t) * (1f - t);
+
+    public override void Draw(RenderContext context)
+    {
+        if (_shown.Count == 0) return;
+        double now = Runtime.Time.Total;
+        var world = WorldMatrix(context);
+        var engine = TextEngines.For(Runtime);
+        _glyphs.BeginFrame();
+        foreach (var s in _shown)
+        {
+            float alpha = AlphaAt(now - s.From);
+            if (alpha <= 0f) continue;
+            var at = new Vector2(s.Start.X + s.View.X, s.Start.Y + s.View.Y + Risen(now - s.From));
+            _glyphs.Draw(context, engine, s.Text, Matrix3x2.CreateTranslation(at) * world, new Color(1f, 1f, 1f, alpha));
+        }
     }
 
     /// <summary>A width that holds the text in the bold face with its outline.</summary>
@@ -169,6 +207,11 @@ public sealed class FloatingTexts : Component
     private void Add(Shown shown)
     {
         _shown.Add(shown);
+        Index(shown);
+    }
+
+    private void Index(Shown shown)
+    {
         if (!shown.Indexed) return;
         _widest = Math.Max(_widest, shown.Width);
         int index = Row(shown.Start.Y) * Columns + Column(shown.Start.X);
@@ -189,11 +232,14 @@ public sealed class FloatingTexts : Component
         if (now == _prunedAt) return;
         _prunedAt = now;
         _full.Clear();
-        if (_shown.RemoveAll(s => s.Until <= now) == 0) return;
+        // The texts still on show move down over those whose time is up, and the grid is made again from them.
+        int kept = 0;
+        for (int i = 0; i < _shown.Count; i++)
+            if (_shown[i].Until > now) _shown[kept++] = _shown[i];
+        if (kept == _shown.Count) return;
+        _shown.RemoveRange(kept, _shown.Count - kept);
         _widest = 0f;
         foreach (var cell in _cells) cell?.Clear();
-        var kept = _shown.ToArray();
-        _shown.Clear();
-        foreach (var s in kept) Add(s);
+        foreach (var s in _shown) Index(s);
     }
 }

@@ -213,8 +213,21 @@ public sealed partial class GameUI : Component
     public void ShowScoreText(Vector3 position, int value, float delay)
     {
         if (value <= 0) return;
-        _worldTexts?.Object.GetComponent<FloatingTexts>()
-            ?.Show(position, "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), delay);
+        _floatingTexts ??= _worldTexts?.Object.GetComponent<FloatingTexts>();
+        _floatingTexts?.Show(position, ScoreTextOf(value), delay);
+    }
+
+    private FloatingTexts? _floatingTexts;
+    // The few values scores come in ("+100", "+150", a wave's sum), each made once.
+    private readonly Dictionary<int, string> _scoreTexts = new();
+
+    private string ScoreTextOf(int value)
+    {
+        if (_scoreTexts.TryGetValue(value, out var text)) return text;
+        if (_scoreTexts.Count >= 512) _scoreTexts.Clear();
+        text = "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _scoreTexts[value] = text;
+        return text;
     }
 
     private static readonly string[] Praises = ["Good!", "Great!", "Excellent!"];

@@ -13,7 +13,7 @@ public class FloatingTextTests
         using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"));
         var texts = h.Runtime.FindActive("WorldTexts")!.GetComponent<FloatingTexts>()!;
         var camera = Camera.Main(h.Runtime)!.Transform.Position;
-        int before = texts.Object.GetComponentsInChildren<WorldText>().Count;
+        int before = texts.Texts.Count();
 
         // A whole cluster reaching the floor at once, a second wave a little later, pops under the top bar.
         var floor = new Vector3(camera.X, camera.Y - 0.96f, 0f);
@@ -23,7 +23,8 @@ public class FloatingTextTests
 
         var shown = texts.OnShow.ToList();
         Assert.Equal(30, shown.Count);
-        Assert.Equal(before + 30, texts.Object.GetComponentsInChildren<WorldText>().Count);
+        Assert.Equal(before + 30, texts.Texts.Count());
+        Assert.Equal(24, texts.Texts.Count(t => t == "+150"));
         AssertInsideWindow(shown);
         AssertApart(shown);
     }
@@ -59,13 +60,13 @@ public class FloatingTextTests
         using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"));
         var texts = h.Runtime.FindActive("WorldTexts")!.GetComponent<FloatingTexts>()!;
         var camera = Camera.Main(h.Runtime)!.Transform.Position;
-        int before = texts.Object.GetComponentsInChildren<WorldText>().Count;
+        int before = texts.Texts.Count();
         for (int i = 0; i < 600; i++)
             h.Level.gameUI!.ShowScoreText(new Vector3(camera.X + (i % 11 - 5) * 0.06f, camera.Y - 0.96f, 0f), 150, 0f);
 
         var shown = texts.OnShow.ToList();
         Assert.Equal(600, shown.Count);
-        Assert.Equal(before + 600, texts.Object.GetComponentsInChildren<WorldText>().Count);
+        Assert.Equal(before + 600, texts.Texts.Count());
         AssertInsideWindow(shown);
     }
 
