@@ -38,9 +38,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "wholedrop" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|map|mapscroll|stars|busy|bannerlevel|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|wholedrop|map|mapscroll|stars|busy|bannerlevel|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -61,6 +61,7 @@ public static class Program
         else if (scene == "ballset") BallSetScene.Start(host, mapLevel);
         else if (scene == "tutorial") TutorialScene.Start(host, mapLevel);
         else if (scene == "multicell") MultiCellScene.Start(host);
+        else if (scene == "wholedrop") WholeDropScene.Start(host, quitWhenLanded: shot == null);
         else if (scene is "fireworks" or "creatures" or "flights") FireworksScene.Start(host, creatures: scene == "creatures", flights: scene == "flights");
         else if (build == null) AdsScene.Start(host);
         else

@@ -38,6 +38,19 @@ public sealed class ObjectPool
 
     public bool IsPooled(SceneObject obj) => _inPool.Contains(obj);
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more instances of the template to come back, so recycling a
+    /// whole board at once allocates nothing.
+    /// </summary>
+    public void ReserveRoom(string template, int count)
+    {
+        if (count <= 0) return;
+        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<SceneObject>();
+        stack.EnsureCapacity(stack.Count + count);
+        _inPool.EnsureCapacity(_inPool.Count + count);
+        Storage.ReserveChildren(count);
+    }
+
     /// <summary>Creates n instances ahead of use.</summary>
     public void Prefill(string template, int count)
     {

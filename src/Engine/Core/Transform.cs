@@ -266,6 +266,9 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Room for this many more children without the list growing.</summary>
+    internal void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + count);
+
     internal void RemoveChildInternal(Transform child)
     {
         _children.Remove(child);

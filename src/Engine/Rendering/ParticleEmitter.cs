@@ -65,6 +65,9 @@ public sealed class ParticleEmitter : Renderer
     public bool IsEmitting => _emitting;
     public int ParticleCount => _particles.Count;
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> at once, so emitting later allocates nothing.</summary>
+    public void ReserveParticles() => _particles.EnsureCapacity(MaxParticles);
+
     /// <summary>Starts emitting from the beginning of the duration (particles still alive stay).</summary>
     public void Play(bool withChildren = true)
     {
@@ -120,19 +123,18 @@ public sealed class ParticleEmitter : Renderer
     internal void Simulate(float dt)
     {
         if (dt < 0) return;
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        // The living move down over the dead in one pass, keeping their order.
+        int kept = 0;
+        for (int i = 0; i < _particles.Count; i++)
         {
             var p = _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                _particles.RemoveAt(i);
-                continue;
-            }
+            if (p.Age >= p.Lifetime) continue;
             p.Velocity.Y -= Gravity * dt;
             p.Position += p.Velocity * dt;
-            _particles[i] = p;
+            _particles[kept++] = p;
         }
+        if (kept < _particles.Count) _particles.RemoveRange(kept, _particles.Count - kept);
         if (_emitting)
         {
             if (_burstPending)
@@ -163,10 +165,21 @@ public sealed class ParticleEmitter : Renderer
         if (_playing && !_emitting && _particles.Count == 0) _playing = false;
     }
 
-    private void Emit(int count)
+    /// <summary>
+    /// One burst of <see cref="BurstCount"/> particles from a world position in a start colour, while the
+    /// emitter itself stays where it is: one emitter can stand for many short splashes at once.
+    /// </summary>
+    public void EmitAt(Vector2 origin, Color startColor)
+    {
+        _playing = true;
+        Emit(BurstCount, origin, startColor);
+    }
+
+    private void Emit(int count) => Emit(count, Transform.Position2, StartColor);
+
+    private void Emit(int count, Vector2 origin, Color startColor)
     {
         var random = Runtime.Random;
-        var origin = Transform.Position2;
         count = Math.Min(count, MaxParticles - _particles.Count);
         for (int i = 0; i < count; i++)
         {
@@ -184,7 +197,7 @@ public sealed class ParticleEmitter : Renderer
                 Velocity = dir * random.Range(SpeedMin, SpeedMax),
                 Lifetime = Math.Max(1e-3f, random.Range(LifetimeMin, LifetimeMax)),
                 Size = random.Range(SizeMin, SizeMax),
-                Color = StartColor,
+                Color = startColor,
             });
         }
     }

@@ -488,34 +488,46 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     }
 
     /// <summary>The falling ball of a dropped bubble, tinted cyan.</summary>
-    public virtual void createFallingBall()
-    {
-        var falling = SpawnFallingBall();
-        if (falling != null) falling.color = new Color(0f, 1f, 1f, 1f);
-    }
+    public virtual void createFallingBall() => SpawnFallingBall(new Color(0f, 1f, 1f, 1f));
 
-    /// <summary>Spawns the falling ball where the bubble is, with its picture, pushed off with a small random impulse.</summary>
-    protected FallingBall? SpawnFallingBall()
+    /// <summary>
+    /// Starts the falling ball where the bubble is, with the bubble's picture (or the one given) and the
+    /// tint its splash takes, pushed off with a small random impulse. In a mass drop it joins the board's
+    /// list of falling balls; otherwise it is a falling-ball object of the pool.
+    /// </summary>
+    protected void SpawnFallingBall(Color tint, Sprite? picture = null)
     {
+        var board = BubbleController.Instance;
+        picture ??= Avatar?.Sprite;
+        if (board?.MassFalls is { } mass)
+        {
+            mass.Add(Transform.Position, DropPush(), Transform.Parent, picture, tint);
+            return;
+        }
         var ball = Runtime.Pool.Spawn(FallingBallTemplate, Transform.Parent);
-        if (ball == null) return null;
+        if (ball == null) return;
         var falling = ball.GetComponent<FallingBall>();
         if (falling == null)
         {
             // Nothing would ever land and lower the count; the win check must not wait for it.
             Log.Warn($"'{FallingBallTemplate}' has no falling ball; the dropped bubble falls unseen");
             Runtime.Pool.Recycle(ball);
-            return null;
+            return;
         }
-        var board = BubbleController.Instance;
         if (board != null) board.numBubbleFalling++;
         ball.Transform.Position = Transform.Position;
-        var picture = ball.GetChild(0)?.GetComponent<SpriteRenderer>();
-        if (picture != null && Avatar != null) picture.Sprite = Avatar.Sprite;
+        var shown = ball.GetChild(0)?.GetComponent<SpriteRenderer>();
+        if (shown != null && picture != null) shown.Sprite = picture;
+        falling.color = tint;
+        falling.Push(DropPush());
+    }
+
+    /// <summary>The small random push a dropped bubble's fall starts with: sideways either way, and up.</summary>
+    private Vector2 DropPush()
+    {
         float d = dropForceDefault;
         var random = Runtime.Random;
-        falling.Push(new Vector2(random.Range(0f, 2f * d) - d, random.Range(d, 2f * d)));
-        return falling;
+        return new Vector2(random.Range(0f, 2f * d) - d, random.Range(d, 2f * d));
     }
 
     // Spring shake -------------------------------------------------------------------------

@@ -97,9 +97,13 @@ public sealed partial class BubbleController : Component
 
     // Drop checks asked for while a drop is under way, run after it in order.
     private readonly Queue<Vector2> _dropChecks = new();
+    private readonly List<BaseBubble> _isolated = new();
     private bool _dropping;
     // Bubbles of a large drop already out of the grid, falling over the next frames.
-    private readonly Queue<(BubbleHandle Bubble, float Delay)> _waitingDrops = new();
+    private readonly Queue<(BubbleHandle Bubble, float Delay, bool Mass)> _waitingDrops = new();
+    // The falling balls of mass drops, and whether the kill under way is one of theirs.
+    private FallingBalls? _fallingBalls;
+    private bool _massKill;
     private readonly HashSet<BaseBubble> _leavingList = new(ReferenceEqualityComparer.Instance);
     private long _dropFrame = -1;
     private int _dropsThisFrame;
@@ -130,7 +134,15 @@ public sealed partial class BubbleController : Component
         totalBallDestroyed = 0;
         layerDefault = 0;
         actIncTotalBallDestroyed = incTotalBallDestroyedWithMonkey;
+        _fallingBalls = new SceneObject(Runtime, "FallingBalls", Transform).AddComponent<FallingBalls>();
+        _fallingBalls.Board = this;
     }
+
+    /// <summary>The list of falling balls of a mass drop, while one of its bubbles is being killed; null otherwise.</summary>
+    public FallingBalls? MassFalls => _massKill ? _fallingBalls : null;
+
+    /// <summary>Every ball of mass drops still falling (tests and tools).</summary>
+    public FallingBalls? FallingBalls => _fallingBalls;
 
     protected override void OnDestroy() => _instance.Clear(this);
 
@@ -280,6 +292,7 @@ public sealed partial class BubbleController : Component
 
         disableBallColliders();
         ReserveFallingBalls();
+        ReserveRoomForADrop();
         Level?.setRatingScore();
         mapTrackRowAnalyze = new Dictionary<int, int>();
         for (int r = 0; r < initRows; r++) mapTrackRowAnalyze[r] = 0;
@@ -312,6 +325,26 @@ public sealed partial class BubbleController : Component
         if (!Runtime.Templates.Has(BaseBubble.FallingBallTemplate)) return;
         int missing = FallingBallReserve - Runtime.Pool.CountFree(BaseBubble.FallingBallTemplate);
         if (missing > 0) Runtime.Pool.Prefill(BaseBubble.FallingBallTemplate, missing);
+    }
+
+    /// <summary>
+    /// The whole board may fall at once: its falling balls, their splashes and the pool's room for every bubble
+    /// coming back are made now, so the drop itself allocates nothing for them.
+    /// </summary>
+    private void ReserveRoomForADrop()
+    {
+        int bubbles = bubblesList.Count;
+        _fallingBalls?.Reserve(bubbles);
+        _isolated.EnsureCapacity(bubbles);
+        _leavingList.EnsureCapacity(bubbles);
+        _waitingDrops.EnsureCapacity(bubbles);
+        var kinds = new Dictionary<string, int>();
+        foreach (var b in bubblesList)
+        {
+            var name = b.Object.TemplateName ?? b.Object.Name;
+            kinds[name] = kinds.GetValueOrDefault(name) + 1;
+        }
+        foreach (var (name, count) in kinds) Runtime.Pool.ReserveRoom(name, count);
     }
 
     /// <summary>Makes and hangs one level tile; a tile of an unknown kind or outside the grid is skipped.</summary>
@@ -648,12 +681,16 @@ public sealed partial class BubbleController : Component
             while (_dropChecks.Count > 0)
             {
                 var next = _dropChecks.Dequeue();
-                var isolated = Matrix.GetIsolatedBubbles(next);
+                // One list for every check: nothing below runs another check while this one is read.
+                var isolated = _isolated;
+                isolated.Clear();
+                Matrix.GetIsolatedBubbles(next, isolated);
+                bool mass = isolated.Count >= MassDropFrom;
                 for (int i = 0; i < isolated.Count; i++)
                 {
                     var b = isolated[i];
                     if (!b.IsHanging) continue;
-                    Drop(b, clusterExplodeDelay * i);
+                    Drop(b, clusterExplodeDelay * i, mass);
                 }
             }
         }
@@ -661,6 +698,7 @@ public sealed partial class BubbleController : Component
         {
             _dropping = false;
             _dropChecks.Clear();
+            _isolated.Clear();
             if (_leavingList.Count > 0)
             {
                 bubblesList.RemoveAll(_leavingList.Contains);
@@ -674,22 +712,26 @@ public sealed partial class BubbleController : Component
     /// later check sees the board as it is, and lets them fall over the next frames.
     /// </summary>
     public const int DropsPerFrame = 150;
+    /// <summary>A drop of this many bubbles or more falls as one list the board draws, not as objects of their own.</summary>
+    public const int MassDropFrom = 16;
     private const string WaitingDrops = "bubbles waiting to fall";
 
-    private void Drop(BaseBubble bubble, float delay)
+    private void Drop(BaseBubble bubble, float delay, bool mass)
     {
         CountDropFrame();
         if (_waitingDrops.Count == 0 && _dropsThisFrame < DropsPerFrame)
         {
             _dropsThisFrame++;
-            DestroyBubble(bubble, false, true, false, delay, 1f, null, null);
+            _massKill = mass;
+            try { DestroyBubble(bubble, false, true, false, delay, 1f, null, null); }
+            finally { _massKill = false; }
             return;
         }
         // Off the bubble list all together when the drop is over: one pass instead of one search each.
         if (!TakeOut(bubble, fromListNow: false)) return;
         bubble.IsHanging = false;
         if (_waitingDrops.Count == 0) RaiseCounter(WaitingDrops);
-        _waitingDrops.Enqueue((bubble.Handle, delay));
+        _waitingDrops.Enqueue((bubble.Handle, delay, mass));
     }
 
     private void CountDropFrame()
@@ -707,10 +749,12 @@ public sealed partial class BubbleController : Component
         CountDropFrame();
         while (_waitingDrops.Count > 0 && _dropsThisFrame < DropsPerFrame)
         {
-            var (handle, delay) = _waitingDrops.Dequeue();
+            var (handle, delay, mass) = _waitingDrops.Dequeue();
             if (!handle.IsCurrent) continue;
             _dropsThisFrame++;
-            handle.Bubble!.Kill(false, delay, 1f, null, false);
+            _massKill = mass;
+            try { handle.Bubble!.Kill(false, delay, 1f, null, false); }
+            finally { _massKill = false; }
         }
         if (_waitingDrops.Count == 0) LowerCounter(WaitingDrops);
     }

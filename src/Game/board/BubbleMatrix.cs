@@ -362,17 +362,27 @@ public sealed class BubbleMatrix
     public List<BaseBubble> GetIsolatedBubbles(Vector2 cell)
     {
         var result = new List<BaseBubble>();
+        GetIsolatedBubbles(cell, result);
+        return result;
+    }
+
+    /// <summary>Adds the bubbles next to the cell that no longer hold to an anchor, with everything hanging from them.</summary>
+    public void GetIsolatedBubbles(Vector2 cell, List<BaseBubble> into)
+    {
         int held = 0;
         int group = 0;
-        foreach (var neighbour in GetNeighborsSelective(cell))
+        int row = (int)cell.X, column = (int)cell.Y;
+        // The neighbours in the order GetNeighborsSelective gives them, without a list of their own.
+        foreach (var (dr, dc) in BubbleMatrixControllerHelper.PatternFor(row))
         {
+            int c = column + dc;
+            if (c < 0 || c > _columns - 1 || GetBubble(row + dr, c) is not { } neighbour) continue;
             if (neighbour.IsAnchor || (group != 0 && IsMarked(neighbour, group))) continue;
             if (held == 0) held = HeldStamp();
             if (IsMarked(neighbour, held, _heldMarks) || ReachesAnchor(neighbour, held)) continue;
             if (group == 0) group = NextSearch();
-            CollectGroup(neighbour, group, result);
+            CollectGroup(neighbour, group, into);
         }
-        return result;
     }
 
     /// <summary>The stamp of the holding marks, begun afresh when they may no longer be true.</summary>

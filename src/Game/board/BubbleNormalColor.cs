@@ -379,11 +379,7 @@ public class BubbleNormalColor : BaseBubble
         if (pops is { Count: > 0 }) PlaySingle(pops[Runtime.Random.Range(0, pops.Count)]);
     }
 
-    public override void createFallingBall()
-    {
-        var falling = SpawnFallingBall();
-        if (falling != null) falling.color = color;
-    }
+    public override void createFallingBall() => SpawnFallingBall(color);
 
     // Chains -------------------------------------------------------------------------------
 

@@ -39,13 +39,20 @@ public static class EffectTemplates
     private static SceneObject BuildSplash(Runtime runtime, Transform? parent)
     {
         var obj = EffectParts.Pooled(runtime, FallingBall.SplashTemplate, parent, 1.2f);
+        SplashBurst(runtime, obj);
+        return obj;
+    }
+
+    /// <summary>The splash's burst on an object: the pooled splash's, and the one emitter a mass drop splashes with.</summary>
+    public static ParticleEmitter SplashBurst(Runtime runtime, SceneObject obj)
+    {
         var splash = EffectParts.Burst(runtime, obj, "Sprites/Effects/Dot").Speed(0.3f, 0.7f).Size(0.016f, 0.028f).Life(0.4f, 0.7f);
         splash.BurstCount = 8;
         splash.Angle = 90f;
         splash.Spread = 120f;
         splash.Gravity = 2f;
         splash.ColorOverLife = EffectParts.FadeOut();
-        return obj;
+        return splash;
     }
 
     private static SceneObject BuildLockBurst(Runtime runtime, Transform? parent)

@@ -18,12 +18,19 @@ public sealed class CountScore : Component, ITriggerHandler
         // Only the body of a dropped bubble is caught; a shot ball or anything else passing by is left alone.
         var ball = other.Object.GetComponent<FallingBall>();
         if (ball == null || !ball.IsActiveAndEnabled) return;
-        ps?.Play();
-        var at = Transform.Position;
-        GameController.instance?.UpdateScoreBallHitBag(at.X, at.Y, score, 0f);
+        Catch(1);
         Runtime.Pool.Recycle(other.Object);
         var board = BubbleController.Instance;
         if (board != null) board.numBubbleFalling--;
+    }
+
+    /// <summary>Balls caught together (in one frame) pay the bag's score each, with one sparkle and one text.</summary>
+    public void Catch(int balls)
+    {
+        if (balls <= 0) return;
+        ps?.Play();
+        var at = Transform.Position;
+        GameController.instance?.UpdateScoreBallHitBag(at.X, at.Y, score * balls, 0f);
     }
 
     public void OnTriggerExit(Collider other) { }

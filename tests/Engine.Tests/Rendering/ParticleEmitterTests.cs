@@ -91,4 +91,37 @@ public class ParticleEmitterTests
         float size = Vector2.Distance(a[0][0].Position, a[0][1].Position);
         Assert.InRange(size, 0.07f, 0.08f);
     }
+
+    [Fact]
+    public void One_emitter_splashes_at_many_places_in_their_colours_and_the_old_die_first()
+    {
+        using var host = new HeadlessHost();
+        var emitter = Burst(host);
+        emitter.PlayOnEnable = false;
+        emitter.Stop(clear: true);
+        emitter.SpeedMin = emitter.SpeedMax = 0f;
+        emitter.Gravity = 0f;
+        emitter.BurstCount = 3;
+
+        emitter.EmitAt(new Vector2(5f, 1f), Color.Red);
+        host.StepSeconds(0.2f);
+        emitter.EmitAt(new Vector2(-4f, 2f), Color.Blue);
+        Assert.True(emitter.IsPlaying);
+        Assert.Equal(6, emitter.ParticleCount);
+        host.StepSeconds(0.15f);                                // the first splash's 0.3 s are over
+
+        var backend = new RecordingBackend();
+        emitter.Draw(new RenderContext(backend));
+        Assert.Equal(3, backend.Quads.Count);
+        Assert.All(backend.Quads, q =>
+        {
+            var centre = (q.V[0].Position + q.V[2].Position) / 2f;
+            Assert.Equal(new Vector2(-4f, 2f), centre);
+            Assert.Equal(Color.Blue.B, q.V[0].Color.B, 3);
+            Assert.Equal(0f, q.V[0].Color.R, 3);
+        });
+        host.StepSeconds(0.2f);
+        Assert.Equal(0, emitter.ParticleCount);
+        Assert.False(emitter.IsPlaying);
+    }
 }

@@ -23,11 +23,12 @@ public class DrawOrderTests
 
         var board = h.Board.bubblesList.Select(b => (Renderer)b.Avatar!).ToList();
         var falling = h.Runtime.Pool.Spawn(BaseBubble.FallingBallTemplate)!.GetComponentsInChildren<Renderer>();
+        falling.Add(h.Board.FallingBalls!);
         var cannon = h.Cannon.Object.GetComponentsInChildren<Renderer>().Where(r => !InGuide(r)).ToList();
         Assert.Contains(cannon, r => r == h.Cannon.CurrentBall!.Avatar);
         var guide = guideObjects.SelectMany(g => g.GetComponentsInChildren<Renderer>()).ToList();
         h.Level.gameUI!.ShowScoreText(new Vector3(0f, 0f, 0f), 150, 0f);
-        var texts = h.Runtime.FindActive("WorldTexts")!.GetComponentsInChildren<WorldText>().Cast<Renderer>().ToList();
+        var texts = h.Runtime.FindActive("WorldTexts")!.GetComponentsInChildren<Renderer>();
         var screen = h.Level.gameUI.Object.GetComponent<Canvas>()!;
 
         var groups = new[] { ("board", board), ("falling balls", falling), ("cannon", cannon), ("guide", guide), ("floating texts", texts) };

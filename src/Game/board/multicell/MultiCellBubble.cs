@@ -162,13 +162,8 @@ public abstract class MultiCellBubble : BaseBubble, IKindTemplate
     /// <summary>The shape's picture as the falling ball's, tinted white.</summary>
     public override void createFallingBall()
     {
-        var falling = SpawnFallingBall();
-        if (falling == null) return;
-        falling.color = Color.White;
         var shown = bb7 is { ActiveSelf: true } ? bb7 : bb3;
-        var picture = falling.Object.GetChild(0)?.GetComponent<SpriteRenderer>();
-        var shape = shown?.GetComponent<SpriteRenderer>();
-        if (picture != null && shape != null) picture.Sprite = shape.Sprite;
+        SpawnFallingBall(Color.White, shown?.GetComponent<SpriteRenderer>()?.Sprite);
     }
 
     /// <summary>The shake of the whole picture, around its rest offset.</summary>
