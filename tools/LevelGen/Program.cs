@@ -2,7 +2,8 @@ using Hexpop.Tools.LevelGen;
 
 // Writes the sample levels assets/Levels/Level1.xml .. Level20.xml: plain colour bubbles and chains,
 // each level a pattern, growing in size and colours; then Level21.xml .. Level28.xml, which bring in the
-// obstacle and hazard kinds, and so on for the other kinds up to Level52 (the targets, then the multi-cell pieces). Deterministic: the same run gives the same files.
+// obstacle and hazard kinds, and so on for the other kinds up to Level52 (the targets, then the multi-cell pieces);
+// then the weekend mission's first group, assets/Levels_WKM/Level21.xml .. Level30.xml. Deterministic: the same run gives the same files.
 // "--tall ROWS FILE" instead writes one full board of ROWS rows of random colours (a load test, kept
 // out of assets/).
 const int ColorKind = 13;
@@ -69,7 +70,7 @@ for (int i = 0; i < plans.Length; i++)
     }
     grid.KeepAnchored();
     var tiles = grid.Cells.Select(kv => new LevelTile(ColorKind, kv.Value, kv.Key.Row, kv.Key.Col)).ToList();
-    var chains = MakeChains(grid, chainCount, new Random(level * 977));
+    var chains = Chains.Make(grid, chainCount, new Random(level * 977));
     int n = tiles.Count;
     double ballFactor = 0.8 - i * 0.018;
     int balls = Math.Max(20, (int)Math.Round(n * ballFactor));
@@ -136,32 +137,23 @@ for (int i = 0; i < MultiCellLevels.Count; i++)
     File.WriteAllBytes(file, bytes);
     written++;
 }
-Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count + VariantLevels.Count + TargetLevels.Count + MultiCellLevels.Count} levels, {written} written, under {dir}");
+string weekendDir = Path.Combine(root, "assets", "Levels_WKM");
+Directory.CreateDirectory(weekendDir);
+for (int i = 0; i < WeekendLevels.Count; i++)
+{
+    int number = WeekendLevels.First + i;
+    var (rows, tiles, chains, balls, scores) = WeekendLevels.Make(i, ColorKind);
+    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, chains);
+    string file = Path.Combine(weekendDir, $"Level{number}.xml");
+    Console.WriteLine($"Levels_WKM/Level{number}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} other kinds, {chains.Count} chains, {balls} balls");
+    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
+    File.WriteAllBytes(file, bytes);
+    written++;
+}
+Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count + VariantLevels.Count + TargetLevels.Count + MultiCellLevels.Count + WeekendLevels.Count} levels, {written} written, under {dir} and {weekendDir}");
 return 0;
 
 static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
-
-// A chain is a head and one to three bubbles beside it in its row; no cell belongs to two chains.
-static List<IReadOnlyList<LevelTile>> MakeChains(HexGrid grid, int count, Random rnd)
-{
-    var chains = new List<IReadOnlyList<LevelTile>>();
-    var used = new HashSet<(int, int)>();
-    var heads = grid.Cells.Keys.Where(k => k.Row >= 2 && k.Row < grid.Rows - 1).ToList();
-    for (int attempt = 0; attempt < 400 && chains.Count < count && heads.Count > 0; attempt++)
-    {
-        var (r, c) = heads[rnd.Next(heads.Count)];
-        int dir = rnd.Next(2) == 0 ? 1 : -1;
-        int members = 1 + rnd.Next(3);
-        var cells = Enumerable.Range(0, members + 1).Select(k => (r, c + dir * k)).ToList();
-        // Keep a free ring around each chain so chains never touch.
-        bool free = cells.All(cell => grid.Has(cell.Item1, cell.Item2) && !used.Contains(cell)
-            && HexGrid.Neighbours(cell.Item1, cell.Item2).All(nb => !used.Contains(nb)));
-        if (!free) continue;
-        foreach (var cell in cells) used.Add(cell);
-        chains.Add(cells.Select(cell => new LevelTile(13, grid.Cells[cell], cell.Item1, cell.Item2)).ToList());
-    }
-    return chains;
-}
 
 static string FindRoot()
 {

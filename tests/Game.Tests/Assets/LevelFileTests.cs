@@ -9,28 +9,33 @@ public class LevelFileTests
     private const int KindCount = 58;
     private const int ColorKind = 13;
 
-    private static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "assets", "Levels");
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+    private static string LevelFolder => Path.Combine(Assets, "Levels");
 
+    /// <summary>The map's and the weekend mode's level files, as paths under the assets.</summary>
     public static TheoryData<string> LevelFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(LevelFolder, "Level*.xml").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileName(file));
+        foreach (var folder in new[] { "Levels", "Levels_WKM" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(Assets, folder), "Level*.xml").Order(StringComparer.Ordinal))
+                data.Add(folder + "/" + Path.GetFileName(file));
         return data;
     }
 
     [Fact]
-    public void TheFirstTwentyLevelsExist()
+    public void TheFirstTwentyLevelsAndTheFirstWeekendGroupExist()
     {
         for (int level = 1; level <= 20; level++)
             Assert.True(File.Exists(Path.Combine(LevelFolder, $"Level{level}.xml")), $"Level{level}.xml is missing");
+        for (int file = 21; file <= 30; file++)
+            Assert.True(File.Exists(Path.Combine(Assets, "Levels_WKM", $"Level{file}.xml")), $"Levels_WKM/Level{file}.xml is missing");
     }
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
     public void LevelFileFollowsTheLayout(string name)
     {
-        var root = XDocument.Load(Path.Combine(LevelFolder, name)).Root!;
+        var root = XDocument.Load(Path.Combine(Assets, name)).Root!;
         Assert.Equal("Level", root.Name.LocalName);
         Assert.Equal(["Rows", "Columns", "TotalBalls", "LevelType", "RatingScores", "Tiles", "Chains"],
             root.Elements().Select(e => e.Name.LocalName).ToArray());
