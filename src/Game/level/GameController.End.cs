@@ -226,7 +226,7 @@ public sealed partial class GameController
     public void Restart()
     {
         FirebaseAnalytic.Instance?.LevelUp(isPlayerWin, 2, charracterName);
-        Runtime.Scenes.Load(GameScene.SceneName);
+        SwitchTo(GameScene.SceneName);
     }
 
     public void BackToHome()
@@ -253,9 +253,12 @@ public sealed partial class GameController
     public void ReturnToMap() => SwitchToMap();
 
     /// <summary>The level map is the start screen until the map exists.</summary>
-    private void SwitchToMap()
+    private void SwitchToMap() => SwitchTo(HexpopGame.StartScene);
+
+    /// <summary>Every way out of the level goes behind the loading screen (tip, sound, one switch at a time).</summary>
+    private void SwitchTo(string scene)
     {
-        if (UIController.instance is { } switcher) switcher.SwitchScene(HexpopGame.StartScene);
-        else Runtime.Scenes.Load(HexpopGame.StartScene);
+        if (UIController.instance is { } switcher) switcher.SwitchScene(scene);
+        else Runtime.Scenes.Load(scene);
     }
 }

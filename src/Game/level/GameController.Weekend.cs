@@ -18,7 +18,7 @@ public sealed partial class GameController
     public void RestartWKM()
     {
         FirebaseAnalytic.Instance?.LevelUp(isPlayerWin, 3, charracterName);
-        Runtime.Scenes.Load(GameScene.SceneName);
+        SwitchTo(GameScene.SceneName);
     }
 
     public void BackToSelectLevelWKM()
@@ -42,7 +42,6 @@ public sealed partial class GameController
             SwitchToMap();
             return;
         }
-        if (UIController.instance is { } switcher) switcher.SwitchScene(WeekendMapScene);
-        else Runtime.Scenes.Load(WeekendMapScene);
+        SwitchTo(WeekendMapScene);
     }
 }

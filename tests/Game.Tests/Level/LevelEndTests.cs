@@ -181,6 +181,7 @@ public class LevelEndTests
         { "QuitGame", 7, 7, false, 7, HexpopGame.StartScene },
         { "NextLevel", 12, 7, true, 8, HexpopGame.StartScene },
         { "Restart", 7, 7, false, 7, GameScene.SceneName },
+        { "RestartWKM", 7, 7, false, 7, GameScene.SceneName },
     };
 
     [Theory]
@@ -195,7 +196,10 @@ public class LevelEndTests
             h.Host.StepSeconds(GameController.EndStateDelay + 0.1f);
         }
         typeof(GameController).GetMethod(operation)!.Invoke(h.Level, null);
-        // The map loads behind the loading screen.
+        // Every way out goes behind the loading screen with a tip.
+        var switcher = UIController.instance!;
+        Assert.True(switcher.isLoading && switcher.canvasObj!.ActiveSelf, "no loading screen");
+        Assert.True(switcher.textTip!.Object.ActiveSelf);
         h.Host.RunUntil(() => h.Runtime.Scenes.ActiveName == scene, 30, scene);
         Assert.Equal(globalLevel, Global.Level);
     }
