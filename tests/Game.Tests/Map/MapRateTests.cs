@@ -39,4 +39,19 @@ public class MapRateTests
         Assert.Equal(answerButton == null ? new[] { "Rate" } : new[] { "Rate", answerButton }, clicks); // the rate button's press, then the answer's
         t.Host.RunUntil(() => !MapUIManager.Showing(popup), 300, "the rate popup to hide");
     }
+
+    [Fact]
+    public void Escape_closes_the_map_rate_popup_and_a_second_one_asks_to_quit()
+    {
+        using var t = new GameTestHost();
+        var hub = MapPlay.Open(t);
+        hub.ClickRateGame();
+        var popup = hub.RatePopup!;
+        t.Host.RunUntil(() => popup.IsActive, 300, "the rate popup");
+        t.Host.PressKey(Key.Back);
+        t.Host.RunUntil(() => !MapUIManager.Showing(popup), 300, "the rate popup to close on Escape");
+        t.Host.StepSeconds(0.5f);
+        t.Host.PressKey(Key.Back);
+        t.Host.RunUntil(() => t.Runtime.FindActive("QuitAppPopup") != null, 120, "the quit question");
+    }
 }
