@@ -125,6 +125,9 @@ public sealed class BottomBar : Component
         var cannon = CannonController.Instance;
         cannon?.ActiveNormalBall(true);
         GameController.instance?.gameUI?.HideTutorialCover();
+        // The spotlight's tap area and its ring are done with; above the screen they would outshine every later popup.
+        MaskButton?.Object.SetActive(false);
+        Hand?.Object.SetActive(false);
         SetCannonButton(true);
         cannon?.RemoveActionToOnMovingDone(ShootingTutorialDone);
     }

@@ -83,6 +83,13 @@ public class TutorialTests
         Assert.Equal(BubbleType.Shuriken, h.Cannon.CurrentBall!.GetDataType());
         Assert.Equal(owned, SaveKeys.BoosterFidget.GetInt(h.Runtime.Settings));
         Assert.False(ui.CoverBGForTut!.GetComponent<Image>()!.Enabled); // the shot is the player's to aim
+        // The spotlight's tap area stays see-through after its press, over the slot and every later popup,
+        // and goes with its ring once the free shot is fired.
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, bar.MaskButton.Object.GetComponent<Image>()!.Color.A);
+        h.WaitReady();
+        h.Shoot(h.AimPoint(0f));
+        Assert.False(bar.MaskButton.Object.ActiveInHierarchy);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public class UIButtonSimple : InteractiveUI
         onFingerDown.Add(OnFingerDown);
         onFingerUp.Add(OnFingerUp);
         originalScale = new Vector2(avatar.Transform.LocalScale.X, avatar.Transform.LocalScale.Y);
-        avatarColor = avatar.Color with { A = 1f };
+        avatarColor = avatar.Color;
     }
 
     public virtual void OnFingerDown()
@@ -32,8 +32,9 @@ public class UIButtonSimple : InteractiveUI
         if (avatar == null) return;
         _held = true;
         avatar.Sprite = spritePressed;
+        // Darker while held; a see-through tap area (a tutorial's spotlight) stays see-through.
         var c = avatar.Color;
-        pressedY = PressLook.Press(avatar, new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, 1f), Scale3);
+        pressedY = PressLook.Press(avatar, new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A), Scale3);
     }
 
     public virtual void OnFingerUp()
