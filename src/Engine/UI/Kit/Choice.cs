@@ -1,4 +1,3 @@
-using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI.Text;
 
 namespace Hexpop.Engine.UI.Kit;
@@ -26,11 +25,7 @@ public sealed class Choice : Node
 
     protected override void Decorate(UIRect rect, Theme theme)
     {
-        var image = rect.Object.AddComponent<Image>();
-        image.Sprite = theme.Sprite(Look, rect.Runtime.Log);
-        if (image.Sprite == null) image.Color = Color.White;
-        if (image.Sprite != null && image.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
-        image.RaycastTarget = true;
+        Backing.Add(rect, theme, Look);
         var look = theme.Text(Style, rect.Runtime.Log);
 
         var text = UIRect.Create("Caption", rect.Transform);

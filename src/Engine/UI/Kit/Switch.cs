@@ -1,4 +1,3 @@
-using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Engine.UI.Kit;
 
@@ -22,11 +21,7 @@ public sealed class Switch : Node
 
     protected override void Decorate(UIRect rect, Theme theme)
     {
-        var image = rect.Object.AddComponent<Image>();
-        image.Sprite = theme.Sprite(Look, rect.Runtime.Log);
-        if (image.Sprite == null) image.Color = Color.White;
-        if (image.Sprite != null && image.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
-        image.RaycastTarget = true;
+        Backing.Add(rect, theme, Look);
         var check = UIRect.Create("Check", rect.Transform);
         check.AnchorMin = System.Numerics.Vector2.Zero;
         check.AnchorMax = System.Numerics.Vector2.One;

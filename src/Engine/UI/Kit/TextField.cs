@@ -35,11 +35,7 @@ public sealed class TextField : Node
 
     protected override void Decorate(UIRect rect, Theme theme)
     {
-        var image = rect.Object.AddComponent<Image>();
-        image.Sprite = theme.Sprite(Look, rect.Runtime.Log);
-        if (image.Sprite == null) image.Color = Color.White;
-        if (image.Sprite != null && image.Sprite.Border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
-        image.RaycastTarget = true;
+        Backing.Add(rect, theme, Look);
         var field = rect.Object.AddComponent<InputField>();
         field.ContentType = ContentType;
         field.CharacterLimit = CharacterLimit;
