@@ -21,7 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores");
+        Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores; times are {Hexpop.Tools.GameBench.Work.Kind}");
 #if DEBUG
         Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
 #endif
@@ -52,7 +52,7 @@ public static class Program
         return 0;
     }
 
-    private static double Measure(string what, Action<HeadlessHost> setUp, Action<HeadlessHost, int>? eachFrame = null)
+    private static void Measure(string what, Action<HeadlessHost> setUp)
     {
         var backend = new CountingBackend();
         using var host = new HeadlessHost(new HeadlessOptions { FailOnError = false, Renderer = backend });
@@ -67,10 +67,9 @@ public static class Program
         double filled = 0;
         for (int i = 0; i < Frames; i++)
         {
-            eachFrame?.Invoke(host, i);
-            long t0 = Stopwatch.GetTimestamp();
+            double t0 = Hexpop.Tools.GameBench.Work.Now();
             host.Step();
-            drawUs[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            drawUs[i] = Hexpop.Tools.GameBench.Work.Since(t0);
             bytes += backend.BytesAllocated;
             quads += backend.Quads;
             switches += backend.TextureSwitches;
@@ -91,53 +90,88 @@ public static class Program
         string most = string.Join(", ", backend.FillByTexture.OrderByDescending(kv => kv.Value).Take(10)
             .Select(kv => string.Create(inv, $"{CountingBackend.NameOf(kv.Key)} {kv.Value / Frames / (720.0 * 1280):0.00}")));
         Console.WriteLine($"    most fill (screens a frame): {most}");
-        return drawUs[Frames / 2];
     }
 
     /// <summary>
-    /// The level map at rest and flung up and down, against the map editor's screen (palette of 108 entries and
-    /// two masked scroll views) with a painted 18 x 11 grid and with a painted 200-row grid, at rest and with the
-    /// grid flung up and down and the palette sideways.
+    /// The map editor's screen (palette of 108 entries, two masked scroll views) with a painted 18 x 11 grid and
+    /// with a painted 200-row grid, against the level map, at rest and with the grid flung up and down and the
+    /// palette sideways (the map flung up and down). The three screens run in hosts of their own, frame by frame
+    /// in turn, so a busy machine slows them alike and the ratios compare like with like.
     /// </summary>
     private static void EditorAgainstMap()
     {
-        void Map(HeadlessHost host)
+        static HeadlessHost Host(CountingBackend backend)
         {
-            SaveKeys.LevelPass.SetInt(host.Runtime.Settings!, 500);
-            host.Runtime.Scenes.Load(HexpopGame.MapScene);
-            host.Step(5);
+            var host = new HeadlessHost(new HeadlessOptions { FailOnError = false, Renderer = backend });
+            HexpopGame.Boot(host.Runtime);
+            return host;
         }
-        void Fling(Hexpop.Engine.UI.ScrollView view, int frame, System.Numerics.Vector2 axis) =>
+        static void Fling(Hexpop.Engine.UI.ScrollView view, int frame, System.Numerics.Vector2 axis) =>
             view.Velocity = axis * ((frame / 40) % 2 == 0 ? 3000f : -3000f);
-        Action<HeadlessHost> Editor(int rows) => host =>
+
+        var screens = new List<(string Name, HeadlessHost Host, CountingBackend Backend, Action<int> Scroll)>();
+        var mapBackend = new CountingBackend();
+        var map = Host(mapBackend);
+        SaveKeys.LevelPass.SetInt(map.Runtime.Settings!, 500);
+        map.Runtime.Scenes.Load(HexpopGame.MapScene);
+        map.Step(5);
+        var mapView = map.Runtime.FindActive("Scroll")!.GetComponent<Hexpop.Engine.UI.ScrollView>()!;
+        screens.Add(("level map", map, mapBackend, f => Fling(mapView, f, System.Numerics.Vector2.UnitY)));
+        foreach (int rows in new[] { 18, 200 })
         {
+            var backend = new CountingBackend();
+            var host = Host(backend);
             host.Runtime.Scenes.Load(Hexpop.Editor.MapEditor.SceneName);
             host.Step(3);
-            var model = Hexpop.Editor.MapEditor.Instance!.Model;
+            var editor = Hexpop.Editor.MapEditor.Instance!;
+            var model = editor.Model;
             model.SetShape(rows, Columns);
             model.SetUpTileMap();
             var random = new Random(99);
             var entries = model.Palette.Entries.Where(e => e.IsActive).ToList();
             foreach (var tile in model.listTiles) tile.SetTileValue(entries[random.Next(entries.Count)]);
             host.Step(3);
-            Console.WriteLine($"    ({model.listTiles.Count} cells, {model.Palette.Entries.Count} palette entries)");
-        };
-        void EditorFling(HeadlessHost host, int frame)
-        {
-            var editor = Hexpop.Editor.MapEditor.Instance!;
-            Fling(editor.tileScroll!, frame, System.Numerics.Vector2.UnitY);
-            Fling(editor.ballScroll!, frame, System.Numerics.Vector2.UnitX);
+            screens.Add(($"map editor, {model.listTiles.Count} cells, {model.Palette.Entries.Count} palette entries", host, backend, f =>
+            {
+                Fling(editor.tileScroll!, f, System.Numerics.Vector2.UnitY);
+                Fling(editor.ballScroll!, f, System.Numerics.Vector2.UnitX);
+            }));
         }
-        double mapIdle = Measure("level map at rest", Map);
-        double mapScroll = Measure("level map flung up and down", Map,
-            (host, frame) => Fling(host.Runtime.FindActive("Scroll")!.GetComponent<Hexpop.Engine.UI.ScrollView>()!, frame, System.Numerics.Vector2.UnitY));
-        foreach (int rows in new[] { 18, 200 })
+        var inv = CultureInfo.InvariantCulture;
+        foreach (bool scrolling in new[] { false, true })
         {
-            double idle = Measure($"map editor, {rows} rows, at rest", Editor(rows));
-            double scroll = Measure($"map editor, {rows} rows, grid and palette flung", Editor(rows), EditorFling);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    {rows} rows: idle {idle / mapIdle:0.00} x the map's, scrolling {scroll / mapScroll:0.00} x the map's"));
+            var times = screens.Select(_ => new double[Frames]).ToArray();
+            var quads = new long[screens.Count];
+            // A first round unmeasured, so every path is compiled to its final tier.
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < Frames; i++)
+                    for (int k = 0; k < screens.Count; k++)
+                    {
+                        var (_, host, backend, scroll) = screens[k];
+                        if (scrolling) scroll(i);
+                        double t0 = Hexpop.Tools.GameBench.Work.Now();
+                        host.Step();
+                        times[k][i] = Hexpop.Tools.GameBench.Work.Since(t0);
+                        if (pass == 1) quads[k] += backend.Quads;
+                    }
+            Console.WriteLine(scrolling ? "flung" : "at rest");
+            double mapMedian = Median(times[0]);
+            for (int k = 0; k < screens.Count; k++)
+            {
+                double median = Median(times[k]);
+                Console.WriteLine(string.Create(inv,
+                    $"    {screens[k].Name}: median {median:0} us, p90 {Percentile(times[k], 0.9):0} us, {quads[k] / (double)Frames:0} quads; {median / mapMedian:0.00} x the map's"));
+            }
         }
+        foreach (var s in screens) s.Host.Dispose();
+    }
+
+    private static double Median(double[] values) => Percentile(values, 0.5);
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[(int)(p * (sorted.Length - 1))];
     }
 
     /// <summary>A full board of random colours.</summary>

@@ -15,6 +15,9 @@ internal readonly record struct Extent(float MinX, float MinY, float MaxX, float
     public Extent Union(in Extent o) =>
         new(MathF.Min(MinX, o.MinX), MathF.Min(MinY, o.MinY), MathF.Max(MaxX, o.MaxX), MathF.Max(MaxY, o.MaxY));
 
+    /// <summary>Whether the other box lies wholly inside this one (edges touching count as inside).</summary>
+    public bool Contains(in Extent o) => !o.IsEmpty && MinX <= o.MinX && MaxX >= o.MaxX && MinY <= o.MinY && MaxY >= o.MaxY;
+
     /// <summary>Edges touching count as overlapping.</summary>
     public bool Overlaps(in Extent o) => MinX <= o.MaxX && MaxX >= o.MinX && MinY <= o.MaxY && MaxY >= o.MinY;
 

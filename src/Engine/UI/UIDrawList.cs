@@ -52,6 +52,8 @@ internal sealed class UIDrawList
         public Matrix3x2 World;
         /// <summary>Size of the object's rectangle, the frame its children are placed in.</summary>
         public Vector2 Frame;
+        /// <summary>The whole subtree lies inside the area drawn: nothing below needs a culling test.</summary>
+        public bool Inside;
     }
 
     private readonly Runtime _runtime;
@@ -124,13 +126,8 @@ internal sealed class UIDrawList
         return world;
     }
 
-    private static Matrix3x2 LocalMatrix(Transform t)
-    {
-        var lp = t.LocalPosition;
-        var ls = t.LocalScale;
-        return Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
-            * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-    }
+    /// <summary>The transform's own pose, kept by the transform until it changes.</summary>
+    private static Matrix3x2 LocalMatrix(Transform t) => t.LocalMatrix;
 
     private void Visit(SceneObject obj, State state)
     {
@@ -206,18 +203,23 @@ internal sealed class UIDrawList
         }
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
-        if (rect != null && state.InCanvas && CullArea(state, rect) is { } area)
+        if (!state.Inside && rect != null && state.InCanvas && CullArea(state, rect) is { } area)
         {
             foreach (var child in children)
             {
                 var o = child.Object;
                 if (!o.ActiveInHierarchy) continue;
-                if (o.GetComponent<UIRect>() is { } childRect && childRect.CoverInParent(out var cover) && !cover.Overlaps(area))
+                var inner = state;
+                if (o.GetComponent<UIRect>() is { } childRect && childRect.CoverInParent(out var cover))
                 {
-                    Skipped += childRect.CoverGraphics;
-                    continue;
+                    if (!cover.Overlaps(area))
+                    {
+                        Skipped += childRect.CoverGraphics;
+                        continue;
+                    }
+                    inner.Inside = area.Contains(cover);
                 }
-                Visit(o, state);
+                Visit(o, inner);
             }
         }
         else foreach (var child in children) Visit(child.Object, state);
@@ -263,6 +265,7 @@ internal sealed class UIDrawList
     /// <summary>The state inside a mask: a narrower scissor, and for a shaped mask one more shape.</summary>
     private State Push(State state, Mask mask)
     {
+        state.Inside = false;
         var area = mask.ShapeRect;
         if (!mask.Inverse)
         {

@@ -81,6 +81,8 @@ public sealed class UIRect : Component, IObjectWatcher
         get
         {
             if (IsRootCanvasRect) return RootCanvasSize();
+            // Anchors that meet take nothing of the parent's size: no walk up the hierarchy for it.
+            if (_anchorMin == _anchorMax) return _sizeDelta;
             return ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
         }
         set => SizeDelta = value - ParentSize() * (_anchorMax - _anchorMin);

@@ -484,7 +484,8 @@ public sealed class UISystem
             {
                 if (item.Graphic is { } g)
                 {
-                    _paint.LocalToScreen = g.Transform.LocalToWorld * _paintView;
+                    // The walk that built the list has already multiplied the pose down the hierarchy.
+                    _paint.LocalToScreen = item.ToScreen;
                     _paint.Alpha = item.Alpha;
                     _paint.PixelScale = item.PixelScale;
                     g.Populate(_paint);

@@ -37,21 +37,22 @@ public sealed class EditorBallView : Component, IPointerClickHandler
         if (Avatar != null) Avatar.Sprite = sprites.Avatar(entry.ID, entry.Color);
         var picture = sprites.Overlay(entry.Overlay, entry.Color);
         bool small = EditorSprites.IsBadge(entry.Overlay);
-        if (overlay != null) { overlay.Enabled = picture != null && !small; overlay.Sprite = picture; }
-        if (badge != null) { badge.Enabled = picture != null && small; badge.Sprite = picture; }
-        bool banner = entry.Overlay == EditorOverlay.Fairy && entry.OverlayText != null;
-        if (fairy != null) fairy.Enabled = banner;
-        if (fairyText != null) { fairyText.Enabled = banner; fairyText.Text = entry.OverlayText ?? ""; }
-        bool value = entry.Overlay == EditorOverlay.Value;
-        if (valueBack != null) valueBack.Enabled = value;
-        if (txtValue != null) { txtValue.Enabled = value; txtValue.Text = entry.value.ToString(CultureInfo.InvariantCulture); }
+        if (Part(overlay, picture != null && !small)) overlay!.Sprite = picture;
+        if (Part(badge, picture != null && small)) badge!.Sprite = picture;
+        if (Part(fairy, entry.Overlay == EditorOverlay.Fairy && entry.OverlayText != null) && fairyText != null) fairyText.Text = entry.OverlayText!;
+        if (Part(valueBack, entry.Overlay == EditorOverlay.Value) && txtValue != null) txtValue.Text = entry.value.ToString(CultureInfo.InvariantCulture);
         if (txtName != null) txtName.Text = entry.txtName;
         RefreshSelected();
     }
 
-    public void RefreshSelected()
+    public void RefreshSelected() => Part(selected, Entry is { selected: true });
+
+    /// <summary>Switches a part's object (with what it holds) on or off; true when on.</summary>
+    private static bool Part(Image? part, bool on)
     {
-        if (selected != null) selected.Enabled = Entry is { selected: true };
+        if (part == null) return false;
+        if (part.Object.ActiveSelf != on) part.Object.SetActive(on);
+        return on;
     }
 
     /// <summary>Shows the drain bomb counter it will paint with.</summary>
@@ -83,7 +84,7 @@ public sealed class EditorBallView : Component, IPointerClickHandler
             image.Sprite = sprite;
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            image.Enabled = on;
+            if (!on) r.Object.SetActive(false);
             return image;
         }
         Label Text(string name, Transform parentRect, float fontSize, Color outline)

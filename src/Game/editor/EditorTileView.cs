@@ -15,8 +15,9 @@ public sealed class EditorTileView : Component, IPointerDownHandler, IPointerUpH
 {
     public const string TemplateName = "Tile";
 
-    public Image? background;
+    /// <summary>The cell itself: its empty slot, or the picture of what it holds.</summary>
     public Image? avatar;
+    // The marks below are made the first time a cell shows one; most cells never do.
     public Image? overlay;
     /// <summary>A small mark in the lower right (a gift's prize, a target).</summary>
     public Image? badge;
@@ -54,35 +55,57 @@ public sealed class EditorTileView : Component, IPointerDownHandler, IPointerUpH
     private void Refresh(EditorTile tile)
     {
         var sprites = _editor?.Sprites;
-        if (sprites == null) return;
+        if (sprites == null || avatar == null) return;
         var look = tile.Look;
-        if (avatar != null)
-        {
-            avatar.Enabled = !look.Empty;
-            if (!look.Empty) avatar.Sprite = sprites.Avatar(look.Kind, look.Color);
-        }
+        avatar.Sprite = look.Empty ? sprites.Cell : sprites.Avatar(look.Kind, look.Color);
         var picture = look.Empty ? null : sprites.Overlay(look.Overlay, look.Color);
         bool small = EditorSprites.IsBadge(look.Overlay);
-        if (overlay != null)
+        if (Show(ref overlay, picture != null && !small, "Overlay", null, 1f, Vector2.Zero)) overlay!.Sprite = picture;
+        if (Show(ref badge, picture != null && small, "Badge", null, 0.42f, new Vector2(0.3f, -0.3f))) badge!.Sprite = picture;
+        if (Show(ref countDown, !look.Empty && look.Text != null, "CountDown", sprites.Counter, 0.34f, new Vector2(0f, -0.32f), wide: 2.7f))
+            CounterText().Text = look.Text!;
+        Show(ref chain, tile.InChain, "Chain", sprites.ChainMark, 0.4f, new Vector2(-0.3f, -0.3f));
+        Show(ref head, tile.InChain && tile.IsHead, "Head", sprites.Head, 0.42f, new Vector2(0f, 0.32f));
+        Show(ref selectedChain, tile.InChain && tile.IsSelectedChain, "SelectedChain", sprites.SelectedChain, 1.1f, Vector2.Zero);
+    }
+
+    /// <summary>Switches a mark on (making it the first time) or off; true when on.</summary>
+    private bool Show(ref Image? part, bool on, string name, Sprite? sprite, float scale, Vector2 offset, float wide = 1f)
+    {
+        if (part == null)
         {
-            overlay.Enabled = picture != null && !small;
-            if (overlay.Enabled) overlay.Sprite = picture;
+            if (!on) return false;
+            float size = UIRect.Of(Object).SizeDelta.X;
+            var r = UIRect.Create(name, Transform, new Vector2(size * scale * wide, size * scale));
+            r.AnchoredPosition = offset * size;
+            part = r.AddComponent<Image>();
+            part.Sprite = sprite;
+            part.PreserveAspect = wide == 1f;
+            part.RaycastTarget = false;
+            return true;
         }
-        if (badge != null)
-        {
-            badge.Enabled = picture != null && small;
-            if (badge.Enabled) badge.Sprite = picture;
-        }
-        bool counter = !look.Empty && look.Text != null;
-        if (countDown != null) countDown.Enabled = counter;
-        if (countDownText != null)
-        {
-            countDownText.Enabled = counter;
-            if (counter) countDownText.Text = look.Text!;
-        }
-        if (chain != null) chain.Enabled = tile.InChain;
-        if (head != null) head.Enabled = tile.InChain && tile.IsHead;
-        if (selectedChain != null) selectedChain.Enabled = tile.InChain && tile.IsSelectedChain;
+        if (part.Object.ActiveSelf != on) part.Object.SetActive(on);
+        return on;
+    }
+
+    private Label CounterText()
+    {
+        if (countDownText != null) return countDownText;
+        float size = UIRect.Of(Object).SizeDelta.X;
+        var text = UIRect.Create("Text", countDown!.Transform);
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.SizeDelta = new Vector2(-size * 0.08f, 0f);
+        var label = text.AddComponent<Label>();
+        label.FontSize = size * 0.24f;
+        label.Bold = true;
+        label.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
+        label.OutlineWidth = 2f;
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinFontSize = size * 0.1f;
+        label.RaycastTarget = false;
+        return countDownText = label;
     }
 
     public void OnPointerDown(PointerEvent e)
@@ -111,47 +134,15 @@ public sealed class EditorTileView : Component, IPointerDownHandler, IPointerUpH
 
     protected override void OnDestroy() => Release();
 
-    /// <summary>The template: a cell slot with its picture, overlay, counter and chain marks, <paramref name="size"/> units across.</summary>
+    /// <summary>The template: a cell <paramref name="size"/> units across showing its empty slot.</summary>
     public static SceneObject Build(Runtime runtime, Transform? parent, float size, EditorSprites sprites)
     {
         var rect = UIRect.Create(TemplateName, parent, new Vector2(size, size));
         var view = rect.AddComponent<EditorTileView>();
-        view.background = rect.AddComponent<Image>();
-        view.background.Sprite = sprites.Cell;
-        view.background.RaycastTarget = true;
-        Image Part(string name, Sprite? sprite, float scale, Vector2 offset, float wide = 1f)
-        {
-            var r = UIRect.Create(name, rect.Transform, new Vector2(size * scale * wide, size * scale));
-            r.AnchoredPosition = offset * size;
-            var image = r.AddComponent<Image>();
-            image.Sprite = sprite;
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
-            image.Enabled = false;
-            return image;
-        }
-        view.selectedChain = Part("SelectedChain", sprites.SelectedChain, 1.04f, Vector2.Zero);
-        view.avatar = Part("Avatar", null, 0.9f, Vector2.Zero);
-        view.overlay = Part("Overlay", null, 0.9f, Vector2.Zero);
-        view.badge = Part("Badge", null, 0.42f, new Vector2(0.27f, -0.27f));
-        view.countDown = Part("CountDown", sprites.Counter, 0.34f, new Vector2(0f, -0.3f), wide: 2.7f);
-        view.countDown.PreserveAspect = false;
-        var text = UIRect.Create("Text", view.countDown.Transform);
-        text.AnchorMin = Vector2.Zero;
-        text.AnchorMax = Vector2.One;
-        text.SizeDelta = new Vector2(-size * 0.08f, 0f);
-        view.countDownText = text.AddComponent<Label>();
-        view.countDownText.FontSize = size * 0.24f;
-        view.countDownText.Bold = true;
-        view.countDownText.Outline = Color.FromBytes(0x23, 0x2A, 0x78);
-        view.countDownText.OutlineWidth = 2f;
-        view.countDownText.Wrap = false;
-        view.countDownText.BestFit = true;
-        view.countDownText.MinFontSize = size * 0.1f;
-        view.countDownText.RaycastTarget = false;
-        view.countDownText.Enabled = false;
-        view.chain = Part("Chain", sprites.ChainMark, 0.4f, new Vector2(-0.28f, -0.28f));
-        view.head = Part("Head", sprites.Head, 0.42f, new Vector2(0f, 0.3f));
+        view.avatar = rect.AddComponent<Image>();
+        view.avatar.Sprite = sprites.Cell;
+        view.avatar.PreserveAspect = true;
+        view.avatar.RaycastTarget = true;
         return rect.Object;
     }
 }

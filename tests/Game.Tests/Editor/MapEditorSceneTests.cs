@@ -84,13 +84,15 @@ public class MapEditorSceneTests
         Assert.Equal(["Color2", "Color2", "Color2", "Color2", "Gift3"], m.listTiles.Where(c => !c.IsEmpty).Select(Show));
         Assert.Equal("5", editor.textTotalHangBall!.Text);
         var gift = editor.CellView(2, 4)!;
-        Assert.True(gift.avatar!.Enabled && gift.badge!.Enabled);
-        Assert.True(editor.EntryView("Gift3")!.selected!.Enabled);
-        Assert.False(editor.EntryView("Color2")!.selected!.Enabled);
+        Assert.NotSame(editor.Sprites!.Cell, gift.avatar!.Sprite);
+        Assert.True(gift.badge!.IsActiveAndEnabled);
+        Assert.True(editor.EntryView("Gift3")!.selected!.IsActiveAndEnabled);
+        Assert.False(editor.EntryView("Color2")!.selected!.IsActiveAndEnabled);
 
         TapCell(t, editor, 2, 4);                   // the entry the cell holds erases it
         Assert.True(m.TileAt(2, 4)!.IsEmpty);
-        Assert.False(gift.avatar.Enabled || gift.badge.Enabled);
+        Assert.Same(editor.Sprites.Cell, gift.avatar.Sprite);
+        Assert.False(gift.badge.IsActiveAndEnabled);
 
         t.Host.Tap(Layout + "Panels/Panel1/Chains/Filler");
         TapCell(t, editor, 3, 3);
@@ -113,8 +115,8 @@ public class MapEditorSceneTests
         TapCell(t, editor, 1, 1);
         TapCell(t, editor, 1, 2);
         Assert.Equal([(1, 0), (1, 1), (1, 2)], m.listXMLChains.Single().chains.Select(c => (c.X, c.Y)));
-        Assert.True(editor.CellView(1, 0)!.head!.Enabled);
-        Assert.True(editor.CellView(1, 2)!.chain!.Enabled);
+        Assert.True(editor.CellView(1, 0)!.head!.IsActiveAndEnabled);
+        Assert.True(editor.CellView(1, 2)!.chain!.IsActiveAndEnabled);
 
         Type(t, "Level/InputLevel", "7");
         Type(t, "Shape/InputBalls", "33");
@@ -141,7 +143,7 @@ public class MapEditorSceneTests
         Assert.Equal(["Color2", "Color2", "Color2", "Color2", "Gift3"], m.listTiles.Where(c => !c.IsEmpty).Select(Show));
         Assert.Equal(33, m.totalBalls);
         Assert.Equal("33", editor.inpTotalBalls!.Text);
-        Assert.True(editor.CellView(1, 0)!.head!.Enabled);
+        Assert.True(editor.CellView(1, 0)!.head!.IsActiveAndEnabled);
         Assert.Equal("5", editor.textTotalHangBall!.Text);
 
         // Test play: the level scene plays the edited file.
