@@ -219,6 +219,9 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
     /// <summary>A multi-cell bubble collects the cells it covers at level set-up.</summary>
     public virtual void getAllCellSupport() { }
 
+    /// <summary>How the bubble reacts where the board hands it over: its kind's, as the kind stands now.</summary>
+    public virtual KindReactions Reactions => BubbleTemplates.ReactionsOf(GetDataType());
+
     /// <summary>
     /// After any of the board's destroys took this bubble off the grid; dropByChecking says a drop check is
     /// running, which looks after the cells around.

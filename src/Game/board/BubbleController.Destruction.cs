@@ -13,7 +13,8 @@ public sealed partial class BubbleController
     private const float TouchDistance = 0.1f;
 
     /// <summary>The blasts that hand each member to its kind or destroy it.</summary>
-    private enum Blast
+    /// <summary>The blasts the board runs; each kind's reactions say what each does to it.</summary>
+    public enum Blast
     {
         General,
         Rainbow,
@@ -204,27 +205,11 @@ public sealed partial class BubbleController
     {
         var cell = member.GetMatrixPos();
         int color = member.GetColor();
-        switch (member.GetDataType())
+        if (!member.Reactions.Popped(member, cluster, delay))
         {
-            case BubbleType.ColorIce:
-                member.explodeIce(true, true, false, delay, 1f, null);
-                break;
-            case BubbleType.ColorVine:
-                member.SetExceptListBubble(cluster);
-                member.explodeVine(true, true, false, delay, 1f, null);
-                break;
-            case BubbleType.ColorPlus:
-            case BubbleType.ColorMinus:
-                member.actionWhenCombo(true, true, false, delay, 1f, null);
-                break;
-            case BubbleType.MagicBrick:
-                member.explodeCloudMagic(true, true, false, delay, 1f, null);
-                break;
-            default:
-                DestroyBubble(member, true, true, true, delayedDestroy ? delay : 0f, 1f, null, null);
-                if (countForMissions) MissionManager.Instance?.CountPopBall((BubbleColor)color);
-                cells.Add(cell);
-                break;
+            DestroyBubble(member, true, true, true, delayedDestroy ? delay : 0f, 1f, null, null);
+            if (countForMissions) MissionManager.Instance?.CountPopBall((BubbleColor)color);
+            cells.Add(cell);
         }
         NeighboursOfPopped(cell, color);
     }
@@ -233,16 +218,7 @@ public sealed partial class BubbleController
     private void NeighboursOfPopped(Vector2 cell, int color)
     {
         if (Matrix == null) return;
-        foreach (var n in Matrix.GetNeighbors(cell, 1))
-        {
-            switch (n.GetDataType())
-            {
-                case BubbleType.IceMagic: n.activeNewColorBall(color); break;
-                case BubbleType.Skull: n.activeNewMinusBall(color); break;
-                case BubbleType.Glass:
-                case BubbleType.Gift: n.OnExploded(); break;
-            }
-        }
+        foreach (var n in Matrix.GetNeighbors(cell, 1)) n.Reactions.NeighbourPopped(n, color);
     }
 
     /// <summary>After 0.25 s every bubble still on the board falls; each entry is taken once.</summary>
@@ -414,87 +390,10 @@ public sealed partial class BubbleController
             dropForce = 1f;
             dropFromObject = null;
         }
-        void Destroyed(bool explode) => DestroyBubble(member, explode, true, dropByChecking, delay, dropForce, dropFromObject, null);
-        void DestroyedNow(bool explode) => DestroyBubble(member, explode, true, false, 0f, dropForce, dropFromObject, null);
-        void GameOverAfter(bool explode)
-        {
-            DestroyedNow(explode);
-            member.CallGameOver();
-        }
-
-        var type = member.GetDataType();
-        bool chained = type == BubbleType.Color && member.iLock == 2;
-        switch (type)
-        {
-            case BubbleType.Target:
-                member.OnHit(null);
-                return;
-            case BubbleType.MagicBrick:
-                if (blast is Blast.General or Blast.Rainbow) member.explodeCloudMagic(explodes, true, dropByChecking, delay, 1f, null);
-                else Destroyed(explodes);
-                return;
-            case BubbleType.Lightning:
-            case BubbleType.Plus3:
-                if (blast is Blast.General or Blast.Bomb or Blast.Row) member.activeExplode(null);
-                else Destroyed(explodes);
-                return;
-            case BubbleType.BombH:
-            case BubbleType.BombH3:
-                if (blast is Blast.General or Blast.Bomb or Blast.Row)
-                {
-                    member.activeExplode(null);
-                    if (blast != Blast.Bomb) StartCoCheckToMoveDown(member.CellKey.Row);
-                }
-                else Destroyed(explodes);
-                return;
-            case BubbleType.HammerH:
-                if (blast is Blast.Rainbow or Blast.Hammer) Destroyed(explodes);
-                else if (blast == Blast.Bomb) member.activeExplode(null);
-                return;
-            case BubbleType.Fire:
-                if (blast is Blast.General or Blast.Bomb or Blast.Row) member.fireShuriken();
-                else Destroyed(explodes);
-                return;
-            case BubbleType.ColorIce:
-                if (blast is Blast.General or Blast.Rainbow or Blast.Hammer) member.explodeIce(explodes, true, dropByChecking, delay, 1f, null);
-                else Destroyed(explodes);
-                return;
-            case BubbleType.ColorPlus:
-            case BubbleType.ColorMinus:
-                if (blast == Blast.General) member.actionWhenCombo(explodes, true, dropByChecking, delay, 1f, null);
-                else Destroyed(explodes);
-                return;
-            case BubbleType.ColorVine:
-                if (blast == Blast.Hammer) member.explodeVine(explodes, true, dropByChecking, delay, 1f, null);
-                else if (blast is Blast.Bomb or Blast.Row) Destroyed(explodes);
-                return;
-            case BubbleType.JellyDino:
-            case BubbleType.JellyDinoSupport:
-            case BubbleType.Plastic:
-            case BubbleType.PlasticSupport:
-                member.activeExplode(null);
-                return;
-            case BubbleType.Steel:
-                if (blast is Blast.General or Blast.Rainbow or Blast.Hammer) Destroyed(explodes);
-                return;
-            case BubbleType.Spike:
-            case BubbleType.SwitchSpike:
-                if (blast is Blast.General or Blast.Rainbow) Destroyed(explodes);
-                return;
-            case BubbleType.Death:
-                if (blast is Blast.Hammer or Blast.Bomb) GameOverAfter(true);
-                else if (blast == Blast.Row) GameOverAfter(explodes);
-                else Destroyed(explodes);
-                return;
-            case BubbleType.Fill:
-                if (blast == Blast.Hammer) DestroyedNow(true);
-                else Destroyed(explodes);
-                return;
-            case BubbleType.Mask:
-                if (blast is Blast.Bomb or Blast.Row) member.explodeMask(true, true, dropByChecking, delay, 1f, null);
-                else Destroyed(explodes);
-                return;
-        }
+        var hit = new BlastHit(this, member, blast, explodes, dropByChecking, delay, dropForce, dropFromObject);
+        if (member.Reactions.Blasted(member, hit)) return;
+        void Destroyed(bool explode) => hit.Destroyed(explode);
+        bool chained = member.GetDataType() == BubbleType.Color && member.iLock == 2;
         if (chained)
         {
             if (blast == Blast.General) Destroyed(explodes);

@@ -222,37 +222,11 @@ public sealed partial class BubbleController : Component
         foreach (var tile in levelData.Tiles) PlaceTile(tile);
 
         // A flower clears its centre cell, which takes a bubble out of the list: the shapes are found after the pass.
-        List<BaseBubble>? shapes = null;
-        foreach (var b in bubblesList)
-        {
-            switch (b.GetDataType())
-            {
-                case BubbleType.Glass:
-                    b.IsAnchor = true;
-                    if (PlayMode.Current.DropsLoneGlass) listGlassBalls.Add(b);
-                    break;
-                case BubbleType.Balloon:
-                    b.IsAnchor = true;
-                    listBalloonBalls.Add(b);
-                    break;
-                case BubbleType.SwitchSpike:
-                    listSwitchSpikeBalls.Add(b);
-                    break;
-                case BubbleType.ColorPlus5:
-                    b.SetType(BubbleType.ColorPlus);
-                    break;
-                case BubbleType.ColorMinus5:
-                    b.SetType(BubbleType.ColorMinus);
-                    break;
-                case BubbleType.JellyDino:
-                case BubbleType.Plastic:
-                    (shapes ??= new()).Add(b);
-                    break;
-            }
-        }
-        if (shapes != null)
-            foreach (var b in shapes)
-                if (!b.isKilled) b.getAllCellSupport();
+        _shapesToFind.Clear();
+        foreach (var b in bubblesList) b.Reactions.BoardBuilt(this, b);
+        foreach (var b in _shapesToFind)
+            if (!b.isKilled) b.getAllCellSupport();
+        _shapesToFind.Clear();
 
         if (Level != null) Level.totalBallInLevel = bubblesList.Count;
         changeColorAllWarpBalls();
@@ -263,7 +237,7 @@ public sealed partial class BubbleController : Component
         {
             Matrix.AnchorRow--;
             foreach (var b in bubblesList)
-                if (b.GetDataType() is not (BubbleType.Glass or BubbleType.Balloon)) b.IsAnchor = false;
+                if (!b.Reactions.AnchorsItself) b.IsAnchor = false;
         }
 
         float pitch = Geometry.RowPitch;
@@ -372,56 +346,20 @@ public sealed partial class BubbleController : Component
             Log.Warn($"level tile {tile.X}-{tile.Y}: no template for {type}; skipped");
             return;
         }
-        switch (bubble.GetDataType())
-        {
-            case BubbleType.Color:
-            case BubbleType.ColorIce:
-            case BubbleType.ColorPlus:
-            case BubbleType.ColorMinus:
-            case BubbleType.ColorPlus5:
-            case BubbleType.ColorMinus5:
-            case BubbleType.ColorVine:
-            case BubbleType.Fill:
-                bubble.SetColor(tile.Color);
-                AddColorOnStage(tile.Color);
-                break;
-            case BubbleType.Mask:
-                bubble.SetColor(tile.Color);
-                AddColorOnStage(tile.Color);
-                listMaskBalls.Add(bubble);
-                break;
-            case BubbleType.DrainBoom:
-                bubble.SetColor(tile.Color);
-                listDrainBooms.Add(bubble);
-                break;
-            case BubbleType.ColorTarget:
-                bubble.SetColor(tile.Color);
-                bubble.SetType(BubbleType.Color);
-                AddColorOnStage(tile.Color);
-                break;
-            case BubbleType.Warp:
-                bubble.setRandomColor();
-                listWarpBalls.Add(bubble);
-                break;
-            case BubbleType.Cloud:
-                listCloudBalls.Add(bubble);
-                break;
-            case BubbleType.Mine:
-                listMineBalls.Add(bubble);
-                break;
-            case BubbleType.Gift:
-                bubble.SetColor(tile.Color);
-                break;
-            case BubbleType.Target:
-            case BubbleType.JailDino:
-            case BubbleType.JellyDino:
-                Level?.gameUI?.SetIconTargetIsPig();
-                break;
-        }
+        bubble.Reactions.Placed(this, bubble, tile);
         ArrangeBubbleCell(bubble, tile.X, tile.Y, true);
     }
 
-    private void AddColorOnStage(int color)
+    private readonly List<BaseBubble> _shapesToFind = new();
+
+    /// <summary>A creature kind on the board: the target counter shows the pig.</summary>
+    internal void ShowPigTargetIcon() => Level?.gameUI?.SetIconTargetIsPig();
+
+    /// <summary>A bubble spanning several cells finds them once the board is built.</summary>
+    internal void FindShapeAfterBuild(BaseBubble main) => _shapesToFind.Add(main);
+
+    /// <summary>A colour the level brings in, counted once (the cannon's colours).</summary>
+    internal void AddColorOnStage(int color)
     {
         var c = (BubbleColor)color;
         if (!listColorsOnStage.Contains(c)) listColorsOnStage.Add(c);
@@ -572,86 +510,16 @@ public sealed partial class BubbleController : Component
     public void DestroyBubble3(BaseBubble? bubble, bool explodes, bool selfKill, bool dropByChecking, float effectDelay,
         float dropForce, Transform? dropFromObject, Action? act)
     {
-        if (bubble == null) return;
-        switch (bubble.GetDataType())
-        {
-            case BubbleType.MagicBrick:
-                bubble.explodeCloudMagic(explodes, true, false, 0f, 1f, null);
-                break;
-            case BubbleType.Lightning:
-            case BubbleType.Plus3:
-            case BubbleType.JellyDino:
-            case BubbleType.JellyDinoSupport:
-            case BubbleType.Plastic:
-            case BubbleType.PlasticSupport:
-                bubble.activeExplode(null);
-                break;
-            case BubbleType.BombH:
-            case BubbleType.BombH3:
-                bubble.activeExplode(bubble.GetMatrixPos(), null);
-                StartCoCheckToMoveDown(bubble.CellKey.Row);
-                break;
-            case BubbleType.Fire:
-                bubble.fireShuriken();
-                break;
-            case BubbleType.ColorIce:
-                bubble.explodeIce(explodes, true, false, 0f, 1f, null);
-                break;
-            case BubbleType.ColorVine:
-                bubble.explodeVine(explodes, true, false, 0f, 1f, null);
-                break;
-            case BubbleType.Steel:
-            case BubbleType.Spike:
-            case BubbleType.SwitchSpike:
-            case BubbleType.HammerH:
-                break;
-            case BubbleType.Death:
-                DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
-                bubble.CallGameOver();
-                break;
-            case BubbleType.Mask:
-                bubble.explodeMask(true, true, false, 0f, 1f, null);
-                break;
-            default:
-                if (bubble.iLock != 2) DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
-                break;
-        }
+        if (bubble == null || bubble.Reactions.Struck(this, bubble, explodes)) return;
+        if (bubble.iLock != 2) DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
     }
 
     /// <summary>Destroys by the hammer: immune kinds fall too, chain heads always explode.</summary>
     public void HammerDestroyBubble(BaseBubble? bubble, bool explodes, bool selfKill, bool dropByChecking, float effectDelay,
         float dropForce, Transform? dropFromObject, Action? act)
     {
-        if (bubble == null) return;
-        switch (bubble.GetDataType())
-        {
-            case BubbleType.MagicBrick:
-                bubble.explodeCloudMagic(explodes, true, false, 0f, 1f, null);
-                break;
-            case BubbleType.ColorIce:
-                bubble.explodeIce(explodes, true, false, 0f, 1f, null);
-                break;
-            case BubbleType.ColorVine:
-                bubble.explodeVine(explodes, true, false, 0f, 1f, null);
-                break;
-            case BubbleType.JellyDino:
-            case BubbleType.JellyDinoSupport:
-            case BubbleType.Plastic:
-            case BubbleType.PlasticSupport:
-                bubble.activeExplode(null);
-                break;
-            case BubbleType.Death:
-                DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
-                bubble.CallGameOver();
-                break;
-            case BubbleType.Fill:
-                DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
-                break;
-            default:
-                if (bubble.iLock != 2)
-                    DestroyBubble(bubble, explodes || bubble.iLock == 1, true, false, 0f, 1f, null, null);
-                break;
-        }
+        if (bubble == null || bubble.Reactions.Hammered(this, bubble, explodes)) return;
+        if (bubble.iLock != 2) DestroyBubble(bubble, explodes || bubble.iLock == 1, true, false, 0f, 1f, null, null);
     }
 
     /// <summary>DestroyBubble3 on the cell's bubble unless it is missing or chained.</summary>
@@ -976,7 +844,7 @@ public sealed partial class BubbleController : Component
         CheckToMoveDown(row);
     }
 
-    private void StartCoCheckToMoveDown(int row) => StartRoutine(CoCheckToMoveDown(row), nameof(CoCheckToMoveDown));
+    internal void StartCoCheckToMoveDown(int row) => StartRoutine(CoCheckToMoveDown(row), nameof(CoCheckToMoveDown));
 
     public void SetCameraDistance()
     {

@@ -477,4 +477,17 @@ public class BubbleNormalColor : BaseBubble
         b.locker.Transform.Find(piece)?.Object.SetActive(true);
         b.locker.Transform.LocalRotation = angle;
     }
+
+    /// <summary>A colour kind takes its tile's colour, which the level then brings in.</summary>
+    public static readonly KindReactions Reacts = new ColourReactions();
+
+    /// <summary>The reactions the colour kinds share: the tile's colour taken at placement.</summary>
+    public class ColourReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile)
+        {
+            bubble.SetColor(tile.Color);
+            board.AddColorOnStage(tile.Color);
+        }
+    }
 }

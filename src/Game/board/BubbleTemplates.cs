@@ -24,85 +24,102 @@ public static class BubbleTemplates
     private static Carrier Of<T>() where T : BaseBubble, new() => new(typeof(T), o => o.AddComponent<T>());
 
     private static readonly Carrier Colour = Of<BubbleNormalColor>();
-    private static readonly Carrier Plain = Of<BubblePlain>();
+
+    /// <summary>The facts of a colour kind: its number is a colour, its picture the colour's ball.</summary>
+    private static readonly KindFacts Coloured = new(TakesColour: true, Icon: KindIcon.ColourSprite);
+
+    /// <summary>A kind's line: the class its template carries, how it reacts on the board, and its facts.</summary>
+    public sealed record KindLine(BubbleType Kind, Carrier? Carrier, KindReactions? Reactions = null, KindFacts? Facts = null)
+    {
+        public KindReactions Reacts => Reactions ?? KindReactions.None;
+        public KindFacts About => Facts ?? KindFacts.Plain;
+    }
 
     /// <summary>
-    /// One line per kind, in the kind's order: the class that carries it. Until a kind has a class of its
-    /// own (named in the comment) it is carried by the colour bubble (the colour variants) or by the plain
-    /// bubble. Markers of the kind list and of the editor have no template.
+    /// One line per kind, in the kind's order: the class that carries it, the reactions it has of its own (in
+    /// its class's file) and what the level editor shows of it. The markers of the kind list and of the editor
+    /// (BulletStart, Magic, Filler, Lock) have no template. A new kind is its class's file and its line here.
     /// </summary>
-    public static readonly IReadOnlyList<(BubbleType Kind, Carrier? Carrier)> Kinds =
+    public static readonly IReadOnlyList<KindLine> Kinds =
     [
-        (BubbleType.Target, Of<BubbleTarget>()),
-        (BubbleType.MagicBrick, Of<BubbleMagicBrick>()),
-        (BubbleType.Brick, Of<BubbleBrick>()),
-        (BubbleType.Lightning, Of<BubbleLightning>()),
-        (BubbleType.RainbowFlower, Of<BubbleRainbowFlower>()),
-        (BubbleType.Ice, Of<BubbleIce>()),
-        (BubbleType.Iron, Of<BubbleIron>()),
-        (BubbleType.Bubble, Of<BubbleFragile>()),
-        (BubbleType.BombH, Of<BubbleBombH>()),
-        (BubbleType.BombH3, Of<BubbleBombH>()),
-        (BubbleType.Plus3, Of<BubblePlus3>()),
-        (BubbleType.Fire, Of<BubbleFire>()),
-        (BubbleType.BulletStart, null),
-        (BubbleType.Color, Colour),
-        (BubbleType.Dynamite, Of<BulletDynamite>()),
-        (BubbleType.Hammer, Of<BulletHammer>()),
-        (BubbleType.Bomb, Of<BulletBomb>()),
-        (BubbleType.Bomb3, Of<BulletBomb3>()),
-        (BubbleType.Rainbow, Of<BulletRainbow>()),
-        (BubbleType.Shuriken, Of<BulletShuriken>()),
-        (BubbleType.Magic, null),
-        (BubbleType.ColorIce, Of<BubbleIceColor>()),
-        (BubbleType.Warp, Of<BubbleWarp>()),
-        (BubbleType.LightBullet, Of<LightBullet>()),
-        (BubbleType.Target2, Of<BubbleTarget2>()),
-        (BubbleType.ColorTarget, Of<BubbleTargetColor>()),
-        (BubbleType.Tree, Of<BubbleTree>()),
-        (BubbleType.Mirror, Of<BubbleMirror>()),
-        (BubbleType.IceMagic, Of<BubbleIceMagic>()),
-        (BubbleType.Fairy, Of<BubbleFairy>()),
-        (BubbleType.ColorPlus, Of<BubblePlusColor>()),
-        (BubbleType.ColorMinus, Of<BubbleMinusColor>()),
-        (BubbleType.Skull, Of<BubbleSkull>()),
-        (BubbleType.ColorVine, Of<BubbleVineColor>()),
-        (BubbleType.Cloud, Of<BubbleCloud>()),
-        (BubbleType.ColorPlus5, Of<BubblePlus5Color>()),
-        (BubbleType.ColorMinus5, Of<BubbleMinusColor5>()),
-        (BubbleType.Mine, Of<BubbleMine>()),
-        (BubbleType.JellyDino, Of<BubbleJellyDino>()),
-        (BubbleType.JellyDinoSupport, Of<BubbleJellySupport>()),
-        (BubbleType.Balloon, Of<BubbleBalloon>()),
-        (BubbleType.BlackHole, Of<BubbleBlackHole>()),
-        (BubbleType.Glass, Of<BubbleGlass>()),
-        (BubbleType.Plastic, Of<BubblePlastic>()),
-        (BubbleType.PlasticSupport, Of<BubblePlasticSupport>()),
-        (BubbleType.JailDino, Of<BubbleJailDino>()),
-        (BubbleType.Filler, null),
-        (BubbleType.Steel, Of<BubbleSteel>()),
-        (BubbleType.Spike, Of<BubbleSpike>()),
-        (BubbleType.Death, Of<BubbleDeath>()),
-        (BubbleType.Fill, Of<BubbleFill>()),
-        (BubbleType.Drain, Of<BubbleDrain>()),
-        (BubbleType.Gift, Of<BubbleGift>()),
-        (BubbleType.DrainBoom, Of<BubbleDrainBoom>()),
-        (BubbleType.SwitchSpike, Of<BubbleSwitchSpike>()),
-        (BubbleType.Mask, Of<BubbleMask>()),
-        (BubbleType.Lock, null),
-        (BubbleType.HammerH, Of<BubbleHammerH>()),
+        new(BubbleType.Target, Of<BubbleTarget>(), BubbleTarget.Reacts),
+        new(BubbleType.MagicBrick, Of<BubbleMagicBrick>(), BubbleMagicBrick.Reacts),
+        new(BubbleType.Brick, Of<BubbleBrick>()),
+        new(BubbleType.Lightning, Of<BubbleLightning>(), BubbleLightning.Reacts),
+        new(BubbleType.RainbowFlower, Of<BubbleRainbowFlower>()),
+        new(BubbleType.Ice, Of<BubbleIce>()),
+        new(BubbleType.Iron, Of<BubbleIron>()),
+        new(BubbleType.Bubble, Of<BubbleFragile>()),
+        new(BubbleType.BombH, Of<BubbleBombH>(), BubbleBombH.Reacts),
+        new(BubbleType.BombH3, Of<BubbleBombH>(), BubbleBombH.Reacts),
+        new(BubbleType.Plus3, Of<BubblePlus3>(), BubblePlus3.Reacts),
+        new(BubbleType.Fire, Of<BubbleFire>(), BubbleFire.Reacts),
+        new(BubbleType.BulletStart, null),
+        new(BubbleType.Color, Colour, BubbleNormalColor.Reacts, Coloured),
+        new(BubbleType.Dynamite, Of<BulletDynamite>()),
+        new(BubbleType.Hammer, Of<BulletHammer>()),
+        new(BubbleType.Bomb, Of<BulletBomb>()),
+        new(BubbleType.Bomb3, Of<BulletBomb3>()),
+        new(BubbleType.Rainbow, Of<BulletRainbow>()),
+        new(BubbleType.Shuriken, Of<BulletShuriken>()),
+        new(BubbleType.Magic, null),
+        new(BubbleType.ColorIce, Of<BubbleIceColor>(), BubbleIceColor.Reacts, Coloured),
+        new(BubbleType.Warp, Of<BubbleWarp>(), BubbleWarp.Reacts, new(Icon: KindIcon.ColourSprite)),
+        new(BubbleType.LightBullet, Of<LightBullet>()),
+        new(BubbleType.Target2, Of<BubbleTarget2>()),
+        new(BubbleType.ColorTarget, Of<BubbleTargetColor>(), BubbleTargetColor.Reacts, Coloured),
+        new(BubbleType.Tree, Of<BubbleTree>()),
+        new(BubbleType.Mirror, Of<BubbleMirror>()),
+        new(BubbleType.IceMagic, Of<BubbleIceMagic>(), BubbleIceMagic.Reacts),
+        new(BubbleType.Fairy, Of<BubbleFairy>()),
+        new(BubbleType.ColorPlus, Of<BubblePlusColor>(), BubblePlusColor.Reacts, Coloured),
+        new(BubbleType.ColorMinus, Of<BubbleMinusColor>(), BubblePlusColor.Reacts, Coloured),
+        new(BubbleType.Skull, Of<BubbleSkull>(), BubbleSkull.Reacts),
+        new(BubbleType.ColorVine, Of<BubbleVineColor>(), BubbleVineColor.Reacts, Coloured),
+        new(BubbleType.Cloud, Of<BubbleCloud>(), BubbleCloud.Reacts),
+        new(BubbleType.ColorPlus5, Of<BubblePlus5Color>(), BubblePlus5Color.Reacts, Coloured with { CellText = "+5" }),
+        new(BubbleType.ColorMinus5, Of<BubbleMinusColor5>(), BubbleMinusColor5.Reacts, Coloured with { CellText = "-5" }),
+        new(BubbleType.Mine, Of<BubbleMine>(), BubbleMine.Reacts),
+        new(BubbleType.JellyDino, Of<BubbleJellyDino>(), BubbleJellyDino.Reacts, new(CellText: "Jelly", Shape: new(BubbleType.JellyDino, BubbleType.JellyDinoSupport))),
+        new(BubbleType.JellyDinoSupport, Of<BubbleJellySupport>(), MultiCellBubble.PartReacts, new(CellText: "JSupt", Shape: new(BubbleType.JellyDino, BubbleType.JellyDinoSupport))),
+        new(BubbleType.Balloon, Of<BubbleBalloon>(), BubbleBalloon.Reacts),
+        new(BubbleType.BlackHole, Of<BubbleBlackHole>()),
+        new(BubbleType.Glass, Of<BubbleGlass>(), BubbleGlass.Reacts),
+        new(BubbleType.Plastic, Of<BubblePlastic>(), BubblePlastic.Reacts, new(CellText: "Plassic", Shape: new(BubbleType.Plastic, BubbleType.PlasticSupport))),
+        new(BubbleType.PlasticSupport, Of<BubblePlasticSupport>(), MultiCellBubble.PartReacts, new(CellText: "PlSupt", Shape: new(BubbleType.Plastic, BubbleType.PlasticSupport))),
+        new(BubbleType.JailDino, Of<BubbleJailDino>(), BubbleJailDino.Reacts),
+        new(BubbleType.Filler, null),
+        new(BubbleType.Steel, Of<BubbleSteel>(), BubbleSteel.Reacts),
+        new(BubbleType.Spike, Of<BubbleSpike>(), BubbleSpike.Reacts),
+        new(BubbleType.Death, Of<BubbleDeath>(), BubbleDeath.Reacts),
+        new(BubbleType.Fill, Of<BubbleFill>(), BubbleFill.Reacts, Coloured),
+        new(BubbleType.Drain, Of<BubbleDrain>()),
+        new(BubbleType.Gift, Of<BubbleGift>(), BubbleGift.Reacts),
+        new(BubbleType.DrainBoom, Of<BubbleDrainBoom>(), BubbleDrainBoom.Reacts),
+        new(BubbleType.SwitchSpike, Of<BubbleSwitchSpike>(), BubbleSwitchSpike.Reacts),
+        new(BubbleType.Mask, Of<BubbleMask>(), BubbleMask.Reacts, Coloured),
+        new(BubbleType.Lock, null),
+        new(BubbleType.HammerH, Of<BubbleHammerH>(), BubbleHammerH.Reacts),
     ];
 
-    /// <summary>The carrier of a kind; null for a kind with no template.</summary>
-    public static Carrier? CarrierOf(BubbleType type)
+    /// <summary>How a kind reacts on the board; no reactions of its own for a marker or an unknown value.</summary>
+    public static KindReactions ReactionsOf(BubbleType type) => LineOf(type)?.Reacts ?? KindReactions.None;
+
+    /// <summary>What the level editor shows of a kind.</summary>
+    public static KindFacts FactsOf(BubbleType type) => LineOf(type)?.About ?? KindFacts.Plain;
+
+    private static KindLine? LineOf(BubbleType type)
     {
         int i = (int)type;
-        return i >= 0 && i < Kinds.Count && Kinds[i].Kind == type ? Kinds[i].Carrier : null;
+        return i >= 0 && i < Kinds.Count && Kinds[i].Kind == type ? Kinds[i] : null;
     }
+
+    /// <summary>The carrier of a kind; null for a kind with no template.</summary>
+    public static Carrier? CarrierOf(BubbleType type) => LineOf(type)?.Carrier;
 
     public static void Register(Runtime runtime)
     {
-        foreach (var (kind, carrier) in Kinds)
+        foreach (var (kind, carrier, _, _) in Kinds)
         {
             if (carrier == null) continue;
             runtime.Templates.Register(kind.ToString(), parent => BuildBubble(runtime, kind, carrier, parent));

@@ -38,14 +38,5 @@ public readonly record struct CellLook(bool Empty, bool Filler, BubbleType Kind,
     }
 
     /// <summary>The short text a cell of a kind shows on its counter, or none.</summary>
-    public static string? CellText(BubbleType kind) => kind switch
-    {
-        BubbleType.ColorPlus5 => "+5",
-        BubbleType.ColorMinus5 => "-5",
-        BubbleType.JellyDino => "Jelly",
-        BubbleType.JellyDinoSupport => "JSupt",
-        BubbleType.Plastic => "Plassic",
-        BubbleType.PlasticSupport => "PlSupt",
-        _ => null,
-    };
+    public static string? CellText(BubbleType kind) => BubbleTemplates.FactsOf(kind).CellText;
 }

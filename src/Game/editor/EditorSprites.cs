@@ -42,7 +42,7 @@ public sealed class EditorSprites
     /// <summary>The picture of a kind with its number.</summary>
     public Sprite? Avatar(BubbleType kind, int color)
     {
-        if (MapEditorModel.IsColourKind(kind) || kind == BubbleType.Warp) return Colours.GetBubbleColorSprite(color);
+        if (BubbleTemplates.FactsOf(kind).Icon == KindIcon.ColourSprite) return Colours.GetBubbleColorSprite(color);
         return Load("Sprites/Bubbles/" + kind);
     }
 

@@ -123,13 +123,11 @@ public sealed class MapEditorModel
 
     /// <summary>The palette key of a kind and number: the kind's name followed by the number ("Color3", "Gift0", "DrainBoom7").</summary>
     public static string GetEditorBallKey(int kind, int colour) =>
-        (Enum.IsDefined((BubbleType)kind) ? ((BubbleType)kind).ToString() : kind.ToString(CultureInfo.InvariantCulture))
-        + colour.ToString(CultureInfo.InvariantCulture);
+        Enum.IsDefined((BubbleType)kind) ? KindFacts.PaletteKey((BubbleType)kind, colour)
+            : kind.ToString(CultureInfo.InvariantCulture) + colour.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Kinds whose number is a colour, 1 to 6.</summary>
-    public static bool IsColourKind(BubbleType kind) => kind is BubbleType.Color or BubbleType.ColorIce or BubbleType.ColorTarget
-        or BubbleType.ColorPlus or BubbleType.ColorMinus or BubbleType.ColorVine or BubbleType.ColorPlus5 or BubbleType.ColorMinus5
-        or BubbleType.Fill or BubbleType.Mask;
+    public static bool IsColourKind(BubbleType kind) => BubbleTemplates.FactsOf(kind).TakesColour;
 
     // Settings -------------------------------------------------------------------------------------
 

@@ -80,4 +80,12 @@ public sealed class BubbleJellyDino : MultiCellBubble
         if (bird == null) Log.Warn($"no creature '{birdPrefab}' for the jelly dino; it counts as arrived");
         CreatureRelease.FlyToCounter(this, bird, 1.2f, withAnimation: true, nameof(movingBird));
     }
+
+    /// <summary>A jelly flower shows the pig on the target counter and finds its cells once the board is built.</summary>
+    public static readonly KindReactions Reacts = new JellyReactions();
+
+    private sealed class JellyReactions : MainReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile) => board.ShowPigTargetIcon();
+    }
 }

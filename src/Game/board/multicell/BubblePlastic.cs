@@ -98,4 +98,7 @@ public sealed class BubblePlastic : MultiCellBubble
         if (!exploded) createFallingBall();
         RecycleSelf();
     }
+
+    /// <summary>A plastic shape finds its cells once the board is built.</summary>
+    public static readonly KindReactions Reacts = new MainReactions();
 }

@@ -187,4 +187,26 @@ public abstract class MultiCellBubble : BaseBubble, IKindTemplate
         if (Avatar != null) Avatar.Transform.LocalPosition = pos0Avatar;
         isEffectSpring = false;
     }
+
+    /// <summary>Every cell of a multi-cell shape breaks the whole shape at any blast, strike or hammer.</summary>
+    public static readonly KindReactions PartReacts = new PartReactions();
+
+    protected class PartReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit) => Break(bubble);
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => Break(bubble);
+        public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes) => Break(bubble);
+
+        private static bool Break(BaseBubble bubble)
+        {
+            bubble.activeExplode(null);
+            return true;
+        }
+    }
+
+    /// <summary>The main bubble of a shape also finds the shape's cells once the board is built.</summary>
+    protected class MainReactions : PartReactions
+    {
+        public override void BoardBuilt(BubbleController board, BaseBubble bubble) => board.FindShapeAfterBuild(bubble);
+    }
 }

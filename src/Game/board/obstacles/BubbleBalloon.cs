@@ -26,4 +26,18 @@ public sealed class BubbleBalloon : BaseBubble
         base.Kill(exploded, delay, dropForce, dropFromObject, dropByChecking);
         BubbleController.Instance?.listBalloonBalls.RemoveSame(this);
     }
+
+    /// <summary>A balloon holds itself up and drops when it holds only balloons.</summary>
+    public static readonly KindReactions Reacts = new BubbleBalloonReactions();
+
+    private class BubbleBalloonReactions : KindReactions
+    {
+        public override bool AnchorsItself => true;
+
+        public override void BoardBuilt(BubbleController board, BaseBubble bubble)
+        {
+            bubble.IsAnchor = true;
+            board.listBalloonBalls.Add(bubble);
+        }
+    }
 }

@@ -114,4 +114,12 @@ public sealed class BubbleCloud : BaseBubble, IKindTemplate
         if (Avatar != null) Runtime.Tweens.Kill(Avatar.Transform);
         base.RecycleSelf();
     }
+
+    /// <summary>A cloud joins the turn's countdowns.</summary>
+    public static readonly KindReactions Reacts = new BubbleCloudReactions();
+
+    private class BubbleCloudReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile) => board.listCloudBalls.Add(bubble);
+    }
 }

@@ -52,4 +52,32 @@ public sealed class BubbleDeath : BaseBubble, IKindTemplate
         CannonController.Instance?.LockShootFornever();
         GameController.instance?.DeathBallCallGameOver(ObstacleRules.MinusCamera(this));
     }
+
+    /// <summary>A death bubble ends the level when the hammer, a bomb, a row or a strike takes it.</summary>
+    public static readonly KindReactions Reacts = new BubbleDeathReactions();
+
+    private class BubbleDeathReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.Hammer or BubbleController.Blast.Bomb) hit.GameOverAfter(true);
+            else if (hit.Blast == BubbleController.Blast.Row) hit.GameOverAfter(hit.Explodes);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            board.DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
+            bubble.CallGameOver();
+            return true;
+        }
+
+        public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            board.DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
+            bubble.CallGameOver();
+            return true;
+        }
+    }
 }

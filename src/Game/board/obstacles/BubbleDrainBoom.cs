@@ -116,4 +116,16 @@ public sealed class BubbleDrainBoom : BaseBubble, IKindTemplate
         BubbleController.Instance?.listDrainBooms.RemoveSame(this);
         base.RecycleSelf();
     }
+
+    /// <summary>A drain bomb's tile number is its counter; it joins the turn's countdowns.</summary>
+    public static readonly KindReactions Reacts = new BubbleDrainBoomReactions();
+
+    private class BubbleDrainBoomReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile)
+        {
+            bubble.SetColor(tile.Color);
+            board.listDrainBooms.Add(bubble);
+        }
+    }
 }

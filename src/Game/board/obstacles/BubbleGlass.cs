@@ -56,4 +56,20 @@ public sealed class BubbleGlass : BaseBubble, IKindTemplate
         base.Kill(exploded, delay, dropForce, dropFromObject, dropByChecking);
         if (PlayMode.Current.DropsLoneGlass) BubbleController.Instance?.listGlassBalls.RemoveSame(this);
     }
+
+    /// <summary>Glass holds itself up and cracks when a pop is beside it.</summary>
+    public static readonly KindReactions Reacts = new BubbleGlassReactions();
+
+    private class BubbleGlassReactions : KindReactions
+    {
+        public override bool AnchorsItself => true;
+
+        public override void BoardBuilt(BubbleController board, BaseBubble bubble)
+        {
+            bubble.IsAnchor = true;
+            if (Level.PlayMode.Current.DropsLoneGlass) board.listGlassBalls.Add(bubble);
+        }
+
+        public override void NeighbourPopped(BaseBubble bubble, int color) => bubble.OnExploded();
+    }
 }

@@ -60,4 +60,12 @@ public sealed class BubbleMine : BaseBubble, IKindTemplate
         if (Avatar != null) Runtime.Tweens.Kill(Avatar.Transform);
         base.RecycleSelf();
     }
+
+    /// <summary>A mine joins the turn's countdowns.</summary>
+    public static readonly KindReactions Reacts = new BubbleMineReactions();
+
+    private class BubbleMineReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile) => board.listMineBalls.Add(bubble);
+    }
 }

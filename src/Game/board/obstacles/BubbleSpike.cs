@@ -12,4 +12,18 @@ public sealed class BubbleSpike : BaseBubble
         ObstacleRules.Play(ObstacleRules.Sfx?.SfxBreakStone);
         CannonController.Instance?.myResetShot();
     }
+
+    /// <summary>A spike falls only to plain blasts and the rainbow; strikes leave it.</summary>
+    public static readonly KindReactions Reacts = new BubbleSpikeReactions();
+
+    private class BubbleSpikeReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Rainbow) hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => true;
+    }
 }

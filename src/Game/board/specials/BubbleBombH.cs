@@ -102,4 +102,28 @@ public sealed class BubbleBombH : BaseBubble, IKindTemplate
         var sfx = GameSfxController.Instance;
         PlaySingle(range == 1 ? sfx?.SfxExplosion1 : sfx?.SfxExplosion2);
     }
+
+    /// <summary>A bomb bubble goes off under plain blasts, bombs, rows and strikes; the rows below then move down.</summary>
+    public static readonly KindReactions Reacts = new BubbleBombHReactions();
+
+    private class BubbleBombHReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row)
+            {
+                bubble.activeExplode(null);
+                if (hit.Blast != BubbleController.Blast.Bomb) hit.MoveRowsDownAfter();
+            }
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            bubble.activeExplode(bubble.GetMatrixPos(), null);
+            board.StartCoCheckToMoveDown(bubble.CellKey.Row);
+            return true;
+        }
+    }
 }

@@ -52,4 +52,13 @@ public sealed class BubbleGift : BaseBubble
         }
         CannonController.Instance?.myResetShot();
     }
+
+    /// <summary>A gift's tile number is its prize icon; a pop beside it opens it.</summary>
+    public static readonly KindReactions Reacts = new BubbleGiftReactions();
+
+    private class BubbleGiftReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile) => bubble.SetColor(tile.Color);
+        public override void NeighbourPopped(BaseBubble bubble, int color) => bubble.OnExploded();
+    }
 }

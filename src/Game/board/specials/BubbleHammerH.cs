@@ -64,4 +64,19 @@ public sealed class BubbleHammerH : BaseBubble
             board.LowerCounter(nameof(BubbleHammerH));
         }
     }
+
+    /// <summary>A hammer bubble swings under a bomb, falls to the rainbow and the hammer, and shrugs off the rest and strikes.</summary>
+    public static readonly KindReactions Reacts = new BubbleHammerHReactions();
+
+    private class BubbleHammerHReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.Rainbow or BubbleController.Blast.Hammer) hit.Destroyed(hit.Explodes);
+            else if (hit.Blast == BubbleController.Blast.Bomb) bubble.activeExplode(null);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => true;
+    }
 }

@@ -37,4 +37,12 @@ public sealed class BubbleIceMagic : BaseBubble
         SpecialRules.Replace(board, BubbleType.Color, color, cell);
         CannonController.Instance?.myResetShot();
     }
+
+    /// <summary>Magic ice takes the colour of a pop beside it.</summary>
+    public static readonly KindReactions Reacts = new BubbleIceMagicReactions();
+
+    private class BubbleIceMagicReactions : KindReactions
+    {
+        public override void NeighbourPopped(BaseBubble bubble, int color) => bubble.activeNewColorBall(color);
+    }
 }

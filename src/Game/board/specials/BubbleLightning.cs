@@ -64,4 +64,23 @@ public sealed class BubbleLightning : BaseBubble
         if (beam != null) beam.Transform.LocalPosition = new Vector3(0f, Transform.LocalPosition.Y, 0f);
         PlaySingle(GameSfxController.Instance?.SfxLightning);
     }
+
+    /// <summary>A lightning bubble fires its row under plain blasts, bombs, rows and strikes.</summary>
+    public static readonly KindReactions Reacts = new BubbleLightningReactions();
+
+    private class BubbleLightningReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.activeExplode(null);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            bubble.activeExplode(null);
+            return true;
+        }
+    }
 }

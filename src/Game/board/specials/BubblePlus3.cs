@@ -48,4 +48,23 @@ public sealed class BubblePlus3 : BaseBubble
         base.OnExplodeEffect();
         PlaySingle(GameSfxController.Instance?.SfxRainbow);
     }
+
+    /// <summary>A plus-three pays its balls under plain blasts, bombs, rows and strikes.</summary>
+    public static readonly KindReactions Reacts = new BubblePlus3Reactions();
+
+    private class BubblePlus3Reactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.activeExplode(null);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            bubble.activeExplode(null);
+            return true;
+        }
+    }
 }

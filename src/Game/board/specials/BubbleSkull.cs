@@ -38,4 +38,12 @@ public sealed class BubbleSkull : BaseBubble
             && board.Matrix.GetNeighbors(h.Bubble.GetMatrixPos(), 1).Count == 0)
             board.DestroyBubble(h.Bubble, false, true, false, 0f, 1f, null, null);
     }
+
+    /// <summary>A skull takes the colour of a pop beside it.</summary>
+    public static readonly KindReactions Reacts = new BubbleSkullReactions();
+
+    private class BubbleSkullReactions : KindReactions
+    {
+        public override void NeighbourPopped(BaseBubble bubble, int color) => bubble.activeNewMinusBall(color);
+    }
 }

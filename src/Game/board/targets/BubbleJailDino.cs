@@ -35,4 +35,12 @@ public sealed class BubbleJailDino : BaseBubble
     /// <summary>The creature's curved flight to the target counter, then the count.</summary>
     public void movingBird(SceneObject? creature) =>
         CreatureRelease.FlyToCounter(this, creature, 1.0f, withAnimation: true, nameof(movingBird));
+
+    /// <summary>A jailed creature shows the pig on the target counter.</summary>
+    public static readonly KindReactions Reacts = new BubbleJailDinoReactions();
+
+    private class BubbleJailDinoReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile) => board.ShowPigTargetIcon();
+    }
 }

@@ -80,4 +80,18 @@ public sealed class BubbleTarget : BaseBubble, ITriggerHandler, IKindTemplate
     /// <summary>The creature's curved flight to the target counter, then the count.</summary>
     public void movingBird(SceneObject? creature) =>
         CreatureRelease.FlyToCounter(this, creature, 1.2f, withAnimation: true, nameof(movingBird));
+
+    /// <summary>A creature's target shows the pig on the target counter; a blast frees it as a hit does.</summary>
+    public static readonly KindReactions Reacts = new BubbleTargetReactions();
+
+    private class BubbleTargetReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile) => board.ShowPigTargetIcon();
+
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            bubble.OnHit(null);
+            return true;
+        }
+    }
 }

@@ -66,4 +66,17 @@ public sealed class BubbleTargetColor : BubbleNormalColor, IKindTemplate
     /// <summary>The bird's curved flight to the target counter, then the count.</summary>
     public void movingBird(SceneObject? creature) =>
         CreatureRelease.FlyToCounter(this, creature, 1.2f, withAnimation: false, nameof(movingBird));
+
+    /// <summary>A colour target takes its tile's colour and plays as a colour bubble.</summary>
+    public static new readonly KindReactions Reacts = new BubbleTargetColorReactions();
+
+    private class BubbleTargetColorReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile)
+        {
+            bubble.SetColor(tile.Color);
+            bubble.SetType(BubbleType.Color);
+            board.AddColorOnStage(tile.Color);
+        }
+    }
 }

@@ -23,4 +23,23 @@ public class BubbleFill : BubbleNormalColor, IKindTemplate
         Runtime.Pool.Spawn(newEffectExplode, null, Transform.Position);
         GameController.instance?.gameUI?.BubbleFillEnegyEffect(VariantRules.MinusCamera(this));
     }
+
+    /// <summary>The hammer breaks a crystal at once, even a chained one.</summary>
+    public static new readonly KindReactions Reacts = new BubbleFillReactions();
+
+    private class BubbleFillReactions : ColourReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast == BubbleController.Blast.Hammer) hit.DestroyedNow(true);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            board.DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
+            return true;
+        }
+    }
 }

@@ -43,4 +43,32 @@ public class BubbleIceColor : BubbleNormalColor, IKindTemplate
         ice?.Object.SetActive(true);
         base.RecycleSelf();
     }
+
+    /// <summary>Its ice cracks under the blasts, strikes and pops that reach it.</summary>
+    public static new readonly KindReactions Reacts = new BubbleIceColorReactions();
+
+    private class BubbleIceColorReactions : ColourReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Rainbow or BubbleController.Blast.Hammer) bubble.explodeIce(hit.Explodes, true, hit.DropByChecking, hit.Delay, 1f, null);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => Crack(bubble, explodes);
+        public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes) => Crack(bubble, explodes);
+
+        public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
+        {
+            bubble.explodeIce(true, true, false, delay, 1f, null);
+            return true;
+        }
+
+        private static bool Crack(BaseBubble bubble, bool explodes)
+        {
+            bubble.explodeIce(explodes, true, false, 0f, 1f, null);
+            return true;
+        }
+    }
 }

@@ -74,4 +74,32 @@ public class BubbleMagicBrick : BubbleNormalColor, IKindTemplate
         CannonController.Instance?.LockShoot0point6s();
         CannonController.Instance?.myResetShot();
     }
+
+    /// <summary>A magic brick reveals its colour under pops, plain and rainbow blasts, strikes and the hammer.</summary>
+    public static new readonly KindReactions Reacts = new BubbleMagicBrickReactions();
+
+    private class BubbleMagicBrickReactions : KindReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Rainbow) bubble.explodeCloudMagic(hit.Explodes, true, hit.DropByChecking, hit.Delay, 1f, null);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => Reveal(bubble, explodes);
+        public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes) => Reveal(bubble, explodes);
+
+        public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
+        {
+            bubble.explodeCloudMagic(true, true, false, delay, 1f, null);
+            return true;
+        }
+
+        private static bool Reveal(BaseBubble bubble, bool explodes)
+        {
+            bubble.explodeCloudMagic(explodes, true, false, 0f, 1f, null);
+            return true;
+        }
+    }
 }

@@ -84,4 +84,29 @@ public class BubbleMask : BubbleNormalColor, IKindTemplate, IMaskState
         if (locked) return;
         DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
     }
+
+    /// <summary>A mask joins the turn's toggles; bombs, rows and strikes break its mask.</summary>
+    public static new readonly KindReactions Reacts = new BubbleMaskReactions();
+
+    private class BubbleMaskReactions : ColourReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile)
+        {
+            base.Placed(board, bubble, tile);
+            board.listMaskBalls.Add(bubble);
+        }
+
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast is BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.explodeMask(true, true, hit.DropByChecking, hit.Delay, 1f, null);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
+        {
+            bubble.explodeMask(true, true, false, 0f, 1f, null);
+            return true;
+        }
+    }
 }

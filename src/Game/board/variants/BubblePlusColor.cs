@@ -30,4 +30,23 @@ public class BubblePlusColor : BubbleNormalColor, IKindTemplate
 
     /// <summary>The sign's flight to the ball counter, which changes the balls when it arrives.</summary>
     protected virtual void Fly(GameUI ui) => ui.showEffectPlus3Bubble(Transform.Position);
+
+    /// <summary>Plus and minus bubbles change the ball count when a pop or a plain blast takes them.</summary>
+    public static new readonly KindReactions Reacts = new BubblePlusColorReactions();
+
+    private class BubblePlusColorReactions : ColourReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast == BubbleController.Blast.General) bubble.actionWhenCombo(hit.Explodes, true, hit.DropByChecking, hit.Delay, 1f, null);
+            else hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
+        {
+            bubble.actionWhenCombo(true, true, false, delay, 1f, null);
+            return true;
+        }
+    }
 }

@@ -64,4 +64,33 @@ public class BubbleVineColor : BubbleNormalColor, IKindTemplate
         vine?.Object.SetActive(true);
         base.RecycleSelf();
     }
+
+    /// <summary>Its vine is cut by the hammer, strikes and pops; bombs and rows take it whole; other blasts leave it.</summary>
+    public static new readonly KindReactions Reacts = new BubbleVineColorReactions();
+
+    private class BubbleVineColorReactions : ColourReactions
+    {
+        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+        {
+            if (hit.Blast == BubbleController.Blast.Hammer) bubble.explodeVine(hit.Explodes, true, hit.DropByChecking, hit.Delay, 1f, null);
+            else if (hit.Blast is BubbleController.Blast.Bomb or BubbleController.Blast.Row) hit.Destroyed(hit.Explodes);
+            return true;
+        }
+
+        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => Cut(bubble, explodes);
+        public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes) => Cut(bubble, explodes);
+
+        public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
+        {
+            bubble.SetExceptListBubble(cluster);
+            bubble.explodeVine(true, true, false, delay, 1f, null);
+            return true;
+        }
+
+        private static bool Cut(BaseBubble bubble, bool explodes)
+        {
+            bubble.explodeVine(explodes, true, false, 0f, 1f, null);
+            return true;
+        }
+    }
 }

@@ -80,4 +80,16 @@ public class BubbleWarp : BubbleNormalColor, IKindTemplate
         BubbleController.Instance?.listWarpBalls.RemoveSame(this);
         base.RecycleSelf();
     }
+
+    /// <summary>A warp takes a colour of the level and joins the turn's recolouring.</summary>
+    public static new readonly KindReactions Reacts = new BubbleWarpReactions();
+
+    private class BubbleWarpReactions : KindReactions
+    {
+        public override void Placed(BubbleController board, BaseBubble bubble, Framework.XMLTile tile)
+        {
+            bubble.setRandomColor();
+            board.listWarpBalls.Add(bubble);
+        }
+    }
 }
