@@ -273,7 +273,7 @@ public static class MapScene
             Children =
             {
                 new Picture { Name = "Glow", Look = "glow", Size = new(ButtonSize * 1.8f, ButtonSize * 1.8f), Active = false },
-                new GameButton { Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize) },
+                new GameButton { Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize), Make = () => new UIButtonLevelNode() },
                 new Caption("01", "counter") { Name = "Number", Offset = new(0, 2), Size = new(ButtonSize, 56) },
                 stars,
                 new Picture(Art("FirstTry")) { Name = "FirstTry", Anchor = Anchor.TopLeft, Size = new(44, 44), Active = false },

@@ -241,4 +241,19 @@ public class MapTests
         Assert.Equal((3, 2), (popup.level, popup.rating));
         Assert.Equal(3, Global.Level);
     }
+
+    [Fact]
+    public void A_tapped_level_button_keeps_its_look_after_its_popup_closes()
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, 30, 30);
+        var node = NodeOf(scroll, 27)!;
+        Assert.Equal("NodeHard", Path.GetFileName(node.Avatar!.Sprite!.Name));
+        t.Host.Tap(UIRect.Of(node.buttonLevel!.Object));
+        var popup = MapPlay.WaitForPopup(t);
+        popup.OnCloseButton();
+        t.Host.StepSeconds(1f);
+        Assert.Equal("NodeHard", Path.GetFileName(node.Avatar.Sprite!.Name));
+        Assert.Equal(Hexpop.Engine.Rendering.Color.White, node.Avatar.Color);
+    }
 }

@@ -25,6 +25,8 @@ public sealed class GameButton : Node
     /// <summary>An icon picture: the button is this picture alone.</summary>
     public Sprite? Icon { get; set; }
     public Action<UIButtonSimple>? Bind { get; set; }
+    /// <summary>Makes the button component (a kind with its own press look); a plain button by default.</summary>
+    public Func<UIButtonSimple>? Make { get; set; }
     public Action<Label>? BindLabel { get; set; }
 
     protected override string DefaultName => "Button";
@@ -56,7 +58,7 @@ public sealed class GameButton : Node
             }
         }
         image.RaycastTarget = true;
-        var button = rect.Object.AddComponent<UIButtonSimple>();
+        var button = (UIButtonSimple)rect.Object.AddComponent(Make?.Invoke() ?? new UIButtonSimple());
         button.avatar = image;
         if (OnPress != null) button.onPress.Add(OnPress);
         Bind?.Invoke(button);

@@ -27,11 +27,14 @@ public class UIButtonSimple : InteractiveUI
         avatarColor = avatar.Color;
     }
 
+    /// <summary>Whether the pressed picture replaces the normal one while held.</summary>
+    protected virtual bool SwapsPicture => true;
+
     public virtual void OnFingerDown()
     {
         if (avatar == null) return;
         _held = true;
-        avatar.Sprite = spritePressed;
+        if (SwapsPicture) avatar.Sprite = spritePressed;
         // Darker while held; a see-through tap area (a tutorial's spotlight) stays see-through.
         var c = avatar.Color;
         pressedY = PressLook.Press(avatar, new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A), Scale3);
@@ -42,7 +45,7 @@ public class UIButtonSimple : InteractiveUI
         // A drag past the thresholds lifts the look early; the finger's own lift then has nothing to undo.
         if (avatar == null || !_held) return;
         _held = false;
-        avatar.Sprite = spriteNormal;
+        if (SwapsPicture) avatar.Sprite = spriteNormal;
         PressLook.Release(avatar, avatarColor, pressedY, Scale3);
     }
 
