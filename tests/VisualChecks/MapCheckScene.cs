@@ -11,7 +11,8 @@ namespace Hexpop.VisualChecks;
 /// (default 27) with a stored x3 upgrade and opens its chest at frame 40 with a roll of 3 coins. Screenshot
 /// at --frames 150. "mapscroll" flings the map up and down over five pieces at 6000 units a second for
 /// the frame-timing line of the log. "bannerlevel" (with --ads debug) shows the map until the banner is up,
-/// then plays level N (default 1), which keeps the banner and lays itself out above it. "stars" flies three awarded stars from the current level to the counter at frame 30; "busy" puts the busy overlay up at frame 10.
+/// then plays level N (default 1), which keeps the banner and lays itself out above it; "quitgame" opens the
+/// leave-the-game question at frame 30. "stars" flies three awarded stars from the current level to the counter at frame 30; "busy" puts the busy overlay up at frame 10.
 /// </summary>
 internal static class MapCheckScene
 {
@@ -29,7 +30,7 @@ internal static class MapCheckScene
         data.Object.KeepAcrossLoads();
         data.LoadLocal();
         // The debug network's placeholder fills the popup's native ad.
-        if (kind == "levelinfo") Global.AB_NativeAds_Option = 2;
+        if (kind is "levelinfo" or "quitgame") Global.AB_NativeAds_Option = 2;
         var driver = new SceneObject(runtime, "Map check");
         driver.AddComponent<Driver>().Set(kind, number);
         driver.KeepAcrossLoads();
@@ -68,7 +69,8 @@ internal static class MapCheckScene
                 node.ShowEffectReceivedStar(3);
             if (_kind == "busy" && _frame == 10) MapUIManager.Instance?.ShowProcessingEffect();
             if (_kind == "bannerlevel" && _frame == 60) HexpopGame.PlayLevel(Runtime, _level);
-            if (_kind is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" || MapUIManager.Instance is not { } hub) return;
+            if (_kind == "quitgame" && _frame == 30) MapUIManager.Instance?.showQuitPopup();
+            if (_kind is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "quitgame" || MapUIManager.Instance is not { } hub) return;
             if (_frame == 10)
             {
                 hub.OnLevelSelect(_level, 2);

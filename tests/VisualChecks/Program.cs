@@ -21,6 +21,7 @@ public static class Program
         int? mapLevel = null;
         int frames = 90;
         bool debugAds = false;
+        string? nativeLayout = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -32,15 +33,16 @@ public static class Program
                 case "--level": mapLevel = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--ads": debugAds = args[i + 1] == "debug"; break;
+                case "--native": nativeLayout = args[i + 1]; break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "wholedrop" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "wholedrop" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "quitgame" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|wholedrop|map|mapscroll|stars|busy|bannerlevel|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|wholedrop|map|mapscroll|stars|busy|bannerlevel|quitgame|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N] [--ads debug] [--native A|B]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -54,9 +56,16 @@ public static class Program
             Clock = MissionCheckScene.Kinds.Contains(scene) ? MissionCheckScene.Clock() : null,
         });
         if (scene != "tutorial") NoTutorials.Attach(host.Runtime);
+        if (nativeLayout != null)
+        {
+            // Native ads on with the layout test running, on layout A or B.
+            Hexpop.Framework.Global.AB_NativeAds_Option = 2;
+            Hexpop.Framework.Global.RC_Switch_Native_Ads = true;
+            Hexpop.Framework.Global.NativeAdsOptionA_Or_B = nativeLayout != "B";
+        }
         if (scene == "language") LanguageScene.Start(host, language ?? "km");
         else if (MissionCheckScene.Kinds.Contains(scene)) MissionCheckScene.Begin(host, scene, language ?? "en");
-        else if (scene is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
+        else if (scene is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "quitgame" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (LevelPopupScene.Kinds.Contains(scene)) LevelPopupScene.Start(host, scene, mapLevel);
         else if (scene == "ballset") BallSetScene.Start(host, mapLevel);
         else if (scene == "tutorial") TutorialScene.Start(host, mapLevel);

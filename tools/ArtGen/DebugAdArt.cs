@@ -52,14 +52,14 @@ public static class DebugAdArt
         using (var white = Fill(SKColors.White)) c.DrawPath(star, white);
     }
 
-    /// <summary>The small "i" in a corner triangle that marks an ad's choices.</summary>
+    /// <summary>The small "i" in a top-left corner triangle that marks an ad's choices.</summary>
     private static void Choices(SKCanvas c)
     {
-        using var corner = Polyline(3, i => i switch { 0 => new(40, 0), 1 => new(40, 40), _ => new(0, 0) });
+        using var corner = Polyline(3, i => i switch { 0 => new(0, 0), 1 => new(40, 0), _ => new(0, 40) });
         using (var fill = Fill(Rgb(0x8A94A8))) c.DrawPath(corner, fill);
         using var dot = Fill(SKColors.White);
-        c.DrawCircle(30, 7, 3, dot);
+        c.DrawCircle(10, 7, 3, dot);
         using var stem = Stroke(SKColors.White, 4);
-        c.DrawLine(30, 14, 30, 26, stem);
+        c.DrawLine(10, 14, 10, 26, stem);
     }
 }

@@ -2,6 +2,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
+using Hexpop.Services;
 
 namespace Hexpop.Level;
 
@@ -18,6 +19,7 @@ public sealed class AlertPopUp : SimplePopup
             Children = { p.Message("", width: 440), p.OkButton() },
         }, TemplateName, p =>
         {
+            p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
         });

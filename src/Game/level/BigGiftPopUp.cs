@@ -64,6 +64,7 @@ public sealed class BigGiftPopUp : SimplePopup
             };
         }, TemplateName, p =>
         {
+            p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
         });

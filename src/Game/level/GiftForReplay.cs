@@ -2,6 +2,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
+using Hexpop.Services;
 using Hexpop.Progression;
 
 namespace Hexpop.Level;
@@ -48,6 +49,7 @@ public sealed class GiftForReplay : SimplePopup
             };
         }, "GiftForReplay", p =>
         {
+            p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
         });

@@ -9,10 +9,18 @@ namespace Hexpop.Level;
 /// <summary>Asks whether to leave the running level; a level won meanwhile is never left through it.</summary>
 public sealed class QuitPopUp : SimplePopup
 {
+    public const string TemplatePath = "PrefabsUI/InGame/QuitPopUp";
+    public const string ObjectName = "QuitPopUp";
+
     public SceneObject? firstTry;
-    public static QuitPopUp Make(Transform layer) => Create<QuitPopUp>(layer,
-        p => new Question(null, p.Message("Do you want to leave this level?", "txt_quit_level"), p.YesButton(), p.NoButton()),
-        "QuitPopUp", p =>
+
+    /// <summary>Made from the run's native-ad layout of its template.</summary>
+    public static QuitPopUp Make(Transform layer) => NativeAdLayouts.Open(layer, TemplatePath, ObjectName, Build);
+
+    private static QuitPopUp Build(Transform layer, bool layoutB) => Create<QuitPopUp>(layer,
+        p => new Question(null, p.Message("Do you want to leave this level?", "txt_quit_level"), p.YesButton(), p.NoButton())
+            .WithNativeAd(AdManager.NATIVEADS_TYPE.Quit_Level, layoutB, 480),
+        ObjectName, p =>
         {
             p.firstTry = FirstTryBadge.AddRowTo(p);
             p.IsClosedOnEsc = false;

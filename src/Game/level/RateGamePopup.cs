@@ -47,6 +47,7 @@ public sealed class RateGamePopup : SimplePopup
             }),
             "RateGame", p =>
             {
+                p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad
                 p.IsClosedOnEsc = true;
                 p.SetDestroyWhenHidingDone(true);
                 p.LoadTexts();

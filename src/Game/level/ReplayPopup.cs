@@ -17,7 +17,13 @@ public sealed class ReplayPopup : SimplePopup
     public bool isCallFromSetting;
     private bool _replayed;
 
-    public static ReplayPopup Make(Transform layer)
+    public const string TemplatePath = "PrefabsUI/InGame/ReplayPopup";
+    public const string ObjectName = "ReplayPopup";
+
+    /// <summary>Made from the run's native-ad layout of its template.</summary>
+    public static ReplayPopup Make(Transform layer) => NativeAdLayouts.Open(layer, TemplatePath, ObjectName, Build);
+
+    private static ReplayPopup Build(Transform layer, bool layoutB)
     {
         return Create<ReplayPopup>(layer, p => new Titled(Titled.Title("Level", bind: l => l.Text = LocalizeBase.LevelText(Global.Level)), 560,
             p.Message("Try again?", "txt_try_again"),
@@ -26,7 +32,7 @@ public sealed class ReplayPopup : SimplePopup
             new GameButton("Close", p.OnCloseButton) { Name = "Close", Key = "txt_close", Look = "secondary", MinSize = new(240, 76) })
         {
             Spacing = 26,
-        }, "ReplayPopup", p =>
+        }.WithNativeAd(AdManager.NATIVEADS_TYPE.Replay_Game, layoutB, 480), ObjectName, p =>
         {
             p.firstTry = FirstTryBadge.AddRowTo(p);
             p.IsClosedOnEsc = true;

@@ -19,7 +19,13 @@ public sealed class SaveMeUI : SimplePopup
     public Label? TextCoins;
     public bool isClicked;
 
-    public static SaveMeUI Make(Transform layer)
+    public const string TemplatePath = "PrefabsUI/InGame/SaveMePopUp";
+    public const string ObjectName = "SaveMePopUp";
+
+    /// <summary>Made from the run's native-ad layout of its template.</summary>
+    public static SaveMeUI Make(Transform layer) => NativeAdLayouts.Open(layer, TemplatePath, ObjectName, Build);
+
+    private static SaveMeUI Build(Transform layer, bool layoutB)
     {
         var res = layer.Object.Runtime.Resources;
         var coin = res.LoadSprite("Sprites/Map/Coin");
@@ -37,8 +43,9 @@ public sealed class SaveMeUI : SimplePopup
             },
             new GameButton("+3 balls", p.OnSave) { Name = "WatchAds", Key = "txt_watch_3_balls", Look = "warm", MinSize = new(380, 88) },
             new GameButton("+5 balls for 10 coins", p.Buy5Ball) { Name = "Buy5", Key = "txt_buy_5_balls", MinSize = new(380, 88) },
-            new GameButton("Give up", p.OnIgnore) { Name = "GiveUp", Key = "txt_give_up", Look = "secondary", MinSize = new(260, 76) }),
-            "SaveMePopUp", p =>
+            new GameButton("Give up", p.OnIgnore) { Name = "GiveUp", Key = "txt_give_up", Look = "secondary", MinSize = new(260, 76) })
+                .WithNativeAd(AdManager.NATIVEADS_TYPE.Out_Of_Ball, layoutB, 500),
+            ObjectName, p =>
             {
                 p.firstTry = FirstTryBadge.AddRowTo(p);
                 p.IsClosedOnEsc = true;

@@ -38,7 +38,13 @@ public sealed class VictoryPopup : SimplePopup
     private static readonly Color Unlit = new(0.16f, 0.18f, 0.42f, 0.5f);
 
     /// <summary>The body, built with the kit: ribbon, stars, score, coins, buttons.</summary>
-    public static VictoryPopup Make(Transform layer)
+    public const string TemplatePath = "PrefabsUI/InGame/VictoryPopup";
+    public const string ObjectName = "VictoryPopup";
+
+    /// <summary>Made from the run's native-ad layout of its template.</summary>
+    public static VictoryPopup Make(Transform layer) => NativeAdLayouts.Open(layer, TemplatePath, ObjectName, Build);
+
+    private static VictoryPopup Build(Transform layer, bool layoutB)
     {
         var res = layer.Object.Runtime.Resources;
         var star = res.LoadSprite("Sprites/Effects/Star");
@@ -107,7 +113,7 @@ public sealed class VictoryPopup : SimplePopup
                     },
                 },
             },
-        }, "VictoryPopup", p =>
+        }.WithNativeAd(AdManager.NATIVEADS_TYPE.You_Win, layoutB, 580, pictureHeight: 100), ObjectName, p =>
         {
             p.rate = p.Object.AddComponent<UIRate>();
             p.rate.fillAvatars = stars;

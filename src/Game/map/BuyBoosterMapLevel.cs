@@ -35,6 +35,7 @@ public sealed class BuyBoosterMapLevel : SimplePopup
     {
         var popup = Create<BuyBoosterMapLevel>(parent, p => Body(parent.Object.Runtime, p), TemplateName, p =>
         {
+            p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad
             p.IsClosedOnEsc = true;
             for (int i = 0; i < LevelInfo.Slots; i++)
             {

@@ -16,7 +16,7 @@ public sealed partial class LevelInfo
     private const float StarSize = 76, StarSpacing = 8;
     private static readonly Color UnlitStar = new(0.3f, 0.3f, 0.5f, 0.35f);
 
-    private static Node Body(Runtime runtime, LevelInfo p, bool nativeOnTop)
+    private static Node Body(Runtime runtime, LevelInfo p, bool layoutB)
     {
         Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
 
@@ -127,10 +127,7 @@ public sealed partial class LevelInfo
             },
         };
         // The two layouts of the native-ad test: the ad under Play (A) or over the title (B).
-        var ad = Services.NativeAdView.Card(AdManager.NATIVEADS_TYPE.Start_Level, 540, pictureHeight: 0, bind: view => p.nativeAd = view);
-        if (nativeOnTop) panel.Children.Insert(0, ad);
-        else panel.Children.Insert(panel.Children.FindIndex(n => n.Name == "Play") + 1, ad);
-        return panel;
+        return panel.WithNativeAd(AdManager.NATIVEADS_TYPE.Start_Level, layoutB, 540, view => p.nativeAd = view);
     }
 
     /// <summary>The parts of one booster slot, bound as the slot is built.</summary>

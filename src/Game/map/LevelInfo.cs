@@ -57,22 +57,14 @@ public sealed partial class LevelInfo : SimplePopup
     public const string TemplatePath = "PrefabsUI/" + TemplateName;
 
     /// <summary>The popup's templates: layout A under its plain path and "_A", layout B under "_B".</summary>
-    public static void Register(Runtime runtime)
-    {
-        runtime.Templates.Register(TemplatePath, parent => Make(runtime, parent, nativeOnTop: false));
-        runtime.Templates.Register(TemplatePath + "_A", parent => Make(runtime, parent, nativeOnTop: false));
-        runtime.Templates.Register(TemplatePath + "_B", parent => Make(runtime, parent, nativeOnTop: true));
-    }
+    public static void Register(Runtime runtime) => NativeAdLayouts.Register(runtime, TemplatePath, Make);
 
-    private static SceneObject Make(Runtime runtime, Transform? parent, bool nativeOnTop)
-    {
-        if (parent == null) throw new ArgumentNullException(nameof(parent), "the pre-level popup opens under a hub");
-        return Create<LevelInfo>(parent, p => Body(runtime, p, nativeOnTop), TemplateName, p =>
+    private static LevelInfo Make(Transform parent, bool layoutB) =>
+        Create<LevelInfo>(parent, p => Body(parent.Object.Runtime, p, layoutB), TemplateName, p =>
         {
             p.IsClosedOnEsc = true;
             for (int i = 0; i < Slots; i++) p.arrNameBooster[i] = LocalizeBase.GetLocalizedString(NameKeys[i]);
-        }).Object;
-    }
+        });
 
     /// <summary>Opens a fresh popup for a level from a template path on a layer, set up and shown; null when the template is missing.</summary>
     public static LevelInfo? Open(Transform layer, string path, int level, int rating)

@@ -291,6 +291,7 @@ public sealed class MapUIManager : Component
             p => new Panel { Name = "Body", Width = 540, Spacing = 30, Children = { p.Message(str, width: 440), p.OkButton() } },
             "AlertPopup", p =>
         {
+            p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
         });

@@ -56,7 +56,7 @@ public static class NativeAdView
                     },
                     Children = { new Caption("", "button.blue") { Name = "Text", Anchor = Anchor.Stretch, FontSize = 24 } },
                 },
-                new Picture { Name = "AdChoices", Anchor = Anchor.TopRight, Size = new(22, 22), Offset = new(-6, -6), BlocksInput = true, Bind = i => choices = i },
+                new Picture { Name = "AdChoices", Anchor = Anchor.TopLeft, Size = new(22, 22), Offset = new(8, -6), BlocksInput = true, Bind = i => choices = i },
             },
         };
         if (pictureHeight > 0)

@@ -1,6 +1,7 @@
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
+using Hexpop.Services;
 
 namespace Hexpop.Framework;
 
@@ -27,16 +28,22 @@ public sealed class MapBackKey : Component
         OpenQuitPopup(_layer);
     }
 
+    public const string QuitTemplatePath = "PrefabsUI/QuitPopup", QuitName = "QuitAppPopup";
+
+    /// <summary>The leave-the-game question, from the run's native-ad layout of its template.</summary>
     public static QuitAppPopup OpenQuitPopup(Transform layer)
     {
-        var popup = SimplePopup.Create<QuitAppPopup>(layer,
-            p => new Question(null, p.Message("Do you really want to quit the game?", "txt_quit_app"), p.YesButton(), p.NoButton()),
-            "QuitAppPopup", p =>
-            {
-                p.IsClosedOnEsc = true;
-                p.SetDestroyWhenHidingDone(true);
-            });
+        var popup = NativeAdLayouts.Open(layer, QuitTemplatePath, QuitName, BuildQuitPopup);
         popup.ShowUp("", isYesNo: true);
         return popup;
     }
+
+    private static QuitAppPopup BuildQuitPopup(Transform layer, bool layoutB) => SimplePopup.Create<QuitAppPopup>(layer,
+        p => new Question(null, p.Message("Do you really want to quit the game?", "txt_quit_app"), p.YesButton(), p.NoButton())
+            .WithNativeAd(AdManager.NATIVEADS_TYPE.Quit_Game, layoutB, 480),
+        QuitName, p =>
+        {
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+        });
 }
