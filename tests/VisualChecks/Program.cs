@@ -40,9 +40,9 @@ public static class Program
             }
         }
         Action<Hexpop.Engine.Core.Scene>? build = null;
-        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "wholedrop" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "quitgame" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
+        if (scene == null || (scene is not ("ads" or "language" or "fireworks" or "creatures" or "flights" or "multicell" or "wholedrop" or "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "quitgame" or "levelinfo" or "buybooster" or "chest" or "ballset" or "tutorial") && !LevelPopupScene.Kinds.Contains(scene) && !MissionCheckScene.Kinds.Contains(scene) && !DailyBonusScene.Kinds.Contains(scene) && !Scenes.TryGetValue(scene, out build)))
         {
-            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|wholedrop|map|mapscroll|stars|busy|bannerlevel|quitgame|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N] [--ads debug] [--native A|B]");
+            Console.Error.WriteLine("usage: --scene " + string.Join('|', Scenes.Keys) + "|ads|language|fireworks|creatures|flights|multicell|wholedrop|map|mapscroll|stars|busy|bannerlevel|quitgame|levelinfo|chest|ballset|tutorial|" + string.Join('|', LevelPopupScene.Kinds) + "|" + string.Join('|', MissionCheckScene.Kinds) + "|" + string.Join('|', DailyBonusScene.Kinds) + " [--lang CODE] [--level N] [--screenshot FILE] [--frames N] [--ads debug] [--native A|B]");
             return 2;
         }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
@@ -53,7 +53,7 @@ public static class Program
             ScreenshotPath = shot,
             Frames = shot != null ? frames : null,
             Ads = debugAds || scene is "ads" or "levelinfo" ? DesktopAds.Debug : DesktopAds.None,
-            Clock = MissionCheckScene.Kinds.Contains(scene) ? MissionCheckScene.Clock() : null,
+            Clock = MissionCheckScene.Kinds.Contains(scene) ? MissionCheckScene.Clock() : DailyBonusScene.Kinds.Contains(scene) ? DailyBonusScene.Clock() : null,
         });
         if (scene != "tutorial") NoTutorials.Attach(host.Runtime);
         if (nativeLayout != null)
@@ -63,8 +63,10 @@ public static class Program
             Hexpop.Framework.Global.RC_Switch_Native_Ads = true;
             Hexpop.Framework.Global.NativeAdsOptionA_Or_B = nativeLayout != "B";
         }
+        if (!DailyBonusScene.Kinds.Contains(scene)) DailyBonusScene.AlreadyCollected(host.Runtime);
         if (scene == "language") LanguageScene.Start(host, language ?? "km");
         else if (MissionCheckScene.Kinds.Contains(scene)) MissionCheckScene.Begin(host, scene, language ?? "en");
+        else if (DailyBonusScene.Kinds.Contains(scene)) DailyBonusScene.Begin(host, scene, language ?? "en");
         else if (scene is "map" or "mapscroll" or "stars" or "busy" or "bannerlevel" or "quitgame" or "levelinfo" or "buybooster" or "chest") MapCheckScene.Start(host, scene, mapLevel);
         else if (LevelPopupScene.Kinds.Contains(scene)) LevelPopupScene.Start(host, scene, mapLevel);
         else if (scene == "ballset") BallSetScene.Start(host, mapLevel);

@@ -40,6 +40,10 @@ public static class Glyphs
             case '1':
                 p.MoveTo(-0.14f, -0.3f); p.LineTo(0.04f, -0.44f); p.LineTo(0.04f, 0.44f);
                 break;
+            case '2':
+                p.AddArc(new SKRect(-0.22f, -0.46f, 0.22f, -0.02f), 200, 200);
+                p.LineTo(-0.22f, 0.44f); p.LineTo(0.23f, 0.44f);
+                break;
             case '3':
                 p.AddArc(new SKRect(-0.22f, -0.46f, 0.22f, -0.02f), 200, 250);
                 p.AddArc(new SKRect(-0.25f, -0.02f, 0.25f, 0.46f), -90, 245);

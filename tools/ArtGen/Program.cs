@@ -23,6 +23,7 @@ InLevelArt.Draw(sink);
 TutorialArt.Draw(sink);
 PowerArt.Draw(sink);
 MissionArt.Draw(sink);
+DailyArt.Draw(sink);
 EditorArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)

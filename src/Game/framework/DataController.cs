@@ -34,6 +34,17 @@ public sealed class DataController : Singleton<DataController>
     public bool IsWin;
     public bool IsCallTentFromWKM;
 
+    /// <summary>The state owner, made now and kept across loads when a scene opens without the start-up screen before it.</summary>
+    public static DataController EnsureCreated(Hexpop.Engine.Core.Runtime runtime)
+    {
+        if (Instance is { } own) return own;
+        var state = new Hexpop.Engine.Core.SceneObject(runtime, "DataController", null, active: false);
+        var data = state.AddComponent<DataController>();
+        state.KeepAcrossLoads();
+        state.SetActive(true);
+        return data;
+    }
+
     private SettingsStore Store => Runtime.Settings ?? throw new InvalidOperationException("The settings store is not open.");
 
     protected override void OnCreate()

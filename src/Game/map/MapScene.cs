@@ -35,10 +35,13 @@ public static class MapScene
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         Hexpop.Services.AdManager.EnsureCreated(runtime);
+        // The login reward and the event rewards pay through the state owner, even on a map opened directly.
+        DataController.EnsureCreated(runtime);
         var theme = GameTheme.Install(runtime);
         CanvasProcessingEffect.Register(runtime);
         LevelInfo.Register(runtime);
         DailyMissionPopUp.Register(runtime);
+        DailyBonusPopUp.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -95,6 +98,7 @@ public static class MapScene
                                 },
                             },
                         },
+                        new GameButton("", hub.ClickDailyBonus) { Name = "ButtonDailyBonus", Size = new(104, 104), Icon = DailyBonusPopUp.Art(runtime, "Button") },
                         new GameButton("", hub.ClickWeekendMission)
                         {
                             Name = "ButtonWeekendMission", Size = new(104, 104), Icon = MapArtSprites.Load(runtime, "Weekend"), Active = false,

@@ -115,12 +115,13 @@ public sealed class MapUIManager : Component
         }
         coWaitBanner = StartRoutine(CoWaitBanner());
         StartRoutine(CoRandomShakeButtonLeft());
+        FirebaseAnalytic.Instance?.SetCurrentScene(PreloadUI.MapScene);
+        CheckDailyOpenGame();
         var data = DataController.Instance;
         if (data is { NextLevel: true } && SaveKeys.LevelPass.GetInt(Runtime.Settings) >= data.Player.CurrentLevel)
             ListActionShowPopUp.Add(ShowPopUpLevelWhenReplay);
         ShowAllPopup();
         if (MissionManager.Instance is { } missions) missions.inWeekendMission = false;
-        FirebaseAnalytic.Instance?.SetCurrentScene(PreloadUI.MapScene);
         AdManager.Instance?.LoadNativesAdInMenu();
     }
 
@@ -355,6 +356,50 @@ public sealed class MapUIManager : Component
         NotifyDailyMission.SetActive(MissionManager.Instance?.ChestWaiting == true);
     }
 
+    // Daily login reward ---------------------------------------------------------------------------
+
+    public DailyBonusPopUp? DailyBonusPopUp;
+    /// <summary>How long the map waits, its taps blocked, before the day's login reward opens by itself.</summary>
+    public const float DailyBonusDelay = 1f;
+
+    /// <summary>On the first map start of a new calendar day the login reward joins the start-up queue.</summary>
+    public void CheckDailyOpenGame()
+    {
+        if (Showing(DailyBonusPopUp) || Runtime.Settings is not { } store) return;
+        if (new LoginCalendar(store, Log).DayOffset(Runtime.Clock.Now) > 0)
+            ListActionShowPopUp.Add(() => StartRoutine(CoShowDailyBonusPopup()));
+    }
+
+    /// <summary>The queued login reward: a second with the map's taps off, then the popup, which frees the queue when hidden.</summary>
+    public System.Collections.IEnumerator CoShowDailyBonusPopup()
+    {
+        EventSystem = false;
+        yield return Wait.Seconds(DailyBonusDelay);
+        // A popup that cannot be made frees the queue at once, so nothing behind it waits for ever.
+        if (ShowDailyBonusPopUp(() => lockShowingPopup--) == null) lockShowingPopup--;
+        EventSystem = true;
+    }
+
+    /// <summary>Opens the login reward in the run's native-ad layout; the action, when given, runs once it is hidden.</summary>
+    public DailyBonusPopUp? ShowDailyBonusPopUp(Action? actWhenHide)
+    {
+        if (popupLayer == null) return null;
+        var path = AdManager.Instance?.GetPathForAB_NativeAds(Progression.DailyBonusPopUp.TemplatePath) ?? Progression.DailyBonusPopUp.TemplatePath;
+        var popup = Runtime.Templates.Instantiate(path, popupLayer)?.GetComponent<DailyBonusPopUp>();
+        if (popup == null) return null;
+        DailyBonusPopUp = popup;
+        popup.Object.Name = Progression.DailyBonusPopUp.TemplateName;
+        popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        popup.Transform.LocalScale = System.Numerics.Vector3.One;
+        popup.Object.SetActive(true);
+        popup.ShowUp("", isYesNo: true);
+        if (actWhenHide != null) popup.SetOnHidden(actWhenHide);
+        return popup;
+    }
+
+    /// <summary>The map's login reward button: the calendar and the countdown to the next day.</summary>
+    public void ClickDailyBonus() => ShowDailyBonusPopUp(null);
+
     // Weekend mode -----------------------------------------------------------------------------
 
     /// <summary>The time left of the weekend under the weekend button, while the Sunday countdown runs.</summary>
@@ -529,7 +574,7 @@ public sealed class MapUIManager : Component
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
         if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
         if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)
-            || Showing(DailyMissionPopUp)) return;
+            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();

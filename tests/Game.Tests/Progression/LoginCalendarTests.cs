@@ -29,7 +29,7 @@ public class LoginCalendarTests
 
     private static (GameTestHost, LoginCalendar, Wallet) Start()
     {
-        var t = new GameTestHost(start: First);
+        var t = new GameTestHost(start: First, loginCollected: false);
         t.Make<DataController>("State");
         return (t, new LoginCalendar(t.Store, t.Runtime.Log), new Wallet(t));
     }

@@ -79,7 +79,7 @@ public class MissionPopupTests
         var hub = MapWithDay(t, completes: [1, 2, 0, 0, 0, 0], claims: [0, 0, 0], oldValue: [12, 3, 0, 0, 0, 0], newValue: [31, 3, 25, 44, 2, 87]);
         var p = Open(t, hub);
 
-        Assert.StartsWith("New missions in : 09:0", p.textTime!.Text);
+        Assert.StartsWith("New day in : 09:0", p.textTime!.Text);
         Assert.Contains("(12/30)", RowText(p, 0));                       // from where it was last shown
         Assert.Equal("Open 3 chests <color=#00eeff>(3/3)</color>", RowText(p, 1));
         Assert.Equal(0.5f, p.BarShown(0));
@@ -115,10 +115,10 @@ public class MissionPopupTests
     {
         using var t = new GameTestHost(start: Afternoon);
         var p = Open(t, MapWithDay(t, completes: [0, 0, 0, 0, 0, 0], claims: [0, 0, 0]));
-        Assert.StartsWith("New missions in : 09:0", p.textTime!.Text);
+        Assert.StartsWith("New day in : 09:0", p.textTime!.Text);
         p.StopRoutine(p.coEffectCountDown!);
         p.StartRoutine(p.effectCountDown(seconds));
-        Assert.Equal("New missions in : " + shown, p.textTime.Text);
+        Assert.Equal("New day in : " + shown, p.textTime.Text);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public class MissionPopupTests
         Assert.Equal("06/03/2026:00:00:00", SaveKeys.TimeDailyMission.GetString(t.Store));
         Assert.Equal([0, 0, 0], m.dailyListMission!.claims);
         Assert.All(m.dailyMissionProcess!.newValue, v => Assert.Equal(0, v));
-        Assert.StartsWith("New missions in : 23:59:5", p.textTime!.Text);
+        Assert.StartsWith("New day in : 23:59:5", p.textTime!.Text);
         var after = SaveKeys.ListDailyMission.GetString(t.Store);
         Assert.NotEqual(before, after);
         Assert.Contains(m.MissionText(0), RowText(p, 0));
@@ -222,7 +222,7 @@ public class MissionPopupTests
         p.StartRoutine(p.effectCountDown(2));
         t.Host.StepSeconds(3.5f);
         Assert.Equal(day, SaveKeys.ListDailyMission.GetString(t.Store));
-        Assert.StartsWith("New missions in : 09:0", p.textTime!.Text);  // on to the real end of the day
+        Assert.StartsWith("New day in : 09:0", p.textTime!.Text);  // on to the real end of the day
 
         p.textTime.Text = "";
         p.StartRoutine(p.effectCountDown(0));                           // nothing to count: ends at once

@@ -15,7 +15,7 @@ public class ServiceSurfaceTests
     public void Purchases_carry_the_devices_random_install_id()
     {
         string id;
-        using (var t = new GameTestHost())
+        using (var t = new GameTestHost(loginCollected: false))
         {
             var analytics = FirebaseAnalytic.Instance!;
             analytics.LogEventUserBuyNewPack("10 ball", "buy_ingame", 1);
@@ -133,7 +133,7 @@ public class ServiceSurfaceTests
     [Fact]
     public void Play_statistics_switched_off_write_and_send_nothing()
     {
-        using var t = new GameTestHost();
+        using var t = new GameTestHost(loginCollected: false);
         Global.Level = 3;
         Global.data_collect_ev.ResetInNewLevel();
         Global.data_collect_ev.logEventFirebase(0);

@@ -9,8 +9,11 @@ public sealed class GameTestHost : IDisposable
 {
     /// <param name="dataDir">A data folder kept after the host (a later run reopens it); a fresh one by default.</param>
     /// <param name="maxFrames">The most frames the host may step in all (a run of several levels needs more than the default).</param>
+    /// <param name="loginCollected">
+    /// The day's login reward counts as collected already, so the map opens without it (unless a test is about it).
+    /// </param>
     public GameTestHost(string? assetRoot = null, DateTime? start = null, string? dataDir = null,
-        Engine.Audio.IAudioBackend? audio = null, int? maxFrames = null)
+        Engine.Audio.IAudioBackend? audio = null, int? maxFrames = null, bool loginCollected = true)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -23,6 +26,7 @@ public sealed class GameTestHost : IDisposable
         // Service completions log from worker threads too.
         Host.Runtime.Log.Written += entry => { lock (Lines) Lines.Add(entry); };
         Global.Reset();
+        if (loginCollected && !SaveKeys.LastTimeCheckReward.IsSet(Store)) SavedDate.Write(Store, SaveKeys.LastTimeCheckReward, Host.Clock.Now.Date);
         Constants.ScreenResolution = new(Constants.ScreenWidth, Constants.ScreenHeight);
     }
 

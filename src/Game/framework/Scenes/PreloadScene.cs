@@ -22,12 +22,7 @@ public static class PreloadScene
         var theme = GameTheme.Install(runtime);
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         if (GeneralController.Instance == null) new SceneObject(runtime, "GeneralController").AddComponent<GeneralController>();
-        if (DataController.Instance == null)
-        {
-            var data = new SceneObject(runtime, "DataController");
-            data.AddComponent<DataController>();
-            data.KeepAcrossLoads();
-        }
+        DataController.EnsureCreated(runtime);
         AdManager.EnsureCreated(runtime);
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
         // The run's one remote-configuration fetch starts here; the start-up screen below has read the values

@@ -81,13 +81,7 @@ public static class GameScene
         PowerBarEffects.Register(runtime);
         ui.starEffect = PowerBarEffects.BuildStarEffect(runtime, cameraObject.Transform);
         RegisterDeathEffect(runtime);
-        if (DataController.Instance == null)
-        {
-            var state = new SceneObject(runtime, "DataController", null, active: false);
-            state.AddComponent<DataController>();
-            state.KeepAcrossLoads();
-            state.SetActive(true);
-        }
+        DataController.EnsureCreated(runtime);
 
         var boardObject = new SceneObject(runtime, "BubbleController", null, active: false);
         var board = boardObject.AddComponent<BubbleController>();

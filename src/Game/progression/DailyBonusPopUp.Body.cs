@@ -1,0 +1,192 @@
+using System.Numerics;
+using Hexpop.Engine.Animation;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Map;
+using Hexpop.Services;
+
+namespace Hexpop.Progression;
+
+/// <summary>
+/// The daily bonus popup's layout: the title, days 1 to 6 in two rows of three and day 7 across under them, the
+/// hint and countdown, the video button, and the native ad.
+/// </summary>
+public sealed partial class DailyBonusPopUp
+{
+    public const float CellWidth = 184, CellHeight = 184, CellSpacing = 14;
+    public const float CalendarWidth = 3 * CellWidth + 2 * CellSpacing;
+
+    public static Sprite? Art(Runtime runtime, string name) => runtime.Resources.LoadSprite("Sprites/Daily/" + name);
+
+    /// <summary>The parts the body hands back as it is built, kept by the popup once it exists.</summary>
+    private sealed class Parts
+    {
+        public readonly DayReward?[] Days = new DayReward?[LoginCalendar.Days];
+        public Label? Description;
+        public UIButtonSimple? Video;
+        public DailyReward? Calendar;
+        /// <summary>The popup, once made: the buttons built before it call it.</summary>
+        public DailyBonusPopUp? Popup;
+    }
+
+    private static Node Body(Runtime runtime, Parts parts, bool nativeOnTop)
+    {
+        var week = new Grid
+        {
+            Name = "Week", Columns = 3, CellSize = new(CellWidth, CellHeight), Spacing = new(CellSpacing, CellSpacing),
+            Size = new(CalendarWidth, 2 * CellHeight + CellSpacing),
+        };
+        // The week reads from the side the language reads from: day 1 on the right in Arabic.
+        bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
+        for (int k = 0; k < LoginCalendar.Days - 1; k++)
+        {
+            int i = rtl ? k / 3 * 3 + 2 - k % 3 : k;
+            week.Children.Add(Day(runtime, parts, i, new(CellWidth, CellHeight)));
+        }
+        var calendar = new Column
+        {
+            Name = "Calendar", Spacing = CellSpacing,
+            BindRect = r =>
+            {
+                var c = r.Object.AddComponent<DailyReward>();
+                c.days = parts.Days;
+                c.description = parts.Description;
+                c.ButtonWatchAdsX2 = parts.Video;
+                parts.Calendar = c;
+            },
+            Children =
+            {
+                week,
+                Day(runtime, parts, LoginCalendar.Days - 1, new(CalendarWidth, 150)),
+                new Caption("", "caption.dark") { Name = "Description", FontSize = 26, Bind = l => parts.Description = l },
+                VideoButton(runtime, parts),
+            },
+        };
+        var panel = new Panel
+        {
+            Name = "Content", Width = 640, Spacing = 14, Padding = new Padding(24, 24, 104, 28),
+            Children =
+            {
+                new Box
+                {
+                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 104), Offset = new(0, 25), Look = "ribbon",
+                    Children =
+                    {
+                        // Made at each opening, so in the current language; centred over the ribbon in every language.
+                        new Caption(LocalizeBase.GetLocalizedString("txt_daily_reward"), "title") { Name = "Title", Anchor = Anchor.Stretch },
+                    },
+                },
+                calendar,
+                new GameButton("", () => parts.Popup?.ClickClose())
+                {
+                    Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true,
+                },
+            },
+        };
+        // The two layouts of the native-ad test: the ad under the video button (A) or over the calendar (B).
+        var ad = NativeAdView.Card(AdManager.NATIVEADS_TYPE.Daily_Bonus, CalendarWidth, pictureHeight: 0);
+        panel.Children.Insert(nativeOnTop ? 0 : 2, ad);
+        return panel;
+    }
+
+    /// <summary>A day's cell: its card, the glow and rays of today, its title, reward and amount, then the marks.</summary>
+    private static Node Day(Runtime runtime, Parts parts, int index, Vector2 size)
+    {
+        var reward = LoginCalendar.Rewards[index];
+        SceneObject? glow = null, rays = null, claimed = null, check = null, checkX2 = null;
+        Label? title = null, count = null;
+        bool wide = size.X > CellWidth;
+        float picture = wide ? 100 : 96;
+        return new Box
+        {
+            Name = "Day" + (index + 1), Look = "card", Size = size,
+            Children =
+            {
+                new Box
+                {
+                    Name = "Glow", Anchor = Anchor.Stretch, Active = false, Sprite = Theme.Sliced(FrameArt.Load(runtime, "CardGold"), 48, 150f),
+                    BindRect = r => glow = r.Object,
+                },
+                new Picture(Art(runtime, "Rays"))
+                {
+                    Name = "LightRay", Size = new(size.Y * 1.1f, size.Y * 1.1f), Offset = new(0, -8), Active = false,
+                    BindRect = r => rays = Spinning(r.Object),
+                },
+                new Caption("", "caption.dark") { Name = "Title", Anchor = Anchor.Top, Offset = new(0, -10), Size = new(size.X - 16, 34), FontSize = 24, Bind = l => title = l },
+                // Day 7 has room to put its amount beside its pile; the others show it under their picture.
+                new Picture(Picture(runtime, index)) { Name = "Reward", Size = new(picture * 1.14f, picture), Offset = new(wide ? -70 : 0, wide ? -14 : -2) },
+                new Caption(RewardGrants.Caption(reward, reward.Amount), "counter")
+                {
+                    Name = "Count", Anchor = wide ? Anchor.Center : Anchor.Bottom, Offset = wide ? new(80, -14) : new(0, 8), Size = new(wide ? 140 : size.X - 16, wide ? 60 : 40),
+                    FontSize = wide ? 44 : 30, Bind = l => count = l,
+                },
+                new Box { Name = "Claimed", Anchor = Anchor.Stretch, Margin = Padding.All(6), Color = new Color(0.16f, 0.18f, 0.45f, 0.42f), Active = false, BindRect = r => claimed = r.Object },
+                new Picture(DailyMissionPopUp.Art(runtime, "Check"))
+                {
+                    Name = "Check", Anchor = Anchor.BottomRight, Size = new(64, 64), Offset = new(6, -6), Active = false, BindRect = r => check = Checked(r.Object),
+                },
+                new Picture(Art(runtime, "CheckX2"))
+                {
+                    Name = "CheckX2", Anchor = Anchor.Center, Size = new(88, 80), Offset = new(0, -4), Active = false, BindRect = r => checkX2 = Checked(r.Object),
+                },
+            },
+            BindRect = r =>
+            {
+                var cell = r.Object.AddComponent<DayReward>();
+                cell.index = index;
+                cell.glow = glow;
+                cell.lightRay = rays;
+                cell.claimed = claimed;
+                cell.check_collect = check;
+                cell.check_collect_x2 = checkX2;
+                cell.textTitle = title;
+                cell.count = count;
+                parts.Days[index] = cell;
+            },
+        };
+    }
+
+    /// <summary>The picture of a day's reward: a coin pile growing with the day, or the booster.</summary>
+    private static Sprite? Picture(Runtime runtime, int index)
+    {
+        var reward = LoginCalendar.Rewards[index];
+        return reward.Kind == RewardKind.Coins
+            ? Art(runtime, "Coins" + LoginCalendar.Rewards.Take(index).Count(r => r.Kind == RewardKind.Coins))
+            : MapArtSprites.Load(runtime, "Booster" + reward.Slot);
+    }
+
+    /// <summary>The rays behind today's reward turn slowly.</summary>
+    private static SceneObject Spinning(SceneObject rays)
+    {
+        var spin = new AnimationClip("spin", loop: true).Key(ClipProperty.Rotation, 0f, 0f).Key(ClipProperty.Rotation, 12f, -360f);
+        var animator = rays.AddComponent<ClipAnimator>().AddClip(spin);
+        animator.DefaultClip = "spin";
+        return rays;
+    }
+
+    /// <summary>A done mark pops in: it grows past its size and settles.</summary>
+    private static SceneObject Checked(SceneObject mark)
+    {
+        mark.AddComponent<ClipAnimator>().AddClip(new AnimationClip(DayReward.CheckedClip)
+            .Key(ClipProperty.ScaleX, 0f, 0.2f).Key(ClipProperty.ScaleX, 0.18f, 1.25f).Key(ClipProperty.ScaleX, 0.3f, 1f)
+            .Key(ClipProperty.ScaleY, 0f, 0.2f).Key(ClipProperty.ScaleY, 0.18f, 1.25f).Key(ClipProperty.ScaleY, 0.3f, 1f));
+        return mark;
+    }
+
+    /// <summary>The video button: a camera and "x2", pulsing while the day can be doubled.</summary>
+    private static Node VideoButton(Runtime runtime, Parts parts) => new GameButton("x2", () => parts.Popup?.Calendar?.WatchAdsCollectx2())
+    {
+        Name = "ButtonWatchAdsX2", Look = "warm", MinSize = new(260, 92),
+        Children = { new Picture(Art(runtime, "Video")) { Name = "Video", Size = new(56, 56) } },
+        Bind = b =>
+        {
+            parts.Video = b;
+            b.Object.AddComponent<ClipAnimator>().AddClip(new AnimationClip(DailyReward.AttentionClip, loop: true)
+                .Key(ClipProperty.ScaleX, 0f, 1f).Key(ClipProperty.ScaleX, 0.5f, 1.07f).Key(ClipProperty.ScaleX, 1f, 1f).Key(ClipProperty.ScaleX, 2f, 1f)
+                .Key(ClipProperty.ScaleY, 0f, 1f).Key(ClipProperty.ScaleY, 0.5f, 1.07f).Key(ClipProperty.ScaleY, 1f, 1f).Key(ClipProperty.ScaleY, 2f, 1f));
+        },
+    };
+}
