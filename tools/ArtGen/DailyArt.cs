@@ -93,12 +93,7 @@ public static class DailyArt
     /// <summary>The done mark with an "x2" tag: the day was paid twice.</summary>
     private static void CheckX2(SKCanvas c)
     {
-        using var disc = Circle(34, 38, 28);
-        Shadow(c, disc, 2, 80, 2);
-        Outlined(c, disc, Rgb(0x4CD964), SKColors.White, 4);
-        using var tick = new SKPath();
-        tick.MoveTo(20, 39); tick.LineTo(30, 49); tick.LineTo(48, 28);
-        using (var s = Stroke(SKColors.White, 7)) c.DrawPath(tick, s);
+        MissionArt.CheckMark(c, 34, 38);
         using var tag = RoundRect(46, 4, 32, 26, 9);
         Outlined(c, tag, Rgb(0xFF8A1E), SKColors.White, 3);
         Glyphs.Draw(c, "x2", 62, 17, 15, SKColors.White, Rgb(0xA9500C), 0.22f);

@@ -82,13 +82,16 @@ public static class MissionArt
         c.DrawCircle(24, 35, 3.5f, mark);
     }
 
-    private static void Check(SKCanvas c)
+    private static void Check(SKCanvas c) => CheckMark(c, 32, 32);
+
+    /// <summary>The done mark: a white tick on a green disc ringed in white, centred on (cx, cy).</summary>
+    internal static void CheckMark(SKCanvas c, float cx, float cy)
     {
-        using var disc = Circle(32, 32, 27);
+        using var disc = Circle(cx, cy, 27);
         Shadow(c, disc, 2, 80, 2);
         Outlined(c, disc, Rgb(0x4CD964), SKColors.White, 4);
         using var tick = new SKPath();
-        tick.MoveTo(18, 33); tick.LineTo(28, 43); tick.LineTo(46, 22);
+        tick.MoveTo(cx - 14, cy + 1); tick.LineTo(cx - 4, cy + 11); tick.LineTo(cx + 14, cy - 10);
         using var s = Stroke(SKColors.White, 7);
         c.DrawPath(tick, s);
     }
