@@ -41,7 +41,6 @@ public static class MapScene
         CanvasProcessingEffect.Register(runtime);
         LevelInfo.Register(runtime);
         DailyMissionPopUp.Register(runtime);
-        DailyBonusPopUp.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;

@@ -384,11 +384,8 @@ public sealed class MapUIManager : Component
     public DailyBonusPopUp? ShowDailyBonusPopUp(Action? actWhenHide)
     {
         if (popupLayer == null) return null;
-        var path = AdManager.Instance?.GetPathForAB_NativeAds(Progression.DailyBonusPopUp.TemplatePath) ?? Progression.DailyBonusPopUp.TemplatePath;
-        var popup = Runtime.Templates.Instantiate(path, popupLayer)?.GetComponent<DailyBonusPopUp>();
-        if (popup == null) return null;
+        var popup = Progression.DailyBonusPopUp.Open(popupLayer);
         DailyBonusPopUp = popup;
-        popup.Object.Name = Progression.DailyBonusPopUp.TemplateName;
         popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         popup.Transform.LocalScale = System.Numerics.Vector3.One;
         popup.Object.SetActive(true);

@@ -21,18 +21,8 @@ public sealed partial class DailyBonusPopUp
 
     public static Sprite? Art(Runtime runtime, string name) => runtime.Resources.LoadSprite("Sprites/Daily/" + name);
 
-    /// <summary>The parts the body hands back as it is built, kept by the popup once it exists.</summary>
-    private sealed class Parts
-    {
-        public readonly DayReward?[] Days = new DayReward?[LoginCalendar.Days];
-        public Label? Description;
-        public UIButtonSimple? Video;
-        public DailyReward? Calendar;
-        /// <summary>The popup, once made: the buttons built before it call it.</summary>
-        public DailyBonusPopUp? Popup;
-    }
-
-    private static Node Body(Runtime runtime, Parts parts, bool nativeOnTop)
+    /// <summary>The body, built with the popup in hand: each cell, text and button is kept or bound as it is made.</summary>
+    private Node Body(Runtime runtime, bool layoutB, bool rtl)
     {
         var week = new Grid
         {
@@ -40,60 +30,36 @@ public sealed partial class DailyBonusPopUp
             Size = new(CalendarWidth, 2 * CellHeight + CellSpacing),
         };
         // The week reads from the side the language reads from: day 1 on the right in Arabic.
-        bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
         for (int k = 0; k < LoginCalendar.Days - 1; k++)
         {
             int i = rtl ? k / 3 * 3 + 2 - k % 3 : k;
-            week.Children.Add(Day(runtime, parts, i, new(CellWidth, CellHeight)));
+            week.Children.Add(Day(runtime, i, new(CellWidth, CellHeight)));
         }
         var calendar = new Column
         {
-            Name = "Calendar", Spacing = CellSpacing,
-            BindRect = r =>
-            {
-                var c = r.Object.AddComponent<DailyReward>();
-                c.days = parts.Days;
-                c.description = parts.Description;
-                c.ButtonWatchAdsX2 = parts.Video;
-                parts.Calendar = c;
-            },
+            Name = "Calendar", Spacing = CellSpacing, BindRect = TakeCalendar,
             Children =
             {
                 week,
-                Day(runtime, parts, LoginCalendar.Days - 1, new(CalendarWidth, 150)),
-                new Caption("", "caption.dark") { Name = "Description", FontSize = 26, Bind = l => parts.Description = l },
-                VideoButton(runtime, parts),
+                Day(runtime, LoginCalendar.Days - 1, new(CalendarWidth, 150)),
+                new Caption("", "caption.dark") { Name = "Description", FontSize = 26, Bind = l => _description = l },
+                VideoButton(runtime),
             },
         };
-        var panel = new Panel
-        {
-            Name = "Content", Width = 640, Spacing = 14, Padding = new Padding(24, 24, 104, 28),
-            Children =
+        // Made at each opening, so in the current language; the title stays centred over the ribbon in every language.
+        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_daily_reward")), 640,
+            calendar,
+            new GameButton("", ClickClose)
             {
-                new Box
-                {
-                    Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(600, 104), Offset = new(0, 25), Look = "ribbon",
-                    Children =
-                    {
-                        // Made at each opening, so in the current language; centred over the ribbon in every language.
-                        new Caption(LocalizeBase.GetLocalizedString("txt_daily_reward"), "title") { Name = "Title", Anchor = Anchor.Stretch },
-                    },
-                },
-                calendar,
-                new GameButton("", () => parts.Popup?.ClickClose())
-                {
-                    Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true,
-                },
-            },
-        };
-        // The two layouts of the native-ad test: the ad under the video button (A) or over the calendar (B).
-        var ad = NativeAdView.Card(AdManager.NATIVEADS_TYPE.Daily_Bonus, CalendarWidth, pictureHeight: 0);
-        panel.Children.Insert(nativeOnTop ? 0 : 2, ad);
-        return panel;
+                Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(84, 84), Anchor = Anchor.TopRight, Offset = new(18, 18), Free = true,
+            })
+        {
+            Name = "Content", Spacing = 14, Padding = new Padding(24, 24, 104, 28), RibbonWidth = 600,
+        }.WithNativeAd(AdManager.NATIVEADS_TYPE.Daily_Bonus, layoutB, CalendarWidth, pictureHeight: 100);
     }
 
     /// <summary>A day's cell: its card, the glow and rays of today, its title, reward and amount, then the marks.</summary>
-    private static Node Day(Runtime runtime, Parts parts, int index, Vector2 size)
+    private Node Day(Runtime runtime, int index, Vector2 size)
     {
         var reward = LoginCalendar.Rewards[index];
         SceneObject? glow = null, rays = null, claimed = null, check = null, checkX2 = null;
@@ -144,7 +110,7 @@ public sealed partial class DailyBonusPopUp
                 cell.check_collect_x2 = checkX2;
                 cell.textTitle = title;
                 cell.count = count;
-                parts.Days[index] = cell;
+                _days[index] = cell;
             },
         };
     }
@@ -177,13 +143,13 @@ public sealed partial class DailyBonusPopUp
     }
 
     /// <summary>The video button: a camera and "x2", pulsing while the day can be doubled.</summary>
-    private static Node VideoButton(Runtime runtime, Parts parts) => new GameButton("x2", () => parts.Popup?.Calendar?.WatchAdsCollectx2())
+    private Node VideoButton(Runtime runtime) => new GameButton("x2", WatchAdsCollectx2)
     {
         Name = "ButtonWatchAdsX2", Look = "warm", MinSize = new(260, 92),
         Children = { new Picture(Art(runtime, "Video")) { Name = "Video", Size = new(56, 56) } },
         Bind = b =>
         {
-            parts.Video = b;
+            _video = b;
             b.Object.AddComponent<ClipAnimator>().AddClip(new AnimationClip(DailyReward.AttentionClip, loop: true)
                 .Key(ClipProperty.ScaleX, 0f, 1f).Key(ClipProperty.ScaleX, 0.5f, 1.07f).Key(ClipProperty.ScaleX, 1f, 1f).Key(ClipProperty.ScaleX, 2f, 1f)
                 .Key(ClipProperty.ScaleY, 0f, 1f).Key(ClipProperty.ScaleY, 0.5f, 1.07f).Key(ClipProperty.ScaleY, 1f, 1f).Key(ClipProperty.ScaleY, 2f, 1f));

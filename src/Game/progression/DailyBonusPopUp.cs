@@ -1,4 +1,5 @@
 using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
 using Hexpop.Framework;
 using Hexpop.Services;
 
@@ -6,8 +7,8 @@ namespace Hexpop.Progression;
 
 /// <summary>
 /// The daily bonus popup of the level map: the seven-day login calendar (<see cref="DailyReward"/>), the video
-/// button that pays the day again, the countdown to the next day and the login reward's native ad, above or
-/// below the calendar as the run's layout says.
+/// button that pays the day again, the countdown to the next day and the login reward's native ad, under the
+/// calendar (layout A) or over it (layout B) as the run's layout says.
 /// </summary>
 public sealed partial class DailyBonusPopUp : SimplePopup
 {
@@ -16,27 +17,32 @@ public sealed partial class DailyBonusPopUp : SimplePopup
     /// <summary>The calendar inside the popup.</summary>
     public DailyReward? Calendar;
 
-    /// <summary>The popup's templates: layout A (the native ad under the calendar) plain and "_A", layout B (over it) "_B".</summary>
-    public static void Register(Runtime runtime)
+    // Bound as the body is built, then handed to the calendar.
+    private readonly DayReward?[] _days = new DayReward?[LoginCalendar.Days];
+    private Label? _description;
+    private UIButtonSimple? _video;
+
+    /// <summary>Makes the popup from the run's layout of its template under a layer.</summary>
+    public static DailyBonusPopUp Open(Transform layer) => NativeAdLayouts.Open(layer, TemplatePath, TemplateName, Make);
+
+    private static DailyBonusPopUp Make(Transform layer, bool layoutB)
     {
-        runtime.Templates.Register(TemplatePath, parent => Make(parent, nativeOnTop: false).Object);
-        runtime.Templates.Register(TemplatePath + "_A", parent => Make(parent, nativeOnTop: false).Object);
-        runtime.Templates.Register(TemplatePath + "_B", parent => Make(parent, nativeOnTop: true).Object);
+        bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
+        return Create<DailyBonusPopUp>(layer, p => p.Body(layer.Object.Runtime, layoutB, rtl), TemplateName, p =>
+        {
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+        });
     }
 
-    public static DailyBonusPopUp Make(Transform? layer, bool nativeOnTop)
+    /// <summary>The calendar's object is built: it takes the cells, the countdown text and the video button made inside it.</summary>
+    private void TakeCalendar(UIRect rect)
     {
-        if (layer == null) throw new ArgumentNullException(nameof(layer), "the daily bonus opens under a hub");
-        var parts = new Parts();
-        return Create<DailyBonusPopUp>(layer, Body(layer.Object.Runtime, parts, nativeOnTop), TemplateName, p => p.Take(parts));
-    }
-
-    private void Take(Parts parts)
-    {
-        parts.Popup = this;
-        IsClosedOnEsc = true;
-        SetDestroyWhenHidingDone(true);
-        Calendar = parts.Calendar;
+        var calendar = rect.Object.AddComponent<DailyReward>();
+        calendar.days = _days;
+        calendar.description = _description;
+        calendar.ButtonWatchAdsX2 = _video;
+        Calendar = calendar;
     }
 
     /// <summary>The close button: hides the popup and reports the tap.</summary>
@@ -46,4 +52,6 @@ public sealed partial class DailyBonusPopUp : SimplePopup
         SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxPopupClose);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, TemplateName, "Close");
     }
+
+    private void WatchAdsCollectx2() => Calendar?.WatchAdsCollectx2();
 }
