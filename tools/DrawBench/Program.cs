@@ -94,7 +94,7 @@ public static class Program
 
     /// <summary>
     /// The map editor's screen (palette of 108 entries, two masked scroll views) with a painted 18 x 11 grid and
-    /// with a painted 200-row grid, against the level map, at rest and with the grid flung up and down and the
+    /// with a painted 200-row grid (colour bubbles, one cell in ten another kind), against the level map, at rest and with the grid flung up and down and the
     /// palette sideways (the map flung up and down). The three screens run in hosts of their own, frame by frame
     /// in turn, so a busy machine slows them alike and the ratios compare like with like.
     /// </summary>
@@ -127,9 +127,11 @@ public static class Program
             var model = editor.Model;
             model.SetShape(rows, Columns);
             model.SetUpTileMap();
+            // Painted as a level is: mostly colour bubbles, one cell in ten another kind of the palette.
             var random = new Random(99);
             var entries = model.Palette.Entries.Where(e => e.IsActive).ToList();
-            foreach (var tile in model.listTiles) tile.SetTileValue(entries[random.Next(entries.Count)]);
+            foreach (var tile in model.listTiles)
+                tile.SetTileValue(random.Next(10) == 0 ? entries[random.Next(entries.Count)] : model.Palette.Find(Hexpop.Board.BubbleType.Color, random.Next(1, 7)));
             host.Step(3);
             screens.Add(($"map editor, {model.listTiles.Count} cells, {model.Palette.Entries.Count} palette entries", host, backend, f =>
             {
