@@ -36,10 +36,13 @@ public sealed class MapEditorModel
         _info = info ?? (_ => { });
         _warn = warn ?? (_ => { });
         Palette = new EditorPalette();
-        eb_Jelly = Palette.First(BubbleType.JellyDino);
-        eb_Jelly_Support = Palette.First(BubbleType.JellyDinoSupport);
-        eb_Plastic = Palette.First(BubbleType.Plastic);
-        eb_Plastic_Support = Palette.First(BubbleType.PlasticSupport);
+        // The multi-cell shapes' main and support kinds, as the kind table pairs them.
+        var jelly = BubbleTemplates.FactsOf(BubbleType.JellyDino).Shape ?? new MultiCell(BubbleType.JellyDino, BubbleType.JellyDinoSupport);
+        var plastic = BubbleTemplates.FactsOf(BubbleType.Plastic).Shape ?? new MultiCell(BubbleType.Plastic, BubbleType.PlasticSupport);
+        eb_Jelly = Palette.First(jelly.Main);
+        eb_Jelly_Support = Palette.First(jelly.Support);
+        eb_Plastic = Palette.First(plastic.Main);
+        eb_Plastic_Support = Palette.First(plastic.Support);
         SetTotalBallTest(DefaultTotalBallTest);
     }
 

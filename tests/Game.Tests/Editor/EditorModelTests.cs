@@ -50,6 +50,9 @@ public class EditorModelTests
         Assert.Equal("Target", palette["Target0"]!.txtName);
         Assert.Equal(("-5", EditorOverlay.Fairy), (palette["ColorMinus51"]!.OverlayText, palette["ColorMinus51"]!.Overlay));
         Assert.Equal("Jelly\nSupport", palette["JellyDinoSupport0"]!.OverlayText);
+        var m = new MapEditorModel();
+        Assert.Equal([BubbleType.JellyDino, BubbleType.JellyDinoSupport, BubbleType.Plastic, BubbleType.PlasticSupport],
+            new[] { m.eb_Jelly, m.eb_Jelly_Support, m.eb_Plastic, m.eb_Plastic_Support }.Select(e => e!.ID));
     }
 
     // Grid ----------------------------------------------------------------------------------
