@@ -231,8 +231,8 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
             popUp?.ShowUp(refusal, isStatus: true, isError: true);
             return;
         }
-        Model.BuildRecord();
-        StartRoutine(CoSaveToXML());
+        // By name, so an editor that derives from this one saves its own way.
+        StartRoutine(nameof(CoSaveToXML));
     }
 
     public virtual IEnumerator CoSaveToXML()
