@@ -64,6 +64,10 @@ public static class Program
             Hexpop.Framework.Global.NativeAdsOptionA_Or_B = nativeLayout != "B";
         }
         if (!DailyBonusScene.Kinds.Contains(scene)) DailyBonusScene.AlreadyCollected(host.Runtime);
+        // Any other scene shows in the language asked for, as the start-up screen would set it.
+        if (language != null && scene != "language" && !MissionCheckScene.Kinds.Contains(scene) && !DailyBonusScene.Kinds.Contains(scene)
+            && Hexpop.Framework.LanguageHelper.FromCode(language) is { } chosen)
+            Hexpop.Framework.LocalizeBase.SetCurrentLanguage(chosen);
         if (scene == "language") LanguageScene.Start(host, language ?? "km");
         else if (MissionCheckScene.Kinds.Contains(scene)) MissionCheckScene.Begin(host, scene, language ?? "en");
         else if (DailyBonusScene.Kinds.Contains(scene)) DailyBonusScene.Begin(host, scene, language ?? "en");
