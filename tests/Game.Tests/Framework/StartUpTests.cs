@@ -94,6 +94,8 @@ public class StartUpTests
         using var _ = t;
         double start = t.Runtime.Time.Total;
         t.Host.StepSeconds(0.5f);
+        var tips = t.Runtime.FindActive("UI")!.Find("Screen/Tips")!.Transform;
+        Assert.Equal(0f, tips.LocalPosition.Y);
         var ads = new AdScript(t);
         ads.Initialise();
         var ad = ads.FillNative(Hexpop.Services.AdManager.NATIVEADS_TYPE.Splash, new NativeAdContent { Headline = "Play more" });
@@ -101,6 +103,7 @@ public class StartUpTests
         double shown = SecondsUntil(t, () => screen.TapToContinue!.ActiveSelf, start);
         Assert.InRange(shown, 1.95, 2.2);
         Assert.Equal("Play more", screen.splashNativeAd.AdHeadline!.Text);
+        Assert.Equal(PreloadScene.TipLift, tips.LocalPosition.Y);   // the tip card makes room for the ad
 
         ads.Fake.ClickNative(ad);
         t.Host.RunUntil(() => OnMap(t), 30, "map after the ad click");

@@ -172,9 +172,10 @@ public class NativeAdTests
         var (t, ads, _) = Setup();
         using var _t = t;
         int Pending(Place p) => ads.Fake.Pending(AdKind.Native, Unit(p)).Count();
-        ads.Facade.LoadNativesAdInMenu();
+        MapPlay.Open(t);
         Assert.Equal((0, 1, 1), (Pending(Place.Daily_Bonus), Pending(Place.Quit_Game), Pending(Place.Start_Level)));
-        ads.Facade.LoadNativesAdInMenu();
+        t.Runtime.Scenes.Load(HexpopGame.MapScene);                // the map opens again
+        t.Host.Step(2);
         Assert.Equal((1, 1, 1), (Pending(Place.Daily_Bonus), Pending(Place.Quit_Game), Pending(Place.Start_Level)));   // one request in flight each
 
         Global.AB_NativeAds_Option = 0;

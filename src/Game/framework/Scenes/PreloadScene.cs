@@ -15,6 +15,8 @@ namespace Hexpop.Framework;
 public static class PreloadScene
 {
     public const string SceneName = "_Preload";
+    /// <summary>How far the tip card rises to leave the splash ad room once it has loaded.</summary>
+    public const int TipLift = 40;
 
     public static void Build(Scene scene)
     {
@@ -48,6 +50,8 @@ public static class PreloadScene
             pictures.Children.Add(new Picture(FrameArt.Tip(runtime, i)) { Name = "Tip" + (i + 1), Anchor = Anchor.Stretch, Bind = im => tips[index] = im });
         }
         Label? loading = null;
+        UIRect? tipHolder = null;
+        NativeAdHandler? splashAd = null;
         new Box
         {
             Name = "Screen", Anchor = Anchor.Stretch,
@@ -55,19 +59,27 @@ public static class PreloadScene
             {
                 new Box { Name = "Background", Anchor = Anchor.Stretch, Sprite = FrameArt.Load(runtime, "Backdrop"), Bind = im => preload.bg = im },
                 new Caption("HEXPOP", "logo") { Name = "Logo", Anchor = Anchor.Top, Offset = new(0, -170) },
-                new Panel
+                // The tip card rises out of the way once the splash ad has loaded.
+                new Box
                 {
-                    Name = "TipCard", Width = 560, Offset = new(0, 40),
+                    Name = "Tips", BindRect = r => tipHolder = r,
                     Children =
                     {
-                        pictures,
-                        new Caption("", "body") { Name = "Tip", Width = 480, Bind = l => preload.textTip = l },
+                        new Panel
+                        {
+                            Name = "TipCard", Width = 560, Offset = new(0, 40),
+                            Children =
+                            {
+                                pictures,
+                                new Caption("", "body") { Name = "Tip", Width = 480, Bind = l => preload.textTip = l },
+                            },
+                        },
                     },
                 },
                 new Box
                 {
                     Name = "NativeAd", Size = new(560, 132), Anchor = Anchor.Bottom, Offset = new(0, 300), Active = false,
-                    Children = { NativeAdView.Card(AdManager.NATIVEADS_TYPE.Splash, 560, pictureHeight: 0, name: "View") },
+                    Children = { NativeAdView.Card(AdManager.NATIVEADS_TYPE.Splash, 560, pictureHeight: 0, name: "View", bind: v => splashAd = v) },
                 },
                 new Caption("Loading...", "title") { Name = "TextLoading", Anchor = Anchor.Bottom, Offset = new(0, 200), Bind = l => loading = l },
                 new GameButton("Tap to continue", preload.ClickContinue)
@@ -82,7 +94,11 @@ public static class PreloadScene
         preload.TextLoading = canvasObject.Transform.Find("Screen/TextLoading")?.Object;
         preload.TapToContinue = canvasObject.Transform.Find("Screen/TapToContinue")?.Object;
         preload.nativeAds = canvasObject.Transform.Find("Screen/NativeAd")?.Object;
-        preload.splashNativeAd = preload.nativeAds?.GetComponentInChildren<NativeAdHandler>(includeInactive: true);
+        preload.splashNativeAd = splashAd;
+        var lift = canvasObject.AddComponent<CheckNativeAdsLoaded>();
+        lift.nativeAdHandler = splashAd;
+        lift.Offset = tipHolder?.Transform;
+        lift.offsetValue = TipLift;
         canvasObject.SetActive(true);
     }
 }
