@@ -16,18 +16,8 @@ namespace Hexpop.Map;
 public static class MapScene
 {
     public const float Width = 720f;
-    public const int Pieces = 5;
-    public const int LevelsPerPiece = 10;
-    public const int PieceLooks = 3;
     public const float ButtonSize = 124f;
     public const string MusicPath = "Sounds/MusicMap";
-
-    /// <summary>Where level j (0 to 9, bottom up) of a piece sits, as fractions of the piece; the art tool draws the road on the same curve.</summary>
-    public static Vector2 Spot(int j)
-    {
-        float t = (j + 1f) / (LevelsPerPiece + 0.5f);
-        return new Vector2(0.5f + 0.27f * MathF.Sin(2f * MathF.PI * t), t);
-    }
 
     public static void Build(Scene scene)
     {
@@ -46,7 +36,7 @@ public static class MapScene
         camera.OrthographicSize = 6.4f;
         camera.Background = Color.FromBytes(0x5C, 0xC4, 0x5A);
 
-        var scroll = BuildScroll(runtime, theme);
+        var scroll = BuildMap(runtime, theme, MapLayout.Levels).Scroll;
 
         var hubObject = Canvas(runtime, "Menu", 10);
         var hub = hubObject.AddComponent<MapUIManager>();
@@ -174,14 +164,21 @@ public static class MapScene
         },
     };
 
-    /// <summary>The scroll view with its five pieces, their buttons and the current-level marker.</summary>
-    private static UI_InfiniteScroll BuildScroll(Runtime runtime, Theme theme)
+    /// <summary>A map drawn from its layout: the scroll view, its content and the current-level marker.</summary>
+    public sealed record Map(ScrollView View, UIRect Content, UIRect? Marker, UI_InfiniteScroll? Scroll);
+
+    /// <summary>
+    /// The one map builder: a scroll view over the layout's pieces, each with its landscape picture and its level
+    /// buttons on the layout's road (and a chest after each level the layout names), then the current-level
+    /// marker. A layout whose pieces recycle gets the recycling scroll.
+    /// </summary>
+    public static Map BuildMap(Runtime runtime, Theme theme, MapLayout layout)
     {
         var canvas = Canvas(runtime, "CanvasScrollMap", 0);
         ScrollView? view = null;
         UIRect? content = null;
         var pieces = new List<Node>();
-        for (int k = 0; k < Pieces; k++) pieces.Add(Piece(runtime, k));
+        for (int k = 0; k < layout.Pieces; k++) pieces.Add(Piece(runtime, layout, k));
         new Box
         {
             Name = "Scroll", Anchor = Anchor.Stretch, BlocksInput = true, Color = new Color(1f, 1f, 1f, 0f),
@@ -191,7 +188,7 @@ public static class MapScene
                 new Box
                 {
                     Name = "Content", Anchor = Anchor.StretchBottom, Pivot = new(0.5f, 0f),
-                    Height = UI_InfiniteScroll.PieceHeight * Pieces, BindRect = r => content = r,
+                    Height = UI_InfiniteScroll.PieceHeight * layout.Pieces, BindRect = r => content = r,
                     Children = { },
                 },
             },
@@ -205,23 +202,21 @@ public static class MapScene
         new Picture(MapArtSprites.Load(runtime, "Marker")) { Name = "Marker", Size = new(92, 112), BindRect = r => marker = Layer(r, MarkerOrder) }
             .Build(content!.Transform, theme);
 
+        for (int i = 0; i < content!.Transform.ChildCount; i++)
+            foreach (var button in content.Transform.GetChild(i)!.Object.GetComponentsInChildren<UIButtonLevelNode>())
+                button.draggableRoot = view;
+        if (!layout.Recycles) return new Map(view, content, marker, null);
+
         var scroll = view.Object.AddComponent<UI_InfiniteScroll>();
         scroll._content = content;
         scroll.characterLevel = marker;
         // Leaning 45 degrees, the pin's tip touches the button's upper shoulder.
         scroll.MarkerLift = new Vector2(-ButtonSize * 0.67f, ButtonSize * 0.61f);
         scroll.MarkerTilt = 45f;
-        for (int i = 0; i < content!.Transform.ChildCount; i++)
-        {
-            var piece = content.Transform.GetChild(i)!.Object.GetComponent<IndexNode>();
-            if (piece == null) continue;
-            foreach (var node in piece.nodes)
-                if (node.buttonLevel != null) node.buttonLevel.draggableRoot = view;
-        }
-        return scroll;
+        return new Map(view, content, marker, scroll);
     }
 
-    private static Node Piece(Runtime runtime, int k)
+    private static Node Piece(Runtime runtime, MapLayout layout, int k)
     {
         var piece = new Box
         {
@@ -229,20 +224,40 @@ public static class MapScene
             Size = new(Width, UI_InfiniteScroll.PieceHeight), Offset = new(0, k * UI_InfiniteScroll.PieceHeight),
             Children =
             {
-                new Picture(MapArtSprites.Load(runtime, "Piece" + k % PieceLooks))
+                new Picture(MapArtSprites.Load(runtime, "Piece" + k % layout.PieceLooks))
                 {
                     Name = "Land", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true, BindRect = LandLayer,
                 },
             },
         };
-        for (int j = 0; j < LevelsPerPiece; j++) piece.Children.Add(LevelButton(runtime, j));
-        piece.BindRect = r =>
+        var nodes = new LevelNode?[layout.LevelsPerPiece];
+        for (int j = 0; j < layout.LevelsPerPiece; j++)
         {
-            var index = r.Object.AddComponent<IndexNode>();
-            index.index = k;
-            index.nodes = [.. Enumerable.Range(0, LevelsPerPiece).Select(j => r.Transform.Find("Level" + j)!.Object.GetComponent<LevelNode>()!)];
-        };
+            int slot = j;
+            piece.Children.Add(LevelButton(runtime, layout, j, node => nodes[slot] = node));
+            if (layout.ChestsAfter.Contains(k * layout.LevelsPerPiece + j + 1)) piece.Children.Add(Chest(runtime, layout, j));
+        }
+        if (layout.Nodes == MapNodeKind.Level)
+            piece.BindRect = r =>
+            {
+                var index = r.Object.AddComponent<IndexNode>();
+                index.index = k;
+                index.nodes = [.. nodes.Select(n => n!)];
+            };
         return piece;
+    }
+
+    /// <summary>A chest standing beside the level that ends its stretch of the road.</summary>
+    private static Node Chest(Runtime runtime, MapLayout layout, int j)
+    {
+        var spot = layout.Spot(j);
+        float side = spot.X < 0.5f ? 1f : -1f;
+        return new Picture(MapArtSprites.Load(runtime, "Chest"))
+        {
+            Name = "Chest" + (layout.ChestsAfter.Count(c => c <= j + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(ButtonSize, ButtonSize),
+            Offset = new(spot.X * Width + side * ButtonSize * 1.3f, spot.Y * UI_InfiniteScroll.PieceHeight),
+        };
     }
 
     /// <summary>
@@ -263,42 +278,67 @@ public static class MapScene
     /// <summary>Draw orders in the map: the land pictures under its buttons (order 0), the marker over every button.</summary>
     public const int LandOrder = -1, MarkerOrder = 1;
 
-    private static Node LevelButton(Runtime runtime, int j)
+    private static Node LevelButton(Runtime runtime, MapLayout layout, int j, Action<LevelNode> bound)
     {
         Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
-        var spot = Spot(j);
+        var spot = layout.Spot(j);
         var stars = new Row { Name = "Stars", Anchor = Anchor.Bottom, Offset = new(0, -18), Spacing = 0 };
         for (int i = 0; i < 3; i++) stars.Children.Add(new Picture { Name = "Star" + i, Look = "star", Size = new(40, 40) });
-        return new Box
+        SceneObject? glow = null, first = null, small = null, big = null, starRow = null, flag = null;
+        UIButtonSimple? button = null;
+        Image? avatar = null;
+        Label? number = null;
+        stars.BindRect = r => starRow = r.Object;
+        var box = new Box
         {
             Name = "Level" + j, Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(ButtonSize, ButtonSize),
             Offset = new(spot.X * Width, spot.Y * UI_InfiniteScroll.PieceHeight),
             Children =
             {
-                new Picture { Name = "Glow", Look = "glow", Size = new(ButtonSize * 1.8f, ButtonSize * 1.8f), Active = false },
-                new GameButton { Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize), Make = () => new UIButtonLevelNode() },
-                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2), Size = new(ButtonSize, 56) },
+                new Picture { Name = "Glow", Look = "glow", Size = new(ButtonSize * 1.8f, ButtonSize * 1.8f), Active = false, BindRect = r => glow = r.Object },
+                new GameButton
+                {
+                    Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize), Make = () => new UIButtonLevelNode(),
+                    Bind = b =>
+                    {
+                        button = b;
+                        avatar = b.Object.GetComponent<Image>();
+                    },
+                },
+                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2), Size = new(ButtonSize, 56), Bind = l => number = l },
                 stars,
-                new Picture(Art("FirstTry")) { Name = "FirstTry", Anchor = Anchor.TopLeft, Size = new(44, 44), Active = false },
-                new Box { Name = "GiftSmall", Anchor = Anchor.TopRight, Size = new(64, 64), Offset = new(14, 14), Active = false, Children = { new Picture(Art("GiftSmall")) { Size = new(64, 64) } } },
-                new Box { Name = "GiftBig", Anchor = Anchor.TopRight, Size = new(84, 84), Offset = new(24, 24), Active = false, Children = { new Picture(Art("GiftBig")) { Size = new(84, 84) } } },
-            },
-            BindRect = r =>
-            {
-                var node = r.Object.AddComponent<LevelNode>();
-                var t = r.Transform;
-                node.glowImage = t.Find("Glow")!.Object;
-                node.buttonLevel = t.Find("Button")!.Object.GetComponent<UIButtonSimple>();
-                node.Avatar = t.Find("Button")!.Object.GetComponent<Image>();
-                node.txtLevel = t.Find("Number")!.Object.GetComponent<Label>();
-                node.rateStar = t.Find("Stars")!.Object;
-                node.firstTry = t.Find("FirstTry")!.Object;
-                node.iconGift = [t.Find("GiftSmall")!.Object, t.Find("GiftBig")!.Object];
-                node.sprtGray = Art("NodeGray");
-                node.sprtPassed = Art("NodePassed");
-                node.sprtHard = Art("NodeHard");
-                node.sprtSuperHard = Art("NodeSuperHard");
             },
         };
+        if (layout.Nodes == MapNodeKind.Weekend)
+        {
+            // The flag's picture comes with the weekend map's art.
+            box.Children.Add(new Box { Name = "Flag", Anchor = Anchor.TopRight, Size = new(56, 56), Active = false, BindRect = r => flag = r.Object });
+            box.BindRect = r =>
+            {
+                var node = r.Object.AddComponent<LevelNodeWKM>();
+                (node.glowImage, node.buttonLevel, node.txtLevel, node.rateStar, node.flag) = (glow, button, number, starRow, flag);
+            };
+            return box;
+        }
+        box.Children.Add(new Picture(Art("FirstTry")) { Name = "FirstTry", Anchor = Anchor.TopLeft, Size = new(44, 44), Active = false, BindRect = r => first = r.Object });
+        box.Children.Add(new Box { Name = "GiftSmall", Anchor = Anchor.TopRight, Size = new(64, 64), Offset = new(14, 14), Active = false, BindRect = r => small = r.Object, Children = { new Picture(Art("GiftSmall")) { Size = new(64, 64) } } });
+        box.Children.Add(new Box { Name = "GiftBig", Anchor = Anchor.TopRight, Size = new(84, 84), Offset = new(24, 24), Active = false, BindRect = r => big = r.Object, Children = { new Picture(Art("GiftBig")) { Size = new(84, 84) } } });
+        box.BindRect = r =>
+        {
+            var node = r.Object.AddComponent<LevelNode>();
+            node.glowImage = glow;
+            node.buttonLevel = button;
+            node.Avatar = avatar;
+            node.txtLevel = number;
+            node.rateStar = starRow;
+            node.firstTry = first;
+            node.iconGift = [small, big];
+            node.sprtGray = Art("NodeGray");
+            node.sprtPassed = Art("NodePassed");
+            node.sprtHard = Art("NodeHard");
+            node.sprtSuperHard = Art("NodeSuperHard");
+            bound(node);
+        };
+        return box;
     }
 }
