@@ -5,11 +5,21 @@ namespace Hexpop.Tools.ArtGen;
 
 /// <summary>
 /// Pictures of the level editor: the empty cell slot, the chosen palette entry's frame, the chain, head and
-/// selected-chain marks, the target mark, the white ball the shot list tints, and the check and arrow of its switches and choices.
+/// selected-chain marks, the target mark, the white ball the shot list tints, the fields and boxes of its inputs and switches, and the check and arrow of its switches and choices.
 /// </summary>
 public static class EditorArt
 {
     private static readonly SKColor Navy = Rgb(0x232A78), Gold = Rgb(0xFFC83D), Steel = Rgb(0x9AA4C8);
+
+    /// <summary>A white rounded field with a soft blue rim, lit from the top.</summary>
+    private static void Field(SKCanvas c, int w, int h)
+    {
+        using var box = RoundRect(4, 4, w - 8, h - 8, 22);
+        using (var fill = Linear(new SKPoint(0, 4), new SKPoint(0, h - 4), [SKColors.White, Rgb(0xE4E9FF)]))
+            c.DrawPath(box, fill);
+        using var rim = Stroke(Rgb(0x8A97E0), 5);
+        c.DrawPath(box, rim);
+    }
 
     public static void Draw(SpriteSink sink)
     {
@@ -67,6 +77,9 @@ public static class EditorArt
             path.LineTo(51, 17);
             c.DrawPath(path, tick);
         });
+        // Input fields and switches are drawn at about their shape on screen, so one quad shows each.
+        sink.Add("Editor/Field", 200, 104, c => Field(c, 200, 104));
+        sink.Add("Editor/Box", 104, 104, c => Field(c, 104, 104));
         sink.Add("Editor/Shot", 64, 64, c => GlossyBall(c, 32, 32, 27, Rgb(0xF2F2F2)));
         sink.Add("Editor/Arrow", 48, 48, c =>
         {

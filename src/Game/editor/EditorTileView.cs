@@ -31,17 +31,16 @@ public sealed class EditorTileView : Component, IPointerDownHandler, IPointerUpH
     public EditorTile? Tile { get; private set; }
     private MapEditor? _editor;
 
-    /// <summary>Shows a cell of the editor, placed at the cell's position.</summary>
-    public void Show(EditorTile tile, MapEditor editor)
+    /// <summary>Shows a cell of the editor at the cell's position, in a parent that sits at <paramref name="origin"/> of the grid's content.</summary>
+    public void Show(EditorTile tile, MapEditor editor, Vector2 origin)
     {
         if (Tile != null) Tile.Changed -= Refresh;
         Tile = tile;
         _editor = editor;
         tile.Changed += Refresh;
         var rect = UIRect.Of(Object);
-        // Positions are taken from the top centre of the grid's content.
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = tile.LocalPosition;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = tile.LocalPosition - origin;
         Refresh(tile);
     }
 

@@ -330,6 +330,10 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         }
     }
 
+    /// <summary>
+    /// The cells on the screen, row by row in strips of the grid's content, so the draw walk passes a row out of
+    /// view by its strip instead of cell by cell.
+    /// </summary>
     private void ShowGrid()
     {
         if (spawnField == null) return;
@@ -340,17 +344,34 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         }
         _cells.Clear();
         float size = Model.cellSize;
-        spawnField.SizeDelta = new System.Numerics.Vector2(Model.columns * size + 20f, size * Model.rows + 20f);
+        float width = Model.columns * size + 20f;
+        spawnField.SizeDelta = new System.Numerics.Vector2(width, size * Model.rows + 20f);
+        for (int r = 0; r < Math.Max(Model.rows, _rows.Count); r++)
+        {
+            if (r >= _rows.Count)
+            {
+                var strip = UIRect.Create("Row" + r.ToString(CultureInfo.InvariantCulture), spawnField.Transform);
+                strip.AnchorMin = strip.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
+                _rows.Add(strip);
+            }
+            var row = _rows[r];
+            row.Object.SetActive(r < Model.rows);
+            row.SizeDelta = new System.Numerics.Vector2(width, size);
+            row.AnchoredPosition = new System.Numerics.Vector2(0f, Model.CellPosition(r, 0).Y);
+        }
         foreach (var tile in Model.listTiles)
         {
-            var obj = Runtime.Pool.Spawn(EditorTileView.TemplateName, spawnField.Transform);
+            var row = _rows[tile.X];
+            var obj = Runtime.Pool.Spawn(EditorTileView.TemplateName, row.Transform);
             if (obj?.GetComponent<EditorTileView>() is not { } view) continue;
-            view.Show(tile, this);
+            view.Show(tile, this, row.AnchoredPosition);
             _cells.Add(view);
         }
         if (_scrollReset is { IsDone: false }) StopRoutine(_scrollReset);
         _scrollReset = StartRoutine(CoResetScrollRects());
     }
+
+    private readonly List<UIRect> _rows = new();
 
     /// <summary>At the end of the frame the grid shows its top left, the palette its left end.</summary>
     private IEnumerator CoResetScrollRects()

@@ -15,7 +15,8 @@ public static class EditorLook
         var theme = GameTheme.Install(runtime);
         if (theme.Texts.ContainsKey("editor")) return theme;
         Sprite? Ui(string name, float border, float ppu) => Theme.Sliced(runtime.Resources.LoadSprite("Sprites/UI/" + name), border, ppu);
-        theme.Sprites["field"] = Ui("Card", 48, 220f);
+        theme.Sprites["field"] = runtime.Resources.LoadSprite("Sprites/Editor/Field");
+        theme.Sprites["editor.box"] = runtime.Resources.LoadSprite("Sprites/Editor/Box");
         theme.Sprites["editor.well"] = Ui("Track", 48, 240f);
         theme.Sprites["check"] = runtime.Resources.LoadSprite("Sprites/Editor/Check");
         theme.Sprites["arrow"] = runtime.Resources.LoadSprite("Sprites/Editor/Arrow");

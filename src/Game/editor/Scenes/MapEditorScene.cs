@@ -118,7 +118,7 @@ public static class MapEditorScene
         Label(EditorTexts.Type),
         new Choice(LevelTypes) { Name = "LevelType", Size = new(84, 52), Style = "editor", Bind = d => editor.dropdownLevelTypes = d },
         Label(EditorTexts.Hex),
-        new Switch(true) { Name = "HexGrid", Size = new(52, 52), Bind = t => editor.hexGrid = t });
+        new Switch(true) { Name = "HexGrid", Size = new(52, 52), Look = "editor.box", Bind = t => editor.hexGrid = t });
 
     private static Node SettingsShape(MapEditor editor) => SettingsRow("Shape",
         Label(EditorTexts.Rows),
@@ -138,7 +138,7 @@ public static class MapEditorScene
         Number("Rating3", 104, f => editor.inpRatings[2] = f),
         Button("Matrix", EditorTexts.Matrix, editor.SaveLevelAsMatrix),
         Label(EditorTexts.Shots),
-        new Switch(false) { Name = "ToggleShots", Size = new(52, 52), Bind = t => editor.toggleSaveBallShoot = t });
+        new Switch(false) { Name = "ToggleShots", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleSaveBallShoot = t });
 
     /// <summary>Panel 1: filler, chain mode with its four operations, pattern mode with its type, the drain bomb's counter.</summary>
     private static Node ToolModes(MapEditor editor)
@@ -148,7 +148,7 @@ public static class MapEditorScene
         for (int i = 0; i < names.Length; i++)
         {
             int op = i;
-            ops.Children.Add(new Switch(i == 0) { Name = "Operation" + i, Size = new(44, 44), Bind = t => editor.chainOperations[op] = t });
+            ops.Children.Add(new Switch(i == 0) { Name = "Operation" + i, Size = new(44, 44), Look = "editor.box", Bind = t => editor.chainOperations[op] = t });
             ops.Children.Add(Label(names[i]));
         }
         return new Column
@@ -159,11 +159,11 @@ public static class MapEditorScene
                 SettingsRow("Chains",
                     Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm"),
                     Label(EditorTexts.Chains),
-                    new Switch(false) { Name = "ChainMode", Size = new(52, 52), Bind = t => editor.toggleChain = t },
+                    new Switch(false) { Name = "ChainMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleChain = t },
                     ops),
                 SettingsRow("Patterns",
                     Label(EditorTexts.Patterns),
-                    new Switch(false) { Name = "PatternMode", Size = new(52, 52), Bind = t => editor.togglePattern = t },
+                    new Switch(false) { Name = "PatternMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.togglePattern = t },
                     new Choice(Enum.GetNames<MapEditor.PATTERN_TYPE>()) { Name = "PatternType", Size = new(150, 52), Style = "editor", Bind = d => editor.dropdownPatternType = d },
                     Label(EditorTexts.DrainBomb),
                     Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f)),
