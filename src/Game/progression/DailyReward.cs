@@ -25,8 +25,6 @@ public sealed class DailyReward : Component
     public UIButtonSimple? ButtonWatchAdsX2;
     /// <summary>The video has paid; the payout follows in the next frame.</summary>
     public bool isReward;
-    /// <summary>The coin balance when the video was asked for.</summary>
-    public int currentCoins;
 
     private LoginCalendar? _calendar;
     private DateTime _countdownTarget;
@@ -76,8 +74,6 @@ public sealed class DailyReward : Component
         SetAdButton(calendar.CanDouble);
     }
 
-    public void ActiveButton() => SetAdButton(true);
-
     /// <summary>The video button: lit and pulsing while the day can still be doubled, grey and deaf once it has been.</summary>
     private void SetAdButton(bool on)
     {
@@ -111,7 +107,6 @@ public sealed class DailyReward : Component
         ads.actNoInternet = () => hub?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
         ads.actRewardFailed = () => hub?.ShowAlert(LocalizeBase.GetLocalizedString("txt_cant_load_ads"));
         ads.actRewardSucces = () => isReward = true;
-        currentCoins = SaveKeys.Coins.GetInt(Runtime.Settings);
         ads.ShowAdReward(AdScreen);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "DailyReward", "WatchAdsX2");
     }
