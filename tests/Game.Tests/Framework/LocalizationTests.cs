@@ -171,10 +171,19 @@ public class LocalizationTests
     public void Language_list_entry_without_a_slash_has_an_empty_english_name()
     {
         using var t = new GameTestHost();
-        var table = LanguageList.Parse("vi=Tiếng Việt/Vietnamese\nkm=ខ្មែរ\nbroken line\n", t.Runtime.Log);
+        var table = LanguageList.Parse("""
+            <resources>
+                <string name="lang_vi">Tiếng Việt/Vietnamese</string>
+                <string name="lang_km">ខ្មែរ</string>
+                <string name="broken">no code</string>
+                <string name="lang_zh-cn">简体中文/Chinese Simplified</string>
+            </resources>
+            """, t.Runtime.Log);
         Assert.Equal(new LanguageList.Entry("Tiếng Việt", "Vietnamese"), table["vi"]);
         Assert.Equal(new LanguageList.Entry("ខ្មែរ", ""), table["km"]);
-        Assert.Equal(2, table.Count);
+        Assert.Equal(new LanguageList.Entry("简体中文", "Chinese Simplified"), table["zh-cn"]);
+        Assert.Equal(3, table.Count);
+        Assert.True(t.Logged(LogLevel.Warning, "'broken' names no language code"));
     }
 
     [Fact]

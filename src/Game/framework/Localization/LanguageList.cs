@@ -3,8 +3,10 @@ using Hexpop.Engine.Core;
 namespace Hexpop.Framework;
 
 /// <summary>
-/// The languages offered for choice: "Localization/id_multi_languague", one "code=own name/English name"
-/// a line. An entry without "/" shows its whole text as the own name and an empty English name.
+/// The languages offered for choice: the XML document "Localization/id_multi_languague", a root with one element
+/// per language whose "name" holds the language code after its first "_" ("lang_zh-cn") and whose text is the
+/// language's own name, "/" and its English name. An entry without "/" shows its whole text as the own name and
+/// an empty English name; a name without "_" names no code and is skipped.
 /// </summary>
 public static class LanguageList
 {
@@ -18,21 +20,20 @@ public static class LanguageList
         return text == null ? new Dictionary<string, Entry>() : Parse(text, runtime.Log);
     }
 
-    public static Dictionary<string, Entry> Parse(string text, Log log)
+    public static Dictionary<string, Entry> Parse(string xml, Log log)
     {
         var table = new Dictionary<string, Entry>(StringComparer.OrdinalIgnoreCase);
-        foreach (var raw in text.Split('\n'))
+        var entries = StringsFile.Read(xml, log, ResourcePath);
+        if (entries == null) return table;
+        foreach (var (name, names) in entries)
         {
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            int eq = line.IndexOf('=');
-            if (eq <= 0)
+            int underscore = name.IndexOf('_');
+            var code = underscore < 0 ? "" : name[(underscore + 1)..].Trim();
+            if (code.Length == 0)
             {
-                log.Warn($"Language list: line '{line}' has no code; skipped.");
+                log.Warn($"Language list: entry '{name}' names no language code; skipped.");
                 continue;
             }
-            var code = line[..eq].Trim();
-            var names = line[(eq + 1)..].Trim();
             int slash = names.IndexOf('/');
             var entry = slash < 0 ? new Entry(names, "") : new Entry(names[..slash].Trim(), names[(slash + 1)..].Trim());
             if (!table.TryAdd(code, entry)) log.Warn($"Language list: code '{code}' repeated; the first one is kept.");
