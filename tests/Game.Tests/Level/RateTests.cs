@@ -25,8 +25,26 @@ public class RateTests
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 10);
         var res = h.Runtime.Resources;
         Assert.Equal("RateGame/Languages/values-vi/strings", RateGamePopup.PathFor(res, "vi"));
-        Assert.Equal("RateGame/Languages/values/strings", RateGamePopup.PathFor(res, "km"));
+        Assert.Equal("RateGame/Languages/values/strings", RateGamePopup.PathFor(res, "sw"));
         Assert.Equal("Rate me", XMLRate.LoadFromResources(res, "RateGame/Languages/values-xx/none").Values[1]);
+    }
+
+    [Fact]
+    public void Every_offered_language_has_its_own_rate_texts()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 10);
+        var res = h.Runtime.Resources;
+        var english = XMLRate.LoadFromResources(res, RateGamePopup.PathFor(res, "en")).Values;
+        foreach (var code in LanguageList.Load(h.Runtime).Keys)
+        {
+            var language = LanguageHelper.FromCode(code)!.Value;
+            string path = RateGamePopup.PathFor(res, LanguageHelper.Get2LetterISOCodeFromSystemLanguage(language));
+            Assert.Equal($"RateGame/Languages/values-{code}/strings", path);
+            var values = XMLRate.LoadFromResources(res, path).Values;
+            Assert.NotEqual(XMLRate.BuiltIn[0], values[0]);
+            if (code == "en") continue;
+            Assert.DoesNotContain(values[..4], v => XMLRate.BuiltIn.Contains(v) || english.Contains(v));
+        }
     }
 
     public static TheoryData<string, int> Answers => new()
