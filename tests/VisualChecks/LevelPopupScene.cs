@@ -96,7 +96,7 @@ internal static class LevelPopupScene
                     break;
                 case "praise":
                     ui.showConfettiEffect();
-                    ui.showTextEffectCombo(BubbleController.ComboTextPrefix + "4", new System.Numerics.Vector2(120f, -300f));
+                    ui.showTextEffectCombo(BubbleController.ComboText(4), new System.Numerics.Vector2(120f, -300f));
                     break;
                 default: ui.ShowRateGame(); break;
             }

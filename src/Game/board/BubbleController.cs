@@ -21,7 +21,9 @@ public sealed partial class BubbleController : Component
 {
     /// <summary>After this long with a board effect still open, the open effects are logged once.</summary>
     public const float EffectWatchdogSeconds = 8f;
-    public const string ComboTextPrefix = "Combo\nx";
+    /// <summary>The combo text: the localised "Combo", a line break and "x" with the count.</summary>
+    public static string ComboText(int count) =>
+        LocalizeBase.GetLocalizedString("txt_combo") + "\nx" + count.ToString(CultureInfo.InvariantCulture);
 
     private static InstanceSlot<BubbleController> _instance;
     public static BubbleController? Instance => _instance.Get();
@@ -334,7 +336,7 @@ public sealed partial class BubbleController : Component
         if (!isActiveCombo) return;
         comboScore++;
         float cameraY = CameraTransform?.LocalPosition.Y ?? 0f;
-        Level?.gameUI?.showTextEffectCombo(ComboTextPrefix + comboScore.ToString(CultureInfo.InvariantCulture),
+        Level?.gameUI?.showTextEffectCombo(ComboText(comboScore),
             new Vector2(pos.X, pos.Y - (cameraY - 60f)));
     }
 

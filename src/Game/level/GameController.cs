@@ -137,7 +137,9 @@ public sealed partial class GameController : Component
             if (!fileFound) Log.Warn($"level {number} has no level file");
             else Log.Error($"level {number} cannot be played: {levelProblem}");
             levelData = null;
-            gameUI?.ShowLevelProblem($"Level {number} cannot be played.");
+            // No board is built: its top line would lie across the empty field.
+            BubbleController?.borderTop?.Object.SetActive(false);
+            gameUI?.ShowLevelProblem(Level);
             CallLater(nameof(ReturnToMap), BadLevelReturnDelay);
             return;
         }

@@ -25,7 +25,6 @@ public sealed partial class GameUI : Component
     public Image?[] ratingStars = new Image?[3];
     public Label? ballText;
     public Label? praiseText;
-    public Label? alertText;
     /// <summary>The object of the popup that ended the level (level won or replay).</summary>
     public SceneObject? banner;
     /// <summary>The power ball is on its way to the cannon; no shot meanwhile.</summary>
@@ -129,7 +128,6 @@ public sealed partial class GameUI : Component
         BuildBottomArea(root, theme);
 
         new Caption("", "praise") { Name = "Praise", Size = new(640, 120), Offset = new(0, 120), Active = false, Bind = l => praiseText = l }.Build(root, theme);
-        new Caption("", "alert") { Name = "Alert", Size = new(620, 200), Active = false, Bind = l => alertText = l }.Build(root, theme);
 
         BuildExtraBallButtons(root, theme);
         BuildSettings(root, theme);
@@ -230,9 +228,11 @@ public sealed partial class GameUI : Component
         return text;
     }
 
-    private static readonly string[] Praises = ["Good!", "Great!", "Excellent!"];
+    /// <summary>The praise words by index, as strings keys.</summary>
+    public static readonly string[] PraiseKeys = ["txt_good", "txt_great", "txt_excellent"];
 
-    public void showTextEffect(int index) => ShowPraise(Praises[Math.Clamp(index, 0, Praises.Length - 1)]);
+    public void showTextEffect(int index) =>
+        ShowPraise(LocalizeBase.GetLocalizedString(PraiseKeys[Math.Clamp(index, 0, PraiseKeys.Length - 1)]));
 
     private void ShowPraise(string text)
     {
@@ -260,13 +260,9 @@ public sealed partial class GameUI : Component
         if (background != null && Runtime.Resources.LoadSprite(path, 1f) is { } sprite) background.Sprite = sprite;
     }
 
-    /// <summary>A message in the middle of the screen (a level that cannot be played).</summary>
-    public void ShowLevelProblem(string text)
-    {
-        if (alertText == null) return;
-        alertText.Text = text;
-        alertText.Object.SetActive(true);
-    }
+    /// <summary>The alert of a level that cannot be played; its OK (or the back key) takes the player back at once.</summary>
+    public void ShowLevelProblem(int level) =>
+        ShowAlert(LocalizeBase.GetLocalizedString("txt_level_unplayable", level), () => GameController.instance?.ReturnToMap());
 
     /// <summary>The layer the in-level popups are made under, over the heads-up display.</summary>
     public Transform? canvasPopUp;

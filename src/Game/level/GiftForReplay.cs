@@ -89,11 +89,11 @@ public sealed class GiftForReplay : SimplePopup
                 data?.AddCoins(ThirdBallCoins, "DailyMission");
                 break;
             case 2:
-                Show(0, "+1 Plus2Ball");
+                Show(0, LocalizeBase.GetLocalizedString("txt_plus_balls_next", 2));
                 data?.UpdatePlus2Ball(1);
                 break;
             case 3:
-                Show(1, "+1 Plus4Ball");
+                Show(1, LocalizeBase.GetLocalizedString("txt_plus_balls_next", 4));
                 data?.UpdatePlus4Ball(1);
                 break;
             default:

@@ -82,7 +82,7 @@ public sealed partial class LevelInfo
                     Children = { new Picture(Art("SkullSuperHard")) { Size = new(52, 52) }, Text("txt_super_hard", "score.dark") },
                 },
                 stars,
-                new Caption("Last score : 0", "caption.dark") { Name = "LastScore", Bind = l => p.textLastScore = l },
+                new Caption("", "caption.dark") { Name = "LastScore", Bind = l => p.textLastScore = l },
                 new Box
                 {
                     Name = "Tutorial", Look = "card", Size = new(520, 150), Active = false, BindRect = r => p.tutorial = r.Object,

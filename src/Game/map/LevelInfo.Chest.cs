@@ -84,7 +84,7 @@ public sealed partial class LevelInfo
     private Transform? ChestPicture => ChestWatchAds?.Transform.ChildCount > 0 ? ChestWatchAds.Transform.GetChild(0) : ChestWatchAds?.Transform;
 
     /// <summary>Pays a band's reward, then its upgrades; each multiple is 1, 2 or 4 times the base amount.</summary>
-    private void PayBand(int band, DataController? data)
+    internal void PayBand(int band, DataController? data)
     {
         string coin = LocalizeBase.GetLocalizedString("txt_coin_s");
         switch (band)
@@ -107,10 +107,10 @@ public sealed partial class LevelInfo
                 break;
             }
             case 2:
-                Reward(0, n => { if (data != null) data.numGiftBall += n; }, n => "+" + n.ToString(CultureInfo.InvariantCulture) + " Ball", 2);
+                Reward(0, n => { if (data != null) data.numGiftBall += n; }, n => LocalizeBase.GetLocalizedString("txt_plus_balls", n), 2);
                 break;
             case 3:
-                Reward(1, n => { if (data != null) data.numGiftBall += n; }, n => "+" + n.ToString(CultureInfo.InvariantCulture) + (n > 4 ? " Ball " : " Ball"), 4);
+                Reward(1, n => { if (data != null) data.numGiftBall += n; }, n => LocalizeBase.GetLocalizedString("txt_plus_balls", n), 4);
                 break;
             default:
             {

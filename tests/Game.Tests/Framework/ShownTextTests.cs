@@ -143,11 +143,29 @@ public class ShownTextTests
         Look("level 27", () => hub.OnLevelSelect(27, -1));
         hub.lvInfoPopup!.OnCloseButton();
         Look("level 30", () => hub.OnLevelSelect(30, -1));
+        for (int band = 0; band <= 6; band++)
+        {
+            int b = band;
+            Look("chest band " + b, () => hub.lvInfoPopup!.PayBand(b, DataController.Instance));
+        }
         hub.lvInfoPopup!.OnCloseButton();
         Look("rate", hub.ClickRateGame);
         hub.RatePopup!.Hide();
         Look("ball sets", hub.ClickShowPopUpBall);
         Look("quit", hub.showQuitPopup);
         Assert.True(leaks.Count == 0, "English or type names on screen:\n" + string.Join("\n", leaks.Distinct()));
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_played_says_so_in_Russian()
+    {
+        using var t = new GameTestHost();
+        Russian();
+        HexpopGame.Boot(t.Runtime);
+        HexpopGame.PlayLevel(t.Runtime, 999);
+        t.Host.StepSeconds(0.8f);
+        var leaks = Leaks(t.Runtime, "level 999").ToList();
+        Assert.True(leaks.Count == 0, "English or type names on screen:\n" + string.Join("\n", leaks.Distinct()));
+        Assert.Equal("Уровень 999 нельзя сыграть.", GameController.instance!.gameUI!.AlertPopup!.txtContent!.Text);
     }
 }

@@ -132,8 +132,9 @@ public class LevelEntryTests
         t.Host.Step(2);
         var controller = GameController.instance!;
         Assert.Null(controller.Game_);
-        Assert.True(controller.gameUI!.alertText!.Object.ActiveSelf);
-        Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), controller.gameUI.alertText.Text, StringComparison.Ordinal);
+        var alert = controller.gameUI!.AlertPopup!;
+        Assert.False(Hexpop.Board.BubbleController.Instance!.borderTop!.Object.ActiveSelf);
+        Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), alert.txtContent!.Text, StringComparison.Ordinal);
         if (!expectError) Assert.True(t.Host.HasWarning($"level {level} has no level file"));
         else Assert.True(t.Logged(Engine.Core.LogLevel.Error, $"level {level} cannot be played"));
         t.Host.StepSeconds(GameController.BadLevelReturnDelay + 0.1f);

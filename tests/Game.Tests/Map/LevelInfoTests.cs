@@ -26,8 +26,8 @@ public class LevelInfoTests
     [InlineData(9, 4, "1 ")]     // a booster: the first draw is the saw blade
     [InlineData(10, 2, "+7 ")]
     [InlineData(11, 3, "1 ")]
-    [InlineData(26, 0, "+2 Ball")]
-    [InlineData(54, 1, "+4 Ball")]
+    [InlineData(26, 0, "+2 balls")]
+    [InlineData(54, 1, "+4 balls")]
     [InlineData(69, 2, "+3 ")]
     [InlineData(89, 2, "+5 ")]
     [InlineData(96, 2, "+7 ")]

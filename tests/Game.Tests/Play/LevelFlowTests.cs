@@ -43,8 +43,7 @@ public class LevelFlowTests
         HexpopGame.PlayLevel(t.Runtime, 999);
         t.Host.Step(2);
         var ui = GameController.instance!.gameUI!;
-        Assert.True(ui.alertText!.Object.ActiveSelf);
-        Assert.Contains("999", ui.alertText.Text, StringComparison.Ordinal);
+        Assert.Equal(LocalizeBase.GetLocalizedString("txt_level_unplayable").Replace("{0}", "999"), ui.AlertPopup!.txtContent!.Text);
         Assert.True(t.Host.HasWarning("level 999 has no level file"));
         t.Host.StepSeconds(3.1f);
         Assert.Equal(HexpopGame.StartScene, t.Runtime.Scenes.ActiveName);

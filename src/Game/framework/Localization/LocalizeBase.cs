@@ -32,6 +32,10 @@ public abstract class LocalizeBase : Component
         return Locale.CurrentLanguageStrings.TryGetValue(key, out var text) ? text.Replace("\\", "") : "";
     }
 
+    /// <summary>The text of the key with its "{0}" replaced by the number (a text without one just shows).</summary>
+    public static string GetLocalizedString(string key, int number) =>
+        GetLocalizedString(key).Replace("{0}", number.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     /// <summary>"Level" in the loaded language and the number, as the level popups title themselves.</summary>
     public static string LevelText(int level) =>
         GetLocalizedString("txt_level") + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
