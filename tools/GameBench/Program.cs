@@ -268,6 +268,8 @@ public static class Program
         var landing = new double[runs];
         var pop = new double[runs];
         int fell = 0;
+        double first = 0, firstJit = 0;
+        long firstCompiled = 0;
         for (int run = -2; run < runs; run++)
         {
             using var host = Start(FullBoard(), out _);
@@ -282,25 +284,51 @@ public static class Program
 
             var group = board.Matrix.GetColorCluster(ball);
             SettleHeap();
+            if (run == -2 && Environment.GetEnvironmentVariable("BENCH_TRACE") != null)
+            {
+                s_jit = new JitNames { Thread = Gettid() };
+                Thread.Sleep(200);
+                s_jit.Listening = true;
+            }
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             double t1 = Work.Now();
             board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
-            var cells = new List<Vector2>();
-            foreach (var member in group)
+            // An array and index loops: the bench's own code must not wait for the compiler inside the figure.
+            var cells = new Vector2[group.Count];
+            int popped0 = 0;
+            for (int i = 0; i < group.Count; i++)
             {
+                var member = group[i];
                 if (!member.IsHanging) continue;
-                cells.Add(member.GetMatrixPos());
+                cells[popped0++] = member.GetMatrixPos();
                 board.DestroyBubble(member, true, true, true, 0f, 1f, null, null);
             }
-            foreach (var cell in cells) board.CheckBubbleConnections(cell);
+            for (int i = 0; i < popped0; i++) board.CheckBubbleConnections(cells[i]);
             double popped = Work.Since(t1);
             EndHeapHold();
             fell = board.numBubbleFalling;
+            if (s_jit != null)
+            {
+                Thread.Sleep(500);
+                s_jit.Listening = false;
+                foreach (var name in s_jit.Names) Console.WriteLine("    compiled in the first pop: " + name);
+                s_jit.Dispose();
+                s_jit = null;
+            }
+            if (run == -2)
+            {
+                first = popped;
+                firstCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+                firstJit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMicroseconds;
+            }
             if (run < 0) continue;
             landing[run] = land;
             pop[run] = popped;
         }
         Report("landing of a colour ball (cell, group, neighbour scan, shake), 200-row board", landing, "us");
         Report($"its pop, hold check and drop ({fell} bubbles fall)", pop, "us");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    the first pop of the process: {first:0.#} us, of which {firstJit:0} us compiling {firstCompiled} methods"));
     }
 
     /// <summary>A pop under the top row that leaves the whole 200-row board below it without a hold.</summary>
@@ -420,6 +448,9 @@ public static class Program
     }
 
     private static bool _heapHeld;
+    private static JitNames? s_jit;
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int Gettid();
 
     private static void EndHeapHold()
     {

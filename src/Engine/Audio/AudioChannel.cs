@@ -59,7 +59,8 @@ public sealed class AudioChannel
         get
         {
             double now = _system.Now;
-            foreach (var v in _voices) if (IsAlive(v, now)) return true;
+            for (int i = 0; i < _voices.Count; i++)
+                if (IsAlive(_voices[i], now)) return true;
             return false;
         }
     }
@@ -71,7 +72,8 @@ public sealed class AudioChannel
         {
             double now = _system.Now;
             int n = 0;
-            foreach (var v in _voices) if (IsAlive(v, now)) n++;
+            for (int i = 0; i < _voices.Count; i++)
+                if (IsAlive(_voices[i], now)) n++;
             return n;
         }
     }

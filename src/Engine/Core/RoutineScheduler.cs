@@ -42,40 +42,44 @@ public sealed class RoutineScheduler
         r.Stack.Push(body);
         _routines.Add(r);
         owner.Object.HeldRoutines++;
+        (owner.Object.OwnRoutines ??= new List<Routine>()).Add(r);
         Advance(r);
         return r;
     }
 
+    // Each object keeps its own routines, so stopping them looks at those alone, not at every routine running.
+    // By index: a stopped body's finally block may start another routine, which joins the list and is looked at too.
+
     internal void StopByName(Component owner, string name)
     {
-        if (owner.Object.HeldRoutines == 0) return;
-        // By index: a stopped body's finally block may start another routine.
-        for (int i = 0; i < _routines.Count; i++)
+        var own = owner.Object.OwnRoutines;
+        if (owner.Object.HeldRoutines == 0 || own == null) return;
+        for (int i = 0; i < own.Count; i++)
         {
-            var r = _routines[i];
+            var r = own[i];
             if (r.Owner == owner && r.Name == name && !r.IsDone) { r.Stop(); _dirty = true; }
         }
     }
 
     internal void StopAll(Component owner)
     {
-        if (owner.Object.HeldRoutines == 0) return;
-        // By index: a stopped body's finally block may start another routine.
-        for (int i = 0; i < _routines.Count; i++)
+        var own = owner.Object.OwnRoutines;
+        if (owner.Object.HeldRoutines == 0 || own == null) return;
+        for (int i = 0; i < own.Count; i++)
         {
-            var r = _routines[i];
+            var r = own[i];
             if (r.Owner == owner && !r.IsDone) { r.Stop(); _dirty = true; }
         }
     }
 
     internal void StopAllOf(SceneObject obj)
     {
-        if (obj.HeldRoutines == 0) return;
-        // By index: a stopped body's finally block may start another routine.
-        for (int i = 0; i < _routines.Count; i++)
+        var own = obj.OwnRoutines;
+        if (obj.HeldRoutines == 0 || own == null) return;
+        for (int i = 0; i < own.Count; i++)
         {
-            var r = _routines[i];
-            if (!r.IsDone && r.Owner!.Object == obj) { r.Stop(); _dirty = true; }
+            var r = own[i];
+            if (!r.IsDone) { r.Stop(); _dirty = true; }
         }
     }
 
@@ -127,7 +131,9 @@ public sealed class RoutineScheduler
             _routines.RemoveAll(static r =>
             {
                 if (!r.IsDone) return false;
-                r.Owner!.Object.HeldRoutines--;
+                var obj = r.Owner!.Object;
+                obj.HeldRoutines--;
+                obj.OwnRoutines?.Remove(r);
                 return true;
             });
             _dirty = false;

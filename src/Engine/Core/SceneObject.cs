@@ -54,6 +54,8 @@ public sealed class SceneObject
     /// <summary>Routines and delayed calls of this object's components the schedulers hold, so lookups skip objects without any.</summary>
     internal int HeldRoutines;
     internal int HeldCalls;
+    /// <summary>This object's routines in the order they started, done ones until the scheduler next sweeps.</summary>
+    internal List<Routine>? OwnRoutines;
 
     /// <summary>
     /// Marks a layer that works while the game is suspended behind it (a full-screen ad): the hooks of

@@ -76,6 +76,11 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => Runtime.Physics.AddCollider(this);
     protected internal sealed override void OnDisable() => Runtime.Physics.RemoveCollider(this);
 
+    protected internal sealed override void OnDestroy()
+    {
+        if (_staticHost?.World != null) Runtime.Physics.Native.Remove(_staticHost);
+    }
+
     /// <summary>A copy keeps the settings and starts with no solver state of its own.</summary>
     protected internal sealed override void OnCopied(Component original)
     {
@@ -213,12 +218,15 @@ public abstract class Collider : Component
         ApplyLayer(world, Object.Layer);
     }
 
-    /// <summary>Takes the fixture off its host; a private static host leaves the world too.</summary>
+    /// <summary>
+    /// Takes the fixture off its host. A private static host stays in the solver, empty (it costs nothing
+    /// there), until the collider is destroyed: taking a body out of the solver's list is a search of every
+    /// body, and a whole board of bubbles leaves at once.
+    /// </summary>
     internal void Detach(PhysicsWorld world)
     {
         if (Host == null) return;
         if (_fixture != null && _fixture.Body == Host) Host.Remove(_fixture);
-        if (Host == _staticHost && _staticHost.World != null) world.Native.Remove(_staticHost);
         Owner?.DetachCollider(this);
         Host = null;
         Owner = null;

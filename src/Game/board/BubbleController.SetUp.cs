@@ -142,6 +142,7 @@ public sealed partial class BubbleController
         int bubbles = bubblesList.Count;
         _fallingBalls?.Reserve(bubbles);
         _isolated.EnsureCapacity(bubbles);
+        _dropChecks.EnsureCapacity(bubbles);
         _leavingList.EnsureCapacity(bubbles);
         _waitingDrops.EnsureCapacity(bubbles);
         var kinds = new Dictionary<string, int>();

@@ -98,7 +98,7 @@ public sealed partial class BubbleController : Component
     public int layerMask = BoardLayers.HangingAndBorderMask;
 
     // Drop checks asked for while a drop is under way, run after it in order.
-    private readonly Queue<Vector2> _dropChecks = new();
+    private readonly CellQueue _dropChecks = new();
     private readonly List<BaseBubble> _isolated = new();
     private bool _dropping;
     // Bubbles of a large drop already out of the grid, falling over the next frames.

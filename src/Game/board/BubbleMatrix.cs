@@ -40,7 +40,7 @@ public sealed class BubbleMatrix
     private long _anchorChanges = -1;
     // The hold search: bubbles it reached, and those still to visit, the topmost row first.
     private readonly List<BaseBubble> _reached = new();
-    private readonly PriorityQueue<BaseBubble, int> _toVisit = new();
+    private readonly RowQueue _toVisit;
     private readonly Queue<BaseBubble> _groupQueue = new();
     private readonly List<BaseBubble> _clusterBuffer = new();
     private readonly Stack<(int From, int Count, int Next)> _clusterStack = new();
@@ -58,6 +58,7 @@ public sealed class BubbleMatrix
         _marks = new int[rowLimit, _columns];
         _addedMarks = new int[rowLimit, _columns];
         _heldMarks = new int[rowLimit, _columns];
+        _toVisit = new RowQueue(rowLimit);
         for (int r = 0; r < rowLimit; r++)
             for (int c = 0; c < _columns; c++)
                 positionKeys[r, c] = "";

@@ -33,9 +33,12 @@ public sealed class FallingBalls : Renderer
         public Color Tint;
     }
 
-    private readonly List<Ball> _balls = new();
-    // This frame's catches by bag, as (bag, balls).
-    private readonly List<(CountScore Bag, int Balls)> _caught = new();
+    // An array of its own rather than a list: nothing here waits for code to be compiled on a first drop.
+    private Ball[] _balls = new Ball[64];
+    private int _count;
+    // This frame's catches: each bag that caught balls, and how many.
+    private readonly List<CountScore> _caughtBy = new();
+    private readonly List<int> _caught = new();
     private ParticleEmitter? _splash;
     private bool _warnedLost;
 
@@ -43,14 +46,14 @@ public sealed class FallingBalls : Renderer
     public BubbleController? Board { get; set; }
 
     /// <summary>Balls still falling.</summary>
-    public int Count => _balls.Count;
+    public int Count => _count;
 
     /// <summary>Each ball still falling: where it is, the picture it is drawn with and the tint it splashes in.</summary>
     public IEnumerable<(Vector2 Position, Sprite? Picture, Color Tint)> Balls
     {
         get
         {
-            foreach (var b in _balls) yield return (b.Position, b.Picture, b.Tint);
+            for (int i = 0; i < _count; i++) yield return (_balls[i].Position, _balls[i].Picture, _balls[i].Tint);
         }
     }
 
@@ -65,7 +68,7 @@ public sealed class FallingBalls : Renderer
     /// <summary>Room for a whole board's balls and their splashes, made with the level so a drop allocates none.</summary>
     public void Reserve(int balls)
     {
-        _balls.EnsureCapacity(balls);
+        if (balls > _balls.Length) Array.Resize(ref _balls, balls);
         SplashEmitter();
     }
 
@@ -77,7 +80,8 @@ public sealed class FallingBalls : Renderer
     {
         var pose = parent?.LocalToWorld ?? Matrix3x2.Identity;
         float scale = MathF.Abs(parent?.LossyScale.X ?? 1f);
-        _balls.Add(new Ball
+        if (_count == _balls.Length) Array.Resize(ref _balls, _count * 2);
+        _balls[_count++] = new Ball
         {
             Position = new Vector2(position.X, position.Y),
             Velocity = push,
@@ -85,23 +89,24 @@ public sealed class FallingBalls : Renderer
             Pose = pose with { M31 = 0f, M32 = 0f },
             Picture = picture,
             Tint = tint,
-        });
+        };
         if (Board != null) Board.numBubbleFalling++;
     }
 
     protected override void OnUpdate()
     {
-        if (_balls.Count == 0) return;
+        if (_count == 0) return;
         var board = Board;
         float dt = Time.Delta;
         var gravity = Runtime.Physics.Gravity;
         float floor = board?.FloorTopThisFrame() ?? float.PositiveInfinity;
         int landed = 0;
         float landedX = 0f, landedTop = 0f;
+        _caughtBy.Clear();
         _caught.Clear();
         // Balls that go on falling move down over those that left, in one pass and in their order.
         int kept = 0;
-        for (int i = 0; i < _balls.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
             var b = _balls[i];
             b.Age += dt;
@@ -134,8 +139,9 @@ public sealed class FallingBalls : Renderer
             }
             _balls[kept++] = b;
         }
-        if (kept < _balls.Count) _balls.RemoveRange(kept, _balls.Count - kept);
-        foreach (var (bag, balls) in _caught) bag.Catch(balls);
+        if (kept < _count) Array.Clear(_balls, kept, _count - kept);
+        _count = kept;
+        for (int i = 0; i < _caughtBy.Count; i++) _caughtBy[i].Catch(_caught[i]);
         if (landed > 0) LandingWave(new Vector3(landedX / landed, landedTop, 0f), landed);
     }
 
@@ -143,13 +149,14 @@ public sealed class FallingBalls : Renderer
     {
         var bag = landing.GetComponent<CountScore>();
         if (bag == null) return;
-        for (int i = 0; i < _caught.Count; i++)
+        int i = _caughtBy.IndexOf(bag);
+        if (i >= 0)
         {
-            if (!ReferenceEquals(_caught[i].Bag, bag)) continue;
-            _caught[i] = (bag, _caught[i].Balls + 1);
+            _caught[i]++;
             return;
         }
-        _caught.Add((bag, 1));
+        _caughtBy.Add(bag);
+        _caught.Add(1);
     }
 
     /// <summary>The balls that reached the floor this frame pay together, with one text over the middle of them.</summary>
@@ -192,8 +199,9 @@ public sealed class FallingBalls : Renderer
 
     public override void Draw(RenderContext context)
     {
-        foreach (var b in _balls)
+        for (int i = 0; i < _count; i++)
         {
+            ref var b = ref _balls[i];
             if (b.Picture == null) continue;
             var world = b.Pose with { M31 = b.Position.X, M32 = b.Position.Y };
             context.DrawSprite(b.Picture, world, b.Picture.WorldSize, Color.White);

@@ -44,7 +44,8 @@ public sealed class FloatingTexts : Renderer
 
     // Indexed is false for a text stacked on an identical one (same start, width and time): it takes no other room.
     // View is the camera's place when the text was shown: a text stays where it was made while the camera moves.
-    private readonly record struct Shown(Vector2 Start, float Width, double From, double Until, bool Indexed, string Text, Vector2 View);
+    // A class, so its lists share the runtime's ready-made code for lists of objects.
+    private sealed record Shown(Vector2 Start, float Width, double From, double Until, bool Indexed, string Text, Vector2 View);
 
     private readonly ScoreGlyphs _glyphs = new(Style);
 
@@ -60,7 +61,9 @@ public sealed class FloatingTexts : Renderer
 
     // Wanted places (with width and start time) that found no free start since the last prune: texts only
     // come on show until then, so the same search would fail again.
-    private readonly HashSet<(float X, float Y, float Width, double From)> _full = new();
+    private readonly HashSet<Wanted> _full = new();
+
+    private sealed record Wanted(float X, float Y, float Width, double From);
 
     /// <summary>The texts on show or waiting for their delay (start relative to the camera, width).</summary>
     public IEnumerable<(Vector2 Start, float Width, double From)> OnShow
@@ -137,7 +140,7 @@ public sealed class FloatingTexts : Renderer
         stackedAgain = false;
         float x = Math.Clamp(wanted.X, -HalfWidth + width / 2f, HalfWidth - width / 2f);
         float y = Math.Clamp(wanted.Y, Floor, Ceiling);
-        if (_full.Contains((x, y, width, from)))
+        if (_full.Contains(new Wanted(x, y, width, from)))
         {
             stackedAgain = true;
             return new Vector2(x, y);
@@ -158,7 +161,7 @@ public sealed class FloatingTexts : Renderer
                 if (IsClear(candidate, width, from)) return candidate;
             }
         }
-        _full.Add((x, y, width, from));
+        _full.Add(new Wanted(x, y, width, from));
         return new Vector2(x, y);
     }
 

@@ -100,6 +100,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_static_collider_switched_off_moved_and_on_again_is_found_only_where_it_now_is_and_gone_once_destroyed()
+    {
+        using var f = new PhysicsFixture();
+        var bubble = f.Bubble("bubble", new Vector2(0f, 1f));
+        f.Host.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            var at = new Vector2(0.2f * round, 1f);
+            bubble.Enabled = false;
+            Assert.Empty(f.World.OverlapPoint(at));
+            bubble.Transform.Position2 = at + new Vector2(0.2f, 0f);
+            bubble.Enabled = true;
+            Assert.Empty(f.World.OverlapPoint(at));
+            Assert.Same(bubble, Assert.Single(f.World.OverlapPoint(at + new Vector2(0.2f, 0f))));
+        }
+        var ball = f.Shoot(new Vector2(0.6f, 0f), new Vector2(0f, 2.5f));
+        f.StepUntilContact(ball);
+        Assert.Same(bubble, ball.Recorder.Contacts[0].Other);
+
+        bubble.Object.Destroy();
+        f.Host.Step();
+        Assert.Empty(f.World.OverlapBox(new Vector2(0.6f, 1f), new Vector2(0.2f, 0.2f), 0f, 1 << PhysicsFixture.HangingLayer));
+    }
+
+    [Fact]
     public void A_tap_picks_the_collider_whose_centre_is_nearest()
     {
         using var f = new PhysicsFixture();
