@@ -15,8 +15,6 @@ namespace Hexpop.VisualChecks;
 /// </summary>
 internal static class LevelPopupScene
 {
-    public static readonly string[] Kinds = ["saveme", "replay", "quit", "rate", "hud", "buy10", "alert", "victory", "gift", "victorywkm", "replaywkm", "powerbar", "powerflight", "booster", "boostershop", "praise"];
-
     public static void Start(DesktopHost host, string kind, int? level)
     {
         var runtime = host.Runtime;

@@ -191,7 +191,7 @@ public abstract class BaseBubble : AnimatedEntity, IEquatable<BaseBubble>, ICont
         Transform? dropFromObject) => DestroyPlainly(explodes, selfKill, dropByChecking, effectDelay, dropForce, dropFromObject);
 
     /// <summary>A fire bubble set off by an area effect.</summary>
-    public virtual void fireShuriken() => DestroyPlainly(true, true, false, 0f, 1f, null);
+    public virtual void fireShuriken() => DestroyPlainly(explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null);
 
     /// <summary>A grid bomb set off around a given cell; the plain trigger otherwise.</summary>
     public virtual void activeExplode(Vector2 cell, Action? act) => activeExplode(act);

@@ -207,7 +207,7 @@ public sealed partial class BubbleController
         int color = member.GetColor();
         if (!member.Reactions.Popped(member, cluster, delay))
         {
-            DestroyBubble(member, true, true, true, delayedDestroy ? delay : 0f, 1f, null, null);
+            DestroyBubble(member, explodes: true, selfKill: true, dropByChecking: true, effectDelay: delayedDestroy ? delay : 0f, dropForce: 1f, dropFromObject: null, act: null);
             if (countForMissions) MissionManager.Instance?.CountPopBall((BubbleColor)color);
             cells.Add(cell);
         }
@@ -349,7 +349,7 @@ public sealed partial class BubbleController
             b.Explosions.Remove(BaseBubble.DefaultExplosion);
             b.Explosions.Add("effect_flower_blow");
             int before = bubblesList.Count;
-            DestroyBubble(b, true, true, false, clusterExplodeDelay * k, 1f, null, null);
+            DestroyBubble(b, explodes: true, selfKill: true, dropByChecking: false, effectDelay: clusterExplodeDelay * k, dropForce: 1f, dropFromObject: null, act: null);
             k++;
             if (bubblesList.Count == before) i++; // not taken off the list: step past it
         }

@@ -75,7 +75,7 @@ public sealed partial class BubbleController
         {
             _dropsThisFrame++;
             _massKill = mass;
-            try { DestroyBubble(bubble, false, true, false, delay, 1f, null, null); }
+            try { DestroyBubble(bubble, explodes: false, selfKill: true, dropByChecking: false, effectDelay: delay, dropForce: 1f, dropFromObject: null, act: null); }
             finally { _massKill = false; }
             return;
         }
@@ -214,7 +214,7 @@ public sealed partial class BubbleController
         var drop = new List<BaseBubble>();
         CollectHoldingOnlyItself(listBalloonBalls, BubbleType.Balloon, drop);
         if (PlayMode.Current.DropsLoneGlass) CollectHoldingOnlyItself(listGlassBalls, BubbleType.Glass, drop);
-        foreach (var b in drop) DestroyBubble(b, false, true, false, 0f, 1f, null, null);
+        foreach (var b in drop) DestroyBubble(b, explodes: false, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     private void CollectHoldingOnlyItself(List<BaseBubble> kinds, BubbleType type, List<BaseBubble> drop)

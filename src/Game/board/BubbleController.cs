@@ -303,7 +303,7 @@ public sealed partial class BubbleController : Component
         float dropForce, Transform? dropFromObject, Action? act)
     {
         if (bubble == null || bubble.Reactions.Struck(this, bubble, explodes)) return;
-        if (bubble.iLock != 2) DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
+        if (bubble.iLock != 2) DestroyBubble(bubble, explodes: explodes, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     /// <summary>Destroys by the hammer: immune kinds fall too, chain heads always explode.</summary>
@@ -311,7 +311,7 @@ public sealed partial class BubbleController : Component
         float dropForce, Transform? dropFromObject, Action? act)
     {
         if (bubble == null || bubble.Reactions.Hammered(this, bubble, explodes)) return;
-        if (bubble.iLock != 2) DestroyBubble(bubble, explodes || bubble.iLock == 1, true, false, 0f, 1f, null, null);
+        if (bubble.iLock != 2) DestroyBubble(bubble, explodes: explodes || bubble.iLock == 1, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     /// <summary>DestroyBubble3 on the cell's bubble unless it is missing or chained.</summary>
@@ -320,7 +320,7 @@ public sealed partial class BubbleController : Component
         _ = selfKill;
         var bubble = Matrix?.GetBubble(row, column);
         if (bubble == null || bubble.iLock == 2) return;
-        DestroyBubble3(bubble, explode, true, false, 0f, 1f, null, null);
+        DestroyBubble3(bubble, explodes: explode, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     // Combo, praise and counts -------------------------------------------------------------

@@ -230,7 +230,7 @@ public class BubbleNormalColor : BaseBubble
     {
         var board = Board;
         if (board == null) return;
-        board.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         var neighbours = SameLives(_neighbourLives);
         foreach (var n in neighbours)
             if (n.IsHanging && n.GetDataType() is BubbleType.Glass or BubbleType.Gift) n.OnExploded();
@@ -349,7 +349,7 @@ public class BubbleNormalColor : BaseBubble
         if (board.Matrix.GetNeighbors(bubbleMatrixPos, 1).Count == 0) DestroyBall();
     }
 
-    private void DestroyBall() => Board?.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+    private void DestroyBall() => Board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
 
     // Pop ----------------------------------------------------------------------------------
 

@@ -13,7 +13,7 @@ public sealed class BubblePlain : BaseBubble
         if (!IsMoving) return;
         IsMoving = false;
         base.OnTargetCollision(hitTarget);
-        BubbleController.Instance?.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         CannonController.Instance?.myResetShot();
     }
 

@@ -65,7 +65,7 @@ public readonly struct BlastHit
         _board.DestroyBubble(_member, explode, true, DropByChecking, Delay, _dropForce, _dropFrom, null);
 
     /// <summary>Taken out at once.</summary>
-    public void DestroyedNow(bool explode) => _board.DestroyBubble(_member, explode, true, false, 0f, _dropForce, _dropFrom, null);
+    public void DestroyedNow(bool explode) => _board.DestroyBubble(_member, explodes: explode, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: _dropForce, dropFromObject: _dropFrom, act: null);
 
     /// <summary>Taken out at once, then it ends the level.</summary>
     public void GameOverAfter(bool explode)

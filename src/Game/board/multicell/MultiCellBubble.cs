@@ -104,10 +104,10 @@ public abstract class MultiCellBubble : BaseBubble, IKindTemplate
         foreach (var support in LiveSupports())
         {
             cells.Add(support.GetMatrixPos());
-            board.DestroyBubble(support, false, true, true, 0f, 1f, null, null);
+            board.DestroyBubble(support, explodes: false, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         }
         cells.Add(GetMatrixPos());
-        board.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         foreach (var cell in cells) board.CheckBubbleConnections(cell);
     }
 
@@ -124,7 +124,7 @@ public abstract class MultiCellBubble : BaseBubble, IKindTemplate
         {
             if (!support.IsHanging || support.isKilled) continue;
             cells.Add(support.GetMatrixPos());
-            board.DestroyBubble(support, false, true, true, 0f, 1f, null, null);
+            board.DestroyBubble(support, explodes: false, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         }
         if (dropByChecking) return;
         foreach (var cell in cells) board.CheckBubbleConnections(cell);

@@ -68,14 +68,14 @@ public sealed class BubbleDeath : BaseBubble, IKindTemplate
 
         public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
         {
-            board.DestroyBubble(bubble, explodes, true, false, 0f, 1f, null, null);
+            board.DestroyBubble(bubble, explodes: explodes, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             bubble.CallGameOver();
             return true;
         }
 
         public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes)
         {
-            board.DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble(bubble, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             bubble.CallGameOver();
             return true;
         }

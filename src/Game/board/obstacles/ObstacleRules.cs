@@ -15,7 +15,7 @@ internal static class ObstacleRules
 
     /// <summary>The board's destroy with explodes and selfKill true, no delay and drop force 1.</summary>
     public static void Destroy(BaseBubble? bubble, bool dropByChecking = false) =>
-        BubbleController.Instance?.DestroyBubble(bubble, true, true, dropByChecking, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(bubble, explodes: true, selfKill: true, dropByChecking: dropByChecking, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
 
     /// <summary>The picture for a hit count; a count past the last picture shows the last one.</summary>
     public static Sprite? HitPicture(IReadOnlyList<Sprite?> sprites, int hitCount)

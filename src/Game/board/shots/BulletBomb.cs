@@ -23,12 +23,12 @@ public class BulletBomb : BaseBubble
         IsMoving = false;
         base.OnTargetCollision(hitTarget);
         var board = BubbleController.Instance;
-        board?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         if (hitTarget != null && board != null)
         {
             var cell = hitTarget.GetMatrixPos();
             hitTarget.Explosions.Add(FireballExplosion);
-            board.DestroyBubble3(hitTarget, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble3(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             // The bomb blast ends this effect when it is done.
             board.RaiseCounter(nameof(BubbleController.DestroyClusterBomb));
             board.BulletBombDestroyNeighbors(cell, range, true, null, FireballExplosion, 1f, null);

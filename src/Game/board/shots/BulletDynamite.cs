@@ -20,12 +20,12 @@ public sealed class BulletDynamite : BaseBubble
         IsMoving = false;
         base.OnTargetCollision(hitTarget);
         var board = BubbleController.Instance;
-        board?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         if (hitTarget != null && board != null)
         {
             var cell = hitTarget.GetMatrixPos();
             hitTarget.Explosions.Add(BulletBomb.FireballExplosion);
-            board.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             board.DestroyNeighbors(cell, range, true, null, BulletBomb.FireballExplosion, 1f, null);
         }
         CannonController.Instance?.myResetShot();

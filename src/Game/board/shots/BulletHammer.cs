@@ -49,7 +49,7 @@ public sealed class BulletHammer : BaseBubble
         else
         {
             // Nothing to strike at the top border: the hammer goes like every other shot.
-            board?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+            board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         }
         CannonController.Instance?.myResetShot();
     }
@@ -63,9 +63,9 @@ public sealed class BulletHammer : BaseBubble
             var board = BubbleController.Instance;
             if (board == null) yield break;
             if (struck.IsCurrent && struck.Bubble!.IsHanging && ReferenceEquals(board.Matrix?.GetBubble((int)cell.X, (int)cell.Y), struck.Bubble))
-                board.HammerDestroyBubble(struck.Bubble, false, true, false, 0f, power, Transform, null);
+                board.HammerDestroyBubble(struck.Bubble, explodes: false, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: power, dropFromObject: Transform, act: null);
             board.HammerDestroyNeighbors(cell, range, false, null, DefaultExplosion, power, Transform);
-            board.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+            board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         }
         finally
         {

@@ -46,7 +46,7 @@ public sealed class BulletRainbow : BaseBubble
         if (landing is not { } cell || !board.Matrix.Insert(this, (int)cell.X, (int)cell.Y, false, false))
         {
             // No free cell to settle in: the shot goes and the turn ends.
-            board.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+            board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             board.LowerCounter(nameof(BulletRainbow));
             cannon?.myResetShot();
             return;
@@ -73,7 +73,7 @@ public sealed class BulletRainbow : BaseBubble
 
         if (groups.Count > 0)
         {
-            board.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             foreach (var group in groups) board.RainbowDestroyCluster(group, true, false, null, RainbowExplosion, 1f, null);
             PlaySingle(GameSfxController.Instance?.SfxGlass);
             board.LowerCounter(nameof(BulletRainbow));
@@ -123,5 +123,5 @@ public sealed class BulletRainbow : BaseBubble
         return false;
     }
 
-    public void SelfDestroy() => BubbleController.Instance?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+    public void SelfDestroy() => BubbleController.Instance?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
 }

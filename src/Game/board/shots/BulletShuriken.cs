@@ -59,7 +59,7 @@ public sealed class BulletShuriken : BaseBubble
         if (board != null)
         {
             var cell = hitTarget.GetMatrixPos();
-            board.DestroyBubble3(hitTarget, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble3(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             DestroyUpper(1, cell);
         }
         CannonController.Instance?.myResetShot();
@@ -97,6 +97,6 @@ public sealed class BulletShuriken : BaseBubble
     {
         activeAvatar?.Object.SetActive(false);
         if (activeAvatar != null) Runtime.Tweens.Kill(activeAvatar);
-        BubbleController.Instance?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 }

@@ -14,7 +14,7 @@ public sealed class LightBullet : BaseBubble
         IsMoving = false;
         base.OnTargetCollision(hitTarget);
         var board = BubbleController.Instance;
-        board?.DestroyBubble(this, true, true, true, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         if (board == null)
         {
             CannonController.Instance?.myResetShot();
@@ -25,7 +25,7 @@ public sealed class LightBullet : BaseBubble
         {
             SpawnBolt(hitTarget.Transform.Parent, hitTarget.Transform.LocalPosition.Y);
             row = hitTarget.CellKey.Row;
-            board.DestroyBubble3(hitTarget, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble3(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         }
         else
         {

@@ -92,7 +92,7 @@ public sealed class BubbleBombH : BaseBubble, IKindTemplate
     public override void OnHit(BaseBubble? hitTarget)
     {
         if (!IsHanging || hitTarget == null) return;
-        BubbleController.Instance?.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         activeExplode(null);
     }
 

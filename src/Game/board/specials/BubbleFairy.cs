@@ -32,9 +32,9 @@ public sealed class BubbleFairy : BaseBubble, IKindTemplate
         if (hitTarget == null || !IsHanging) return;
         IsHanging = false;
         var board = BubbleController.Instance;
-        board?.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         if (hitTarget.GetDataType() <= BubbleType.BulletStart) return;
-        board?.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         OnExplodeEffect();
         FreeAllFairy();
         CannonController.Instance?.myResetShot();

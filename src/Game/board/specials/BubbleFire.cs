@@ -21,10 +21,10 @@ public sealed class BubbleFire : BaseBubble
         if (!IsHanging || hitTarget == null || hitTarget.GetDataType() <= BubbleType.BulletStart) return;
         var board = BubbleController.Instance;
         if (board == null) return;
-        board.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         StartShuriken(board);
         // Still hanging: it pays its pop.
-        board.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     public override void fireShuriken()
@@ -34,7 +34,7 @@ public sealed class BubbleFire : BaseBubble
         if (board == null) return;
         IsHanging = false;
         StartShuriken(board);
-        board.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     private void StartShuriken(BubbleController board) =>

@@ -28,7 +28,7 @@ public sealed class BubbleHammerH : BaseBubble
         if (hitTarget.GetDataType() <= BubbleType.BulletStart) return;
         var board = BubbleController.Instance;
         if (board == null) return;
-        board.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         Avatar?.Object.SetActive(false);
         board.RaiseCounter(nameof(BubbleHammerH));
         _targetCell = hitTarget.GetMatrixPos();

@@ -30,7 +30,7 @@ public sealed class BubbleIceMagic : BaseBubble
     private static IEnumerator Turn(BubbleController board, BubbleIceMagic ice, int color)
     {
         var cell = ice.data.MatrixPosition;
-        board.DestroyBubble(ice, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(ice, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         ice.OnExplodeEffect();
         yield return Wait.Seconds(0.03f);
         SoundController.Instance?.PlaySingle(GameSfxController.Instance?.SfxChangeMagic);

@@ -43,7 +43,7 @@ public sealed class BubbleLightning : BaseBubble
         if (bolt.Avatar != null) bolt.Avatar.Transform.LocalScale = bolt.InitAvatarScale;
         int row = bolt.CellKey.Row;
         bolt.OnExplodeEffect();
-        board.DestroyBubble(bolt, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(bolt, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         board.DestroyClusterHorizontal(row);
         board.LightningDelayDecCounter();
     }
@@ -52,7 +52,7 @@ public sealed class BubbleLightning : BaseBubble
     public override void OnHit(BaseBubble? hitTarget)
     {
         if (!IsHanging || hitTarget == null) return;
-        BubbleController.Instance?.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         activeExplode(null);
     }
 

@@ -18,7 +18,7 @@ public sealed class BubblePlus3 : BaseBubble
         GameController.instance?.plus3Ball();
         OnExplodeEffect();
         IsHanging = false;
-        board?.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     public override void OnHit(BaseBubble? hitTarget)
@@ -27,9 +27,9 @@ public sealed class BubblePlus3 : BaseBubble
         IsHanging = false;
         if (hitTarget.GetDataType() <= BubbleType.BulletStart) return;
         var board = BubbleController.Instance;
-        board?.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         Combo(board);
-        board?.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         GameController.instance?.plus3Ball();
         CannonController.Instance?.myResetShot();
         OnExplodeEffect();

@@ -16,10 +16,10 @@ public sealed class BubbleRainbowFlower : BaseBubble
             || hitTarget.Object.Layer == Object.Layer) return;
         var board = BubbleController.Instance;
         if (board == null) return;
-        board.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         if (hitTarget.GetDataType() == BubbleType.Color)
         {
-            board.DestroyBubble(hitTarget, true, true, true, 0f, 1f, null, null);
+            board.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: true, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             board.DestroyClusterByColor(hitTarget.GetColor());
             PlaySingle(GameSfxController.Instance?.SfxRainbowFlower);
         }

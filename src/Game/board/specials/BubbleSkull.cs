@@ -27,7 +27,7 @@ public sealed class BubbleSkull : BaseBubble
     {
         var cell = skull.data.MatrixPosition;
         // Still hanging: it pays its pop.
-        board.DestroyBubble(skull, true, true, false, 0f, 1f, null, null);
+        board.DestroyBubble(skull, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         skull.OnExplodeEffect();
         yield return Wait.Seconds(0.05f);
         var minus = SpecialRules.Replace(board, BubbleType.ColorMinus, color, cell);
@@ -36,7 +36,7 @@ public sealed class BubbleSkull : BaseBubble
         yield return Wait.Seconds(0.2f);
         if (minus is { IsCurrent: true } h && h.Bubble!.IsHanging && board.Matrix != null
             && board.Matrix.GetNeighbors(h.Bubble.GetMatrixPos(), 1).Count == 0)
-            board.DestroyBubble(h.Bubble, false, true, false, 0f, 1f, null, null);
+            board.DestroyBubble(h.Bubble, explodes: false, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     /// <summary>A skull takes the colour of a pop beside it.</summary>

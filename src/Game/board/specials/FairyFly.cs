@@ -41,7 +41,7 @@ public sealed class FairyFly : Component
                 yield return FrameWait.Of(dt);
                 distance = Distance(target);
             }
-            if (Alive(target) && distance <= 0.05f) BubbleController.Instance?.DestroyBubble3(target.Bubble, true, true, false, 0f, 1f, null, null);
+            if (Alive(target) && distance <= 0.05f) BubbleController.Instance?.DestroyBubble3(target.Bubble, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         }
         finally
         {

@@ -58,7 +58,7 @@ public sealed class BubbleTarget : BaseBubble, ITriggerHandler, IKindTemplate
         Collider2D.Enabled = false;
         isDestroyByHit = true;
         CreatureRelease.PayRelease(this, 100);
-        BubbleController.Instance?.DestroyBubble(this, false, true, false, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(this, explodes: false, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         CannonController.Instance?.ResetShot(0f);
     }
 

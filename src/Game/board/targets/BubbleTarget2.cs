@@ -25,10 +25,10 @@ public sealed class BubbleTarget2 : BaseBubble
         if (hitTarget == null || hitTarget.IsHanging || hitTarget.GetDataType() < BubbleType.Color
             || hitTarget.Object.Layer == Object.Layer) return;
         var board = BubbleController.Instance;
-        board?.DestroyBubble(hitTarget, true, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(hitTarget, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         if (Avatar == null || !Avatar.Object.ActiveSelf || isKilled) return;
         Collider2D.Enabled = false;
-        board?.DestroyBubble(this, false, true, false, 0f, 1f, null, null);
+        board?.DestroyBubble(this, explodes: false, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
         CannonController.Instance?.ResetShot(0f);
     }
 

@@ -38,7 +38,7 @@ public class BubbleFill : BubbleNormalColor, IKindTemplate
 
         public override bool Hammered(BubbleController board, BaseBubble bubble, bool explodes)
         {
-            board.DestroyBubble(bubble, true, true, false, 0f, 1f, null, null);
+            board.DestroyBubble(bubble, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
             return true;
         }
     }

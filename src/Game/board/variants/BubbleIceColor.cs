@@ -61,13 +61,13 @@ public class BubbleIceColor : BubbleNormalColor, IKindTemplate
 
         public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
         {
-            bubble.explodeIce(true, true, false, delay, 1f, null);
+            bubble.explodeIce(explodes: true, selfKill: true, dropByChecking: false, effectDelay: delay, dropForce: 1f, dropFromObject: null);
             return true;
         }
 
         private static bool Crack(BaseBubble bubble, bool explodes)
         {
-            bubble.explodeIce(explodes, true, false, 0f, 1f, null);
+            bubble.explodeIce(explodes: explodes, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null);
             return true;
         }
     }

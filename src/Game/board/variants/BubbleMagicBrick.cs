@@ -65,7 +65,7 @@ public class BubbleMagicBrick : BubbleNormalColor, IKindTemplate
         if (Avatar != null) Avatar.Sprite = BubbleColorHelper.Instance?.GetBubbleColorSprite(data.Color);
         yield return Wait.Seconds(0.24f);
         if (!self.IsCurrent) yield break;
-        BubbleController.Instance?.DestroyBubble(this, true, true, false, 0f, 1f, null, null);
+        BubbleController.Instance?.DestroyBubble(this, explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null, act: null);
     }
 
     public IEnumerator CoResetShot()
@@ -92,13 +92,13 @@ public class BubbleMagicBrick : BubbleNormalColor, IKindTemplate
 
         public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
         {
-            bubble.explodeCloudMagic(true, true, false, delay, 1f, null);
+            bubble.explodeCloudMagic(explodes: true, selfKill: true, dropByChecking: false, effectDelay: delay, dropForce: 1f, dropFromObject: null);
             return true;
         }
 
         private static bool Reveal(BaseBubble bubble, bool explodes)
         {
-            bubble.explodeCloudMagic(explodes, true, false, 0f, 1f, null);
+            bubble.explodeCloudMagic(explodes: explodes, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null);
             return true;
         }
     }

@@ -98,14 +98,14 @@ public class BubbleMask : BubbleNormalColor, IKindTemplate, IMaskState
 
         public override bool Blasted(BaseBubble bubble, in BlastHit hit)
         {
-            if (hit.Blast is BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.explodeMask(true, true, hit.DropByChecking, hit.Delay, 1f, null);
+            if (hit.Blast is BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.explodeMask(explodes: true, selfKill: true, dropByChecking: hit.DropByChecking, effectDelay: hit.Delay, dropForce: 1f, dropFromObject: null);
             else hit.Destroyed(hit.Explodes);
             return true;
         }
 
         public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
         {
-            bubble.explodeMask(true, true, false, 0f, 1f, null);
+            bubble.explodeMask(explodes: true, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null);
             return true;
         }
     }

@@ -45,7 +45,7 @@ public class BubblePlusColor : BubbleNormalColor, IKindTemplate
 
         public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
         {
-            bubble.actionWhenCombo(true, true, false, delay, 1f, null);
+            bubble.actionWhenCombo(explodes: true, selfKill: true, dropByChecking: false, effectDelay: delay, dropForce: 1f, dropFromObject: null);
             return true;
         }
     }

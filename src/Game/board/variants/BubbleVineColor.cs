@@ -83,13 +83,13 @@ public class BubbleVineColor : BubbleNormalColor, IKindTemplate
         public override bool Popped(BaseBubble bubble, List<BaseBubble> cluster, float delay)
         {
             bubble.SetExceptListBubble(cluster);
-            bubble.explodeVine(true, true, false, delay, 1f, null);
+            bubble.explodeVine(explodes: true, selfKill: true, dropByChecking: false, effectDelay: delay, dropForce: 1f, dropFromObject: null);
             return true;
         }
 
         private static bool Cut(BaseBubble bubble, bool explodes)
         {
-            bubble.explodeVine(explodes, true, false, 0f, 1f, null);
+            bubble.explodeVine(explodes: explodes, selfKill: true, dropByChecking: false, effectDelay: 0f, dropForce: 1f, dropFromObject: null);
             return true;
         }
     }

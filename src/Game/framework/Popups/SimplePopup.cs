@@ -103,7 +103,7 @@ public class SimplePopup : Component
     public GameButton YesButton(string label = "Yes", string key = "txt_yes", string look = "warm", float width = 200, float height = 88) =>
         new(label, OnYesButton) { Name = "Yes", Key = key, Look = look, MinSize = new(width, height), Bind = b => btnYes = b };
 
-    /// <summary>The plain No button: <see cref="OnNoButton"/>, kept in <see cref="btnNo"/>.</summary>
+    /// <summary>The No button: <see cref="OnNoButton"/>, kept in <see cref="btnNo"/>.</summary>
     public GameButton NoButton(string label = "No", string key = "txt_no", string look = "primary", float width = 200, float height = 88) =>
         new(label, OnNoButton) { Name = "No", Key = key, Look = look, MinSize = new(width, height), Bind = b => btnNo = b };
 
