@@ -61,6 +61,7 @@ public sealed class BigGiftPopUp : SimplePopup
                 new GameButton("OK", p.ClickClose) { Name = "Continue", Key = "txt_ok", MinSize = new(240, 84) })
             {
                 Spacing = 18,
+                CornerClose = true,
             };
         }, TemplateName, p =>
         {

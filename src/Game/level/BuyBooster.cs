@@ -205,6 +205,7 @@ public sealed class BuyBooster : SimplePopup
             new GameButton(onPress: p.ClickClose) { Name = "Close", Icon = FrameArt.Load(runtime, "Close"), Size = new(80, 80), Anchor = Anchor.TopRight, Offset = new(20, 20), Free = true })
         {
             Spacing = 20,
+            CornerClose = true,
         };
     }
 }

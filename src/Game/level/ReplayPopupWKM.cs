@@ -51,6 +51,7 @@ public sealed class ReplayPopupWKM : SimplePopup
             })
         {
             Spacing = 24,
+            CornerClose = true,
         }, TemplateName, p =>
         {
             p.IsClosedOnEsc = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Text;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
@@ -74,5 +75,45 @@ public class PopupLayoutTests
     {
         var corners = obj.GetComponent<UIRect>()!.GetWorldCorners();
         return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
+    [Theory]
+    [InlineData("saveme")]
+    [InlineData("gift")]
+    [InlineData("big gift")]
+    public void A_right_to_left_title_keeps_off_the_ends_of_its_ribbon_and_its_close_button(string kind)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, loaded: () => LocalizeBase.SetCurrentLanguage(MySystemLanguage.Arabic));
+        var ui = h.Level.gameUI!;
+        SimplePopup popup;
+        if (kind == "gift")
+        {
+            ui.ShowReceivedGiftWatchAdsReplayGame(() => { });
+            popup = ui.GiftForReplayPopup!;
+        }
+        else if (kind == "big gift")
+        {
+            ui.ShowRandomBigGift(true, () => { });
+            popup = ui.GiftPopup!;
+        }
+        else
+        {
+            h.Game.CurrentBallCount = 0;
+            h.Level.EndGame(GameState.Lose);
+            h.Host.RunUntil(() => ui.saveMePopup is { IsActive: true }, 900, "the out-of-balls popup");
+            popup = ui.saveMePopup!;
+        }
+        h.Host.StepSeconds(1f);
+        var title = popup.content!.Transform.Find("Ribbon/Title")!.Object.GetComponent<Label>()!;
+        var ribbon = UIRect.Of(title.Transform.Parent!.Object);
+        Assert.Equal(TextAlign.MiddleRight, title.Alignment);
+        Assert.True(title.Rect.Size.X <= ribbon.Size.X - 2 * Titled.RibbonInset + 0.5f, "the title reaches the ribbon's ends");
+        Assert.True(title.PreferredWidth <= title.Rect.Size.X, $"'{title.Text}' is wider than its room");
+        // The text's right end, in screen pixels, stays left of a close button on the corner.
+        if (popup.content!.Transform.Find("Close") is { } close)
+        {
+            float textRight = title.Rect.GetScreenCorners()[2].X;
+            Assert.True(textRight <= UIRect.Of(close.Object).GetScreenCorners()[0].X + 1f, "the title runs under the close button");
+        }
     }
 }

@@ -10,6 +10,7 @@ namespace Hexpop.Framework;
 public class Titled : Panel
 {
     private readonly Box? _ribbon;
+    private readonly Node? _title;
 
     public Titled(Node? title, float width, params Node[] parts)
     {
@@ -19,6 +20,7 @@ public class Titled : Panel
         Padding = new Padding(40, 40, title != null ? 110 : 60, 44);
         if (title != null)
         {
+            _title = title;
             _ribbon = new Box { Name = "Ribbon", Free = true, Anchor = Anchor.Top, Size = new(0, 110), Offset = new(0, 25), Look = "ribbon", Children = { title } };
             Children.Add(_ribbon);
         }
@@ -27,6 +29,14 @@ public class Titled : Panel
 
     /// <summary>The ribbon's width; 0 makes it 40 wider than the panel.</summary>
     public float RibbonWidth { get; set; }
+
+    /// <summary>How far a ribbon's title keeps from its ends: the ribbon's curled slices.</summary>
+    public const float RibbonInset = 48f;
+    /// <summary>The room a close button on the ribbon's corner takes as well.</summary>
+    public const float CornerCloseRoom = 56f;
+
+    /// <summary>A close button sits on the ribbon's right corner; the title keeps clear of it on both sides.</summary>
+    public bool CornerClose { get; set; }
 
     /// <summary>A ribbon title; with a key it shows the key's text in the current language.</summary>
     public static Caption Title(string text, string? key = null, Action<Label>? bind = null) => new(text, "title")
@@ -42,6 +52,12 @@ public class Titled : Panel
     protected override void Decorate(UIRect rect, Theme theme)
     {
         if (_ribbon != null) _ribbon.Width = RibbonWidth > 0 ? RibbonWidth : Width + 40;
+        // A title set to one side (a right-to-left language) stays off the ribbon's curled ends.
+        if (_title != null && _title.Margin == default)
+        {
+            float inset = RibbonInset + (CornerClose ? CornerCloseRoom : 0f);
+            _title.Margin = new Padding(inset, inset, 0, 0);
+        }
         base.Decorate(rect, theme);
     }
 }
