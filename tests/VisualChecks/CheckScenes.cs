@@ -80,6 +80,8 @@ internal static class CheckScenes
             (host, a) => MissionCheckScene.Begin(host, k, a.Language ?? "en")) { Clock = MissionCheckScene.Clock, OwnLanguage = true }),
         .. DailyBonusScene.Kinds.Select(k => new CheckScene(k, 150, k == "dailybonus", "the daily login reward (" + k + ")",
             (host, a) => DailyBonusScene.Begin(host, k, a.Language ?? "en")) { Clock = DailyBonusScene.Clock, OwnLanguage = true, LoginReward = true }),
+        .. WeekendCheckScene.Scenes.Select(w => new CheckScene(w.Kind, w.Frame, w.Kind == "weekendchest", w.Shows,
+            (host, a) => WeekendCheckScene.Begin(host, w.Kind, a.Language ?? "en")) { Clock = WeekendCheckScene.Clock, OwnLanguage = true }),
     ];
 
     public static CheckScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);

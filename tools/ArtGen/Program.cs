@@ -25,6 +25,7 @@ PowerArt.Draw(sink);
 MissionArt.Draw(sink);
 DailyArt.Draw(sink);
 EditorArt.Draw(sink);
+WeekendArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

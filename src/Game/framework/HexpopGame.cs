@@ -18,6 +18,7 @@ public static class HexpopGame
         runtime.Scenes.Register(FirstScene, _ => new SceneObject(runtime, "Splash").AddComponent<Splash>());
         runtime.Scenes.Register(PreloadScene.SceneName, PreloadScene.Build);
         runtime.Scenes.Register(MapScene, Map.MapScene.Build);
+        runtime.Scenes.Register(Progression.MapUIWeekendMission.SceneName, Progression.WeekendMapScene.Build);
         runtime.Scenes.Register(GameScene.SceneName, GameScene.Build);
         runtime.Scenes.Register(Editor.MapEditor.SceneName, Editor.MapEditorScene.Build);
         runtime.Scenes.Register(HomeScene.SceneName, HomeScene.Build);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Board;
 using Hexpop.Engine.Core;
+using Hexpop.Framework;
 
 namespace Hexpop.Level;
 
@@ -127,6 +128,16 @@ public sealed class Autoplay : Component
             else won.Replay();
         }
         else if (ui.replayPopup is { IsDestroyed: false, IsActive: true } replay) replay.Replay();
+        else if (ui.victoryPopupWKM is { IsDestroyed: false, IsActive: true } weekendWon)
+        {
+            if (weekendWon.btnNext is { ActiveSelf: true }) weekendWon.NextLevel();
+            else weekendWon.BackToSelectLevel();
+        }
+        else if (ui.replayPopupWKM is { IsDestroyed: false, IsActive: true } weekendReplay)
+        {
+            if (DataController.Instance is { Coins: >= ReplayPopupWKM.ReplayPrice }) weekendReplay.ReplayCurrentLevel();
+            else weekendReplay.Restart();
+        }
     }
 
     /// <summary>A point one unit from the aiming pivot along a barrel angle: aiming there turns the barrel to it.</summary>

@@ -105,7 +105,7 @@ public sealed class BuyBoosterMapLevel : SimplePopup
     public override void Hide()
     {
         base.Hide();
-        MapUIManager.Instance?.UpdateTextNumCoins();
+        LevelInfo.Hub?.UpdateTextNumCoins();
     }
 
     private static Node Body(Runtime runtime, BuyBoosterMapLevel p)

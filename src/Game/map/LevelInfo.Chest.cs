@@ -38,8 +38,8 @@ public sealed partial class LevelInfo
         StartRoutine(coUnlockButton());
         var ads = AdManager.Instance;
         if (ads == null) return;
-        ads.actNoInternet = () => MapUIManager.Instance?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
-        ads.actRewardFailed = () => MapUIManager.Instance?.ShowAlert(LocalizeBase.GetLocalizedString("txt_ads_not_loaded"));
+        ads.actNoInternet = () => Hub?.ShowAlert(LocalizeBase.GetLocalizedString("txt_check_connection"));
+        ads.actRewardFailed = () => Hub?.ShowAlert(LocalizeBase.GetLocalizedString("txt_ads_not_loaded"));
         ads.actRewardSucces = OpenChest;
         ads.ShowAdReward("levelinfo");
     }

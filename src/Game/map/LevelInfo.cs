@@ -54,6 +54,9 @@ public sealed partial class LevelInfo : SimplePopup
 
     private static PlayMode Mode => PlayMode.Current;
 
+    /// <summary>The map the popup was opened on: the level map's hub or, in the weekend mode, the weekend map's.</summary>
+    internal static IMapHub? Hub => Mode.PlayedFromLevelMap ? MapUIManager.Instance : MapUIWeekendMission.Instance;
+
     public const string TemplatePath = "PrefabsUI/" + TemplateName;
 
     /// <summary>The popup's templates: layout A under its plain path and "_A", layout B under "_B".</summary>
@@ -147,6 +150,8 @@ public sealed partial class LevelInfo : SimplePopup
 
         if (rate != null)
         {
+            // The weekend map shows no stars: the lit ones and their frames both go.
+            rate.Transform.Parent?.Object.SetActive(Mode.AdvancesMap);
             if (!Mode.AdvancesMap) rate.SetActive(false);
             else
                 for (int k = 0; k < rate.Transform.ChildCount; k++) rate.Transform.GetChild(k)!.Object.SetActive(k < rating);
@@ -341,7 +346,7 @@ public sealed partial class LevelInfo : SimplePopup
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "InfoLevel", "BuyBooster_" + arrNameBooster[index]);
         buyBoosterPopup.ActionPurchaseDone = () =>
         {
-            MapUIManager.Instance?.UpdateTextNumCoins();
+            Hub?.UpdateTextNumCoins();
             SetStateBoosterPurchased(index);
             FirebaseAnalytic.Instance?.LogEventUserBuyNewPack(arrNameBoosterLog[index], "buy_booster_levelinfo", 1);
         };
@@ -367,7 +372,7 @@ public sealed partial class LevelInfo : SimplePopup
     public override void OnCloseButton()
     {
         if (isShowingEffectOpenChest) return;
-        if (Showing(buyBoosterPopup) || MapUIManager.Showing(MapUIManager.Instance?.AlertPopup)) return;
+        if (Showing(buyBoosterPopup) || MapUIManager.Showing(Hub?.AlertPopup)) return;
         base.OnCloseButton();
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "InfoLevel", "Close");
     }
@@ -377,7 +382,7 @@ public sealed partial class LevelInfo : SimplePopup
     public override void Hide()
     {
         base.Hide();
-        MapUIManager.Instance?.UpdateTextNumCoins();
+        Hub?.UpdateTextNumCoins();
         if (Mode.PlayedFromLevelMap) MapUIManager.Instance?.CheckDailyMission();
     }
 }

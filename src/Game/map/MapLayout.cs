@@ -12,7 +12,8 @@ public enum MapNodeKind
 /// <summary>
 /// A map as a value that the one map builder (<see cref="MapScene.BuildMap"/>) draws: its pieces, the levels on
 /// each, the landscape pictures they cycle through, the road the buttons sit on, the kind of button, where
-/// chests stand, and whether the pieces recycle as the map scrolls (an unbounded run of levels).
+/// chests stand, and whether the pieces recycle as the map scrolls (an unbounded run of levels). Its sizes and
+/// pictures default to the level map's.
 /// </summary>
 public sealed record MapLayout(
     int Pieces,
@@ -26,8 +27,34 @@ public sealed record MapLayout(
     /// <summary>The level map: five pieces of ten levels on a winding road, recycled as it scrolls.</summary>
     public static readonly MapLayout Levels = new(5, 10, 3, WindingRoad, MapNodeKind.Level, [], Recycles: true);
 
-    /// <summary>The weekend map: one piece of ten levels on its own gentle arc, a chest after levels 3, 6 and 10.</summary>
-    public static readonly MapLayout Weekend = new(1, 10, 1, ArcRoad, MapNodeKind.Weekend, [3, 6, 10], Recycles: false);
+    /// <summary>
+    /// The weekend map: one tall seaside piece of ten levels on its boardwalk, a chest after levels 3, 6 and 10; a
+    /// little wider than the level map, so a screen laid out 1400 units high still shows no edge.
+    /// </summary>
+    public static readonly MapLayout Weekend = new(1, 10, 1, BoardwalkRoad, MapNodeKind.Weekend, [3, 6, 10], Recycles: false)
+    {
+        Width = 800f,
+        PieceHeight = 2200f,
+        ButtonSize = 136f,
+        LandArt = "Sprites/Weekend/Piece",
+        NodeArt = "Sprites/Weekend/Node",
+        FlagArt = "Sprites/Weekend/Flag",
+        ChestArt = ["Sprites/Weekend/ChestEasy", "Sprites/Weekend/ChestMedium", "Sprites/Weekend/ChestHard"],
+        ChestSize = new(190f, 171f),
+    };
+
+    public float Width { get; init; } = 720f;
+    public float PieceHeight { get; init; } = UI_InfiniteScroll.PieceHeight;
+    public float ButtonSize { get; init; } = 124f;
+    /// <summary>The landscape pictures: this path and the piece's look number.</summary>
+    public string LandArt { get; init; } = "Sprites/Map/Piece";
+    /// <summary>The buttons' first picture (the level map's buttons change theirs with their state).</summary>
+    public string NodeArt { get; init; } = "Sprites/Map/NodeGray";
+    /// <summary>The checkpoint flag of a weekend button.</summary>
+    public string? FlagArt { get; init; }
+    /// <summary>Each chest's picture, in the order of <see cref="ChestsAfter"/>.</summary>
+    public IReadOnlyList<string> ChestArt { get; init; } = [];
+    public Vector2 ChestSize { get; init; } = new(124f, 124f);
 
     /// <summary>Buttons in all.</summary>
     public int LevelCount => Pieces * LevelsPerPiece;
@@ -42,10 +69,12 @@ public sealed record MapLayout(
         return new Vector2(0.5f + 0.27f * MathF.Sin(2f * MathF.PI * t), t);
     }
 
-    /// <summary>The weekend run's road: one wide bend from the bottom left up to the top right.</summary>
-    private static Vector2 ArcRoad(int j, int levels)
+    /// <summary>The weekend map's boardwalk, up the beach between the two seas; the art tool draws it on the same curve.</summary>
+    public static float Boardwalk(float t) => 0.5f + 0.26f * MathF.Sin(2f * MathF.PI * (1.35f * t + 0.08f));
+
+    private static Vector2 BoardwalkRoad(int j, int levels)
     {
-        float t = (j + 1f) / (levels + 1f);
-        return new Vector2(0.3f + 0.4f * t + 0.18f * MathF.Sin(MathF.PI * t), t);
+        float t = (j + 0.6f) / (levels + 0.8f);
+        return new Vector2(Boardwalk(t), t);
     }
 }

@@ -143,7 +143,7 @@ public static class MapScene
             ? current
             : Math.Max(1, SaveKeys.LevelPass.GetInt(runtime.Settings));
 
-    private static SceneObject Canvas(Runtime runtime, string name, int order)
+    internal static SceneObject Canvas(Runtime runtime, string name, int order)
     {
         var obj = new SceneObject(runtime, name);
         obj.AddComponent<Canvas>().SortOrder = order;
@@ -154,7 +154,7 @@ public static class MapScene
         return obj;
     }
 
-    private static Node Counter(string name, Sprite? icon, Action<Label> bind) => new Box
+    internal static Node Counter(string name, Sprite? icon, Action<Label> bind) => new Box
     {
         Name = name, Look = "bar", Size = new(200, 70),
         Children =
@@ -164,8 +164,12 @@ public static class MapScene
         },
     };
 
-    /// <summary>A map drawn from its layout: the scroll view, its content and the current-level marker.</summary>
-    public sealed record Map(ScrollView View, UIRect Content, UIRect? Marker, UI_InfiniteScroll? Scroll);
+    /// <summary>
+    /// A map drawn from its layout: the scroll view, its content, the current-level marker, the buttons' components
+    /// in level order (<see cref="LevelNode"/> or <see cref="LevelNodeWKM"/>) and the chests in their order.
+    /// </summary>
+    public sealed record Map(ScrollView View, UIRect Content, UIRect? Marker, UI_InfiniteScroll? Scroll,
+        IReadOnlyList<Component> Nodes, IReadOnlyList<UIRect> Chests);
 
     /// <summary>
     /// The one map builder: a scroll view over the layout's pieces, each with its landscape picture and its level
@@ -178,7 +182,9 @@ public static class MapScene
         ScrollView? view = null;
         UIRect? content = null;
         var pieces = new List<Node>();
-        for (int k = 0; k < layout.Pieces; k++) pieces.Add(Piece(runtime, layout, k));
+        var nodes = new Component?[layout.LevelCount];
+        var chests = new UIRect?[layout.ChestsAfter.Count];
+        for (int k = 0; k < layout.Pieces; k++) pieces.Add(Piece(runtime, layout, k, nodes, chests));
         new Box
         {
             Name = "Scroll", Anchor = Anchor.Stretch, BlocksInput = true, Color = new Color(1f, 1f, 1f, 0f),
@@ -188,7 +194,7 @@ public static class MapScene
                 new Box
                 {
                     Name = "Content", Anchor = Anchor.StretchBottom, Pivot = new(0.5f, 0f),
-                    Height = UI_InfiniteScroll.PieceHeight * layout.Pieces, BindRect = r => content = r,
+                    Height = layout.PieceHeight * layout.Pieces, BindRect = r => content = r,
                     Children = { },
                 },
             },
@@ -205,7 +211,8 @@ public static class MapScene
         for (int i = 0; i < content!.Transform.ChildCount; i++)
             foreach (var button in content.Transform.GetChild(i)!.Object.GetComponentsInChildren<UIButtonLevelNode>())
                 button.draggableRoot = view;
-        if (!layout.Recycles) return new Map(view, content, marker, null);
+        var map = new Map(view, content, marker, null, [.. nodes.Select(n => n!)], [.. chests.Select(c => c!)]);
+        if (!layout.Recycles) return map;
 
         var scroll = view.Object.AddComponent<UI_InfiniteScroll>();
         scroll._content = content;
@@ -213,18 +220,18 @@ public static class MapScene
         // Leaning 45 degrees, the pin's tip touches the button's upper shoulder.
         scroll.MarkerLift = new Vector2(-ButtonSize * 0.67f, ButtonSize * 0.61f);
         scroll.MarkerTilt = 45f;
-        return new Map(view, content, marker, scroll);
+        return map with { Scroll = scroll };
     }
 
-    private static Node Piece(Runtime runtime, MapLayout layout, int k)
+    private static Node Piece(Runtime runtime, MapLayout layout, int k, Component?[] allNodes, UIRect?[] chests)
     {
         var piece = new Box
         {
             Name = k.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor = Anchor.Bottom, Pivot = new(0.5f, 0f),
-            Size = new(Width, UI_InfiniteScroll.PieceHeight), Offset = new(0, k * UI_InfiniteScroll.PieceHeight),
+            Size = new(layout.Width, layout.PieceHeight), Offset = new(0, k * layout.PieceHeight),
             Children =
             {
-                new Picture(MapArtSprites.Load(runtime, "Piece" + k % layout.PieceLooks))
+                new Picture(runtime.Resources.LoadSprite(layout.LandArt + (k % layout.PieceLooks).ToString(System.Globalization.CultureInfo.InvariantCulture)))
                 {
                     Name = "Land", Anchor = Anchor.Stretch, PreserveAspect = false, BlocksInput = true, BindRect = LandLayer,
                 },
@@ -234,8 +241,14 @@ public static class MapScene
         for (int j = 0; j < layout.LevelsPerPiece; j++)
         {
             int slot = j;
-            piece.Children.Add(LevelButton(runtime, layout, j, node => nodes[slot] = node));
-            if (layout.ChestsAfter.Contains(k * layout.LevelsPerPiece + j + 1)) piece.Children.Add(Chest(runtime, layout, j));
+            int level = k * layout.LevelsPerPiece + j;
+            piece.Children.Add(LevelButton(runtime, layout, j, node =>
+            {
+                allNodes[level] = node;
+                if (node is LevelNode onMap) nodes[slot] = onMap;
+            }));
+            int chest = layout.ChestsAfter.ToList().IndexOf(level + 1);
+            if (chest >= 0) piece.Children.Add(Chest(runtime, layout, j, chest, r => chests[chest] = r));
         }
         if (layout.Nodes == MapNodeKind.Level)
             piece.BindRect = r =>
@@ -247,18 +260,25 @@ public static class MapScene
         return piece;
     }
 
-    /// <summary>A chest standing beside the level that ends its stretch of the road.</summary>
-    private static Node Chest(Runtime runtime, MapLayout layout, int j)
+    /// <summary>
+    /// A chest standing beside the level that ends its stretch of the road, on the side away from the middle. It
+    /// draws with the land, under every button, so the level's checkpoint flag always shows.
+    /// </summary>
+    private static Node Chest(Runtime runtime, MapLayout layout, int j, int chest, Action<UIRect> bound)
     {
         var spot = layout.Spot(j);
         float side = spot.X < 0.5f ? 1f : -1f;
-        return new Picture(MapArtSprites.Load(runtime, "Chest"))
+        string art = chest < layout.ChestArt.Count ? layout.ChestArt[chest] : "Sprites/Map/Chest";
+        return new Picture(runtime.Resources.LoadSprite(art))
         {
-            Name = "Chest" + (layout.ChestsAfter.Count(c => c <= j + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(ButtonSize, ButtonSize),
-            Offset = new(spot.X * Width + side * ButtonSize * 1.3f, spot.Y * UI_InfiniteScroll.PieceHeight),
+            Name = "Chest" + (chest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = layout.ChestSize,
+            Offset = new(spot.X * layout.Width + side * (layout.ButtonSize + layout.ChestSize.X) * 0.6f, spot.Y * layout.PieceHeight),
+            BindRect = r => bound(LandLayerOf(r)),
         };
     }
+
+    private static UIRect LandLayerOf(UIRect rect) => Layer(rect, LandOrder);
 
     /// <summary>
     /// A piece's land draws in a layer under the whole map, so the piece above never covers the gift boxes,
@@ -267,7 +287,7 @@ public static class MapScene
     private static void LandLayer(UIRect land) => Layer(land, LandOrder);
 
     /// <summary>Draws a picture in its own order among the map's, wherever it sits in the pieces.</summary>
-    private static UIRect Layer(UIRect rect, int order)
+    internal static UIRect Layer(UIRect rect, int order)
     {
         var layer = rect.Object.AddComponent<Canvas>();
         layer.OverrideSorting = true;
@@ -278,8 +298,9 @@ public static class MapScene
     /// <summary>Draw orders in the map: the land pictures under its buttons (order 0), the marker over every button.</summary>
     public const int LandOrder = -1, MarkerOrder = 1;
 
-    private static Node LevelButton(Runtime runtime, MapLayout layout, int j, Action<LevelNode> bound)
+    private static Node LevelButton(Runtime runtime, MapLayout layout, int j, Action<Component> bound)
     {
+        float size = layout.ButtonSize;
         Sprite? Art(string name) => MapArtSprites.Load(runtime, name);
         var spot = layout.Spot(j);
         var stars = new Row { Name = "Stars", Anchor = Anchor.Bottom, Offset = new(0, -18), Spacing = 0 };
@@ -291,32 +312,36 @@ public static class MapScene
         stars.BindRect = r => starRow = r.Object;
         var box = new Box
         {
-            Name = "Level" + j, Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(ButtonSize, ButtonSize),
-            Offset = new(spot.X * Width, spot.Y * UI_InfiniteScroll.PieceHeight),
+            Name = "Level" + j, Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(size, size),
+            Offset = new(spot.X * layout.Width, spot.Y * layout.PieceHeight),
             Children =
             {
-                new Picture { Name = "Glow", Look = "glow", Size = new(ButtonSize * 1.8f, ButtonSize * 1.8f), Active = false, BindRect = r => glow = r.Object },
+                new Picture { Name = "Glow", Look = "glow", Size = new(size * 1.8f, size * 1.8f), Active = false, BindRect = r => glow = r.Object },
                 new GameButton
                 {
-                    Name = "Button", Icon = Art("NodeGray"), Size = new(ButtonSize, ButtonSize), Make = () => new UIButtonLevelNode(),
+                    Name = "Button", Icon = runtime.Resources.LoadSprite(layout.NodeArt), Size = new(size, size), Make = () => new UIButtonLevelNode(),
                     Bind = b =>
                     {
                         button = b;
                         avatar = b.Object.GetComponent<Image>();
                     },
                 },
-                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2), Size = new(ButtonSize, 56), Bind = l => number = l },
+                new Caption("01", "counter") { Name = "Number", Offset = new(0, 2), Size = new(size, 56), Bind = l => number = l },
                 stars,
             },
         };
         if (layout.Nodes == MapNodeKind.Weekend)
         {
-            // The flag's picture comes with the weekend map's art.
-            box.Children.Add(new Box { Name = "Flag", Anchor = Anchor.TopRight, Size = new(56, 56), Active = false, BindRect = r => flag = r.Object });
+            // The checkpoint flag stands on the button's shoulder.
+            box.Children.Add(new Picture(layout.FlagArt == null ? null : runtime.Resources.LoadSprite(layout.FlagArt))
+            {
+                Name = "Flag", Anchor = Anchor.TopRight, Pivot = new(0.3f, 0f), Size = new(56, 70), Offset = new(-6, -22), Active = false, BindRect = r => flag = r.Object,
+            });
             box.BindRect = r =>
             {
                 var node = r.Object.AddComponent<LevelNodeWKM>();
                 (node.glowImage, node.buttonLevel, node.txtLevel, node.rateStar, node.flag) = (glow, button, number, starRow, flag);
+                bound(node);
             };
             return box;
         }

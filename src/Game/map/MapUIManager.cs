@@ -16,7 +16,7 @@ namespace Hexpop.Map;
 /// popup queue with its lock, the back key, the alert popup and the opening of a level's pre-level popup.
 /// Each time the map opens it turns the skill score into the skill index that picks level variants.
 /// </summary>
-public sealed class MapUIManager : Component
+public sealed class MapUIManager : Component, IMapHub
 {
     private static InstanceSlot<MapUIManager> _instance;
     public static MapUIManager? Instance => _instance.Get();
@@ -35,7 +35,7 @@ public sealed class MapUIManager : Component
     /// <summary>The layer the hub's popups open on.</summary>
     public Transform? popupLayer;
     public SettingField? settingField;
-    public SimplePopup? AlertPopup;
+    public SimplePopup? AlertPopup { get; set; }
     public QuitAppPopup? QuitPopup;
     public LevelInfo? lvInfoPopup;
     public RateGamePopup? RatePopup;

@@ -63,7 +63,7 @@ public static class WeekendMission
     /// <summary>
     /// The level map's check at each of its starts. With a run less than seven days old the button shows inside the
     /// window until the run is won, with a countdown to the window's start or end; with an older one a check inside
-    /// the window starts a new run and shows the button, and outside it the button hides.
+    /// the window starts a new run and shows the button until the end of Sunday, and outside it the button hides.
     /// </summary>
     public static WeekendButton CheckWindow(SettingsStore store, DateTime now, Log? log = null)
     {
@@ -81,7 +81,8 @@ public static class WeekendMission
         if (now >= friday && now < sunday)
         {
             Reset(store, now, log);
-            return new(true, WeekendCountdown.None, 0, Reset: true);
+            // The new run's button goes at the end of Sunday too, even on a map left open.
+            return new(true, WeekendCountdown.Sunday, WholeSeconds(sunday - now), Reset: true);
         }
         return new(false, WeekendCountdown.None, 0, Reset: false);
     }

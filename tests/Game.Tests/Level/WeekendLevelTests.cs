@@ -111,8 +111,10 @@ public class WeekendLevelTests
         h.Host.StepSeconds(0.5f);
         Assert.False(ui.quitGamePopup!.firstTry!.ActiveSelf);
         ui.quitGamePopup.OnYesButton();
-        h.Host.RunUntil(() => h.Runtime.Scenes.ActiveName == HexpopGame.MapScene, 300, "the map (no weekend map here)");
-        Assert.True(MapUIWeekendMission.checkCheckPoint);
+        h.Host.RunUntil(() => MapUIWeekendMission.Instance != null, 300, "the weekend map");
+        h.Host.Step(2);
+        Assert.False(MapUIWeekendMission.checkCheckPoint);      // taken by the weekend map's start
+        Assert.Equal(1, MapUIWeekendMission.Instance!.currentLevel);
         Assert.Equal(0, h.T.Store.GetInt("level_1st_5"));
     }
 }

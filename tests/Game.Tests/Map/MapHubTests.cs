@@ -150,27 +150,28 @@ public class MapHubTests
     private static readonly DateTime Saturday = new(2026, 3, 7, 15, 0, 0, DateTimeKind.Local);
 
     [Fact]
-    public void The_weekend_button_shows_in_the_window_with_a_weekend_map_and_opens_it_from_its_last_checkpoint()
+    public void The_weekend_button_shows_in_the_window_with_its_time_left_and_opens_the_weekend_map_from_its_last_checkpoint()
     {
         using var t = new GameTestHost(start: Saturday);
+        SaveKeys.Checkpoint1Wkm.SetInt(t.Store, 1);
         var hub = MapPlay.Open(t);
-        Assert.False(hub.ButtonWeekendMission!.ActiveSelf); // no weekend map to open
-        Assert.Equal(1, t.Store.GetInt("levelpass_wkm"));    // the first start inside a window began a run
-
-        t.Runtime.Scenes.Register(MapUIManager.WeekendScene, _ => new SceneObject(t.Runtime, "Weekend map"));
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
-        hub = MapUIManager.Instance!;
+        Assert.Equal(1, t.Store.GetInt("levelpass_wkm"));    // the first start inside a window began a run, with no checkpoint
+        Assert.Equal(0, t.Store.GetInt("checkpoint_1"));
         Assert.True(hub.ButtonWeekendMission!.ActiveSelf);
-        Assert.Equal("32:59:58", hub.TextWeekendTime!.Text);     // two frames after 15:00
+        Assert.Equal("32:59:59", hub.TextWeekendTime!.Text);
         Assert.True(hub.TextWeekendTime.Object.ActiveInHierarchy);
+        t.Host.StepSeconds(1.05f);
+        Assert.Equal("32:59:58", hub.TextWeekendTime.Text);
+
         MapUIWeekendMission.nextLevelShowPopup = true;
         t.Host.Tap("Menu/SafeArea/Left/ButtonWeekendMission");
-        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == MapUIManager.WeekendScene, 600, "the weekend map");
+        t.Host.RunUntil(() => MapUIWeekendMission.Instance != null, 600, "the weekend map");
         Assert.Equal((false, true), (MapUIWeekendMission.nextLevelShowPopup, MapUIWeekendMission.checkCheckPoint));
-        var click = t.Runtime.Services.AnalyticsRecorder.Last("click_button_ev")!;
-        Assert.Equal(("NoPopup", "WeekendMission"), (click.Text("dialogName"), click.Text("buttonName")));
-        MapUIWeekendMission.checkCheckPoint = false;
+        t.Host.Step(2);
+        Assert.False(MapUIWeekendMission.checkCheckPoint);
+        Assert.Equal(1, MapUIWeekendMission.Instance!.currentLevel);
+        var click = t.Runtime.Services.AnalyticsRecorder.Named("click_button_ev").First(e => e.Text("buttonName") == "WeekendMission");
+        Assert.Equal(("SelectLevel", "NoPopup"), (click.Text("scenceName"), click.Text("dialogName")));
     }
 
     [Theory]
@@ -183,7 +184,6 @@ public class MapHubTests
         using var t = new GameTestHost(start: now);
         SavedDate.Write(t.Store, SaveKeys.LasttimeFinishWkm, new DateTime(2026, 3, 2, 8, 0, 0, DateTimeKind.Local));
         t.Store.SetInt("reward_wkm_3", won);
-        t.Runtime.Scenes.Register(MapUIManager.WeekendScene, _ => new SceneObject(t.Runtime, "Weekend map"));
         var hub = MapPlay.Open(t);
         var button = hub.ButtonWeekendMission!;
         Assert.Equal(before, button.ActiveSelf);

@@ -47,8 +47,12 @@ public class MapLayoutTests
         for (int j = 0; j < 10; j++)
         {
             var spot = MapLayout.Weekend.Spot(j);
-            Assert.Equal(new Vector2(spot.X * MapScene.Width, spot.Y * UI_InfiniteScroll.PieceHeight), At(weekend.Content, 0, j));
+            Assert.Equal(new Vector2(spot.X * MapLayout.Weekend.Width, spot.Y * MapLayout.Weekend.PieceHeight), At(weekend.Content, 0, j));
         }
         Assert.NotEqual(At(levels.Content, 0, 4), At(weekend.Content, 0, 4));
+        // The map hands back its buttons in level order and its chests in theirs.
+        Assert.Equal(buttons, weekend.Nodes);
+        Assert.Equal(chests, weekend.Chests.Select(c => c.Transform));
+        Assert.Equal(pieces.SelectMany(p => p.nodes), levels.Nodes);
     }
 }

@@ -59,7 +59,7 @@ public class WeekendMissionTests
     public static TheoryData<string, DateTime?, DateTime, int, bool, WeekendCountdown, int, bool> Checks => new()
     {
         // case, the run's stamp (null: none saved), now, "levelpass_wkm" -> visible, countdown, its seconds, reset
-        { "first start ever, on a Saturday", null, At(7, 15), 1, true, WeekendCountdown.None, 0, true },
+        { "first start ever, on a Saturday", null, At(7, 15), 1, true, WeekendCountdown.Sunday, 86400 + 32399, true },
         { "first start ever, on a Wednesday", null, At(4, 15), 1, false, WeekendCountdown.None, 0, false },
         { "recent run, Thursday evening", At(1, 12), At(5, 23, 59, 58), 8, false, WeekendCountdown.Friday, 2, false },
         { "recent run, Friday midnight", At(1, 12), At(6), 8, true, WeekendCountdown.Sunday, 2 * 86400 + 86399, false },
@@ -67,9 +67,9 @@ public class WeekendMissionTests
         { "recent run, after Sunday's last second", At(6, 9), At(8, 23, 59, 59).AddMilliseconds(500), 8, false, WeekendCountdown.None, 0, false },
         { "recent run, won", At(6, 9), At(7, 12), 11, false, WeekendCountdown.Sunday, 86400 + 43199, false },
         { "run stamped last Saturday 10:00, Saturday 09:59", At(7, 10).AddDays(-7), At(7, 9, 59, 59), 8, true, WeekendCountdown.Sunday, 86400 + 50400, false },
-        { "run stamped last Saturday 10:00, Saturday 10:00", At(7, 10).AddDays(-7), At(7, 10), 8, true, WeekendCountdown.None, 0, true },
+        { "run stamped last Saturday 10:00, Saturday 10:00", At(7, 10).AddDays(-7), At(7, 10), 8, true, WeekendCountdown.Sunday, 86400 + 50399, true },
         { "old run, Monday", At(1, 10).AddDays(-7), At(2, 10), 11, false, WeekendCountdown.None, 0, false },
-        { "old run won, inside the window", At(1, 10).AddDays(-7), At(8, 20), 11, true, WeekendCountdown.None, 0, true },
+        { "old run won, inside the window", At(1, 10).AddDays(-7), At(8, 20), 11, true, WeekendCountdown.Sunday, 14399, true },
         { "old run, after Sunday's last second", At(1, 10).AddDays(-7), At(8, 23, 59, 59).AddMilliseconds(500), 8, false, WeekendCountdown.None, 0, false },
         { "clock set back before the stamp", At(7, 10), At(4, 10), 8, false, WeekendCountdown.Friday, 86400 + 50400, false },
     };
