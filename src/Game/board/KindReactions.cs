@@ -39,6 +39,26 @@ public class KindReactions
     public virtual void NeighbourPopped(BaseBubble bubble, int color) { }
 }
 
+/// <summary>
+/// A kind that goes off (its row, its balls, its spinner) under plain blasts, bombs, rows and a special shot's
+/// strike, and is simply taken out by the rainbow and the hammer's area.
+/// </summary>
+public sealed class GoesOffReactions(Action<BaseBubble> goOff) : KindReactions
+{
+    public override bool Blasted(BaseBubble bubble, in BlastHit hit)
+    {
+        if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row) goOff(bubble);
+        else hit.Destroyed(hit.Explodes);
+        return true;
+    }
+
+    public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
+    {
+        goOff(bubble);
+        return true;
+    }
+}
+
 /// <summary>What a blast brings to one member: the blast, its values and the board's ways to take the member out.</summary>
 public readonly struct BlastHit
 {

@@ -16,7 +16,8 @@ public sealed class BubbleSpike : BaseBubble
     /// <summary>A spike falls only to plain blasts and the rainbow; strikes leave it.</summary>
     public static readonly KindReactions Reacts = new BubbleSpikeReactions();
 
-    private class BubbleSpikeReactions : KindReactions
+    /// <summary>The spike's reactions, which the switch spike shares.</summary>
+    internal class BubbleSpikeReactions : KindReactions
     {
         public override bool Blasted(BaseBubble bubble, in BlastHit hit)
         {

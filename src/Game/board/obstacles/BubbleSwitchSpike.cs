@@ -73,16 +73,8 @@ public sealed class BubbleSwitchSpike : BaseBubble, IKindTemplate
     /// <summary>A switch spike joins the turn's toggles and, until it turns, reacts as a spike.</summary>
     public static readonly KindReactions Reacts = new BubbleSwitchSpikeReactions();
 
-    private class BubbleSwitchSpikeReactions : KindReactions
+    private sealed class BubbleSwitchSpikeReactions : BubbleSpike.BubbleSpikeReactions
     {
-        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
-        {
-            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Rainbow) hit.Destroyed(hit.Explodes);
-            return true;
-        }
-
-        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes) => true;
-
         public override void BoardBuilt(BubbleController board, BaseBubble bubble) => board.listSwitchSpikeBalls.Add(bubble);
     }
 }

@@ -41,21 +41,5 @@ public sealed class BubbleFire : BaseBubble
         board.ShurikenDestroyUper(data.MatrixPosition, effectShuriken, Transform.Position, Transform.Parent);
 
     /// <summary>A fire bubble throws its spinner under plain blasts, bombs, rows and strikes.</summary>
-    public static readonly KindReactions Reacts = new BubbleFireReactions();
-
-    private class BubbleFireReactions : KindReactions
-    {
-        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
-        {
-            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.fireShuriken();
-            else hit.Destroyed(hit.Explodes);
-            return true;
-        }
-
-        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
-        {
-            bubble.fireShuriken();
-            return true;
-        }
-    }
+    public static readonly KindReactions Reacts = new GoesOffReactions(b => b.fireShuriken());
 }

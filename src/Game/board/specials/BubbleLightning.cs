@@ -66,21 +66,5 @@ public sealed class BubbleLightning : BaseBubble
     }
 
     /// <summary>A lightning bubble fires its row under plain blasts, bombs, rows and strikes.</summary>
-    public static readonly KindReactions Reacts = new BubbleLightningReactions();
-
-    private class BubbleLightningReactions : KindReactions
-    {
-        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
-        {
-            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.activeExplode(null);
-            else hit.Destroyed(hit.Explodes);
-            return true;
-        }
-
-        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
-        {
-            bubble.activeExplode(null);
-            return true;
-        }
-    }
+    public static readonly KindReactions Reacts = new GoesOffReactions(b => b.activeExplode(null));
 }

@@ -50,21 +50,5 @@ public sealed class BubblePlus3 : BaseBubble
     }
 
     /// <summary>A plus-three pays its balls under plain blasts, bombs, rows and strikes.</summary>
-    public static readonly KindReactions Reacts = new BubblePlus3Reactions();
-
-    private class BubblePlus3Reactions : KindReactions
-    {
-        public override bool Blasted(BaseBubble bubble, in BlastHit hit)
-        {
-            if (hit.Blast is BubbleController.Blast.General or BubbleController.Blast.Bomb or BubbleController.Blast.Row) bubble.activeExplode(null);
-            else hit.Destroyed(hit.Explodes);
-            return true;
-        }
-
-        public override bool Struck(BubbleController board, BaseBubble bubble, bool explodes)
-        {
-            bubble.activeExplode(null);
-            return true;
-        }
-    }
+    public static readonly KindReactions Reacts = new GoesOffReactions(b => b.activeExplode(null));
 }
