@@ -1,6 +1,4 @@
-using Hexpop.Engine.Audio;
 using Hexpop.Engine.Content;
-using Hexpop.Engine.Physics;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.Storage;

@@ -1,11 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Rendering;
 using Hexpop.Engine.Tweening;
-using Hexpop.Engine.UI;
 using Hexpop.Framework;
 using Hexpop.Level;
 using Hexpop.Progression;

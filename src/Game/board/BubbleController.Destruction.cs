@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Tweening;
 using Hexpop.Progression;
 
 namespace Hexpop.Board;
