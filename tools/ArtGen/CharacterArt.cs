@@ -13,11 +13,11 @@ public static class CharacterArt
     public const int FrameH = 220;
     private const int Frames = 4;
 
-    private enum Kind { Bear, Rabbit, Wolf, Deer }
+    internal enum Kind { Bear, Rabbit, Wolf, Deer }
 
-    private enum Extra { None, Bow, Cap, Scarf, WitchHat, Flower, Antlers, Bandana }
+    internal enum Extra { None, Bow, Cap, Scarf, WitchHat, Flower, Antlers, Bandana, Lantern, PumpkinHat }
 
-    private sealed record Look(Kind Kind, uint Fur, uint Belly, uint Inner, uint Nose, Extra Extra, uint ExtraColor);
+    internal sealed record Look(Kind Kind, uint Fur, uint Belly, uint Inner, uint Nose, Extra Extra, uint ExtraColor);
 
     // Figure, skin name as the game reads it, look.
     private static readonly (int Figure, string Skin, Look Look)[] Skins =
@@ -30,11 +30,51 @@ public static class CharacterArt
         (2, "skin 2", new(Kind.Wolf, 0xDDEBFA, 0xFFFFFF, 0xB8D8F8, 0x3A4A70, Extra.Scarf, 0x3AC8A0)),
         (3, "deer_01", new(Kind.Deer, 0xD08A4C, 0xFBE4C4, 0xF4B890, 0x4A2A1A, Extra.Antlers, 0xF5D9A8)),
         (3, "deer_02", new(Kind.Deer, 0x9A6A44, 0xF1DCC0, 0xE8B090, 0xE8322A, Extra.Antlers, 0xEFD2A0)),
-        (4, "bear_03", new(Kind.Bear, 0xF4F8FF, 0xFFFFFF, 0xC8DCF4, 0x384060, Extra.Cap, 0x3A8AF0)),
-        (5, "bear_03", new(Kind.Bear, 0xF0C890, 0xFFF2D8, 0xF8B890, 0x6A4020, Extra.Scarf, 0xE8424A)),
+        // The Mid-Autumn character: a moon rabbit with a red paper lantern.
+        (4, "bear_03", new(Kind.Rabbit, 0xFFF3D6, 0xFFFDF4, 0xFFC4C8, 0xE8607A, Extra.Lantern, 0xE8323A)),
+        // The first Halloween character: a night-grey wolf in a pumpkin hat.
+        (5, "bear_03", new(Kind.Wolf, 0x5E5478, 0xB8AED6, 0xC79AE8, 0xFF8A3A, Extra.PumpkinHat, 0xFF8A1E)),
         (6, "skin halloween", new(Kind.Bear, 0xFF9A3A, 0xFFE0B0, 0xFFC080, 0x5A2A10, Extra.WitchHat, 0x7A3AD8)),
         (6, "bear_03", new(Kind.Bear, 0xFFB060, 0xFFEBC8, 0xFFC890, 0x5A3018, Extra.Flower, 0xFFE04A)),
     ];
+
+    /// <summary>The figure and skin of each saved character number, as the level shows them.</summary>
+    public static readonly (int Figure, string Skin)[] Characters =
+    [
+        (0, "bear_01"), (1, "skin 1"), (2, "skin 1"), (0, "bear_02"), (1, "skin 2"), (3, "deer_01"),
+        (2, "skin 2"), (3, "deer_02"), (4, "bear_03"), (5, "bear_03"), (6, "skin halloween"),
+    ];
+
+    /// <summary>The look of a saved character number.</summary>
+    internal static Look LookOf(int character)
+    {
+        var (figure, skin) = Characters[character];
+        return Skins.First(s => s.Figure == figure && s.Skin == skin).Look;
+    }
+
+    /// <summary>A character's head and shoulders, smiling, centred on (cx, cy) at a scale (1: the figure's own size).</summary>
+    internal static void Portrait(SKCanvas c, int character, float cx, float cy, float scale)
+    {
+        var look = LookOf(character);
+        var fur = Rgb(look.Fur);
+        var outline = Dark(fur, 0.62f);
+        const float ow = 4.5f;
+        c.Save();
+        c.Translate(cx, cy);
+        c.Scale(scale);
+        c.Translate(-FrameW / 2f, -40);
+        float bodyY = 112;
+        using (var body = new SKPath())
+        {
+            body.AddOval(new SKRect(FrameW / 2f - 58, bodyY - 44, FrameW / 2f + 58, bodyY + 60));
+            Shaded(c, body, fur, outline, ow);
+        }
+        using (var belly = Fill(Rgb(look.Belly)))
+            c.DrawOval(FrameW / 2f, bodyY + 18, 34, 38, belly);
+        if (look.Extra is Extra.Scarf or Extra.Bandana) Scarf(c, FrameW / 2f, bodyY - 18, Rgb(look.ExtraColor), look.Extra == Extra.Bandana);
+        Head(c, look, FrameW / 2f, 40, new Pose(0, 0, 0, 20, 20, 0, 0, false, false), outline, ow);
+        c.Restore();
+    }
 
     public static void Draw(SpriteSink sink)
     {
@@ -367,6 +407,8 @@ public static class CharacterArt
             case Extra.Flower: Flower(c, cx - 30, hy - 34, Rgb(look.ExtraColor)); break;
             case Extra.Cap: Cap(c, cx, hy - 30, Rgb(look.ExtraColor)); break;
             case Extra.WitchHat: WitchHat(c, cx, hy - 30, Rgb(look.ExtraColor)); break;
+            case Extra.Lantern: Lantern(c, cx + 40, hy - 20, Rgb(look.ExtraColor)); break;
+            case Extra.PumpkinHat: PumpkinHat(c, cx, hy - 34, Rgb(look.ExtraColor)); break;
         }
     }
 
@@ -430,6 +472,77 @@ public static class CharacterArt
         using var band = Fill(Rgb(0xFF9A2A));
         c.DrawRect(cx - 29, y - 12, 58, 9, band);
         Sparkle(c, cx + 4, y - 32, 7, Rgb(0xFFE45A));
+    }
+
+    /// <summary>A red paper lantern with gold caps and a tassel hanging from a ribbon, and a crescent moon pin beside it.</summary>
+    private static void Lantern(SKCanvas c, float x, float y, SKColor col)
+    {
+        var gold = Rgb(0xF5C446);
+        var edge = Dark(col, 0.5f);
+        using (var cord = Stroke(Dark(gold, 0.3f), 2.5f)) c.DrawLine(x - 8, y - 22, x, y - 12, cord);
+        using (var glow = Blurred(Rgb(0xFFB84A).WithAlpha(150), 5f)) c.DrawCircle(x, y + 4, 17, glow);
+        using var paper = new SKPath();
+        paper.AddOval(new SKRect(x - 14, y - 10, x + 14, y + 18));
+        Outlined(c, paper, col, edge, 2.5f);
+        using (var rib = Stroke(Dark(col, 0.3f).WithAlpha(170), 1.6f))
+        {
+            c.DrawLine(x, y - 9, x, y + 17, rib);
+            c.DrawOval(x, y + 4, 7, 13, rib);
+        }
+        using (var shine = Fill(Light(col, 0.55f).WithAlpha(150))) c.DrawOval(x - 5, y, 3.5f, 6, shine);
+        foreach (float capY in new[] { y - 12f, y + 17f })
+        {
+            using var cap = RoundRect(x - 7, capY, 14, 4.5f, 2);
+            Outlined(c, cap, gold, Dark(gold, 0.45f), 1.5f);
+        }
+        using (var tassel = Stroke(gold, 2.5f))
+        {
+            c.DrawLine(x, y + 21, x, y + 30, tassel);
+            c.DrawLine(x - 2.5f, y + 24, x - 3.5f, y + 31, tassel);
+            c.DrawLine(x + 2.5f, y + 24, x + 3.5f, y + 31, tassel);
+        }
+        // A crescent moon pinned on the other side of the head.
+        using var moon = Circle(x - 76, y - 16, 11);
+        using var bite = Circle(x - 71, y - 20, 9);
+        using var crescent = moon.Op(bite, SKPathOp.Difference);
+        Outlined(c, crescent, Rgb(0xFFE27A), Rgb(0xC08A1A), 2f);
+    }
+
+    /// <summary>A small jack-o'-lantern worn as a hat: ribbed, with a cut face and a curled stem.</summary>
+    private static void PumpkinHat(SKCanvas c, float cx, float y, SKColor col)
+    {
+        var edge = Dark(col, 0.5f);
+        using var body = new SKPath();
+        body.AddOval(new SKRect(cx - 34, y - 26, cx + 34, y + 10));
+        Outlined(c, body, col, edge, 3.5f);
+        using (var rib = Stroke(Dark(col, 0.28f), 2.5f))
+        {
+            c.DrawOval(cx, y - 8, 11, 17, rib);
+            c.DrawOval(cx, y - 8, 24, 17, rib);
+        }
+        using (var shine = Fill(Light(col, 0.45f).WithAlpha(150))) c.DrawOval(cx - 18, y - 16, 6, 4, shine);
+        var glow = Rgb(0xFFE45A);
+        using (var face = Fill(glow))
+        {
+            using var eyeL = new SKPath();
+            eyeL.MoveTo(cx - 16, y - 6); eyeL.LineTo(cx - 9, y - 15); eyeL.LineTo(cx - 4, y - 6); eyeL.Close();
+            c.DrawPath(eyeL, face);
+            using var eyeR = new SKPath();
+            eyeR.MoveTo(cx + 4, y - 6); eyeR.LineTo(cx + 9, y - 15); eyeR.LineTo(cx + 16, y - 6); eyeR.Close();
+            c.DrawPath(eyeR, face);
+            using var grin = new SKPath();
+            grin.MoveTo(cx - 14, y); grin.QuadTo(cx, y + 7, cx + 14, y);
+            grin.LineTo(cx + 8, y + 2); grin.LineTo(cx + 5, y - 1); grin.LineTo(cx, y + 3); grin.LineTo(cx - 5, y - 1); grin.LineTo(cx - 8, y + 2);
+            grin.Close();
+            c.DrawPath(grin, face);
+        }
+        using var stem = new SKPath();
+        stem.MoveTo(cx - 4, y - 25);
+        stem.CubicTo(cx - 6, y - 36, cx + 2, y - 42, cx + 10, y - 40);
+        stem.LineTo(cx + 8, y - 35);
+        stem.CubicTo(cx + 3, y - 35, cx + 2, y - 30, cx + 4, y - 25);
+        stem.Close();
+        Outlined(c, stem, Rgb(0x5C8C34), Rgb(0x2E4A1A), 2.5f);
     }
 
     private static void Scarf(SKCanvas c, float cx, float y, SKColor col, bool bandana)

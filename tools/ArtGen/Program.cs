@@ -16,6 +16,7 @@ UiArt.Draw(sink);
 DebugAdArt.Draw(sink);
 StartArt.Draw(sink);
 CharacterArt.Draw(sink);
+CollectionArt.Draw(sink);
 LevelArt.Draw(sink);
 FrameArt.Draw(sink);
 MapArt.Draw(sink);

@@ -47,9 +47,7 @@ public sealed class GeneralController : Component
     public void UpdateBallSet()
     {
         var store = Runtime.Settings;
-        int set = SaveKeys.IndexBallSet.GetInt(store);
-        // A set number from an older or damaged save that names no set shows the default one.
-        if (set < 0 || set >= Math.Max(listSprites.Count, 1)) set = DefaultBallSet;
+        int set = StoredSet(store, Math.Max(listSprites.Count, 1));
         int saved = SaveKeys.LastVersionCode.GetInt(store);
         int version = GetVersionCode();
         if (saved == 1)
@@ -73,6 +71,13 @@ public sealed class GeneralController : Component
         }
         if (set >= listSprites.Count) return;
         ApplyBallSet(listSprites[set]);
+    }
+
+    /// <summary>The saved set ("indexballset"); a number from an older or damaged save that names none of the sets shows the default one.</summary>
+    public static int StoredSet(Engine.Storage.SettingsStore? store, int sets = BallSetCount)
+    {
+        int set = SaveKeys.IndexBallSet.GetInt(store);
+        return set >= 0 && set < sets ? set : DefaultBallSet;
     }
 
     /// <summary>Copies a set's pictures into the board's list, as many as both hold.</summary>

@@ -146,7 +146,7 @@ public sealed class SelectBallPopUp : SimplePopup
     /// <summary>Shows and applies the stored set; a stored number that names no set shows the default one.</summary>
     public void UpdateBallSet()
     {
-        indexBallSet = StoredSet(Runtime.Settings, listSprites.Count);
+        indexBallSet = GeneralController.StoredSet(Runtime.Settings, listSprites.Count);
         Log.Info("index ball set " + indexBallSet.ToString(CultureInfo.InvariantCulture));
         Apply(indexBallSet);
         Highlight();
@@ -165,12 +165,6 @@ public sealed class SelectBallPopUp : SimplePopup
         row.AnchoredPosition = row.AnchoredPosition with { X = x };
     }
 
-    /// <summary>The stored set, or the default one when the stored number is outside the sets.</summary>
-    public static int StoredSet(Engine.Storage.SettingsStore? store, int sets)
-    {
-        int index = SaveKeys.IndexBallSet.GetInt(store);
-        return index >= 0 && index < sets ? index : GeneralController.DefaultBallSet;
-    }
 
     public void ClickChooseBallType(int index)
     {

@@ -60,7 +60,7 @@ public sealed class ShopUI : SimplePopup
     protected override void OnCreate()
     {
         _instance.Set(this);
-        indexBallSet = SelectBallPopUp.StoredSet(Runtime.Settings, listSprites.Count);
+        indexBallSet = GeneralController.StoredSet(Runtime.Settings, listSprites.Count);
         if (indexBallSet < listSprites.Count) GeneralController.Instance?.ApplyBallSet(listSprites[indexBallSet]);
     }
 

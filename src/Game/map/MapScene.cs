@@ -17,6 +17,8 @@ public static class MapScene
 {
     public const float Width = 720f;
     public const float ButtonSize = 124f;
+    /// <summary>The player's avatar in the top-left corner, before the counters.</summary>
+    public const float AvatarSize = 112f;
     public const string MusicPath = "Sounds/MusicMap";
 
     public static void Build(Scene scene)
@@ -31,6 +33,7 @@ public static class MapScene
         CanvasProcessingEffect.Register(runtime);
         LevelInfo.Register(runtime);
         DailyMissionPopUp.Register(runtime);
+        HubCollection.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -41,9 +44,13 @@ public static class MapScene
         var hubObject = Canvas(runtime, "Menu", 10);
         var hub = hubObject.AddComponent<MapUIManager>();
         Label? coins = null, stars = null;
+        var avatar = hub.Collection.AvatarNode(runtime, AvatarSize);
+        avatar.Anchor = Anchor.TopLeft;
+        avatar.Offset = new(16, -14);
+        avatar.Build(hubObject.Transform, theme);
         new Row
         {
-            Name = "Counters", Anchor = Anchor.TopLeft, Offset = new(34, -34), Spacing = 44,
+            Name = "Counters", Anchor = Anchor.TopLeft, Offset = new(AvatarSize + 34, -34), Spacing = 30,
             Children =
             {
                 Counter("Coins", MapArtSprites.Load(runtime, "Coin"), l => coins = l),
@@ -87,6 +94,7 @@ public static class MapScene
                                 },
                             },
                         },
+                        hub.Collection.ButtonNode(runtime, hub.ClickSelectCharacter),
                         new GameButton("", hub.ClickDailyBonus) { Name = "ButtonDailyBonus", Size = new(104, 104), Icon = DailyBonusPopUp.Art(runtime, "Button") },
                         new GameButton("", hub.ClickWeekendMission)
                         {

@@ -16,7 +16,7 @@ namespace Hexpop.Map;
 /// popup queue with its lock, the back key, the alert popup and the opening of a level's pre-level popup.
 /// Each time the map opens it turns the skill score into the skill index that picks level variants.
 /// </summary>
-public sealed class MapUIManager : Component, IMapHub
+public sealed class MapUIManager : Component, IMapHub, ICollectionHub
 {
     private static InstanceSlot<MapUIManager> _instance;
     public static MapUIManager? Instance => _instance.Get();
@@ -83,6 +83,7 @@ public sealed class MapUIManager : Component, IMapHub
     protected override void OnDestroy()
     {
         _instance.Clear(this);
+        if (_events != null) _events.RewardShown -= OnRewardShown;
         if (!_eventSystem) Runtime.UI.InputEnabled = true;
     }
 
@@ -93,13 +94,17 @@ public sealed class MapUIManager : Component, IMapHub
         Global.eloIndex = Elo.IndexOf(Global.eloScore.score);
         UpdateTextNumCoins();
         UpdateTextNumStars();
+        UpdateAvatarCharacter();
         if (SpecialEventManager.Instance is { } events)
         {
+            _events = events;
+            events.RewardShown += OnRewardShown;
             events.Init(false);
             // Players who came from an older version, or are past the first ten levels, meet the event's story.
             if (!Global.isNewUser || levelPass > 10) events.CheckShowStoryEvent();
         }
         CheckDailyMission();
+        CheckHaveNewCharacterUnlock();
         CheckInWeekendMission();
         PlayMusicBG();
         countStar = 0;
@@ -325,6 +330,34 @@ public sealed class MapUIManager : Component, IMapHub
         if (popupLayer == null) return;
         LangPopUp = LanguagePopUp.Open(popupLayer);
     }
+
+    // Characters, frames and skins ---------------------------------------------------------
+
+    /// <summary>The avatar in its frame, the collection button's badge and the collection's popups.</summary>
+    public readonly HubCollection Collection = new();
+    public SelectCharacter? SelectCharacterPopUp => Collection.SelectCharacterPopUp;
+    public BuyBallType? BuyBallTypePopUp => Collection.BuyBallTypePopUp;
+    private SpecialEventManager? _events;
+
+    /// <summary>The collection button: characters and ball skins.</summary>
+    public void ClickSelectCharacter()
+    {
+        if (popupLayer != null) Collection.Open(popupLayer, this);
+    }
+
+    public void UpdateAvatarCharacter() => Collection.UpdateAvatarCharacter(Runtime.Settings);
+
+    public void CheckHaveNewCharacterUnlock() => Collection.CheckHaveNewCharacterUnlock(Runtime.Settings);
+
+    public void HideNotifyTabCollection() => Collection.HideNotifyTabCollection();
+
+    public void ShowBuyBallTypePopup(Action action, int picture)
+    {
+        if (popupLayer != null) Collection.ShowBuyBallType(popupLayer, action, picture);
+    }
+
+    /// <summary>An event reward may have given a character, an avatar or a frame.</summary>
+    private void OnRewardShown(EventRewardShown shown) => UpdateAvatarCharacter();
 
     // Daily missions ---------------------------------------------------------------------------
 
@@ -571,7 +604,7 @@ public sealed class MapUIManager : Component, IMapHub
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
         if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
         if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)
-            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp)) return;
+            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp) || Showing(SelectCharacterPopUp) || Showing(BuyBallTypePopUp)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();

@@ -121,8 +121,7 @@ public static class GameScene
     /// <summary>The chosen ball set ("indexballset", default 3), picture 0 the fallback.</summary>
     internal static Sprite?[] BallSet(Runtime runtime)
     {
-        int set = SaveKeys.IndexBallSet.GetInt(runtime.Settings);
-        if (set is < 0 or > 3) set = 3;
+        int set = GeneralController.StoredSet(runtime.Settings);
         string folder = "Sprites/Balls/Set" + set.ToString(CultureInfo.InvariantCulture) + "/";
         string[] names = ["None", "Red", "Blue", "Orange", "Green", "Cyan", "Purple"];
         return names.Select(n => runtime.Resources.LoadSprite(folder + n, BubbleTemplates.CellPixelsPerUnit)).ToArray();
