@@ -67,7 +67,8 @@ public sealed partial class SelectCharacter
         var skins = CellGrid(SkinSize, SkinSize);
         for (int set = 0; set < sets.Count && set < _skinButtons.Length; set++) skins.Children.Add(SkinButton(runtime, sets[set], set));
 
-        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_collection"), "txt_collection"), Width,
+        // Made at each opening, so in the current language; the texts stay centred in every language.
+        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_collection")), Width,
             new Row
             {
                 Name = "Tabs", Spacing = GridSpacing,
@@ -138,7 +139,6 @@ public sealed partial class SelectCharacter
                     {
                         l.BestFit = true;
                         l.MinFontSize = 14;
-                        Localize.Attach(l, key);
                     },
                 },
             },
@@ -194,7 +194,6 @@ public sealed partial class SelectCharacter
                             {
                                 l.BestFit = true;
                                 l.MinFontSize = 11;
-                                if (key != null) Localize.Attach(l, key);
                             },
                         },
                     },

@@ -121,11 +121,7 @@ public sealed partial class SelectCharacter : SimplePopup
     /// <summary>The hub whose badge, avatar, coins and purchase popup the collection uses.</summary>
     public void SetHub(ICollectionHub hub) => _hub = hub;
 
-    protected override void OnEnable()
-    {
-        ReadSaved();
-        if (currentIndexCharacter == 10) ScrollTo(panelCharacters, FocusScroll);
-    }
+    protected override void OnEnable() => ReadSaved();
 
     public override void ShowUp(string text = "", bool isYesNo = false, bool isStatus = false, bool isError = false)
     {
@@ -133,6 +129,8 @@ public sealed partial class SelectCharacter : SimplePopup
         _tabBadge?.SetActive(SaveKeys.FirstPlay.GetInt(Store) == 0);
         CheckCharacterAndBallTypeInSpecialEvent();
         ReadSaved();
+        // Once the event cells are listed as they will show, the last character brings its row into view.
+        if (currentIndexCharacter == 10) ScrollTo(panelCharacters, FocusScroll);
     }
 
     /// <summary>The saved state as the popup shows it: the level reached, the badge, the saved character highlighted, every cell's lock.</summary>

@@ -180,6 +180,11 @@ public class CollectionTests
         Assert.Equal(character, SaveKeys.Character.GetInt(t.Store));
         Assert.Equal(avatar, SaveKeys.AvatarSelected.GetInt(t.Store));
         Assert.True(hub.Collection.characterAvatar!.pictures[avatar]!.Object.ActiveSelf);
+
+        // Opened again, the list shows the chosen character's row, the last one for character 10.
+        popup = OpenCollection(t);
+        float scrolled = popup.panelCharacters!.Transform.GetChild(0)!.Object.GetComponent<UIRect>()!.AnchoredPosition.Y;
+        Assert.Equal(character == 10 ? SelectCharacter.FocusScroll : 0f, scrolled, 0.01f);
     }
 
     [Theory]
