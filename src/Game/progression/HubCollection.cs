@@ -51,13 +51,13 @@ public sealed class HubCollection
     /// <summary>The avatar in its frame, kept here.</summary>
     public Node AvatarNode(Runtime runtime, float size) => FrameAvatar.Node(runtime, size, a => characterAvatar = a);
 
-    /// <summary>The collection button with its badge (kept here), which wobbles while a character waits.</summary>
-    public Node ButtonNode(Runtime runtime, Action onPress, float size = 104) => new Box
+    /// <summary>The collection button (the collection's own picture unless given one) with its badge, kept here, which wobbles while a character waits.</summary>
+    public Node ButtonNode(Runtime runtime, Action onPress, float size = 104, Sprite? icon = null) => new Box
     {
         Name = ButtonName, Size = new(size, size),
         Children =
         {
-            new GameButton("", onPress) { Name = "Button", Size = new(size, size), Icon = Art(runtime, "Button") },
+            new GameButton("", onPress) { Name = "Button", Size = new(size, size), Icon = icon ?? Art(runtime, "Button") },
             new Picture(DailyMissionPopUp.Art(runtime, "Badge"))
             {
                 Name = "NotifyNewCharacter", Anchor = Anchor.TopRight, Size = new(40, 40), Offset = new(4, 4), Active = false,

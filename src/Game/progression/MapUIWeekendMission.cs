@@ -16,7 +16,7 @@ namespace Hexpop.Progression;
 /// chest that has become due, and otherwise opens the current level's pre-level popup. Level play sets its two
 /// statics before coming back.
 /// </summary>
-public sealed partial class MapUIWeekendMission : Component, IMapHub
+public sealed partial class MapUIWeekendMission : Component, IMapHub, ICollectionHub
 {
     public const string SceneName = "SelectLevelWeekendMission";
     public const float PopupDelay = 0.8f;
@@ -34,9 +34,11 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
     public int currentLevel = 1;
     public int levelPass = 1;
     public SimplePopup? AlertPopup { get; set; }
-    public SimplePopup? CollectionPopUp;
+    public SelectCharacter? CollectionPopUp => Collection.SelectCharacterPopUp;
     public LevelInfo? lvInfoPopup;
-    public SimplePopup? BuyBallTypePopUp;
+    public BuyBallType? BuyBallTypePopUp => Collection.BuyBallTypePopUp;
+    /// <summary>The avatar inside the marker, the collection button's badge and the collection's popups.</summary>
+    public readonly HubCollection Collection = new();
 
     // The scene's parts -----------------------------------------------------------------------
 
@@ -52,7 +54,8 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
     public SceneObject? BannerLayout;
     /// <summary>The scrolling column of level buttons, and the two markers that place it.</summary>
     public UIRect? parentTrans, topPoint, bottomPoint;
-    public SceneObject? NotifyTent, NotifyNewCharacter;
+    public SceneObject? NotifyTent;
+    public SceneObject? NotifyNewCharacter => Collection.NotifyNewCharacter;
     public SceneObject? ButtonTent, ButtonCollection;
     /// <summary>The layer the hub's popups open on.</summary>
     public Transform? popupLayer;
@@ -120,9 +123,9 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
         if (store != null) store.Flush();
         if (due.Count == 0) CallLater(nameof(ShowPopupLevel), PopupDelay);
         ButtonTent?.SetActive(Runtime.Scenes.IsRegistered(TentScene));
-        ButtonCollection?.SetActive(Runtime.Templates.Has(CollectionTemplate));
+        ButtonCollection?.SetActive(Runtime.Templates.Has(SelectCharacter.TemplatePath));
+        CheckHaveNewCharacterUnlock();
         NotifyTent?.SetActive(false);
-        NotifyNewCharacter?.SetActive(false);
         CheckBottomPoint();
         SoundController.Instance?.PlayMusic(bgm);
         FirebaseAnalytic.Instance?.SetCurrentScene(SceneName);
@@ -166,6 +169,8 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
         characterAvatar.Transform.SetParent(node.Transform, keepWorldPose: false);
         characterAvatar.AnchoredPosition = new System.Numerics.Vector2(side * MathF.Abs(AvatarLift.X), AvatarLift.Y);
         characterAvatar.Transform.LocalRotation = -side * AvatarTilt;
+        // The face inside the leaning pin stays upright.
+        if (Collection.characterAvatar is { } face) face.Transform.LocalRotation = side * AvatarTilt;
     }
 
     /// <summary>The pre-level popup of the current level, when the player came back from a won level.</summary>
@@ -182,13 +187,16 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
         if (TextNumCoins != null) TextNumCoins.Text = SaveKeys.Coins.GetInt(Runtime.Settings).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Of the avatar pictures, only the chosen one shows.</summary>
-    public void UpdateAvatarCharacter()
+    /// <summary>Of the avatar pictures, only the chosen one shows, in its frame.</summary>
+    public void UpdateAvatarCharacter() => Collection.UpdateAvatarCharacter(Runtime.Settings);
+
+    public void CheckHaveNewCharacterUnlock() => Collection.CheckHaveNewCharacterUnlock(Runtime.Settings);
+
+    public void HideNotifyTabCollection() => Collection.HideNotifyTabCollection();
+
+    public void ShowBuyBallTypePopup(Action action, int picture)
     {
-        var pictures = characterAvatar?.Transform.GetChild(0)?.GetChild(0);
-        if (pictures == null) return;
-        int chosen = SaveKeys.AvatarSelected.GetInt(Runtime.Settings);
-        for (int i = 0; i < pictures.ChildCount; i++) pictures.GetChild(i)!.Object.SetActive(i == chosen);
+        if (popupLayer != null) Collection.ShowBuyBallType(popupLayer, action, picture);
     }
 
     public void ShowAlert(string text)
@@ -213,7 +221,6 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
     // Buttons ----------------------------------------------------------------------------------
 
     public const string TentScene = "Tent";
-    public const string CollectionTemplate = "PrefabsUI/SelectCharacter";
 
     /// <summary>Back to the level map, on the highest level reached there.</summary>
     public void ClickHome()
@@ -242,11 +249,7 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub
     /// <summary>The collection of characters and ball skins.</summary>
     public void ClickSelectCharacter()
     {
-        if (popupLayer == null || Runtime.Templates.Instantiate(CollectionTemplate, popupLayer)?.GetComponent<SimplePopup>() is not { } popup) return;
-        CollectionPopUp = popup;
-        popup.SetDestroyWhenHidingDone(true);
-        popup.ShowUp("", isYesNo: true);
-        Report("SelectCharacter");
+        if (popupLayer != null) Collection.Open(popupLayer, this);
     }
 
     /// <summary>The tutorial page, which plays its entrance as it shows.</summary>

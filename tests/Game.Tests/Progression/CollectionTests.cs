@@ -341,6 +341,43 @@ public class CollectionTests
         Assert.All(bubbles, b => Assert.Same(skin[b.GetColor()], b.Avatar!.Sprite));
     }
 
+    [Fact]
+    public void On_the_weekend_map_the_collection_buys_and_saves_through_the_weekend_hub()
+    {
+        using var t = new GameTestHost(start: new DateTime(2026, 3, 7, 15, 0, 0));
+        SaveKeys.FirsttimeWkm.SetInt(t.Store, 1);
+        SaveKeys.LevelPass.SetInt(t.Store, 60);
+        SaveKeys.Coins.SetInt(t.Store, 25);
+        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+        DataController.Instance!.LoadLocal();
+        HexpopGame.Boot(t.Runtime);
+        MapUIWeekendMission.nextLevelShowPopup = false;
+        t.Runtime.Scenes.Load(MapUIWeekendMission.SceneName);
+        t.Host.Step(2);
+        var hub = MapUIWeekendMission.Instance!;
+        Assert.True(hub.ButtonCollection!.ActiveSelf);
+        Assert.True(hub.NotifyNewCharacter!.ActiveSelf);   // character 1 waits
+        Assert.True(hub.Collection.characterAvatar!.pictures[0]!.Object.ActiveSelf);
+
+        t.Host.Tap(UIRect.Of(hub.ButtonCollection.Transform.Find("Button")!.Object));
+        t.Host.RunUntil(() => hub.CollectionPopUp is { IsActive: true }, 120, "the collection");
+        var popup = hub.CollectionPopUp!;
+        popup.ClickCharater(1);
+        popup.ClickTabBall();
+        Assert.False(hub.NotifyNewCharacter.ActiveSelf);
+        popup.listButtons[7].Object.GetComponent<UIButtonSimple>()!.onPress.Invoke();
+        t.Host.RunUntil(() => hub.BuyBallTypePopUp is { IsActive: true }, 120, "the purchase popup");
+        hub.BuyBallTypePopUp!.buttonBuy!.GetComponent<UIButtonSimple>()!.onPress.Invoke();
+        Assert.Equal("15", hub.TextNumCoins!.Text);
+        Assert.Equal(MapUIWeekendMission.SceneName + "_SelectCharater", t.Runtime.Services.AnalyticsRecorder.Last("spend_virtual_currency")!.Text("scenceName"));
+        t.Host.StepSeconds(2.1f);
+        t.Host.Tap("Popups/SelectCharacter/Body/OK");
+        t.Host.RunUntil(() => popup.IsDestroyed, 120, "the collection to go");
+        Assert.Equal(7, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.Equal(1, SaveKeys.Character.GetInt(t.Store));
+        Assert.True(hub.Collection.characterAvatar.pictures[1]!.Object.ActiveSelf);
+    }
+
     public static TheoryData<DateTime, int, int, bool> BallTabFocus => new()
     {
         // clock, "focus_midautumn_balltype", stored skin, scrolled to the event skins

@@ -27,6 +27,8 @@ public static class WeekendMapScene
     public static MapLayout Layout => MapLayout.Weekend;
 
     private static readonly string[] ChestNames = ["Easy", "Medium", "Hard"];
+    /// <summary>The avatar's side on the marker's head.</summary>
+    public const float AvatarOnPin = 64f;
 
     public static void Build(Scene scene)
     {
@@ -37,6 +39,7 @@ public static class WeekendMapScene
         Services.AdManager.EnsureCreated(runtime);
         var theme = GameTheme.Install(runtime);
         LevelInfo.Register(runtime);
+        HubCollection.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -85,16 +88,12 @@ public static class WeekendMapScene
                 default: hub.skeHard = skeleton; break;
             }
         }
-        // The avatar marker: the chosen one of its pictures shows.
+        // The avatar marker: the pin with the player's avatar in its frame on the pin's round head.
         if (map.Marker is { } marker)
         {
-            var pin = marker.Object.GetComponent<Image>()!;
-            new Box
-            {
-                Name = "Frame", Anchor = Anchor.Stretch,
-                Children = { new Box { Name = "Pictures", Anchor = Anchor.Stretch, Children = { new Picture(pin.Sprite) { Name = "Avatar0", Anchor = Anchor.Stretch } } } },
-            }.Build(marker.Transform, theme);
-            pin.Enabled = false;
+            var face = hub.Collection.AvatarNode(runtime, AvatarOnPin);
+            face.Offset = new(0, AvatarOnPin * 0.2f);
+            face.Build(marker.Transform, theme);
             hub.characterAvatar = marker;
         }
         // Leaning 45 degrees away from the next button, the pin's tip touches the button's upper shoulder.
@@ -154,11 +153,7 @@ public static class WeekendMapScene
                     Name = "Tent", Size = new(104, 104), Active = false, BindRect = r => hub.ButtonTent = r.Object,
                     Children = { Round("Button", "Tent", hub.ClickTent), Badge("NotifyTent", o => hub.NotifyTent = o) },
                 },
-                new Box
-                {
-                    Name = "Collection", Size = new(104, 104), Active = false, BindRect = r => hub.ButtonCollection = r.Object,
-                    Children = { Round("Button", "Collection", hub.ClickSelectCharacter), Badge("NotifyNewCharacter", o => hub.NotifyNewCharacter = o) },
-                },
+                Collection(runtime, hub),
             },
         }.Build(canvas, theme);
         // The column's foot comes up to here, just above the banner's room.
@@ -187,6 +182,16 @@ public static class WeekendMapScene
             },
         });
         hub.panelTutorial = Tutorial(runtime, theme, canvas, hub);
+    }
+
+    /// <summary>The collection button with its badge, shown once the collection's template is there.</summary>
+    private static Node Collection(Runtime runtime, MapUIWeekendMission hub)
+    {
+        var button = hub.Collection.ButtonNode(runtime, hub.ClickSelectCharacter, icon: Load(runtime, "Collection"));
+        button.Name = "Collection";
+        button.Active = false;
+        button.BindRect = r => hub.ButtonCollection = r.Object;
+        return button;
     }
 
     /// <summary>The scene's title; the tutorial page puts its own in the same place.</summary>
