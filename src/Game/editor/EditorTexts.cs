@@ -7,6 +7,8 @@ public static class EditorTexts
     public const string SavingFailed = "Saving failed";
     public const string TestPlay = "Test play";
     public const string Title = "Level editor";
+    public const string Play = "Play";
+    public const string FullScreen = "Full screen";
     public const string Back = "Back";
     public const string Filled = "Filled";
     public const string Load = "Load";

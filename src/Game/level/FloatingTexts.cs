@@ -102,6 +102,24 @@ public sealed class FloatingTexts : Renderer
         return true;
     }
 
+    /// <summary>
+    /// Shows the text after the delay exactly at the world position, outside the play window (over the bottom
+    /// bar); it takes no room from the texts over the board. False without a camera.
+    /// </summary>
+    public bool ShowAt(Vector3 worldPosition, string value, float delay)
+    {
+        var camera = Camera.Main(Runtime);
+        if (camera == null) return false;
+        Prune();
+        var view = camera.Transform.LocalPosition;
+        var local = Transform.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
+        float width = WidthOf(value);
+        double from = Runtime.Time.Total + Math.Max(0f, delay);
+        var start = new Vector2(local.X - view.X - width / 2f, local.Y - view.Y);
+        Add(new Shown(start, width, from, from + Life, Indexed: false, value, new Vector2(view.X, view.Y)));
+        return true;
+    }
+
     /// <summary>How far into its fade a text is this long after its start: 0 before and after, 1 while fully shown.</summary>
     public static float AlphaAt(double seconds)
     {

@@ -96,7 +96,11 @@ public sealed partial class GameController
     {
         var game = Game_;
         if (game == null) return;
-        ShowGain(game, new Vector3(x, bagY, 0f), value, RateByRuleB(game, value), delay);
+        _ = bagY;
+        float fraction = RateByRuleB(game, value);
+        gameUI?.UpdateScore(game.Score, value, delay);
+        gameUI?.UpdateRating(fraction, delay);
+        gameUI?.ShowScoreTextOnBag(x, value, delay);
     }
 
     // Balls --------------------------------------------------------------------------------

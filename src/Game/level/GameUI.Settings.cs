@@ -42,6 +42,7 @@ public sealed partial class GameUI
             },
         }.Build(root, theme);
         var field = SettingsPanel.AddField(panel, sound!, music!);
+        SettingsPanel.AddEscZone(panel, field);
         field.widgets = [sound!, music!, replay!, quit!];
         settingField = field;
         ButtonSetting = gear?.GetComponent<Image>();

@@ -228,6 +228,21 @@ public sealed partial class GameUI : Component
         return text;
     }
 
+    /// <summary>Pixels above the bottom area's top edge that a bag's score text starts at, and the random lift of one more step.</summary>
+    public const float BagTextRise = 20f, BagTextStep = 3f;
+
+    /// <summary>A floating "+value" over the bottom bar at the bag's x, for a ball a bag caught (a little higher at random).</summary>
+    public void ShowScoreTextOnBag(float posx, int value, float delay)
+    {
+        var camera = GameController.instance?.CameraGame;
+        if (value <= 0 || camera == null || BottomBar == null) return;
+        var corners = UIRect.Of(BottomBar.Object).GetScreenCorners();
+        float top = MathF.Min(corners[1].Y, corners[2].Y) - BagTextRise - BagTextStep * Runtime.Random.Range(0, 2);
+        var world = camera.ScreenToWorld(new Vector2(camera.WorldToScreen(new Vector2(posx, 0f)).X, top));
+        _worldTexts?.Object.GetComponent<FloatingTexts>()
+            ?.ShowAt(new Vector3(posx, world.Y, 0f), "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), delay);
+    }
+
     /// <summary>The praise words by index, as strings keys.</summary>
     public static readonly string[] PraiseKeys = ["txt_good", "txt_great", "txt_excellent"];
 

@@ -57,15 +57,6 @@ public static class MapScene
                 Counter("Stars", MapArtSprites.Load(runtime, "StarPlate"), l => stars = l),
             },
         }.Build(hubObject.Transform, theme);
-        new Column
-        {
-            Name = "Menu", Anchor = Anchor.Bottom, Offset = new(0, 60),
-            Children =
-            {
-                new GameButton("Play", () => hub.OnLevelSelect(CurrentLevel(runtime), SaveKeys.RateLevel.GetInt(runtime.Settings, CurrentLevel(runtime))))
-                { Name = "Play", Key = "txt_play", Look = "play" },
-            },
-        }.Build(hubObject.Transform, theme);
         new GameButton("", hub.ClickRateGame)
         {
             Name = "RatePopup", Anchor = Anchor.BottomLeft, Size = new(104, 104), Offset = new(24, 60),
@@ -73,7 +64,8 @@ public static class MapScene
         }.Build(hubObject.Transform, theme);
         new Box
         {
-            Name = "SafeArea", Anchor = Anchor.Stretch,
+            // The feature buttons keep inside the screen's safe area (a notch, rounded corners).
+            Name = "SafeArea", Anchor = Anchor.Stretch, BindRect = r => r.AddComponent<MySafeArea>(),
             Children =
             {
                 new Column
@@ -122,11 +114,25 @@ public static class MapScene
             Name = "BallSet", Anchor = Anchor.BottomRight, Size = new(104, 104), Offset = new(-24, 60),
             Icon = runtime.Resources.LoadSprite("Sprites/BallSet/Button"),
         }.Build(hubObject.Transform, theme);
-        // The debug controls, for level authors only.
+        // The debug controls, for level authors only: the editor, any level by number, the system bars.
         if (Global.developerMode)
-            new GameButton(Editor.EditorTexts.Title, hub.ClickLevelEditor)
+            new Column
             {
-                Name = "LevelEditor", Anchor = Anchor.BottomLeft, Offset = new(24, 190), Look = "small",
+                Name = "Developer", Anchor = Anchor.BottomLeft, Pivot = Vector2.Zero, Offset = new(24, 190), Spacing = 10,
+                Children =
+                {
+                    new Row
+                    {
+                        Name = "PlayLevel", Spacing = 10,
+                        Children =
+                        {
+                            new TextField { Name = "InputLevel", Size = new(120, 56), Look = "track", ContentType = InputContentType.IntegerNumber, CharacterLimit = 5, Bind = f => hub.InputLevel = f },
+                            new GameButton(Editor.EditorTexts.Play, hub.ClickPlayLevel) { Name = "Play", Look = "small" },
+                        },
+                    },
+                    new GameButton(Editor.EditorTexts.FullScreen, hub.ClickFullScreen) { Name = "FullScreen", Look = "small" },
+                    new GameButton(Editor.EditorTexts.Title, hub.ClickLevelEditor) { Name = "LevelEditor", Look = "small" },
+                },
             }.Build(hubObject.Transform, theme);
         if (runtime.Resources.Exists(MusicPath)) hub.bgm = runtime.Resources.LoadSound(MusicPath);
         hub.TextNumCoins = coins;

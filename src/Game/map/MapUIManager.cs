@@ -614,6 +614,12 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
     }
 
     /// <summary>The debug level input: a whole number of 1 or more opens that level's popup with three stars.</summary>
+    /// <summary>The developer's level number field.</summary>
+    public InputField? InputLevel;
+
+    /// <summary>The developer's Play: the level typed in the field.</summary>
+    public void ClickPlayLevel() => ClickPlayLevel(InputLevel?.Text ?? "");
+
     public bool ClickPlayLevel(string text)
     {
         if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level) || level < 1)

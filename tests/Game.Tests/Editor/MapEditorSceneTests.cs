@@ -248,13 +248,13 @@ public class MapEditorSceneTests
         using (var t = new GameTestHost())
         {
             MapPlay.Launch(t);
-            Assert.Null(t.Runtime.FindActive("Menu")!.Transform.Find("LevelEditor"));
+            Assert.Null(t.Runtime.FindActive("Menu")!.Transform.Find("Developer"));
         }
         using (var t = new GameTestHost())
         {
             HexpopGame.SwitchDeveloperMode(true);
             MapPlay.Launch(t);
-            t.Host.Tap("Menu/LevelEditor");
+            t.Host.Tap("Menu/Developer/LevelEditor");
             t.Host.Step(2);
             Assert.Equal(MapEditor.SceneName, t.Runtime.Scenes.ActiveName);
         }

@@ -13,7 +13,10 @@ public class LanguagePopupTests
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.MapScene);
         t.Host.Step(2);
-        var play = t.Host.Find("Menu/Menu/Play/Label").GetComponent<Label>()!;
+        // A text in view that follows the language: the pre-level popup's Play.
+        Hexpop.Map.MapUIManager.Instance!.OnLevelSelect(1, -1);
+        t.Host.StepSeconds(0.5f);
+        var play = t.Host.Find(MapPlay.PopupPlay + "/Label").GetComponent<Label>()!;
         Assert.Equal("Play", play.Text);
         var popup = LanguagePopUp.Open(t.Runtime.FindActive("Popups")!.Transform);
         t.Host.StepSeconds(0.5f);
@@ -40,7 +43,7 @@ public class LanguagePopupTests
         t.Host.Tap(arabic.GetComponent<UIRect>()!);
         t.Host.Step();
         Assert.Equal(MySystemLanguage.Arabic, popup.selectLang);
-        Assert.Equal("العب", t.Host.Find("Menu/Menu/Play/Label").GetComponent<Label>()!.Text);
+        Assert.Equal("العب", t.Host.Find(MapPlay.PopupPlay + "/Label").GetComponent<Label>()!.Text);
         Assert.True(arabic.Transform.GetChild(0)!.Object.ActiveSelf);
         Assert.False(popup.Buttons[0].Button.Transform.GetChild(0)!.Object.ActiveSelf);
 

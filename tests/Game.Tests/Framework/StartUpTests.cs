@@ -48,6 +48,11 @@ public class StartUpTests
         Assert.Equal(PreloadScene.SceneName, t.Runtime.Scenes.ActiveName);
         Assert.NotNull(t.Runtime.FindFirst<PreloadUI>());
         Assert.Equal(0, t.Runtime.Time.FrameCount);
+        // The version the player runs shows in a corner.
+        t.Host.Step();
+        var version = t.Runtime.FindFirst<ShowVersionCode>()!.GetComponent<Hexpop.Engine.UI.Label>()!;
+        Assert.True(version.Object.ActiveInHierarchy);
+        Assert.Equal("v" + BuildInfo.VersionName, version.Text);
     }
 
     [Fact]
@@ -122,7 +127,7 @@ public class StartUpTests
         Assert.Equal("Loading...", controller.textLoading!.Text);
         var first = controller.loadingTask;
         controller.SwitchScene(PreloadScene.SceneName);
-        t.Host.Tap("Menu/Menu/Play");
+        MapPlay.TapCurrentLevel(t);
         Assert.Same(first, controller.loadingTask);
         t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == GameScene.SceneName, 60, "the level");
         t.Host.Step(5);

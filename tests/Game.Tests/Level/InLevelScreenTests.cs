@@ -139,6 +139,15 @@ public class InLevelScreenTests
         Assert.False(panel.ActiveSelf);
         Assert.Null(ui.quitGamePopup);
 
+        // A tap on the board beside the open panel folds it away and fires nothing.
+        ui.clickSetting();
+        h.Host.StepSeconds(0.5f);
+        int shots = h.Cannon.shotIndex;
+        h.TapAt(h.AimPoint(0f));
+        h.Host.StepSeconds(0.5f);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(shots, h.Cannon.shotIndex);
+
         // The panel's buttons: replay (only hides during play) and quit.
         ui.clickSetting();
         h.Host.StepSeconds(0.5f);
@@ -207,5 +216,18 @@ public class InLevelScreenTests
         Assert.False(confetti.ActiveInHierarchy);
         ui.showConfettiEffect();
         Assert.True(confetti.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_ball_caught_by_a_bag_shows_its_score_over_the_bottom_bar_not_over_the_board()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var texts = h.Runtime.FindFirst<FloatingTexts>()!;
+        int score = h.Game.Score;
+        h.Level.UpdateScoreBallHitBag(h.Cannon.Transform.Position.X + 0.2f, 0f, 450, 0f);
+        var shown = Assert.Single(texts.OnShow);
+        Assert.Equal(["+450"], texts.Texts);
+        Assert.True(shown.Start.Y < FloatingTexts.Floor, $"the text starts at {shown.Start.Y}, inside the board's window");
+        Assert.Equal(450, h.Game.Score - score);
     }
 }

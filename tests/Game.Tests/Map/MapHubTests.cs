@@ -115,7 +115,7 @@ public class MapHubTests
 
         int timedOut = 0;
         hub.SetTimeOutProcessingEffect(1f, () => timedOut++);
-        t.Host.Tap("Menu/Menu/Play");
+        MapPlay.TapCurrentLevel(t);
         t.Host.StepSeconds(0.5f);
         Assert.Null(hub.lvInfoPopup);
         Assert.Equal(0, timedOut);
@@ -125,7 +125,7 @@ public class MapHubTests
         Assert.Null(hub.processingEff);
         Assert.Equal(1, timedOut);
         hub.DestroyProcessingEffect(); // nothing left to destroy
-        t.Host.Tap("Menu/Menu/Play");
+        MapPlay.TapCurrentLevel(t);
         MapPlay.WaitForPopup(t);
     }
 
@@ -282,5 +282,54 @@ public class MapHubTests
         var popup = MapPlay.WaitForPopup(t);
         Assert.Equal(12, popup.level);
         Assert.True(hub.EventSystem);
+    }
+
+    [Fact]
+    public void On_a_notched_screen_the_feature_buttons_keep_inside_the_safe_area()
+    {
+        using var t = new GameTestHost();
+        t.Runtime.Screen.SafeArea = (0, 40, 720, 1180);      // 40 pixels at the bottom, 60 at the top
+        MapPlay.Open(t);
+        var area = Hexpop.Engine.UI.UIRect.Of(t.Runtime.FindActive("Menu")!.Transform.Find("SafeArea")!.Object);
+        Assert.Equal((40f, -60f), (area.OffsetMin.Y, area.OffsetMax.Y));
+    }
+
+    [Fact]
+    public void A_tap_beside_the_open_settings_folds_them_away_and_reaches_nothing_under_them()
+    {
+        using var t = new GameTestHost();
+        var hub = MapPlay.Open(t);
+        t.Host.Tap("Menu/Settings");
+        t.Host.StepSeconds(0.5f);
+        Assert.True(hub.settingField!.content!.ActiveSelf);
+        MapPlay.TapCurrentLevel(t);                          // on a level button, beside the panel
+        t.Host.StepSeconds(0.6f);
+        Assert.False(hub.settingField.content.ActiveSelf);
+        Assert.Null(hub.lvInfoPopup);
+        MapPlay.OpenCurrentLevel(t);                         // with the panel folded the buttons answer again
+    }
+
+    [Fact]
+    public void The_map_has_no_play_button_of_its_own_and_the_level_by_number_and_system_bars_only_for_developers()
+    {
+        using (var t = new GameTestHost())
+        {
+            var hub = MapPlay.Open(t);
+            Assert.Null(hub.Transform.Find("Menu"));                // the level buttons open the levels
+            Assert.Null(hub.Transform.Find("Developer"));
+        }
+        using (var t = new GameTestHost())
+        {
+            HexpopGame.SwitchDeveloperMode(true);
+            var hub = MapPlay.Open(t);
+            hub.InputLevel!.Text = "27";
+            t.Host.Tap("Menu/Developer/PlayLevel/Play");
+            Assert.Equal(27, MapPlay.WaitForPopup(t).level);
+            hub.lvInfoPopup!.OnCloseButton();
+            t.Host.StepSeconds(0.5f);
+            t.Host.Tap("Menu/Developer/FullScreen");
+            Assert.Equal(1, hub.flag);
+            HexpopGame.SwitchDeveloperMode(false);
+        }
     }
 }

@@ -26,7 +26,7 @@ public class BannerScreenTests
         using var t = new GameTestHost();
         var (ads, hub) = OpenMap(t);
         Assert.False(hub.BannerLayout!.ActiveSelf);
-        Assert.Equal(1280f - 60f, Bottom(t, "Menu/Menu/Play"), 1);
+        Assert.Equal(1280f - 60f, Bottom(t, "Menu/BallSet"), 1);
         ads.Initialise();
         var banner = ads.Fake.CompleteBanner();
         t.Host.Step();
@@ -35,7 +35,7 @@ public class BannerScreenTests
         Assert.True(hub.BannerLayout.ActiveSelf);
         Assert.True(banner.IsVisible);
         Assert.Equal(100f, t.Runtime.Screen.BottomInset);
-        Assert.InRange(Bottom(t, "Menu/Menu/Play"), BannerTop - 70f, BannerTop - 40f);
+        Assert.InRange(Bottom(t, "Menu/BallSet"), BannerTop - 70f, BannerTop - 40f);
 
         ads.Facade.bannerIsLoaded = false;                    // the banner is gone
         t.Host.StepSeconds(0.5f);

@@ -34,9 +34,20 @@ public static class MapPlay
         return MapUIManager.Instance!;
     }
 
+    /// <summary>The current level's button on the map, in view once the map has jumped to it.</summary>
+    public static LevelNode CurrentLevelButton(GameTestHost t)
+    {
+        int current = MapScene.CurrentLevel(t.Runtime);
+        var scroll = t.Runtime.FindActive("Scroll")!.GetComponent<UI_InfiniteScroll>()!;
+        return scroll.items.Where(p => p.index >= 0).SelectMany(p => p.nodes).First(n => n.Object.ActiveInHierarchy && n.Level == current);
+    }
+
+    /// <summary>A tap on the current level's button, as a player opens the level to play.</summary>
+    public static void TapCurrentLevel(GameTestHost t) => t.Host.Tap(Engine.UI.UIRect.Of(CurrentLevelButton(t).buttonLevel!.Object));
+
     public static LevelInfo OpenCurrentLevel(GameTestHost t)
     {
-        t.Host.Tap("Menu/Menu/Play");
+        TapCurrentLevel(t);
         return WaitForPopup(t);
     }
 

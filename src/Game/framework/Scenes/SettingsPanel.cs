@@ -42,6 +42,7 @@ public static class SettingsPanel
             },
         }.Build(canvas, theme);
         var field = AddField(gear, sound!, music!);
+        AddEscZone(gear, field);
         language = languageButton!.GetComponent<Image>();
         field.widgets = [sound!, music!, language!];
         languageButton.onPress.Add(() =>
@@ -62,6 +63,32 @@ public static class SettingsPanel
         field.tgSound = Toggle(sound, "SoundOn", "SoundOff");
         field.tgMusic = Toggle(music, "MusicOn", "MusicOff");
         return field;
+    }
+
+    /// <summary>
+    /// A see-through zone under the panel, over the rest of its screen, there exactly while the panel is open: a
+    /// tap beside the open panel folds it away instead of reaching what lies under it.
+    /// </summary>
+    public static SceneObject AddEscZone(UIRect panel, ToggleField field)
+    {
+        var parent = panel.Transform.Parent!;
+        var zone = new Box { Name = "EscZone", Anchor = Anchor.Stretch, BlocksInput = true, Color = new Engine.Rendering.Color(1f, 1f, 1f, 0f), Active = false }
+            .Build(parent, GameTheme.Install(panel.Runtime));
+        zone.Transform.SiblingIndex = panel.Transform.SiblingIndex;
+        zone.Object.AddComponent<EscZoneTap>().field = field;
+        field.content!.AddComponent<TurnOnOffEscZone>().EscZone = zone.Object;
+        return zone.Object;
+    }
+
+    /// <summary>A tap on the zone closes the open panel.</summary>
+    private sealed class EscZoneTap : Component, IPointerClickHandler
+    {
+        public ToggleField? field;
+
+        public void OnPointerClick(PointerEvent e)
+        {
+            if (field?.content is { ActiveSelf: true }) field.Toggle();
+        }
     }
 
     private static UIToggleSpriteSwap Toggle(Image image, string on, string off)
