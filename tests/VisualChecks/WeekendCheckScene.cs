@@ -17,6 +17,7 @@ internal static class WeekendCheckScene
         ("weekendboosters", 150, "back from a won weekend level 6: chest 2 opens and shows the three boosters it paid"),
         ("weekendtutorial", 150, "the first visit to the weekend map: the tutorial page, all in"),
         ("weekendcongrat", 420, "back from a won weekend level 10: the big chest, then the congratulation popup"),
+        ("weekendplay", 1500, "back from a won weekend level 2, level 3 played from its popup by the scripted player: its weekend victory popup, then the way back to the weekend map, where chest 1 opens"),
     ];
 
     public static readonly DateTime Start = new(2026, 3, 7, 15, 0, 0);
@@ -35,7 +36,7 @@ internal static class WeekendCheckScene
         (int won, bool fromLevel) = kind switch
         {
             "weekendmap" => (4, false),
-            "weekendpopup" => (2, true),
+            "weekendpopup" or "weekendplay" => (2, true),
             "weekendchest" => (3, true),
             "weekendboosters" => (6, true),
             "weekendcongrat" => (10, true),
@@ -62,6 +63,26 @@ internal static class WeekendCheckScene
         }
         MapUIWeekendMission.nextLevelShowPopup = fromLevel;
         MapUIWeekendMission.checkCheckPoint = false;
+        if (kind == "weekendplay")
+        {
+            var player = new SceneObject(runtime, "Autoplay");
+            player.AddComponent<Hexpop.Level.Autoplay>();
+            player.AddComponent<PlayFromPopup>();
+            player.KeepAcrossLoads();
+        }
         runtime.Scenes.Load(MapUIWeekendMission.SceneName);
+    }
+
+    /// <summary>Presses Play on the first pre-level popup the weekend map opens; the scripted player does the rest.</summary>
+    private sealed class PlayFromPopup : Component
+    {
+        private bool _played;
+
+        protected override void OnUpdate()
+        {
+            if (_played || MapUIWeekendMission.Instance?.lvInfoPopup is not { IsActive: true } popup) return;
+            _played = true;
+            popup.OnPlay();
+        }
     }
 }

@@ -253,4 +253,25 @@ public class WeekendMapTests
         Assert.Same(PlayMode.Normal, PlayMode.Selected);
         _ = hub;
     }
+
+    [Fact]
+    public void The_tent_button_shows_once_there_is_a_tent_and_the_tent_knows_to_come_back_here()
+    {
+        using var t = new GameTestHost(start: Saturday);
+        Won(t.Store, won: 2, current: 3);
+        var hub = Open(t, fromWonLevel: true);
+        Assert.False(hub.ButtonTent!.ActiveSelf);                 // no tent scene in this build yet
+        Assert.False(hub.ButtonCollection!.ActiveSelf);
+
+        t.Runtime.Scenes.Register(MapUIWeekendMission.TentScene, _ => new SceneObject(t.Runtime, "Tent"));
+        t.Runtime.Scenes.Load(MapUIWeekendMission.SceneName);
+        t.Host.Step(2);
+        hub = MapUIWeekendMission.Instance!;
+        Assert.False(DataController.Instance!.IsCallTentFromWKM);   // cleared by every start
+        Assert.True(hub.ButtonTent!.ActiveSelf);
+        t.Host.Tap("Menu/Left/Tent/Button");
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == MapUIWeekendMission.TentScene, 600, "the tent");
+        Assert.True(DataController.Instance.IsCallTentFromWKM);
+        Assert.False(MapUIWeekendMission.nextLevelShowPopup);
+    }
 }

@@ -194,11 +194,14 @@ public static class WeekendMapScene
         return button;
     }
 
+    /// <summary>A ribbon's title in the current language, centred in every script (the scene is built in one language).</summary>
+    private static Caption RibbonTitle(string key) => Titled.Title(LocalizeBase.GetLocalizedString(key));
+
     /// <summary>The scene's title; the tutorial page puts its own in the same place.</summary>
     private static Node TitleRibbon() => new Box
     {
         Name = "Title", Anchor = Anchor.Top, Look = "ribbon", Size = new(520, 96), Offset = new(0, -150),
-        Children = { Titled.Title("Weekend Mission", "txt_weekend_mission") },
+        Children = { RibbonTitle("txt_weekend_mission") },
     };
 
     /// <summary>The five boosters with the minutes they stay free.</summary>
@@ -268,7 +271,7 @@ public static class WeekendMapScene
                         new Box
                         {
                             Name = "Ribbon", Free = true, Anchor = Anchor.Top, Look = "ribbon", Size = new(640, 100), Offset = new(0, 30),
-                            Children = { Titled.Title("", ChestTitles[chest]) },
+                            Children = { RibbonTitle(ChestTitles[chest]) },
                         },
                         rewards,
                     },
@@ -294,14 +297,20 @@ public static class WeekendMapScene
             string key = TutorialTexts[i];
             page.Children.Add(new Box
             {
-                Name = "Group" + (i + 1), Anchor = Anchor.Center, Look = "card", Size = new(640, 200), Offset = new(0, 330 - i * 220), Alpha = 1f,
+                Name = "Group" + (i + 1), Anchor = Anchor.Center, Look = "card", Size = new(640, 216), Offset = new(0, 354 - i * 236), Alpha = 1f,
                 Children =
                 {
                     new Picture(Load(runtime, "Tut" + (i + 1))) { Name = "Picture", Anchor = rtl ? Anchor.Right : Anchor.Left, Size = new(160, 160), Offset = new(rtl ? -22 : 22, 0) },
                     new Caption("", "body")
                     {
-                        Name = "Text", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(420, 170), Offset = new(rtl ? 26 : -26, 0),
-                        Bind = l => Localize.Attach(l, key),
+                        Name = "Text", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(420, 188), Offset = new(rtl ? 26 : -26, 0),
+                        Bind = l =>
+                        {
+                            // Scripts with tall lines shrink to fit the card.
+                            l.BestFit = true;
+                            l.MinFontSize = 20;
+                            Localize.Attach(l, key);
+                        },
                     },
                 },
             });
@@ -329,7 +338,7 @@ public static class WeekendMapScene
     /// <summary>The run is won: a trophy, a line, and the way home.</summary>
     private static SimplePopup CongratPopup(Runtime runtime, Transform layer, MapUIWeekendMission hub)
     {
-        var popup = SimplePopup.Create<SimplePopup>(layer, p => new Titled(Titled.Title("Congratulations!", "txt_congratulations"), 600,
+        var popup = SimplePopup.Create<SimplePopup>(layer, p => new Titled(RibbonTitle("txt_congratulations"), 600,
             new Picture(Load(runtime, "Trophy")) { Name = "Trophy", Size = new(320, 280) },
             p.Message("", "txt_wkm_done", width: 500),
             new GameButton("Home", () =>
