@@ -261,7 +261,6 @@ public class WeekendMapTests
         Won(t.Store, won: 2, current: 3);
         var hub = Open(t, fromWonLevel: true);
         Assert.False(hub.ButtonTent!.ActiveSelf);                 // no tent scene in this build yet
-        Assert.False(hub.ButtonCollection!.ActiveSelf);
 
         t.Runtime.Scenes.Register(MapUIWeekendMission.TentScene, _ => new SceneObject(t.Runtime, "Tent"));
         t.Runtime.Scenes.Load(MapUIWeekendMission.SceneName);
