@@ -226,6 +226,8 @@ public sealed class DesktopHost : IDisposable
                     ? FixedDelta
                     : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
                 Runtime.Current = Runtime;
+                // The frames draw straight to the window; the last one of a screenshot run is kept to be read.
+                if (_options.ScreenshotPath != null && _options.Frames is { } last && frames + 1 >= last) _renderer.CaptureNextFrame = true;
                 Runtime.Frame(dt);
                 _renderer.EnsurePresented();
                 // Early pictures the first screen did not use are let go of once it has been up a while.

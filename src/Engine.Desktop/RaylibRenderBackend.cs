@@ -9,8 +9,12 @@ using Texture = Hexpop.Engine.Rendering.Texture;
 namespace Hexpop.Engine.Desktop;
 
 /// <summary>
-/// Draws the game area into an off-screen target of render pixels, then shows it letterboxed in the
-/// window. Textures upload on first use and again when their pixels change.
+/// Draws the game area letterboxed in the window. A frame's calls are recorded and drawn when the frame
+/// ends, straight into the window at its own size, from the last opaque quad that covers the whole frame
+/// (what it covers, and the clear under it, would never be seen), and large opaque quads without blending:
+/// a software rasteriser pays for every pixel it touches. A frame asked for with <see cref="CaptureNextFrame"/>
+/// is drawn into an off-screen target of render pixels instead and shown from it, so it can be read back.
+/// Textures upload on first use and again when their pixels change.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -75,6 +79,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         """;
 
+    // A flat colour needs no texture read: a software rasteriser fills it at a fraction of the cost.
+    private const string FlatShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const int MaxClipShapes = 4;
 
     private readonly Log? _log;
@@ -91,9 +107,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _maskCount;
     private bool _warnedMaskDepth;
     private bool _materialActive;
+    private Shader _flat;
+    private bool _flatUsable;
+    private bool _flatActive;
+    // The one clip shape set, when exactly one is: a flat quad under it is drawn with the mask only near it.
+    private ClipShape _onlyShape;
     private (float Grey, float FillFrom, Vector2 Origin, Vector2 Axis) _uniforms;
     private bool _inFrame;
     private bool _presentedSinceCheck;
+    private readonly FrameRecord _record = new();
+    private bool _recorded;
+    // How the frame being drawn maps render pixels to the framebuffer: into the target, or into the
+    // letterbox's box of the window (x, y from the window's top-left, width, height, window height).
+    private bool _toTarget;
+    private bool _targetHoldsLastFrame;
+    private int _boxX, _boxY, _boxW, _boxH, _windowH;
     private long _frames;
     private bool _disposed;
 
@@ -120,6 +148,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         _material = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _materialUsable = Raylib.IsShaderValid(_material) && _material.Id != Rlgl.GetShaderIdDefault();
+        _flat = Raylib.LoadShaderFromMemory(VertexShader, FlatShader);
+        _flatUsable = Raylib.IsShaderValid(_flat) && _flat.Id != Rlgl.GetShaderIdDefault();
         if (_materialUsable)
         {
             _locGrey = Raylib.GetShaderLocation(_material, "grey");
@@ -146,6 +176,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Told when the frame's work is done, just before the swap and the wait for the next frame.</summary>
     internal FrameStats? Stats { get; set; }
 
+    /// <summary>The next frame is drawn into the off-screen target, so <see cref="CaptureRgb"/> can read it.</summary>
+    public bool CaptureNextFrame { get; set; }
+
     /// <summary>Where the game area sits in the window right now.</summary>
     public Letterbox CurrentLetterbox =>
         Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RenderWidth, RenderHeight);
@@ -156,19 +189,211 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_inFrame) EndFrame(); // a frame left open by a failed draw is still shown
         _inFrame = true;
         if (++_frames % SweepEveryFrames == 0) ReleaseCollectedTextures();
-
-        Raylib.BeginTextureMode(_target);
-        Rlgl.DisableBackfaceCulling(); // mirrored sprites reverse their winding
-        Raylib.ClearBackground(ToRaylib(clear with { A = 1f }));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _record.Begin(RenderWidth, RenderHeight, clear with { A = 1f });
+        _recorded = true;
     }
 
     public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3,
         in MaterialParams material)
     {
         if (!_inFrame || material.FillHeight <= 0f) return;
+        _record.AddQuad(texture, v0, v1, v2, v3, material);
+    }
 
+    /// <summary>Draws the recorded frame into the target or the window, then shows it.</summary>
+    private void DrawRecorded()
+    {
+        _toTarget = CaptureNextFrame;
+        CaptureNextFrame = false;
+        var record = _record;
+        int first = record.FirstSeen;
+        if (_toTarget)
+        {
+            Raylib.BeginTextureMode(_target);
+            if (!record.Covered) Raylib.ClearBackground(ToRaylib(record.Clear));
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var box = CurrentLetterbox;
+            _windowH = h;
+            _boxX = (int)MathF.Round(box.Offset.X);
+            _boxY = (int)MathF.Round(box.Offset.Y);
+            _boxW = Math.Max(1, (int)MathF.Round(box.Size.X));
+            _boxH = Math.Max(1, (int)MathF.Round(box.Size.Y));
+            bool bars = _boxX > 0 || _boxY > 0 || _boxW < w || _boxH < h;
+            if (bars) Raylib.ClearBackground(LetterboxColor);
+            if (!record.Covered)
+            {
+                if (bars) ScissorWindow(_boxX, _boxY, _boxW, _boxH);
+                Raylib.ClearBackground(ToRaylib(record.Clear));
+                if (bars) Rlgl.DisableScissorTest();
+            }
+            // Render pixels onto the box: the game area drawn at the window's own size.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(_boxX, h - _boxY - _boxH, _boxW, _boxH);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, RenderWidth, RenderHeight, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites reverse their winding
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (int i = 0; i < record.Count; i++)
+        {
+            ref readonly var c = ref record[i];
+            switch (c.Kind)
+            {
+                case FrameRecord.Kind.Quad:
+                    // Hidden under a later quad that covers the frame.
+                    if (i < first) break;
+                    if (c.Texture == null && c.Share >= FrameRecord.LargeShare && c.Material.IsDefault) DrawLargeFlat(c);
+                    else if (c.Opaque) DrawOpaque(c);
+                    else DrawQuadNow(c.Texture, c.V0, c.V1, c.V2, c.V3, c.Material);
+                    break;
+                case FrameRecord.Kind.Clip:
+                    ApplyClip(c.Clip);
+                    break;
+                case FrameRecord.Kind.Shapes:
+                    ApplyClipShapes(record.ShapesOf(c));
+                    break;
+                case FrameRecord.Kind.UpdateTexture:
+                    UpdateTextureNow(c.Texture!);
+                    break;
+                case FrameRecord.Kind.ReleaseTexture:
+                    ReleaseTextureNow(c.Texture!);
+                    break;
+            }
+        }
+        UseDefaultMaterial();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (_maskCount != 0)
+        {
+            _maskCount = 0;
+            Raylib.SetShaderValue(_material, _locMaskCount, 0, ShaderUniformDataType.Int);
+        }
+        Raylib.EndBlendMode();
+        if (_toTarget)
+        {
+            Raylib.EndTextureMode();
+            _targetHoldsLastFrame = true;
+            Present();
+            return;
+        }
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), _windowH);
+        _targetHoldsLastFrame = false;
+        Stats?.EndWork();
+        Raylib.EndDrawing();
+        FramesPresented++;
+        _presentedSinceCheck = true;
+    }
+
+    /// <summary>An opaque quad needs no blending: what is under it is only overwritten.</summary>
+    private void DrawOpaque(in FrameRecord.Command c, bool flat = false)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawQuadNow(c.Texture, c.V0, c.V1, c.V2, c.V3, c.Material, flat);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// A large flat-colour quad (a cover, a dimmed backdrop) without a texture read; under one clip shape the
+    /// mask is worked out only around the shape, and the rest is the plain colour (kept by an inverse shape)
+    /// or nothing (cut by a shape that keeps its inside).
+    /// </summary>
+    private void DrawLargeFlat(in FrameRecord.Command c)
+    {
+        if (_maskCount == 0)
+        {
+            if (c.Opaque) DrawOpaque(c, flat: true);
+            else DrawQuadNow(null, c.V0, c.V1, c.V2, c.V3, c.Material, flat: true);
+            return;
+        }
+        if (_maskCount != 1 || !UprightRect(c, out var quad) || c.V0.Color != c.V1.Color || c.V0.Color != c.V2.Color || c.V0.Color != c.V3.Color)
+        {
+            DrawQuadNow(null, c.V0, c.V1, c.V2, c.V3, c.Material);
+            return;
+        }
+        var near = RectF.Intersect(quad, ShapeBounds(_onlyShape));
+        var colour = c.V0.Color;
+        if (near.Width <= 0 || near.Height <= 0)
+        {
+            if (_onlyShape.Inverse) DrawQuadNow(null, c.V0, c.V1, c.V2, c.V3, c.Material, flat: true);
+            return;
+        }
+        if (_onlyShape.Inverse)
+        {
+            // Above, below, then left and right of the shape's box: all kept.
+            FlatRect(quad.X, quad.Y, quad.XMax, near.Y, colour);
+            FlatRect(quad.X, near.YMax, quad.XMax, quad.YMax, colour);
+            FlatRect(quad.X, near.Y, near.X, near.YMax, colour);
+            FlatRect(near.XMax, near.Y, quad.XMax, near.YMax, colour);
+        }
+        var m = MaterialParams.Default;
+        DrawQuadNow(null, Corner(near.X, near.Y, colour), Corner(near.XMax, near.Y, colour), Corner(near.XMax, near.YMax, colour),
+            Corner(near.X, near.YMax, colour), m);
+    }
+
+    private void FlatRect(float x0, float y0, float x1, float y1, Color colour)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        DrawQuadNow(null, Corner(x0, y0, colour), Corner(x1, y0, colour), Corner(x1, y1, colour), Corner(x0, y1, colour),
+            MaterialParams.Default, flat: true);
+    }
+
+    private static QuadVertex Corner(float x, float y, Color colour) => new(new Vector2(x, y), Vector2.Zero, colour);
+
+    /// <summary>The quad's rectangle when its corners are clockwise from the top-left and square to the frame.</summary>
+    private static bool UprightRect(in FrameRecord.Command c, out RectF rect)
+    {
+        var a = c.V0.Position;
+        var b = c.V1.Position;
+        var d = c.V2.Position;
+        var e = c.V3.Position;
+        rect = new RectF(a.X, a.Y, d.X - a.X, d.Y - a.Y);
+        const float tolerance = 0.01f;
+        return rect.Width > 0 && rect.Height > 0 && MathF.Abs(b.X - d.X) < tolerance && MathF.Abs(b.Y - a.Y) < tolerance
+               && MathF.Abs(e.X - a.X) < tolerance && MathF.Abs(e.Y - d.Y) < tolerance;
+    }
+
+    /// <summary>A clip shape's bounds in render pixels, with room for its soft edge.</summary>
+    private static RectF ShapeBounds(in ClipShape shape)
+    {
+        if (!Matrix3x2.Invert(shape.ScreenToShape, out var toScreen)) return new RectF(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        var h = shape.HalfSize;
+        var p0 = Vector2.Transform(new Vector2(-h.X, -h.Y), toScreen);
+        var p1 = Vector2.Transform(new Vector2(h.X, -h.Y), toScreen);
+        var p2 = Vector2.Transform(new Vector2(h.X, h.Y), toScreen);
+        var p3 = Vector2.Transform(new Vector2(-h.X, h.Y), toScreen);
+        float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)) - 2f;
+        float x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)) + 2f;
+        float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)) - 2f;
+        float y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)) + 2f;
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A scissor box in window pixels from the window's top-left.</summary>
+    private void ScissorWindow(int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        // The scissor box counts rows from the bottom of the framebuffer.
+        Rlgl.Scissor(x, _windowH - y - h, w, h);
+    }
+
+    /// <param name="flat">A flat colour drawn without reading a texture and without the clip shapes.</param>
+    private void DrawQuadNow(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3,
+        in MaterialParams material, bool flat = false)
+    {
         uint textureId;
         Vector2 uv0, uv1, uv2, uv3;
         if (texture == null)
@@ -183,7 +408,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             uv0 = v0.Uv; uv1 = v1.Uv; uv2 = v2.Uv; uv3 = v3.Uv;
         }
 
-        if ((material.IsDefault && _maskCount == 0) || !_materialUsable) UseDefaultMaterial();
+        if (flat && texture == null && _flatUsable) UseFlat();
+        else if ((material.IsDefault && _maskCount == 0) || !_materialUsable) UseDefaultMaterial();
         else UseMaterial(material, uv0, uv3);
 
         Rlgl.CheckRenderBatchLimit(4);
@@ -200,11 +426,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClip(RectF? rect)
     {
-        if (!_inFrame) return;
+        if (_inFrame) _record.SetClip(rect);
+    }
+
+    private void ApplyClip(RectF? rect)
+    {
         Rlgl.DrawRenderBatchActive();
         if (rect is not { } r)
         {
             Rlgl.DisableScissorTest();
+            return;
+        }
+        if (!_toTarget)
+        {
+            // Render pixels to window pixels of the box, rounded outwards.
+            float kx = _boxW / (float)RenderWidth, ky = _boxH / (float)RenderHeight;
+            int wx0 = _boxX + Math.Clamp((int)MathF.Floor(r.X * kx), 0, _boxW);
+            int wy0 = _boxY + Math.Clamp((int)MathF.Floor(r.Y * ky), 0, _boxH);
+            int wx1 = Math.Max(wx0, _boxX + Math.Clamp((int)MathF.Ceiling(r.XMax * kx), 0, _boxW));
+            int wy1 = Math.Max(wy0, _boxY + Math.Clamp((int)MathF.Ceiling(r.YMax * ky), 0, _boxH));
+            ScissorWindow(wx0, wy0, wx1 - wx0, wy1 - wy0);
             return;
         }
         int x0 = Math.Clamp((int)MathF.Floor(r.X), 0, RenderWidth);
@@ -218,7 +459,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClipShapes(ReadOnlySpan<ClipShape> shapes)
     {
-        if (!_inFrame || !_materialUsable || (shapes.IsEmpty && _maskCount == 0)) return;
+        if (_inFrame) _record.SetClipShapes(shapes);
+    }
+
+    private void ApplyClipShapes(ReadOnlySpan<ClipShape> shapes)
+    {
+        if (!_materialUsable || (shapes.IsEmpty && _maskCount == 0)) return;
         if (shapes.Length > MaxClipShapes && !_warnedMaskDepth)
         {
             _warnedMaskDepth = true;
@@ -226,17 +472,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive(); // queued quads keep the shapes they were drawn with
         _maskCount = Math.Min(shapes.Length, MaxClipShapes);
-        // The shader sees window coordinates of the target, rows counted from the bottom.
+        // The shader sees framebuffer pixels, rows counted from the bottom: of the target, or of the window
+        // with the box somewhere in it and drawn at its own scale.
+        float k = 1f;
         var flip = new Matrix3x2(1, 0, 0, -1, 0, RenderHeight);
+        if (!_toTarget)
+        {
+            float kx = RenderWidth / (float)_boxW, ky = RenderHeight / (float)_boxH;
+            k = kx;
+            flip = new Matrix3x2(kx, 0, 0, -ky, -kx * _boxX, ky * (_windowH - _boxY));
+        }
         for (int i = 0; i < _maskCount; i++)
         {
             var s = shapes[i];
             var m = flip * s.ScreenToShape;
-            _maskX[i] = new Vector4(m.M11, m.M21, m.M31, MathF.Max(s.UnitsPerPixel, 1e-6f));
+            _maskX[i] = new Vector4(m.M11, m.M21, m.M31, MathF.Max(s.UnitsPerPixel * k, 1e-6f));
             _maskY[i] = new Vector4(m.M12, m.M22, m.M32, 0f);
             _maskShape[i] = new Vector4(s.HalfSize.X, s.HalfSize.Y, s.Radius, s.Inverse ? 1f : 0f);
         }
         Raylib.SetShaderValue(_material, _locMaskCount, _maskCount, ShaderUniformDataType.Int);
+        if (_maskCount == 1) _onlyShape = shapes[0];
         if (_maskCount == 0) return;
         Raylib.SetShaderValueV(_material, _locMaskX, _maskX, ShaderUniformDataType.Vec4, _maskCount);
         Raylib.SetShaderValueV(_material, _locMaskY, _maskY, ShaderUniformDataType.Vec4, _maskCount);
@@ -245,9 +500,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void UpdateTexture(Texture texture)
     {
+        if (_inFrame) _record.UpdateTexture(texture);
+        else UpdateTextureNow(texture);
+    }
+
+    private void UpdateTextureNow(Texture texture)
+    {
         if (_disposed || texture.BackendHandle is not GpuTexture g || g.Owner != this || g.Version == texture.Version) return;
         // Quads already queued with this texture draw with the pixels they were queued with.
-        if (_inFrame) Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive();
         fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(g.Gpu, p);
         g.Version = texture.Version;
     }
@@ -255,25 +516,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
-        UseDefaultMaterial();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        if (_maskCount != 0)
-        {
-            _maskCount = 0;
-            Raylib.SetShaderValue(_material, _locMaskCount, 0, ShaderUniformDataType.Int);
-        }
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         _inFrame = false;
-        Present();
+        DrawRecorded();
     }
 
-    /// <summary>Shows the window even on a frame that drew nothing, so it keeps polling events.</summary>
+    /// <summary>
+    /// Shows the window even on a frame that drew nothing, so it keeps polling events: the last frame's
+    /// calls are drawn again, so the picture stays.
+    /// </summary>
     public void EnsurePresented()
     {
         if (_inFrame) EndFrame();
-        else if (!_presentedSinceCheck && _opened) Present();
+        else if (!_presentedSinceCheck && _opened)
+        {
+            if (_recorded) DrawRecorded();
+            else Present();
+        }
         _presentedSinceCheck = false;
     }
 
@@ -282,6 +540,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         width = 0;
         height = 0;
         if (_disposed || !_opened) return null;
+        if (!_targetHoldsLastFrame)
+        {
+            _log?.Warn("Screen capture: the last frame was drawn straight to the window; ask for it with CaptureNextFrame");
+            return null;
+        }
         int x0 = Math.Clamp((int)MathF.Round(rect.X), 0, RenderWidth);
         int y0 = Math.Clamp((int)MathF.Round(rect.Y), 0, RenderHeight);
         int x1 = Math.Clamp((int)MathF.Round(rect.XMax), x0, RenderWidth);
@@ -289,7 +552,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         int w = x1 - x0, h = y1 - y0;
         if (w <= 0 || h <= 0) return null;
 
-        if (_inFrame) Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -331,6 +593,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var g in _uploaded) Raylib.UnloadTexture(g.Gpu);
         _uploaded.Clear();
         if (_materialUsable) Raylib.UnloadShader(_material);
+        if (_flatUsable) Raylib.UnloadShader(_flat);
         if (_opened) Raylib.UnloadRenderTexture(_target);
         _target = default;
         _material = default;
@@ -380,9 +643,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void UseDefaultMaterial()
     {
-        if (!_materialActive) return;
+        if (!_materialActive && !_flatActive) return;
         Raylib.EndShaderMode(); // draws the quads queued under the material first
         _materialActive = false;
+        _flatActive = false;
+    }
+
+    private void UseFlat()
+    {
+        if (_flatActive) return;
+        UseDefaultMaterial();
+        Raylib.BeginShaderMode(_flat);
+        _flatActive = true;
     }
 
     private void UseMaterial(in MaterialParams material, Vector2 uvTopLeft, Vector2 uvBottomLeft)
@@ -414,6 +686,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
+            UseDefaultMaterial();
             Raylib.BeginShaderMode(_material);
             _materialActive = true;
         }
@@ -469,6 +742,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     public void ReleaseTexture(Texture texture)
+    {
+        if (_inFrame) _record.ReleaseTexture(texture);
+        else ReleaseTextureNow(texture);
+    }
+
+    private void ReleaseTextureNow(Texture texture)
     {
         if (_disposed || texture.BackendHandle is not GpuTexture g || g.Owner != this) return;
         Rlgl.DrawRenderBatchActive(); // quads queued with it draw first

@@ -40,6 +40,15 @@ public static class Program
             host.Runtime.Scenes.Load(HexpopGame.MapScene);
             host.Step(30);
         });
+        Measure($"level 1 with its first tutorial, full {Rows}-row board", host =>
+        {
+            Global.Level = 1;
+            host.Runtime.Scenes.Load(GameScene.SceneName);
+            var game = GameController.instance!;
+            game.levelData = FullBoard();
+            host.RunUntil(() => game.isGameRunning && CannonController.Instance!.isPrepareBallDone, 5000);
+            host.Step(300);
+        });
         Measure($"scene Game, full {Rows}-row board, camera at the bottom rows", host =>
         {
             Global.Level = 5;

@@ -43,6 +43,29 @@ public sealed class Texture
     public bool Repeat { get; set; }
     /// <summary>Raised when the pixels change, so a back end uploads them again.</summary>
     public int Version { get; private set; }
+    /// <summary>
+    /// Whether every pixel is fully opaque: nothing drawn under it shows through. Worked out once for each
+    /// version of the pixels and kept when they are let go of.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueFor == Version + 1) return _opaque;
+            var px = Pixels;
+            bool opaque = true;
+            for (int i = 3; i < px.Length; i += 4)
+                if (px[i] != 255) { opaque = false; break; }
+            _opaque = opaque;
+            _opaqueFor = Version + 1;
+            return opaque;
+        }
+    }
+
+    private bool _opaque;
+    // The pixel version the answer is for, plus one (0: not worked out yet).
+    private int _opaqueFor;
+
     /// <summary>Opaque handle owned by the back end that uploaded this texture.</summary>
     public object? BackendHandle { get; set; }
 
