@@ -24,6 +24,22 @@ public static class InLevelArt
             c.DrawRoundRect(new SKRect(2, 2, 22, 14), 3, 3, white);
         });
         sink.Add("InGame/BloodOnScreen", 360, 640, BloodOnScreen);
+        // The praise badges behind the praise word, one size and colour up for each step.
+        sink.Add("InGame/Praise0", 300, 120, c => PraiseBadge(c, 300, 120, 14, Rgb(0x9BEA5A), Rgb(0x2E9E3A)));
+        sink.Add("InGame/Praise1", 340, 136, c => PraiseBadge(c, 340, 136, 16, Rgb(0x7FD2FF), Rgb(0x2B6FD6)));
+        sink.Add("InGame/Praise2", 380, 152, c => PraiseBadge(c, 380, 152, 18, Rgb(0xFFE45C), Rgb(0xF08A12)));
+    }
+
+    /// <summary>A wide sunburst with a navy rim and a bright middle, for a word to sit on.</summary>
+    private static void PraiseBadge(SKCanvas c, float w, float h, int points, SKColor light, SKColor deep)
+    {
+        float cx = w / 2, cy = h / 2;
+        c.Save();
+        c.Scale(1f, (h - 8) / (w - 8), cx, cy);
+        using var burst = Star(cx, cy, points, w / 2 - 4, w / 2 - 22, 180f / points);
+        using (var edge = Stroke(Navy, 6)) c.DrawPath(burst, edge);
+        using (var body = Radial(new SKPoint(cx, cy - 10), w / 2, [SKColors.White, light, deep], [0f, 0.35f, 1f])) c.DrawPath(burst, body);
+        c.Restore();
     }
 
     /// <summary>A circular arrow, open at the top right, its head pointing clockwise.</summary>

@@ -86,8 +86,7 @@ public sealed partial class GameUI
         power.AddComponent<PowerBarView>().ui = this;
         string[] kinds = ["Shuriken", "LightBullet", "Rainbow", "Hammer", "Bomb3"];
         for (int i = 0; i < kinds.Length; i++) arrSpritePowerBall[i] = res.LoadSprite("Sprites/Bubbles/" + kinds[i]);
-        if (power.Transform.Find("Hand") is { } hand)
-            hand.LocalMoveTo(hand.LocalPosition + new Vector3(0f, 12f, 0f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
+        if (power.Transform.Find("Hand") is { } hand) hand.Object.AddComponent<HandClickTween>().rise = 12f;
     }
 
     /// <summary>A slot: the tile, the booster's icon, the count badge (plus badge, endless mark), the free timer, the tap zone and the lock.</summary>

@@ -97,7 +97,7 @@ public sealed partial class GameUI
     public static Node Hand(Runtime runtime, string name) => new Box
     {
         Name = name, Size = new(110, 138), Pivot = new(0.5f, 1f),
-        Children = { new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand")) { Name = "Picture", Anchor = Anchor.Stretch, BindRect = Bob } },
+        Children = { new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand")) { Name = "Picture", Anchor = Anchor.Stretch, BindRect = r => r.AddComponent<HandClickTween>().rise = -HandTap } },
     };
 
     /// <summary>
@@ -113,13 +113,13 @@ public sealed partial class GameUI
             {
                 Name = "Holder", Anchor = Anchor.Top, Size = new(90, 112), Offset = new(0, -30),
                 BindRect = r => r.Transform.LocalRotation = 180f,
-                Children = { new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand")) { Name = "Picture", Anchor = Anchor.Stretch, BindRect = Bob } },
+                Children = { new Picture(runtime.Resources.LoadSprite("Sprites/Tutorial/Hand")) { Name = "Picture", Anchor = Anchor.Stretch, BindRect = r => r.AddComponent<HandClickTween>().rise = -HandTap } },
             },
         },
     };
 
-    private static void Bob(UIRect r) =>
-        r.Transform.LocalMoveBy(new Vector3(0f, -16f, 0f), 0.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopMode.Yoyo);
+    /// <summary>How far a tutorial's hand taps toward what it points at.</summary>
+    public const float HandTap = 16f;
 
     /// <summary>A card with a localised hint, at the top of the screen.</summary>
     public static Node HintCard(string key, float y = -760f, float width = 600f) => new Column

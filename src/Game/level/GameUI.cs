@@ -25,6 +25,8 @@ public sealed partial class GameUI : Component
     public Image?[] ratingStars = new Image?[3];
     public Label? ballText;
     public Label? praiseText;
+    /// <summary>The praise after a big shot: its badge picture by the praise's index, the word over it.</summary>
+    public TextEffect? textEffect;
     /// <summary>The object of the popup that ended the level (level won or replay).</summary>
     public SceneObject? banner;
     /// <summary>The power ball is on its way to the cannon; no shot meanwhile.</summary>
@@ -127,7 +129,17 @@ public sealed partial class GameUI : Component
 
         BuildBottomArea(root, theme);
 
-        new Caption("", "praise") { Name = "Praise", Size = new(640, 120), Offset = new(0, 120), Active = false, Bind = l => praiseText = l }.Build(root, theme);
+        var res = Runtime.Resources;
+        new Picture(res.LoadSprite("Sprites/InGame/Praise0"))
+        {
+            Name = "Praise", Offset = new(0, 120), Active = false,
+            Bind = image =>
+            {
+                textEffect = image.AddComponent<TextEffect>();
+                textEffect.sprite = [.. Enumerable.Range(0, PraiseKeys.Length).Select(i => res.LoadSprite("Sprites/InGame/Praise" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+            },
+            Children = { new Caption("", "praise") { Name = "Word", Anchor = Anchor.Stretch, Bind = l => praiseText = l } },
+        }.Build(root, theme);
 
         BuildExtraBallButtons(root, theme);
         BuildSettings(root, theme);
@@ -246,22 +258,22 @@ public sealed partial class GameUI : Component
     /// <summary>The praise words by index, as strings keys.</summary>
     public static readonly string[] PraiseKeys = ["txt_good", "txt_great", "txt_excellent"];
 
-    public void showTextEffect(int index) =>
-        ShowPraise(LocalizeBase.GetLocalizedString(PraiseKeys[Math.Clamp(index, 0, PraiseKeys.Length - 1)]));
-
-    private void ShowPraise(string text)
+    /// <summary>The praise of a big shot: its badge, its word in the player's language, a pop and 1.1 s on show.</summary>
+    public void showTextEffect(int index)
     {
-        if (praiseText == null) return;
-        praiseText.Text = text;
-        var obj = praiseText.Object;
+        if (textEffect == null || praiseText == null) return;
+        index = Math.Clamp(index, 0, PraiseKeys.Length - 1);
+        var obj = textEffect.Object;
         obj.SetActive(true);
+        textEffect.setSprite(index);
+        praiseText.Text = LocalizeBase.GetLocalizedString(PraiseKeys[index]);
         Runtime.Tweens.Kill(obj.Transform);
         PopIn.Play(obj.Transform);
         CancelCallLater(nameof(HidePraise));
         CallLater(nameof(HidePraise), 1.1f);
     }
 
-    private void HidePraise() => praiseText?.Object.SetActive(false);
+    private void HidePraise() => textEffect?.Object.SetActive(false);
 
     /// <summary>The board's background picture, a world sprite behind the grid.</summary>
     public SpriteRenderer? background;

@@ -230,4 +230,24 @@ public class InLevelScreenTests
         Assert.True(shown.Start.Y < FloatingTexts.Floor, $"the text starts at {shown.Start.Y}, inside the board's window");
         Assert.Equal(450, h.Game.Score - score);
     }
+
+    [Theory]
+    [InlineData(5, -1)]
+    [InlineData(6, 0)]
+    [InlineData(12, 1)]
+    [InlineData(19, 2)]
+    public void A_big_shot_is_praised_with_the_badge_and_word_of_its_size(int destroyed, int praise)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        h.Board.totalBallDestroyedPerShot = destroyed;
+        h.Board.checkEffectWithTotalBallDestroyedPerShot();
+        var badge = ui.textEffect!;
+        Assert.Equal(praise >= 0, badge.Object.ActiveSelf);
+        if (praise < 0) return;
+        Assert.EndsWith("Praise" + praise, badge.image!.Sprite!.Name);
+        Assert.Equal(LocalizeBase.GetLocalizedString(GameUI.PraiseKeys[praise]), ui.praiseText!.Text);
+        h.Host.StepSeconds(1.2f);
+        Assert.False(badge.Object.ActiveSelf);
+    }
 }

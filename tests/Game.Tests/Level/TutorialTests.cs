@@ -78,6 +78,11 @@ public class TutorialTests
         Assert.True(Shown(ui.CoverBGForTut));
         h.Host.Step(1);
         Assert.Same(bar.SlotOf(3)!.Transform, bar.boosterSelected);
+        // The hand over the slot taps toward it: a quarter of the way down after 0.1 s, linear, 0.4 s a way.
+        var finger = bar.Hand!.Find("Holder/Picture")!;
+        float rest = finger.LocalPosition.Y;
+        h.Host.StepSeconds(0.1f);
+        Assert.Equal(rest - GameUI.HandTap / 4f, finger.LocalPosition.Y, 0);
 
         h.Host.Tap(UIRect.Of(bar.MaskButton!.Object));
         Assert.Equal(BubbleType.Shuriken, h.Cannon.CurrentBall!.GetDataType());
