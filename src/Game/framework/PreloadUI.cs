@@ -17,6 +17,8 @@ public sealed class PreloadUI : Component
     public const float DEFAULT_DELAY_TIME = 2f;
     /// <summary>The longest splash wait a remote value may ask for, so the screen always lets the player on.</summary>
     public const int MaxSplashDelay = 30;
+    /// <summary>The tips "txt_tip1" to "txt_tip5" the start-up and loading screens draw from.</summary>
+    public const int TipCount = 5;
 
     public CanvasScaler? canvasScaler;
     public Image? bg;
@@ -91,7 +93,7 @@ public sealed class PreloadUI : Component
             store.Flush();
         }
 
-        int tip = Runtime.Random.Range(0, 5);
+        int tip = Runtime.Random.Range(0, TipCount);
         if (textTip != null) textTip.Text = LocalizeBase.GetLocalizedString("txt_tip" + (tip + 1));
         for (int i = 0; i < imgTips.Length; i++) imgTips[i]?.Object.SetActive(i == tip);
 

@@ -63,7 +63,7 @@ public sealed class UIController : Component
         }
         else
         {
-            int t = Runtime.Random.Range(0, 5);
+            int t = Runtime.Random.Range(0, PreloadUI.TipCount);
             if (textTip != null)
             {
                 textTip.Object.SetActive(true);
