@@ -82,7 +82,7 @@ public static class PreloadScene
                     Children = { NativeAdView.Card(AdManager.NATIVEADS_TYPE.Splash, 560, pictureHeight: 0, name: "View", bind: v => splashAd = v) },
                 },
                 new Caption("Loading...", "title") { Name = "TextLoading", Anchor = Anchor.Bottom, Offset = new(0, 200), Bind = l => loading = l },
-                new Caption("", "caption.hud") { Name = "Version", Anchor = Anchor.BottomRight, Offset = new(-24, 24), Bind = l => l.AddComponent<ShowVersionCode>() },
+                new Caption("", "caption.hud") { Name = "Version", Anchor = Anchor.BottomLeft, Offset = new(24, 24), Bind = l => l.AddComponent<ShowVersionCode>() },
                 new GameButton("Tap to continue", preload.ClickContinue)
                 {
                     Name = "TapToContinue", Key = "txt_tap_to_continue", Anchor = Anchor.Bottom, Offset = new(0, 190), Active = false,
