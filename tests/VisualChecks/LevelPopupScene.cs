@@ -94,6 +94,7 @@ internal static class LevelPopupScene
                     break;
                 case "praise":
                     ui.showConfettiEffect();
+                    ui.showTextEffect(2);
                     ui.showTextEffectCombo(BubbleController.ComboText(4), new System.Numerics.Vector2(120f, -300f));
                     break;
                 default: ui.ShowRateGame(); break;

@@ -138,7 +138,14 @@ public sealed partial class GameUI : Component
                 textEffect = image.AddComponent<TextEffect>();
                 textEffect.sprite = [.. Enumerable.Range(0, PraiseKeys.Length).Select(i => res.LoadSprite("Sprites/InGame/Praise" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
             },
-            Children = { new Caption("", "praise") { Name = "Word", Anchor = Anchor.Stretch, Bind = l => praiseText = l } },
+            Children =
+            {
+                new Caption("", "praise")
+                {
+                    Name = "Word", Anchor = Anchor.Stretch, Margin = new Padding(PraiseBadgeMargin, PraiseBadgeMargin, 0, 0),
+                    Bind = l => { praiseText = l; l.BestFit = true; l.MinFontSize = 20f; },
+                },
+            },
         }.Build(root, theme);
 
         BuildExtraBallButtons(root, theme);
@@ -255,6 +262,9 @@ public sealed partial class GameUI : Component
             ?.ShowAt(new Vector3(posx, world.Y, 0f), "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), delay);
     }
 
+    /// <summary>Room a praise badge keeps beside its word; a long word (in some languages) shrinks to fit.</summary>
+    public const float PraiseBadgeMargin = 44f;
+
     /// <summary>The praise words by index, as strings keys.</summary>
     public static readonly string[] PraiseKeys = ["txt_good", "txt_great", "txt_excellent"];
 
@@ -267,6 +277,7 @@ public sealed partial class GameUI : Component
         obj.SetActive(true);
         textEffect.setSprite(index);
         praiseText.Text = LocalizeBase.GetLocalizedString(PraiseKeys[index]);
+
         Runtime.Tweens.Kill(obj.Transform);
         PopIn.Play(obj.Transform);
         CancelCallLater(nameof(HidePraise));
