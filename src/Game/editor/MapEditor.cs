@@ -12,7 +12,7 @@ namespace Hexpop.Editor;
 /// and the grid's cells, shows the settings in the scene's inputs, answers the controls, loads and saves level
 /// files, and lets the author play the saved level at once. The generator and pattern editors derive from it.
 /// </summary>
-public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
+public partial class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
 {
     public enum PATTERN_TYPE
     {
@@ -81,9 +81,15 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         Model.FilledCountChanged += ShowFilledCount;
         Model.SettingsChanged += ShowSettings;
         Model.SelectionChanged += ShowSelection;
+        Patterns = new PatternTools(Model, null, line => Log.Info(line));
+        Generator = new LevelGenerator(Patterns, new SeededRandom(0), line => Log.Info(line), line => Log.Warn(line));
     }
 
-    protected override void OnCreate() => _instance.Set(this);
+    protected override void OnCreate()
+    {
+        _instance.Set(this);
+        WirePatterns();
+    }
 
     /// <summary>The start of the scene: the settings shown, the change handlers attached, the palette and the grid built.</summary>
     protected override void OnStart()
@@ -109,6 +115,7 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         AttachModes();
         GetBallData();
         SetUpTileMap();
+        StartPatternTools();
         if (inpTotalBallTest != null)
         {
             inpTotalBallTest.SetTextWithoutNotify(Model.totalBallTest.ToString(CultureInfo.InvariantCulture));
@@ -121,14 +128,14 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
     }
 
     /// <summary>A text handler: a whole number in range takes effect, anything else waits; the end of the edit shows the value kept.</summary>
-    private static void Attach(InputField? field, Func<string, bool> changed, Func<int> value)
+    protected static void Attach(InputField? field, Func<string, bool> changed, Func<int> value)
     {
         if (field == null) return;
         field.ValueChanged.Add(t => changed(t));
         field.EndEdit.Add(_ => field.SetTextWithoutNotify(value().ToString(CultureInfo.InvariantCulture)));
     }
 
-    private void AttachModes()
+    protected void AttachModes()
     {
         toggleChain?.ValueChanged.Add(v => Model.isSaveChain = v);
         togglePattern?.ValueChanged.Add(v => Model.isSavePatternByHand = v);
@@ -154,7 +161,7 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
     public void OnTotalBallsMinus() => Model.OnTotalBallsMinus();
 
     /// <summary>Back to the level map at once, without the loading screen.</summary>
-    public void OnBack() => Runtime.Scenes.Load(HexpopGame.MapScene);
+    public virtual void OnBack() => Runtime.Scenes.Load(HexpopGame.MapScene);
 
     public void SetFillerMode() => Model.SetFillerMode();
 
@@ -386,7 +393,7 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         if (textTotalHangBall != null) textTotalHangBall.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void ShowSettings()
+    protected void ShowSettings()
     {
         Show(inpRows, Model.rows);
         Show(inpColumns, Model.columns);
@@ -404,6 +411,8 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
     private void ShowSelection()
     {
         foreach (var e in _entries) e.RefreshSelected();
+        UpdateColorPatternIMG();
+        PlacePatternImage();
     }
 
     private void ShowModes()
@@ -412,6 +421,7 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
         togglePattern?.SetIsOnWithoutNotify(Model.isSavePatternByHand);
         for (int i = 0; i < chainOperations.Length; i++) chainOperations[i]?.SetIsOnWithoutNotify(i == Model.iEditChainSelected);
         inpDrainBoom?.SetTextWithoutNotify(Model.colorDrainBoom.ToString(CultureInfo.InvariantCulture));
+        PlacePatternImage();
     }
 
     /// <summary>Shows a line for the author under the grid.</summary>
@@ -429,6 +439,7 @@ public class MapEditor : Component, IPointerUpHandler, IPointerClickHandler
     /// <summary>Keys of the tool modes, unless a text field has the keyboard or a popup is up.</summary>
     protected override void OnUpdate()
     {
+        UpdatePatternMode();
         var input = Runtime.Input;
         if (input.KeyEvents.Count == 0 || Typing() || PopupStack.Of(Runtime).Popups.Count > 0) return;
         foreach (var e in input.KeyEvents)

@@ -21,6 +21,8 @@ public static class HexpopGame
         runtime.Scenes.Register(Progression.MapUIWeekendMission.SceneName, Progression.WeekendMapScene.Build);
         runtime.Scenes.Register(GameScene.SceneName, GameScene.Build);
         runtime.Scenes.Register(Editor.MapEditor.SceneName, Editor.MapEditorScene.Build);
+        runtime.Scenes.Register(Editor.GenLevelEditor.SceneName, Editor.GeneratorScenes.BuildGenerator);
+        runtime.Scenes.Register(Editor.PatternEditor.SceneName, Editor.GeneratorScenes.BuildPatternEditor);
         runtime.Scenes.Register(HomeScene.SceneName, HomeScene.Build);
     }
 

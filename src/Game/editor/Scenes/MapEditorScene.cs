@@ -28,6 +28,28 @@ public static class MapEditorScene
 
     public static void Build(Scene scene)
     {
+        Build<MapEditor>(editor =>
+        [
+            TopBar(editor, EditorTexts.Title),
+            SettingsLevel(editor),
+            SettingsShape(editor),
+            SettingsScores(editor),
+            new Box
+            {
+                Name = "Panels", Fill = true, Size = new(0, 184),
+                Children = { ToolModes(editor), ShotList(editor) },
+            },
+        ]);
+        _ = scene;
+    }
+
+    /// <summary>
+    /// An editing scene: its editor object of type <typeparamref name="T"/> on the editor canvas, the rows
+    /// <paramref name="settings"/> gives at the top, then the grid, the status line and the palette; the message
+    /// popup and the loading screen.
+    /// </summary>
+    internal static T Build<T>(Func<T, IEnumerable<Node>> settings) where T : MapEditor, new()
+    {
         var runtime = Runtime.Current!;
         if (SoundController.Instance == null) new SceneObject(runtime, "SoundController").AddComponent<SoundController>();
         new SceneObject(runtime, "UI Clips").AddComponent<UISfxController>();
@@ -51,34 +73,21 @@ public static class MapEditorScene
         var background = canvas.AddComponent<Image>();
         background.Color = Color.FromBytes(0x2B, 0x33, 0x8C);
         background.RaycastTarget = true;
-        var editor = canvas.AddComponent<MapEditor>();
+        var editor = canvas.AddComponent<T>();
         editor.Sprites = sprites;
         editor.Model.cellSize = CellSize;
         // Row 0 sits half a cell under the top of the grid's content.
         editor.Model.anchorPosY = 3 * CellSize - CellSize / 2f - 10f;
 
-        new Column
+        var layout = new Column { Name = "Layout", Anchor = Anchor.Stretch, Spacing = 8, Padding = new Padding(12, 12, 12, 10) };
+        layout.Children.AddRange(settings(editor));
+        layout.Children.Add(GridView(editor));
+        layout.Children.Add(new Caption("", "editor.status")
         {
-            Name = "Layout", Anchor = Anchor.Stretch, Spacing = 8, Padding = new Padding(12, 12, 12, 10),
-            Children =
-            {
-                TopBar(editor),
-                SettingsLevel(editor),
-                SettingsShape(editor),
-                SettingsScores(editor),
-                new Box
-                {
-                    Name = "Panels", Fill = true, Size = new(0, 124),
-                    Children = { ToolModes(editor), ShotList(editor) },
-                },
-                GridView(editor),
-                new Caption("", "editor.status")
-                {
-                    Name = "Status", Fill = true, Size = new(0, 54), Align = TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
-                },
-                PaletteView(editor),
-            },
-        }.Build(canvas.Transform, theme);
+            Name = "Status", Fill = true, Size = new(0, 54), Align = TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
+        });
+        layout.Children.Add(PaletteView(editor));
+        layout.Build(canvas.Transform, theme);
 
         var popups = new SceneObject(runtime, "Popups");
         popups.AddComponent<Canvas>().SortOrder = 100;
@@ -88,18 +97,18 @@ public static class MapEditorScene
         editor.popUp = EditorMessagePopup.Make(popups.Transform);
         LoadingScreen.Build(runtime);
         canvas.SetActive(true);
-        _ = scene;
+        return editor;
     }
 
     // Rows of the settings -------------------------------------------------------------------------
 
-    private static Node TopBar(MapEditor editor) => new Row
+    internal static Node TopBar(MapEditor editor, string title, string? titleKey = null) => new Row
     {
         Name = "TopBar", Fill = true, Size = new(0, 64), Spacing = 10,
         Children =
         {
             Button("Back", EditorTexts.Back, editor.OnBack, "editor.blue"),
-            new Caption(EditorTexts.Title, "editor.title") { Name = "Title" },
+            new Caption(title, "editor.title") { Name = "Title", Bind = l => { if (titleKey != null) Localize.Attach(l, titleKey); } },
             new Spacer(),
             new Caption(EditorTexts.Filled, "editor.label") { Name = "FilledCaption" },
             new Caption("0", "editor.title") { Name = "Filled", Size = new(64, 0), Bind = l => editor.textTotalHangBall = l },
@@ -108,7 +117,7 @@ public static class MapEditorScene
         },
     };
 
-    private static Node SettingsLevel(MapEditor editor) => SettingsRow("Level",
+    internal static Node SettingsLevel(MapEditor editor) => SettingsRow("Level",
         Label(EditorTexts.Level),
         Button("LevelMinus", "-", editor.OnLevelMinus),
         Number("InputLevel", 90, f => editor.inpLevel = f),
@@ -120,7 +129,7 @@ public static class MapEditorScene
         Label(EditorTexts.Hex),
         new Switch(true) { Name = "HexGrid", Size = new(52, 52), Look = "editor.box", Bind = t => editor.hexGrid = t });
 
-    private static Node SettingsShape(MapEditor editor) => SettingsRow("Shape",
+    internal static Node SettingsShape(MapEditor editor) => SettingsRow("Shape",
         Label(EditorTexts.Rows),
         Number("InputRows", 76, f => editor.inpRows = f),
         Label(EditorTexts.Columns),
@@ -131,7 +140,7 @@ public static class MapEditorScene
         Number("InputBalls", 76, f => editor.inpTotalBalls = f),
         Button("BallsPlus", "+", editor.OnTotalBallsPlus));
 
-    private static Node SettingsScores(MapEditor editor) => SettingsRow("Scores",
+    internal static Node SettingsScores(MapEditor editor) => SettingsRow("Scores",
         Label(EditorTexts.Stars),
         Number("Rating1", 104, f => editor.inpRatings[0] = f),
         Number("Rating2", 104, f => editor.inpRatings[1] = f),
@@ -140,7 +149,7 @@ public static class MapEditorScene
         Label(EditorTexts.Shots),
         new Switch(false) { Name = "ToggleShots", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleSaveBallShoot = t });
 
-    /// <summary>Panel 1: filler, chain mode with its four operations, pattern mode with its type, the drain bomb's counter.</summary>
+    /// <summary>Panel 1: filler, chain mode with its four operations, pattern mode with its type, the drain bomb's counter, the pattern and the filler tools.</summary>
     private static Node ToolModes(MapEditor editor)
     {
         var ops = new Row { Name = "ChainOperations", Spacing = 6 };
@@ -167,6 +176,7 @@ public static class MapEditorScene
                     new Choice(Enum.GetNames<MapEditor.PATTERN_TYPE>()) { Name = "PatternType", Size = new(150, 52), Style = "editor", Bind = d => editor.dropdownPatternType = d },
                     Label(EditorTexts.DrainBomb),
                     Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f)),
+                GeneratorControls.PatternRow(editor),
             },
         };
     }
@@ -246,19 +256,19 @@ public static class MapEditorScene
 
     // Small parts --------------------------------------------------------------------------------------
 
-    private static Row SettingsRow(string name, params Node[] children)
+    internal static Row SettingsRow(string name, params Node[] children)
     {
         var row = new Row { Name = name, Fill = true, Size = new(0, 56), Spacing = 8, Align = TextAlign.MiddleLeft };
         row.Children.AddRange(children);
         return row;
     }
 
-    private static Node Label(string text) => new Caption(text, "editor.label") { Name = "Label" + text.Replace(" ", "") };
+    internal static Node Label(string text) => new Caption(text, "editor.label") { Name = "Label" + text.Replace(" ", "") };
 
-    private static Node Button(string name, string label, Action act, string look = "editor.blue") =>
+    internal static Node Button(string name, string label, Action act, string look = "editor.blue") =>
         new GameButton(label, act) { Name = name, Look = look };
 
-    private static Node Number(string name, float width, Action<InputField> bind) => new TextField
+    internal static Node Number(string name, float width, Action<InputField> bind) => new TextField
     {
         Name = name, Size = new(width, 52), Style = "editor", ContentType = InputContentType.IntegerNumber, CharacterLimit = 9, Bind = bind,
     };
