@@ -165,7 +165,10 @@ public static class LevelMaker
 
     private static XMLLevel Copy(XMLLevel l) => new()
     {
-        Rows = l.Rows, Columns = l.Columns, TotalBalls = l.TotalBalls, LevelType = l.LevelType,
+        Rows = l.Rows,
+        Columns = l.Columns,
+        TotalBalls = l.TotalBalls,
+        LevelType = l.LevelType,
         RatingScores = l.RatingScores is { } s ? [.. s] : null,
         Tiles = l.Tiles.Select(t => new XMLTile { ID = t.ID, Color = t.Color, X = t.X, Y = t.Y }).ToList(),
         Chains = [],

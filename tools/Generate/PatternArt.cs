@@ -65,8 +65,8 @@ public static class PatternArt
     /// <summary>
     /// The generator's pattern files "Pattern1" to "Pattern40": strips of the full width and an even number of
     /// rows, so strips stacked in any order keep their rows' parity. Files 21 to 40 are the batch's, with more
-    /// colours and the obstacles the map has brought in by then. No row 0 holds a kind a shot cannot clear (steel), as
-/// any strip may come to the top of a level, which is won only once the board is empty.
+    /// colours and the obstacles the map has brought in by then. No row 0 holds a kind a shot cannot clear (steel),
+    /// as any strip may come to the top of a level, which is won only once the board is empty.
     /// </summary>
     public static readonly Art[] Strips =
     [

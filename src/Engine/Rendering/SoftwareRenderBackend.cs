@@ -3,42 +3,17 @@ using System.Numerics;
 namespace Hexpop.Engine.Rendering;
 
 /// <summary>
-/// A back end without a window or a GPU that can still show what was drawn: each frame's quads, clips and clip
-/// shapes are kept, and a capture paints the last frame on the CPU (straight alpha over the clear colour, textures
+/// A back end without a window or a GPU that can still show what was drawn: each frame's calls are kept
+/// (<see cref="FrameRecord"/>), and a capture paints the last frame on the CPU (straight alpha over the clear colour, textures
 /// sampled bilinearly, vertex colours, grey and fill-cut materials, clip rectangles and shapes) inside the
 /// rectangle asked for. A frame nobody captures costs only its recording, so a headless host can draw every
 /// frame with it. Quads are taken as parallelograms, as sprites and UI rectangles are.
 /// </summary>
 public sealed class SoftwareRenderBackend : IRenderBackend
 {
-    private struct Command
-    {
-        public Texture? Texture;
-        public QuadVertex V0, V1, V2, V3;
-        public MaterialParams Material;
-        public RectF? Clip;
-        public int ShapeStart, ShapeCount;
-    }
-
-    private sealed class Frame
-    {
-        public Color Clear;
-        public readonly List<Command> Commands = new();
-        public readonly List<ClipShape> Shapes = new();
-
-        public void Reset(Color clear)
-        {
-            Clear = clear;
-            Commands.Clear();
-            Shapes.Clear();
-        }
-    }
-
-    private Frame _drawing = new();
-    private Frame _last = new();
+    private FrameRecord _drawing = new();
+    private FrameRecord _last = new();
     private bool _hasFrame;
-    private RectF? _clip;
-    private int _shapeStart, _shapeCount;
 
     public SoftwareRenderBackend(int width = 720, int height = 1280)
     {
@@ -50,34 +25,19 @@ public sealed class SoftwareRenderBackend : IRenderBackend
     public int RenderWidth { get; }
     public int RenderHeight { get; }
 
-    /// <summary>Quads the last complete frame drew.</summary>
-    public int LastFrameQuads => _last.Commands.Count;
+    /// <summary>Calls the last complete frame made.</summary>
+    public int LastFrameCalls => _last.Count;
 
-    public void BeginFrame(Color clear)
-    {
-        _drawing.Reset(clear);
-        _clip = null;
-        _shapeStart = _shapeCount = 0;
-    }
+    public void BeginFrame(Color clear) => _drawing.Begin(RenderWidth, RenderHeight, clear);
 
     public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material)
     {
-        if (material.FillHeight <= 0f) return;
-        _drawing.Commands.Add(new Command
-        {
-            Texture = texture, V0 = v0, V1 = v1, V2 = v2, V3 = v3, Material = material, Clip = _clip,
-            ShapeStart = _shapeStart, ShapeCount = _shapeCount,
-        });
+        if (material.FillHeight > 0f) _drawing.AddQuad(texture, v0, v1, v2, v3, material);
     }
 
-    public void SetClip(RectF? rect) => _clip = rect;
+    public void SetClip(RectF? rect) => _drawing.SetClip(rect);
 
-    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes)
-    {
-        _shapeStart = _drawing.Shapes.Count;
-        _shapeCount = shapes.Length;
-        foreach (var s in shapes) _drawing.Shapes.Add(s);
-    }
+    public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) => _drawing.SetClipShapes(shapes);
 
     public void UpdateTexture(Texture texture) { }
 
@@ -96,9 +56,19 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         int w = x1 - x0, h = y1 - y0;
         if (w <= 0 || h <= 0) return null;
         var target = new Vector3[w * h];
-        var clear = new Vector3(_last.Clear.R, _last.Clear.G, _last.Clear.B);
-        Array.Fill(target, clear);
-        foreach (var c in _last.Commands) Paint(c, target, x0, y0, w, h);
+        Array.Fill(target, new Vector3(_last.Clear.R, _last.Clear.G, _last.Clear.B));
+        RectF? clip = null;
+        ReadOnlySpan<ClipShape> shapes = default;
+        for (int i = 0; i < _last.Count; i++)
+        {
+            ref readonly var c = ref _last[i];
+            switch (c.Kind)
+            {
+                case FrameRecord.Kind.Clip: clip = c.Clip; break;
+                case FrameRecord.Kind.Shapes: shapes = _last.ShapesOf(c); break;
+                case FrameRecord.Kind.Quad: Paint(c, clip, shapes, target, x0, y0, w, h); break;
+            }
+        }
         var rgb = new byte[w * h * 3];
         for (int i = 0; i < target.Length; i++)
         {
@@ -111,7 +81,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         return rgb;
     }
 
-    private void Paint(in Command c, Vector3[] target, int x0, int y0, int w, int h)
+    private static void Paint(in FrameRecord.Command c, RectF? clipRect, ReadOnlySpan<ClipShape> shapes, Vector3[] target, int x0, int y0, int w, int h)
     {
         // Corners clockwise from the top left: p = v0 + s (v1 - v0) + t (v3 - v0), s and t in 0..1.
         var o = c.V0.Position;
@@ -123,7 +93,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         float maxX = MathF.Max(MathF.Max(c.V0.Position.X, c.V1.Position.X), MathF.Max(c.V2.Position.X, c.V3.Position.X));
         float minY = MathF.Min(MathF.Min(c.V0.Position.Y, c.V1.Position.Y), MathF.Min(c.V2.Position.Y, c.V3.Position.Y));
         float maxY = MathF.Max(MathF.Max(c.V0.Position.Y, c.V1.Position.Y), MathF.Max(c.V2.Position.Y, c.V3.Position.Y));
-        if (c.Clip is { } clip)
+        if (clipRect is { } clip)
         {
             minX = MathF.Max(minX, clip.X);
             maxX = MathF.Min(maxX, clip.XMax);
@@ -133,7 +103,6 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         int px0 = Math.Max(x0, (int)MathF.Floor(minX)), px1 = Math.Min(x0 + w, (int)MathF.Ceiling(maxX));
         int py0 = Math.Max(y0, (int)MathF.Floor(minY)), py1 = Math.Min(y0 + h, (int)MathF.Ceiling(maxY));
         if (px1 <= px0 || py1 <= py0) return;
-        var shapes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_last.Shapes).Slice(c.ShapeStart, c.ShapeCount);
         var texture = c.Texture;
         byte[]? pixels = texture?.Pixels;
         Vector2 uv0 = texture == null ? Vector2.Zero : c.V0.Uv, uv1 = texture == null ? Vector2.UnitX : c.V1.Uv;
@@ -147,7 +116,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
                 float s = (p.X * e2.Y - p.Y * e2.X) / det;
                 float t = (e1.X * p.Y - e1.Y * p.X) / det;
                 if (s < 0f || s > 1f || t < 0f || t > 1f || t < cut) continue;
-                if (c.Clip is { } r && !r.Contains(new Vector2(x + 0.5f, y + 0.5f))) continue;
+                if (clipRect is { } r && !r.Contains(new Vector2(x + 0.5f, y + 0.5f))) continue;
                 bool kept = true;
                 foreach (var shape in shapes)
                     if (!shape.Keeps(new Vector2(x + 0.5f, y + 0.5f))) { kept = false; break; }

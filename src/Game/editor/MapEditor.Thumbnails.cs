@@ -57,10 +57,7 @@ public partial class MapEditor
                 break;
             }
             if (record.Tiles.Count == 0) continue;
-            Model.ApplyRecord(new XMLLevel
-            {
-                Rows = record.Rows, Columns = record.Columns, TotalBalls = record.TotalBalls, RatingScores = record.RatingScores, Tiles = record.Tiles,
-            });
+            Model.ApplyRecord(PatternLibrary.AsPattern(record));
             // One frame to lay the grid out and scroll it to its top, then the box of the frame just drawn.
             yield return null;
             yield return Wait.EndOfFrame;

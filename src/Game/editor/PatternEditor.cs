@@ -54,10 +54,7 @@ public sealed class PatternEditor : MapEditor
         }
         else
         {
-            var warnings = Model.ApplyRecord(new XMLLevel
-            {
-                Rows = record.Rows, Columns = record.Columns, TotalBalls = record.TotalBalls, RatingScores = record.RatingScores, Tiles = record.Tiles,
-            });
+            var warnings = Model.ApplyRecord(PatternLibrary.AsPattern(record));
             Status(warnings.Count > 0 ? string.Join("\n", warnings) : EditorTexts.Loaded(PatternLibrary.FileName(level)));
         }
         yield return null;
@@ -67,11 +64,7 @@ public sealed class PatternEditor : MapEditor
     /// <summary>Writes pattern file N (no level type, no chains); after half a second says how it went.</summary>
     public override IEnumerator CoSaveToXML()
     {
-        var built = Model.BuildRecord();
-        var record = new XMLLevel
-        {
-            Rows = built.Rows, Columns = built.Columns, TotalBalls = built.TotalBalls, RatingScores = built.RatingScores, Tiles = built.Tiles,
-        };
+        var record = PatternLibrary.AsPattern(Model.BuildRecord());
         int number = Model.currentLevel;
         bool saved = Save(record, number);
         yield return Wait.Seconds(SaveReportDelay);

@@ -33,6 +33,16 @@ public abstract partial class PatternLibrary
 
     public static string ShapeResource(int n) => ShapePath + Text(n);
 
+    /// <summary>A pattern as the pattern tools keep it: the record's shape, balls, star scores and tiles, no chains and no level type.</summary>
+    public static XMLLevel AsPattern(XMLLevel record) => new()
+    {
+        Rows = record.Rows,
+        Columns = record.Columns,
+        TotalBalls = record.TotalBalls,
+        RatingScores = record.RatingScores,
+        Tiles = record.Tiles,
+    };
+
     public static string PieceResource(int n) => PiecePath + Text(n);
 
     public static string FileName(int k) => FilePrefix + Text(k) + ".xml";

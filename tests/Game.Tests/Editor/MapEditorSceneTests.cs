@@ -264,12 +264,15 @@ public class MapEditorSceneTests
             HexpopGame.SwitchDeveloperMode(true);
             t.Runtime.Scenes.Load(HomeScene.SceneName);
             t.Host.Step(60);
-            Assert.True(t.Host.Find("Home/Screen/Editors/MapEditor").ActiveInHierarchy);
-            // Editors not built yet have no button.
-            Assert.False(t.Runtime.FindActive("Home")!.Transform.Find("Screen/Editors/PatternEditor")!.Object.ActiveSelf);
+            foreach (var editor in HomeScene.Editors) Assert.True(t.Host.Find("Home/Screen/Editors/" + editor).ActiveInHierarchy);
             t.Host.Tap("Home/Screen/Editors/MapEditor");
             t.Host.Step(2);
             Assert.Equal(MapEditor.SceneName, t.Runtime.Scenes.ActiveName);
+            t.Runtime.Scenes.Load(HomeScene.SceneName);
+            t.Host.Step(60);
+            t.Host.Tap("Home/Screen/Editors/GenLevelEditor");
+            t.Host.Step(2);
+            Assert.Equal(GenLevelEditor.SceneName, t.Runtime.Scenes.ActiveName);
         }
     }
 }

@@ -9,11 +9,12 @@ public sealed class GameTestHost : IDisposable
 {
     /// <param name="dataDir">A data folder kept after the host (a later run reopens it); a fresh one by default.</param>
     /// <param name="maxFrames">The most frames the host may step in all (a run of several levels needs more than the default).</param>
+    /// <param name="renderer">A back end that draws (the CPU one, for pictures of the screen); none draws nothing.</param>
     /// <param name="loginCollected">
     /// The day's login reward counts as collected already, so the map opens without it (unless a test is about it).
     /// </param>
     public GameTestHost(string? assetRoot = null, DateTime? start = null, string? dataDir = null,
-        Engine.Audio.IAudioBackend? audio = null, int? maxFrames = null, bool loginCollected = true)
+        Engine.Audio.IAudioBackend? audio = null, int? maxFrames = null, bool loginCollected = true, Engine.Rendering.IRenderBackend? renderer = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -21,6 +22,7 @@ public sealed class GameTestHost : IDisposable
             DataDir = dataDir,
             StartTime = start ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Local),
             Audio = audio,
+            Renderer = renderer,
             MaxFrames = maxFrames ?? new HeadlessOptions().MaxFrames,
         });
         // Service completions log from worker threads too.

@@ -16,7 +16,10 @@ public static class GeneratorControls
         Caption(GeneratorTexts.PatternKey),
         new Choice([GeneratorTexts.Text(GeneratorTexts.ShapeKey), GeneratorTexts.Text(GeneratorTexts.PieceKey)])
         {
-            Name = "Source", Size = new(130, 52), Style = "editor", Bind = d => editor.dropdownPatternSource = d,
+            Name = "Source",
+            Size = new(130, 52),
+            Style = "editor",
+            Bind = d => editor.dropdownPatternSource = d,
         },
         MapEditorScene.Button("PatternMinus", "-", editor.OnPatternNumberMinus),
         MapEditorScene.Number("InputPattern", 64, f => editor.inpPatternNumber = f),
@@ -64,7 +67,8 @@ public static class GeneratorControls
     /// <summary>A label showing a strings key in the editor's label style.</summary>
     public static Node Caption(string key) => new Caption(GeneratorTexts.Text(key), "editor.label")
     {
-        Name = "Label" + key, Bind = l => Localize.Attach(l, key),
+        Name = "Label" + key,
+        Bind = l => Localize.Attach(l, key),
     };
 
     public static Node Button(string name, string key, Action act, string look = "editor.blue") =>

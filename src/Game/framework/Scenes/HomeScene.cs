@@ -36,13 +36,14 @@ public static class HomeScene
         popups.AddComponent<Canvas>().SortOrder = 100;
         popups.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(720f, 1280f);
 
-        var editorRow = new Row { Name = "Editors", Anchor = Anchor.Bottom, Offset = new(0, 300), Spacing = 14, BindRect = r => home.buttons.Add(r) };
+        // One over another: side by side the three do not fit the screen's width.
+        var editorRow = new Column { Name = "Editors", Anchor = Anchor.Bottom, Offset = new(0, 230), Spacing = 12, BindRect = r => home.buttons.Add(r) };
         for (int i = 0; i < Editors.Length; i++)
         {
             string name = Editors[i];
             editorRow.Children.Add(new GameButton(EditorCaptions[i], () => home.ClickEditor(name))
             {
-                Name = name, Look = "secondary", MinSize = new(200, 76), BindRect = r => home.editorButtons.Add(r.Object),
+                Name = name, Look = "secondary", MinSize = new(320, 72), BindRect = r => home.editorButtons.Add(r.Object),
             });
         }
         new Box
