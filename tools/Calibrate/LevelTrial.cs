@@ -58,22 +58,26 @@ public static class LevelTrial
         return self.TotalProcessorTime;
     }
 
-    private static TrialResult Run(string assetRoot, LevelEntry entry, int seed, bool buildOnly)
+    /// <summary>
+    /// A headless host for one play: a fresh store, the game booted with the managers that start-up makes before
+    /// any level (in its order, kept as they keep themselves), errors kept rather than thrown.
+    /// </summary>
+    public static HeadlessHost NewHost(string? assetRoot, int seed, int maxFrames)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
-        {
-            AssetRoot = assetRoot,
-            Seed = seed,
-            FailOnError = false,
-            MaxFrames = StartBound + PlayBound + EndBound + 10,
-        });
+        var host = new HeadlessHost(new HeadlessOptions { AssetRoot = assetRoot, Seed = seed, FailOnError = false, MaxFrames = maxFrames });
         var runtime = host.Runtime;
         Global.Reset();
         Constants.ScreenResolution = new(Constants.ScreenWidth, Constants.ScreenHeight);
         HexpopGame.Boot(runtime);
-        // The managers that start-up makes before any level, in its order, kept as they keep themselves.
         new SceneObject(runtime, "SoundController").AddComponent<SoundController>().Object.KeepAcrossLoads();
         new SceneObject(runtime, "GeneralController").AddComponent<GeneralController>().Object.KeepAcrossLoads();
+        return host;
+    }
+
+    private static TrialResult Run(string assetRoot, LevelEntry entry, int seed, bool buildOnly)
+    {
+        using var host = NewHost(assetRoot, seed, StartBound + PlayBound + EndBound + 10);
+        var runtime = host.Runtime;
         runtime.Random.Reseed(seed);
         var player = new SceneObject(runtime, "Autoplay").AddComponent<Autoplay>();
         player.Object.KeepAcrossLoads();

@@ -46,19 +46,8 @@ public static class SoakPlay
     /// <param name="balls">When above 0, the level starts with this many balls, so plays reach their end sooner.</param>
     public static SoakResult Play(int levelNumber, int seed, int balls = 0, string? assetRoot = null)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
-        {
-            AssetRoot = assetRoot,
-            Seed = seed,
-            FailOnError = false,
-            MaxFrames = StartBound + PlayBound + 10,
-        });
+        using var host = Calibrate.LevelTrial.NewHost(assetRoot, seed, StartBound + PlayBound + 10);
         var runtime = host.Runtime;
-        Global.Reset();
-        Constants.ScreenResolution = new(Constants.ScreenWidth, Constants.ScreenHeight);
-        HexpopGame.Boot(runtime);
-        new SceneObject(runtime, "SoundController").AddComponent<SoundController>().Object.KeepAcrossLoads();
-        new SceneObject(runtime, "GeneralController").AddComponent<GeneralController>().Object.KeepAcrossLoads();
         var store = runtime.Settings!;
         store.SetInt(Var.COINS, 100_000);
         foreach (var key in BulletSlot.CountKeys) key.SetInt(store, 99);

@@ -88,25 +88,16 @@ public sealed class FloatingTexts : Renderer
     protected override void OnCreate() => SortingLayer = DrawOrder.FloatingText;
 
     /// <summary>Shows the text after the delay at a free place near the world position; false without a camera.</summary>
-    public bool Show(Vector3 worldPosition, string value, float delay)
-    {
-        var camera = Camera.Main(Runtime);
-        if (camera == null) return false;
-        Prune();
-        var view = camera.Transform.LocalPosition;
-        var local = Transform.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
-        float width = WidthOf(value);
-        double from = Runtime.Time.Total + Math.Max(0f, delay);
-        var start = Place(new Vector2(local.X - view.X, local.Y - view.Y), width, from, out bool stackedAgain);
-        Add(new Shown(start, width, from, from + Life, !stackedAgain, value, new Vector2(view.X, view.Y)));
-        return true;
-    }
+    public bool Show(Vector3 worldPosition, string value, float delay) => Show(worldPosition, value, delay, placed: true);
 
     /// <summary>
     /// Shows the text after the delay exactly at the world position, outside the play window (over the bottom
     /// bar); it takes no room from the texts over the board. False without a camera.
     /// </summary>
-    public bool ShowAt(Vector3 worldPosition, string value, float delay)
+    public bool ShowAt(Vector3 worldPosition, string value, float delay) => Show(worldPosition, value, delay, placed: false);
+
+    /// <summary>Adds the text at a free place near its wanted one (placed), or centred on it taking no room.</summary>
+    private bool Show(Vector3 worldPosition, string value, float delay, bool placed)
     {
         var camera = Camera.Main(Runtime);
         if (camera == null) return false;
@@ -115,8 +106,15 @@ public sealed class FloatingTexts : Renderer
         var local = Transform.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
         float width = WidthOf(value);
         double from = Runtime.Time.Total + Math.Max(0f, delay);
-        var start = new Vector2(local.X - view.X - width / 2f, local.Y - view.Y);
-        Add(new Shown(start, width, from, from + Life, Indexed: false, value, new Vector2(view.X, view.Y)));
+        var wanted = new Vector2(local.X - view.X, local.Y - view.Y);
+        bool indexed = false;
+        var start = wanted - new Vector2(width / 2f, 0f);
+        if (placed)
+        {
+            start = Place(wanted, width, from, out bool stackedAgain);
+            indexed = !stackedAgain;
+        }
+        Add(new Shown(start, width, from, from + Life, indexed, value, new Vector2(view.X, view.Y)));
         return true;
     }
 
