@@ -82,6 +82,7 @@ internal static class CheckScenes
             (host, a) => DailyBonusScene.Begin(host, k, a.Language ?? "en")) { Clock = DailyBonusScene.Clock, OwnLanguage = true, LoginReward = true }),
         .. WeekendCheckScene.Scenes.Select(w => new CheckScene(w.Kind, w.Frame, w.Kind == "weekendchest", w.Shows,
             (host, a) => WeekendCheckScene.Begin(host, w.Kind, a.Language ?? "en")) { Clock = WeekendCheckScene.Clock, OwnLanguage = true }),
+        .. TentCheckScene.Scenes.Select(c => new CheckScene(c.Kind, c.Frame, c.Kind == "tent", c.Shows, (host, a) => TentCheckScene.Start(host, c.Kind, a.Level))),
         .. CollectionCheckScene.Scenes.Select(c => new CheckScene(c.Kind, c.Frame, c.Kind == "collection", c.Shows,
             (host, a) => CollectionCheckScene.Begin(host, c.Kind, a.Language ?? "en")) { Clock = CollectionCheckScene.Clock, OwnLanguage = true }),
     ];

@@ -27,6 +27,7 @@ MissionArt.Draw(sink);
 DailyArt.Draw(sink);
 EditorArt.Draw(sink);
 WeekendArt.Draw(sink);
+TentArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

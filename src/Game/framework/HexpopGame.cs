@@ -24,6 +24,7 @@ public static class HexpopGame
         runtime.Scenes.Register(Editor.GenLevelEditor.SceneName, Editor.GeneratorScenes.BuildGenerator);
         runtime.Scenes.Register(Editor.PatternEditor.SceneName, Editor.GeneratorScenes.BuildPatternEditor);
         runtime.Scenes.Register(HomeScene.SceneName, HomeScene.Build);
+        runtime.Scenes.Register(Progression.TentManager.SceneName, Progression.TentScene.Build);
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ public static class MapScene
         LevelInfo.Register(runtime);
         DailyMissionPopUp.Register(runtime);
         HubCollection.Register(runtime);
+        CollectStar.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -54,7 +55,7 @@ public static class MapScene
             Children =
             {
                 Counter("Coins", MapArtSprites.Load(runtime, "Coin"), l => coins = l),
-                Counter("Stars", MapArtSprites.Load(runtime, "StarPlate"), l => stars = l),
+                Counter("Stars", MapArtSprites.Load(runtime, "StarPlate"), l => stars = l, hub.ClickCollectStarPopUp),
             },
         }.Build(hubObject.Transform, theme);
         new GameButton("", hub.ClickRateGame)
@@ -88,6 +89,7 @@ public static class MapScene
                         },
                         hub.Collection.ButtonNode(runtime, hub.ClickSelectCharacter),
                         new GameButton("", hub.ClickDailyBonus) { Name = "ButtonDailyBonus", Size = new(104, 104), Icon = DailyBonusPopUp.Art(runtime, "Button") },
+                        TentButton.Make(runtime, hub.ClickTent, badge => hub.NotifyTent = badge, DailyMissionPopUp.Art(runtime, "Badge")),
                         new GameButton("", hub.ClickWeekendMission)
                         {
                             Name = "ButtonWeekendMission", Size = new(104, 104), Icon = MapArtSprites.Load(runtime, "Weekend"), Active = false,
@@ -168,9 +170,18 @@ public static class MapScene
         return obj;
     }
 
-    internal static Node Counter(string name, Sprite? icon, Action<Label> bind) => new Box
+    /// <summary>A counter plate; with a press action the whole plate is a button.</summary>
+    internal static Node Counter(string name, Sprite? icon, Action<Label> bind, Action? onPress = null) => new Box
     {
         Name = name, Look = "bar", Size = new(200, 70),
+        BindRect = r =>
+        {
+            if (onPress == null || r.Object.GetComponent<Image>() is not { } plate) return;
+            plate.RaycastTarget = true;
+            var button = r.Object.AddComponent<UIButtonSimple>();
+            button.avatar = plate;
+            button.onPress.Add(onPress);
+        },
         Children =
         {
             new Picture(icon) { Name = "Icon", Anchor = Anchor.Left, Size = new(72, 72), Offset = new(-14, 0) },

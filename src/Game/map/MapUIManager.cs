@@ -104,6 +104,7 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
             if (!Global.isNewUser || levelPass > 10) events.CheckShowStoryEvent();
         }
         CheckDailyMission();
+        CheckNotifyTent();
         CheckHaveNewCharacterUnlock();
         CheckInWeekendMission();
         PlayMusicBG();
@@ -273,6 +274,7 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
         star?.Destroy();
         DataController.Instance?.AddStars(1);
         UpdateTextNumStars();
+        CheckNotifyTent();
         countStar--;
         if (countStar > 0) yield break;
         if (DataController.Instance is { NextLevel: true } && _starBurstShowsPopup) StartRoutine(CoShowPopupNextLevelInfo());
@@ -490,6 +492,36 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopup", "WeekendMission");
     }
 
+    // Tent -----------------------------------------------------------------------------------
+
+    /// <summary>The badge of the tent button (the button is its parent).</summary>
+    public SceneObject? NotifyTent;
+    public CollectStar? CollectStarPopUp;
+
+    /// <summary>The tent button check: its badge, its lock and its permanent unlock.</summary>
+    public void CheckNotifyTent() => TentButton.Check(NotifyTent);
+
+    /// <summary>The tent button: the tent scene, behind the loading screen with an animal.</summary>
+    public void ClickTent()
+    {
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "ClickTent");
+        UIController.instance?.SwitchScene(TentManager.SceneName, true);
+    }
+
+    /// <summary>The star counter: what stars are for, with a way to the tent.</summary>
+    public void ClickCollectStarPopUp()
+    {
+        if (popupLayer == null) return;
+        var popup = Runtime.Templates.Instantiate(CollectStar.TemplatePath, popupLayer)?.GetComponent<CollectStar>();
+        if (popup == null) return;
+        CollectStarPopUp = popup;
+        popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        popup.Transform.LocalScale = System.Numerics.Vector3.One;
+        popup.SetDestroyWhenHidingDone(true);
+        popup.ShowUp("", isYesNo: true);
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "CollectStar");
+    }
+
     /// <summary>The debug control: the map editor at once, without the loading screen.</summary>
     public void ClickLevelEditor() => Runtime.Scenes.Load(Editor.MapEditor.SceneName);
 
@@ -604,7 +636,7 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
         if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
         if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)
-            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp) || Showing(SelectCharacterPopUp) || Showing(BuyBallTypePopUp)) return;
+            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp) || Showing(SelectCharacterPopUp) || Showing(BuyBallTypePopUp) || Showing(CollectStarPopUp)) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();

@@ -12,6 +12,8 @@ public class InteractiveUI : Component, IPointerClickHandler, IPointerDownHandle
     IDragHandler, IBeginDragHandler, IEndDragHandler
 {
     public bool isOneTimeInteractable;
+    /// <summary>Off: the widget takes no taps (a locked button).</summary>
+    public bool Interactable = true;
     public readonly UIEvent onPress;
     public readonly UIEvent onFingerDown;
     public readonly UIEvent onFingerUp;
@@ -40,6 +42,7 @@ public class InteractiveUI : Component, IPointerClickHandler, IPointerDownHandle
     /// <summary>Raises the press unless this was a drag or a one-time widget already reported it.</summary>
     protected virtual void Click()
     {
+        if (!Interactable) return;
         if (!IsTapped && !isDragged) onPress.Invoke();
         if (isOneTimeInteractable) IsTapped = true;
     }

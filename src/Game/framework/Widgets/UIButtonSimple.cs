@@ -32,7 +32,7 @@ public class UIButtonSimple : InteractiveUI
 
     public virtual void OnFingerDown()
     {
-        if (avatar == null) return;
+        if (avatar == null || !Interactable) return;
         _held = true;
         if (SwapsPicture) avatar.Sprite = spritePressed;
         // Darker while held; a see-through tap area (a tutorial's spotlight) stays see-through.

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Services;
+using Hexpop.Engine.UI;
+using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
+using Hexpop.Progression;
+
+namespace Hexpop.Game.Tests.Progression;
+
+/// <summary>The tent scene played by taps: buying, the glow, the edit mode, the tips, the doors and the way back.</summary>
+public class TentSceneTests
+{
+    /// <summary>The scene, opened as a player reaches it, with stars handed out as levels would.</summary>
+    private sealed class Tent
+    {
+        private readonly GameTestHost _t;
+
+        public Tent(GameTestHost t, int stars = 0)
+        {
+            _t = t;
+            t.Make<DataController>("DataController").Object.KeepAcrossLoads();
+            DataController.Instance!.LoadLocal();
+            HexpopGame.Boot(t.Runtime);
+            if (stars > 0) Grant(stars);
+            else Open();
+        }
+
+        public TentManager M => _t.Runtime.FindFirst<TentManager>()!;
+        public TentProgress Progress => new(_t.Store);
+        public int Stars => SaveKeys.Star.GetInt(_t.Store);
+
+        public void Open()
+        {
+            _t.Runtime.Scenes.Load(TentManager.SceneName);
+            _t.Host.Step(2);
+        }
+
+        /// <summary>Stars won elsewhere (as a level pays them), then back into the tent.</summary>
+        public void Grant(int stars)
+        {
+            DataController.Instance!.AddStars(stars);
+            Open();
+        }
+
+        public static int Row(string key) => TentItemInfo.All.ToList().FindIndex(i => i.Key == key);
+        public UIButtonSimple? BuyButton(string key) => M.BuyButtons[Row(key)];
+        public TentItem View(string key) => M.Views[Row(key)]!;
+        /// <summary>The style an item shows, or -1.</summary>
+        public int Shown(string key) => Array.FindIndex(View(key).Styles, s => s!.ActiveSelf);
+        public string Tip => M.Tip!.Transform.Find(TentManager.TipTextPath)!.Object.GetComponent<Label>()!.Text;
+        public int Figure => Enumerable.Range(0, 3).Single(i => M.Tip!.Transform.GetChild(0)!.GetChild(i)!.Object.ActiveSelf);
+        public bool TipUp => M.Tip!.ActiveSelf;
+        public bool CoverUp => M.CoverBG!.Object.ActiveSelf;
+        public string BottomTip => M.BottomTip!.Object.ActiveSelf ? M.BottomTip.Text : "";
+        public bool BottomBarUp => M.BottomTip!.Object.Parent!.ActiveSelf;
+        public int StylesShown => M.ButtonBottom.Count(b => b!.Object.ActiveSelf);
+        public int Marked => Array.FindIndex(M.ButtonBottom, b => b!.Transform.Find(TentManager.GlowName)!.Object.ActiveSelf);
+        public bool Offered(string key) => BuyButton(key)!.Object.ActiveSelf;
+        public int Visitors => M.GoCharacter.Count(v => v!.ActiveSelf);
+
+        public void TapBuy(string key) => Tap(BuyButton(key));
+        public void TapStyle(int style) => Tap(M.ButtonBottom[style]);
+        public void TapCover() => Tap(M.CoverBG);
+
+        /// <summary>A tap on a button as a player makes it: on the screen as it is drawn, a frame after it showed.</summary>
+        public void Tap(UIButtonSimple? button)
+        {
+            _t.Host.Step();
+            _t.Host.Tap(button!.GetComponent<UIRect>()!);
+        }
+
+        /// <summary>Holds the finger on an item's shown style for some frames.</summary>
+        public void Hold(string key, int frames) => _t.Host.Press(View(key).ShownStyle!.GetComponent<UIRect>()!, frames);
+
+        public void WaitForGlow()
+        {
+            Assert.True(M.GlowShown);
+            _t.Host.RunUntil(() => !M.GlowShown, 130, "the end of the glow");
+        }
+
+        /// <summary>Taps an item's price tag, a style and Buy; waits out the glow after it.</summary>
+        public void Buy(string key, int style)
+        {
+            TapBuy(key);
+            if (style != 0) TapStyle(style);
+            Tap(M.ButtonUpgrade);
+            if (TentItemInfo.Of(key)!.Phase > 1) WaitForGlow();
+        }
+    }
+
+    private static string Text(string key) => LocalizeBase.GetLocalizedString(key);
+
+    private static IEnumerable<AnalyticsEvent> Purchases(GameTestHost t) => t.Runtime.Services.AnalyticsRecorder.Named("user_action_tent");
+
+    [Fact]
+    public void A_player_furnishes_the_tent_and_the_campsite_from_the_first_star_to_the_last_item()
+    {
+        using var t = new GameTestHost(maxFrames: 30_000);
+        var tent = new Tent(t, stars: 29);
+        var purchases = new List<string>();
+
+        // The first visit: the tent on offer, the guide's welcome, the table not yet there.
+        Assert.True(tent.TipUp);
+        Assert.Equal((1, Text("cnt_tent_bear_1")), (tent.Figure, tent.Tip));
+        Assert.False(tent.M.Table!.ActiveSelf);
+        Assert.Equal(["tent"], TentItemInfo.All.Where(i => tent.Offered(i.Key)).Select(i => i.Key));
+        tent.TapBuy("tent");
+        Assert.Equal((Text("cnt_tent_2"), 0), (tent.BottomTip, tent.StylesShown));   // one star short
+        Assert.True(tent.Offered("tent"));
+
+        tent.Grant(1);
+        tent.TapBuy("tent");
+        Assert.False(tent.TipUp);
+        Assert.Equal((3, 0, 0), (tent.StylesShown, tent.Marked, tent.Shown("tent")));   // style 0 chosen, shown in place
+        tent.TapStyle(2);
+        Assert.Equal((2, 2), (tent.Marked, tent.Shown("tent")));
+        tent.Tap(tent.M.ButtonUpgrade);
+        purchases.Add("3 BuyTent 30 30 0");
+        Assert.Equal((0, 1, 2), (tent.Stars, tent.Progress.Phase, tent.Progress.StyleOf(TentItemInfo.Of("tent")!)));
+        Assert.Equal("0", tent.M.TextNumStar!.Text);
+        Assert.False(tent.M.GlowShown);                                                 // no glow for the tent
+        Assert.True(tent.CoverUp && tent.TipUp);
+        Assert.Equal((2, Text("cnt_tent_bear_2")), (tent.Figure, tent.Tip));
+        Assert.False(tent.Offered("flashlight"));
+        tent.TapCover();
+        Assert.False(tent.CoverUp || tent.TipUp);
+        Assert.True(tent.M.Table.ActiveSelf);
+        Assert.Equal(["flashlight", "sleepingbag", "vaccumbottle", "lantern"], TentItemInfo.All.Where(i => tent.Offered(i.Key)).Select(i => i.Key));
+
+        // Phases 2 to 4 indoors: every item in a style of its own, each followed by its 2 s glow behind it.
+        for (int phase = 2; phase <= 4; phase++)
+        {
+            var items = TentItemInfo.InPhase(phase).ToList();
+            tent.Grant(items.Sum(i => i.Price));
+            foreach (var item in items)
+            {
+                int style = item.Icon % 3;
+                int before = tent.Stars;
+                tent.TapBuy(item.Key);
+                if (style != 0) tent.TapStyle(style);
+                tent.Tap(tent.M.ButtonUpgrade);
+                purchases.Add($"{style + 1} {item.BuyButton.Replace("Button", "")} {before} {item.Price} {before - item.Price}");
+                Assert.True(tent.M.GlowShown);
+                var glow = tent.M.GlowStarEffect!.Transform;
+                Assert.Equal((tent.View(item.Key).Transform, 0), (glow.Parent, glow.SiblingIndex));   // behind the item
+                Assert.Equal(0, TentItemInfo.All.Count(i => tent.Offered(i.Key)));
+                Assert.False(tent.BottomBarUp);
+                t.Host.StepSeconds(1.9f);
+                Assert.True(tent.M.GlowShown);
+                tent.WaitForGlow();
+                Assert.Equal(style, tent.Shown(item.Key));
+            }
+            Assert.Equal((phase, 0), (tent.Progress.Phase, tent.Stars));
+            if (phase == 2)
+            {
+                // A tap held for 0.05 s does nothing; 0.15 s opens the lantern's edit mode on its saved style.
+                tent.Hold("lantern", 3);
+                Assert.False(tent.M.isEditMode);
+                tent.Hold("lantern", 9);
+                Assert.True(tent.M.isEditMode);
+                int saved = TentItemInfo.Of("lantern")!.Icon % 3;
+                Assert.Equal((saved, false, true), (tent.Marked, tent.M.ButtonEdit!.Object.ActiveSelf, tent.M.ButtonCloseEditMode!.Object.ActiveSelf));
+                Assert.Equal(0, TentItemInfo.All.Count(i => tent.Offered(i.Key)));
+                tent.TapStyle((saved + 1) % 3);
+                Assert.True(tent.M.ButtonEdit.Object.ActiveSelf);
+                tent.TapStyle(saved);
+                Assert.False(tent.M.ButtonEdit.Object.ActiveSelf);
+                // Two stars: refused, the edit mode closes, the style stays.
+                tent.Grant(2);
+                tent.Hold("lantern", 9);
+                tent.TapStyle((saved + 1) % 3);
+                tent.Tap(tent.M.ButtonEdit);
+                Assert.Equal((false, Text("cnt_tent_2"), 2, saved), (tent.M.isEditMode, tent.BottomTip, tent.Stars, tent.Shown("lantern")));
+                // Three stars: restyled, the glow, and the edit mode closes by itself.
+                tent.Grant(1);
+                tent.Hold("lantern", 9);
+                tent.TapStyle((saved + 2) % 3);
+                tent.Tap(tent.M.ButtonEdit);
+                Assert.Equal((0, (saved + 2) % 3), (tent.Stars, tent.Progress.StyleOf(TentItemInfo.Of("lantern")!)));
+                tent.WaitForGlow();
+                Assert.Equal((false, (saved + 2) % 3, 0), (tent.M.isEditMode, tent.Shown("lantern"), tent.StylesShown));
+                Assert.Equal(Text("cnt_tent_1"), tent.BottomTip);
+            }
+        }
+
+        // The tips that close phase 4, then out to the campsite.
+        Assert.True(tent.CoverUp && tent.TipUp);
+        Assert.Equal((1, Text("cnt_tent_bear_3"), 1), (tent.Figure, tent.Tip, tent.Progress.Tips));
+        Assert.False(tent.BottomBarUp);
+        tent.TapCover();
+        Assert.False(tent.TipUp);
+        t.Host.StepSeconds(1.05f);
+        Assert.Equal((0, Text("cnt_tent_bear_4")), (tent.Figure, tent.Tip));
+        tent.TapCover();
+        Assert.Equal((2, 1), (tent.Progress.Tips, SaveKeys.ChoosedDoor.GetInt(t.Store)));
+        Assert.True(tent.M.OutDoor!.Object.ActiveSelf);
+        t.Host.StepSeconds(1f);
+        Assert.InRange(tent.M.InDoor!.Alpha, 0.05f, 0.95f);                                 // part way through the 2 s fade
+        t.Host.StepSeconds(1.05f);
+        Assert.False(tent.M.InDoor.Object.ActiveSelf);
+        Assert.Equal((1, Text("cnt_tent_bear_5")), (tent.Figure, tent.Tip));
+        tent.TapCover();
+        Assert.True(tent.BottomBarUp);
+        Assert.Equal(TentManager.key_phase5, TentItemInfo.All.Where(i => tent.Offered(i.Key)).Select(i => i.Key));
+
+        // Phases 5 to 8 outdoors; a visitor joins the campsite with each.
+        for (int phase = 5; phase <= 8; phase++)
+        {
+            var items = TentItemInfo.InPhase(phase).ToList();
+            tent.Grant(items.Sum(i => i.Price));
+            Assert.True(tent.M.OutDoor.Object.ActiveSelf);
+            Assert.Equal(phase - 5, tent.Visitors);
+            foreach (var item in items)
+            {
+                int style = item.Icon % 3;
+                int before = tent.Stars;
+                tent.Buy(item.Key, style);
+                purchases.Add($"{style + 1} {item.BuyButton.Replace("Button", "")} {before} {item.Price} {before - item.Price}");
+                Assert.Equal(style, tent.Shown(item.Key));
+            }
+            Assert.Equal(phase == 8 ? 9 : phase, tent.Progress.Phase);
+            Assert.Equal(Math.Min(4, phase - 4), tent.Visitors);
+        }
+
+        // The campsite is complete: the stars, then the guide's thanks after a tap; a tap on the scene puts it away.
+        Assert.True(tent.M.StarEffect!.ActiveSelf);
+        Assert.False(tent.TipUp);
+        tent.TapCover();
+        Assert.Equal((1, Text("cnt_tent_bear_6"), false), (tent.Figure, tent.Tip, tent.CoverUp));
+        t.Host.Tap(new Vector2(90, 420));                                                   // the empty sky
+        Assert.False(tent.TipUp || tent.M.ScreenZone!.ActiveSelf);
+        Assert.True(tent.BottomBarUp);
+        tent.Hold("campfire", 9);
+        tent.Tap(tent.M.ButtonCloseEditMode);
+        Assert.False(tent.BottomBarUp);
+
+        // Into the tent and out again, each a 2 s fade with taps and the back key ignored.
+        tent.Tap(tent.M.OutDoor.Transform.Find("Room/Exterior/ButtonGoIn")!.Object.GetComponent<UIButtonSimple>());
+        Assert.True(tent.M.isFadingEffect);
+        t.Host.PressKey(Key.Back);
+        t.Host.Step();
+        Assert.Equal(TentManager.SceneName, t.Runtime.Scenes.ActiveName);
+        t.Host.RunUntil(() => !tent.M.isFadingEffect, 130, "the fade inside");
+        Assert.True(tent.M.InDoor.Object.ActiveSelf && tent.M.ButtonOutDoor!.Object.ActiveSelf);
+        Assert.False(tent.M.OutDoor.Object.ActiveSelf);
+        tent.Tap(tent.M.ButtonOutDoor);
+        t.Host.RunUntil(() => !tent.M.isFadingEffect, 130, "the fade outside");
+        Assert.False(tent.M.InDoor.Object.ActiveSelf);
+
+        Assert.Equal(purchases, Purchases(t).Select(e => $"{e.Number("action")} {e.Text("name")} {e.Number("star_before")} {e.Number("star_value")} {e.Number("allstar")}"));
+        Assert.All(Purchases(t), e => Assert.NotNull(e.Number("level")));
+        Assert.Equal(34, TentItemInfo.All.Count(tent.Progress.IsBought));
+    }
+
+    [Fact]
+    public void The_back_key_leaves_at_once_during_the_glow_and_the_way_back_clears_the_next_level()
+    {
+        using var t = new GameTestHost();
+        TentProgressTests.Saved(t, 1, 1);
+        var tent = new Tent(t, stars: 50);
+        DataController.Instance!.NextLevel = DataController.Instance.IsWin = true;
+        tent.TapBuy("flashlight");
+        tent.Tap(tent.M.ButtonUpgrade);
+        Assert.True(tent.M.GlowShown);
+        t.Host.PressKey(Key.Back);
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == HexpopGame.MapScene, 600, "the map");
+        Assert.Equal((false, false), (DataController.Instance.NextLevel, DataController.Instance.IsWin));
+        Assert.Equal(0, new TentProgress(t.Store).StyleOf(TentItemInfo.Of("flashlight")!));
+    }
+
+    [Theory]
+    [InlineData(true, TentManager.WeekendMapScene)]
+    [InlineData(false, HexpopGame.MapScene)]
+    public void Leaving_returns_to_the_map_the_tent_was_opened_from(bool fromWeekend, string back)
+    {
+        using var t = new GameTestHost();
+        var tent = new Tent(t);
+        t.Runtime.Scenes.Register(TentManager.WeekendMapScene, _ => new SceneObject(t.Runtime, "Weekend map"));
+        DataController.Instance!.IsCallTentFromWKM = fromWeekend;
+        tent.Tap(t.Host.Find("Canvas/ButtonClose").GetComponent<UIButtonSimple>());
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == back, 600, back);
+        var click = t.Runtime.Services.AnalyticsRecorder.Last("click_button_ev")!;
+        Assert.Equal(("Tent", "NoPopUp", "Close"), (click.Text("scenceName"), click.Text("dialogName"), click.Text("buttonName")));
+    }
+
+    [Fact]
+    public void Phase_4_left_before_its_first_tip_starts_the_tips_again_instead_of_a_scene_without_price_tags()
+    {
+        using var t = new GameTestHost();
+        TentProgressTests.Saved(t, 4, 13);
+        var tent = new Tent(t);
+        Assert.True(tent.CoverUp && tent.TipUp);
+        Assert.Equal((Text("cnt_tent_bear_3"), 1), (tent.Tip, tent.Progress.Tips));
+        tent.TapCover();
+        t.Host.StepSeconds(1.05f);
+        tent.TapCover();
+        t.Host.StepSeconds(2.05f);
+        tent.TapCover();
+        Assert.Equal(5, TentItemInfo.All.Count(i => tent.Offered(i.Key)));
+    }
+
+    [Fact]
+    public void A_stored_style_above_the_last_shows_the_last_and_leaving_for_outdoors_waits_for_the_glow()
+    {
+        using var t = new GameTestHost();
+        TentProgressTests.Saved(t, 2, 5);
+        TentItemInfo.Of("lantern")!.Saved.SetInt(t.Store, 5);
+        var tent = new Tent(t, stars: 80);
+        Assert.Equal(2, tent.Shown("lantern"));
+        tent.M.ButtonOutDoor!.Object.SetActive(true);
+        tent.TapBuy("carpet");
+        tent.Tap(tent.M.ButtonUpgrade);
+        tent.Tap(tent.M.ButtonOutDoor);
+        Assert.False(tent.M.isFadingEffect);
+        Assert.True(tent.M.InDoor!.Object.ActiveSelf);
+        tent.WaitForGlow();
+        tent.Tap(tent.M.ButtonOutDoor);
+        Assert.True(tent.M.isFadingEffect);
+    }
+
+    [Fact]
+    public void Stars_short_for_a_second_item_take_away_the_first_ones_confirmation()
+    {
+        using var t = new GameTestHost();
+        TentProgressTests.Saved(t, 1, 1);
+        var tent = new Tent(t, stars: 60);
+        tent.TapBuy("flashlight");
+        Assert.True(tent.M.ButtonUpgrade!.Object.ActiveSelf);
+        tent.TapBuy("lantern");
+        Assert.Equal((Text("cnt_tent_2"), 0, false), (tent.BottomTip, tent.StylesShown, tent.M.ButtonUpgrade.Object.ActiveSelf));
+        Assert.True(tent.Offered("flashlight") && tent.Offered("lantern"));
+        Assert.Equal(-1, tent.Shown("flashlight"));
+        Assert.Equal(60, tent.Stars);
+    }
+}
