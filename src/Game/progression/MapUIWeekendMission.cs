@@ -125,7 +125,7 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub, ICollectio
         ButtonTent?.SetActive(Runtime.Scenes.IsRegistered(TentScene));
         ButtonCollection?.SetActive(Runtime.Templates.Has(SelectCharacter.TemplatePath));
         CheckHaveNewCharacterUnlock();
-        NotifyTent?.SetActive(false);
+        CheckNotifyTent();
         CheckBottomPoint();
         SoundController.Instance?.PlayMusic(bgm);
         FirebaseAnalytic.Instance?.SetCurrentScene(SceneName);
@@ -235,6 +235,9 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub, ICollectio
         Switch(HexpopGame.MapScene, tent: false);
         Report("Home");
     }
+
+    /// <summary>The tent button check, the level map's rule on this map's button.</summary>
+    public void CheckNotifyTent() => TentButton.Check(NotifyTent);
 
     /// <summary>To the tent, which comes back here.</summary>
     public void ClickTent()

@@ -25,13 +25,14 @@ public static class TentButton
     }
 
     /// <summary>
-    /// A hub's tent button: a round tent picture whose first child holds the lock, and the badge; the press goes
-    /// to <paramref name="onPress"/>.
+    /// A hub's tent button: a round tent picture (the tent's own, unless the hub gives one) whose first child holds
+    /// the lock, and the badge; the press goes to <paramref name="onPress"/>.
     /// </summary>
-    public static Node Make(Engine.Core.Runtime runtime, Action onPress, Action<SceneObject> bindBadge, Engine.Rendering.Sprite? badge) =>
-        new GameButton("", onPress)
+    public static GameButton Make(Engine.Core.Runtime runtime, Action onPress, Action<SceneObject> bindBadge, Engine.Rendering.Sprite? badge,
+        Engine.Rendering.Sprite? icon = null) =>
+        new("", onPress)
         {
-            Name = Name, Size = new(104, 104), Icon = TentArt.Load(runtime, "Button"),
+            Name = Name, Size = new(104, 104), Icon = icon ?? TentArt.Load(runtime, "Button"),
             Children =
             {
                 new Box { Name = "Locked", Anchor = Anchor.Stretch, Children = { CollectStar.LockIcon(runtime) } },

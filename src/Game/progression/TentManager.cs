@@ -22,6 +22,8 @@ public sealed class TentManager : Component
     /// <summary>The clip an item plays when it is held.</summary>
     public const string ShowClip = "buttonshow";
     public const string GlowName = "Glow", TipTextPath = "tut_dialog/Text";
+    /// <summary>The guide's tips, "cnt_tent_bear_1" to "cnt_tent_bear_6".</summary>
+    public const int BearTips = 6;
 
     public static readonly IReadOnlyList<string> key_phase5 = KeysOf(5), key_phase6 = KeysOf(6), key_phase7 = KeysOf(7), key_phase8 = KeysOf(8);
 
@@ -78,7 +80,7 @@ public sealed class TentManager : Component
 
     protected override void OnCreate()
     {
-        contentBear = [.. Enumerable.Range(1, 6).Select(i => LocalizeBase.GetLocalizedString("cnt_tent_bear_" + i))];
+        contentBear = [.. Enumerable.Range(1, BearTips).Select(i => LocalizeBase.GetLocalizedString("cnt_tent_bear_" + i))];
         content = [LocalizeBase.GetLocalizedString("cnt_tent_1"), LocalizeBase.GetLocalizedString("cnt_tent_2")];
     }
 

@@ -20,6 +20,7 @@ public class TextKeyCoverageTests
         ["noti_title_"] = MyNotificationManager.PairCount,
         ["noti_text_"] = MyNotificationManager.PairCount,
         ["txt_tip"] = PreloadUI.TipCount,
+        ["cnt_tent_bear_"] = Hexpop.Progression.TentManager.BearTips,
     };
 
     private const string Literal = @"""(?<key>[A-Za-z][A-Za-z0-9_.\-]*)""";

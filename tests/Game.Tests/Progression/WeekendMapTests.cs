@@ -255,22 +255,21 @@ public class WeekendMapTests
     }
 
     [Fact]
-    public void The_tent_button_shows_once_there_is_a_tent_and_the_tent_knows_to_come_back_here()
+    public void The_tent_button_checks_its_badge_as_the_level_maps_and_the_tent_comes_back_here()
     {
         using var t = new GameTestHost(start: Saturday);
         Won(t.Store, won: 2, current: 3);
+        SaveKeys.Star.SetInt(t.Store, 30);
         var hub = Open(t, fromWonLevel: true);
-        Assert.False(hub.ButtonTent!.ActiveSelf);                 // no tent scene in this build yet
-
-        t.Runtime.Scenes.Register(MapUIWeekendMission.TentScene, _ => new SceneObject(t.Runtime, "Tent"));
-        t.Runtime.Scenes.Load(MapUIWeekendMission.SceneName);
-        t.Host.Step(2);
-        hub = MapUIWeekendMission.Instance!;
         Assert.False(DataController.Instance!.IsCallTentFromWKM);   // cleared by every start
-        Assert.True(hub.ButtonTent!.ActiveSelf);
-        t.Host.Tap("Menu/Left/Tent/Button");
+        Assert.True(hub.ButtonTent!.ActiveSelf && hub.NotifyTent!.ActiveSelf);   // the tent can be bought
+        Assert.Equal(1, SaveKeys.UnlockTent.GetInt(t.Store));
+        t.Host.Tap("Menu/Left/" + TentButton.Name);
         t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == MapUIWeekendMission.TentScene, 600, "the tent");
         Assert.True(DataController.Instance.IsCallTentFromWKM);
         Assert.False(MapUIWeekendMission.nextLevelShowPopup);
+        t.Host.Step(2);
+        t.Host.PressKey(Key.Back);
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == MapUIWeekendMission.SceneName, 600, "the weekend map");
     }
 }

@@ -127,10 +127,6 @@ public static class WeekendMapScene
     private static void BuildHub(Runtime runtime, Theme theme, Transform canvas, MapUIWeekendMission hub)
     {
         Node Round(string name, string art, Action press) => new GameButton("", press) { Name = name, Size = new(104, 104), Icon = Load(runtime, art) };
-        Node Badge(string name, Action<SceneObject> bind) => new Picture(Progression.DailyMissionPopUp.Art(runtime, "Badge"))
-        {
-            Name = name, Anchor = Anchor.TopRight, Size = new(40, 40), Offset = new(4, 4), Active = false, BindRect = r => bind(r.Object),
-        };
         new Row
         {
             Name = "Top", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(24, -28), Spacing = 24, Align = TextAlign.MiddleLeft,
@@ -148,11 +144,7 @@ public static class WeekendMapScene
             Name = "Left", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(24, -270), Spacing = 18,
             Children =
             {
-                new Box
-                {
-                    Name = "Tent", Size = new(104, 104), Active = false, BindRect = r => hub.ButtonTent = r.Object,
-                    Children = { Round("Button", "Tent", hub.ClickTent), Badge("NotifyTent", o => hub.NotifyTent = o) },
-                },
+                TentButton(runtime, hub),
                 Collection(runtime, hub),
             },
         }.Build(canvas, theme);
@@ -182,6 +174,15 @@ public static class WeekendMapScene
             },
         });
         hub.panelTutorial = Tutorial(runtime, theme, canvas, hub);
+    }
+
+    /// <summary>The tent button with its lock and badge, as the level map's.</summary>
+    private static Node TentButton(Runtime runtime, MapUIWeekendMission hub)
+    {
+        var button = Progression.TentButton.Make(runtime, hub.ClickTent, o => hub.NotifyTent = o, Progression.DailyMissionPopUp.Art(runtime, "Badge"), Load(runtime, "Tent"));
+        button.Active = false;
+        button.BindRect = r => hub.ButtonTent = r.Object;
+        return button;
     }
 
     /// <summary>The collection button with its badge, shown once the collection's template is there.</summary>
