@@ -203,9 +203,20 @@ public class LocalizationTests
             var strings = StringsFile.Read(t.Runtime.Resources.LoadText(Locale.FilePath(code))!, t.Runtime.Log, code)!;
             Assert.Equal(english.Keys.Order(), strings.Keys.Order());
             if (code == "en") continue;
-            int same = english.Count(e => strings[e.Key] == e.Value);
-            Assert.True(same <= 2, $"{code}: {same} texts left as in English");
+            // A few words are the same in some languages ("OK", "Halloween", "Combo"); a file left in English is not.
+            var same = english.Where(e => strings[e.Key] == e.Value).Select(e => e.Key).ToList();
+            Assert.True(same.Count <= english.Count / 25, $"{code}: {same.Count} texts left as in English: {string.Join(", ", same)}");
+            foreach (var (key, text) in english)
+            {
+                var found = Placeholders(strings[key]);
+                if (key == "txt_day") found.Remove("{0}");   // the day's title may place its number itself
+                Assert.True(Placeholders(text).SetEquals(found),
+                    $"{code}: '{key}' holds [{string.Join(" ", found)}] where English holds [{string.Join(" ", Placeholders(text))}]");
+            }
         }
         Assert.DoesNotContain(t.Lines, l => l.Level >= LogLevel.Warning);
     }
+
+    private static HashSet<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}|\[\w+\]").Select(m => m.Value).ToHashSet();
 }
