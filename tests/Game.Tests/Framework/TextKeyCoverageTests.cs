@@ -9,8 +9,7 @@ namespace Hexpop.Game.Tests.Framework;
 /// <summary>
 /// Every text key the game asks for is in every language file. The keys come from the game's source (the
 /// localisation calls, the key fields of its layouts and popups, any "txt_", "cnt_" or "tit_" literal) and from
-/// its static key constants (fields named ...Key or ...Keys). The level editor and the samples are English-only
-/// developer code and are left out.
+/// its static key constants (fields named ...Key or ...Keys). The samples, which nothing in the game shows, are left out.
 /// </summary>
 public class TextKeyCoverageTests
 {
@@ -88,7 +87,7 @@ public class TextKeyCoverageTests
     {
         var scan = new Scan();
         string game = Path.Combine(RepoRoot(), "src", "Game");
-        string[] skipped = ["editor", "samples", "obj", "bin"];
+        string[] skipped = ["samples", "obj", "bin"];
         foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(game, file).Replace('\\', '/');
@@ -98,7 +97,7 @@ public class TextKeyCoverageTests
 
         foreach (var type in typeof(LocalizeBase).Assembly.GetTypes())
         {
-            if (type.Namespace is "Hexpop.Editor" or "Hexpop.Samples") continue;
+            if (type.Namespace == "Hexpop.Samples") continue;
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.Name.Contains('<') || !(field.Name.EndsWith("Key", StringComparison.Ordinal) || field.Name.EndsWith("Keys", StringComparison.Ordinal)))
