@@ -113,7 +113,11 @@ public sealed class TentManager : Component
     {
         while (true)
         {
-            Banner?.SetActive(AdManager.Instance?.bannerIsLoaded == true);
+            var ads = AdManager.Instance;
+            bool loaded = ads?.bannerIsLoaded == true;
+            // A banner that loads while the tent is open was asked for before it existed: ask again as it shows.
+            if (loaded && Banner is { ActiveSelf: false }) ads!.ShowAdBanner();
+            Banner?.SetActive(loaded);
             yield return Wait.Seconds(BannerPoll);
         }
     }

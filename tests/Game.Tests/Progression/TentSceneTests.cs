@@ -215,7 +215,13 @@ public class TentSceneTests
             {
                 int style = item.Icon % 3;
                 int before = tent.Stars;
-                tent.Buy(item.Key, style);
+                tent.TapBuy(item.Key);
+                if (style != 0) tent.TapStyle(style);
+                tent.Tap(tent.M.ButtonUpgrade);
+                // A pair (the boots, the mugs) gets a glow behind each of its two.
+                Assert.Equal(item.Key is "boot" or "mugs" ? 2 : 1, tent.View(item.Key).Transform.Children.Count(c => c.Object.Name == "GlowStarEffect"));
+                tent.WaitForGlow();
+                Assert.Equal(0, tent.View(item.Key).Transform.Children.Count(c => c.Object.Name == "GlowStarEffect"));
                 purchases.Add($"{style + 1} {item.BuyButton.Replace("Button", "")} {before} {item.Price} {before - item.Price}");
                 Assert.Equal(style, tent.Shown(item.Key));
             }
@@ -250,6 +256,7 @@ public class TentSceneTests
 
         Assert.Equal(purchases, Purchases(t).Select(e => $"{e.Number("action")} {e.Text("name")} {e.Number("star_before")} {e.Number("star_value")} {e.Number("allstar")}"));
         Assert.All(Purchases(t), e => Assert.NotNull(e.Number("level")));
+        Assert.Equal(TentManager.SceneName, t.Runtime.Services.AnalyticsRecorder.UserProperties["scene_name"]);
         Assert.Equal(34, TentItemInfo.All.Count(tent.Progress.IsBought));
     }
 
@@ -282,6 +289,27 @@ public class TentSceneTests
         t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == back, 600, back);
         var click = t.Runtime.Services.AnalyticsRecorder.Last("click_button_ev")!;
         Assert.Equal(("Tent", "NoPopUp", "Close"), (click.Text("scenceName"), click.Text("dialogName"), click.Text("buttonName")));
+    }
+
+    [Fact]
+    public void A_banner_that_arrives_shows_with_the_screen_above_it_and_the_tent_fitted_over_it_and_goes_with_it()
+    {
+        using var t = new GameTestHost();
+        TentProgressTests.Saved(t, 3, 9);
+        var tent = new Tent(t);
+        var ads = new AdScript(t);
+        ads.Initialise();
+        var banner = ads.Fake.CompleteBanner();
+        t.Host.StepSeconds(0.3f);
+        Assert.True(tent.M.Banner!.ActiveSelf && banner.IsVisible);
+        Assert.InRange(UIRect.Of(tent.M.BottomTip!.Object.Parent!).GetScreenCorners()[0].Y, 1280f - 100f - 20f, 1280f - 100f - 10f);
+        var inDoor = UIRect.Of(tent.M.InDoor!.Object);
+        Assert.Equal(126f, inDoor.OffsetMin.Y);                  // the lowest items would sit under the bar otherwise
+
+        ads.Facade.bannerIsLoaded = false;
+        t.Host.StepSeconds(0.3f);
+        Assert.False(tent.M.Banner.ActiveSelf);
+        Assert.Equal((0f, 0f), (inDoor.OffsetMin.Y, t.Runtime.Screen.BottomInset));
     }
 
     [Fact]

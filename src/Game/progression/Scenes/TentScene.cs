@@ -30,7 +30,7 @@ public static class TentScene
         new("lantern", 360, 390, 120, 190, TagY: 30),
         new("map", 142, 540, 190, 150),
         new("binoculars", 578, 548, 150, 110),
-        new("trekkingpole", 684, 716, 70, 340, 1.1f),
+        new("trekkingpole", 684, 716, 70, 340, 1.1f, TagX: -40),
         new("backpack", 618, 768, 160, 196, 1.1f),
         new("carpet", 360, 972, 500, 170, 1.6f),
         new("pillowblanket", 210, 770, 250, 130, 1.2f),
