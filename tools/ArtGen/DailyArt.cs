@@ -72,23 +72,8 @@ public static class DailyArt
     }
 
     /// <summary>Soft golden rays around a warm centre, fading outwards.</summary>
-    private static void Rays(SKCanvas c)
-    {
-        const float cx = 128, cy = 128;
-        using (var halo = Radial(new SKPoint(cx, cy), 120, [Rgb(0xFFF3B0).WithAlpha(200), Rgb(0xFFD23F).WithAlpha(90), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.45f, 1f]))
-            c.DrawCircle(cx, cy, 120, halo);
-        using var ray = Radial(new SKPoint(cx, cy), 126, [SKColors.White.WithAlpha(170), Rgb(0xFFE38A).WithAlpha(0)]);
-        for (int i = 0; i < 12; i++)
-        {
-            using var path = new SKPath();
-            path.MoveTo(cx, cy);
-            path.LineTo(cx - 13, cy - 126);
-            path.LineTo(cx + 13, cy - 126);
-            path.Close();
-            path.Transform(SKMatrix.CreateRotationDegrees(i * 30, cx, cy));
-            c.DrawPath(path, ray);
-        }
-    }
+    private static void Rays(SKCanvas c) =>
+        Paint.Rays(c, 128, 128, 120, [Rgb(0xFFF3B0).WithAlpha(200), Rgb(0xFFD23F).WithAlpha(90), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.45f, 1f], 126, 12, 13, 170);
 
     /// <summary>The done mark with an "x2" tag: the day was paid twice.</summary>
     private static void CheckX2(SKCanvas c)

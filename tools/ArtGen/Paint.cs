@@ -285,6 +285,26 @@ public static class Paint
         return p;
     }
 
+    /// <summary>
+    /// A warm halo of the given colours and stops with rays fanning out from its centre, each a thin triangle of
+    /// half width <paramref name="halfWidth"/> fading from white at <paramref name="rayAlpha"/>.
+    /// </summary>
+    public static void Rays(SKCanvas c, float cx, float cy, float haloRadius, SKColor[] halo, float[] stops, float rayLength, int count, float halfWidth, byte rayAlpha)
+    {
+        using (var glow = Radial(new SKPoint(cx, cy), haloRadius, halo, stops)) c.DrawCircle(cx, cy, haloRadius, glow);
+        using var ray = Radial(new SKPoint(cx, cy), rayLength, [SKColors.White.WithAlpha(rayAlpha), Rgb(0xFFE38A).WithAlpha(0)]);
+        for (int i = 0; i < count; i++)
+        {
+            using var path = new SKPath();
+            path.MoveTo(cx, cy);
+            path.LineTo(cx - halfWidth, cy - rayLength);
+            path.LineTo(cx + halfWidth, cy - rayLength);
+            path.Close();
+            path.Transform(SKMatrix.CreateRotationDegrees(i * 360f / count, cx, cy));
+            c.DrawPath(path, ray);
+        }
+    }
+
     /// <summary>A four-pointed sparkle.</summary>
     public static void Sparkle(SKCanvas c, float cx, float cy, float r, SKColor color)
     {

@@ -653,20 +653,7 @@ public static class TentArt
     /// <summary>The purchase glow: warm light with rays and stars, drawn behind the item.</summary>
     private static void GlowRays(SKCanvas c)
     {
-        const float cx = 150, cy = 150;
-        using (var halo = Radial(new SKPoint(cx, cy), 148, [Rgb(0xFFFBE0).WithAlpha(240), Rgb(0xFFE27A).WithAlpha(150), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.4f, 1f]))
-            c.DrawCircle(cx, cy, 148, halo);
-        using var ray = Radial(new SKPoint(cx, cy), 150, [SKColors.White.WithAlpha(200), Rgb(0xFFE38A).WithAlpha(0)]);
-        for (int i = 0; i < 14; i++)
-        {
-            using var path = new SKPath();
-            path.MoveTo(cx, cy);
-            path.LineTo(cx - 12, cy - 148);
-            path.LineTo(cx + 12, cy - 148);
-            path.Close();
-            path.Transform(SKMatrix.CreateRotationDegrees(i * 360f / 14, cx, cy));
-            c.DrawPath(path, ray);
-        }
+        Rays(c, 150, 150, 148, [Rgb(0xFFFBE0).WithAlpha(240), Rgb(0xFFE27A).WithAlpha(150), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.4f, 1f], 148, 14, 12, 200);
         foreach (var (x, y, r) in new[] { (60f, 70f, 14f), (236f, 84f, 11f), (226f, 226f, 15f), (72f, 224f, 10f), (150f, 36f, 9f) })
             StarShape(c, x, y, r);
     }
@@ -706,24 +693,22 @@ public static class TentArt
         }
     }
 
-    /// <summary>The speech bubble of the guide, sliced with a 48 px border.</summary>
-    private static void Bubble(SKCanvas c)
+    /// <summary>A rounded plaque: a soft shadow, a face shading from top to bottom, an edge.</summary>
+    private static void Plaque(SKCanvas c, SKRect face, float radius, SKColor shadow, float blur, SKColor top, SKColor bottom, SKColor edge, float edgeWidth)
     {
-        using (var shadow = Blurred(new SKColor(30, 20, 60, 70), 4)) c.DrawRoundRect(8, 12, 176, 172, 40, 40, shadow);
-        using var face = RoundRect(6, 6, 180, 176, 40);
-        using (var f = Linear(new SKPoint(0, 6), new SKPoint(0, 182), [SKColors.White, Rgb(0xFFF4DC)])) c.DrawPath(face, f);
-        using var edge = Stroke(Rgb(0xE08A3A), 6);
-        c.DrawPath(face, edge);
+        using (var s = Blurred(shadow, blur)) c.DrawRoundRect(face.Left + 2, face.Top + 5, face.Width - 4, face.Height - 4, radius, radius, s);
+        using var plate = RoundRect(face.Left, face.Top, face.Width, face.Height, radius);
+        using (var f = Linear(new SKPoint(0, face.Top), new SKPoint(0, face.Bottom), [top, bottom])) c.DrawPath(plate, f);
+        using var line = Stroke(edge, edgeWidth);
+        c.DrawPath(plate, line);
     }
 
-    private static void Card(SKCanvas c)
-    {
-        using (var shadow = Blurred(new SKColor(30, 15, 5, 90), 3)) c.DrawRoundRect(8, 10, 134, 134, 24, 24, shadow);
-        using var card = RoundRect(6, 6, 138, 136, 24);
-        using (var f = Linear(new SKPoint(0, 6), new SKPoint(0, 142), [Rgb(0xFFFDF6), Rgb(0xF4E2BC)])) c.DrawPath(card, f);
-        using var edge = Stroke(Dark(Wood, 0.2f), 4);
-        c.DrawPath(card, edge);
-    }
+    /// <summary>The speech bubble of the guide, sliced with a 48 px border.</summary>
+    private static void Bubble(SKCanvas c) =>
+        Plaque(c, new SKRect(6, 6, 186, 182), 40, new SKColor(30, 20, 60, 70), 4, SKColors.White, Rgb(0xFFF4DC), Rgb(0xE08A3A), 6);
+
+    private static void Card(SKCanvas c) =>
+        Plaque(c, new SKRect(6, 6, 144, 142), 24, new SKColor(30, 15, 5, 90), 3, Rgb(0xFFFDF6), Rgb(0xF4E2BC), Dark(Wood, 0.2f), 4);
 
     /// <summary>The mark of the chosen style: a golden ring with a tick.</summary>
     private static void Selected(SKCanvas c)
@@ -738,15 +723,9 @@ public static class TentArt
         c.DrawPath(path, tick);
     }
 
-    /// <summary>A buy button: a white price tag with an orange edge and a string hole.</summary>
-    private static void PriceTag(SKCanvas c)
-    {
-        using (var shadow = Blurred(new SKColor(40, 20, 10, 110), 3)) c.DrawRoundRect(6, 8, 112, 58, 22, 22, shadow);
-        using var tag = RoundRect(4, 4, 116, 58, 22);
-        using (var f = Linear(new SKPoint(0, 4), new SKPoint(0, 62), [SKColors.White, Rgb(0xFFEFD0)])) c.DrawPath(tag, f);
-        using var edge = Stroke(Rgb(0xF07A22), 5);
-        c.DrawPath(tag, edge);
-    }
+    /// <summary>A buy button: a white price tag with an orange edge.</summary>
+    private static void PriceTag(SKCanvas c) =>
+        Plaque(c, new SKRect(4, 4, 120, 62), 22, new SKColor(40, 20, 10, 110), 3, SKColors.White, Rgb(0xFFEFD0), Rgb(0xF07A22), 5);
 
     private static void GoOutIcon(SKCanvas c)
     {

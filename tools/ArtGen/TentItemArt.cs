@@ -87,6 +87,16 @@ public static class TentItemArt
         c.DrawCircle(x, y, r, p);
     }
 
+    /// <summary>A wisp of steam or smoke rising from (x, y) to <paramref name="top"/>.</summary>
+    private static void Steam(SKCanvas c, float x, float y, float top, float width, byte alpha = 170)
+    {
+        using var s = Stroke(SKColors.White.WithAlpha(alpha), width);
+        using var path = new SKPath();
+        float h = y - top;
+        path.MoveTo(x, y); path.CubicTo(x - h * 0.3f, y - h * 0.33f, x + h * 0.3f, y - h * 0.6f, x, top);
+        c.DrawPath(path, s);
+    }
+
     private static void Glow(SKCanvas c, float x, float y, float r, SKColor color)
     {
         using var p = Radial(new SKPoint(x, y), r, [color.WithAlpha(200), color.WithAlpha(70), color.WithAlpha(0)], [0f, 0.45f, 1f]);
@@ -751,12 +761,7 @@ public static class TentItemArt
             Part(c, lid, Dark(k.Main, 0.1f), 2.5f);
         }
         Dot(c, 45, 28, 5, k.Accent);
-        using (var steam = Stroke(SKColors.White.WithAlpha(170), 3))
-        {
-            using var path = new SKPath();
-            path.MoveTo(88, 26); path.CubicTo(82, 18, 92, 12, 86, 2);
-            c.DrawPath(path, steam);
-        }
+        Steam(c, 88, 26, 2, 3);
     }
 
     private static void DutchOven(SKCanvas c, TentLook k)
@@ -823,13 +828,7 @@ public static class TentItemArt
             Line(c, x + 3, 43, x + 6, 49, Dark(Rgb(0xC8553A), 0.4f), 1.5f);
         }
         using (var corn = Rect(92, 38, 34, 14, 7)) Part(c, corn, Rgb(0xF7CD3D), 2);
-        using (var smoke = Stroke(SKColors.White.WithAlpha(150), 3))
-            foreach (float x in new[] { 50f, 100f })
-            {
-                using var path = new SKPath();
-                path.MoveTo(x, 34); path.CubicTo(x - 8, 24, x + 8, 16, x, 4);
-                c.DrawPath(path, smoke);
-            }
+        foreach (float x in new[] { 50f, 100f }) Steam(c, x, 34, 4, 3, 150);
     }
 
     private static void Cooler(SKCanvas c, TentLook k)
@@ -905,10 +904,7 @@ public static class TentItemArt
             }
             using (var drink = Fill(Rgb(0x8A4E2E))) c.DrawOval(x, 23, 16, 3.5f, drink);
             Dot(c, x - 8, 44, 3, k.Trim);
-            using var steam = Stroke(SKColors.White.WithAlpha(170), 2.5f);
-            using var path = new SKPath();
-            path.MoveTo(x, 16); path.CubicTo(x - 6, 10, x + 6, 6, x, 0);
-            c.DrawPath(path, steam);
+            Steam(c, x, 16, 0, 2.5f);
         }
     }
 

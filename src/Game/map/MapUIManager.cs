@@ -310,13 +310,18 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
     public void ClickShowPopUpBall()
     {
         if (popupLayer == null) return;
-        var popup = SelectBallPopUp.Make(popupLayer);
-        SelectBallPopUp = popup;
+        SelectBallPopUp = ShowHubPopup(SelectBallPopUp.Make(popupLayer));
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "ShowPopUpBall");
+    }
+
+    /// <summary>The hub's way to show a popup it made: at the layer's origin at scale one, destroyed once hidden, with yes and no.</summary>
+    private static T ShowHubPopup<T>(T popup) where T : SimplePopup
+    {
         popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         popup.Transform.LocalScale = System.Numerics.Vector3.One;
         popup.SetDestroyWhenHidingDone(true);
         popup.ShowUp("", isYesNo: true);
-        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "ShowPopUpBall");
+        return popup;
     }
 
     public void showQuitPopup()
@@ -514,11 +519,7 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
         if (popupLayer == null) return;
         var popup = Runtime.Templates.Instantiate(CollectStar.TemplatePath, popupLayer)?.GetComponent<CollectStar>();
         if (popup == null) return;
-        CollectStarPopUp = popup;
-        popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        popup.Transform.LocalScale = System.Numerics.Vector3.One;
-        popup.SetDestroyWhenHidingDone(true);
-        popup.ShowUp("", isYesNo: true);
+        CollectStarPopUp = ShowHubPopup(popup);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "CollectStar");
     }
 
