@@ -66,7 +66,9 @@ public static class PatternArt
     /// The generator's pattern files "Pattern1" to "Pattern40": strips of the full width and an even number of
     /// rows, so strips stacked in any order keep their rows' parity. Files 21 to 40 are the batch's, with more
     /// colours and the obstacles the map has brought in by then. No row 0 holds a kind a shot cannot clear (steel),
-    /// as any strip may come to the top of a level, which is won only once the board is empty.
+    /// as any strip may come to the top of a level, which is won only once the board is empty; and no strip holds the
+    /// kinds that hold the grid up as the top row does (glass, balloons): deep in a tall level they keep the view on
+    /// the rows below them while the rows above wait out of sight.
     /// </summary>
     public static readonly Art[] Strips =
     [
@@ -98,28 +100,28 @@ public static class PatternArt
         new("Holes", ["1 1 1 1 1 1 1 1 1 1 1", " 1 . 1 1 . . 1 1 . 1", "2 2 . 2 2 . 2 2 . 2 2", " 2 2 2 2 2 2 2 2 2 2"]),
         // 21-40
         new("Ice band", ["1 1 i 1 1 2 1 1 i 1 1", " 2 2 2 2 2 2 2 2 2 2"]),
-        new("Glass diamonds", ["1 1 2 1 1 3 1 1 2 1 1", " 1 2 g 1 3 3 1 g 2 1", "1 2 2 2 3 g 3 2 2 2 1", " 1 1 1 1 1 1 1 1 1 1"]),
+        new("Ice diamonds", ["1 1 2 1 1 3 1 1 2 1 1", " 1 2 i 1 3 3 1 i 2 1", "1 2 2 2 3 i 3 2 2 2 1", " 1 1 1 1 1 1 1 1 1 1"]),
         new("Bombs", ["1 1 1 2 2 2 2 2 1 1 1", " 1 1 2 2 x x 2 2 1 1", "3 3 3 2 2 2 2 2 3 3 3", " 3 3 3 3 3 3 3 3 3 3"]),
         new("Big heart", ["3 3 3 4 4 3 4 4 3 3 3", " 3 3 4 5 4 4 5 4 3 3", "3 3 3 4 4 4 4 4 3 3 3", " 3 3 3 4 4 4 4 3 3 3",
             "3 3 3 3 4 4 4 3 3 3 3", " 3 3 3 3 4 4 3 3 3 3"]),
         new("Steel gate", ["1 1 1 1 1 1 1 1 1 1 1", " 2 2 s 2 2 2 2 s 2 2", "2 2 2 2 3 3 3 2 2 2 2", " 3 3 3 3 3 3 3 3 3 3"]),
-        new("Balloons", ["1 1 1 1 1 1 1 1 1 1 1", " 1 o 1 1 2 2 1 1 o 1", "2 2 2 2 2 o 2 2 2 2 2", " 2 2 3 3 3 3 3 3 2 2"]),
+        new("Sparks", ["1 1 1 1 1 1 1 1 1 1 1", " 1 l 1 1 2 2 1 1 l 1", "2 2 2 2 2 x 2 2 2 2 2", " 2 2 3 3 3 3 3 3 2 2"]),
         new("Wide fan", ["4 4 4 5 5 5 5 5 4 4 4", " 4 4 5 5 6 6 5 5 4 4", "4 4 5 5 6 6 6 5 5 4 4", " 4 5 5 6 6 6 6 5 5 4"]),
         new("Frozen rings", ["1 1 1 2 2 2 2 2 1 1 1", " 1 1 2 3 3 3 3 2 1 1", "1 1 2 3 i i i 3 2 1 1", " 1 1 2 3 3 3 3 2 1 1"]),
         new("Spark", ["1 1 1 1 1 l 1 1 1 1 1", " 2 2 2 2 2 2 2 2 2 2"]),
         new("Bricks", ["1 1 2 2 1 b 1 2 2 1 1", " 1 2 2 1 1 1 1 2 2 1", "3 3 b 3 3 3 3 3 b 3 3", " 3 3 3 4 4 4 4 3 3 3"]),
-        new("Garden", ["4 4 5 5 4 4 4 6 6 4 4", " 4 5 g 5 4 4 6 g 6 4", "4 4 5 5 4 4 4 6 6 4 4", " 4 4 4 4 4 4 4 4 4 4"]),
+        new("Garden", ["4 4 5 5 4 4 4 6 6 4 4", " 4 5 b 5 4 4 6 b 6 4", "4 4 5 5 4 4 4 6 6 4 4", " 4 4 4 4 4 4 4 4 4 4"]),
         new("Double chevron", ["2 1 1 1 1 1 1 1 1 1 2", " 2 2 1 1 1 1 1 1 2 2", "3 2 2 2 1 1 1 2 2 2 3", " 3 3 2 2 2 2 2 2 3 3",
             "4 3 3 3 2 2 2 3 3 3 4", " 4 4 3 3 3 3 3 3 4 4"]),
         new("Six checks", ["1 1 2 2 3 3 3 2 2 1 1", " 1 1 2 2 3 3 2 2 1 1", "4 4 5 5 6 6 6 5 5 4 4", " 4 4 5 5 6 6 5 5 4 4"]),
         new("Step pyramid", ["3 3 3 3 3 4 3 3 3 3 3", " 3 3 3 3 4 4 3 3 3 3", "3 3 3 3 4 5 4 3 3 3 3", " 3 3 3 4 5 5 4 3 3 3",
             "3 3 3 4 5 6 5 4 3 3 3", " 3 3 4 5 6 6 5 4 3 3"]),
-        new("Glass funnel", ["2 2 3 4 5 5 5 4 3 2 2", " 2 2 3 4 5 5 4 3 2 2", "2 2 2 3 4 5 4 3 2 2 2", " 2 2 2 3 4 4 3 2 2 2",
-            "2 2 2 2 3 g 3 2 2 2 2", " 2 2 2 2 3 3 2 2 2 2"]),
-        new("Glass pillars", ["1 1 2 2 3 3 3 2 2 1 1", " 1 . 2 . 3 3 . 2 . 1", "1 . g . 3 . 3 . g . 1", " 1 . 2 . 3 3 . 2 . 1"]),
+        new("Ice funnel", ["2 2 3 4 5 5 5 4 3 2 2", " 2 2 3 4 5 5 4 3 2 2", "2 2 2 3 4 5 4 3 2 2 2", " 2 2 2 3 4 4 3 2 2 2",
+            "2 2 2 2 3 i 3 2 2 2 2", " 2 2 2 2 3 3 2 2 2 2"]),
+        new("Brick pillars", ["1 1 2 2 3 3 3 2 2 1 1", " 1 . 2 . 3 3 . 2 . 1", "1 . b . 3 . 3 . b . 1", " 1 . 2 . 3 3 . 2 . 1"]),
         new("Ice dots", ["5 5 5 5 5 5 5 5 5 5 5", " 5 2 2 5 5 5 5 3 3 5", "5 2 i 2 5 5 5 3 i 3 5", " 5 2 2 5 5 5 5 3 3 5"]),
         new("Steel frame", ["3 3 3 3 3 3 3 3 3 3 3", " 3 1 1 1 1 1 1 1 1 3", "s 1 2 2 2 2 2 2 2 1 s", " 3 1 1 1 1 1 1 1 1 3"]),
         new("Tricolour", ["1 1 1 2 2 2 2 2 3 3 3", " 1 1 1 2 2 2 2 3 3 3"]),
-        new("Balloon holes", ["6 6 6 6 6 6 6 6 6 6 6", " 6 . 6 6 o o 6 6 . 6", "4 4 . 4 4 . 4 4 . 4 4", " 4 4 4 4 4 4 4 4 4 4"]),
+        new("Bomb holes", ["6 6 6 6 6 6 6 6 6 6 6", " 6 . 6 6 x x 6 6 . 6", "4 4 . 4 4 . 4 4 . 4 4", " 4 4 4 4 4 4 4 4 4 4"]),
     ];
 }

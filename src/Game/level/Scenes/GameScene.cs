@@ -222,12 +222,19 @@ public static class GameScene
         });
     }
 
+    /// <summary>
+    /// How far the walls reach up and down from the view's centre: past the top of the tallest board (200 rows) seen
+    /// from its bottom, so a ball fired while the view follows low rows climbs between them to the top rows instead of
+    /// leaving over their ends and flying on for ever.
+    /// </summary>
+    public const float WallReach = 200 * 100f + ScreenHalfHeight;
+
     /// <summary>A side wall tagged "Border": its inner face is at the wall object's x, its body outside.</summary>
     private static Transform BuildWall(Runtime runtime, Transform camera, string name, float side)
     {
         var wall = new SceneObject(runtime, name, camera) { Tag = Constants.Tag.Border, Layer = BoardLayers.Border };
         var box = wall.AddComponent<BoxCollider>();
-        box.Size = new Vector2(80f, 1600f);
+        box.Size = new Vector2(80f, 2f * WallReach);
         box.Offset = new Vector2(40f * side, 0f);
         var look = new SceneObject(runtime, "Look", wall.Transform).AddComponent<SpriteRenderer>();
         var sprite = runtime.Resources.LoadSprite("Sprites/Board/" + name, 40f / 22f);
