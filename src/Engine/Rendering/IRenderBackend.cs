@@ -57,6 +57,12 @@ public interface IRenderBackend
 
     /// <summary>RGB pixels of a rectangle of the last frame (y measured from the top), or null.</summary>
     byte[]? CaptureRgb(RectF rect, out int width, out int height);
+
+    /// <summary>
+    /// Asks that the next frame drawn can be read back with <see cref="CaptureRgb"/>: a back end that draws straight
+    /// to the window keeps that one frame where it can read it. Back ends that always can ignore it.
+    /// </summary>
+    bool CaptureNextFrame { get => false; set { } }
 }
 
 /// <summary>Draws nothing and accepts every call.</summary>

@@ -24,6 +24,9 @@ public static class ScreenCapture
         return new RectF(x0, frameHeight - b1, x1 - x0, b1 - b0);
     }
 
+    /// <summary>The next frame drawn is kept where a capture at its end can read it (call before it is drawn).</summary>
+    public static void KeepNextFrame(Runtime runtime) => runtime.Renderer.CaptureNextFrame = true;
+
     /// <summary>A rectangle (y from the bottom) of the last frame as RGB, or null (logged) when none can be read.</summary>
     public static RgbImage? CaptureRect(Runtime runtime, RectF fromBottom) => CaptureRect(runtime.Renderer, fromBottom, runtime.Log);
 

@@ -73,13 +73,13 @@ public partial class MapEditor
     /// <summary>Loads shape n ("Patterns/Level" + n) as the picture.</summary>
     public void LoadPatternForMouse(int n)
     {
-        if (!Patterns.LoadPatternForMouse(n)) Status(GeneratorTexts.NoPattern(PatternLibrary.ShapeResource(n)));
+        Status(Patterns.LoadPatternForMouse(n) ? EditorTexts.Loaded(PatternLibrary.ShapeResource(n)) : GeneratorTexts.NoPattern(PatternLibrary.ShapeResource(n)));
     }
 
     /// <summary>Loads multi-cell piece n ("Patterns/Plastic_" + n) as the picture.</summary>
     public void LoadSpecialPatternForMouse(int n)
     {
-        if (!Patterns.LoadSpecialPatternForMouse(n)) Status(GeneratorTexts.NoPattern(PatternLibrary.PieceResource(n)));
+        Status(Patterns.LoadSpecialPatternForMouse(n) ? EditorTexts.Loaded(PatternLibrary.PieceResource(n)) : GeneratorTexts.NoPattern(PatternLibrary.PieceResource(n)));
     }
 
     /// <summary>Tints every cell of the picture in the pattern colour.</summary>
@@ -141,14 +141,25 @@ public partial class MapEditor
         }
         if (patternIMG is { } image && !image.Object.ActiveSelf) PlacePatternImage();
         var input = Runtime.Input;
-        var view = UIRect.Of(tileScroll.Object);
-        if (!view.ContainsScreenPoint(input.PointerPosition) || PopupStack.Of(Runtime).Popups.Count > 0) return;
+        if (!OverGrid(input.PointerPosition)) return;
         var (row, column) = LatticeCellAt(spawnField.ScreenToLocal(input.PointerPosition));
         if (input.PointerPressed)
         {
             if (Patterns.OnPatternPress(row, column, Runtime.Clock.Now)) UpdateTotalHangBall();
         }
         else Patterns.MoveImage(row, column);
+    }
+
+    /// <summary>
+    /// The pointer is over the grid itself: what it would press there is a cell or the grid's own background, not a
+    /// popup, an open choice's list or anything else drawn over it.
+    /// </summary>
+    private bool OverGrid(Vector2 screen)
+    {
+        if (tileScroll == null || PopupStack.Of(Runtime).Popups.Count > 0) return false;
+        if (!UIRect.Of(tileScroll.Object).ContainsScreenPoint(screen)) return false;
+        var hits = Runtime.UI.RaycastAll(screen);
+        return hits.Count == 0 || hits[0].Transform == tileScroll.Transform || hits[0].Transform.IsChildOf(tileScroll.Transform);
     }
 
     /// <summary>The grid cell (on the grid or off it) nearest a point of the grid's content.</summary>

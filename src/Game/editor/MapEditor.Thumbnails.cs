@@ -58,8 +58,10 @@ public partial class MapEditor
             }
             if (record.Tiles.Count == 0) continue;
             Model.ApplyRecord(PatternLibrary.AsPattern(record));
-            // One frame to lay the grid out and scroll it to its top, then the box of the frame just drawn.
+            // One frame to lay the grid out and scroll it to its top; the next one is drawn where it can be read,
+            // and at its end the box is taken from what it drew.
             yield return null;
+            ScreenCapture.KeepNextFrame(Runtime);
             yield return Wait.EndOfFrame;
             if (!ThumbnailBox(out var lo, out var hi)) continue;
             float half = Model.cellSize / 2f;
@@ -156,6 +158,7 @@ public partial class MapEditor
 
     private IEnumerator CoCapturePattern(int x, int y, int w, int h)
     {
+        ScreenCapture.KeepNextFrame(Runtime);
         yield return Wait.EndOfFrame;
         if (CaptureScreen(x, y, w, h, 0) is { } picture) SaveThumbnail(picture, ThumbnailPath(Model.currentLevel));
     }

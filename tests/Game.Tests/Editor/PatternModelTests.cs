@@ -393,4 +393,23 @@ public class PatternModelTests
     {
         Assert.Equal((0, 10, 540, 40), MapEditor.CaptureRect(-900, -470, 2000, 40, 540, 960));
     }
+
+    [Fact]
+    public void Only_pattern_files_are_counted_and_a_missing_folder_counts_none_with_a_line_saying_so()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "hexpop-patterns-" + Guid.NewGuid().ToString("N"));
+        var log = new List<string>();
+        var stacker = new PatternStacker(new FolderPatternLibrary(folder), new SeededRandom(1), log.Add, log.Add);
+        Assert.Equal(0, stacker.CountPatternFiles());
+        Assert.Contains("no pattern folder: 0 pattern files", log);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var name in new[] { "Pattern1.xml", "Pattern12.xml", "Level3.xml", "Plastic_1.xml", "Pattern.xml", "Pattern2.xml.bak", "Notes.xml" })
+                File.WriteAllText(Path.Combine(folder, name), Pattern((0, 0)).ToXml());
+            Assert.Equal(2, stacker.CountPatternFiles());
+            Assert.Equal([1, 12], new FolderPatternLibrary(folder).FileNumbers());
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

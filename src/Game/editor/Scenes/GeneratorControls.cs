@@ -43,20 +43,23 @@ public static class GeneratorControls
         Button("ToPatternEditor", GeneratorTexts.ToPatternEditorKey, editor.OnGotoPatternEditor),
         Button("TestPlay", GeneratorTexts.TestPlayKey, editor.OnPlayTestGame, "editor.warm"));
 
-    /// <summary>The pattern-stacking generator: colours, packed or a row apart, repeat, below the last row.</summary>
+    /// <summary>The pattern-stacking generator: the colours of both generators, packed or a row apart.</summary>
     public static Node StackingRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("Stacking",
         Caption(GeneratorTexts.ColoursKey),
         MapEditorScene.Number("InputColours", 52, f => editor.inpColours = f),
         Button("Stack", GeneratorTexts.StackKey, editor.OnStackShapes, "editor.warm"),
-        Button("RowsApart", GeneratorTexts.RowsKey, editor.OnShapesInRows, "editor.warm"),
+        Button("RowsApart", GeneratorTexts.RowsKey, editor.OnShapesInRows, "editor.warm"));
+
+    /// <summary>The stacking's repeat and below-the-last-row switches, and the filler colouring's button.</summary>
+    public static Node OptionsRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("Options",
         Caption(GeneratorTexts.RepeatKey),
         new Switch(true) { Name = "Repeat", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleRepeat = t },
         Caption(GeneratorTexts.BelowLastKey),
-        new Switch(false) { Name = "BelowLast", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleBelowLast = t });
+        new Switch(false) { Name = "BelowLast", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleBelowLast = t },
+        Button("ColourFiller", GeneratorTexts.ColourFillerKey, editor.OnColourFiller, "editor.warm"));
 
-    /// <summary>The filler colouring: bunch sizes, the skill it plays to, and its button.</summary>
+    /// <summary>The filler colouring's bunch sizes and the skill it plays to.</summary>
     public static Node FillerRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("FillerColouring",
-        Button("ColourFiller", GeneratorTexts.ColourFillerKey, editor.OnColourFiller, "editor.warm"),
         Caption(GeneratorTexts.MinKey),
         MapEditorScene.Number("InputMinBunch", 52, f => editor.inpMinBunch = f),
         Caption(GeneratorTexts.MaxKey),

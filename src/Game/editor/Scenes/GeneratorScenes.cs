@@ -20,6 +20,7 @@ public static class GeneratorScenes
             GeneratorControls.GeneratorRow(editor),
             GeneratorControls.GeneratorButtons(editor),
             GeneratorControls.StackingRow(editor),
+            GeneratorControls.OptionsRow(editor),
             GeneratorControls.FillerRow(editor),
             ModesRow(editor, null),
             GeneratorControls.PatternRow(editor),
