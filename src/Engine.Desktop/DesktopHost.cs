@@ -230,6 +230,7 @@ public sealed class DesktopHost : IDisposable
                 if (_options.ScreenshotPath != null && _options.Frames is { } last && frames + 1 >= last) _renderer.CaptureNextFrame = true;
                 Runtime.Frame(dt);
                 _renderer.EnsurePresented();
+                NativeHeapTrim.WhenDue();
                 // Early pictures the first screen did not use are let go of once it has been up a while.
                 if (++frames == EarlyPicturesKeptFrames) EarlyPictures.Clear();
                 if (_options.Frames is { } limit && frames >= limit)

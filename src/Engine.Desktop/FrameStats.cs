@@ -21,7 +21,12 @@ internal sealed partial class FrameStats
     private const double LongFrameMs = 16;
 
     private readonly long _started = Stopwatch.GetTimestamp();
-    private readonly List<double> _work = new(4096);
+    // The work times in 0.01 ms steps up to 100 ms (the last step holds anything longer): the mean and the
+    // 99th percentile without a list that grows for ever.
+    private const double Step = 0.01;
+    private readonly int[] _workHistogram = new int[10_001];
+    private double _workSum;
+    private int _workCount;
     private long _steadyStart;
     private double _cpuAtSteady = -1, _processAtSteady = -1;
     private long _allocatedAtSteady;
@@ -58,8 +63,13 @@ internal sealed partial class FrameStats
             _processAtSteady = CpuSeconds(ClockProcessCpuTime);
             _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         }
-        else if (_frames > WarmUpFrames && _work.Count < 100_000)
-            _work.Add(Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds);
+        else if (_frames > WarmUpFrames)
+        {
+            double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+            _workSum += ms;
+            _workCount++;
+            _workHistogram[Math.Clamp((int)(ms / Step), 0, _workHistogram.Length - 1)]++;
+        }
         _frameStart = 0;
     }
 
@@ -68,14 +78,12 @@ internal sealed partial class FrameStats
     {
         var inv = CultureInfo.InvariantCulture;
         double total = Stopwatch.GetElapsedTime(_started).TotalSeconds;
-        if (_work.Count < 2 || _steadyStart == 0)
+        if (_workCount < 2 || _steadyStart == 0)
             return string.Create(inv, $"Frames: {_frames} in {total:0.00} s");
         double steady = Stopwatch.GetElapsedTime(_steadyStart).TotalSeconds;
-        var sorted = _work.ToArray();
-        Array.Sort(sorted);
-        double mean = sorted.Average();
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
-        int n = _work.Count;
+        int n = _workCount;
+        double mean = _workSum / n;
+        double p99 = Percentile(0.99);
         double cpu = _cpuAtSteady >= 0 ? CpuSeconds(ClockThreadCpuTime) : -1;
         string cpuText = cpu >= 0
             ? string.Create(inv, $", main thread CPU {(cpu - _cpuAtSteady) * 1000 / n:0.00} ms a frame (worst {_worstCpu:0.0} ms, {_longFrames} over {LongFrameMs:0} ms)")
@@ -86,6 +94,17 @@ internal sealed partial class FrameStats
         var gc = GC.GetGCMemoryInfo();
         return string.Create(inv,
             $"Frames: {_frames} in {total:0.00} s; after the first {WarmUpFrames}: {n / steady:0.0} fps, work {mean:0.00} ms a frame (99th {p99:0.00} ms){cpuText}{processText}, {allocated:0} bytes allocated a frame; managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, resident {ResidentMb():0} MB");
+    }
+
+    private double Percentile(double share)
+    {
+        long wanted = (long)(_workCount * share), seen = 0;
+        for (int i = 0; i < _workHistogram.Length; i++)
+        {
+            seen += _workHistogram[i];
+            if (seen > wanted) return (i + 1) * Step;
+        }
+        return _workHistogram.Length * Step;
     }
 
     private static double ResidentMb()

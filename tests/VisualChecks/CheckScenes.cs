@@ -51,6 +51,7 @@ internal static class CheckScenes
         new("wholedrop", 120, false, "a whole board dropping at once", (host, a) => WholeDropScene.Start(host, quitWhenLanded: !a.Shooting)),
         Map("map", 150, "the level map with the player at --level N"),
         Map("mapscroll", 600, "the map flung up and down for the log's frame-timing line"),
+        Map("mapsweep", 600, "the map swept from level 1 to its end and back three times, resident memory logged after each sweep"),
         Map("stars", 50, "three awarded stars flying to the counter"),
         Map("busy", 50, "the busy overlay over the map"),
         Map("bannerlevel", 300, "the map until the banner is up, then level N keeping the banner and laid out above it (with --ads debug)"),

@@ -35,6 +35,7 @@ public static class Program
             FlightFrames(null, "level 12", 12);
         }
         if (Runs("map")) MapScroll();
+        if (Runs("mapsweep")) MapSweep();
         if (Runs("start"))
         {
             LevelStart(20, runs: 15);
@@ -92,6 +93,50 @@ public static class Program
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"map, fast scroll: {frames} frames, median {times[frames / 2]:F1} us, 99th {times[frames * 99 / 100]:F1} us, max {times[^1]:F1} us; {bytes / (double)frames:F1} bytes a frame, {allocating} frames allocating"));
+    }
+
+    /// <summary>
+    /// Three sweeps of the level map from level 1 to the last level and back at 12,000 units a second: bytes
+    /// allocated a frame in each sweep and the managed heap after it (by type with BENCH_TRACE).
+    /// </summary>
+    private static void MapSweep()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FailOnError = false });
+        HexpopGame.Boot(host.Runtime);
+        SaveKeys.LevelPass.SetInt(host.Runtime.Settings!, 1);
+        host.Runtime.Scenes.Load(HexpopGame.MapScene);
+        host.Step(60);
+        var view = host.Runtime.FindActive("Scroll")!.GetComponent<Hexpop.Engine.UI.ScrollView>()!;
+        float home = view.ContentPosition.Y;
+        const float span = Constants.LevelLimit / 10f * Hexpop.Map.UI_InfiniteScroll.PieceHeight;
+        float direction = -1f;
+        for (int probe = 0; probe < 15; probe++)
+        {
+            view.Velocity = new Vector2(0f, direction * 12000f);
+            host.Step();
+        }
+        if (MathF.Abs(view.ContentPosition.Y - home) < 100f) direction = -direction;
+        for (int sweep = 1; sweep <= 3; sweep++)
+        {
+            using var ticks = Environment.GetEnvironmentVariable("BENCH_TRACE") != null ? new AllocationTicks() : null;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int frames = 0;
+            bool outward = true;
+            while (frames < 20000)
+            {
+                float travelled = MathF.Abs(view.ContentPosition.Y - home);
+                if (outward && travelled >= span) { outward = false; direction = -direction; }
+                else if (!outward && travelled <= 200f) break;
+                view.Velocity = new Vector2(0f, direction * 12000f);
+                host.Step();
+                frames++;
+            }
+            direction = -direction;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"map sweep {sweep}: {frames} frames, {bytes / (double)frames:0} bytes a frame, managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
+            if (ticks != null) Console.WriteLine("    allocated by type (sampled every ~100 kB): " + ticks.Summary());
+        }
     }
 
     /// <summary>

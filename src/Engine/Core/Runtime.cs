@@ -440,7 +440,7 @@ public sealed partial class Runtime
         foreach (var scene in Scenes.Loaded)
             foreach (var root in scene.Roots)
             {
-                var found = FindIn(root, o => o.Name == name);
+                var found = FindIn(root, name, byTag: false);
                 if (found != null) return found;
             }
         return null;
@@ -451,7 +451,7 @@ public sealed partial class Runtime
         var list = new List<SceneObject>();
         foreach (var scene in Scenes.Loaded)
             foreach (var root in scene.Roots)
-                CollectActive(root, o => o.Tag == tag, list);
+                CollectActive(root, tag, list);
         return list;
     }
 
@@ -460,7 +460,7 @@ public sealed partial class Runtime
         foreach (var scene in Scenes.Loaded)
             foreach (var root in scene.Roots)
             {
-                var found = FindIn(root, o => o.Tag == tag);
+                var found = FindIn(root, tag, byTag: true);
                 if (found != null) return found;
             }
         return null;
@@ -487,22 +487,23 @@ public sealed partial class Runtime
         return list;
     }
 
-    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    // By name or tag without a delegate: a lookup made every frame allocates nothing.
+    private static SceneObject? FindIn(SceneObject obj, string value, bool byTag)
     {
         if (!obj.ActiveInHierarchy) return null;
-        if (match(obj)) return obj;
+        if ((byTag ? obj.Tag : obj.Name) == value) return obj;
         foreach (var child in obj.Transform.Children)
         {
-            var found = FindIn(child.Object, match);
+            var found = FindIn(child.Object, value, byTag);
             if (found != null) return found;
         }
         return null;
     }
 
-    private static void CollectActive(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> into)
+    private static void CollectActive(SceneObject obj, string tag, List<SceneObject> into)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (match(obj)) into.Add(obj);
-        foreach (var child in obj.Transform.Children) CollectActive(child.Object, match, into);
+        if (obj.Tag == tag) into.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectActive(child.Object, tag, into);
     }
 }

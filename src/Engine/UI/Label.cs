@@ -87,7 +87,24 @@ public sealed class Label : Graphic
     public TextStyle StyleAt(float scale)
     {
         UpdateLayout();
-        return ScaledStyle(_layoutStyle!, scale) with { Color = Color with { A = 1f } };
+        return RasterStyle(scale, Color with { A = 1f });
+    }
+
+    // The style last drawn with and what it was made from: a text that changes every frame (a counter, a
+    // map's level numbers) makes no new style each time.
+    private TextStyle? _rasterStyle, _rasterStyleFrom;
+    private float _rasterStyleScale;
+    private TextStyle? _baseStyle;
+
+    private TextStyle RasterStyle(float scale, Color color)
+    {
+        if (_rasterStyle == null || !ReferenceEquals(_rasterStyleFrom, _layoutStyle) || _rasterStyleScale != scale || _rasterStyle.Color != color)
+        {
+            _rasterStyle = ScaledStyle(_layoutStyle!, scale) with { Color = color };
+            _rasterStyleFrom = _layoutStyle;
+            _rasterStyleScale = scale;
+        }
+        return _rasterStyle;
     }
 
     private void Set<T>(ref T field, T value)
@@ -143,20 +160,29 @@ public sealed class Label : Graphic
     private static bool Fits(TextLayout layout, Vector2 box) =>
         !layout.BrokeWord && layout.Width <= box.X + 0.01f && layout.Height <= box.Y + 0.01f;
 
-    // The colour does not change the layout; it is left out so a colour tween never lays out again.
-    private TextStyle BaseStyle(float size, float width) => new()
+    // The colour does not change the layout; it is left out so a colour tween never lays out again. The last
+    // style made is given again while nothing it holds has changed.
+    private TextStyle BaseStyle(float size, float width)
     {
-        Size = size,
-        Align = _alignment,
-        UpperCase = _upperCase,
-        Bold = _bold,
-        Outline = _outline,
-        OutlineWidth = _outlineWidth,
         // A rectangle without width (not sized yet) does not wrap every character onto its own line.
-        MaxWidth = _wrap && width > 0 ? width : null,
-        LineSpacing = _lineSpacing,
-        RichText = _richText,
-    };
+        float? maxWidth = _wrap && width > 0 ? width : null;
+        if (_baseStyle is { } b && b.Size == size && b.Align == _alignment && b.UpperCase == _upperCase && b.Bold == _bold
+            && b.Outline == _outline && b.OutlineWidth == _outlineWidth && b.MaxWidth == maxWidth && b.LineSpacing == _lineSpacing
+            && b.RichText == _richText)
+            return b;
+        return _baseStyle = new TextStyle
+        {
+            Size = size,
+            Align = _alignment,
+            UpperCase = _upperCase,
+            Bold = _bold,
+            Outline = _outline,
+            OutlineWidth = _outlineWidth,
+            MaxWidth = maxWidth,
+            LineSpacing = _lineSpacing,
+            RichText = _richText,
+        };
+    }
 
     private static TextStyle ScaledStyle(TextStyle style, float scale) => scale == 1f ? style : style with
     {
@@ -217,7 +243,7 @@ public sealed class Label : Graphic
         if (_texture == null || _rasterVersion != _layoutVersion || _rasterScale != scale || _rasterColor != color)
         {
             var previous = _texture;
-            var style = ScaledStyle(_layoutStyle!, scale) with { Color = color };
+            var style = RasterStyle(scale, color);
             _texture = Runtime.UI.Text.RasterizeInto(_text, style, previous, out _rasterSize);
             _rasterVersion = _layoutVersion;
             _rasterScale = scale;

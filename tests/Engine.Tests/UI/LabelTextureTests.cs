@@ -35,6 +35,30 @@ public class LabelTextureTests
     }
 
     [Fact]
+    public void A_counter_keeps_one_style_while_its_text_changes_and_a_new_look_takes_at_once()
+    {
+        using var host = new HeadlessHost();
+        var label = MakeLabel(host, "1", new(360, 640), new(300, 60));
+        var backend = new RecordingBackend();
+        host.Runtime.UI.Draw(backend);
+        var style = label.StyleAt(1f);
+        for (int i = 2; i < 6; i++)
+        {
+            label.Text = i.ToString(CultureInfo.InvariantCulture);
+            host.Runtime.UI.Draw(backend);
+            Assert.Same(style, label.StyleAt(1f));
+        }
+        label.Outline = Color.Black;
+        label.Bold = true;
+        host.Runtime.UI.Draw(backend);
+        Assert.Equal((Color?)Color.Black, label.StyleAt(1f).Outline);
+        Assert.True(label.StyleAt(1f).Bold);
+        label.Color = new Color(1f, 0f, 0f);
+        Assert.Equal(new Color(1f, 0f, 0f), label.StyleAt(1f).Color);
+        Assert.Equal(label.StyleAt(1f).Size * 2f, label.StyleAt(2f).Size, 3);
+    }
+
+    [Fact]
     public void A_label_whose_text_changes_each_frame_redraws_into_the_same_texture()
     {
         using var host = new HeadlessHost();

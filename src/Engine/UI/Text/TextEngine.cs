@@ -13,7 +13,8 @@ public sealed class TextEngine
     private readonly FontCatalog _fonts;
     private readonly TextShaper _shaper = new();
     private readonly WordBreaks _words;
-    private readonly LruCache<(string, TextStyle), TextLayout> _layouts = new(1024, long.MaxValue);
+    // Room for every level number of the map (and the screens' texts) at once: sweeping the map lays nothing out twice.
+    private readonly LruCache<(string, TextStyle), TextLayout> _layouts = new(2048, long.MaxValue);
     private readonly LruCache<(string, TextStyle), Texture> _textures = new(512, 64L << 20);
     private readonly object _gate = new();
     private bool _failureLogged;

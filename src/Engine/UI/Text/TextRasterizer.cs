@@ -29,34 +29,42 @@ internal static class TextRasterizer
         Array.Clear(pixels);
         if (layout.Placed.Count > 0 && style.Size > 0)
         {
-            using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bitmap))
+            // Drawn in a corner of this thread's scratch picture, with its font, paint and run buffers: a label
+            // whose text changes every frame makes no new native picture or object each time.
+            var scratch = Scratch.For(w, h);
+            var canvas = scratch.Canvas;
+            canvas.Save();
+            canvas.ClipRect(new SKRect(0, 0, w, h));
+            canvas.Clear(SKColors.Transparent);
+            var font = scratch.Font;
+            font.Size = style.Size;
+            var paint = scratch.Paint;
+            paint.IsAntialias = true;
+            if (style.Outline is { } outline && style.OutlineWidth > 0 && outline.A > 0)
             {
-                canvas.Clear(SKColors.Transparent);
-                using var font = new SKFont { Size = style.Size, Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
-                using var paint = new SKPaint { IsAntialias = true };
-                if (style.Outline is { } outline && style.OutlineWidth > 0 && outline.A > 0)
-                {
-                    paint.Style = SKPaintStyle.Stroke;
-                    paint.StrokeWidth = style.OutlineWidth * 2f;
-                    paint.StrokeJoin = SKStrokeJoin.Round;
-                    paint.Color = ToSk(outline);
-                    DrawGroups(canvas, font, paint, layout, style, byColor: false);
-                }
-                paint.Style = SKPaintStyle.Fill;
-                DrawGroups(canvas, font, paint, layout, style, byColor: true);
+                paint.Style = SKPaintStyle.Stroke;
+                paint.StrokeWidth = style.OutlineWidth * 2f;
+                paint.StrokeJoin = SKStrokeJoin.Round;
+                paint.Color = ToSk(outline);
+                DrawGroups(scratch, layout, style, byColor: false);
             }
+            paint.Style = SKPaintStyle.Fill;
+            DrawGroups(scratch, layout, style, byColor: true);
+            canvas.Restore();
             // Skia draws premultiplied; the texture holds straight alpha.
-            using var pixmap = bitmap.PeekPixels();
             fixed (byte* p = pixels)
-                pixmap.ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)p, stride * 4);
+                scratch.Pixmap.ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)p, stride * 4, 0, 0);
         }
         BleedEdgeColor(pixels, style.Outline is { A: > 0 } o && style.OutlineWidth > 0 ? o : style.Color);
     }
 
     /// <summary>Draws the glyphs in blobs of one colour; each blob holds one run per consecutive font.</summary>
-    private static void DrawGroups(SKCanvas canvas, SKFont font, SKPaint paint, TextLayout layout, TextStyle style, bool byColor)
+    private static void DrawGroups(Scratch scratch, TextLayout layout, TextStyle style, bool byColor)
     {
+        var canvas = scratch.Canvas;
+        var font = scratch.Font;
+        var paint = scratch.Paint;
+        var builder = scratch.Builder;
         var placed = layout.Placed;
         int i = 0;
         while (i < placed.Count)
@@ -70,15 +78,13 @@ internal static class TextRasterizer
                 if (color.A <= 0) { i = end; continue; }
                 paint.Color = ToSk(color);
             }
-            using var builder = new SKTextBlobBuilder();
             int r = i;
             while (r < end)
             {
                 var face = placed[r].Font;
                 int re = r + 1;
                 while (re < end && ReferenceEquals(placed[re].Font, face)) re++;
-                var ids = new ushort[re - r];
-                var points = new SKPoint[re - r];
+                var (ids, points) = scratch.Runs(re - r);
                 for (int k = r; k < re; k++)
                 {
                     ids[k - r] = placed[k].GlyphId;
@@ -86,12 +92,56 @@ internal static class TextRasterizer
                 }
                 font.Typeface = face.Typeface;
                 font.Embolden = style.Bold && !face.IsBold;
-                builder.AddPositionedRun(ids, font, points);
+                builder.AddPositionedRun(ids.AsSpan(0, re - r), font, points.AsSpan(0, re - r));
                 r = re;
             }
             using var blob = builder.Build();
             if (blob != null) canvas.DrawText(blob, 0, 0, paint);
             i = end;
+        }
+    }
+
+    /// <summary>
+    /// What text is drawn with on one thread, kept: a picture as large as the largest text so far, its canvas,
+    /// a font, a paint, a blob builder (empty again after each build) and the glyph buffers of a run.
+    /// </summary>
+    private sealed class Scratch
+    {
+        [ThreadStatic] private static Scratch? _current;
+
+        public SKBitmap Bitmap = null!;
+        public SKCanvas Canvas = null!;
+        public SKPixmap Pixmap = null!;
+        public readonly SKFont Font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+        public readonly SKPaint Paint = new() { IsAntialias = true };
+        public readonly SKTextBlobBuilder Builder = new();
+        private ushort[] _ids = new ushort[64];
+        private SKPoint[] _points = new SKPoint[64];
+
+        public static Scratch For(int width, int height)
+        {
+            var s = _current ??= new Scratch();
+            if (s.Bitmap == null || s.Bitmap.Width < width || s.Bitmap.Height < height)
+            {
+                int w = Math.Max(width, s.Bitmap?.Width ?? 0), h = Math.Max(height, s.Bitmap?.Height ?? 0);
+                s.Pixmap?.Dispose();
+                s.Canvas?.Dispose();
+                s.Bitmap?.Dispose();
+                s.Bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                s.Canvas = new SKCanvas(s.Bitmap);
+                s.Pixmap = s.Bitmap.PeekPixels();
+            }
+            return s;
+        }
+
+        public (ushort[] Ids, SKPoint[] Points) Runs(int count)
+        {
+            if (_ids.Length < count)
+            {
+                _ids = new ushort[Math.Max(count, _ids.Length * 2)];
+                _points = new SKPoint[_ids.Length];
+            }
+            return (_ids, _points);
         }
     }
 
