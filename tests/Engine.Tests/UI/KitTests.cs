@@ -175,6 +175,48 @@ public class KitTests
     }
 
     [Fact]
+    public void A_scroll_list_bar_shows_the_part_in_view_and_scrolls_the_list_when_dragged()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas(host);
+        var theme = host.Runtime.UI.Theme;
+        theme.Sprites["track"] = new Sprite(Texture.Solid(8, 8, Color.White));
+        theme.Sprites["handle"] = new Sprite(Texture.Solid(8, 8, Color.White));
+        ScrollView? scroll = null;
+        var list = new ScrollList
+        {
+            Size = new(300, 400), Spacing = 0, Padding = new Padding(0, 20, 10, 10), BarLook = "track", BarHandleLook = "handle", BindScroll = s => scroll = s,
+        };
+        for (int i = 0; i < 8; i++) list.Items.Add(new Box { Height = 100, Fill = true });
+        var area = list.Build(canvas.Transform);
+        host.Step(2);
+
+        var bar = area.Transform.Find("Scrollbar")!.Object.GetComponent<Scrollbar>()!;
+        var handle = bar.Handle!;
+        Assert.Same(bar, scroll!.VerticalScrollbar);
+        var (a0, a1) = Box(area);
+        var (b0, b1) = Box(bar.Rect);
+        Assert.Equal(a1.X - 6f, b1.X, 0.01f);                 // along the right edge, half its width in, inside the padding
+        Assert.Equal(new Vector2(12, 380), b1 - b0);
+        Assert.Equal(400f / 820f, bar.Size, 3);                // the part of the 820-unit column in view
+        var (h0, h1) = Box(handle);
+        Assert.Equal(b1.Y, h1.Y, 0.5f);                        // at the top
+        Assert.Equal(380f * 400f / 820f, h1.Y - h0.Y, 0.5f);
+
+        scroll.VerticalNormalizedPosition = 0f;                // the end of the list
+        host.Step();
+        (h0, _) = Box(handle);
+        Assert.Equal(b0.Y, h0.Y, 0.5f);
+
+        // A drag on the bar's top end brings the start of the list back.
+        var nearTop = bar.Rect.WorldToScreen(new Vector2((b0.X + b1.X) / 2f, b1.Y - 2));
+        PressMoveRelease(host, nearTop, new Vector2(0, -1));
+        host.Step();
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 2);
+        Assert.True(a0.X < b0.X);
+    }
+
+    [Fact]
     public void A_held_button_looks_pressed_until_the_finger_slides_off_and_a_disabled_one_is_grey_and_deaf()
     {
         using var host = new HeadlessHost();

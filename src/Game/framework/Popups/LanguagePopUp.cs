@@ -41,7 +41,8 @@ public sealed class LanguagePopUp : SimplePopup
             },
             new ScrollList
             {
-                Name = "List", Height = 720, Fill = true, Spacing = 12, Padding = new Padding(8, 8, 8, 8),
+                Name = "List", Height = 720, Fill = true, Spacing = 12, Padding = new Padding(8, 34, 8, 8),
+                BarLook = "track", BarHandleLook = "trackfill", BarWidth = 14,
                 BindScroll = s =>
                 {
                     p.scrollView = s;
