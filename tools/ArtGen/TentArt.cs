@@ -274,18 +274,32 @@ public static class TentArt
         using (var ridge = Stroke(Dark(Wood, 0.3f), 16)) c.DrawLine(ax, -10, ax, ay, ridge);
         using (var ridgeLight = Stroke(Light(Wood, 0.1f), 8)) c.DrawLine(ax, -10, ax, ay, ridgeLight);
 
-        // The floor: a ground sheet in perspective.
-        var sheet = Mix(k.Trim, Rgb(0xD9B98A), 0.45f);
+        // The floor: honey-coloured boards running from the door to the viewer, their joints staggered.
+        var board = Rgb(0xE2B27A);
         using (var floor = Poly(blx, by, brx, by, 760, edgeY, 760, 1360, 0, 1360, 0, edgeY))
         {
-            using (var f = Linear(new SKPoint(0, by), new SKPoint(0, 1360), [Dark(sheet, 0.12f), sheet, Light(sheet, 0.1f)])) c.DrawPath(floor, f);
             c.Save();
             c.ClipPath(floor, SKClipOperation.Intersect, true);
-            using (var seam = Stroke(Dark(sheet, 0.2f).WithAlpha(130), 3))
+            const int boards = 12;
+            float Back(int i) => ax + (i - boards / 2f) * 44;
+            float Front(int i) => ax + (i - boards / 2f) * 190;
+            for (int i = 0; i < boards; i++)
             {
-                for (int i = -4; i <= 4; i++) c.DrawLine(ax + i * 62, by, ax + i * 260, 1360, seam);
-                foreach (float y in new[] { 800f, 900f, 1040f, 1230f }) c.DrawLine(0, y, 760, y, seam);
+                var shade = i % 3 == 0 ? Dark(board, 0.06f) : i % 3 == 1 ? board : Light(board, 0.06f);
+                using var plank = Poly(Back(i), by, Back(i + 1), by, Front(i + 1), 1360, Front(i), 1360);
+                using (var f = Linear(new SKPoint(0, by), new SKPoint(0, 1360), [Dark(shade, 0.2f), shade, Light(shade, 0.08f)])) c.DrawPath(plank, f);
+                using var joint = Stroke(Dark(board, 0.35f).WithAlpha(150), 2.5f);
+                foreach (float t in i % 2 == 0 ? new[] { 0.22f, 0.68f } : new[] { 0.45f, 0.9f })
+                {
+                    float y = by + (1360 - by) * t;
+                    float x0 = Back(i) + (Front(i) - Back(i)) * t, x1 = Back(i + 1) + (Front(i + 1) - Back(i + 1)) * t;
+                    c.DrawLine(x0, y, x1, y, joint);
+                }
             }
+            using (var seam = Stroke(Dark(board, 0.45f).WithAlpha(170), 3))
+                for (int i = 0; i <= boards; i++) c.DrawLine(Back(i), by, Front(i), 1360, seam);
+            // The light from the door falls on the boards in front of it.
+            using (var light = Radial(new SKPoint(ax, by + 60), 260, [Rgb(0xFFF4D0).WithAlpha(120), Rgb(0xFFF4D0).WithAlpha(0)])) c.DrawOval(ax, by + 70, 260, 110, light);
             c.Restore();
         }
         using (var sill = Stroke(Dark(canvas, 0.45f), 6))

@@ -361,4 +361,23 @@ public class TentSceneTests
         Assert.Equal(-1, tent.Shown("flashlight"));
         Assert.Equal(60, tent.Stars);
     }
+
+    [Fact]
+    public void Every_item_has_its_view_and_price_tag_in_the_scene_and_each_style_fills_its_place_undistorted()
+    {
+        using var t = new GameTestHost();
+        var tent = new Tent(t);
+        foreach (var item in TentItemInfo.All)
+        {
+            var view = tent.View(item.Key);
+            Assert.Equal((item.View, item.Key, item.Icon), (view.Object.Name, view.Key, view.IndexIconInButtonBottomBar));
+            Assert.Equal(item.BuyButton, tent.BuyButton(item.Key)!.Object.Name);
+            var place = UIRect.Of(view.Object).Rect;
+            foreach (var style in view.Styles)
+            {
+                var size = style!.GetComponent<Image>()!.Sprite!.Rect;
+                Assert.True(Math.Abs(size.Width / size.Height - place.Width / place.Height) < 0.02f, $"{item.Key}: picture {size}, place {place}");
+            }
+        }
+    }
 }
