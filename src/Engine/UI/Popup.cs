@@ -89,7 +89,7 @@ public sealed class Popup : Component
         {
             Cover.Object.SetActive(true);
             if (fromHidden) Cover.Alpha = 0f;
-            Animate(Cover.Alpha, CoverAlpha, m.CoverTime, 0f, Ease.Linear, m, a => Cover.Alpha = a);
+            Animate(Cover.Alpha, CoverAlpha, m.CoverTime, m.CoverDelay, Ease.Linear, m, a => Cover.Alpha = a);
         }
         var body = BodyRect;
         if (Body != null && body != null)
@@ -142,7 +142,7 @@ public sealed class Popup : Component
         Phase = PopupPhase.Hiding;
         var m = HideMotion;
         if (Body != null) Body.Interactable = false;
-        if (Cover != null) Animate(Cover.Alpha, 0f, m.CoverTime, 0f, Ease.Linear, m, a => Cover.Alpha = a);
+        if (Cover != null) Animate(Cover.Alpha, 0f, m.CoverTime, m.CoverDelay, Ease.Linear, m, a => Cover.Alpha = a);
         var body = BodyRect;
         if (Body != null && body != null)
         {

@@ -18,11 +18,13 @@ public sealed record PopupMotion
     public float FadeTime { get; init; }
     public float FadeDelay { get; init; }
     public float CoverTime { get; init; }
+    /// <summary>How long the cover waits before it fades.</summary>
+    public float CoverDelay { get; init; }
     /// <summary>Runs on unscaled time (a popup over a paused game).</summary>
     public bool Unscaled { get; init; }
 
     /// <summary>The longest part: when the motion is over.</summary>
-    public float Length => MathF.Max(SlideTime, MathF.Max(FadeDelay + FadeTime, CoverTime));
+    public float Length => MathF.Max(SlideTime, MathF.Max(FadeDelay + FadeTime, CoverDelay + CoverTime));
 
     /// <summary>Drops in from above with a little overshoot.</summary>
     public static PopupMotion SlideIn(float time = 0.3f, float distance = 400f) => new()

@@ -35,6 +35,7 @@ public static class MapScene
         DailyMissionPopUp.Register(runtime);
         HubCollection.Register(runtime);
         CollectStar.Register(runtime);
+        EventScreen.Register(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -45,6 +46,7 @@ public static class MapScene
         var hubObject = Canvas(runtime, "Menu", 10);
         var hub = hubObject.AddComponent<MapUIManager>();
         Label? coins = null, stars = null;
+        Transform? columnLow = null;
         var avatar = hub.Collection.AvatarNode(runtime, AvatarSize);
         avatar.Anchor = Anchor.TopLeft;
         avatar.Offset = new(16, -14);
@@ -102,12 +104,23 @@ public static class MapScene
                                 },
                             },
                         },
+                        EventButton(runtime, SpecialEventManager.SPECIAL_EVENT.Mid_Autum, hub),
+                        EventButton(runtime, SpecialEventManager.SPECIAL_EVENT.Halloween, hub),
+                        // The column's lowest point, which the fit keeps above the floor.
+                        new Box { Name = "MinPoint", Anchor = Anchor.Bottom, Size = new(4, 4), Free = true, BindRect = r => columnLow = r.Transform },
                     },
                 },
             },
         }.Build(hubObject.Transform, theme);
+        // The floor of the column: above the rate button in the corner.
+        var floor = new Box { Name = "MaxPoint", Anchor = Anchor.BottomLeft, Size = new(4, 4), Offset = new(24, 190) }.Build(hubObject.Transform, theme);
+        var fit = hubObject.Transform.Find(MapUIManager.ButtonColumn)!.Object.AddComponent<CheckButtonMidAutumnOutScreen>();
+        fit.minPoint = columnLow;
+        fit.maxPoint = floor.Transform;
+        hub.ButtonColumnFit = fit;
         hub.ButtonWeekendMission = hubObject.Transform.Find("SafeArea/Left/ButtonWeekendMission")?.Object;
-        foreach (var button in hubObject.Transform.Find(MapUIManager.ButtonColumn)!.Children) AddShake(button.Object);
+        foreach (var button in hubObject.Transform.Find(MapUIManager.ButtonColumn)!.Children)
+            if (button != columnLow) AddShake(button.Object);
         var banner = new SceneObject(runtime, "BannerLayout", hubObject.Transform, active: false);
         banner.AddComponent<Hexpop.Services.BannerSpace>();
         hub.BannerLayout = banner;
@@ -137,6 +150,7 @@ public static class MapScene
                 },
             }.Build(hubObject.Transform, theme);
         if (runtime.Resources.Exists(MusicPath)) hub.bgm = runtime.Resources.LoadSound(MusicPath);
+        if (runtime.Resources.Exists(MapUIManager.HalloweenMusicPath)) hub.bgmHalloween = runtime.Resources.LoadSound(MapUIManager.HalloweenMusicPath);
         hub.TextNumCoins = coins;
         hub.TextNumStars = stars;
 
@@ -145,6 +159,44 @@ public static class MapScene
         hub.settingField = SettingsPanel.Build(hubObject.Transform, popups.Transform, hub.ClickLanguage);
         _ = scroll;
         LoadingScreen.Build(runtime);
+    }
+
+    /// <summary>An event's button: its time left under it and, at its corner, the badge of a reward waiting.</summary>
+    private static Node EventButton(Runtime runtime, SpecialEventManager.SPECIAL_EVENT ev, MapUIManager hub)
+    {
+        bool halloween = ev == SpecialEventManager.SPECIAL_EVENT.Halloween;
+        return new GameButton("", halloween ? hub.ClickEventHallowen : hub.ClickEventMidAutumn)
+        {
+            Name = halloween ? "ButtonEventHalloween" : "ButtonEventMidAutumn", Size = new(104, 104), Icon = EventSprites.Of(runtime, ev, "Button"), Active = false,
+            Children =
+            {
+                new Caption("", "badge")
+                {
+                    Name = "TextTime", Anchor = Anchor.Bottom, Size = new(150, 30), Offset = new(0, -8),
+                    Bind = l =>
+                    {
+                        l.BestFit = true;
+                        l.MinFontSize = 12;
+                        if (halloween) hub.TextTimeHalloween = l;
+                        else hub.TextTimeMidAutumn = l;
+                    },
+                },
+                new Picture(DailyMissionPopUp.Art(runtime, "Badge"))
+                {
+                    Name = "Notify", Anchor = Anchor.TopRight, Size = new(40, 40), Offset = new(4, 4), Active = false,
+                    BindRect = r =>
+                    {
+                        if (halloween) hub.NotifyHalloween = r.Object;
+                        else hub.NotifyMidAutumn = r.Object;
+                    },
+                },
+            },
+            Bind = b =>
+            {
+                if (halloween) hub.ButtonEventHalloween = b.Object;
+                else hub.ButtonEventMidAutumn = b.Object;
+            },
+        };
     }
 
     /// <summary>A feature button's idle shake: a quick wobble that settles back square.</summary>

@@ -16,7 +16,7 @@ namespace Hexpop.Map;
 /// popup queue with its lock, the back key, the alert popup and the opening of a level's pre-level popup.
 /// Each time the map opens it turns the skill score into the skill index that picks level variants.
 /// </summary>
-public sealed class MapUIManager : Component, IMapHub, ICollectionHub
+public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
 {
     private static InstanceSlot<MapUIManager> _instance;
     public static MapUIManager? Instance => _instance.Get();
@@ -47,6 +47,8 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
     /// <summary>The space kept free for the bottom banner ad.</summary>
     public SceneObject? BannerLayout;
     public Routine? coWaitBanner;
+    /// <summary>Keeps the feature button column above the bottom corner's button.</summary>
+    public CheckButtonMidAutumnOutScreen? ButtonColumnFit;
     /// <summary>The path of the feature button column under the hub.</summary>
     public const string ButtonColumn = "SafeArea/Left";
     /// <summary>The clip a feature button plays when the idle shaker picks it.</summary>
@@ -101,8 +103,9 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
             events.RewardShown += OnRewardShown;
             events.Init(false);
             // Players who came from an older version, or are past the first ten levels, meet the event's story.
-            if (!Global.isNewUser || levelPass > 10) events.CheckShowStoryEvent();
+            if (!Global.isNewUser || levelPass > 10) QueueEventPopups(events);
         }
+        CheckShowButtonSpecialEvent();
         CheckDailyMission();
         CheckNotifyTent();
         CheckHaveNewCharacterUnlock();
@@ -212,6 +215,7 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
             {
                 ads.ShowAdBanner();
                 BannerLayout.SetActive(true);
+                ButtonColumnFit?.CheckOutScreen();
             }
             yield return Wait.Seconds(0.5f);
         }
@@ -416,7 +420,7 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
         EventSystem = false;
         yield return Wait.Seconds(DailyBonusDelay);
         // A popup that cannot be made frees the queue at once, so nothing behind it waits for ever.
-        if (ShowDailyBonusPopUp(() => lockShowingPopup--) == null) lockShowingPopup--;
+        if (ShowDailyBonusPopUp(ReleaseStartUpLock) == null) ReleaseStartUpLock();
         EventSystem = true;
     }
 
@@ -637,7 +641,10 @@ public sealed class MapUIManager : Component, IMapHub, ICollectionHub
         if (PopupStack.Of(Runtime).Popups.Count > 0) return;
         if (processingEff is { IsDestroyed: false, ActiveInHierarchy: true }) return;
         if (Showing(AlertPopup) || Showing(QuitPopup) || Showing(RatePopup) || Showing(LangPopUp) || Showing(lvInfoPopup) || Showing(SelectBallPopUp)
-            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp) || Showing(SelectCharacterPopUp) || Showing(BuyBallTypePopUp) || Showing(CollectStarPopUp)) return;
+            || Showing(DailyMissionPopUp) || Showing(DailyBonusPopUp) || Showing(SelectCharacterPopUp) || Showing(BuyBallTypePopUp) || Showing(CollectStarPopUp)
+            || Showing(PromoEventPopup) || Showing(ListRewardPopUp)) return;
+        // A story over the map takes no back key: the quit question would open under it.
+        if (StoryObject is { IsDestroyed: false }) return;
         if (settingField?.content is { ActiveSelf: true })
         {
             settingField.Toggle();

@@ -1,0 +1,122 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
+using Hexpop.Map;
+using Hexpop.Services;
+using static Hexpop.Progression.SpecialEventManager;
+
+namespace Hexpop.Progression;
+
+/// <summary>
+/// The promotion of the running event that the map's start-up queue shows: the event's picture and a word about
+/// it, GO to its reward track, or close. Its cover is the event's night (right after the story) or a dark veil
+/// over the map.
+/// </summary>
+public sealed class EventPromoPopup : SimplePopup
+{
+    public const string MidAutumnName = "EventPopup", HalloweenName = "EventPopupHalloween";
+    public const string MidAutumnPath = "PrefabsUI/" + MidAutumnName, HalloweenPath = "PrefabsUI/" + HalloweenName;
+
+    public SPECIAL_EVENT Event { get; private set; }
+    /// <summary>What GO does, set by the hub that opens it.</summary>
+    public Action? actGo;
+    public UIButtonSimple? btnClose;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(MidAutumnPath, parent => Make(Layer(parent), SPECIAL_EVENT.Mid_Autum).Object);
+        runtime.Templates.Register(HalloweenPath, parent => Make(Layer(parent), SPECIAL_EVENT.Halloween).Object);
+    }
+
+    private static Transform Layer(Transform? parent) => parent ?? throw new ArgumentNullException(nameof(parent), "the promotion opens under a hub");
+
+    private string PopupName => Event == SPECIAL_EVENT.Halloween ? "QC_Halloween" : "QC_MidAutumnEvent";
+
+    public static EventPromoPopup Make(Transform layer, SPECIAL_EVENT ev)
+    {
+        var runtime = layer.Object.Runtime;
+        return Create<EventPromoPopup>(layer, p =>
+        {
+            p.Event = ev;
+            return p.Body(runtime, ev);
+        }, ev == SPECIAL_EVENT.Halloween ? HalloweenName : MidAutumnName, p =>
+        {
+            p.IsClosedOnEsc = true;
+            p.SetDestroyWhenHidingDone(true);
+            if (p.cover != null) p.cover.Sprite = EventSprites.Of(runtime, ev, "Background");
+            // The back key closes it as its close button does.
+            p.Mechanics.OnBack = p.ClickClose;
+        });
+    }
+
+    /// <summary>Under a cover below full opacity the event's picture turns into a dark veil.</summary>
+    public void SetCover(float opacity)
+    {
+        OpacityCover = opacity;
+        if (cover != null) cover.Color = opacity < 1f ? new Color(0f, 0f, 0f, cover.Color.A) : new Color(1f, 1f, 1f, cover.Color.A);
+    }
+
+    private Node Body(Runtime runtime, SPECIAL_EVENT ev)
+    {
+        string title = ev == SPECIAL_EVENT.Halloween ? "txt_event_halloween" : "txt_mid_autumn_festival";
+        string message = ev == SPECIAL_EVENT.Halloween ? "txt_promo_halloween" : "txt_promo_mid_autumn";
+        return new Box
+        {
+            Name = "Body", Size = new(640, 900),
+            Children =
+            {
+                new Picture(EventSprites.Of(runtime, ev, "Promo")) { Name = "Picture", Anchor = Anchor.Top, Size = new(640, 640) },
+                new Box
+                {
+                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(560, 104), Offset = new(0, -560),
+                    Children =
+                    {
+                        new Caption(LocalizeBase.GetLocalizedString(title), "title")
+                        {
+                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 40,
+                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; Localize.Attach(l, title); l.Object.AddComponent<LocalizeEventMidAutumn>(); },
+                        },
+                    },
+                },
+                new Box
+                {
+                    Name = "Message", Look = "card", Anchor = Anchor.Bottom, Size = new(600, 200), Offset = new(0, 110),
+                    Children =
+                    {
+                        new Caption(LocalizeBase.GetLocalizedString(message), "body")
+                        {
+                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(24, 24, 40, 20), FontSize = 28,
+                            Bind = l => { l.BestFit = true; l.MinFontSize = 14; Localize.Attach(l, message); },
+                        },
+                    },
+                },
+                new GameButton("", ClickClose)
+                {
+                    Name = "Close", Anchor = Anchor.TopRight, Size = new(88, 88), Offset = new(-6, -6), Icon = FrameArt.Load(runtime, "Close"),
+                    Bind = b => btnClose = b,
+                },
+                new GameButton("GO!", ClickGo)
+                {
+                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Bottom, Offset = new(0, 0), Bind = b => btnYes = b,
+                },
+            },
+        };
+    }
+
+    /// <summary>GO: the hub hands the start-up lock on, hides the promotion and opens the event's reward track.</summary>
+    public void ClickGo()
+    {
+        if (actGo is { } go) go();
+        else Hide();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, PopupName, "GO");
+    }
+
+    public void ClickClose()
+    {
+        OnCloseButton();
+        if (Event == SPECIAL_EVENT.Halloween) MapUIManager.Instance?.PlayMusicBG();
+        FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, PopupName, "Close");
+    }
+}

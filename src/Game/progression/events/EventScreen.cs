@@ -1,0 +1,41 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.Progression;
+
+/// <summary>The full-screen canvases the event screens open on at the scene root, over the map and its popups.</summary>
+public static class EventScreen
+{
+    /// <summary>The how-it-works overlay over the event popup; the stories over both.</summary>
+    public const int HowItWorkOrder = 150, StoryOrder = 160;
+
+    /// <summary>Registers the templates of every event screen: the reward tracks and their items, how it works, the stories, the promotions.</summary>
+    public static void Register(Runtime runtime)
+    {
+        SpecialEventPopup.Register(runtime);
+        EventRewardItem.Register(runtime);
+        HowItWork.Register(runtime);
+        EventStoryTemplates.Register(runtime);
+        EventPromoPopup.Register(runtime);
+    }
+
+    /// <summary>A root canvas laid out on the portrait reference screen, with a fade group.</summary>
+    public static SceneObject Canvas(Runtime runtime, string name, int order, Transform? parent = null)
+    {
+        var obj = new SceneObject(runtime, name, parent);
+        obj.AddComponent<Canvas>().SortOrder = order;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(720f, 1280f);
+        scaler.Match = 0f;
+        obj.AddComponent<CanvasGroup>();
+        return obj;
+    }
+
+    /// <summary>On a screen wider than half its height the canvas keeps the whole height in view.</summary>
+    public static void FitHeightOnWideScreen(SceneObject canvas)
+    {
+        var screen = canvas.Runtime.Screen;
+        if (screen.Width > screen.Height / 2f && canvas.GetComponent<CanvasScaler>() is { } scaler) scaler.Match = 1f;
+    }
+}
