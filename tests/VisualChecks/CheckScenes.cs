@@ -87,6 +87,8 @@ internal static class CheckScenes
         .. TentCheckScene.Scenes.Select(c => new CheckScene(c.Kind, c.Frame, c.Kind == "tent", c.Shows, (host, a) => TentCheckScene.Start(host, c.Kind, a.Level))),
         .. CollectionCheckScene.Scenes.Select(c => new CheckScene(c.Kind, c.Frame, c.Kind == "collection", c.Shows,
             (host, a) => CollectionCheckScene.Begin(host, c.Kind, a.Language ?? "en")) { Clock = CollectionCheckScene.Clock, OwnLanguage = true }),
+        .. EventCheckScene.Scenes.Select(e => new CheckScene(e.Kind, e.Frame, e.Kind is "eventtrack" or "halloweenreveal", e.Shows,
+            (host, a) => EventCheckScene.Begin(host, e.Kind, a.Language ?? "en")) { Clock = () => EventCheckScene.Clock(e.Kind), OwnLanguage = true }),
     ];
 
     public static CheckScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);

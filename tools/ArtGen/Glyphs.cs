@@ -48,6 +48,9 @@ public static class Glyphs
                 p.AddArc(new SKRect(-0.22f, -0.46f, 0.22f, -0.02f), 200, 250);
                 p.AddArc(new SKRect(-0.25f, -0.02f, 0.25f, 0.46f), -90, 245);
                 break;
+            case '4':
+                p.MoveTo(0.12f, 0.44f); p.LineTo(0.12f, -0.44f); p.LineTo(-0.24f, 0.16f); p.LineTo(0.26f, 0.16f);
+                break;
             case '5':
                 p.MoveTo(0.2f, -0.44f); p.LineTo(-0.17f, -0.44f); p.LineTo(-0.2f, -0.04f);
                 p.ArcTo(new SKRect(-0.25f, -0.05f, 0.25f, 0.45f), 225, 260, false);

@@ -28,6 +28,7 @@ DailyArt.Draw(sink);
 EditorArt.Draw(sink);
 WeekendArt.Draw(sink);
 TentArt.Draw(sink);
+EventArt.Draw(sink);
 
 foreach (var kind in Art.KindNames)
 {

@@ -22,6 +22,7 @@ public static class Music
         ["Am"] = new(57, true),
         ["D"] = new(50, false),
         ["Bm"] = new(47, true),
+        ["E"] = new(52, false),
     };
 
     public static float[] Level(int seed)
@@ -86,6 +87,40 @@ public static class Music
             t.Bell(at, Math.Max(0.5, len * beat * 1.4), Track.Note(note), 0.3, 2.2, 3.0, 1.1);
         t.Echo(beat * 1.5, 0.3, 3);
         t.Soften(5500);
+        return t.Finish(0.65);
+    }
+
+    /// <summary>
+    /// The Halloween loop: A minor with its major dominant, a creeping pizzicato bass, a music-box melody on the
+    /// harmonic minor scale over an organ pad, and a soft ticking of the clock.
+    /// </summary>
+    public static float[] Halloween(int seed)
+    {
+        string[] bars = ["Am", "Dm", "E", "Am", "F", "Dm", "E", "E", "Am", "Dm", "F", "E"];
+        const double beat = 60.0 / 108;
+        var t = new Track(bars.Length * 4 * beat, seed, wrap: true);
+        int[] scale = [0, 2, 4, 5, 8, 9, 11];
+        var melody = Compose(t, bars, scale, 69, 86);
+        for (int b = 0; b < bars.Length; b++)
+        {
+            var chord = Chords[bars[b]];
+            double bar = b * 4 * beat;
+            foreach (int pc in chord.Tones) t.Pad(bar, 4 * beat + 0.25, Track.Note(60 + pc), 0.08);
+            // The bass creeps up a step at a time.
+            int[] walk = [0, 3, 7, 6];
+            for (int i = 0; i < 4; i++)
+            {
+                double f = Track.Note(chord.Root - 12 + walk[i]);
+                t.Pluck(bar + i * beat, beat * 0.7, f, 0.22);
+            }
+            for (int i = 0; i < 8; i++) t.Hat(bar + i * beat / 2, i % 2 == 0 ? 0.035 : 0.02, 0.03);
+            t.Kick(bar, 0.3);
+            t.Kick(bar + 2 * beat, 0.22);
+        }
+        foreach (var (at, len, note) in melody)
+            t.Bell(at, Math.Max(0.4, len * beat * 1.2), Track.Note(note), 0.26, 3.2, 4.0, 1.6);
+        t.Echo(beat * 0.75, 0.32, 3);
+        t.Soften(5000);
         return t.Finish(0.65);
     }
 

@@ -21,6 +21,7 @@ void Save(string name, float[] samples)
 foreach (var (name, make) in Effects.All()) Save(name, make(Seed(name)));
 Save("MusicLevel", Music.Level(Seed("MusicLevel")));
 Save("MusicMap", Music.Map(Seed("MusicMap")));
+Save("MusicHalloween", Music.Halloween(Seed("MusicHalloween")));
 
 bool voices = Voices.Available();
 if (voices)

@@ -188,14 +188,16 @@ public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
         EventSystem = false;
         yield return Wait.EndOfFrame;
         yield return Wait.Seconds(0.5f);
-        StartRoutine(CoShowPopupNextLevelInfo());
+        StartRoutine(CoShowPopupNextLevelInfo(fromQueue: true));
     }
 
-    private System.Collections.IEnumerator CoShowPopupNextLevelInfo()
+    /// <summary>The next level's popup; from the start-up queue, the last entry, it gives the queue's hold back once open, so the queue ends.</summary>
+    private System.Collections.IEnumerator CoShowPopupNextLevelInfo(bool fromQueue = false)
     {
         yield return Wait.Seconds(0.5f);
         OnLevelSelect(Global.Level, SaveKeys.RateLevel.GetInt(Runtime.Settings, Global.Level));
         EventSystem = true;
+        if (fromQueue) ReleaseStartUpLock();
     }
 
     // Banner and idle buttons -----------------------------------------------------------------

@@ -74,7 +74,8 @@ public class BannerScreenTests
         using var t = new GameTestHost();
         var (_, hub) = OpenMap(t);
         hub.ButtonWeekendMission!.SetActive(true);
-        var clips = hub.ButtonWeekendMission.Transform.Parent!.Children.Select(b => b.Object.GetComponent<ClipAnimator>()!).ToList();
+        // The column's buttons (its fit marker does not shake).
+        var clips = hub.ButtonWeekendMission.Transform.Parent!.Children.Select(b => b.Object.GetComponent<ClipAnimator>()).OfType<ClipAnimator>().ToList();
         Assert.True(clips.Count >= 2);
         t.Host.StepSeconds(4.9f);
         Assert.All(clips, clip => Assert.Null(clip.CurrentName));

@@ -24,7 +24,7 @@ public sealed class EffectRewardEvent : Component
     public const float Grow = 0.15f, Shine = 0.15f, Burst = 0.3f, Move = 0.25f, Pause = 0.6f, LastPause = 0.1f, FadeAway = 1f;
 
     /// <summary>The template of one item: child 0 holds an icon per icon name, child 1 the caption, child 2 the burst.</summary>
-    public string ItemPrefab = EventRewardItem.TemplatePath;
+    public string ItemPrefab = EventRewardItem.MidAutumnPath;
     public List<SceneObject> ListItem = new();
     public SceneObject? TapToContinueTxt;
     public Action? actionTap;

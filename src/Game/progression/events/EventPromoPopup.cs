@@ -45,7 +45,8 @@ public sealed class EventPromoPopup : SimplePopup
         {
             p.IsClosedOnEsc = true;
             p.SetDestroyWhenHidingDone(true);
-            if (p.cover != null) p.cover.Sprite = EventSprites.Of(runtime, ev, "Background");
+            // The Halloween promotion's cover is the event's night, or a dark veil (see SetCover).
+            if (ev == SPECIAL_EVENT.Halloween && p.cover != null) p.cover.Sprite = EventSprites.Of(runtime, ev, "Background");
             // The back key closes it as its close button does.
             p.Mechanics.OnBack = p.ClickClose;
         });
@@ -64,13 +65,25 @@ public sealed class EventPromoPopup : SimplePopup
         string message = ev == SPECIAL_EVENT.Halloween ? "txt_promo_halloween" : "txt_promo_mid_autumn";
         return new Box
         {
-            Name = "Body", Size = new(640, 900),
+            Name = "Body", Size = new(640, 940),
             Children =
             {
-                new Picture(EventSprites.Of(runtime, ev, "Promo")) { Name = "Picture", Anchor = Anchor.Top, Size = new(640, 640) },
+                new Picture(EventSprites.Of(runtime, ev, "Promo")) { Name = "Picture", Anchor = Anchor.Top, Size = new(620, 620) },
                 new Box
                 {
-                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(560, 104), Offset = new(0, -560),
+                    Name = "Message", Look = "card", Anchor = Anchor.Bottom, Size = new(600, 196), Offset = new(0, 124),
+                    Children =
+                    {
+                        new Caption(LocalizeBase.GetLocalizedString(message), "body")
+                        {
+                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(28, 28, 44, 20), FontSize = 28,
+                            Bind = l => { l.BestFit = true; l.MinFontSize = 14; Localize.Attach(l, message); },
+                        },
+                    },
+                },
+                new Box
+                {
+                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(560, 104), Offset = new(0, -548),
                     Children =
                     {
                         new Caption(LocalizeBase.GetLocalizedString(title), "title")
@@ -80,26 +93,14 @@ public sealed class EventPromoPopup : SimplePopup
                         },
                     },
                 },
-                new Box
-                {
-                    Name = "Message", Look = "card", Anchor = Anchor.Bottom, Size = new(600, 200), Offset = new(0, 110),
-                    Children =
-                    {
-                        new Caption(LocalizeBase.GetLocalizedString(message), "body")
-                        {
-                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(24, 24, 40, 20), FontSize = 28,
-                            Bind = l => { l.BestFit = true; l.MinFontSize = 14; Localize.Attach(l, message); },
-                        },
-                    },
-                },
                 new GameButton("", ClickClose)
                 {
-                    Name = "Close", Anchor = Anchor.TopRight, Size = new(88, 88), Offset = new(-6, -6), Icon = FrameArt.Load(runtime, "Close"),
+                    Name = "Close", Anchor = Anchor.TopRight, Size = new(88, 88), Offset = new(-4, -4), Icon = FrameArt.Load(runtime, "Close"),
                     Bind = b => btnClose = b,
                 },
                 new GameButton("GO!", ClickGo)
                 {
-                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Bottom, Offset = new(0, 0), Bind = b => btnYes = b,
+                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Bottom, Bind = b => btnYes = b,
                 },
             },
         };

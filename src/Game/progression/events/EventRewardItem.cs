@@ -3,6 +3,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Rendering;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Framework;
+using static Hexpop.Progression.SpecialEventManager;
 
 namespace Hexpop.Progression;
 
@@ -13,7 +14,7 @@ namespace Hexpop.Progression;
 /// </summary>
 public static class EventRewardItem
 {
-    public const string TemplatePath = "PrefabsUI/EventRewardItem";
+    public const string MidAutumnPath = "PrefabsUI/EventRewardItem", HalloweenPath = "PrefabsUI/EventRewardItemHalloween";
     public const float Width = 150, IconSize = 124;
     public const string PopClip = "pop", ShineClip = "shine";
 
@@ -26,10 +27,17 @@ public static class EventRewardItem
     /// <summary>The icons that shine as they come out.</summary>
     private static readonly HashSet<string> Rare = new(StringComparer.Ordinal) { "Chest", "Frame", "Avatar", "Avatar2", "Character", "Character1" };
 
-    public static void Register(Runtime runtime) =>
-        runtime.Templates.Register(TemplatePath, parent => Build(runtime, parent ?? throw new ArgumentNullException(nameof(parent), "an item is made on its reveal")));
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(MidAutumnPath, parent => Build(runtime, SPECIAL_EVENT.Mid_Autum, Parent(parent)));
+        runtime.Templates.Register(HalloweenPath, parent => Build(runtime, SPECIAL_EVENT.Halloween, Parent(parent)));
+    }
 
-    private static SceneObject Build(Runtime runtime, Transform parent)
+    public static string PathOf(SPECIAL_EVENT ev) => ev == SPECIAL_EVENT.Halloween ? HalloweenPath : MidAutumnPath;
+
+    private static Transform Parent(Transform? parent) => parent ?? throw new ArgumentNullException(nameof(parent), "an item is made on its reveal");
+
+    private static SceneObject Build(Runtime runtime, SPECIAL_EVENT ev, Transform parent)
     {
         var icons = new Box { Name = "Icons", Anchor = Anchor.Top, Size = new(IconSize, IconSize) };
         foreach (var name in Icons)
@@ -41,7 +49,7 @@ public static class EventRewardItem
                 {
                     Name = "Shine", Size = new(IconSize * 1.7f, IconSize * 1.7f), Color = new Color(1f, 1f, 1f, 0f), BindRect = r => AddShine(r.Object),
                 });
-            holder.Children.Add(new Picture(EventSprites.Icon(runtime, name)) { Name = "Picture", Anchor = Anchor.Stretch });
+            holder.Children.Add(new Picture(EventSprites.Icon(runtime, ev, name)) { Name = "Picture", Anchor = Anchor.Stretch });
             icons.Children.Add(holder);
         }
         var rect = new Box

@@ -10,8 +10,12 @@ public static class EventSprites
 
     public static Sprite? Load(Runtime runtime, string name) => runtime.Resources.LoadSprite(Folder + name);
 
-    /// <summary>The picture of a reward item's icon name ("Coin", "3RdBall", "Character1").</summary>
-    public static Sprite? Icon(Runtime runtime, string icon) => Load(runtime, "Icons/" + icon);
+    /// <summary>The icons each event draws its own: its frame, avatars and characters.</summary>
+    private static readonly HashSet<string> OwnIcons = new(StringComparer.Ordinal) { "Frame", "Avatar", "Avatar2", "Character", "Character1" };
+
+    /// <summary>The picture of a reward item's icon name ("Coin", "3RdBall", "Character1") in an event's reward.</summary>
+    public static Sprite? Icon(Runtime runtime, SpecialEventManager.SPECIAL_EVENT ev, string icon) =>
+        OwnIcons.Contains(icon) ? Of(runtime, ev, "Icons/" + icon) : Load(runtime, "Icons/" + icon);
 
     /// <summary>A picture of one event: "MidAutumn/" or "Halloween/" before the name.</summary>
     public static Sprite? Of(Runtime runtime, SpecialEventManager.SPECIAL_EVENT ev, string name) =>

@@ -50,7 +50,11 @@ public sealed class EventStoryHalloween : Component
     protected override void OnDestroy()
     {
         Runtime.Tweens.Kill(this);
-        MapUIManager.Instance?.CheckShowButtonSpecialEvent();
+        if (MapUIManager.Instance is not { } hub) return;
+        hub.CheckShowButtonSpecialEvent();
+        // The banner it kept away comes back to the space the map keeps for it, unless the event popup wants it away.
+        if (hub.BannerLayout is { ActiveSelf: true } && AdManager.Instance is { bannerIsLoaded: true } ads && SpecialEventPopup.Instance is not { isHiding: false })
+            ads.ShowAdBanner();
     }
 
     private System.Collections.IEnumerator KeepBannerAway()

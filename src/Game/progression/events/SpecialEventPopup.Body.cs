@@ -44,7 +44,7 @@ public sealed partial class SpecialEventPopup
                 new GameButton("", OnCloseButton) { Name = "Close", Anchor = Anchor.TopRight, Size = new(88, 88), Offset = new(-22, -26), Icon = FrameArt.Load(runtime, "Close") },
                 new Box
                 {
-                    Name = "TimeLeft", Look = "bar", Anchor = Anchor.Top, Size = new(320, 58), Offset = new(0, -144),
+                    Name = "TimeLeft", Look = "bar", Anchor = Anchor.Top, Size = new(320, 58), Offset = new(0, -160),
                     Children =
                     {
                         new Picture(Art("Clock")) { Name = "Clock", Anchor = Anchor.Left, Size = new(64, 64), Offset = new(-6, 2) },
@@ -175,7 +175,7 @@ public sealed partial class SpecialEventPopup
                 {
                     Name = "Glow", Size = new(ButtonWidth + 36, ButtonHeight + 36), Active = false, BindRect = r => glow = Pulsing(r.Object),
                 },
-                surprise ? Surprise(runtime) : Items(runtime, reward),
+                surprise ? Surprise(runtime) : Items(runtime, ev, reward),
                 new Box
                 {
                     Name = "Fill", Anchor = Anchor.Stretch, Margin = Padding.All(8), Color = new Color(0.1f, 0.1f, 0.25f, 0.55f), Active = false,
@@ -187,9 +187,10 @@ public sealed partial class SpecialEventPopup
                 },
                 new Picture(MapArtSprites.Load(runtime, "Lock")) { Name = "Lock", Anchor = Anchor.BottomRight, Size = new(60, 60), Offset = new(10, -10), BindRect = r => lockMark = r.Object },
             },
-            Bind = b =>
+            // Wired once its parts are made.
+            BindRect = r =>
             {
-                var button = (EventRewardButton)b;
+                var button = r.Object.GetComponent<EventRewardButton>()!;
                 (button.Glow, button.Fill, button.Check, button.Lock) = (glow, fill, check, lockMark);
                 button.isRandomGift = surprise && premium;
                 button.popupRandomGift = bubble;
@@ -197,12 +198,12 @@ public sealed partial class SpecialEventPopup
                 bind(button);
             },
         };
-        if (surprise && reward != null) button.Children.Add(GiftBubble(runtime, reward, t => bubble = t));
+        if (surprise && reward != null) button.Children.Add(GiftBubble(runtime, ev, reward, t => bubble = t));
         return button;
     }
 
     /// <summary>What a reward gives, as the row shows it: up to three items side by side, or the last item of a big reward with the count of the others.</summary>
-    private static Node Items(Runtime runtime, EventReward? reward)
+    private static Node Items(Runtime runtime, SPECIAL_EVENT ev, EventReward? reward)
     {
         var row = new Row { Name = "Reward", Spacing = 4 };
         if (reward == null) return row;
@@ -210,16 +211,16 @@ public sealed partial class SpecialEventPopup
         if (items.Count > 3)
         {
             var last = items[^1];
-            row.Children.Add(ItemCell(runtime, last, 96, ""));
+            row.Children.Add(ItemCell(runtime, ev, last, 96, ""));
             row.Children.Add(new Caption("+" + (items.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "counter") { Name = "More", Size = new(80, 50), FontSize = 34 });
             return row;
         }
         float size = items.Count switch { 1 => 92, 2 => 70, _ => 58 };
-        foreach (var item in items) row.Children.Add(ItemCell(runtime, item, size, RewardGrants.Caption(item, item.Amount)));
+        foreach (var item in items) row.Children.Add(ItemCell(runtime, ev, item, size, RewardGrants.Caption(item, item.Amount)));
         return row;
     }
 
-    private static Node ItemCell(Runtime runtime, RewardItem item, float size, string caption)
+    private static Node ItemCell(Runtime runtime, SPECIAL_EVENT ev, RewardItem item, float size, string caption)
     {
         // A caption's own line break (the level-start power ball's note) is left to the reveal.
         int cut = caption.IndexOf('\n', StringComparison.Ordinal);
@@ -227,7 +228,7 @@ public sealed partial class SpecialEventPopup
         var cell = new Column
         {
             Name = RewardGrants.Icon(item), Spacing = -6,
-            Children = { new Picture(EventSprites.Icon(runtime, RewardGrants.Icon(item))) { Name = "Icon", Size = new(size, size) } },
+            Children = { new Picture(EventSprites.Icon(runtime, ev, RewardGrants.Icon(item))) { Name = "Icon", Size = new(size, size) } },
         };
         if (caption.Length > 0)
             cell.Children.Add(new Caption(caption, "badge")
@@ -241,7 +242,7 @@ public sealed partial class SpecialEventPopup
     private static Node Surprise(Runtime runtime) => new Picture(EventSprites.Load(runtime, "Surprise")) { Name = "Reward", Size = new(110, 110) };
 
     /// <summary>The bubble of a surprise gift: the most each of its items may give.</summary>
-    private static Node GiftBubble(Runtime runtime, EventReward reward, Action<Transform> bind)
+    private static Node GiftBubble(Runtime runtime, SPECIAL_EVENT ev, EventReward reward, Action<Transform> bind)
     {
         var lines = new Column { Name = "Lines", Spacing = 2 };
         foreach (var item in reward.Items)
@@ -252,7 +253,7 @@ public sealed partial class SpecialEventPopup
                 Name = RewardGrants.Icon(item), Spacing = 8,
                 Children =
                 {
-                    new Picture(EventSprites.Icon(runtime, RewardGrants.Icon(item))) { Name = "Icon", Size = new(40, 40) },
+                    new Picture(EventSprites.Icon(runtime, ev, RewardGrants.Icon(item))) { Name = "Icon", Size = new(40, 40) },
                     new Caption("", "caption.dark")
                     {
                         Name = "Name", Size = new(190, 36), FontSize = 24,
@@ -355,14 +356,14 @@ public sealed partial class SpecialEventPopup
                 if (b.avatar != null)
                 {
                     b.avatar.PreserveAspect = false;
-                    b.avatar.Color = new Color(0.03f, 0.04f, 0.16f, 0.86f);
+                    b.avatar.Color = new Color(0.03f, 0.04f, 0.16f, 0.9f);
                 }
             },
         };
         overlay.Children.Add(new Picture(EventSprites.Load(runtime, "Rays")) { Name = "Rays", Size = new(900, 900), Offset = new(0, 60), Color = new Color(1f, 1f, 1f, 0.5f), BindRect = r => Spinning(r.Object) });
         overlay.Children.Add(new Caption(LocalizeBase.GetLocalizedString("txt_you_got"), "praise")
         {
-            Name = "Title", Anchor = Anchor.Top, Offset = new(0, -190), Size = new(640, 90), Bind = l => { l.BestFit = true; l.MinFontSize = 24; Localize.Attach(l, "txt_you_got"); },
+            Name = "Title", Anchor = Anchor.Top, Offset = new(0, -96), Size = new(640, 90), Bind = l => { l.BestFit = true; l.MinFontSize = 24; Localize.Attach(l, "txt_you_got"); },
         });
         var points = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, spots) in Places)
@@ -383,6 +384,7 @@ public sealed partial class SpecialEventPopup
             r.Object.AddComponent<CanvasGroup>();
             effect.TapToContinueTxt = hint;
             effect.Points = points;
+            effect.ItemPrefab = EventRewardItem.PathOf(Event);
             EffectReward = effect;
         };
         return overlay;
