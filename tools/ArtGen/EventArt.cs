@@ -89,25 +89,17 @@ public static class EventArt
         sink.Add("Event/Icons/Plus4Ball", 128, 128, c => { Blit(c, sink, "Map/RewardBall", Centred(58, 66, 108, 108)); Tag(c, "+4", 92, 30, Rgb(0xE84A8A)); });
     }
 
-    /// <summary>The event's own icons: its frame, its avatars and its characters.</summary>
+    /// <summary>The event's own icons: its frame and avatars as the collection shows them, and its characters standing.</summary>
     private static void EventIcons(SpriteSink sink, Ev ev)
     {
         string f = "Event/" + ev + "/Icons/";
-        sink.Add(f + "Frame", 128, 128, c => FrameRing(c, ev));
-        if (ev == Ev.MidAutumn)
-        {
-            sink.Add(f + "Avatar", 128, 128, c => Avatar(c, sink, MoonFriend, ev));
-            sink.Add(f + "Avatar2", 128, 128, c => Avatar(c, sink, MoonFriend, ev));
-            sink.Add(f + "Character", 128, 128, c => Standing(c, sink, MoonFriend, ev));
-            sink.Add(f + "Character1", 128, 128, c => Standing(c, sink, MoonFriend, ev));
-        }
-        else
-        {
-            sink.Add(f + "Avatar", 128, 128, c => Avatar(c, sink, NightFriend, ev));
-            sink.Add(f + "Avatar2", 128, 128, c => Avatar(c, sink, Witch, ev));
-            sink.Add(f + "Character", 128, 128, c => Standing(c, sink, NightFriend, ev));
-            sink.Add(f + "Character1", 128, 128, c => Standing(c, sink, Witch, ev));
-        }
+        void From(string name, string picture) => sink.Add(f + name, 128, 128, c => Blit(c, sink, picture, Centred(64, 64, 120, 120)));
+        From("Frame", "Collection/Frame" + ev);
+        From("Avatar", ev == Ev.MidAutumn ? "Collection/Avatar8" : "Collection/Avatar9");
+        From("Avatar2", ev == Ev.MidAutumn ? "Collection/Avatar8" : "Collection/Avatar10");
+        var first = ev == Ev.MidAutumn ? MoonFriend : NightFriend;
+        sink.Add(f + "Character", 128, 128, c => Standing(c, sink, first, ev));
+        sink.Add(f + "Character1", 128, 128, c => Standing(c, sink, ev == Ev.MidAutumn ? MoonFriend : Witch, ev));
     }
 
     private static SKRect Centred(float cx, float cy, float w, float h) => new(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
@@ -148,24 +140,6 @@ public static class EventArt
         c.Restore();
     }
 
-    /// <summary>A character's head and shoulders in a round frame of the event's colours.</summary>
-    private static void Avatar(SKCanvas c, SpriteSink sink, (int Figure, string Skin) who, Ev ev)
-    {
-        var rim = ev == Ev.Halloween ? Pumpkin : Gold;
-        using var disc = Circle(64, 64, 56);
-        Shadow(c, disc, 3, 80, 3);
-        using (var back = Radial(new SKPoint(64, 50), 70, ev == Ev.Halloween ? [Rgb(0x9B59D0), Rgb(0x3B1466)] : [Rgb(0x7FA8FF), Rgb(0x2B3A8C)]))
-            c.DrawCircle(64, 64, 56, back);
-        c.Save();
-        c.ClipPath(disc, SKClipOperation.Intersect, true);
-        // The head sits in the upper half of a frame: show it large.
-        Figure(c, sink, who, Idle, 0, 64, 196, 200);
-        c.Restore();
-        using (var ring = Stroke(rim, 8)) c.DrawCircle(64, 64, 56, ring);
-        using (var edge = Stroke(Dark(rim, 0.5f), 2.5f)) c.DrawCircle(64, 64, 60, edge);
-        Sparkle(c, 104, 22, 10, SKColors.White);
-    }
-
     /// <summary>A character standing on a little glowing stage, arms up.</summary>
     private static void Standing(SKCanvas c, SpriteSink sink, (int Figure, string Skin) who, Ev ev)
     {
@@ -175,29 +149,6 @@ public static class EventArt
         Figure(c, sink, who, Win, 2, 64, 124, 120);
         Sparkle(c, 20, 30, 9, SKColors.White);
         Sparkle(c, 108, 44, 7, SKColors.White);
-    }
-
-    /// <summary>The event's avatar frame: an ornate ring, moon and lanterns or pumpkins and bats.</summary>
-    private static void FrameRing(SKCanvas c, Ev ev)
-    {
-        var face = ev == Ev.Halloween ? Rgb(0x9B4DDB) : Gold;
-        using var ring = Circle(64, 66, 46);
-        Shadow(c, ring, 3, 80, 3);
-        using (var s = Stroke(Dark(face, 0.5f), 18)) c.DrawCircle(64, 66, 46, s);
-        using (var s = Stroke(face, 12)) c.DrawCircle(64, 66, 46, s);
-        using (var s = Stroke(Light(face, 0.55f), 3)) c.DrawCircle(64, 62, 44, s);
-        if (ev == Ev.MidAutumn)
-        {
-            Moon(c, 64, 18, 16, crescent: true);
-            Lantern(c, 20, 96, 13);
-            Lantern(c, 108, 96, 13);
-        }
-        else
-        {
-            PumpkinShape(c, 64, 22, 17, face: true);
-            Bat(c, 18, 92, 14);
-            Bat(c, 110, 92, 14);
-        }
     }
 
     // Small pictures ------------------------------------------------------------------------------
@@ -822,10 +773,8 @@ public static class EventArt
                 MissionArt.CheckMark(c, 150, 118);
                 break;
             case 5:
-                c.Save();
-                c.Translate(36, 21);
-                Avatar(c, sink, ev == Ev.Halloween ? NightFriend : MoonFriend, ev);
-                c.Restore();
+                Blit(c, sink, ev == Ev.Halloween ? "Collection/Avatar9" : "Collection/Avatar8", Centred(100, 85, 140, 140));
+                Sparkle(c, 160, 30, 12, SKColors.White);
                 break;
             default:
                 using (var page = RoundRect(44, 30, 112, 116, 14)) { Shadow(c, page, 3, 80, 3); Outlined(c, page, SKColors.White, Navy, 4); }

@@ -111,11 +111,8 @@ public sealed partial class MapUIManager
         {
             button?.SetActive(false);
             Events?.CalcCurrentTimeEvent();
-            EventEnded?.Invoke();
+            if (Showing(SelectCharacterPopUp)) SelectCharacterPopUp!.CheckCharacterAndBallTypeInSpecialEvent();
         });
-
-    /// <summary>Raised when an event button's countdown reaches the end of its window.</summary>
-    public event Action? EventEnded;
 
     // Start-up queue entries -------------------------------------------------------------------------
 

@@ -20,6 +20,9 @@ public class TextKeyCoverageTests
         ["noti_text_"] = MyNotificationManager.PairCount,
         ["txt_tip"] = PreloadUI.TipCount,
         ["cnt_tent_bear_"] = Hexpop.Progression.TentManager.BearTips,
+        ["txt_story_ma_"] = Hexpop.Progression.EventStoryTemplates.Dialogs,
+        ["txt_story_hw_"] = Hexpop.Progression.EventStoryTemplates.Dialogs,
+        ["txt_story_hw_end_"] = Hexpop.Progression.EventStoryTemplates.Dialogs,
     };
 
     private const string Literal = @"""(?<key>[A-Za-z][A-Za-z0-9_.\-]*)""";

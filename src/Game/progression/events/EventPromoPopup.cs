@@ -61,7 +61,7 @@ public sealed class EventPromoPopup : SimplePopup
 
     private Node Body(Runtime runtime, SPECIAL_EVENT ev)
     {
-        string title = ev == SPECIAL_EVENT.Halloween ? "txt_event_halloween" : "txt_mid_autumn_festival";
+        string title = ev == SPECIAL_EVENT.Halloween ? "txt_halloween" : "txt_mid_autumn_festival";
         string message = ev == SPECIAL_EVENT.Halloween ? "txt_promo_halloween" : "txt_promo_mid_autumn";
         return new Box
         {
@@ -71,7 +71,7 @@ public sealed class EventPromoPopup : SimplePopup
                 new Picture(EventSprites.Of(runtime, ev, "Promo")) { Name = "Picture", Anchor = Anchor.Top, Size = new(620, 620) },
                 new Box
                 {
-                    Name = "Message", Look = "card", Anchor = Anchor.Bottom, Size = new(600, 196), Offset = new(0, 124),
+                    Name = "Message", Look = "card", Anchor = Anchor.Bottom, Size = new(600, 186), Offset = new(0, 138),
                     Children =
                     {
                         new Caption(LocalizeBase.GetLocalizedString(message), "body")
@@ -89,7 +89,7 @@ public sealed class EventPromoPopup : SimplePopup
                         new Caption(LocalizeBase.GetLocalizedString(title), "title")
                         {
                             Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 40,
-                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; Localize.Attach(l, title); l.Object.AddComponent<LocalizeEventMidAutumn>(); },
+                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
                         },
                     },
                 },

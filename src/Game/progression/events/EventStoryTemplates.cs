@@ -99,7 +99,7 @@ public static class EventStoryTemplates
                         if (b.avatar != null) b.avatar.Color = Color.Clear;
                     },
                 },
-                Title("txt_event_halloween"),
+                Title("txt_halloween"),
                 new Box
                 {
                     Name = "Viewport", Anchor = Anchor.Top, Size = new(720, View), Offset = new(0, -140), Mask = true, BlocksInput = false,
@@ -194,7 +194,7 @@ public static class EventStoryTemplates
             new Caption(LocalizeBase.GetLocalizedString(key), "title")
             {
                 Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 38,
-                Bind = l => { l.BestFit = true; l.MinFontSize = 16; Localize.Attach(l, key); l.Object.AddComponent<LocalizeEventMidAutumn>(); },
+                Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
             },
         },
     };

@@ -84,8 +84,11 @@ public sealed class HowItWork : Component
         var panels = new SceneObject?[6];
         var grid = new Grid { Name = "Panels", Columns = 2, CellSize = new(300, 300), Spacing = new(20, 20), Size = new(620, 940) };
         string endKey = ev == SPECIAL_EVENT.Halloween ? "txt_hiw_end_halloween" : "txt_hiw_end_mid_autumn";
-        for (int i = 0; i < 6; i++)
+        // Read from the side the language reads from: the first panel on the right in Arabic.
+        bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
+        for (int slot = 0; slot < 6; slot++)
         {
+            int i = rtl ? slot / 2 * 2 + 1 - slot % 2 : slot;
             int k = i;
             string key = i < PanelKeys.Length ? PanelKeys[i] : endKey;
             grid.Children.Add(new Box
@@ -114,13 +117,13 @@ public sealed class HowItWork : Component
             {
                 new Box
                 {
-                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(560, 104), Offset = new(0, -44),
+                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(480, 104), Offset = new(0, -44),
                     Children =
                     {
                         new Caption(LocalizeBase.GetLocalizedString("txt_how_it_works"), "title")
                         {
                             Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 40,
-                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; Localize.Attach(l, "txt_how_it_works"); l.Object.AddComponent<LocalizeEventMidAutumn>(); },
+                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
                         },
                     },
                 },

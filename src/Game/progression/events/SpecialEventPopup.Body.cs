@@ -32,7 +32,7 @@ public sealed partial class SpecialEventPopup
             BindScroll = s => RewardContainer = s.Content?.Transform,
         };
         for (int stage = 1; stage <= stages; stage++) list.Items.Add(Row(runtime, ev, stage));
-        string title = ev == SPECIAL_EVENT.Halloween ? "txt_event_halloween" : "txt_mid_autumn_festival";
+        string title = ev == SPECIAL_EVENT.Halloween ? "txt_halloween" : "txt_mid_autumn_festival";
         return new Box
         {
             Name = "Content", Anchor = Anchor.Stretch, BlocksInput = true,
@@ -70,7 +70,6 @@ public sealed partial class SpecialEventPopup
             {
                 l.BestFit = true;
                 l.MinFontSize = 16;
-                Localize.Attach(l, key);
                 l.Object.AddComponent<LocalizeEventMidAutumn>();
             },
         };
@@ -280,7 +279,7 @@ public sealed partial class SpecialEventPopup
                     {
                         new Caption(LocalizeBase.GetLocalizedString("txt_surprise_gift"), "caption.dark")
                         {
-                            Name = "Title", Size = new(268, 34), FontSize = 24, Bind = l => { l.BestFit = true; l.MinFontSize = 14; Localize.Attach(l, "txt_surprise_gift"); },
+                            Name = "Title", Size = new(268, 34), FontSize = 24, Bind = l => { l.BestFit = true; l.MinFontSize = 14; },
                         },
                         lines,
                     },
@@ -363,7 +362,7 @@ public sealed partial class SpecialEventPopup
         overlay.Children.Add(new Picture(EventSprites.Load(runtime, "Rays")) { Name = "Rays", Size = new(900, 900), Offset = new(0, 60), Color = new Color(1f, 1f, 1f, 0.5f), BindRect = r => Spinning(r.Object) });
         overlay.Children.Add(new Caption(LocalizeBase.GetLocalizedString("txt_you_got"), "praise")
         {
-            Name = "Title", Anchor = Anchor.Top, Offset = new(0, -96), Size = new(640, 90), Bind = l => { l.BestFit = true; l.MinFontSize = 24; Localize.Attach(l, "txt_you_got"); },
+            Name = "Title", Anchor = Anchor.Top, Offset = new(0, -96), Size = new(640, 90), Bind = l => { l.BestFit = true; l.MinFontSize = 24; },
         });
         var points = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, spots) in Places)
@@ -376,7 +375,7 @@ public sealed partial class SpecialEventPopup
         overlay.Children.Add(new Caption(LocalizeBase.GetLocalizedString("txt_tap_to_continue"), "alert")
         {
             Name = "TapToContinue", Anchor = Anchor.Bottom, Offset = new(0, 150), Size = new(600, 60), Active = false,
-            Bind = l => Localize.Attach(l, "txt_tap_to_continue"), BindRect = r => hint = r.Object,
+            BindRect = r => hint = r.Object,
         });
         overlay.BindRect = r =>
         {

@@ -182,6 +182,7 @@ public sealed partial class SpecialEventPopup : SimplePopup
             {
                 hub.UpdateTextNumCoins();
                 hub.UpdateTextNumStars();
+                hub.UpdateAvatarCharacter();
                 hub.CheckShowNotiMidAutumn();
             }
             AdManager.Instance?.ShowAdBanner();
