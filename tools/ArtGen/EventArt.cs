@@ -27,7 +27,7 @@ public static class EventArt
         Icons(sink);
         sink.Add("Event/Shine", 256, 256, Shine);
         sink.Add("Event/Burst", 192, 192, Burst);
-        sink.Add("Event/Rays", 512, 512, Rays);
+        sink.Add("Event/Rays", 512, 512, c => Rays(c, 256, 256, 250, [Rgb(0xFFF3B0).WithAlpha(160), Rgb(0xFFD23F).WithAlpha(60), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.4f, 1f], 256, 14, 30, 120));
         sink.Add("Event/Info", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0x3F8CFF)); InfoMark(c); });
         sink.Add("Event/Clock", 64, 64, Clock);
         sink.Add("Event/Surprise", 128, 128, Surprise);
@@ -185,24 +185,6 @@ public static class EventArt
         }
         using var ring = Stroke(SKColors.White.WithAlpha(140), 4);
         c.DrawCircle(cx, cy, 58, ring);
-    }
-
-    private static void Rays(SKCanvas c)
-    {
-        const float cx = 256, cy = 256;
-        using (var halo = Radial(new SKPoint(cx, cy), 250, [Rgb(0xFFF3B0).WithAlpha(160), Rgb(0xFFD23F).WithAlpha(60), Rgb(0xFFD23F).WithAlpha(0)], [0f, 0.4f, 1f]))
-            c.DrawCircle(cx, cy, 250, halo);
-        using var ray = Radial(new SKPoint(cx, cy), 256, [SKColors.White.WithAlpha(120), Rgb(0xFFE38A).WithAlpha(0)]);
-        for (int i = 0; i < 14; i++)
-        {
-            using var path = new SKPath();
-            path.MoveTo(cx, cy);
-            path.LineTo(cx - 30, cy - 256);
-            path.LineTo(cx + 30, cy - 256);
-            path.Close();
-            path.Transform(SKMatrix.CreateRotationDegrees(i * 360f / 14, cx, cy));
-            c.DrawPath(path, ray);
-        }
     }
 
     private static void InfoMark(SKCanvas c)

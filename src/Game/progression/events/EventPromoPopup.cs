@@ -24,14 +24,6 @@ public sealed class EventPromoPopup : SimplePopup
     public Action? actGo;
     public UIButtonSimple? btnClose;
 
-    public static void Register(Runtime runtime)
-    {
-        runtime.Templates.Register(MidAutumnPath, parent => Make(Layer(parent), SPECIAL_EVENT.Mid_Autum).Object);
-        runtime.Templates.Register(HalloweenPath, parent => Make(Layer(parent), SPECIAL_EVENT.Halloween).Object);
-    }
-
-    private static Transform Layer(Transform? parent) => parent ?? throw new ArgumentNullException(nameof(parent), "the promotion opens under a hub");
-
     private string PopupName => Event == SPECIAL_EVENT.Halloween ? "QC_Halloween" : "QC_MidAutumnEvent";
 
     public static EventPromoPopup Make(Transform layer, SPECIAL_EVENT ev)

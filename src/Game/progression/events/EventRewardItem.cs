@@ -27,17 +27,9 @@ public static class EventRewardItem
     /// <summary>The icons that shine as they come out.</summary>
     private static readonly HashSet<string> Rare = new(StringComparer.Ordinal) { "Chest", "Frame", "Avatar", "Avatar2", "Character", "Character1" };
 
-    public static void Register(Runtime runtime)
-    {
-        runtime.Templates.Register(MidAutumnPath, parent => Build(runtime, SPECIAL_EVENT.Mid_Autum, Parent(parent)));
-        runtime.Templates.Register(HalloweenPath, parent => Build(runtime, SPECIAL_EVENT.Halloween, Parent(parent)));
-    }
-
     public static string PathOf(SPECIAL_EVENT ev) => ev == SPECIAL_EVENT.Halloween ? HalloweenPath : MidAutumnPath;
 
-    private static Transform Parent(Transform? parent) => parent ?? throw new ArgumentNullException(nameof(parent), "an item is made on its reveal");
-
-    private static SceneObject Build(Runtime runtime, SPECIAL_EVENT ev, Transform parent)
+    public static SceneObject Build(Runtime runtime, SPECIAL_EVENT ev, Transform parent)
     {
         var icons = new Box { Name = "Icons", Anchor = Anchor.Top, Size = new(IconSize, IconSize) };
         foreach (var name in Icons)

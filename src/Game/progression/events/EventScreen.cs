@@ -13,12 +13,22 @@ public static class EventScreen
     /// <summary>Registers the templates of every event screen: the reward tracks and their items, how it works, the stories, the promotions.</summary>
     public static void Register(Runtime runtime)
     {
-        SpecialEventPopup.Register(runtime);
-        EventRewardItem.Register(runtime);
-        HowItWork.Register(runtime);
+        Both(runtime, SpecialEventPopup.MidAutumnPath, SpecialEventPopup.HalloweenPath, (ev, parent) => SpecialEventPopup.Make(Under(parent, "the event popup"), ev).Object);
+        Both(runtime, EventRewardItem.MidAutumnPath, EventRewardItem.HalloweenPath, (ev, parent) => EventRewardItem.Build(runtime, ev, Under(parent, "a revealed item")));
+        Both(runtime, HowItWork.MidAutumnPath, HowItWork.HalloweenPath, (ev, parent) => HowItWork.Build(runtime, ev, parent));
+        Both(runtime, EventPromoPopup.MidAutumnPath, EventPromoPopup.HalloweenPath, (ev, parent) => EventPromoPopup.Make(Under(parent, "the promotion"), ev).Object);
         EventStoryTemplates.Register(runtime);
-        EventPromoPopup.Register(runtime);
     }
+
+    /// <summary>A template for each event, one builder making either.</summary>
+    private static void Both(Runtime runtime, string midAutumn, string halloween, Func<SpecialEventManager.SPECIAL_EVENT, Transform?, SceneObject> build)
+    {
+        runtime.Templates.Register(midAutumn, parent => build(SpecialEventManager.SPECIAL_EVENT.Mid_Autum, parent));
+        runtime.Templates.Register(halloween, parent => build(SpecialEventManager.SPECIAL_EVENT.Halloween, parent));
+    }
+
+    private static Transform Under(Transform? parent, string what) =>
+        parent ?? throw new ArgumentNullException(nameof(parent), what + " is made under a layer");
 
     /// <summary>A root canvas laid out on the portrait reference screen, with a fade group.</summary>
     public static SceneObject Canvas(Runtime runtime, string name, int order, Transform? parent = null)

@@ -28,12 +28,6 @@ public sealed class HowItWork : Component
 
     private IEnumerable<SceneObject> Panels => new[] { go1, go2, go3, go4, go5, go6 }.Where(p => p != null)!;
 
-    public static void Register(Runtime runtime)
-    {
-        runtime.Templates.Register(MidAutumnPath, parent => Build(runtime, SPECIAL_EVENT.Mid_Autum, parent));
-        runtime.Templates.Register(HalloweenPath, parent => Build(runtime, SPECIAL_EVENT.Halloween, parent));
-    }
-
     protected override void OnEnable()
     {
         EventScreen.FitHeightOnWideScreen(Object);
@@ -76,7 +70,7 @@ public sealed class HowItWork : Component
 
     // The template ---------------------------------------------------------------------------------
 
-    private static SceneObject Build(Runtime runtime, SPECIAL_EVENT ev, Transform? parent)
+    public static SceneObject Build(Runtime runtime, SPECIAL_EVENT ev, Transform? parent)
     {
         var theme = GameTheme.Install(runtime);
         var root = EventScreen.Canvas(runtime, ev == SPECIAL_EVENT.Halloween ? "HowItWorkHalloween" : "HowItWork", EventScreen.HowItWorkOrder, parent);

@@ -44,15 +44,6 @@ public sealed partial class SpecialEventPopup : SimplePopup
     private readonly List<CellEventReward> _rows = new();
     private SpecialEventManager? _events;
 
-    /// <summary>Registers both tracks' templates.</summary>
-    public static void Register(Runtime runtime)
-    {
-        runtime.Templates.Register(MidAutumnPath, parent => Make(Layer(parent), SPECIAL_EVENT.Mid_Autum).Object);
-        runtime.Templates.Register(HalloweenPath, parent => Make(Layer(parent), SPECIAL_EVENT.Halloween).Object);
-    }
-
-    private static Transform Layer(Transform? parent) => parent ?? throw new ArgumentNullException(nameof(parent), "the event popup opens under a hub");
-
     public static SpecialEventPopup Make(Transform layer, SPECIAL_EVENT ev)
     {
         var runtime = layer.Object.Runtime;
