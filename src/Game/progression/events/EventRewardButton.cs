@@ -28,16 +28,6 @@ public sealed class EventRewardButton : UIButtonSimple
             part?.Transform.SetAsLastSibling();
     }
 
-    /// <summary>Whether a tap reaches the button.</summary>
-    public bool Interactable
-    {
-        get => avatar is { RaycastTarget: true };
-        set
-        {
-            if (avatar != null) avatar.RaycastTarget = value;
-        }
-    }
-
     /// <summary>The claim's look: no glow, the shade and the tick, which plays its clip; no more taps.</summary>
     public void PlayEffectReward()
     {
