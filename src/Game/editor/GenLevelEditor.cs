@@ -51,20 +51,9 @@ public sealed class GenLevelEditor : MapEditor
     /// <summary>The generator's start: an 18 x 11 grid for the level in play, the pattern files counted.</summary>
     protected override void OnStart()
     {
-        if (hexGrid != null) Model.isHexGrid = hexGrid.IsOn;
         Model.SetShape(MapEditorModel.DefaultRows, MapEditorModel.DefaultColumns);
         if (Global.Level >= 1) Model.OnLevelSelected(Global.Level.ToString(CultureInfo.InvariantCulture));
-        ShowSettings();
-        hexGrid?.ValueChanged.Add(v => Model.isHexGrid = v);
-        Attach(inpRows, Model.OnRowsChanged, () => Model.rows);
-        Attach(inpColumns, Model.OnColumnsChanged, () => Model.columns);
-        Attach(inpLevel, Model.OnLevelSelected, () => Model.currentLevel);
-        Attach(inpTotalBalls, Model.OnTotalBallsChanged, () => Model.totalBalls);
-        for (int i = 0; i < inpRatings.Length; i++)
-        {
-            int index = i;
-            Attach(inpRatings[i], t => Model.OnRatingChanged(index, t), () => Model.ratingScores[index]);
-        }
+        AttachSettings();
         CountPatterns();
         Attach(inpNumPatternGenRandom, OnNumPatternSelected, () => numPatternGenRandom);
         Attach(inpColours, t => Take(t, 1, 6, v => colourCount = v), () => colourCount);
@@ -72,10 +61,7 @@ public sealed class GenLevelEditor : MapEditor
         Attach(inpMaxBunch, t => Take(t, 1, 99, v => maxBunch = v), () => maxBunch);
         Attach(inpSkill, t => Take(t, -2, 2, v => skill = v), () => skill);
         ShowGeneratorSettings();
-        AttachModes();
-        GetBallData();
-        SetUpTileMap();
-        StartPatternTools();
+        BuildGrid();
         Status(EditorTexts.KeysHint);
     }
 

@@ -94,6 +94,28 @@ public partial class MapEditor : Component, IPointerUpHandler, IPointerClickHand
     /// <summary>The start of the scene: the settings shown, the change handlers attached, the palette and the grid built.</summary>
     protected override void OnStart()
     {
+        AttachSettings();
+        dropdownLevelTypes?.ValueChanged.Add(Model.OnLevelTypeChanged);
+        if (difficutlyDropdown != null)
+        {
+            Model.difficulty = difficutlyDropdown.Value;
+            difficutlyDropdown.ValueChanged.Add(v => Model.difficulty = v);
+        }
+        BuildGrid();
+        if (inpTotalBallTest != null)
+        {
+            inpTotalBallTest.SetTextWithoutNotify(Model.totalBallTest.ToString(CultureInfo.InvariantCulture));
+            inpTotalBallTest.ValueChanged.Add(OnTotalBallsTestChanged);
+        }
+        LoadTotalBallsTest();
+        ToogleSaveBallShoot();
+        toggleSaveBallShoot?.ValueChanged.Add(_ => ToogleSaveBallShoot());
+        Status(EditorTexts.KeysHint);
+    }
+
+    /// <summary>The hex switch and the shape, level, shots and star inputs show the settings and take their changes.</summary>
+    protected void AttachSettings()
+    {
         if (hexGrid != null) Model.isHexGrid = hexGrid.IsOn;
         ShowSettings();
         hexGrid?.ValueChanged.Add(v => Model.isHexGrid = v);
@@ -106,25 +128,15 @@ public partial class MapEditor : Component, IPointerUpHandler, IPointerClickHand
             int index = i;
             Attach(inpRatings[i], t => Model.OnRatingChanged(index, t), () => Model.ratingScores[index]);
         }
-        dropdownLevelTypes?.ValueChanged.Add(Model.OnLevelTypeChanged);
-        if (difficutlyDropdown != null)
-        {
-            Model.difficulty = difficutlyDropdown.Value;
-            difficutlyDropdown.ValueChanged.Add(v => Model.difficulty = v);
-        }
+    }
+
+    /// <summary>The tool modes take their controls, the palette and the grid are built, the pattern picture loaded.</summary>
+    protected void BuildGrid()
+    {
         AttachModes();
         GetBallData();
         SetUpTileMap();
         StartPatternTools();
-        if (inpTotalBallTest != null)
-        {
-            inpTotalBallTest.SetTextWithoutNotify(Model.totalBallTest.ToString(CultureInfo.InvariantCulture));
-            inpTotalBallTest.ValueChanged.Add(OnTotalBallsTestChanged);
-        }
-        LoadTotalBallsTest();
-        ToogleSaveBallShoot();
-        toggleSaveBallShoot?.ValueChanged.Add(_ => ToogleSaveBallShoot());
-        Status(EditorTexts.KeysHint);
     }
 
     /// <summary>A text handler: a whole number in range takes effect, anything else waits; the end of the edit shows the value kept.</summary>

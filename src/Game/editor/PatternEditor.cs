@@ -17,23 +17,9 @@ public sealed class PatternEditor : MapEditor
 
     protected override void OnStart()
     {
-        if (hexGrid != null) Model.isHexGrid = hexGrid.IsOn;
         Model.SetShape(PatternRows, MapEditorModel.DefaultColumns);
-        ShowSettings();
-        hexGrid?.ValueChanged.Add(v => Model.isHexGrid = v);
-        Attach(inpRows, Model.OnRowsChanged, () => Model.rows);
-        Attach(inpColumns, Model.OnColumnsChanged, () => Model.columns);
-        Attach(inpLevel, Model.OnLevelSelected, () => Model.currentLevel);
-        Attach(inpTotalBalls, Model.OnTotalBallsChanged, () => Model.totalBalls);
-        for (int i = 0; i < inpRatings.Length; i++)
-        {
-            int index = i;
-            Attach(inpRatings[i], t => Model.OnRatingChanged(index, t), () => Model.ratingScores[index]);
-        }
-        AttachModes();
-        GetBallData();
-        SetUpTileMap();
-        StartPatternTools();
+        AttachSettings();
+        BuildGrid();
         Status(EditorTexts.KeysHint);
     }
 
