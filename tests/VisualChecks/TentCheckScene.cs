@@ -62,7 +62,7 @@ internal static class TentCheckScene
             if (_frame == 20 && Kind == "tentin") tent.ClickTent();
             if (_frame == 20 && Kind == "tentbuy" && TentItemInfo.All.FirstOrDefault(progress.IsOnOffer) is { } offered) tent.ClickBuyItem(offered);
             if (_frame == 20 && Kind == "tentrestyle" && TentItemInfo.All.LastOrDefault(progress.IsBought) is { } bought
-                && tent.Views[TentItemInfo.All.ToList().IndexOf(bought)] is { } view)
+                && tent.Views[bought.Row] is { } view)
                 tent.ShowEditMode(bought.Key, bought.Icon, view.Transform);
             if (_frame == 30 && Kind == "tentrestyle" && tent.ButtonBottom.FirstOrDefault(b => b != null && b.Transform.Find(TentManager.GlowName) is { Object.ActiveSelf: false }) is { } other)
                 other.onPress.Invoke();

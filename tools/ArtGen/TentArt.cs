@@ -53,15 +53,6 @@ public static class TentArt
         TentItemArt.Draw(sink);
     }
 
-    private static SKPath Poly(params float[] xy)
-    {
-        var p = new SKPath();
-        p.MoveTo(xy[0], xy[1]);
-        for (int i = 2; i < xy.Length; i += 2) p.LineTo(xy[i], xy[i + 1]);
-        p.Close();
-        return p;
-    }
-
     private static void FillPath(SKCanvas c, SKPath path, SKColor color)
     {
         using var p = Fill(color);
@@ -388,7 +379,7 @@ public static class TentArt
         // The clothes post the raincoat hangs on, the stump for the first-aid kit, the picnic blanket.
         using (var post = Stroke(Dark(Wood, 0.3f), 9)) c.DrawLine(350 + M, 560 + M, 350 + M, 740 + M, post);
         using (var postLight = Stroke(Wood, 5)) c.DrawLine(350 + M, 560 + M, 350 + M, 740 + M, postLight);
-        Line(c, 330 + M, 565 + M, 372 + M, 565 + M, Dark(Wood, 0.3f), 7);
+        Segment(c, 330 + M, 565 + M, 372 + M, 565 + M, Dark(Wood, 0.3f), 7);
         using (var stump = RoundRect(402 + M, 750 + M, 76, 44, 10)) Part(c, stump, Wood);
         using (var stumpTop = new SKPath())
         {
@@ -407,12 +398,6 @@ public static class TentArt
             using var edge = Stroke(Dark(Rgb(0xF25C54), 0.4f), 3);
             c.DrawPath(blanket, edge);
         }
-    }
-
-    private static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
-    {
-        using var s = Stroke(color, width);
-        c.DrawLine(x0, y0, x1, y1, s);
     }
 
     /// <summary>Grass and bushes along the bottom: open in the middle of its top, so what stands there stays seen.</summary>
@@ -478,7 +463,7 @@ public static class TentArt
         using (var flap = Poly(142, 110, 176, 230, 196, 230))
             Part(c, flap, Light(canvas, 0.1f), 2.5f);
         using (var trim = Stroke(k.Accent, 5)) c.DrawLine(30, 232, 196, 230, trim);
-        Line(c, 140, 28, 140, 8, Rgb(0x6B4A2E), 3);
+        Segment(c, 140, 28, 140, 8, Rgb(0x6B4A2E), 3);
         using (var flag = Poly(140, 8, 166, 14, 140, 22)) Part(c, flag, k.Accent, 2);
         foreach (var (x, y) in new[] { (10f, 228f), (296f, 224f) })
         {
@@ -650,7 +635,7 @@ public static class TentArt
                 using (var mug = RoundRect(cx - 10, ground - 42, 20, 18, 4)) Outlined(c, mug, Rgb(0xFFCB45), Rgb(0x8A5A1A), 2);
                 break;
             case 1:
-                Line(c, cx - 24, ground - 30, cx - 44, ground - 80, Rgb(0x8A5A34), 3);
+                Segment(c, cx - 24, ground - 30, cx - 44, ground - 80, Rgb(0x8A5A34), 3);
                 using (var marsh = RoundRect(cx - 52, ground - 92, 14, 14, 4)) Outlined(c, marsh, Rgb(0xFFF6F0), Rgb(0xC8A890), 2);
                 break;
             case 2:

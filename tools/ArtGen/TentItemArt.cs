@@ -66,21 +66,6 @@ public static class TentItemArt
 
     private static SKPath Rect(float x, float y, float w, float h, float r = 0) => RoundRect(x, y, w, h, r);
 
-    private static SKPath Poly(params float[] xy)
-    {
-        var p = new SKPath();
-        p.MoveTo(xy[0], xy[1]);
-        for (int i = 2; i < xy.Length; i += 2) p.LineTo(xy[i], xy[i + 1]);
-        p.Close();
-        return p;
-    }
-
-    private static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
-    {
-        using var s = Stroke(color, width);
-        c.DrawLine(x0, y0, x1, y1, s);
-    }
-
     private static void Dot(SKCanvas c, float x, float y, float r, SKColor color)
     {
         using var p = Fill(color);
@@ -157,7 +142,7 @@ public static class TentItemArt
 
     private static void Lantern(SKCanvas c, TentLook k)
     {
-        Line(c, 60, 0, 60, 28, Rgb(0x6B4A2E), 3);
+        Segment(c, 60, 0, 60, 28, Rgb(0x6B4A2E), 3);
         using (var ring = Stroke(k.Metal, 4)) c.DrawCircle(60, 34, 8, ring);
         Glow(c, 60, 118, 62, Rgb(0xFFD27A));
         using (var top = Poly(30, 62, 90, 62, 78, 44, 42, 44)) Part(c, top, k.Main);
@@ -178,7 +163,7 @@ public static class TentItemArt
             using var f = Radial(new SKPoint(60, 116), 22, [SKColors.White, Rgb(0xFFC84A), Rgb(0xFF7A2A)]);
             c.DrawPath(flame, f);
         }
-        foreach (float x in new[] { 38f, 60f, 82f }) Line(c, x, 72, x, 144, Dark(k.Main, 0.3f).WithAlpha(140), 2.5f);
+        foreach (float x in new[] { 38f, 60f, 82f }) Segment(c, x, 72, x, 144, Dark(k.Main, 0.3f).WithAlpha(140), 2.5f);
         using (var baseRim = Rect(26, 142, 68, 14, 5)) Part(c, baseRim, Dark(k.Main, 0.1f));
         using (var foot = Rect(34, 154, 52, 20, 6)) k.Printed(c, foot, 0.6f);
         Shine(c, 40, 84, 40, 124, 3);
@@ -215,8 +200,8 @@ public static class TentItemArt
             path.MoveTo(34, 112); path.CubicTo(60, 70, 90, 110, 118, 62);
             c.DrawPath(path, trail);
         }
-        Line(c, 114, 54, 126, 66, Rgb(0xE2362E), 4);
-        Line(c, 126, 54, 114, 66, Rgb(0xE2362E), 4);
+        Segment(c, 114, 54, 126, 66, Rgb(0xE2362E), 4);
+        Segment(c, 126, 54, 114, 66, Rgb(0xE2362E), 4);
         foreach (var (x, y) in new[] { (44f, 52f), (64f, 58f), (54f, 44f) })
         {
             using var tree = Poly(x, y - 9, x + 7, y + 5, x - 7, y + 5);
@@ -262,9 +247,9 @@ public static class TentItemArt
         {
             c.Save();
             c.RotateDegrees(tilt, dx, 320);
-            Line(c, dx, 60, dx, 326, Dark(k.Metal, 0.2f), 7);
-            Line(c, dx, 60, dx, 326, k.Metal, 4);
-            Line(c, dx - 1, 62, dx - 1, 200, SKColors.White.WithAlpha(170), 1.5f);
+            Segment(c, dx, 60, dx, 326, Dark(k.Metal, 0.2f), 7);
+            Segment(c, dx, 60, dx, 326, k.Metal, 4);
+            Segment(c, dx - 1, 62, dx - 1, 200, SKColors.White.WithAlpha(170), 1.5f);
             using (var band = Rect(dx - 5, 180, 10, 10, 2)) Part(c, band, k.Accent, 2);
             using (var grip = Rect(dx - 9, 18, 18, 56, 8)) k.Printed(c, grip, 0.4f);
             using (var loop = Stroke(k.Accent, 3))
@@ -274,7 +259,7 @@ public static class TentItemArt
                 c.DrawPath(path, loop);
             }
             using (var basket = Rect(dx - 11, 292, 22, 8, 4)) Part(c, basket, Dark(k.Main, 0.2f), 2);
-            Line(c, dx, 326, dx, 338, Rgb(0x3A3A44), 4);
+            Segment(c, dx, 326, dx, 338, Rgb(0x3A3A44), 4);
             c.Restore();
         }
     }
@@ -284,7 +269,7 @@ public static class TentItemArt
         GroundShadow(c, 90, 210, 78, 10);
         // The rolled mat on top.
         using (var mat = Rect(30, 16, 120, 38, 18)) Part(c, mat, k.Trim);
-        foreach (float x in new[] { 56f, 124f }) Line(c, x, 16, x, 54, Dark(k.Accent, 0.3f), 4);
+        foreach (float x in new[] { 56f, 124f }) Segment(c, x, 16, x, 54, Dark(k.Accent, 0.3f), 4);
         using (var body = Rect(24, 46, 132, 160, 34)) Part(c, body, k.Main);
         using (var flap = new SKPath())
         {
@@ -297,8 +282,8 @@ public static class TentItemArt
             using var buckle = Rect(x - 7, 90, 14, 16, 3);
             Part(c, buckle, Rgb(0x3A3A44), 2);
         }
-        Line(c, 16, 120, 30, 190, Dark(k.Main, 0.35f), 8);
-        Line(c, 164, 120, 150, 190, Dark(k.Main, 0.35f), 8);
+        Segment(c, 16, 120, 30, 190, Dark(k.Main, 0.35f), 8);
+        Segment(c, 164, 120, 150, 190, Dark(k.Main, 0.35f), 8);
         Shine(c, 40, 70, 38, 110, 4);
     }
 
@@ -346,7 +331,7 @@ public static class TentItemArt
             pillow.CubicTo(118, 96, 100, 104, 64, 100); pillow.CubicTo(24, 104, 10, 94, 14, 60); pillow.Close();
             Part(c, pillow, k.Trim);
         }
-        Line(c, 34, 44, 92, 44, Dark(k.Trim, 0.12f), 2);
+        Segment(c, 34, 44, 92, 44, Dark(k.Trim, 0.12f), 2);
         using (var ribbon = Stroke(k.Accent, 4)) c.DrawLine(64, 26, 64, 98, ribbon);
         Shine(c, 28, 40, 40, 34, 3);
     }
@@ -460,9 +445,9 @@ public static class TentItemArt
         c.Restore();
         using (var edge = Stroke(Dark(k.Main, 0.5f), 3)) c.DrawPath(envelope, edge);
         using (var skirt = Poly(54, 160, 116, 160, 104, 178, 66, 178)) Part(c, skirt, Dark(k.Accent, 0.1f));
-        foreach (var (x0, x1) in new[] { (66f, 68f), (104f, 102f) }) Line(c, x0, 178, x1, 204, Rgb(0x6B4A2E), 2);
+        foreach (var (x0, x1) in new[] { (66f, 68f), (104f, 102f) }) Segment(c, x0, 178, x1, 204, Rgb(0x6B4A2E), 2);
         using (var basket = Rect(62, 202, 46, 32, 6)) Part(c, basket, Wood);
-        foreach (float y in new[] { 212f, 222f }) Line(c, 64, y, 106, y, Dark(Wood, 0.35f), 1.5f);
+        foreach (float y in new[] { 212f, 222f }) Segment(c, 64, y, 106, y, Dark(Wood, 0.35f), 1.5f);
         using (var flame = new SKPath())
         {
             flame.MoveTo(85, 168); flame.CubicTo(92, 180, 90, 192, 85, 194); flame.CubicTo(80, 192, 78, 180, 85, 168);
@@ -478,7 +463,7 @@ public static class TentItemArt
             c.DrawLine(6, 72, 60, 72, water);
             c.DrawLine(128, 74, 184, 74, water);
         }
-        Line(c, 36, 20, 10, 70, Dark(Wood, 0.25f), 5);
+        Segment(c, 36, 20, 10, 70, Dark(Wood, 0.25f), 5);
         using (var blade = Rect(2, 62, 16, 14, 4)) Part(c, blade, Wood, 2);
         using var hull = new SKPath();
         hull.MoveTo(6, 30); hull.LineTo(184, 26); hull.CubicTo(176, 52, 156, 68, 130, 70); hull.LineTo(56, 70); hull.CubicTo(30, 68, 12, 52, 6, 30); hull.Close();
@@ -491,7 +476,7 @@ public static class TentItemArt
         }
         using (var rim = Rect(4, 24, 182, 9, 4)) Part(c, rim, Wood, 2.5f);
         using (var seat = Rect(80, 18, 40, 8, 3)) Part(c, seat, Light(Wood, 0.1f), 2);
-        Line(c, 150, 22, 176, 64, Dark(Wood, 0.25f), 5);
+        Segment(c, 150, 22, 176, 64, Dark(Wood, 0.25f), 5);
         using (var blade2 = Rect(170, 58, 16, 14, 4)) Part(c, blade2, Wood, 2);
         if (k.Pattern == TentPattern.Stars)
             foreach (float x in new[] { 50f, 96f, 142f })
@@ -499,15 +484,15 @@ public static class TentItemArt
                 using var s = Star(x, 54, 5, 7, 3, -90);
                 Outlined(c, s, k.Accent, Dark(k.Accent, 0.4f), 1.5f);
             }
-        else if (k.Pattern == TentPattern.Plaid) Line(c, 20, 52, 170, 52, k.Accent, 4);
+        else if (k.Pattern == TentPattern.Plaid) Segment(c, 20, 52, 170, 52, k.Accent, 4);
     }
 
     private static void FishingKit(SKCanvas c, TentLook k)
     {
         GroundShadow(c, 60, 102, 54, 6);
         // The rod leaning on the box, its line and float.
-        Line(c, 86, 100, 122, 6, Dark(Wood, 0.3f), 4);
-        Line(c, 86, 100, 122, 6, k.Accent, 2);
+        Segment(c, 86, 100, 122, 6, Dark(Wood, 0.3f), 4);
+        Segment(c, 86, 100, 122, 6, k.Accent, 2);
         using (var reel = Circle(94, 80, 8)) Part(c, reel, k.Metal, 2);
         using (var line = Stroke(SKColors.White.WithAlpha(210), 1.2f))
         {
@@ -530,7 +515,7 @@ public static class TentItemArt
 
     private static void Raincoat(SKCanvas c, TentLook k)
     {
-        Line(c, 48, 0, 48, 12, Rgb(0x6B4A2E), 3);
+        Segment(c, 48, 0, 48, 12, Rgb(0x6B4A2E), 3);
         using (var hook = Stroke(Steel, 3)) c.DrawCircle(48, 16, 5, hook);
         using (var coat = new SKPath())
         {
@@ -544,7 +529,7 @@ public static class TentItemArt
             hood.MoveTo(30, 40); hood.CubicTo(30, 18, 66, 18, 66, 40); hood.LineTo(58, 48); hood.CubicTo(52, 40, 44, 40, 38, 48); hood.Close();
             Part(c, hood, Dark(k.Main, 0.12f), 2.5f);
         }
-        Line(c, 48, 48, 48, 144, Dark(k.Main, 0.4f), 2);
+        Segment(c, 48, 48, 48, 144, Dark(k.Main, 0.4f), 2);
         foreach (float y in new[] { 66f, 90f, 114f }) Dot(c, 48, y, 3.5f, k.Accent);
         foreach (float x in new[] { 30f, 66f })
         {
@@ -604,7 +589,7 @@ public static class TentItemArt
         using (var seat = Rect(64, 24, 28, 9, 4)) Part(c, seat, Rgb(0x4A3A30), 2);
         using (var bar = Stroke(Rgb(0x4A4A52), 4)) c.DrawLine(122, 22, 142, 20, bar);
         using (var basket = Rect(140, 22, 42, 28, 6)) Part(c, basket, Wood);
-        foreach (float x in new[] { 152f, 166f }) Line(c, x, 24, x, 48, Dark(Wood, 0.3f), 1.5f);
+        foreach (float x in new[] { 152f, 166f }) Segment(c, x, 24, x, 48, Dark(Wood, 0.3f), 1.5f);
         foreach (var (x, color) in new[] { (150f, k.Accent), (162f, k.Trim), (174f, Light(k.Main, 0.3f)) }) Dot(c, x, 20, 6, color);
         Dot(c, 100, 88, 7, Rgb(0x4A4A52));
     }
@@ -642,8 +627,8 @@ public static class TentItemArt
         }
         c.Save();
         c.RotateDegrees(-30, 60, 70);
-        Line(c, 60, 70, 60, 0, Dark(Wood, 0.2f), 9);
-        Line(c, 60, 70, 60, 0, Light(Wood, 0.15f), 5);
+        Segment(c, 60, 70, 60, 0, Dark(Wood, 0.2f), 9);
+        Segment(c, 60, 70, 60, 0, Light(Wood, 0.15f), 5);
         using (var grip = Rect(55, 2, 10, 26, 4)) k.Printed(c, grip, 0.3f);
         c.Restore();
         using (var head = Poly(36, 64, 62, 56, 68, 76, 30, 82)) Part(c, head, k.Metal);
@@ -661,8 +646,8 @@ public static class TentItemArt
             grip.FillType = SKPathFillType.EvenOdd;
             Part(c, grip, k.Main);
         }
-        Line(c, 32, 32, 32, 130, Dark(Wood, 0.2f), 9);
-        Line(c, 32, 32, 32, 130, Wood, 5);
+        Segment(c, 32, 32, 32, 130, Dark(Wood, 0.2f), 9);
+        Segment(c, 32, 32, 32, 130, Wood, 5);
         using (var blade = new SKPath())
         {
             blade.MoveTo(14, 128); blade.LineTo(50, 128); blade.LineTo(48, 170); blade.CubicTo(44, 186, 20, 186, 16, 170); blade.Close();
@@ -693,8 +678,8 @@ public static class TentItemArt
                 using var f = Fill(k.Accent);
                 c.DrawPath(s, f);
             }
-            Line(c, 40, 112, 32, 128, Rgb(0x3A3A44), 4);
-            Line(c, 110, 112, 118, 128, Rgb(0x3A3A44), 4);
+            Segment(c, 40, 112, 32, 128, Rgb(0x3A3A44), 4);
+            Segment(c, 110, 112, 118, 128, Rgb(0x3A3A44), 4);
         }
         else
         {
@@ -767,7 +752,7 @@ public static class TentItemArt
     private static void DutchOven(SKCanvas c, TentLook k)
     {
         GroundShadow(c, 55, 82, 46, 4);
-        foreach (float x in new[] { 28f, 55f, 82f }) Line(c, x, 70, x, 82, Rgb(0x2E2E36), 5);
+        foreach (float x in new[] { 28f, 55f, 82f }) Segment(c, x, 70, x, 82, Rgb(0x2E2E36), 5);
         using (var bail = Stroke(Rgb(0x4A4A52), 3))
         {
             using var path = new SKPath();
@@ -793,22 +778,22 @@ public static class TentItemArt
     {
         GroundShadow(c, 65, 144, 56, 5);
         var frame = Dark(k.Metal, 0.25f);
-        Line(c, 24, 70, 96, 144, frame, 5);
-        Line(c, 106, 70, 34, 144, frame, 5);
-        Line(c, 24, 20, 28, 104, frame, 5);
-        Line(c, 106, 20, 102, 104, frame, 5);
+        Segment(c, 24, 70, 96, 144, frame, 5);
+        Segment(c, 106, 70, 34, 144, frame, 5);
+        Segment(c, 24, 20, 28, 104, frame, 5);
+        Segment(c, 106, 20, 102, 104, frame, 5);
         using (var back = Poly(24, 18, 106, 18, 102, 78, 28, 78)) k.Printed(c, back, 0.6f);
         using (var seat = Poly(18, 82, 112, 82, 104, 106, 26, 106)) k.Printed(c, seat, 0.6f, Dark(k.Main, 0.12f));
         using (var arm = Rect(8, 64, 30, 8, 4)) Part(c, arm, k.Accent, 2);
         using (var arm2 = Rect(92, 64, 30, 8, 4)) Part(c, arm2, k.Accent, 2);
         using (var cup = Rect(110, 52, 14, 14, 3)) Part(c, cup, k.Trim, 2);
-        Line(c, 28, 18, 102, 18, frame, 4);
+        Segment(c, 28, 18, 102, 18, frame, 4);
     }
 
     private static void Grill(SKCanvas c, TentLook k)
     {
         GroundShadow(c, 75, 124, 60, 5);
-        foreach (var (x0, x1) in new[] { (44f, 28f), (106f, 122f), (75f, 75f) }) Line(c, x0, 80, x1, 124, Rgb(0x3A3A44), 5);
+        foreach (var (x0, x1) in new[] { (44f, 28f), (106f, 122f), (75f, 75f) }) Segment(c, x0, 80, x1, 124, Rgb(0x3A3A44), 5);
         using (var bowl = new SKPath())
         {
             bowl.MoveTo(18, 56); bowl.LineTo(132, 56); bowl.CubicTo(128, 92, 22, 92, 18, 56); bowl.Close();
@@ -824,8 +809,8 @@ public static class TentItemArt
         {
             using var sausage = Rect(x - 14, 40, 28, 12, 6);
             Part(c, sausage, Rgb(0xC8553A), 2);
-            Line(c, x - 6, 43, x - 3, 49, Dark(Rgb(0xC8553A), 0.4f), 1.5f);
-            Line(c, x + 3, 43, x + 6, 49, Dark(Rgb(0xC8553A), 0.4f), 1.5f);
+            Segment(c, x - 6, 43, x - 3, 49, Dark(Rgb(0xC8553A), 0.4f), 1.5f);
+            Segment(c, x + 3, 43, x + 6, 49, Dark(Rgb(0xC8553A), 0.4f), 1.5f);
         }
         using (var corn = Rect(92, 38, 34, 14, 7)) Part(c, corn, Rgb(0xF7CD3D), 2);
         foreach (float x in new[] { 50f, 100f }) Steam(c, x, 34, 4, 3, 150);
@@ -875,15 +860,15 @@ public static class TentItemArt
     private static void CutlerySet(SKCanvas c, TentLook k)
     {
         // Fork, knife and spoon standing in their pouch.
-        Line(c, 22, 8, 22, 50, k.Metal, 4);
-        foreach (float x in new[] { 17f, 22f, 27f }) Line(c, x, 4, x, 16, k.Metal, 2);
+        Segment(c, 22, 8, 22, 50, k.Metal, 4);
+        foreach (float x in new[] { 17f, 22f, 27f }) Segment(c, x, 4, x, 16, k.Metal, 2);
         using (var knife = Poly(35, 4, 42, 10, 42, 50, 35, 50)) Part(c, knife, Light(k.Metal, 0.2f), 1.5f);
         using (var spoon = new SKPath())
         {
             spoon.AddOval(new SKRect(46, 4, 60, 22));
             Part(c, spoon, k.Metal, 1.5f);
         }
-        Line(c, 53, 20, 53, 50, k.Metal, 4);
+        Segment(c, 53, 20, 53, 50, k.Metal, 4);
         using var pouch = Rect(8, 36, 54, 40, 8);
         k.Printed(c, pouch, 0.4f);
         using var flap = Rect(8, 36, 54, 12, 6);

@@ -108,6 +108,23 @@ public sealed record TentLook(SKColor Main, SKColor Accent, SKColor Trim, SKColo
         c.DrawOval(cx, cy, rx, ry, p);
     }
 
+    /// <summary>A closed polygon through x, y pairs.</summary>
+    public static SKPath Poly(params float[] xy)
+    {
+        var p = new SKPath();
+        p.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i < xy.Length; i += 2) p.LineTo(xy[i], xy[i + 1]);
+        p.Close();
+        return p;
+    }
+
+    /// <summary>A straight stroke from one point to another.</summary>
+    public static void Segment(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
+    {
+        using var s = Stroke(color, width);
+        c.DrawLine(x0, y0, x1, y1, s);
+    }
+
     /// <summary>A small white shine stroke.</summary>
     public static void Shine(SKCanvas c, float x0, float y0, float x1, float y1, float width)
     {

@@ -51,6 +51,10 @@ public sealed record TentItemInfo(string Key, int Phase, int Price, int Icon, st
     ];
 
     private static readonly Dictionary<string, TentItemInfo> ByKey = All.ToDictionary(i => i.Key, StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> Rows = All.Select((item, row) => (item.Key, row)).ToDictionary(r => r.Key, r => r.row, StringComparer.Ordinal);
+
+    /// <summary>The item's place in the table, from 0: its place in the scene's lists of views and buy buttons.</summary>
+    public int Row => Rows[Key];
 
     /// <summary>The item of a saved key, or null.</summary>
     public static TentItemInfo? Of(string key) => ByKey.GetValueOrDefault(key);

@@ -188,21 +188,13 @@ public sealed class TentManager : Component
     /// <summary>Shows one item: its buy button while it is not bought, else its saved style.</summary>
     private void CheckItemBough(TentProgress progress, TentItemInfo item)
     {
-        int row = Row(item);
+        int row = item.Row;
         var view = Views[row];
         if (view != null)
             foreach (var style in view.Styles) style?.SetActive(false);
         int saved = progress.StyleOf(item);
         BuyButtons[row]?.Object.SetActive(saved < 0);
         if (saved >= 0) view?.Styles[saved]?.SetActive(true);
-    }
-
-    private static int Row(TentItemInfo item)
-    {
-        var all = TentItemInfo.All;
-        for (int i = 0; i < all.Count; i++)
-            if (ReferenceEquals(all[i], item)) return i;
-        throw new ArgumentException("Not a tent item: " + item.Key);
     }
 
     /// <summary>The bottom tip back to its default, the style buttons hidden.</summary>
@@ -297,7 +289,7 @@ public sealed class TentManager : Component
     private void ClickBuy(TentItemInfo item)
     {
         PlayButtonSound();
-        int row = Row(item);
+        int row = item.Row;
         var view = Views[row];
         if (!TentProgress.CanAfford(item, NumStar))
         {
@@ -343,7 +335,7 @@ public sealed class TentManager : Component
     /// <summary>A style button during a purchase.</summary>
     public void ClickChooseItem(TentItemInfo item, int style)
     {
-        ClickChoose(style, Views[Row(item)]);
+        ClickChoose(style, Views[item.Row]);
         Report("NoPopUp", item.ChooseLabel);
     }
 
@@ -405,7 +397,7 @@ public sealed class TentManager : Component
         HideStyleButtons();
         Tip?.SetActive(false);
         Action? end = !completed ? null : item.Phase == TentProgress.TipsPhase ? ShowFinishPhase4 : item.Phase == TentProgress.LastPhase ? ShowFinishPhase8 : null;
-        StartGlow(Views[Row(item)], end);
+        StartGlow(Views[item.Row], end);
         PlayButtonSound();
     }
 

@@ -43,7 +43,7 @@ public class TentSceneTests
             Open();
         }
 
-        public static int Row(string key) => TentItemInfo.All.ToList().FindIndex(i => i.Key == key);
+        private static int Row(string key) => TentItemInfo.Of(key)!.Row;
         public UIButtonSimple? BuyButton(string key) => M.BuyButtons[Row(key)];
         public TentItem View(string key) => M.Views[Row(key)]!;
         /// <summary>The style an item shows, or -1.</summary>

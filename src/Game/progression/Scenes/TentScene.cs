@@ -200,18 +200,10 @@ public static class TentScene
         },
     };
 
-    private static int RowOf(string key)
-    {
-        var all = TentItemInfo.All;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].Key == key) return i;
-        throw new ArgumentException("No tent item " + key);
-    }
-
     /// <summary>An item's view: its three styles as children 0, 1 and 2 (hidden until the redraw), its bounce when held.</summary>
     private static Node ItemView(Runtime runtime, TentManager tent, Spot spot)
     {
-        var item = TentItemInfo.All[RowOf(spot.Key)];
+        var item = TentItemInfo.Of(spot.Key)!;
         var view = new Box
         {
             Name = item.View, Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(spot.W, spot.H), Offset = new(spot.X, Height - spot.Y),
@@ -236,7 +228,7 @@ public static class TentScene
             for (int i = 0; i < TentProgress.StyleCount; i++) component.Styles[i] = r.Transform.GetChild(i)!.Object;
             r.Object.AddComponent<ClipAnimator>().AddClip(new AnimationClip(TentManager.ShowClip)
                 .Key(ClipProperty.Scale, 0f, 1f).Key(ClipProperty.Scale, 0.1f, 1.08f).Key(ClipProperty.Scale, 0.22f, 0.97f).Key(ClipProperty.Scale, 0.32f, 1f));
-            tent.Views[RowOf(item.Key)] = component;
+            tent.Views[item.Row] = component;
         };
         return view;
     }
@@ -244,7 +236,7 @@ public static class TentScene
     /// <summary>An item's price tag, its buy button: the star and the price, over the item's place.</summary>
     private static Node BuyButton(Runtime runtime, TentManager tent, Spot spot)
     {
-        var item = TentItemInfo.All[RowOf(spot.Key)];
+        var item = TentItemInfo.Of(spot.Key)!;
         return new GameButton("", () => tent.ClickBuyItem(item))
         {
             Name = item.BuyButton, Anchor = Anchor.BottomLeft, Pivot = new(0.5f, 0.5f), Size = new(124, 70), Offset = new(spot.X + spot.TagX, Height - spot.Y + spot.TagY),
@@ -257,7 +249,7 @@ public static class TentScene
                     Name = "Price", Anchor = Anchor.Right, Size = new(64, 40), Offset = new(-12, 2), FontSize = 28,
                 },
             },
-            Bind = b => tent.BuyButtons[RowOf(item.Key)] = b,
+            Bind = b => tent.BuyButtons[item.Row] = b,
         };
     }
 
