@@ -17,7 +17,7 @@ public static class Program
     private const int Rows = 200;
     private const int Columns = 11;
 
-    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight, start, map).</summary>
+    /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight, start, map, generate).</summary>
     public static int Main(string[] args)
     {
         Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores; figures are {Work.Kind}");
@@ -36,6 +36,7 @@ public static class Program
         }
         if (Runs("map")) MapScroll();
         if (Runs("mapsweep")) MapSweep();
+        if (Runs("generate")) Generate(levels: args.Contains("long") ? 998 : 300);
         if (Runs("start"))
         {
             LevelStart(20, runs: 15);
@@ -501,6 +502,41 @@ public static class Program
     {
         if (_heapHeld && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         _heapHeld = false;
+    }
+
+    /// <summary>
+    /// The headless generator's map levels from the shipped patterns, made in memory on this thread as the
+    /// command makes them (drawn, recoloured, checked and drawn again when refused), by both methods, after a
+    /// warm-up pass over the same numbers.
+    /// </summary>
+    private static void Generate(int levels)
+    {
+        var library = new Hexpop.Editor.FolderPatternLibrary(Path.Combine(AppContext.BaseDirectory, "assets", Hexpop.Editor.PatternLibrary.FolderName));
+        foreach (var method in new[] { Tools.Generate.Method.Strips, Tools.Generate.Method.Shapes })
+        {
+            var options = new Tools.Generate.MakeOptions { Library = library, Method = method };
+            int Make()
+            {
+                int made = 0;
+                for (int n = 53; n < 53 + levels; n++)
+                    foreach (var level in Tools.Generate.LevelMaker.Make(Tools.Generate.OutputKind.Map, n, options))
+                        if (level.Level != null) made++;
+                return made;
+            }
+            Make();
+            const int runs = 5;
+            var perSecond = new double[runs];
+            int written = 0;
+            for (int i = 0; i < runs; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                double start = Work.Now();
+                written = Make();
+                perSecond[i] = levels / (Work.Since(start) / 1e6);
+            }
+            Report($"generator ({method.ToString().ToLowerInvariant()}), map levels 53-{52 + levels}, {written} passed", perSecond, "levels/s");
+        }
     }
 
     private static void Report(string what, double[] samples, string unit)

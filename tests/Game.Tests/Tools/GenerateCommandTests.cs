@@ -1,5 +1,6 @@
 using Hexpop.Editor;
 using Hexpop.Framework;
+using Hexpop.Tools.Calibrate;
 using Hexpop.Tools.Generate;
 
 namespace Hexpop.Game.Tests.Tools;
@@ -76,5 +77,39 @@ public class GenerateCommandTests
         for (int i = 0; i < PatternArt.Pieces.Length; i++) Same($"Plastic_{i + 1}.xml", ArtReader.Shape(PatternArt.Pieces[i]));
         for (int i = 0; i < PatternArt.Strips.Length; i++) Same(PatternLibrary.FileName(i + 1), ArtReader.Strip(PatternArt.Strips[i]));
         Assert.Equal(40, new FolderPatternLibrary(Patterns).FileNumbers()!.Count);
+    }
+
+    [Fact]
+    public void Made_levels_of_every_kind_start_in_the_game_without_a_warning_and_the_scripted_player_wins_them()
+    {
+        // An assets folder of the game's own but for the level folders, which get the made files.
+        string root = Path.Combine(Path.GetTempPath(), "hexpop-made-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string real = Path.Combine(AppContext.BaseDirectory, "assets");
+            Directory.CreateDirectory(root);
+            foreach (var dir in Directory.EnumerateDirectories(real))
+                if (Path.GetFileName(dir) is not (LevelSet.MapFolder or LevelSet.WeekendFolder))
+                    Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(dir)), dir);
+            // Four colours, six colours, the variant with the fewest balls, a weekend chest level of six colours.
+            var made = new[] { (OutputKind.Map, 60), (OutputKind.Map, 700), (OutputKind.Variants, 300), (OutputKind.Weekend, 30) }
+                .SelectMany(k => LevelMaker.Make(k.Item1, k.Item2, Options())).Where(m => !m.Resource.EndsWith("_3", StringComparison.Ordinal)).ToList();
+            foreach (var m in made)
+            {
+                string file = Path.Combine(root, m.Resource + ".xml");
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, Xml(m));
+            }
+            foreach (var m in made)
+            {
+                var start = Worker.Execute(root, new Job(m.Resource, 1, BuildOnly: true));
+                Assert.True(start is { Failed: false, Warnings: 0, Errors: 0 }, start.ToString());
+                Assert.Equal(m.Level!.TotalBalls, start.Balls);
+                var plays = new List<TrialResult>();
+                for (int seed = 1; seed <= 3 && !plays.Any(p => p.Won); seed++) plays.Add(Worker.Execute(root, new Job(m.Resource, seed)));
+                Assert.True(plays[^1] is { Won: true, Failed: false, Warnings: 0 }, string.Join("; ", plays));
+            }
+        }
+        finally { Directory.Delete(root, true); }
     }
 }
