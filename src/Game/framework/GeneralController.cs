@@ -73,11 +73,14 @@ public sealed class GeneralController : Component
         ApplyBallSet(listSprites[set]);
     }
 
-    /// <summary>The saved set ("indexballset"); a number from an older or damaged save that names none of the sets shows the default one.</summary>
+    /// <summary>
+    /// The saved set ("indexballset"); a number from an older or damaged save that names none of the sets, or a
+    /// skin for sale that was never bought, shows the default one.
+    /// </summary>
     public static int StoredSet(Engine.Storage.SettingsStore? store, int sets = BallSetCount)
     {
         int set = SaveKeys.IndexBallSet.GetInt(store);
-        return set >= 0 && set < sets ? set : DefaultBallSet;
+        return set >= 0 && set < sets && Progression.SelectCharacter.OwnsSkin(store, set) ? set : DefaultBallSet;
     }
 
     /// <summary>Copies a set's pictures into the board's list, as many as both hold.</summary>

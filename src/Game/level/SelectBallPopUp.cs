@@ -6,6 +6,7 @@ using Hexpop.Engine.UI;
 using Hexpop.Engine.UI.Kit;
 using Hexpop.Board;
 using Hexpop.Framework;
+using Hexpop.Progression;
 using Hexpop.Services;
 
 namespace Hexpop.Level;
@@ -13,6 +14,8 @@ namespace Hexpop.Level;
 /// <summary>
 /// The ball-set choice of the level map: one card per set in a sideways carousel, the chosen one glowing,
 /// and a strip of the stored set's balls rolling past. OK stores and applies the chosen set; closing drops it.
+/// The skins for sale in the collection carry their lock and price here too: a tap offers the purchase, and
+/// only a skin the player owns is stored.
 /// </summary>
 public sealed class SelectBallPopUp : SimplePopup
 {
@@ -31,8 +34,8 @@ public sealed class SelectBallPopUp : SimplePopup
     /// <summary>The rolling strip's pictures, showing the stored set.</summary>
     public List<Image> stripBalls = new();
 
-    /// <summary>Makes the popup under a layer, hidden; the caller shows it.</summary>
-    public static SelectBallPopUp Make(Transform layer)
+    /// <summary>Makes the popup under a layer, hidden; the caller shows it. The hub offers the skins for sale.</summary>
+    public static SelectBallPopUp Make(Transform layer, ICollectionHub? hub = null)
     {
         var runtime = layer.Object.Runtime;
         var sets = GeneralController.Instance is { listSprites.Count: > 0 } controller
@@ -49,7 +52,11 @@ public sealed class SelectBallPopUp : SimplePopup
                 strip.Children.Add(new Picture(shown?.sprites.ElementAtOrDefault(1 + i % 6)) { Name = "Ball" + i.ToString(CultureInfo.InvariantCulture), Size = new(64, 64), Offset = new(StripStart + i * StripPitch, 0) });
 
             var cards = new Row { Name = "Content", Anchor = Anchor.Left, Pivot = new(0f, 0.5f), Spacing = 14, Padding = new Padding(12, 12, 0, 0), BindRect = r => p._cards = r.Object };
-            for (int s = 0; s < sets.Count; s++) cards.Children.Add(Card(sets[s], s, normal, p._setButtons.Add));
+            for (int s = 0; s < sets.Count; s++)
+            {
+                int set = s;
+                cards.Children.Add(Card(runtime, sets[s], s, normal, p._setButtons.Add, r => p._locks[set] = r.Object));
+            }
 
             return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_ball_style"), "txt_ball_style"), 640,
                 strip,
@@ -62,6 +69,7 @@ public sealed class SelectBallPopUp : SimplePopup
         }, "SelectBall", p =>
         {
             p.IsClosedOnEsc = true;
+            p._hub = hub;
             p.listSprites = sets;
             p.SpriteNormal = normal;
             p.SpriteGlow = glow;
@@ -71,13 +79,15 @@ public sealed class SelectBallPopUp : SimplePopup
 
     private SceneObject? _strip, _carousel, _cards;
     private readonly List<UIButtonSimple> _setButtons = new();
+    private readonly SceneObject?[] _locks = new SceneObject?[GeneralController.BallSetCount];
+    private ICollectionHub? _hub;
 
     private const int StripBalls = 10;
     private const float StripPitch = 70f;
     private const float StripStart = -StripBalls * StripPitch / 2f;
 
-    /// <summary>A set's card: three of its balls on the card picture.</summary>
-    private static Node Card(ListSpriteBall set, int index, Sprite? normal, Action<UIButtonSimple> bind)
+    /// <summary>A set's card: three of its balls on the card picture, and the lock while it is for sale.</summary>
+    private static Node Card(Runtime runtime, ListSpriteBall set, int index, Sprite? normal, Action<UIButtonSimple> bind, Action<UIRect> bindLock)
     {
         Sprite? Ball(int colour) => set.sprites.ElementAtOrDefault(colour);
         return new GameButton
@@ -88,6 +98,7 @@ public sealed class SelectBallPopUp : SimplePopup
                 new Picture(Ball((int)BubbleColor.Green)) { Name = "Top", Size = new(62, 62), Offset = new(0, 26) },
                 new Picture(Ball((int)BubbleColor.Red)) { Name = "Left", Size = new(62, 62), Offset = new(-30, -24) },
                 new Picture(Ball((int)BubbleColor.Blue)) { Name = "Right", Size = new(62, 62), Offset = new(30, -24) },
+                SelectCharacter.SkinLock(runtime, bindLock),
             },
         };
     }
@@ -149,9 +160,19 @@ public sealed class SelectBallPopUp : SimplePopup
         indexBallSet = GeneralController.StoredSet(Runtime.Settings, listSprites.Count);
         Log.Info("index ball set " + indexBallSet.ToString(CultureInfo.InvariantCulture));
         Apply(indexBallSet);
+        UpdateLockMarks();
         Highlight();
         ShowCard(indexBallSet);
     }
+
+    private void UpdateLockMarks()
+    {
+        for (int set = 0; set < _locks.Length; set++)
+            _locks[set]?.SetActive(SelectCharacter.HasLock(set) && !SelectCharacter.OwnsSkin(Runtime.Settings, set));
+    }
+
+    /// <summary>A set OK may store: one that exists and that the player owns.</summary>
+    private bool Usable(int set) => set >= 0 && set < listSprites.Count && SelectCharacter.OwnsSkin(Runtime.Settings, set);
 
     /// <summary>Scrolls the carousel so the card is in the middle, as far as the row allows.</summary>
     private void ShowCard(int index)
@@ -173,16 +194,28 @@ public sealed class SelectBallPopUp : SimplePopup
         Highlight();
         SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxButton);
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, DialogName, "ChooseType" + index.ToString(CultureInfo.InvariantCulture));
+        if (!SelectCharacter.OwnsSkin(Runtime.Settings, index))
+            _hub?.ShowBuyBallTypePopup(() => BuySkin(index), SelectCharacter.GetIndexStyleBall(index));
     }
 
+    /// <summary>The purchase of a skin for sale; once bought it is highlighted, and OK stores it.</summary>
+    public void BuySkin(int index)
+    {
+        if (!SelectCharacter.PaySkin(Runtime.Settings, index, DialogName, _hub)) return;
+        UpdateLockMarks();
+        ClickChooseBallType(index);
+        SelectCharacter.ReportSkinPurchase(index, bought: true);
+    }
+
+    /// <summary>Stores and applies the chosen set when the player owns it; a skin still for sale leaves the stored one.</summary>
     public void CLickOK()
     {
-        if (Runtime.Settings is { } store)
+        if (Usable(indexBallSet) && Runtime.Settings is { } store)
         {
             SaveKeys.IndexBallSet.SetInt(store, indexBallSet);
             store.Flush();
+            Apply(indexBallSet);
         }
-        Apply(indexBallSet);
         Hide();
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, DialogName, "OK");
     }

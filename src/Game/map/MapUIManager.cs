@@ -316,7 +316,7 @@ public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
     public void ClickShowPopUpBall()
     {
         if (popupLayer == null) return;
-        SelectBallPopUp = ShowHubPopup(SelectBallPopUp.Make(popupLayer));
+        SelectBallPopUp = ShowHubPopup(SelectBallPopUp.Make(popupLayer, this));
         FirebaseAnalytic.Instance?.LogEventClickButton(Runtime.Scenes.ActiveName, "NoPopUp", "ShowPopUpBall");
     }
 

@@ -247,21 +247,24 @@ public sealed partial class SelectCharacter
         Children =
         {
             SkinPreview(set, 46f),
-            new Box
+            SkinLock(runtime, r => _skinLocks[index] = r.Object),
+        },
+    };
+
+    /// <summary>The mark of a skin for sale, over its card: a padlock and the price. Hidden until the card says.</summary>
+    public static Node SkinLock(Runtime runtime, Action<UIRect> bind) => new Box
+    {
+        Name = "Lock", Anchor = Anchor.Stretch, Active = false, BindRect = bind,
+        Children =
+        {
+            new Picture(HubCollection.Art(runtime, "Lock")) { Name = "Padlock", Anchor = Anchor.TopRight, Size = new(54, 54), Offset = new(-4, -4) },
+            new Row
             {
-                Name = "Lock", Anchor = Anchor.Stretch, Active = false, BindRect = r => _skinLocks[index] = r.Object,
+                Name = "Price", Anchor = Anchor.Bottom, Offset = new(0, 10), Spacing = 4, Look = "bar", Padding = new Padding(12, 16, 4, 4),
                 Children =
                 {
-                    new Picture(HubCollection.Art(runtime, "Lock")) { Name = "Padlock", Anchor = Anchor.TopRight, Size = new(54, 54), Offset = new(-4, -4) },
-                    new Row
-                    {
-                        Name = "Price", Anchor = Anchor.Bottom, Offset = new(0, 10), Spacing = 4, Look = "bar", Padding = new Padding(12, 16, 4, 4),
-                        Children =
-                        {
-                            new Picture(MapArtSprites.Load(runtime, "Coin")) { Name = "Coin", Size = new(34, 34) },
-                            new Caption(SkinPrice.ToString(CultureInfo.InvariantCulture), "badge") { Name = "Text" },
-                        },
-                    },
+                    new Picture(MapArtSprites.Load(runtime, "Coin")) { Name = "Coin", Size = new(34, 34) },
+                    new Caption(SkinPrice.ToString(CultureInfo.InvariantCulture), "badge") { Name = "Text" },
                 },
             },
         },

@@ -437,25 +437,38 @@ public sealed partial class SelectCharacter : SimplePopup
     /// <summary>Buys a skin for 10 coins when the player has them; with fewer nothing changes.</summary>
     public void BuySkin(int index)
     {
-        string name = "style " + index.ToString(CultureInfo.InvariantCulture);
-        var data = DataController.Instance;
-        int coins = SaveKeys.Coins.GetInt(Store);
-        if (data != null) data.Coins = coins;
-        if (data == null || Store is not { } store || coins < SkinPrice)
-        {
-            FirebaseAnalytic.Instance?.LogEventUserBuyNewPack(name, "styleball", 0);
-            return;
-        }
-        data.AddCoins(-SkinPrice, FromLevelMap ? "SelectCharacter" : "SelectCharater");
-        _hub?.UpdateTextNumCoins();
-        SaveKeys.Styleball.SetInt(store, GetIndexStyleBall(index), 1);
-        store.Flush();
+        if (!PaySkin(Store, index, FromLevelMap ? "SelectCharacter" : "SelectCharater", _hub) || Store is not { } store) return;
         UpdateLockMarks();
         SaveKeys.IndexBallSet.SetInt(store, indexBallSet);
         store.Flush();
         ClickChooseBallType(index);
-        FirebaseAnalytic.Instance?.LogEventUserBuyNewPack(name, "styleball", 1);
+        ReportSkinPurchase(index, bought: true);
     }
+
+    /// <summary>
+    /// The payment of a skin, shared by both skin choosers: with 10 coins or more they are taken (the hub's
+    /// counter follows) and the skin is owned for good; with fewer nothing changes and the refusal is reported.
+    /// The caller reports a purchase once it has shown it.
+    /// </summary>
+    public static bool PaySkin(SettingsStore? store, int index, string source, ICollectionHub? hub)
+    {
+        var data = DataController.Instance;
+        int coins = SaveKeys.Coins.GetInt(store);
+        if (data != null) data.Coins = coins;
+        if (data == null || store == null || coins < SkinPrice)
+        {
+            ReportSkinPurchase(index, bought: false);
+            return false;
+        }
+        data.AddCoins(-SkinPrice, source);
+        hub?.UpdateTextNumCoins();
+        SaveKeys.Styleball.SetInt(store, GetIndexStyleBall(index), 1);
+        store.Flush();
+        return true;
+    }
+
+    public static void ReportSkinPurchase(int index, bool bought) =>
+        FirebaseAnalytic.Instance?.LogEventUserBuyNewPack("style " + index.ToString(CultureInfo.InvariantCulture), "styleball", bought ? 1 : 0);
 
     // Closing ----------------------------------------------------------------------------
 

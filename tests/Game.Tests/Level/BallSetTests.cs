@@ -4,6 +4,7 @@ using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
 using Hexpop.Map;
+using Hexpop.Progression;
 
 namespace Hexpop.Game.Tests.Level;
 
@@ -73,17 +74,75 @@ public class BallSetTests
         using var t = new GameTestHost();
         MapPlay.Launch(t);
         var popup = OpenChoice(t);
-        popup.listButtons[7].onPress.Invoke();
+        popup.listButtons[6].onPress.Invoke();
         t.Host.Tap("Popups/SelectBall/Body/Choose");
-        Assert.Equal(7, SaveKeys.IndexBallSet.GetInt(t.Store));
-        Assert.True(Applied(7));
+        Assert.Equal(6, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.True(Applied(6));
         t.Host.RunUntil(() => popup.IsDestroyed, 120, "the popup to go");
 
         MapPlay.PlayCurrentLevel(t);
         t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 400, "level running");
         var sets = GeneralController.Instance!.listSprites;
         var bubble = BubbleController.Instance!.bubblesList.First(b => b.GetColor() > 0);
-        Assert.Same(sets[7].sprites[bubble.GetColor()], bubble.Avatar!.Sprite);
+        Assert.Same(sets[6].sprites[bubble.GetColor()], bubble.Avatar!.Sprite);
+    }
+
+    private static bool Locked(SelectBallPopUp popup, int set) => popup.listButtons[set].Transform.Find("Lock")?.Object.ActiveSelf == true;
+
+    [Fact]
+    public void A_skin_for_sale_shows_its_lock_offers_the_purchase_and_is_stored_only_once_bought()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.Coins.SetInt(t.Store, 15);
+        SaveKeys.LastVersionCode.SetInt(t.Store, BuildInfo.VersionCode);
+        var hub = MapPlay.Launch(t);
+        var popup = OpenChoice(t);
+        bool[] forSale = [true, false, true, false, true, false, false, true, false, false, false];
+        Assert.Equal(forSale, Enumerable.Range(0, 11).Select(set => Locked(popup, set)));
+
+        // Not bought: the purchase is offered, and OK keeps the stored set.
+        popup.listButtons[7].onPress.Invoke();
+        t.Host.RunUntil(() => hub.BuyBallTypePopUp is { IsActive: true }, 120, "the purchase popup");
+        var offer = hub.BuyBallTypePopUp!;
+        Assert.Equal(SelectCharacter.GetIndexStyleBall(7), offer.pictures.FindIndex(p => p.ActiveSelf));
+        t.Host.PressKey(Engine.Core.Key.Back);
+        t.Host.RunUntil(() => offer.IsDestroyed, 120, "the purchase popup to close");
+        Assert.True(popup.IsActive);
+        t.Host.Tap("Popups/SelectBall/Body/Choose");
+        t.Host.RunUntil(() => popup.IsDestroyed, 120, "the popup to go");
+        Assert.Equal(3, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.True(Applied(3));
+
+        // Bought: the lock goes and OK stores it.
+        popup = OpenChoice(t);
+        Assert.Equal(3, Highlighted(popup));
+        popup.listButtons[7].onPress.Invoke();
+        t.Host.RunUntil(() => hub.BuyBallTypePopUp is { IsActive: true }, 120, "the purchase popup");
+        hub.BuyBallTypePopUp!.buttonBuy!.GetComponent<UIButtonSimple>()!.onPress.Invoke();
+        Assert.Equal(5, SaveKeys.Coins.GetInt(t.Store));
+        Assert.Equal("5", hub.TextNumCoins!.Text);
+        Assert.Equal(1, SaveKeys.Styleball.GetInt(t.Store, SelectCharacter.GetIndexStyleBall(7)));
+        Assert.False(Locked(popup, 7));
+        Assert.Equal(7, Highlighted(popup));
+        t.Host.RunUntil(() => hub.BuyBallTypePopUp == null || hub.BuyBallTypePopUp.IsDestroyed, 120, "the purchase popup to close");
+        t.Host.Tap("Popups/SelectBall/Body/Choose");
+        Assert.Equal(7, SaveKeys.IndexBallSet.GetInt(t.Store));
+        Assert.True(Applied(7));
+    }
+
+    [Fact]
+    public void A_stored_skin_that_was_never_bought_shows_and_applies_set_3()
+    {
+        using var t = new GameTestHost();
+        SaveKeys.IndexBallSet.SetInt(t.Store, 4);
+        SaveKeys.LastVersionCode.SetInt(t.Store, BuildInfo.VersionCode);
+        MapPlay.Launch(t);
+        Assert.True(Applied(3));
+        var popup = OpenChoice(t);
+        Assert.Equal(3, Highlighted(popup));
+        t.Host.Tap("Popups/SelectBall/Body/Close");
+        t.Host.RunUntil(() => popup.IsDestroyed, 120, "the popup to go");
+        Assert.Equal(3, GeneralController.StoredSet(t.Store));
     }
 
     [Theory]
