@@ -231,7 +231,7 @@ public class StartUpTests
 
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(7, 7)]
+    [InlineData(6, 6)]
     [InlineData(11, GeneralController.DefaultBallSet)]
     [InlineData(-2, GeneralController.DefaultBallSet)]
     public void The_chosen_ball_set_colours_the_balls_and_an_unknown_set_shows_the_default(int stored, int shown)
