@@ -12,6 +12,8 @@ public sealed record CalibrationOptions
     public int Workers { get; init; } = Environment.ProcessorCount;
     /// <summary>Write the star scores the wins call for into the level files.</summary>
     public bool WriteStars { get; init; }
+    /// <summary>When above 0, every level is played with this many balls (a probe of the balls each needs).</summary>
+    public int ProbeBalls { get; init; }
     /// <summary>The font of the plot's labels.</summary>
     public string? FontFile { get; init; }
 }
@@ -31,9 +33,9 @@ public static class Calibration
     public static CalibrationSummary Run(CalibrationOptions options, TextWriter log, Func<WorkerPool, IDisposable>? onInterrupt = null)
     {
         var c = CultureInfo.InvariantCulture;
-        var hashes = options.Entries.ToDictionary(e => e, e => Journal.HashOf(options.Levels.FileOf(e)));
+        var hashes = options.Entries.ToDictionary(e => e, e => Journal.HashOf(options.Levels.FileOf(e), withoutBalls: options.ProbeBalls > 0));
         using var journal = new Journal(options.OutDir);
-        var all = options.Entries.SelectMany(e => Enumerable.Range(1, options.Seeds).Select(s => new Job(e.Resource, s, FileHash: hashes[e]))).ToList();
+        var all = options.Entries.SelectMany(e => Enumerable.Range(1, options.Seeds).Select(s => new Job(e.Resource, s, FileHash: hashes[e], ProbeBalls: options.ProbeBalls))).ToList();
         var todo = all.Where(j => journal.Find(j.Level, j.Seed, j.FileHash!) == null).ToList();
         int workers = Math.Min(options.Workers, Math.Max(1, todo.Count));
         log.WriteLine($"{options.Entries.Count.ToString(c)} level files x {options.Seeds.ToString(c)} seeds = {all.Count.ToString(c)} plays; "
@@ -72,7 +74,7 @@ public static class Calibration
         Plot.Write(Path.Combine(options.OutDir, PlotFile), table, options.FontFile ?? "", title);
 
         int written = 0;
-        if (options.WriteStars && !interrupted)
+        if (options.WriteStars && !interrupted && options.ProbeBalls == 0)
             foreach (var row in table)
                 if (row.Stars is { } stars && row.Plays.Count == options.Seeds && !stars.SequenceEqual(row.FileStars ?? [])
                     && LevelStats.WriteStars(options.Levels.FileOf(row.Entry), stars))

@@ -70,14 +70,16 @@ public sealed class Journal : IDisposable
 
     /// <summary>
     /// The first 16 hex digits of the SHA-256 of what is played: the level record without its star scores, so
-    /// writing the scores keeps the plays; the file's bytes when it does not read.
+    /// writing the scores keeps the plays (and without its ball count for a probe, which plays with balls of its
+    /// own); the file's bytes when it does not read.
     /// </summary>
-    public static string HashOf(string file)
+    public static string HashOf(string file, bool withoutBalls = false)
     {
         byte[] bytes = File.ReadAllBytes(file);
         if (XMLLevel.Parse(Encoding.UTF8.GetString(bytes), file) is { } level)
         {
             level.RatingScores = null;
+            if (withoutBalls) level.TotalBalls = 0;
             bytes = Encoding.UTF8.GetBytes(level.ToXml());
         }
         return Convert.ToHexString(SHA256.HashData(bytes))[..16].ToLowerInvariant();

@@ -20,6 +20,10 @@ public sealed record TrialResult
     public int Balls { get; init; }
     /// <summary>Balls the scripted player fired.</summary>
     public int Shots { get; init; }
+    /// <summary>Balls left at the end (at a win, before they turn into points): the balls a play used are <see cref="Balls"/> less these, plus and minus bubbles counted.</summary>
+    public int BallsLeft { get; init; }
+    /// <summary>Played with this many balls instead of the file's (a probe), or 0.</summary>
+    public int ProbeBalls { get; init; }
     public int Score { get; init; }
     /// <summary>Stars against the file's own star scores.</summary>
     public int Stars { get; init; }
@@ -42,10 +46,11 @@ public static class LevelTrial
     /// <summary>Frames a level may take to start, to end, and to show its end screen after a win.</summary>
     public const int StartBound = 900, PlayBound = 90_000, EndBound = 1_800;
 
-    public static TrialResult Play(string assetRoot, LevelEntry entry, int seed)
+    /// <param name="probeBalls">When above 0, the level starts with this many balls instead of its own.</param>
+    public static TrialResult Play(string assetRoot, LevelEntry entry, int seed, int probeBalls = 0)
     {
         var cpuBefore = CpuTime();
-        var result = Run(assetRoot, entry, seed, buildOnly: false);
+        var result = Run(assetRoot, entry, seed, buildOnly: false, probeBalls);
         return result with { CpuSeconds = (CpuTime() - cpuBefore).TotalSeconds };
     }
 
@@ -74,7 +79,7 @@ public static class LevelTrial
         return host;
     }
 
-    private static TrialResult Run(string assetRoot, LevelEntry entry, int seed, bool buildOnly)
+    private static TrialResult Run(string assetRoot, LevelEntry entry, int seed, bool buildOnly, int probeBalls = 0)
     {
         using var host = NewHost(assetRoot, seed, StartBound + PlayBound + EndBound + 10);
         var runtime = host.Runtime;
@@ -104,6 +109,8 @@ public static class LevelTrial
                 Failed = failed || host.AllErrors.Count > 0,
                 Balls = level?.totalBallForShoot ?? 0,
                 Shots = player.Shots,
+                BallsLeft = won ? game?.numBallRemain ?? 0 : game?.CurrentBallCount ?? 0,
+                ProbeBalls = probeBalls,
                 Score = game?.Score ?? 0,
                 Stars = won ? game?.Rate ?? 0 : 0,
                 Frames = host.FramesStepped,
@@ -120,6 +127,12 @@ public static class LevelTrial
         if (buildOnly) return Done(false, false);
 
         var game = level.Game_!;
+        if (probeBalls > 0)
+        {
+            game.CurrentBallCount = probeBalls;
+            level.totalBallForShoot = probeBalls;
+            level.UpdateCurrentBall(0);
+        }
         if (!Until(host, () => game.State != GameState.Playing, PlayBound))
             return Done(false, true, $"not over after {PlayBound} frames");
         if (game.State != GameState.Win) return Done(false, false);

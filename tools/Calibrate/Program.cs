@@ -20,6 +20,12 @@ public static class Program
                                      with the same folder plays only what is missing
                  --fresh             forget the plays in the folder and start over
                  --write-stars       write the star scores the wins call for into the level files
+                 --probe N           play every file with N balls instead of its own, to learn the balls it needs
+        usage: hexpop-calibrate balls --probe DIR [options]   set the files' balls from a probe run's plays
+                 --probe DIR         the --out folder of a run with --probe
+                 --plan FILE         the content plan whose "targets" give the win rates (default: tools/LevelGen's)
+                 --levels, --weekend, --no-variants   which files, as for run
+                 --write             write the ball counts into the level files (otherwise only balls.csv)
         usage: hexpop-calibrate check [options]  every level file starts without error or warning; a sample is won
                  --every N           play every N-th level (default 5)
                  --tries N           seeds a sample level may take to be won (default 3)
@@ -37,7 +43,7 @@ public static class Program
         }
         string command = args[0];
         var options = new Dictionary<string, string?>(StringComparer.Ordinal);
-        string[] flags = ["--no-variants", "--fresh", "--write-stars", "--require-all"];
+        string[] flags = ["--no-variants", "--fresh", "--write-stars", "--require-all", "--write"];
         for (int i = 1; i < args.Length; i++)
         {
             if (flags.Contains(args[i])) options[args[i]] = null;
@@ -54,6 +60,7 @@ public static class Program
                 "worker" => RunWorker(assets),
                 "run" => RunCalibration(assets, workers, options),
                 "check" => RunCheck(assets, workers, options),
+                "balls" => RunBalls(assets, options),
                 _ => Fail($"unknown command '{command}'"),
             };
         }
@@ -87,12 +94,44 @@ public static class Program
             Seeds = Number(options, "--seeds", 8),
             Workers = workers,
             WriteStars = options.ContainsKey("--write-stars"),
+            ProbeBalls = options.ContainsKey("--probe") ? Number(options, "--probe", 0) : 0,
             FontFile = Path.Combine(assets, "Fonts", "NotoSans-Regular.ttf"),
         };
         var summary = Calibration.Run(run, Console.Out, OnInterrupt);
         foreach (var line in Calibration.Report(summary, Math.Min(workers, entries.Count * run.Seeds))) Console.WriteLine(line);
         Console.WriteLine($"table: {Path.Combine(output, Calibration.TableFile)}; plot: {Path.Combine(output, Calibration.PlotFile)}");
         return summary.Interrupted ? 130 : 0;
+    }
+
+    private static int RunBalls(string assets, Dictionary<string, string?> options)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var set = LevelSet.Find(assets);
+        var entries = set.Select(options.GetValueOrDefault("--levels"), options.GetValueOrDefault("--weekend"), !options.ContainsKey("--no-variants"))
+            .Where(e => e.Unreachable == null).ToList();
+        string probeDir = Path.GetFullPath(options.GetValueOrDefault("--probe") ?? throw new FormatException("balls needs --probe DIR"));
+        string journalFile = Path.Combine(probeDir, Journal.FileName);
+        if (!File.Exists(journalFile)) return Fail($"no probe plays at {journalFile}");
+        var targets = WinTargets.Load(options.GetValueOrDefault("--plan") ?? Path.Combine(RepoRoot(), "tools", "LevelGen", "content-plan.json"));
+        var plays = File.ReadLines(journalFile).Select(Journal.Read).OfType<TrialResult>().Where(r => r.ProbeBalls > 0)
+            .GroupBy(r => (r.Level, r.FileHash ?? "")).ToDictionary(g => g.Key, g => g.GroupBy(r => r.Seed).Select(s => s.Last()).ToList());
+        var choices = BallCounts.Choose(entries,
+            e => plays.GetValueOrDefault((e.Resource, Journal.HashOf(set.FileOf(e), withoutBalls: true))) ?? [], targets);
+        File.WriteAllText(Path.Combine(probeDir, "balls.csv"), BallCounts.Csv(choices));
+        int written = 0;
+        foreach (var choice in choices)
+        {
+            if (choice.Plays == 0) Console.WriteLine($"{choice.Entry.Resource}: no probe plays of this board");
+            else if (choice.Used.Count == 0) Console.WriteLine($"{choice.Entry.Resource}: never won in {choice.Plays.ToString(c)} probe plays; balls left as they are");
+            else if (options.ContainsKey("--write") && BallCounts.WriteBalls(set.FileOf(choice.Entry), choice.Balls)) written++;
+        }
+        var known = choices.Where(ch => ch.Used.Count > 0).ToList();
+        Console.WriteLine($"{known.Count.ToString(c)} of {choices.Count.ToString(c)} files have balls from the probe; "
+                          + $"aimed at a mean win rate of {(known.Count == 0 ? 0 : known.Average(ch => ch.Target)).ToString("0.000", c)}, "
+                          + $"{(known.Count == 0 ? 0 : known.Average(ch => ch.Predicted)).ToString("0.000", c)} on the probe's seeds; "
+                          + (options.ContainsKey("--write") ? $"{written.ToString(c)} files written" : "nothing written (--write writes)"));
+        Console.WriteLine($"table: {Path.Combine(probeDir, "balls.csv")}");
+        return 0;
     }
 
     private static int RunCheck(string assets, int workers, Dictionary<string, string?> options)

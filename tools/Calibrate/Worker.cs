@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Hexpop.Tools.Calibrate;
 
 /// <summary>One piece of work for a worker: play a level file with a seed, or only start it (the content check).</summary>
-public sealed record Job(string Level, int Seed, bool BuildOnly = false, string? FileHash = null);
+/// <param name="ProbeBalls">When above 0, the level is played with this many balls instead of its own (a probe of the balls it needs).</param>
+public sealed record Job(string Level, int Seed, bool BuildOnly = false, string? FileHash = null, int ProbeBalls = 0);
 
 /// <summary>
 /// A worker process: it reads one job a line on its standard input and answers each with one result line on its
@@ -36,7 +37,7 @@ public static class Worker
         {
             try
             {
-                result = job.BuildOnly ? LevelTrial.Build(assetRoot, entry) : LevelTrial.Play(assetRoot, entry, job.Seed);
+                result = job.BuildOnly ? LevelTrial.Build(assetRoot, entry) : LevelTrial.Play(assetRoot, entry, job.Seed, job.ProbeBalls);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

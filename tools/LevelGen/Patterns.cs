@@ -24,6 +24,13 @@ public static class Patterns
         return Math.Max(Math.Abs(a.X - b.X), Math.Max(Math.Abs(a.Y - b.Y), Math.Abs(a.Z - b.Z)));
     }
 
+    /// <summary>The pattern of that name; null when there is none.</summary>
+    public static Pattern? ByName(string name) =>
+        typeof(Patterns).GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static) is { ReturnType: var t } m
+        && t == typeof(int) && m.GetParameters().Length == 5
+            ? m.CreateDelegate<Pattern>()
+            : null;
+
     public static int Stripes(int row, int col, double x, double y, int k) => Mod(row, k);
 
     public static int Pyramid(int row, int col, double x, double y, int k)

@@ -1,11 +1,16 @@
+using System.Globalization;
+using System.Text;
+using Hexpop.Framework;
 using Hexpop.Tools.LevelGen;
 
-// Writes the sample levels assets/Levels/Level1.xml .. Level20.xml: plain colour bubbles and chains,
-// each level a pattern, growing in size and colours; then Level21.xml .. Level28.xml, which bring in the
-// obstacle and hazard kinds, and so on for the other kinds up to Level52 (the targets, then the multi-cell pieces);
-// then the weekend mission's first group, assets/Levels_WKM/Level21.xml .. Level30.xml. Deterministic: the same run gives the same files.
-// "--tall ROWS FILE" instead writes one full board of ROWS rows of random colours (a load test, kept
-// out of assets/).
+// Writes the authored level content into assets/: the map levels up to 52 and every level that brings in a kind
+// (authored.txt, and the plan's "early" list for the others), the skill variants "_3" and "_4" of every map level
+// from the plan's first variant level on (of every plain file there, authored or generated), and the weekend
+// mission's first group, Levels_WKM/Level21 .. Level30. A file whose board is unchanged keeps its balls and star
+// scores, which the calibration sets. Deterministic: the same run gives the same files.
+//   LevelGen                 all of the above
+//   LevelGen variants        only the variants, from the plain files in assets/Levels
+//   LevelGen --tall ROWS FILE   one full board of ROWS rows of random colours (a load test, kept out of assets/)
 const int ColorKind = 13;
 
 if (args.Length > 0 && args[0] == "--tall")
@@ -25,135 +30,80 @@ if (args.Length > 0 && args[0] == "--tall")
     Console.WriteLine($"{args[2]}: {tallRows} rows, {tallTiles.Count} bubbles");
     return 0;
 }
-
-(int Rows, Pattern Pattern, int[] Colors, int Chains)[] plans =
-[
-    (4, Patterns.Stripes, [1, 2, 4], 0),
-    (6, Patterns.Pyramid, [3, 5, 1], 0),
-    (5, Patterns.ZigZag, [2, 4, 6], 0),
-    (8, Patterns.Heart, [1, 3, 6, 2], 0),
-    (9, Patterns.Diamond, [2, 4, 3, 1], 0),
-    (8, Patterns.Flowers, [5, 1, 4, 3], 1),
-    (9, Patterns.Diagonals, [6, 3, 2, 4], 1),
-    (9, Patterns.Waves, [1, 5, 3, 4], 1),
-    (10, Patterns.Wings, [2, 6, 4, 1, 3], 2),
-    (10, Patterns.Pillars, [4, 2, 6, 3, 1], 2),
-    (11, Patterns.Cross, [1, 2, 5, 6, 3], 2),
-    (11, Patterns.Flower, [1, 3, 6, 4, 5], 2),
-    (10, Patterns.Target, [1, 3, 4, 5, 2], 2),
-    (11, Patterns.Blocks, [6, 5, 4, 3, 2], 3),
-    (13, Patterns.Hourglass, [2, 4, 6, 1, 3, 5], 3),
-    (12, Patterns.Rainbow, [1, 3, 4, 5, 2, 6], 3),
-    (13, Patterns.Stars, [3, 6, 4, 1, 2, 5], 3),
-    (13, Patterns.Spiral, [1, 2, 3, 4, 5, 6], 3),
-    (14, Patterns.Triangles, [5, 3, 1, 6, 4, 2], 3),
-    (15, Patterns.BigHeart, [1, 3, 6, 2, 4, 5], 4),
-];
+bool variantsOnly = args.Length == 1 && args[0] == "variants";
+if (args.Length > 0 && !variantsOnly)
+{
+    Console.Error.WriteLine("usage: LevelGen [variants] | LevelGen --tall ROWS FILE");
+    return 2;
+}
 
 string root = FindRoot();
+string tool = Path.Combine(root, "tools", "LevelGen");
+var plan = ContentPlan.Load(Path.Combine(tool, ContentPlan.FileName));
 string dir = Path.Combine(root, "assets", "Levels");
-Directory.CreateDirectory(dir);
-int written = 0;
-for (int i = 0; i < plans.Length; i++)
-{
-    int level = i + 1;
-    var (rows, pattern, colors, chainCount) = plans[i];
-    var grid = new HexGrid(rows);
-    for (int r = 0; r < rows; r++)
-    {
-        for (int c = 0; c < HexGrid.Width(r); c++)
-        {
-            var (x, y) = HexGrid.Centre(r, c);
-            int slot = pattern(r, c, x, y, colors.Length);
-            if (slot >= 0) grid.Set(r, c, colors[slot % colors.Length]);
-        }
-    }
-    grid.KeepAnchored();
-    var tiles = grid.Cells.Select(kv => new LevelTile(ColorKind, kv.Value, kv.Key.Row, kv.Key.Col)).ToList();
-    var chains = Chains.Make(grid, chainCount, new Random(level * 977));
-    int n = tiles.Count;
-    double ballFactor = 0.8 - i * 0.018;
-    int balls = Math.Max(20, (int)Math.Round(n * ballFactor));
-    int[] scores = [Round50(n * 80), Round50(n * 115), Round50(n * 150)];
-    var bytes = LevelWriter.Write(grid.Rows, HexGrid.Columns, balls, 0, scores, tiles, chains);
-    string file = Path.Combine(dir, $"Level{level}.xml");
-    Console.WriteLine($"Level{level}: {grid.Rows} rows, {n} bubbles, {colors.Length} colours, {chains.Count} chains, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
-    File.WriteAllBytes(file, bytes);
-    written++;
-}
-for (int i = 0; i < ObstacleLevels.Count; i++)
-{
-    int level = ObstacleLevels.First + i;
-    var (rows, tiles, balls, scores) = ObstacleLevels.Make(i, ColorKind);
-    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
-    string file = Path.Combine(dir, $"Level{level}.xml");
-    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} obstacles, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
-    File.WriteAllBytes(file, bytes);
-    written++;
-}
-for (int i = 0; i < SpecialLevels.Count; i++)
-{
-    int level = SpecialLevels.First + i;
-    var (rows, tiles, balls, scores) = SpecialLevels.Make(i, ColorKind);
-    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
-    string file = Path.Combine(dir, $"Level{level}.xml");
-    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} special bubbles, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
-    File.WriteAllBytes(file, bytes);
-    written++;
-}
-for (int i = 0; i < VariantLevels.Count; i++)
-{
-    int level = VariantLevels.First + i;
-    var (rows, tiles, balls, scores) = VariantLevels.Make(i, ColorKind);
-    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
-    string file = Path.Combine(dir, $"Level{level}.xml");
-    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} variants, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
-    File.WriteAllBytes(file, bytes);
-    written++;
-}
-for (int i = 0; i < TargetLevels.Count; i++)
-{
-    int level = TargetLevels.First + i;
-    var (rows, tiles, balls, scores) = TargetLevels.Make(i, ColorKind);
-    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
-    string file = Path.Combine(dir, $"Level{level}.xml");
-    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} targets, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
-    File.WriteAllBytes(file, bytes);
-    written++;
-}
-for (int i = 0; i < MultiCellLevels.Count; i++)
-{
-    int level = MultiCellLevels.First + i;
-    var (rows, tiles, balls, scores) = MultiCellLevels.Make(i, ColorKind);
-    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, []);
-    string file = Path.Combine(dir, $"Level{level}.xml");
-    Console.WriteLine($"Level{level}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id is 38 or 43)} multi-cell pieces, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
-    File.WriteAllBytes(file, bytes);
-    written++;
-}
 string weekendDir = Path.Combine(root, "assets", "Levels_WKM");
-Directory.CreateDirectory(weekendDir);
-for (int i = 0; i < WeekendLevels.Count; i++)
+Directory.CreateDirectory(dir);
+int written = 0, kept = 0;
+
+void Put(string file, LevelBoard board, string what)
 {
-    int number = WeekendLevels.First + i;
-    var (rows, tiles, chains, balls, scores) = WeekendLevels.Make(i, ColorKind);
-    var bytes = LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, chains);
-    string file = Path.Combine(weekendDir, $"Level{number}.xml");
-    Console.WriteLine($"Levels_WKM/Level{number}: {rows} rows, {tiles.Count} bubbles, {tiles.Count(t => t.Id != ColorKind)} other kinds, {chains.Count} chains, {balls} balls");
-    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) continue;
+    // An unchanged board keeps the balls and stars the calibration gave it.
+    if (File.Exists(file) && XMLLevel.Parse(File.ReadAllText(file), file) is { } old && LevelBoard.FromRecord(old) is var before && before.SameBoard(board))
+    {
+        board.TotalBalls = before.TotalBalls;
+        board.Stars = before.Stars;
+    }
+    if (board.TotalBalls <= 0) board.TotalBalls = Math.Max(25, (int)Math.Round(board.Cells.Count * 0.7));
+    var bytes = new UTF8Encoding(false).GetBytes(board.ToRecord().ToXml());
+    Console.WriteLine($"{Path.GetFileNameWithoutExtension(file)}: {board.Rows} rows, {board.Cells.Count} bubbles, {board.Colours().Count} colours, "
+                      + $"{board.Chains.Count} chains, {board.TotalBalls} balls{what}");
+    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) { kept++; return; }
     File.WriteAllBytes(file, bytes);
     written++;
 }
-Console.WriteLine($"{plans.Length + ObstacleLevels.Count + SpecialLevels.Count + VariantLevels.Count + TargetLevels.Count + MultiCellLevels.Count + WeekendLevels.Count} levels, {written} written, under {dir} and {weekendDir}");
-return 0;
 
-static int Round50(double v) => (int)(Math.Round(v / 50) * 50);
+static string Kinds(LevelBoard b) =>
+    string.Join(", ", b.Cells.Values.Where(t => t.Kind != Hexpop.Board.BubbleType.Color).GroupBy(t => t.Kind).Select(g => $"{g.Count()} {g.Key}"));
+
+if (!variantsOnly)
+{
+    var authored = AuthoredLevels.Read(Path.Combine(tool, AuthoredLevels.FileName));
+    foreach (var intro in plan.Intros)
+        if (!authored.Any(a => a.Level == intro.Level && a.Brings == intro.Kind))
+            throw new FormatException($"{AuthoredLevels.FileName} has no board for level {intro.Level}, which brings in {intro.Kind}");
+    foreach (var a in authored)
+        Put(Path.Combine(dir, $"Level{a.Level}.xml"), a.Board, $", brings in {a.Brings}; {Kinds(a.Board)}");
+    foreach (var e in plan.Early)
+    {
+        var board = EarlyLevels.Make(e);
+        Put(Path.Combine(dir, $"Level{e.Level}.xml"), board, board.Cells.Count > 0 ? $"; {Kinds(board)}" : "");
+    }
+
+    Directory.CreateDirectory(weekendDir);
+    for (int i = 0; i < WeekendLevels.Count; i++)
+    {
+        int number = WeekendLevels.First + i;
+        var (rows, tiles, chains, balls, scores) = WeekendLevels.Make(i, ColorKind);
+        var record = XMLLevel.Parse(Encoding.UTF8.GetString(LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, chains)))!;
+        Put(Path.Combine(weekendDir, $"Level{number}.xml"), LevelBoard.FromRecord(record), "");
+    }
+}
+
+// The variants of every plain map file from the first variant level on.
+foreach (var file in Directory.EnumerateFiles(dir, "Level*.xml").Order(StringComparer.Ordinal))
+{
+    string name = Path.GetFileNameWithoutExtension(file);
+    if (!int.TryParse(name["Level".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < plan.Variants.From) continue;
+    var plain = LevelBoard.FromRecord(XMLLevel.Parse(File.ReadAllText(file), file) ?? throw new FormatException($"{file} does not read"));
+    foreach (int skill in new[] { 3, 4 })
+    {
+        var variant = SkillVariants.Make(plain, level, skill, plan);
+        variant.Stars = null;
+        Put(Path.Combine(dir, $"Level{level}_{skill}.xml"), variant, $"; {Kinds(variant)}");
+    }
+}
+Console.WriteLine($"{written} written, {kept} unchanged, under {dir} and {weekendDir}");
+return 0;
 
 static string FindRoot()
 {

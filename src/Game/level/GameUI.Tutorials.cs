@@ -26,7 +26,7 @@ public sealed partial class GameUI
     {
         [1] = nameof(Tuttorial4),
         [4] = nameof(Tuttorial5),
-        [45] = nameof(Tuttorial2),
+        [11] = nameof(Tuttorial2),
     };
 
     /// <summary>What a tutorial cover puts over a spotlit part of the screen (its button, its hand).</summary>

@@ -40,7 +40,7 @@ public class TutorialTests
     [InlineData(10, false, "booster 1")]
     [InlineData(15, false, "booster 2")]
     [InlineData(20, false, "booster 4")]
-    [InlineData(45, false, "Tuttorial2")]
+    [InlineData(11, false, "Tuttorial2")]
     [InlineData(6, false, "")]
     [InlineData(2, true, "")]
     [InlineData(3, true, "")]
@@ -195,7 +195,7 @@ public class TutorialTests
     public void The_target_tutorial_points_at_the_targets_it_has_and_gives_the_board_back_after_about_five_seconds(int count)
     {
         (int, int)[] cells = [(4, 2), (4, 6), (3, 5)];
-        using var h = Start(45, WithTargets(cells[..count]));
+        using var h = Start(11, WithTargets(cells[..count]));
         h.Host.Step(2);
         var tut = h.Runtime.FindActive("Tuttorial2")!.GetComponent<Tuttorial2>()!;
         Assert.Equal(count, tut.listTarget.Count);

@@ -32,10 +32,10 @@ public static class ScriptedLevel
     }
 
     /// <summary>Plays the level to its end and checks it was won, naming what was left on a loss.</summary>
-    public static void PlayToWin(GameTestHost t, GameController level)
+    public static void PlayToWin(GameTestHost t, GameController level, int maxFrames = 11000)
     {
         var board = BubbleController.Instance!;
-        t.Host.RunUntil(() => level.Game_!.State != GameState.Playing, 11000, "level ended");
+        t.Host.RunUntil(() => level.Game_!.State != GameState.Playing, maxFrames, "level ended");
         Assert.True(level.Game_!.State == GameState.Win,
             $"lost with {level.Game_.CurrentBallCount} balls and {board.bubblesList.Count} bubbles left: "
             + string.Join(",", board.bubblesList.Select(b => b.GetDataType())));

@@ -178,6 +178,80 @@ public sealed class CalibrationTests : IDisposable
     }
 
     [Fact]
+    public void A_probe_plays_with_balls_of_its_own_and_counts_the_balls_its_win_used()
+    {
+        Level("Levels/Level2.xml", GameHarness.MixedBoard(1, 4));
+        Assert.False(Worker.Execute(Assets, new Job("Levels/Level2", 1)).Won);
+        var probe = Worker.Execute(Assets, new Job("Levels/Level2", 1, ProbeBalls: 150));
+        Assert.True(probe is { Won: true, Failed: false, Balls: 150, ProbeBalls: 150 }, probe.ToString());
+        Assert.InRange(probe.Shots, 2, 149);
+        Assert.Equal(probe.Shots, probe.Balls - probe.BallsLeft);
+
+        // The probe stands for the board whatever balls the file holds; a play of the file does not.
+        string file = Path.Combine(Assets, "Levels", "Level2.xml");
+        string board = Journal.HashOf(file, withoutBalls: true), played = Journal.HashOf(file);
+        Level("Levels/Level2.xml", GameHarness.MixedBoard(30, 4));
+        Assert.Equal(board, Journal.HashOf(file, withoutBalls: true));
+        Assert.NotEqual(played, Journal.HashOf(file));
+    }
+
+    private static readonly WinTargets Flat = new()
+    {
+        Points = [[1, 0.5], [1050, 0.5]], Hard = -0.1, SuperHard = -0.2, Skill3 = -0.2, Skill4 = -0.4, Floor = 0.1,
+        Weekend = [[1, 0.9], [10, 0.45]], WeekendChest = -0.1, Slack = [[1, 0.5], [11, 0.0]],
+    };
+
+    [Theory]
+    [InlineData("Levels/Level30", 0.5)]
+    [InlineData("Levels/Level37", 0.4)]      // hard
+    [InlineData("Levels/Level40", 0.3)]      // super hard
+    [InlineData("Levels/Level40_3", 0.1)]
+    [InlineData("Levels/Level40_4", 0.1)]    // at the floor
+    [InlineData("Levels_WKM/Level31", 0.9)]  // the first level of group 2
+    [InlineData("Levels_WKM/Level33", 0.7)]  // its first chest
+    [InlineData("Levels_WKM/Level40", 0.35)] // its last, a chest
+    public void A_file_aims_at_its_level_s_rate_lowered_for_hard_levels_variants_and_chests(string path, double rate) =>
+        Assert.Equal(rate, Flat.For(LevelSet.FromPath(path)!), 6);
+
+    private static List<TrialResult> Probe(params int[] used) =>
+        used.Select((u, i) => new TrialResult { Level = "x", Seed = i + 1, Won = u > 0, Balls = 300, BallsLeft = 300 - u }).ToList();
+
+    [Fact]
+    public void Ball_counts_win_the_target_share_of_seeds_and_each_variant_fewer_than_its_plain_file()
+    {
+        LevelEntry E(string path) => LevelSet.FromPath(path)!;
+        var probes = new Dictionary<string, List<TrialResult>>
+        {
+            // Rate 0.5 of 9 seeds' places: the 5th smallest of the balls the wins used; 0.3: the 3rd.
+            ["Levels/Level30"] = Probe(10, 12, 14, 16, 18, 20, 22, 24),
+            ["Levels/Level30_3"] = Probe(3, 4, 5, 6, 7, 8, 9, 10),
+            // The probe won level 32 twice only: its variants must stay below that, yet be won once.
+            ["Levels/Level32"] = Probe(30, 35, 0, 0, 0, 0, 0, 0),
+            ["Levels/Level32_3"] = Probe(5, 6, 7, 8, 9, 10, 11, 12),
+            ["Levels/Level1"] = Probe(10, 10, 11, 12, 12, 13, 13, 14),
+            ["Levels/Level31"] = Probe(0, 0, 0, 0, 0, 0, 0, 0),
+        };
+        var choices = BallCounts.Choose(probes.Keys.Select(E).ToList(), e => probes[e.Resource], Flat).ToDictionary(c => c.Entry.Resource);
+        (int, int) Of(string level) => (choices[level].Balls, choices[level].Wins);
+        Assert.Equal((18, 5), Of("Levels/Level30"));
+        Assert.Equal((5, 3), Of("Levels/Level30_3"));
+        Assert.Equal((35, 2), Of("Levels/Level32"));
+        Assert.Equal((5, 1), Of("Levels/Level32_3"));
+        // Level 1 takes half again as many balls as its rate calls for; a board never won keeps its balls.
+        Assert.Equal((18, 8), Of("Levels/Level1"));
+        Assert.Equal((0, 0), Of("Levels/Level31"));
+    }
+
+    [Fact]
+    public void A_variant_whose_wins_tie_is_still_won_on_some_seed()
+    {
+        var plain = LevelSet.FromPath("Levels/Level30")!;
+        var three = LevelSet.FromPath("Levels/Level30_3")!;
+        var choices = BallCounts.Choose([plain, three], e => e == plain ? Probe(10, 12, 14, 16, 18, 20, 22, 24) : Probe(9, 9, 9, 9, 9, 9, 9, 30), Flat);
+        Assert.Equal((9, 7), (choices[1].Balls, choices[1].Wins));
+    }
+
+    [Fact]
     public void The_content_check_names_every_file_the_game_refuses_warns_about_or_never_loads()
     {
         Level("Levels/Level1.xml", Won());
