@@ -64,6 +64,35 @@ public class LanguagePopupTests
         Assert.Equal("Play", play.Text);
     }
 
+    [Fact]
+    public void Flung_to_its_end_the_list_shows_the_last_language_whole_and_no_empty_space_below_it()
+    {
+        var (t, popup, _) = Open();
+        using var _t = t;
+        var scroll = popup.scrollView!;
+        for (int i = 0; i < 8; i++)
+        {
+            t.Host.Drag(scroll.ViewRect, new System.Numerics.Vector2(0, -400));
+            t.Host.Step(2);
+        }
+        t.Host.StepSeconds(2f);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 2);
+
+        var view = Bounds(scroll.ViewRect);
+        var rows = popup.panelButtons!.Transform;
+        var last = Bounds(rows.GetChild(rows.ChildCount - 1)!.Object.GetComponent<UIRect>()!);
+        Assert.True(last.Top >= view.Top - 0.5f && last.Bottom <= view.Bottom + 0.5f, $"last row {last} outside the view {view}");
+        // The list ends with its last row (and the list's padding), not with room for languages that are not offered.
+        Assert.True(view.Bottom - last.Bottom < 40f, $"{view.Bottom - last.Bottom} px of empty list below the last row");
+
+        // Screen pixels, y down.
+        static (float Top, float Bottom) Bounds(UIRect r)
+        {
+            var c = r.GetScreenCorners();
+            return (c.Min(p => p.Y), c.Max(p => p.Y));
+        }
+    }
+
     [Theory]
     [InlineData("close button")]
     [InlineData("back key")]
