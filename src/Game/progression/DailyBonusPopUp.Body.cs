@@ -89,7 +89,8 @@ public sealed partial class DailyBonusPopUp
                     Name = "Count", Anchor = wide ? Anchor.Center : Anchor.Bottom, Offset = wide ? new(80, -14) : new(0, 8), Size = new(wide ? 140 : size.X - 16, wide ? 60 : 40),
                     FontSize = wide ? 44 : 30, Bind = l => count = l,
                 },
-                new Box { Name = "Claimed", Anchor = Anchor.Stretch, Margin = Padding.All(6), Color = new Color(0.16f, 0.18f, 0.45f, 0.42f), Active = false, BindRect = r => claimed = r.Object },
+                // The claimed shade is the card's own picture darkened, so it keeps the card's rounded corners.
+                new Box { Name = "Claimed", Anchor = Anchor.Stretch, Look = "card", Color = new Color(0.16f, 0.18f, 0.45f, 0.42f), Active = false, BindRect = r => claimed = r.Object },
                 new Picture(DailyMissionPopUp.Art(runtime, "Check"))
                 {
                     Name = "Check", Anchor = Anchor.BottomRight, Size = new(64, 64), Offset = new(6, -6), Active = false, BindRect = r => check = Checked(r.Object),

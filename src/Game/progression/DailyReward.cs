@@ -74,22 +74,29 @@ public sealed class DailyReward : Component
         SetAdButton(calendar.CanDouble);
     }
 
-    /// <summary>The video button: lit and pulsing while the day can still be doubled, grey and deaf once it has been.</summary>
+    /// <summary>
+    /// The video button: lit and pulsing while the day can still be doubled; once it has been, the whole button
+    /// (its plate, the camera and the caption) turns grey, as the kit's disabled buttons do, and takes no taps.
+    /// </summary>
     private void SetAdButton(bool on)
     {
         if (ButtonWatchAdsX2 is not { } button) return;
-        if (button.avatar is { } image)
+        if (button.avatar is { } plate)
         {
-            image.RaycastTarget = on;
-            var color = on ? Color.White : new Color(0.62f, 0.62f, 0.66f, 1f);
-            image.Color = color;
-            button.avatarColor = color;
+            plate.RaycastTarget = on;
+            // The plate keeps its own colour; the press look restores this one when a finger lifts.
+            button.avatarColor = plate.Color = on ? Color.White : DisabledTint;
         }
+        foreach (var image in button.Object.GetComponentsInChildren<Image>(includeInactive: true)) image.Grey = on ? 0f : 1f;
+        foreach (var label in button.Object.GetComponentsInChildren<Label>(includeInactive: true)) label.Alpha = on ? 1f : DisabledTextAlpha;
         var pulse = button.GetComponent<ClipAnimator>();
         if (on) { if (pulse is { IsPlaying: false }) pulse.Play(AttentionClip); }
         else pulse?.Stop();
         if (!on) button.Transform.LocalScale = System.Numerics.Vector3.One;
     }
+
+    private static readonly Color DisabledTint = new ButtonStates().DisabledTint;
+    private const float DisabledTextAlpha = 0.7f;
 
     // The video ---------------------------------------------------------------------------
 

@@ -106,6 +106,10 @@ public class DailyBonusTests
         Assert.Equal(2, SaveKeys.CollectBonus.GetInt(t.Store));
         Assert.Equal([Claimed, Claimed, Claimed, Claimed, Ahead, Ahead, Ahead], Cells(popup));
         Assert.False(popup.Calendar!.ButtonWatchAdsX2!.avatar!.RaycastTarget);
+        AssertGreyed(popup.Calendar.ButtonWatchAdsX2, greyed: true);
+        // A claimed day's shade is the card's own picture, rounded as the card is.
+        var first = popup.Calendar.days[0]!;
+        Assert.Same(first.GetComponent<Image>()!.Sprite, first.claimed!.GetComponent<Image>()!.Sprite);
         var watched = t.Runtime.Services.AnalyticsRecorder.Last("watch_video_ev")!;
         Assert.Equal("DailyGift", watched.Text("wbutton"));
 
@@ -116,7 +120,15 @@ public class DailyBonusTests
         popup = WaitForBonus(t);
         Assert.Equal(Claimed, Marks(popup.Calendar!.days[3]));
         Assert.False(popup.Calendar.ButtonWatchAdsX2!.avatar!.RaycastTarget);
+        AssertGreyed(popup.Calendar.ButtonWatchAdsX2, greyed: true);
         Assert.Equal(2, SaveKeys.BoosterRainbow.GetInt(t.Store));
+    }
+
+    /// <summary>A used video button is grey all through (its plate, the camera, the caption), not only behind its caption.</summary>
+    private static void AssertGreyed(UIButtonSimple button, bool greyed)
+    {
+        Assert.All(button.Object.GetComponentsInChildren<Image>(), i => Assert.Equal(greyed ? 1f : 0f, i.Grey));
+        Assert.All(button.Object.GetComponentsInChildren<Label>(), l => Assert.Equal(greyed, l.Color.A < 1f));
     }
 
     [Theory]
@@ -134,6 +146,7 @@ public class DailyBonusTests
         Assert.Equal(LocalizeBase.GetLocalizedString(key), hub.AlertPopup!.txtContent!.Text);
         Assert.Equal(1, SaveKeys.CollectBonus.GetInt(t.Store));
         Assert.True(popup.Calendar!.ButtonWatchAdsX2!.avatar!.RaycastTarget);
+        AssertGreyed(popup.Calendar.ButtonWatchAdsX2, greyed: false);
     }
 
     [Fact]
