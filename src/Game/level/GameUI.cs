@@ -112,18 +112,19 @@ public sealed partial class GameUI : Component
         }
         SetUpRatingScores(ratingMarks);
 
-        // Ball counter beside the cannon.
-        new Picture(ball)
+        // Ball counter beside the cannon. The ball stands on its caption, so the caption's whole line (tall in Arabic
+        // or Burmese) clears the booster strip in every language.
+        new Column
         {
-            Name = "Balls",
-            Anchor = Anchor.Bottom,
-            Size = new(120, 120),
-            // Clear of the booster strip along the bottom, so its caption shows.
-            Offset = new(190, StripHeight + 22),
+            Name = "BallCounter", Anchor = Anchor.Bottom, Pivot = new(0.5f, 0f), Offset = new(190, StripHeight + BallCaptionGap), Spacing = -BallCaptionTuck,
             Children =
             {
-                new Caption("0", "counter") { Name = "Count", Offset = new(0, 2), Bind = l => ballText = l },
-                new Caption("Balls", "caption.hud") { Name = "Caption", Anchor = Anchor.Bottom, Pivot = new(0.5f, 0.5f), Offset = new(0, -16), Bind = l => Localize.Attach(l, "txt_balls") },
+                new Picture(ball)
+                {
+                    Name = "Balls", Size = new(120, 120),
+                    Children = { new Caption("0", "counter") { Name = "Count", Offset = new(0, 2), Bind = l => ballText = l } },
+                },
+                new Caption("Balls", "caption.hud") { Name = "Caption", Bind = l => Localize.Attach(l, "txt_balls") },
             },
         }.Build(root, theme);
 
@@ -264,6 +265,8 @@ public sealed partial class GameUI : Component
 
     /// <summary>Room a praise badge keeps beside its word; a long word (in some languages) shrinks to fit.</summary>
     public const float PraiseBadgeMargin = 44f;
+    /// <summary>How far the ball counter's caption reaches up over the ball's foot, and its gap above the booster strip.</summary>
+    private const float BallCaptionTuck = 12f, BallCaptionGap = 4f;
 
     /// <summary>The praise words by index, as strings keys.</summary>
     public static readonly string[] PraiseKeys = ["txt_good", "txt_great", "txt_excellent"];
