@@ -62,6 +62,7 @@ internal static class CheckScenes
         Map("chest", 260, "the pre-level popup's chest opened with a stored x3 upgrade (level 27: the x3 caption)"),
         new("ballset", 150, false, "the map's ball-set popup with set N stored and the one before it chosen", (host, a) => BallSetScene.Start(host, a.Level)),
         new("tutorial", 200, true, "level N (2 by default) pressing its tutorial popup's button at frame 110: the booster slot's or the power bar's spotlight", (host, a) => TutorialScene.Start(host, a.Level)) { Tutorials = true },
+        new("tutorialshot", 300, false, "level N (2 by default): its booster tutorial's free shot taken, the slot showing the player's own count again", (host, a) => TutorialScene.Start(host, a.Level, shot: true)) { Tutorials = true },
         Popup("saveme", 150, "the out-of-balls popup"),
         Popup("replay", 150, "the replay popup"),
         Popup("quit", 150, "the quit-level question"),

@@ -128,6 +128,8 @@ public sealed class BottomBar : Component
         // The spotlight's tap area and its ring are done with; above the screen they would outshine every later popup.
         MaskButton?.Object.SetActive(false);
         Hand?.Object.SetActive(false);
+        // The free shot is spent: the slot shows the player's own count again instead of the endless mark.
+        if (boosterSelected?.Object.GetComponent<BulletSlot>() is { } slot) slot.SetUp(BulletSlot.StoredCount(Runtime.Settings, slot.index), 0);
         SetCannonButton(true);
         cannon?.RemoveActionToOnMovingDone(ShootingTutorialDone);
     }

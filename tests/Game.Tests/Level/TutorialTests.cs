@@ -93,8 +93,14 @@ public class TutorialTests
         h.Host.StepSeconds(0.5f);
         Assert.Equal(0f, bar.MaskButton.Object.GetComponent<Image>()!.Color.A);
         h.WaitReady();
+        var slot = bar.SlotOf(3)!;
+        Assert.True(slot.Transform.Find("Image/Infinite")!.Object.ActiveInHierarchy); // free while the tutorial lasts
         h.Shoot(h.AimPoint(0f));
         Assert.False(bar.MaskButton.Object.ActiveInHierarchy);
+        // After the free shot the slot shows what the player owns again, not the endless mark.
+        Assert.False(slot.Transform.Find("Image/Infinite")!.Object.ActiveInHierarchy);
+        var count = slot.Transform.Find("Image/Text")?.Object;
+        Assert.Equal(owned > 0, count is { ActiveInHierarchy: true });
     }
 
     [Theory]
