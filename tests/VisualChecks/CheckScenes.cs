@@ -70,7 +70,7 @@ internal static class CheckScenes
         Popup("hud", 150, "the extra-ball buttons with three balls left and the settings open"),
         Popup("buy10", 150, "the ten-balls purchase"),
         Popup("alert", 150, "an alert"),
-        Popup("victory", 150, "the victory popup with three stars on a hard level and the double-coins countdown"),
+        Popup("victory", 270, "the victory popup with three stars on a hard level, the coins it paid and the double-coins countdown, all arrived"),
         Popup("gift", 200, "level 10 won and on to its big gift"),
         Popup("victorywkm", 150, "the weekend victory popup over a weekend level"),
         Popup("replaywkm", 150, "the weekend replay popup over a weekend level"),
