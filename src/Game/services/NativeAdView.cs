@@ -53,6 +53,8 @@ public static class NativeAdView
                         i.Sprite = look.Sprite;
                         i.Color = Engine.Rendering.Color.White;
                         if (look.Sprite.Border != System.Numerics.Vector4.Zero) i.Type = ImageType.Sliced;
+                        // It presses in as the kit's buttons do; the tap itself goes to the ad it is registered with.
+                        i.Object.AddComponent<Button>().States = look.States;
                     },
                     Children = { new Caption("", "button.blue") { Name = "Text", Anchor = Anchor.Stretch, FontSize = 24 } },
                 },

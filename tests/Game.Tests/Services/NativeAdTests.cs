@@ -121,8 +121,18 @@ public class NativeAdTests
         Assert.Equal([NativeAdAsset.Image, NativeAdAsset.AdChoicesLogo, NativeAdAsset.Icon, NativeAdAsset.Headline, NativeAdAsset.Body, NativeAdAsset.CallToAction],
             ad.RegisteredViews.Select(v => v.Asset));
 
-        // A click empties the view and asks its place for the next ad; the old one stays until that arrives.
-        t.Host.Tap(view.AdCallCTA.Rect);
+        // The call to action presses in while held, as the kit's buttons do; the tap reaches the ad.
+        var button = view.AdCallCTA.Object;
+        var (normalColor, normalScale) = (view.AdCallCTA.Color, button.Transform.LocalScale);
+        var point = t.Host.ScreenPointOf(view.AdCallCTA.Rect);
+        t.Host.PointerDown(point);
+        t.Host.Step(2);
+        Assert.True(view.AdCallCTA.Color.R < normalColor.R && button.Transform.LocalScale.X < normalScale.X, "the call to action shows no press");
+        t.Host.PointerUp(point);
+        t.Host.Step();
+        Assert.Equal((normalColor, normalScale), (view.AdCallCTA.Color, button.Transform.LocalScale));
+
+        // That was a click: it empties the view and asks its place for the next ad; the old one stays until that arrives.
         t.Host.Step();
         Assert.False(view.AdLoaded.ActiveSelf);
         Assert.Single(ads.Fake.Pending(AdKind.Native, Unit(Place.Replay_Game)));
