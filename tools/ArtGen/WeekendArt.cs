@@ -50,7 +50,6 @@ public static class WeekendArt
         sink.Add("Weekend/Home", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0x2FB86B)); House(c); });
         sink.Add("Weekend/Info", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0x2F8FE8)); InfoMark(c); });
         sink.Add("Weekend/Tent", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0xFF8A1E)); TentIcon(c); });
-        sink.Add("Weekend/Collection", 128, 128, c => { FrameArt.RoundButton(c, Rgb(0xE84A8C)); Face(c); });
         sink.Add("Weekend/Tut1", 160, 160, TutWeekend);
         sink.Add("Weekend/Tut2", 160, 160, c => TutChest(c));
         sink.Add("Weekend/Tut3", 160, 160, TutCheckpoint);
@@ -494,14 +493,6 @@ public static class WeekendArt
         flap.Close();
         using var p = Fill(Rgb(0x9E4A0C));
         c.DrawPath(flap, p);
-    }
-
-    private static void Face(SKCanvas c)
-    {
-        using var head = Circle(64, 64, 32);
-        Outlined(c, head, Rgb(0xFFE0C2), Rgb(0x8A2A55), 4);
-        Eyes(c, 64, 60, 20, 5);
-        Smile(c, 64, 74, 22, 4, Rgb(0x8A2A55));
     }
 
     // The tutorial page's pictures ---------------------------------------------------------------

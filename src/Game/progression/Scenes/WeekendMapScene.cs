@@ -185,10 +185,10 @@ public static class WeekendMapScene
         return button;
     }
 
-    /// <summary>The collection button with its badge, shown once the collection's template is there.</summary>
+    /// <summary>The collection button with its badge, as the level map's, shown once the collection's template is there.</summary>
     private static Node Collection(Runtime runtime, MapUIWeekendMission hub)
     {
-        var button = hub.Collection.ButtonNode(runtime, hub.ClickSelectCharacter, icon: Load(runtime, "Collection"));
+        var button = hub.Collection.ButtonNode(runtime, hub.ClickSelectCharacter);
         button.Name = "Collection";
         button.Active = false;
         button.BindRect = r => hub.ButtonCollection = r.Object;
