@@ -32,7 +32,8 @@ public sealed class FrameRecord
     /// <summary>A quad this large a share of the frame is worth asking whether its texture is opaque.</summary>
     public const float LargeShare = 0.125f;
 
-    private Command[] _commands = new Command[512];
+    // Room for a busy frame from the start (a board falling with its splashes), so one rarely grows it.
+    private Command[] _commands = new Command[3072];
     private ClipShape[] _shapes = new ClipShape[16];
     private int _shapeCount;
     private RectF? _clip;
@@ -59,7 +60,7 @@ public sealed class FrameRecord
     public void Begin(int width, int height, Color clear)
     {
         // Textures held by the last frame are let go of, so the record keeps nothing alive.
-        Array.Clear(_commands, 0, Count);
+        for (int i = 0; i < Count; i++) _commands[i].Texture = null;
         Width = width;
         Height = height;
         Clear = clear;

@@ -17,8 +17,11 @@ public sealed class FallingBalls : Renderer
 {
     /// <summary>What a ball that reaches the floor pays.</summary>
     public const int FloorScore = 150;
-    /// <summary>Splash particles at most at once (some 500 balls' splashes); later splashes wait for room.</summary>
-    public const int MaxSplashParticles = 4000;
+    /// <summary>
+    /// Splash particles at most at once (some 190 balls' splashes, a band of sparks along the floor); a ball
+    /// landing while it is full makes no splash of its own.
+    /// </summary>
+    public const int MaxSplashParticles = 1500;
     /// <summary>A ball that has found nothing to land on by then is let go of.</summary>
     public const float LongestFallSeconds = 20f;
 
@@ -199,10 +202,14 @@ public sealed class FallingBalls : Renderer
 
     public override void Draw(RenderContext context)
     {
+        // Balls above or below the view are not drawn: most of a whole board is out of sight as it falls.
+        var view = Camera.Main(Runtime)?.WorldView;
         for (int i = 0; i < _count; i++)
         {
             ref var b = ref _balls[i];
             if (b.Picture == null) continue;
+            if (view is { } v && (b.Position.Y - 2f * b.Radius > v.YMax || b.Position.Y + 2f * b.Radius < v.Y
+                                  || b.Position.X - 2f * b.Radius > v.XMax || b.Position.X + 2f * b.Radius < v.X)) continue;
             var world = b.Pose with { M31 = b.Position.X, M32 = b.Position.Y };
             context.DrawSprite(b.Picture, world, b.Picture.WorldSize, Color.White);
         }

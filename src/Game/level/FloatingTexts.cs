@@ -37,7 +37,7 @@ public sealed class FloatingTexts : Renderer
 
     private static readonly float[] Samples = [0f, 0.3f, RiseSeconds];
 
-    private static readonly TextStyle Style = new()
+    internal static readonly TextStyle Style = new()
     {
         Size = FontSize, Bold = true, Color = Color.White, Outline = Color.FromBytes(0x23, 0x2A, 0x78), OutlineWidth = 3f,
     };
@@ -134,7 +134,6 @@ public sealed class FloatingTexts : Renderer
         double now = Runtime.Time.Total;
         var world = WorldMatrix(context);
         var engine = TextEngines.For(Runtime);
-        _glyphs.BeginFrame();
         foreach (var s in _shown)
         {
             float alpha = AlphaAt(now - s.From);

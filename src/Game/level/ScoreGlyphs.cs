@@ -5,34 +5,31 @@ using Hexpop.Engine.UI.Text;
 namespace Hexpop.Level;
 
 /// <summary>
-/// Draws score texts ("+" and digits) from one outline picture and one fill picture per character, set
-/// side by side at the characters' advances: every outline first, then every fill, as the whole string's
-/// picture is drawn (outline stroke, fill on top). A score of a value never shown before then costs no
-/// text drawing. Other texts are drawn from a picture of the whole string.
+/// Draws score texts ("+" and digits) from one picture holding an outline and a fill of every character,
+/// set side by side at the characters' advances: every outline first, then every fill, as the whole string's
+/// picture is drawn (outline stroke, fill on top). All score texts of a frame so share one texture, and a
+/// score of a value never shown before costs no text drawing. Other texts are drawn from a picture of the
+/// whole string.
 /// </summary>
 internal sealed class ScoreGlyphs
 {
     private const string Characters = "+0123456789";
+    // Clear pixels between the characters' pictures, so filtering at one's edge never reads its neighbour.
+    private const int Gutter = 2;
 
     private readonly TextStyle _outline;
     private readonly TextStyle _fill;
     private readonly TextStyle _whole;
     private readonly Glyph[] _glyphs = new Glyph[Characters.Length];
     private readonly Dictionary<string, Sprite> _strings = new();
+    private Texture? _strip;
 
     private struct Glyph
     {
-        public Sprite? Outline;
-        public Sprite? Fill;
+        public Sprite Outline;
+        public Sprite Fill;
         public float Advance;
-        public int CheckedIn;
     }
-
-    // Each glyph's pictures are looked up in the text engine's cache once a frame, not once a character.
-    private int _frame = 1;
-
-    /// <summary>A new frame: each character's pictures are checked again on first use.</summary>
-    public void BeginFrame() => _frame++;
 
     /// <param name="style">The texts' style: an outlined face, centred.</param>
     public ScoreGlyphs(TextStyle style)
@@ -63,7 +60,7 @@ internal sealed class ScoreGlyphs
             foreach (char c in text)
             {
                 var g = GlyphOf(engine, c);
-                var picture = pass == 0 ? g.Outline! : g.Fill!;
+                var picture = pass == 0 ? g.Outline : g.Fill;
                 context.DrawSprite(picture, Matrix3x2.CreateTranslation(x, 0f) * at, picture.WorldSize, tint);
                 x += g.Advance;
             }
@@ -80,22 +77,48 @@ internal sealed class ScoreGlyphs
 
     private Glyph GlyphOf(TextEngine engine, char c)
     {
-        int i = Characters.IndexOf(c);
-        ref var g = ref _glyphs[i];
-        if (g.CheckedIn == _frame) return g;
-        g.CheckedIn = _frame;
-        string one = Single[i];
-        var outline = engine.Rasterize(one, _outline);
-        var fill = engine.Rasterize(one, _fill);
-        if (g.Outline == null || !ReferenceEquals(g.Outline.Texture, outline) || !ReferenceEquals(g.Fill!.Texture, fill))
+        if (_strip == null) MakeStrip(engine);
+        return _glyphs[Characters.IndexOf(c)];
+    }
+
+    /// <summary>Every character's outline and fill picture copied into one texture, each with a sprite on it.</summary>
+    private void MakeStrip(TextEngine engine)
+    {
+        var pictures = new Texture[Characters.Length * 2];
+        int width = Gutter, height = 1;
+        for (int i = 0; i < pictures.Length; i++)
         {
-            // Left edge at the pen position, middle at the line's middle: pictures of one height line up.
-            var pivot = new Vector2(0f, 0.5f);
-            g.Outline = new Sprite(outline, 1f, pivot: pivot) { Name = "score glyph" };
-            g.Fill = new Sprite(fill, 1f, pivot: pivot) { Name = "score glyph" };
-            g.Advance = engine.Layout(one, _whole).Glyphs is [var only, ..] ? only.Advance : 0f;
+            string one = Single[i % Characters.Length];
+            var picture = engine.Rasterize(one, i < Characters.Length ? _outline : _fill);
+            pictures[i] = picture;
+            width += picture.Width + Gutter;
+            height = Math.Max(height, picture.Height);
         }
-        return g;
+        height += 2 * Gutter;
+        var pixels = new byte[width * height * 4];
+        var rects = new RectF[pictures.Length];
+        int x = Gutter;
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var picture = pictures[i];
+            var from = picture.Pixels;
+            for (int row = 0; row < picture.Height; row++)
+                Array.Copy(from, row * picture.Width * 4, pixels, ((Gutter + row) * width + x) * 4, picture.Width * 4);
+            rects[i] = new RectF(x, Gutter, picture.Width, picture.Height);
+            x += picture.Width + Gutter;
+        }
+        _strip = new Texture(width, height, pixels, "score glyphs");
+        // Left edge at the pen position, middle at the line's middle: pictures of one height line up.
+        var pivot = new Vector2(0f, 0.5f);
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            _glyphs[i] = new Glyph
+            {
+                Outline = new Sprite(_strip, 1f, rects[i], pivot) { Name = "score glyph" },
+                Fill = new Sprite(_strip, 1f, rects[Characters.Length + i], pivot) { Name = "score glyph" },
+                Advance = engine.Layout(Single[i], _whole).Glyphs is [var only, ..] ? only.Advance : 0f,
+            };
+        }
     }
 
     private static readonly string[] Single = Characters.Select(c => c.ToString()).ToArray();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Rendering;
+using Hexpop.Engine.UI.Text;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
 
@@ -68,6 +69,60 @@ public class FloatingTextTests
         Assert.Equal(600, shown.Count);
         Assert.Equal(before + 600, texts.Texts.Count());
         AssertInsideWindow(shown);
+    }
+
+    [Fact]
+    public void Score_texts_of_a_frame_come_from_one_picture_holding_each_character_as_drawn_alone()
+    {
+        var quads = new QuadLog();
+        using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"), renderer: quads);
+        var camera = Camera.Main(h.Runtime)!.Transform.Position;
+        h.Level.gameUI!.ShowScoreText(new Vector3(camera.X, camera.Y - 0.5f, 0f), 1023456789, 0f);
+        h.Level.gameUI!.ShowScoreText(new Vector3(camera.X, camera.Y + 0.5f, 0f), 150, 0f);
+        h.Host.Step(10);
+
+        var glyphs = quads.Quads.Where(q => q.Texture?.Name == "score glyphs").ToList();
+        // Each text's outlines, then its fills, one quad a character.
+        string[] texts = ["+1023456789", "+150"];
+        Assert.Equal(2 * texts.Sum(t => t.Length), glyphs.Count);
+        var strip = glyphs[0].Texture!;
+        Assert.All(glyphs, q => Assert.Same(strip, q.Texture));
+        var engine = TextEngines.For(h.Runtime);
+        int next = 0;
+        foreach (string text in texts)
+            foreach (var style in new[] { FloatingTexts.Style with { Color = Color.Clear }, FloatingTexts.Style with { Outline = Color.Clear } })
+                foreach (char c in text)
+                {
+                    var alone = engine.Rasterize(c.ToString(), style);
+                    var (u, v) = (glyphs[next].U, glyphs[next].V);
+                    next++;
+                    int x0 = (int)MathF.Round(u.X * strip.Width), y0 = (int)MathF.Round(u.Y * strip.Height);
+                    Assert.Equal((alone.Width, alone.Height), ((int)MathF.Round(v.X * strip.Width) - x0, (int)MathF.Round(v.Y * strip.Height) - y0));
+                    for (int row = 0; row < alone.Height; row++)
+                        Assert.True(alone.Pixels.AsSpan(row * alone.Width * 4, alone.Width * 4)
+                            .SequenceEqual(strip.Pixels.AsSpan(((y0 + row) * strip.Width + x0) * 4, alone.Width * 4)), $"'{c}' row {row}");
+                }
+    }
+
+    /// <summary>Keeps the last frame's quads: their texture and the top-left and bottom-right corners of their uv rectangle.</summary>
+    private sealed class QuadLog : IRenderBackend
+    {
+        public List<(Texture? Texture, Vector2 U, Vector2 V)> Quads { get; } = new();
+        public bool IsHeadless => false;
+        public int RenderWidth => 720;
+        public int RenderHeight => 1280;
+        public void BeginFrame(Color clear) => Quads.Clear();
+        public void DrawQuad(Texture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3, in MaterialParams material) =>
+            Quads.Add((texture, Vector2.Min(Vector2.Min(v0.Uv, v1.Uv), Vector2.Min(v2.Uv, v3.Uv)), Vector2.Max(Vector2.Max(v0.Uv, v1.Uv), Vector2.Max(v2.Uv, v3.Uv))));
+        public void SetClip(RectF? rect) { }
+        public void SetClipShapes(ReadOnlySpan<ClipShape> shapes) { }
+        public void UpdateTexture(Texture texture) { }
+        public void EndFrame() { }
+        public byte[]? CaptureRgb(RectF rect, out int width, out int height)
+        {
+            width = height = 0;
+            return null;
+        }
     }
 
     private static void AssertInsideWindow(List<(Vector2 Start, float Width, double From)> shown)

@@ -23,10 +23,12 @@ public sealed class GameHarness : IDisposable
     /// <param name="tutorials">Whether the level shows the tutorials its number carries (off unless a test is about them).</param>
     /// <param name="weekend">Plays the level in the weekend mode, set before its first frame.</param>
     /// <param name="audio">The sound back end (a recording one to count what plays).</param>
+    /// <param name="renderer">A back end that is drawn to (one that keeps the quads, to see what a frame draws).</param>
     public GameHarness(XMLLevel? level = null, int levelNumber = 5, Action<Engine.Storage.SettingsStore>? saved = null, Action? loaded = null,
-        Action<Runtime>? beforeLevel = null, bool tutorials = false, bool weekend = false, Engine.Audio.IAudioBackend? audio = null)
+        Action<Runtime>? beforeLevel = null, bool tutorials = false, bool weekend = false, Engine.Audio.IAudioBackend? audio = null,
+        Engine.Rendering.IRenderBackend? renderer = null)
     {
-        T = new GameTestHost(audio: audio);
+        T = new GameTestHost(audio: audio, renderer: renderer);
         saved?.Invoke(T.Store);
         HexpopGame.Boot(Runtime);
         Global.Level = levelNumber;
