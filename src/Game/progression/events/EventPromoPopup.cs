@@ -23,6 +23,8 @@ public sealed class EventPromoPopup : SimplePopup
     /// <summary>What GO does, set by the hub that opens it.</summary>
     public Action? actGo;
     public UIButtonSimple? btnClose;
+    /// <summary>GO keeps its height in every script, clear of the message above it.</summary>
+    private const float GoHeight = 116f;
 
     private string PopupName => Event == SPECIAL_EVENT.Halloween ? "QC_Halloween" : "QC_MidAutumnEvent";
 
@@ -73,18 +75,7 @@ public sealed class EventPromoPopup : SimplePopup
                         },
                     },
                 },
-                new Box
-                {
-                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(560, 104), Offset = new(0, -548),
-                    Children =
-                    {
-                        new Caption(LocalizeBase.GetLocalizedString(title), "title")
-                        {
-                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 40,
-                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
-                        },
-                    },
-                },
+                EventScreen.RibbonTitle(title, new(560, 104), new(0, -548)),
                 new GameButton("", ClickClose)
                 {
                     Name = "Close", Anchor = Anchor.TopRight, Size = new(88, 88), Offset = new(-4, -4), Icon = FrameArt.Load(runtime, "Close"),
@@ -92,7 +83,7 @@ public sealed class EventPromoPopup : SimplePopup
                 },
                 new GameButton("GO!", ClickGo)
                 {
-                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Bottom, Bind = b => btnYes = b,
+                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Bottom, Size = new(0, GoHeight), Bind = b => btnYes = b,
                 },
             },
         };

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
+using Hexpop.Engine.UI.Kit;
+using Hexpop.Framework;
 
 namespace Hexpop.Progression;
 
@@ -48,4 +50,21 @@ public static class EventScreen
         var screen = canvas.Runtime.Screen;
         if (screen.Width > screen.Height / 2f && canvas.GetComponent<CanvasScaler>() is { } scaler) scaler.Match = 1f;
     }
+
+    /// <summary>
+    /// An event screen's title on its ribbon, in upper case, shrunk to fit. It keeps nearly the ribbon's whole
+    /// height, so a script with tall lines (Arabic, Hebrew, Persian) shows as large as the others.
+    /// </summary>
+    public static Node RibbonTitle(string key, Vector2 size, Vector2 offset, float fontSize = 40f) => new Box
+    {
+        Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = size, Offset = offset,
+        Children =
+        {
+            new Caption(LocalizeBase.GetLocalizedString(key), "title")
+            {
+                Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 2, 14), FontSize = fontSize,
+                Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
+            },
+        },
+    };
 }

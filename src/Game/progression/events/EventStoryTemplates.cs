@@ -186,18 +186,7 @@ public static class EventStoryTemplates
             },
         };
 
-    private static Node Title(string key) => new Box
-    {
-        Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(520, 100), Offset = new(0, -24),
-        Children =
-        {
-            new Caption(LocalizeBase.GetLocalizedString(key), "title")
-            {
-                Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 38,
-                Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
-            },
-        },
-    };
+    private static Node Title(string key) => EventScreen.RibbonTitle(key, new(520, 100), new(0, -24), 38f);
 
     private static Node SkipButton(Action skip, Action<SceneObject> bind) => new GameButton("Skip", skip)
     {

@@ -109,18 +109,7 @@ public sealed class HowItWork : Component
             Name = "Cover", Anchor = Anchor.Stretch, BlocksInput = true, Color = new Engine.Rendering.Color(0.04f, 0.05f, 0.18f, 0.9f),
             Children =
             {
-                new Box
-                {
-                    Name = "Title", Look = "ribbon", Anchor = Anchor.Top, Size = new(480, 104), Offset = new(0, -44),
-                    Children =
-                    {
-                        new Caption(LocalizeBase.GetLocalizedString("txt_how_it_works"), "title")
-                        {
-                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(40, 40, 10, 28), FontSize = 40,
-                            Bind = l => { l.BestFit = true; l.MinFontSize = 16; l.Object.AddComponent<LocalizeEventMidAutumn>(); },
-                        },
-                    },
-                },
+                EventScreen.RibbonTitle("txt_how_it_works", new(480, 104), new(0, -44)),
                 new Box { Name = "Holder", Anchor = Anchor.Center, Size = new(620, 940), Offset = new(0, -20), Children = { grid } },
                 new GameButton("", how.ClickClose)
                 {

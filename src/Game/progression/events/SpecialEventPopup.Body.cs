@@ -39,7 +39,7 @@ public sealed partial class SpecialEventPopup
             Children =
             {
                 new Picture(EventSprites.Of(runtime, ev, "Background")) { Name = "Background", Anchor = Anchor.Stretch, PreserveAspect = false },
-                Heading(title, "title", new(0, -70), new(520, 100), ribbon: true),
+                EventScreen.RibbonTitle(title, new(520, 100), new(0, -70)),
                 new GameButton("", ClickInfo) { Name = "Info", Anchor = Anchor.TopLeft, Size = new(88, 88), Offset = new(22, -26), Icon = Art("Info") },
                 new GameButton("", OnCloseButton) { Name = "Close", Anchor = Anchor.TopRight, Size = new(88, 88), Offset = new(-22, -26), Icon = FrameArt.Load(runtime, "Close") },
                 new Box
@@ -52,29 +52,32 @@ public sealed partial class SpecialEventPopup
                     },
                 },
                 StagePanel(runtime, ev),
-                Heading("txt_free", "badge", new(-220, -356), new(ButtonWidth, 40), ribbon: false),
-                Heading("txt_premium", "badge", new(220, -356), new(ButtonWidth, 40), ribbon: false),
+                Heading("txt_free", new(-220, -356)),
+                Heading("txt_premium", new(220, -356)),
                 list,
                 Overlay(runtime),
             },
         };
     }
 
-    /// <summary>A heading in upper case: the title on its ribbon, or a column's name.</summary>
-    private static Node Heading(string key, string style, Vector2 offset, Vector2 size, bool ribbon)
+    /// <summary>A column's name in upper case.</summary>
+    private static Node Heading(string key, Vector2 offset) => new Box
     {
-        var caption = new Caption(LocalizeBase.GetLocalizedString(key), style)
+        Name = key, Anchor = Anchor.Top, Size = new(ButtonWidth, 50), Offset = offset,
+        Children =
         {
-            Name = "Text", Anchor = Anchor.Stretch, Margin = ribbon ? new Padding(40, 40, 12, 30) : default, FontSize = ribbon ? 40 : 26,
-            Bind = l =>
+            new Caption(LocalizeBase.GetLocalizedString(key), "badge")
             {
-                l.BestFit = true;
-                l.MinFontSize = 16;
-                l.Object.AddComponent<LocalizeEventMidAutumn>();
+                Name = "Text", Anchor = Anchor.Stretch, FontSize = 26,
+                Bind = l =>
+                {
+                    l.BestFit = true;
+                    l.MinFontSize = 16;
+                    l.Object.AddComponent<LocalizeEventMidAutumn>();
+                },
             },
-        };
-        return new Box { Name = ribbon ? "Title" : key, Look = ribbon ? "ribbon" : null, Anchor = Anchor.Top, Size = size, Offset = offset, Children = { caption } };
-    }
+        },
+    };
 
     private Node StagePanel(Runtime runtime, SPECIAL_EVENT ev) => new Box
     {
