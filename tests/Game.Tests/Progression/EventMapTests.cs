@@ -10,15 +10,17 @@ namespace Hexpop.Game.Tests.Progression;
 /// <summary>The seasonal events on the level map: the start-up queue's story and promotion, the event buttons and their time left.</summary>
 public class EventMapTests
 {
-    /// <summary>What of the queue shows now: the story, the promotion, the track, the login reward, the next level's popup.</summary>
+    /// <summary>What of the queue shows now: the story, the promotion, the track, the login reward, the next level's popup (one on its way out not counted).</summary>
     private static string Showing(MapUIManager hub) => string.Join(" ", new[]
     {
         (hub.StoryObject is { IsDestroyed: false }, "story"),
-        (MapUIManager.Showing(hub.PromoEventPopup), "promotion"),
-        (hub.ListRewardPopUp is { IsDestroyed: false, isHiding: false }, "track"),
-        (MapUIManager.Showing(hub.DailyBonusPopUp), "login"),
-        (MapUIManager.Showing(hub.lvInfoPopup), "level"),
+        (Up(hub.PromoEventPopup), "promotion"),
+        (Up(hub.ListRewardPopUp), "track"),
+        (Up(hub.DailyBonusPopUp), "login"),
+        (Up(hub.lvInfoPopup), "level"),
     }.Where(p => p.Item1).Select(p => p.Item2));
+
+    private static bool Up(SimplePopup? popup) => MapUIManager.Showing(popup) && !popup!.isHiding;
 
     [Fact]
     public void An_unwatched_story_a_new_day_and_a_won_level_come_one_at_a_time_story_promotion_login_then_the_next_level()
@@ -34,32 +36,49 @@ public class EventMapTests
         Global.Level = 12;
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(3);
+        t.Host.Step(1);
         var hub = MapUIManager.Instance!;
-        Assert.Equal(("story", 1), (Showing(hub), hub.lockShowingPopup));
 
+        // Every frame's screen and the queue's hold, as they change.
+        var trace = new List<string>();
+        void Watch(float seconds)
+        {
+            for (int f = (int)MathF.Ceiling(seconds * 60f); f > 0; f--)
+            {
+                t.Host.Step();
+                var now = $"{Showing(hub)}:{hub.lockShowingPopup}";
+                if (trace.Count == 0 || trace[^1] != now) trace.Add(now);
+            }
+        }
+        Watch(0.1f);
+        Assert.Equal(("story", 1), (Showing(hub), hub.lockShowingPopup));
         hub.StoryObject!.GetComponent<EventStory>()!.ClickSkip();
-        t.Host.StepSeconds(0.5f);
+        Assert.Equal(0, hub.lockShowingPopup);
+        Watch(0.5f);
         Assert.Equal(("promotion", 1), (Showing(hub), hub.lockShowingPopup));
 
         // GO hands the queue's hold on to the track: two while the promotion goes, one while the track shows.
         hub.PromoEventPopup!.ClickGo();
         Assert.Equal(2, hub.lockShowingPopup);
-        t.Host.StepSeconds(2f);
+        Watch(2f);
         Assert.Equal(("track", 1), (Showing(hub), hub.lockShowingPopup));
         Assert.Equal("GO", t.Runtime.Services.AnalyticsRecorder.Named("click_button_ev").Last(e => e.Text("dialogName") == "QC_MidAutumnEvent").Text("buttonName"));
 
         hub.ListRewardPopUp!.Hide();
         Assert.Equal(0, hub.lockShowingPopup);
-        t.Host.StepSeconds(2.5f);
+        Watch(2.5f);
         Assert.Equal(("login", 1), (Showing(hub), hub.lockShowingPopup));
 
         hub.DailyBonusPopUp!.ClickClose();
-        t.Host.RunUntil(() => MapUIManager.Showing(hub.lvInfoPopup), 180, "the next level");
-        t.Host.StepSeconds(0.5f);
+        for (int i = 0; i < 180 && !MapUIManager.Showing(hub.lvInfoPopup); i++) Watch(1f / 60f);
+        Watch(0.5f);
         Assert.Equal(("level", 0), (Showing(hub), hub.lockShowingPopup));
         Assert.Equal(12, hub.lvInfoPopup!.level);
         Assert.Null(hub.CoShowAllPopup);                         // the queue has ended
+
+        // Frame by frame: one screen at a time, each one's hold given back before the next entry takes one (within
+        // a frame, so the story's 0 is not seen here), two holds only while GO hands over to the track.
+        Assert.Equal("story:1 promotion:1 track:2 track:1 :1 login:1 :1 :0 :1 level:0", string.Join(" ", trace));
     }
 
     /// <summary>With the story watched, the promotion at a map start by the hour; a second start in the run shows none.</summary>
