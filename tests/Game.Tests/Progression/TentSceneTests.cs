@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Services;
 using Hexpop.Engine.UI;
 using Hexpop.Framework;
@@ -70,8 +71,9 @@ public class TentSceneTests
             _t.Host.Tap(button!.GetComponent<UIRect>()!);
         }
 
-        /// <summary>Holds the finger on an item's shown style for some frames.</summary>
-        public void Hold(string key, int frames) => _t.Host.Press(View(key).ShownStyle!.GetComponent<UIRect>()!, frames);
+        /// <summary>Holds the finger on an item's shown style for some seconds, then lifts it.</summary>
+        public void Hold(string key, float seconds) =>
+            _t.Host.Press(View(key).ShownStyle!.GetComponent<UIRect>()!, (int)MathF.Round(seconds / HeadlessHost.FrameDelta));
 
         public void WaitForGlow()
         {
@@ -97,6 +99,7 @@ public class TentSceneTests
     public void A_player_furnishes_the_tent_and_the_campsite_from_the_first_star_to_the_last_item()
     {
         using var t = new GameTestHost(maxFrames: 30_000);
+        SaveKeys.LevelPass.SetInt(t.Store, 37);
         var tent = new Tent(t, stars: 29);
         var purchases = new List<string>();
 
@@ -155,9 +158,9 @@ public class TentSceneTests
             if (phase == 2)
             {
                 // A tap held for 0.05 s does nothing; 0.15 s opens the lantern's edit mode on its saved style.
-                tent.Hold("lantern", 3);
+                tent.Hold("lantern", 0.05f);
                 Assert.False(tent.M.isEditMode);
-                tent.Hold("lantern", 9);
+                tent.Hold("lantern", 0.15f);
                 Assert.True(tent.M.isEditMode);
                 int saved = TentItemInfo.Of("lantern")!.Icon % 3;
                 Assert.Equal((saved, false, true), (tent.Marked, tent.M.ButtonEdit!.Object.ActiveSelf, tent.M.ButtonCloseEditMode!.Object.ActiveSelf));
@@ -168,13 +171,13 @@ public class TentSceneTests
                 Assert.False(tent.M.ButtonEdit.Object.ActiveSelf);
                 // Two stars: refused, the edit mode closes, the style stays.
                 tent.Grant(2);
-                tent.Hold("lantern", 9);
+                tent.Hold("lantern", 0.15f);
                 tent.TapStyle((saved + 1) % 3);
                 tent.Tap(tent.M.ButtonEdit);
                 Assert.Equal((false, Text("cnt_tent_2"), 2, saved), (tent.M.isEditMode, tent.BottomTip, tent.Stars, tent.Shown("lantern")));
                 // Three stars: restyled, the glow, and the edit mode closes by itself.
                 tent.Grant(1);
-                tent.Hold("lantern", 9);
+                tent.Hold("lantern", 0.15f);
                 tent.TapStyle((saved + 2) % 3);
                 tent.Tap(tent.M.ButtonEdit);
                 Assert.Equal((0, (saved + 2) % 3), (tent.Stars, tent.Progress.StyleOf(TentItemInfo.Of("lantern")!)));
@@ -237,7 +240,7 @@ public class TentSceneTests
         t.Host.Tap(new Vector2(90, 420));                                                   // the empty sky
         Assert.False(tent.TipUp || tent.M.ScreenZone!.ActiveSelf);
         Assert.True(tent.BottomBarUp);
-        tent.Hold("campfire", 9);
+        tent.Hold("campfire", 0.15f);
         tent.Tap(tent.M.ButtonCloseEditMode);
         Assert.False(tent.BottomBarUp);
 
@@ -255,7 +258,11 @@ public class TentSceneTests
         Assert.False(tent.M.InDoor.Object.ActiveSelf);
 
         Assert.Equal(purchases, Purchases(t).Select(e => $"{e.Number("action")} {e.Text("name")} {e.Number("star_before")} {e.Number("star_value")} {e.Number("allstar")}"));
-        Assert.All(Purchases(t), e => Assert.NotNull(e.Number("level")));
+        Assert.All(Purchases(t), e =>
+        {
+            Assert.Equal(["level", "action", "name", "star_before", "star_value", "allstar"], e.ParameterNames);
+            Assert.Equal(37, e.Number("level"));
+        });
         Assert.Equal(TentManager.SceneName, t.Runtime.Services.AnalyticsRecorder.UserProperties["scene_name"]);
         Assert.Equal(34, TentItemInfo.All.Count(tent.Progress.IsBought));
     }
