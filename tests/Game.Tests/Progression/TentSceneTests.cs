@@ -370,6 +370,32 @@ public class TentSceneTests
     }
 
     [Fact]
+    public void The_price_tags_offered_together_lie_apart_on_the_screen_above_the_bottom_bar()
+    {
+        using var t = new GameTestHost();
+        var tent = new Tent(t);
+        tent.M.OutDoor!.Object.SetActive(true);
+        foreach (var tag in tent.M.BuyButtons) tag!.Object.SetActive(true);
+        t.Runtime.UI.ForceLayout();
+        static (Vector2 Min, Vector2 Max) Box(SceneObject o)
+        {
+            var c = UIRect.Of(o).GetScreenCorners();
+            return (Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
+        }
+        float barTop = Box(tent.M.BottomTip!.Object.Parent!).Min.Y;
+        foreach (var phase in TentItemInfo.All.GroupBy(i => i.Phase))
+        {
+            var tags = phase.Select(i => (i.Key, Box: Box(tent.BuyButton(i.Key)!.Object))).ToList();
+            foreach (var (key, box) in tags)
+                Assert.True(box.Min.X >= 0 && box.Min.Y >= 0 && box.Max.X <= t.Runtime.Screen.Width && box.Max.Y <= barTop, $"{key}: {box}");
+            foreach (var (a, i) in tags.Select((a, i) => (a, i)))
+                foreach (var b in tags.Skip(i + 1))
+                    Assert.False(a.Box.Min.X < b.Box.Max.X && b.Box.Min.X < a.Box.Max.X && a.Box.Min.Y < b.Box.Max.Y && b.Box.Min.Y < a.Box.Max.Y,
+                        $"phase {phase.Key}: the tags of {a.Key} and {b.Key} overlap");
+        }
+    }
+
+    [Fact]
     public void Every_item_has_its_view_and_price_tag_in_the_scene_and_each_style_fills_its_place_undistorted()
     {
         using var t = new GameTestHost();

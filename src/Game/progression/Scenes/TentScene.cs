@@ -50,19 +50,19 @@ public static class TentScene
         new("bike", 624, 780, 200, 126, 1.3f),
         new("boot", 300, 812, 110, 70, TwoGlows: true),
         new("axe", 90, 846, 130, 120),
-        new("shovel", 40, 970, 64, 200),
+        new("shovel", 40, 970, 64, 200, TagX: 40),
         new("campfire", 372, 880, 150, 130, 1.2f),
         new("camping_kettle", 290, 916, 90, 86),
-        new("dutch_oven", 462, 926, 110, 86),
+        new("dutch_oven", 462, 926, 110, 86, TagY: 30),
         new("folding_chair", 586, 904, 130, 150),
         new("camping_grill", 150, 990, 150, 130),
         new("camping_cooler", 650, 1010, 130, 100),
-        new("plates_bowl", 330, 990, 110, 60),
+        new("plates_bowl", 330, 990, 110, 60, TagX: -66),
         new("cutlery_set", 420, 980, 70, 80),
         new("mugs", 500, 992, 110, 64, TwoGlows: true),
         new("bottle_opener", 392, 1038, 70, 44, TagY: 14),
         new("lighter", 288, 1032, 44, 70, TagY: 14),
-        new("oven_glove", 560, 1036, 70, 80, TagY: 14),
+        new("oven_glove", 560, 1036, 70, 80, TagX: -36, TagY: 14),
     ];
 
     /// <summary>The visitors of the campsite, one more with each of phases 5 to 8 done.</summary>
