@@ -16,6 +16,8 @@ public sealed class Routine
     internal long YieldFrame;
     internal long YieldStep;
     internal Func<bool>? Condition;
+    /// <summary>The bounded condition wait in progress (its bound is <see cref="ResumeAt"/>), or null.</summary>
+    internal WaitCondition? Bounded;
     internal Routine? Awaited;
 
     /// <summary>True while the scheduler is inside the top body's step.</summary>
@@ -32,6 +34,7 @@ public sealed class Routine
     {
         IsDone = true;
         Condition = null;
+        Bounded = null;
         Awaited = null;
         // A routine that stops itself is disposed once its step has returned.
         if (!Stepping) DisposeBodies();

@@ -98,7 +98,7 @@ public sealed class RoutineScheduler
             Routine.WaitKind.Frame => time.FrameCount > r.YieldFrame,
             Routine.WaitKind.Seconds => time.FrameCount > r.YieldFrame && time.Total >= r.ResumeAt - Tolerance,
             Routine.WaitKind.SecondsUnscaled => time.FrameCount > r.YieldFrame && time.UnscaledTotal >= r.ResumeAt - Tolerance,
-            Routine.WaitKind.Until => time.FrameCount > r.YieldFrame && Test(r, true),
+            Routine.WaitKind.Until => time.FrameCount > r.YieldFrame && (Test(r, true) || BoundPassed(r)),
             Routine.WaitKind.While => time.FrameCount > r.YieldFrame && Test(r, false),
             Routine.WaitKind.Routine => r.Awaited!.IsDone,
             _ => false,
@@ -138,6 +138,15 @@ public sealed class RoutineScheduler
             });
             _dirty = false;
         }
+    }
+
+    /// <summary>A bounded wait whose bound has passed warns once and lets its routine go on.</summary>
+    private bool BoundPassed(Routine r)
+    {
+        if (r.Bounded is not { } wait || _runtime.Time.Total < r.ResumeAt - Tolerance) return false;
+        _runtime.Log.Warn($"{Wait.GaveUp}{wait.What} after {wait.Bound.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} s "
+                          + $"(routine {r.Name} on {r.Owner!.Object.Name}); going on");
+        return true;
     }
 
     private static bool Test(Routine r, bool until)
@@ -183,6 +192,7 @@ public sealed class RoutineScheduler
         r.YieldFrame = time.FrameCount;
         r.YieldStep = time.PhysicsStepCount;
         r.Condition = null;
+        r.Bounded = null;
         r.Awaited = null;
         switch (yielded)
         {
@@ -201,6 +211,11 @@ public sealed class RoutineScheduler
             case WaitCondition c:
                 r.Kind = c.Until ? Routine.WaitKind.Until : Routine.WaitKind.While;
                 r.Condition = c.Condition;
+                if (float.IsFinite(c.Bound))
+                {
+                    r.Bounded = c;
+                    r.ResumeAt = time.Total + c.Bound;
+                }
                 break;
             case WaitEndOfFrame:
                 r.Kind = Routine.WaitKind.EndOfFrame;

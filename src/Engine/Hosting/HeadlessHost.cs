@@ -113,7 +113,8 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// A warning that a screen named a style, picture or button look the theme lacks: the screen then
-    /// silently draws another one, so a test fails on it as on an error.
+    /// silently draws another one, so a test fails on it as on an error. A bounded wait that gave up
+    /// (<see cref="Wait.GaveUp"/>) fails it too: something the game waited for never came.
     /// </summary>
     public const string MissingThemeEntry = "Theme has no";
 
@@ -124,7 +125,8 @@ public sealed class HeadlessHost : IDisposable
         {
             if (entry.Level == LogLevel.Warning) Warnings.Add(entry);
             bool fails = entry.Level == LogLevel.Error ||
-                         (entry.Level == LogLevel.Warning && entry.Message.StartsWith(MissingThemeEntry, StringComparison.Ordinal));
+                         (entry.Level == LogLevel.Warning && (entry.Message.StartsWith(MissingThemeEntry, StringComparison.Ordinal)
+                                                              || entry.Message.StartsWith(Wait.GaveUp, StringComparison.Ordinal)));
             if (!fails) return;
             AllErrors.Add(entry);
             int i = _expected.FindIndex(e => entry.Message.Contains(e, StringComparison.Ordinal));

@@ -13,6 +13,12 @@ public sealed partial class GameController
 {
     public const string DeathEffectTemplate = "DeathEffect";
 
+    /// <summary>
+    /// The most the level's end waits for its fireworks (at most 20 of them, under 4 s) and for the death bubble's
+    /// flight and count (under a second each): past it a warning is logged and the end goes on.
+    /// </summary>
+    public const float FireworksBoundSeconds = 15f, DeathEffectBoundSeconds = 5f;
+
     /// <summary>Ends the level with a win or a loss; a level ends once.</summary>
     public void EndGame(GameState state)
     {
@@ -90,8 +96,8 @@ public sealed partial class GameController
         bool done = false;
         if (BubbleController != null) BubbleController.ShowBubbleSpamEffect(balls, () => done = true);
         else done = true;
-        while (!done) yield return null;
-        var game = Game_!;
+        yield return Wait.Until(() => done, FireworksBoundSeconds, "the level-end fireworks");
+        if (Game_ is not { } game) yield break;
         if (game.numBallRemain >= totalBallForShoot)
         {
             game.Rate = 3;
@@ -188,12 +194,12 @@ public sealed partial class GameController
             effect.Destroy(4f);
         }
         else arrived = true;
-        while (!arrived) yield return null;
+        yield return Wait.Until(() => arrived, DeathEffectBoundSeconds, "the death effect's flight to the cannon");
         effect?.GetChild(0)?.GetChild(1)?.GetComponentInChildren<Engine.Rendering.ParticleEmitter>()?.Stop();
         bool counted = false;
         Runtime.Tweens.To(() => (float)balls, v => gameUI?.UpdateTotalBallCount((int)MathF.Round(v)), 0f, 0.5f)
             .SetTarget(this).OnComplete(() => counted = true);
-        while (!counted) yield return null;
+        yield return Wait.Until(() => counted, DeathEffectBoundSeconds, "the death effect's count of the balls");
         board?.LowerCounter("death bubble");
         if (Game_ is not { } game) yield break;
         game.CurrentBallCount = 0;

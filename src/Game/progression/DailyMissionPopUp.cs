@@ -21,6 +21,8 @@ public sealed partial class DailyMissionPopUp : SimplePopup
     public const string TemplatePath = "PrefabsUI/DailyMission", AllDonePath = "PrefabsUI/AllMissionDone";
     public const string ProgressColor = "#00eeff";
     public const float CountUpDelay = 1f, BarSeconds = 1f, ChestPop = 0.3f;
+    /// <summary>The most the bars wait for the rows' count-up (a second's delay and 0.01 s a step).</summary>
+    public const float CountUpBoundSeconds = 30f;
     public const float RewardDelay = 1f, RewardShown = 3f, RewardShrink = 1f, AllDoneDelay = 2f;
 
     public SceneObject?[] Missions = new SceneObject?[MissionManager.Slots];
@@ -249,7 +251,7 @@ public sealed partial class DailyMissionPopUp : SimplePopup
                 for (int i = 0; i < icons.ChildCount; i++) icons.GetChild(i)!.Object.SetActive(i == list.missions[slot]);
         }
         missions.SaveListDailyMission();
-        yield return Wait.Until(() => countEffect == 0);
+        yield return Wait.Until(() => countEffect == 0, CountUpBoundSeconds, "the mission rows' count-up");
 
         for (int tier = 0; tier < MissionManager.Tiers; tier++)
         {

@@ -88,6 +88,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_bounded_wait_resumes_when_its_condition_comes_or_after_its_bound_with_a_warning_that_fails_the_host()
+    {
+        var (host, probe) = Setup();
+        using var _ = host;
+        bool done = false;
+        var met = probe.StartRoutine(probe.WaitOnce(Wait.Until(() => done, 0.5f, "the test's flag")));
+        host.Step(10);
+        done = true;
+        host.Step();
+        Assert.True(met.IsDone);
+        Assert.Empty(host.Warnings);
+
+        var never = probe.StartRoutine(probe.WaitOnce(Wait.Until(() => false, 0.5f, "a flag that never comes")));
+        host.Step(29);
+        Assert.False(never.IsDone);
+        // The bound passes: the routine goes on, and the test host fails the step on its warning.
+        var failure = Assert.Throws<InvalidOperationException>(() => host.Step(2));
+        Assert.Contains(Wait.GaveUp + "a flag that never comes after 0.5 s", failure.Message);
+        Assert.True(never.IsDone);
+        Assert.Single(host.Warnings);
+    }
+
+    [Fact]
     public void A_started_routine_has_done_its_work_up_to_the_first_wait_when_start_returns()
     {
         var (host, probe) = Setup();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Board;
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Storage;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
@@ -141,6 +142,33 @@ public class LevelEndTests
         Assert.Equal(0, h.Game.CurrentBallCount);
         Assert.Equal(0, h.Board._counter);
         Assert.Equal("0", h.Level.gameUI!.ballText!.Text);
+    }
+
+    public static TheoryData<string, int, float, string, GameState> StalledEnds => new()
+    {
+        // the end, balls left, when the stall comes, what the warning names, the state reached
+        { "fireworks", 5, 0.6f, "the level-end fireworks", GameState.Win },
+        { "death count", 5, 3.0f, "the death effect's count of the balls", GameState.Lose },
+    };
+
+    [Theory]
+    [MemberData(nameof(StalledEnds))]
+    public void A_level_end_whose_effect_never_finishes_goes_on_after_its_bound_with_a_warning(string end, int balls, float stallAt, string what, GameState state)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(60, "RRRRRRRRRRR"), 7);
+        h.Game.CurrentBallCount = balls;
+        if (end == "fireworks") h.Level.EndGame(GameState.Win);
+        else h.Level.DeathBallCallGameOver(Vector3.Zero);
+        h.Host.StepSeconds(stallAt);
+        // The effect is cut short: its routine or its tween ends without calling back.
+        h.Board.StopRoutine("CoShowBubbleSpamEffect");
+        h.T.Runtime.Tweens.Kill(h.Level);
+        h.Host.ExpectError(Wait.GaveUp + what);
+        int bound = (int)(Math.Max(GameController.FireworksBoundSeconds, GameController.DeathEffectBoundSeconds) * 60) + 120;
+        h.Host.RunUntil(() => h.Game.State == state && h.Level.gameUI!.banner is { ActiveSelf: true } || h.Level.gameUI!.saveMePopup is { IsActive: true }, bound, "the level's end");
+        Assert.Empty(h.Host.PendingExpectedErrors);
+        Assert.Equal(state, h.Game.State);
+        Assert.Equal(0, h.Board._counter);
     }
 
     [Fact]
