@@ -354,14 +354,20 @@ public sealed partial class GameController : Component
         CannonController.Instance?.FixBallColor();
     }
 
-    /// <summary>A mission's crystal ball or a running seasonal event fills the power bar at the start.</summary>
+    /// <summary>
+    /// A mission's crystal ball or a running seasonal event fills the power bar at the start. The mission's ball is
+    /// spent once it shows full, so it fills one level, not every level until the bar next fills by pops; a level
+    /// that does not fill it (levels 1 to 3, a ball already waiting) keeps it for later.
+    /// </summary>
     private void GiveCrystalBallAtStart()
     {
         var events = SpecialEventManager.Instance;
         bool season = Mode.RunsSeasonalEvents && events != null && (events.CheckInMidAutumnEvent() || events.InHalloween());
-        if (MissionManager.Instance?.haveCristalBall != true && !season) return;
+        var missions = MissionManager.Instance;
+        bool mission = missions?.haveCristalBall == true;
+        if (!mission && !season) return;
         Log.Info("have critalball");
-        gameUI?.FillCristalInEvent();
+        gameUI?.FillCristalInEvent(mission ? missions!.DailyMissionEasyDone : null);
     }
 
     public void OnCannonReady()

@@ -178,7 +178,8 @@ public sealed partial class GameUI
 
     public IEnumerator CoEffectFillFullCristal(bool isTut3) => Rise(0f, isTut3);
 
-    private IEnumerator Rise(float t, bool isTut3)
+    /// <summary>The bar rises to full and the ball is granted; <paramref name="granted"/> runs when it was (no ball waited already).</summary>
+    private IEnumerator Rise(float t, bool isTut3, Action? granted = null)
     {
         var bar = powerUpBar;
         while (t < 1f)
@@ -189,17 +190,22 @@ public sealed partial class GameUI
             yield return FrameWait.Of(Time.Delta);
         }
         bar?.UpdateValueNoEffect(1f);
+        bool grants = !isFullPowerBallOfMonkey;
         RewardPowerBallForTutorial(isTut3);
+        if (grants) granted?.Invoke();
     }
 
     // Whole-bar fills ----------------------------------------------------------------------
 
     /// <summary>A perk or a seasonal event fills the bar (not on levels 1 to 3 of the normal mode).</summary>
-    public void FillCristalInEvent()
+    public void FillCristalInEvent() => FillCristalInEvent(null);
+
+    /// <summary>As <see cref="FillCristalInEvent()"/>; <paramref name="granted"/> runs once the ball shows full.</summary>
+    public void FillCristalInEvent(Action? granted)
     {
         if (isFullPowerBallOfMonkey) return;
         if (PlayMode.Current.UnlocksByLevel && Global.Level is >= 1 and <= 3) return;
-        StartRoutine(CoEffectFillFullCristal(false), nameof(CoEffectFillFullCristal));
+        StartRoutine(Rise(0f, false, granted), nameof(CoEffectFillFullCristal));
     }
 
     /// <summary>The level-start crystal ball (never on levels 1 to 3).</summary>

@@ -181,25 +181,24 @@ public class PowerBarTests
     }
 
     [Fact]
-    public void A_pending_mission_crystal_ball_fills_the_bar_at_start_and_the_next_fill_by_pops_keeps_its_kind()
+    public void A_pending_mission_crystal_ball_fills_the_bar_at_one_level_start_and_is_spent_there()
     {
         using var h = Start(12, s => SaveKeys.RewardEasy.SetInt(s, 1));
         var ui = h.Level.gameUI!;
         h.Host.RunUntil(() => ui.isFullPowerBallOfMonkey, 120, "crystal ball at start");
-        var kind = ui.powerBallType;
+        // Spent as it shows full: the next level starts without it.
+        Assert.False(MissionManager.Instance!.haveCristalBall);
+        Assert.Equal(0, SaveKeys.RewardEasy.GetInt(h.Runtime.Settings));
         ui.clickPowerBallOfMonkey();
         h.Host.StepSeconds(1.2f);
         h.WaitReady();
         h.Shoot(h.AimPoint(0f));
 
+        // The next fill by pops draws its ball as usual.
         Pops(h, 5);
         Assert.True(ui.isFullPowerBallOfMonkey);
-        Assert.True(Part(ui, "Glow").ActiveSelf);
-        Assert.True(Part(ui, "Hand").ActiveSelf);
-        Assert.False(Part(ui, "Avt").ActiveSelf);
-        Assert.Equal(kind, ui.powerBallType);
-        Assert.False(MissionManager.Instance!.haveCristalBall);
-        Assert.Equal(0, SaveKeys.RewardEasy.GetInt(h.Runtime.Settings));
+        Assert.True(Part(ui, "Avt").ActiveSelf);
+        Assert.Contains(ui.powerBallType, DataController.Instance!.GetArrayTypeOfBoosterBall(12));
     }
 
     [Fact]
