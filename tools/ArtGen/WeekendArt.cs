@@ -12,6 +12,8 @@ namespace Hexpop.Tools.ArtGen;
 public static class WeekendArt
 {
     public const int PieceWidth = 400, PieceHeight = 1100; // drawn at half the weekend map's 800 x 2200 units
+    /// <summary>The beach beyond the boardwalk's end, drawn on above the column, that shows under the map's top bars.</summary>
+    public const int CapHeight = 150;
     private const int ColumnHeight = PieceHeight;
 
     /// <summary>The boardwalk's x at height t of the piece (both as fractions, t = 0 at its foot); the weekend map's layout sets its buttons on the same curve.</summary>
@@ -32,7 +34,12 @@ public static class WeekendArt
 
     public static void Draw(SpriteSink sink)
     {
-        sink.Add("Weekend/Piece0", PieceWidth, PieceHeight, Column);
+        sink.Add("Weekend/Piece0", PieceWidth, PieceHeight, c => Column(c, -CapHeight));
+        sink.Add("Weekend/PieceTop", PieceWidth, CapHeight, c =>
+        {
+            c.Translate(0, CapHeight);
+            Column(c, -CapHeight);
+        });
         sink.Add("Weekend/Node", 128, 128, Node);
         sink.Add("Weekend/Flag", 64, 80, Flag);
         for (int i = 0; i < ChestNames.Length; i++)
@@ -63,11 +70,12 @@ public static class WeekendArt
 
     private static float ShoreRight(float y) => y < ColumnHeight * 0.55f ? PieceWidth - 60 - 40 * MathF.Sin(y / 120f + 1.3f) : PieceWidth + 40;
 
-    private static void Column(SKCanvas c)
+    /// <summary>The column, with its sand, sea and boardwalk reaching up to <paramref name="top"/> (above 0: the beach beyond its end).</summary>
+    private static void Column(SKCanvas c, float top)
     {
         const int w = PieceWidth, h = ColumnHeight;
         using (var sand = Linear(new SKPoint(0, 0), new SKPoint(w, h), [Sand, SandDeep, Sand], [0f, 0.5f, 1f]))
-            c.DrawRect(0, 0, w, h, sand);
+            c.DrawRect(0, top, w, h - top, sand);
         var random = new Random(3407);
         // Ripples in the sand.
         using (var ripple = Stroke(Dark(SandDeep, 0.08f).WithAlpha(120), 2))
@@ -77,12 +85,13 @@ public static class WeekendArt
                 c.DrawArc(new SKRect(x - 18, y - 4, x + 18, y + 4), 200, 140, false, ripple);
             }
 
-        Water(c, left: true);
-        Water(c, left: false);
+        Water(c, top, left: true);
+        Water(c, top, left: false);
 
         // The boardwalk: dark edge, planks, and the gaps between them; it runs past both ends of the column.
         using var road = new SKPath();
-        for (int k = -6; k <= 166; k++)
+        int end = 166 + (int)MathF.Ceiling(-top / h * 160f);
+        for (int k = -6; k <= end; k++)
         {
             float t = k / 160f;
             float x = Road(t) * w, y = h - t * h;
@@ -120,23 +129,24 @@ public static class WeekendArt
         Rock(c, 60, 1020, 16);
     }
 
-    private static void Water(SKCanvas c, bool left)
+    private static void Water(SKCanvas c, float top, bool left)
     {
         const int h = ColumnHeight, w = PieceWidth;
         using var water = new SKPath();
         float edge = left ? -40 : w + 40;
-        water.MoveTo(edge, -20);
-        for (int y = -20; y <= h + 20; y += 8) water.LineTo(left ? ShoreLeft(y) : ShoreRight(y), y);
+        int start = (int)top - 20;
+        water.MoveTo(edge, start);
+        for (int y = start; y <= h + 20; y += 8) water.LineTo(left ? ShoreLeft(y) : ShoreRight(y), y);
         water.LineTo(edge, h + 20);
         water.Close();
         using (var sea = Linear(new SKPoint(left ? 0 : w, 0), new SKPoint(left ? 140 : w - 140, 0), [SeaDeep, Sea]))
             c.DrawPath(water, sea);
         // Foam along the shore and a few glints on the water.
         using var foam = new SKPath();
-        for (int y = -20; y <= h + 20; y += 8)
+        for (int y = start; y <= h + 20; y += 8)
         {
             float x = left ? ShoreLeft(y) : ShoreRight(y);
-            if (y == -20) foam.MoveTo(x, y); else foam.LineTo(x, y);
+            if (y == start) foam.MoveTo(x, y); else foam.LineTo(x, y);
         }
         using (var wet = Stroke(Rgb(0xE8C27A).WithAlpha(160), 14)) c.DrawPath(foam, wet);
         using (var line = Stroke(Foam, 5)) c.DrawPath(foam, line);

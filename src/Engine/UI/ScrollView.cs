@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Rendering;
 
 namespace Hexpop.Engine.UI;
 
@@ -54,6 +55,36 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public UIEvent<Vector2> ValueChanged { get; }
 
     public UIRect ViewRect => Viewport ?? UIRect.Of(Object);
+
+    /// <summary>
+    /// Room along the view's edges, in the view's units, that bars laid over the view take: at its ends the content
+    /// stops this far inside the view, so its first and last parts scroll clear of the bars.
+    /// </summary>
+    public Padding ContentInset { get; set; }
+
+    /// <summary>How far the given rectangles (bars laid over the view's top) reach down from the view's top edge, in the view's units, as they are laid out now.</summary>
+    public float CoveredFromTop(IEnumerable<UIRect> bars)
+    {
+        var view = ViewRect;
+        float top = view.Rect.YMax, lowest = top;
+        foreach (var bar in bars)
+        {
+            if (!bar.Object.ActiveInHierarchy) continue;
+            foreach (var corner in bar.GetWorldCorners()) lowest = MathF.Min(lowest, view.Transform.InverseTransformPoint(corner).Y);
+        }
+        return top - lowest;
+    }
+
+    /// <summary>The part of the view the bars leave free, in the view's own units.</summary>
+    public RectF FreeRect
+    {
+        get
+        {
+            var r = ViewRect.Rect;
+            var inset = ContentInset;
+            return new RectF(r.X + inset.Left, r.Y + inset.Bottom, MathF.Max(0f, r.Width - inset.Horizontal), MathF.Max(0f, r.Height - inset.Vertical));
+        }
+    }
 
     public Scrollbar? HorizontalScrollbar
     {
@@ -270,8 +301,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         var content = Content!;
         var parent = content.Transform.Parent;
         var toParent = parent?.WorldToLocal ?? System.Numerics.Matrix3x2.Identity;
-        Box(ViewRect, toParent, out viewMin, out viewMax);
-        Box(content, toParent, out contentMin, out contentMax);
+        Box(ViewRect, FreeRect, toParent, out viewMin, out viewMax);
+        Box(content, content.Rect, toParent, out contentMin, out contentMax);
         var viewSize = viewMax - viewMin;
         var contentSize = contentMax - contentMin;
         var pivot = content.Pivot;
@@ -285,9 +316,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <summary>A rectangle's box in another space, given its world-to-that-space matrix (no corner arrays: this runs every frame).</summary>
-    private static void Box(UIRect rect, System.Numerics.Matrix3x2 worldToSpace, out Vector2 min, out Vector2 max)
+    private static void Box(UIRect rect, RectF r, System.Numerics.Matrix3x2 worldToSpace, out Vector2 min, out Vector2 max)
     {
-        var r = rect.Rect;
         var m = rect.Transform.LocalToWorld * worldToSpace;
         var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
         var b = Vector2.Transform(new Vector2(r.X, r.YMax), m);

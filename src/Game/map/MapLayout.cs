@@ -37,6 +37,8 @@ public sealed record MapLayout(
         PieceHeight = 2200f,
         ButtonSize = 136f,
         LandArt = "Sprites/Weekend/Piece",
+        CapArt = "Sprites/Weekend/PieceTop",
+        CapHeight = 300f,
         NodeArt = "Sprites/Weekend/Node",
         FlagArt = "Sprites/Weekend/Flag",
         ChestArt = ["Sprites/Weekend/ChestEasy", "Sprites/Weekend/ChestMedium", "Sprites/Weekend/ChestHard"],
@@ -48,6 +50,12 @@ public sealed record MapLayout(
     public float ButtonSize { get; init; } = 124f;
     /// <summary>The landscape pictures: this path and the piece's look number.</summary>
     public string LandArt { get; init; } = "Sprites/Map/Piece";
+    /// <summary>
+    /// The land drawn on above the last piece (the scene beyond the road's end), of this height: a map whose top
+    /// scrolls clear of the bars over it shows it there instead of the bare backdrop.
+    /// </summary>
+    public string? CapArt { get; init; }
+    public float CapHeight { get; init; }
     /// <summary>The buttons' first picture (the level map's buttons change theirs with their state).</summary>
     public string NodeArt { get; init; } = "Sprites/Map/NodeGray";
     /// <summary>The checkpoint flag of a weekend button.</summary>

@@ -314,6 +314,12 @@ public static class MapScene
                 },
             },
         };
+        if (layout.CapArt != null && k == layout.Pieces - 1)
+            piece.Children.Add(new Picture(runtime.Resources.LoadSprite(layout.CapArt))
+            {
+                Name = "Beyond", Anchor = Anchor.Top, Pivot = new(0.5f, 0f), Size = new(layout.Width, layout.CapHeight),
+                PreserveAspect = false, BlocksInput = true, BindRect = LandLayer,
+            });
         var nodes = new LevelNode?[layout.LevelsPerPiece];
         for (int j = 0; j < layout.LevelsPerPiece; j++)
         {

@@ -317,27 +317,37 @@ public sealed partial class MapUIWeekendMission : Component, IMapHub, ICollectio
     /// <summary>Starts the placing of the column again.</summary>
     public void CheckBottomPoint() => StartRoutine(CoPlaceColumn());
 
+    /// <summary>The map's scroll view, and the bars laid over its top (the home row, the info button, the title ribbon).</summary>
+    public ScrollView? scroll;
+    public readonly List<UIRect> topBars = new();
+    /// <summary>The gap kept between the map's top end and the lowest bar.</summary>
+    public const float BarGap = 12f;
+
+    /// <summary>How far the bars reach down over the map's view, plus the gap: the map's top end scrolls down to there, clear of them.</summary>
+    public float TopBarsInset() => scroll == null ? 0f : scroll.CoveredFromTop(topBars) + BarGap;
+
     /// <summary>
-    /// At the end of the first frame: on levels 1 to 5 the column's foot meets the top marker; on levels 6 to 10
-    /// the current button comes to the screen's centre. Past level 10 there is no current button and the column
-    /// stays where it is.
+    /// At the end of the first frame, once the bars are laid out: the map's top may scroll clear of the bars; the
+    /// current button comes to the middle of the part of the screen the bars leave free, as far as the column
+    /// reaches (on the first levels its foot stays at the top marker, at the bottom of the screen). Past level 10
+    /// there is no current button and the column's top comes clear of the bars, where the big chest stands.
     /// </summary>
     private System.Collections.IEnumerator CoPlaceColumn()
     {
         yield return Wait.EndOfFrame;
-        if (parentTrans == null || topPoint == null || bottomPoint == null) yield break;
-        float a, b;
-        if (currentLevel <= 5)
-        {
-            a = parentTrans.Transform.InverseTransformPoint(topPoint.Transform.Position2).Y;
-            b = parentTrans.Transform.InverseTransformPoint(bottomPoint.Transform.Position2).Y;
-        }
-        else if (Node(currentLevel) is { } node)
-        {
-            a = parentTrans.ScreenToLocal(Runtime.Screen.Size / 2f).Y;
-            b = parentTrans.Transform.InverseTransformPoint(node.Transform.Position2).Y;
-        }
-        else yield break;
-        parentTrans.AnchoredPosition += new System.Numerics.Vector2(0f, a - b);
+        if (parentTrans == null || topPoint == null || bottomPoint == null || scroll == null) yield break;
+        scroll.ContentInset = new Padding(0f, 0f, TopBarsInset(), 0f);
+        var view = scroll.ViewRect.Transform;
+        float Height(System.Numerics.Vector2 world) => view.InverseTransformPoint(world).Y;
+        var free = scroll.FreeRect;
+        var corners = parentTrans.GetWorldCorners();
+        float columnTop = corners.Max(c => Height(c)), columnFoot = corners.Min(c => Height(c));
+        float lift = Node(currentLevel) is { } node
+            ? free.Y + free.Height * 0.5f - Height(node.Transform.Position2)
+            : float.NegativeInfinity;
+        // Neither the foot above its marker nor the top below the bars.
+        lift = MathF.Min(lift, Height(topPoint.Transform.Position2) - Height(bottomPoint.Transform.Position2));
+        lift = MathF.Max(lift, free.YMax - columnTop);
+        parentTrans.AnchoredPosition += new System.Numerics.Vector2(0f, lift);
     }
 }

@@ -78,6 +78,32 @@ public class ScrollViewTests
         Assert.Equal(movement == ScrollMovement.Unrestricted ? -100f : 0f, content.AnchoredPosition.Y, 2);
     }
 
+    [Theory]
+    [InlineData(ScrollMovement.Elastic)]
+    [InlineData(ScrollMovement.Clamped)]
+    public void An_inset_lets_both_ends_of_the_content_come_clear_of_bars_over_the_view(ScrollMovement movement)
+    {
+        var (host, scroll, content) = View(movement);
+        using var _ = host;
+        scroll.Inertia = false;
+        scroll.ContentInset = new Padding(0, 0, 60, 30);
+        Assert.Equal(new Hexpop.Engine.Rendering.RectF(-200, -170, 400, 310), scroll.FreeRect);
+        // Pulled 100 down past its top, the content settles with its top 60 below the view's, under a 60-unit bar.
+        host.PointerDown(Centre);
+        host.Step();
+        host.PointerMove(Centre + new Vector2(0, 12));
+        host.Step();
+        host.PointerMove(Centre + new Vector2(0, 112));
+        host.Step();
+        host.PointerUp(Centre + new Vector2(0, 112));
+        host.Step(60);
+        Assert.Equal(-60f, content.AnchoredPosition.Y, 2);
+        // At the other end its foot stops 30 above the view's.
+        scroll.VerticalNormalizedPosition = 0f;
+        host.Step(60);
+        Assert.Equal(1600f + 60f + 30f - 60f, content.AnchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void Positions_set_by_code_move_the_content_and_report_once_per_frame_of_movement()
     {

@@ -47,6 +47,49 @@ public class WeekendMapTests
 
     private static bool PopupOpen(MapUIWeekendMission hub) => hub.lvInfoPopup is { IsDestroyed: false, IsActive: true };
 
+    /// <summary>Whether a part of the map lies under one of the bars over its top.</summary>
+    private static string? UnderBar(MapUIWeekendMission hub, UIRect part)
+    {
+        var (min, max) = Bounds(part);
+        foreach (var bar in hub.topBars)
+        {
+            var (bMin, bMax) = Bounds(bar);
+            if (min.X < bMax.X && bMin.X < max.X && min.Y < bMax.Y && bMin.Y < max.Y) return part.Object.Name + " under " + bar.Object.Name;
+        }
+        return null;
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Bounds(UIRect r)
+    {
+        var corners = r.GetWorldCorners();
+        return (corners.Aggregate(System.Numerics.Vector2.Min), corners.Aggregate(System.Numerics.Vector2.Max));
+    }
+
+    [Theory]
+    [InlineData(4, 5, "Chest2")]    // on level 5: chest 2, after level 6, is the next goal
+    [InlineData(6, 7, null)]
+    [InlineData(9, 10, "Chest3")]
+    [InlineData(10, 11, "Chest3")]  // past level 10: the big chest at the top of the road
+    public void On_entry_the_current_level_and_the_next_chest_stand_clear_of_the_top_bars_and_the_top_scrolls_clear(int won, int current, string? nextChest)
+    {
+        using var t = new GameTestHost(start: Saturday);
+        Won(t.Store, won, current, [.. Enumerable.Range(0, WeekendMission.ChestLevels.Count(l => l < current))]);
+        var hub = Open(t, fromWonLevel: true);
+        t.Host.Step(2);
+        Assert.Equal(current, hub.currentLevel);
+        // Measured on the bars as laid out: the title ribbon reaches about 250 units down.
+        Assert.InRange(hub.scroll!.ContentInset.Top, 200f, 400f);
+        UIRect Part(string name) => hub.parentTrans!.Object.GetComponentsInChildren<UIRect>().First(r => r.Object.Name == name);
+        Assert.Null(UnderBar(hub, UIRect.Of(Button(hub, Math.Min(current, 10)).Object)));
+        if (nextChest != null) Assert.Null(UnderBar(hub, Part(nextChest)));
+
+        // Scrolled as far up as it goes, the last level and the big chest come out from under the bars.
+        hub.scroll.VerticalNormalizedPosition = 1f;
+        t.Host.StepSeconds(1f);
+        Assert.Null(UnderBar(hub, UIRect.Of(Button(hub, 10).Object)));
+        Assert.Null(UnderBar(hub, Part("Chest3")));
+    }
+
     [Fact]
     public void Entering_after_winning_five_levels_goes_back_to_level_four_without_a_popup_and_only_its_button_answers()
     {

@@ -72,6 +72,7 @@ public static class WeekendMapScene
     {
         hub.levelNodes = [.. map.Nodes.Cast<LevelNodeWKM>()];
         hub.parentTrans = map.Content;
+        hub.scroll = map.View;
         // The column waits with its top at the screen's top: a visit past the last level (the big chest) starts there.
         map.Content.AnchorMin = new Vector2(0f, 1f);
         map.Content.AnchorMax = new Vector2(1f, 1f);
@@ -139,6 +140,9 @@ public static class WeekendMapScene
         new GameButton("", hub.ClickInfo) { Name = "Info", Anchor = Anchor.TopRight, Size = new(104, 104), Offset = new(-24, -28), Icon = Load(runtime, "Info") }
             .Build(canvas, theme);
         TitleRibbon().Build(canvas, theme);
+        // The map's top end scrolls clear of these.
+        foreach (var bar in new[] { "Top", "Info", "Title" })
+            if (canvas.Find(bar)?.Object.GetComponent<UIRect>() is { } rect) hub.topBars.Add(rect);
         new Column
         {
             Name = "Left", Anchor = Anchor.TopLeft, Pivot = new(0f, 1f), Offset = new(24, -270), Spacing = 18,
