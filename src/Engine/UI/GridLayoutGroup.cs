@@ -10,7 +10,7 @@ public enum GridConstraint
     FixedRowCount,
 }
 
-/// <summary>Children in cells of one size, row by row from the top-left; the cell size is given to each child.</summary>
+/// <summary>Children in cells of one size, row by row from the top-left (top-right, right to left); the cell size is given to each child.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
     private Vector2 _cellSize = new(100, 100);
@@ -82,6 +82,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             var c = children[i];
             if (c.SizeIn(frame) != CellSize) c.Size = CellSize;
             var (col, row) = FillColumnsFirst ? (i / rows, i % rows) : (i % cols, i / cols);
+            if (RightToLeft) col = cols - 1 - col;
             var lowerLeft = new Vector2(left + col * (CellSize.X + Spacing.X), top - (row + 1) * CellSize.Y - row * Spacing.Y);
             Place(c, lowerLeft, c.SizeIn(frame));
         }

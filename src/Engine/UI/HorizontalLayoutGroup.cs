@@ -76,8 +76,9 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         float total = Spacing * (children.Count - 1);
         foreach (var c in children) total += c.Size.X;
         float x = inner.X + AlignX(inner.Width, total);
-        foreach (var c in children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[RightToLeft ? children.Count - 1 - i : i];
             var s = c.Size;
             float y = inner.YMax - AlignDown(inner.Height, s.Y) - s.Y;
             Place(c, new Vector2(x, y));

@@ -22,6 +22,10 @@ public abstract class LayoutGroup : Component
 
     public UIRect Rect => UIRect.Of(Object);
 
+    private bool _rightToLeft;
+    /// <summary>Children in a row start at the right and go leftwards (a language read from the right); columns keep their order.</summary>
+    public bool RightToLeft { get => _rightToLeft; set => Set(ref _rightToLeft, value); }
+
     /// <summary>
     /// The group sets its children's widths (heights) from their preferred and flexible sizes;
     /// off, each child keeps its own.

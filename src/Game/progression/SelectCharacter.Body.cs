@@ -18,6 +18,8 @@ public sealed partial class SelectCharacter
 {
     public const float Width = 660, ListWidth = 580, ListHeight = 658;
     public const float CellWidth = 176, CellHeight = 184, SkinSize = 176, GridSpacing = 12;
+    /// <summary>The size of a character's "Level N" or event caption.</summary>
+    public const float LevelCaptionSize = 22;
     /// <summary>The still picture of a character not yet reached: a pale shadow behind its lock.</summary>
     public static readonly Color LockedTint = new(0.55f, 0.6f, 0.8f, 0.55f);
 
@@ -62,16 +64,18 @@ public sealed partial class SelectCharacter
         SpriteGlow = runtime.Resources.LoadSprite("Sprites/BallSet/CardGlow");
         SpriteTab = [HubCollection.Art(runtime, "TabOn"), HubCollection.Art(runtime, "TabOff")];
 
-        var cells = CellGrid(CellWidth, CellHeight);
+        // Read from the right in Arabic, Hebrew and Persian: the first character and the first tab on the right.
+        bool rtl = LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
+        var cells = CellGrid(CellWidth, CellHeight, rtl);
         for (int i = 0; i < CharacterCount; i++) cells.Children.Add(CharacterCell(runtime, i));
-        var skins = CellGrid(SkinSize, SkinSize);
+        var skins = CellGrid(SkinSize, SkinSize, rtl);
         for (int set = 0; set < sets.Count && set < _skinButtons.Length; set++) skins.Children.Add(SkinButton(runtime, sets[set], set));
 
         // Made at each opening, so in the current language; the texts stay centred in every language.
         return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_collection")), Width,
             new Row
             {
-                Name = "Tabs", Spacing = GridSpacing,
+                Name = "Tabs", Spacing = GridSpacing, RightToLeft = rtl,
                 Children =
                 {
                     Tab("TabCharacters", "txt_characters", 0, ClickTabCharacter, image => tabCharacters = image, badge: null),
@@ -102,9 +106,9 @@ public sealed partial class SelectCharacter
         };
     }
 
-    private static Grid CellGrid(float width, float height) => new()
+    private static Grid CellGrid(float width, float height, bool rtl) => new()
     {
-        Name = "Grid", Columns = 3, CellSize = new(width, height),
+        Name = "Grid", Columns = 3, CellSize = new(width, height), RightToLeft = rtl,
         Spacing = new(GridSpacing, GridSpacing), Padding = new Padding(0, 0, 8, 8),
     };
 
@@ -183,17 +187,18 @@ public sealed partial class SelectCharacter
                 },
                 new Box
                 {
-                    Name = "Level", Anchor = Anchor.Bottom, Size = new(164, 38), Offset = new(0, 6), Look = "bar", Active = !open,
+                    Name = "Level", Anchor = Anchor.Bottom, Size = new(164, 50), Offset = new(0, 6), Look = "bar", Active = !open,
                     BindRect = r => cell.level = r.Object,
                     Children =
                     {
+                        // The bar's height takes the tall lines of Arabic or Burmese at the full size; only a long name shrinks.
                         new Caption(label, "badge")
                         {
-                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(8, 8, 2, 4), FontSize = 20,
+                            Name = "Text", Anchor = Anchor.Stretch, Margin = new Padding(8, 8, 0, 0), FontSize = LevelCaptionSize,
                             Bind = l =>
                             {
                                 l.BestFit = true;
-                                l.MinFontSize = 11;
+                                l.MinFontSize = 14;
                             },
                         },
                     },

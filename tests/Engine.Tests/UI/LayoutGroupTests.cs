@@ -47,6 +47,36 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void Right_to_left_rows_and_grids_start_at_the_right_and_keep_their_block_in_place()
+    {
+        var (host, panel, c) = Panel();
+        using var _ = host;
+        var group = panel.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 10;
+        group.Padding = Padding.All(10);
+        group.ChildAlignment = TextAlign.TopLeft;
+        group.RightToLeft = true;
+        host.Runtime.UI.ForceLayout();
+        // The same block as left to right (-140 .. 80), the first child at its right end.
+        Assert.Equal(new Vector2(10, 100), LowerLeft(c[0]));
+        Assert.Equal(new Vector2(-60, 100), LowerLeft(c[1]));
+        Assert.Equal(new Vector2(-140, 100), LowerLeft(c[2]));
+
+        panel.Object.RemoveComponent(group);
+        var grid = panel.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new(50, 40);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.ChildAlignment = TextAlign.TopLeft;
+        grid.RightToLeft = true;
+        host.Runtime.UI.ForceLayout();
+        // Row by row from the top-right: 1 0 / . 2
+        Assert.Equal(new Vector2(-100, 110), LowerLeft(c[0]));
+        Assert.Equal(new Vector2(-150, 110), LowerLeft(c[1]));
+        Assert.Equal(new Vector2(-100, 70), LowerLeft(c[2]));
+    }
+
+    [Fact]
     public void Vertical_group_stacks_top_down_skips_hidden_children_and_stops_when_switched_off()
     {
         var (host, panel, c) = Panel();

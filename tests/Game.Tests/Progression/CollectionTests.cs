@@ -54,6 +54,28 @@ public class CollectionTests
 
     private static SettingsStore OnDisk(GameTestHost t) => SettingsStore.Open(t.Store.Folder, new Log());
 
+    [Theory]
+    [InlineData(MySystemLanguage.English, false)]
+    [InlineData(MySystemLanguage.Arabic, true)]
+    [InlineData(MySystemLanguage.Hebrew, true)]
+    [InlineData(MySystemLanguage.Burmese, false)]
+    public void The_collection_reads_from_the_language_s_side_and_its_level_captions_keep_their_size(MySystemLanguage language, bool fromRight)
+    {
+        using var t = new GameTestHost();
+        Map(t, s => SaveKeys.LevelPass.SetInt(s, 20));
+        LocalizeBase.SetCurrentLanguage(language);
+        var popup = OpenCollection(t);
+        t.Host.StepSeconds(1f);
+        float X(SceneObject o) => UIRect.Of(o).GetWorldCorners().Average(c => c.X);
+        // The first character and the first tab stand on the side the language reads from.
+        Assert.Equal(fromRight, X(popup.ListCharacters[0]) > X(popup.ListCharacters[1]));
+        var tabs = popup.content!.Transform.Find("Tabs")!;
+        Assert.Equal(fromRight, X(tabs.GetChild(0)!.Object) > X(tabs.GetChild(1)!.Object));
+        // A locked character's "Level N" keeps (nearly) its full size: tall Arabic or Burmese lines fit the bar.
+        var caption = Part(popup, 3, "Level/Text").GetComponent<Label>()!;
+        Assert.True(caption.ShownFontSize >= SelectCharacter.LevelCaptionSize - 2, $"'{caption.Text}' shown at {caption.ShownFontSize}");
+    }
+
     [Fact]
     public void Levelpass_49_keeps_character_1_locked_and_50_shows_a_silhouette_that_a_tap_unlocks_and_saves()
     {

@@ -12,6 +12,9 @@ public class Grid : Box
     public Padding Padding { get; set; }
     public TextAlign Align { get; set; } = TextAlign.TopCenter;
 
+    /// <summary>Laid out from the right, for a language read from the right.</summary>
+    public bool RightToLeft { get; set; }
+
     protected override string DefaultName => "Grid";
     protected override bool FitsContent => true;
 
@@ -22,6 +25,7 @@ public class Grid : Box
         g.CellSize = CellSize;
         g.Spacing = Spacing;
         g.Padding = Padding;
+        g.RightToLeft = RightToLeft;
         g.ChildAlignment = Align;
         if (Columns > 0)
         {

@@ -10,6 +10,9 @@ public class Row : Box
     /// <summary>Where the children sit inside the row when they do not fill it.</summary>
     public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
 
+    /// <summary>Laid out from the right, for a language read from the right.</summary>
+    public bool RightToLeft { get; set; }
+
     protected override string DefaultName => "Row";
     protected override bool FitsContent => true;
 
@@ -19,6 +22,7 @@ public class Row : Box
         var g = rect.Object.AddComponent<HorizontalLayoutGroup>();
         g.Spacing = Spacing ?? theme.Spacing;
         g.Padding = Padding;
+        g.RightToLeft = RightToLeft;
         g.ChildAlignment = Align;
         g.ControlChildWidth = g.ControlChildHeight = true;
     }
