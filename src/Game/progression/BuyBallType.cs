@@ -78,7 +78,7 @@ public sealed class BuyBallType : SimplePopup
             preview.BindRect = r => pictures.Add(r.Object);
             shown.Children.Add(preview);
         }
-        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_ball_style")), 560,
+        return new Titled(Titled.Title("", "txt_ball_style"), 560,
             shown,
             Message(LocalizeBase.GetLocalizedString("txt_unlock_ball_style"), "txt_unlock_ball_style", 460),
             new Row

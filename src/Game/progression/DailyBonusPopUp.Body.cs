@@ -28,13 +28,10 @@ public sealed partial class DailyBonusPopUp
         {
             Name = "Week", Columns = 3, CellSize = new(CellWidth, CellHeight), Spacing = new(CellSpacing, CellSpacing),
             Size = new(CalendarWidth, 2 * CellHeight + CellSpacing),
+            // The week reads from the side the language reads from: day 1 on the right in Arabic.
+            RightToLeft = rtl,
         };
-        // The week reads from the side the language reads from: day 1 on the right in Arabic.
-        for (int k = 0; k < LoginCalendar.Days - 1; k++)
-        {
-            int i = rtl ? k / 3 * 3 + 2 - k % 3 : k;
-            week.Children.Add(Day(runtime, i, new(CellWidth, CellHeight)));
-        }
+        for (int i = 0; i < LoginCalendar.Days - 1; i++) week.Children.Add(Day(runtime, i, new(CellWidth, CellHeight)));
         var calendar = new Column
         {
             Name = "Calendar", Spacing = CellSpacing, BindRect = TakeCalendar,
@@ -46,8 +43,7 @@ public sealed partial class DailyBonusPopUp
                 VideoButton(runtime),
             },
         };
-        // Made at each opening, so in the current language; the title stays centred over the ribbon in every language.
-        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_daily_reward")), 640,
+        return new Titled(Titled.Title("", "txt_daily_reward"), 640,
             calendar,
             new GameButton("", ClickClose)
             {

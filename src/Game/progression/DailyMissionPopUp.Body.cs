@@ -28,8 +28,7 @@ public sealed partial class DailyMissionPopUp
         _rightToLeft = rtl;
         var cards = new Column { Name = "Tiers", Spacing = 12 };
         for (int tier = 0; tier < MissionManager.Tiers; tier++) cards.Children.Add(TierCard(runtime, tier, rtl));
-        // Made at each opening, so in the current language; the title stays centred over the ribbon in every language.
-        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_daily_missions")), 650,
+        return new Titled(Titled.Title("", "txt_daily_missions"), 650,
             new Caption("", "caption.dark") { Name = "Time", FontSize = 24, Bind = l => textTime = l },
             cards,
             new GameButton("Play", ClickPlay) { Name = "Play", Key = "txt_play", MinSize = new(260, 88) },
@@ -63,7 +62,7 @@ public sealed partial class DailyMissionPopUp
                 new Caption(LocalizeBase.GetLocalizedString(TierKeys[tier]), "caption.dark")
                 {
                     Name = "Name", Anchor = rtl ? Anchor.TopRight : Anchor.TopLeft, Pivot = new(rtl ? 1f : 0f, 1f), Offset = new(rtl ? -26 : 26, -8), Size = new(300, 30),
-                    Align = rtl ? TextAlign.MiddleRight : TextAlign.MiddleLeft, FontSize = 22, Bind = l => Localize.Attach(l, TierKeys[t]),
+                    Align = TextAlign.MiddleLeft, FontSize = 22, Bind = l => Localize.Attach(l, TierKeys[t]),
                 },
                 rows,
                 new Box
@@ -234,7 +233,7 @@ public sealed partial class DailyMissionPopUp
     }
 
     /// <summary>The all-done popup: a title, the trophy, its message and OK.</summary>
-    private static Node AllDoneBody(Runtime runtime, SimplePopup p) => new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_well_done")), 560,
+    private static Node AllDoneBody(Runtime runtime, SimplePopup p) => new Titled(Titled.Title("", "txt_well_done"), 560,
         new Picture(Art(runtime, "AllDone")) { Name = "Trophy", Size = new(300, 240) },
         p.Message(LocalizeBase.GetLocalizedString("txt_all_missions_done"), "txt_all_missions_done"),
         p.YesButton("OK", "txt_ok", look: "primary", width: 220))

@@ -71,8 +71,7 @@ public sealed partial class SelectCharacter
         var skins = CellGrid(SkinSize, SkinSize, rtl);
         for (int set = 0; set < sets.Count && set < _skinButtons.Length; set++) skins.Children.Add(SkinButton(runtime, sets[set], set));
 
-        // Made at each opening, so in the current language; the texts stay centred in every language.
-        return new Titled(Titled.Title(LocalizeBase.GetLocalizedString("txt_collection")), Width,
+        return new Titled(Titled.Title("", "txt_collection"), Width,
             new Row
             {
                 Name = "Tabs", Spacing = GridSpacing, RightToLeft = rtl,

@@ -149,9 +149,33 @@ public class LocalizationTests
         Assert.Equal(TextAlign.MiddleLeft, known.Alignment);
         Assert.Equal("Fonts/Khmer", known.GetComponent<Localize>()!.font?.Name);
 
+        // A preview in another language keeps the label's own alignment, as that language reads it.
         known.GetComponent<Localize>()!.UpdateLocale(MySystemLanguage.Burmese);
-        Assert.Equal(TextAlign.MiddleCenter, known.Alignment);
+        Assert.Equal(TextAlign.MiddleLeft, known.Alignment);
         Assert.Equal("Fonts/Burmese", known.GetComponent<Localize>()!.font?.Name);
+        known.GetComponent<Localize>()!.UpdateLocale(MySystemLanguage.Hebrew);
+        Assert.Equal(TextAlign.MiddleRight, known.Alignment);
+    }
+
+    [Theory]
+    [InlineData(MySystemLanguage.Arabic, TextAlign.MiddleCenter, TextAlign.MiddleCenter)]
+    [InlineData(MySystemLanguage.Hebrew, TextAlign.TopCenter, TextAlign.TopCenter)]
+    [InlineData(MySystemLanguage.Arabic, TextAlign.MiddleLeft, TextAlign.MiddleRight)]
+    [InlineData(MySystemLanguage.Hebrew, TextAlign.TopLeft, TextAlign.TopRight)]
+    [InlineData(MySystemLanguage.Persian, TextAlign.BottomRight, TextAlign.BottomLeft)]
+    [InlineData(MySystemLanguage.English, TextAlign.MiddleLeft, TextAlign.MiddleLeft)]
+    [InlineData(MySystemLanguage.Khmer, TextAlign.TopRight, TextAlign.TopRight)]
+    public void A_language_read_from_the_right_keeps_centred_text_centred_and_flips_text_set_to_a_side(MySystemLanguage language, TextAlign laidOut, TextAlign shown)
+    {
+        using var t = new GameTestHost();
+        var label = UIRect.Create("Text", null, new System.Numerics.Vector2(400, 80)).Object.AddComponent<Label>();
+        label.Alignment = laidOut;
+        Localize.Attach(label, "txt_play");
+        t.Host.Step();
+        LocalizeBase.SetCurrentLanguage(language);
+        Assert.Equal(shown, label.Alignment);
+        LocalizeBase.SetCurrentLanguage(MySystemLanguage.English);
+        Assert.Equal(laidOut, label.Alignment);
     }
 
     [Fact]

@@ -78,6 +78,23 @@ public class PopupLayoutTests
     }
 
     [Theory]
+    [InlineData(MySystemLanguage.English, false)]
+    [InlineData(MySystemLanguage.Arabic, true)]
+    [InlineData(MySystemLanguage.Hebrew, true)]
+    public void A_question_puts_yes_on_the_side_its_language_reads_from(MySystemLanguage language, bool yesOnRight)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, loaded: () => LocalizeBase.SetCurrentLanguage(language));
+        var ui = h.Level.gameUI!;
+        ui.ClickShowQuitPopUp();
+        h.Host.RunUntil(() => ui.quitGamePopup is { IsActive: true }, 900, "the quit popup");
+        h.Host.StepSeconds(1f);
+        var row = ui.quitGamePopup!.content!.Transform.Find("Buttons")!;
+        float X(int child) => Bounds(row.GetChild(child)!.Object).Min.X;
+        // Child 0 is yes, child 1 no.
+        Assert.Equal(yesOnRight, X(0) > X(1));
+    }
+
+    [Theory]
     [InlineData("saveme")]
     [InlineData("gift")]
     [InlineData("big gift")]
@@ -106,7 +123,7 @@ public class PopupLayoutTests
         h.Host.StepSeconds(1f);
         var title = popup.content!.Transform.Find("Ribbon/Title")!.Object.GetComponent<Label>()!;
         var ribbon = UIRect.Of(title.Transform.Parent!.Object);
-        Assert.Equal(TextAlign.MiddleRight, title.Alignment);
+        Assert.Equal(TextAlign.MiddleCenter, title.Alignment);   // centred in every language
         Assert.True(title.Rect.Size.X <= ribbon.Size.X - 2 * Titled.RibbonInset + 0.5f, "the title reaches the ribbon's ends");
         Assert.True(title.PreferredWidth <= title.Rect.Size.X, $"'{title.Text}' is wider than its room");
         // The text's right end, in screen pixels, stays left of a close button on the corner.

@@ -77,7 +77,21 @@ public static class LanguageHelper
         _ => null,
     };
 
-    /// <summary>The alignment a text takes in this language: right for the right-aligned ones.</summary>
-    public static TextAlign AlignFor(MySystemLanguage language, TextAlign align) =>
-        IsRightAligned(language) ? TextAlign.MiddleRight : align;
+    /// <summary>
+    /// The alignment a text laid out for a left-to-right language takes in this one: in a language read from the
+    /// right a text set to its start (left) moves to the right and one set to its end to the left; a centred text
+    /// stays centred, and the vertical placing is kept.
+    /// </summary>
+    public static TextAlign AlignFor(MySystemLanguage language, TextAlign align)
+    {
+        if (!IsRightAligned(language)) return align;
+        var horizontal = align & (TextAlign.Center | TextAlign.Right);
+        var vertical = align & ~(TextAlign.Center | TextAlign.Right);
+        return vertical | horizontal switch
+        {
+            TextAlign.Left => TextAlign.Right,
+            TextAlign.Right => TextAlign.Left,
+            _ => horizontal,
+        };
+    }
 }

@@ -42,18 +42,18 @@ public sealed class Localize : LocalizeBase
         Apply(Locale.PlayerLanguage, textAnchor);
     }
 
-    /// <summary>Refreshes the text styled for the given language (centred, unless it reads from the right).</summary>
+    /// <summary>Refreshes the text styled for the given language.</summary>
     public void UpdateLocale(MySystemLanguage language)
     {
         if (text == null) return;
-        Apply(language, TextAlign.MiddleCenter);
+        Apply(language, textAnchor);
     }
 
+    /// <summary>The language's font, and the label's own alignment as that language reads it (a centred text stays centred).</summary>
     private void Apply(MySystemLanguage language, TextAlign align)
     {
-        text!.Alignment = align;
+        text!.Alignment = LanguageHelper.AlignFor(language, align);
         font = LanguageHelper.HasSpecialFont(language) ? LanguageHelper.FontFor(language) : null;
-        if (font == null && LanguageHelper.IsRightAligned(language)) text.Alignment = TextAlign.MiddleRight;
         if (localizationKey.Length == 0 || !Locale.CurrentLanguageStrings.ContainsKey(localizationKey)) return;
         var shown = GetLocalizedString(localizationKey);
         text.Text = Uppercase ? shown.ToUpperInvariant() : shown;

@@ -62,11 +62,14 @@ public class Titled : Panel
     }
 }
 
-/// <summary>A question: an optional ribbon title, the message, and a row of two answers.</summary>
+/// <summary>A question: an optional ribbon title, the message, and a row of two answers, yes first on the side the language reads from.</summary>
 public sealed class Question : Titled
 {
     public Question(Node? title, Node message, Node yes, Node no)
-        : base(title, 560, message, new Row { Name = "Buttons", Spacing = 28, Children = { yes, no } })
+        : base(title, 560, message, new Row
+        {
+            Name = "Buttons", Spacing = 28, RightToLeft = LanguageHelper.IsRightAligned(Locale.PlayerLanguage), Children = { yes, no },
+        })
     {
         Spacing = 36;
     }

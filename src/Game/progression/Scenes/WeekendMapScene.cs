@@ -199,8 +199,8 @@ public static class WeekendMapScene
         return button;
     }
 
-    /// <summary>A ribbon's title in the current language, centred in every script (the scene is built in one language).</summary>
-    private static Caption RibbonTitle(string key) => Titled.Title(LocalizeBase.GetLocalizedString(key));
+    /// <summary>A ribbon's title in the current language.</summary>
+    private static Caption RibbonTitle(string key) => Titled.Title("", key);
 
     /// <summary>The scene's title; the tutorial page puts its own in the same place.</summary>
     private static Node TitleRibbon() => new Box
