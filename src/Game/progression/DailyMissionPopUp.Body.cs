@@ -15,7 +15,9 @@ namespace Hexpop.Progression;
 /// </summary>
 public sealed partial class DailyMissionPopUp
 {
-    public const float RowWidth = 404, RowHeight = 62, IconSize = 54;
+    public const float RowWidth = 404, RowHeight = 76, IconSize = 54;
+    /// <summary>The smallest a mission row's text shrinks to, in any script.</summary>
+    public const float RowTextMinSize = 15;
     public const string ShakingAnimation = "shaking", OpeningAnimation = "opening";
     private static readonly string[] TierKeys = ["txt_easy", "txt_medium", "txt_hard"];
     private static readonly string[] ChestNames = ["ChestEasy", "ChestMedium", "ChestHard"];
@@ -56,7 +58,8 @@ public sealed partial class DailyMissionPopUp
         int t = tier;
         return new Box
         {
-            Name = "Tier" + tier, Look = "card", Size = new(600, 206),
+            // The name over the rows, the rows, and the bar under them.
+            Name = "Tier" + tier, Look = "card", Size = new(600, 40 + 2 * RowHeight + 6 + 36),
             Children =
             {
                 new Caption(LocalizeBase.GetLocalizedString(TierKeys[tier]), "caption.dark")
@@ -100,14 +103,14 @@ public sealed partial class DailyMissionPopUp
             {
                 new Caption("", "badge")
                 {
-                    Name = "Text", Anchor = Anchor.Stretch, Margin = rtl ? new Padding(46, IconSize + 12, 4, 4) : new Padding(IconSize + 12, 46, 4, 4),
+                    Name = "Text", Anchor = Anchor.Stretch, Margin = rtl ? new Padding(46, IconSize + 12, 2, 2) : new Padding(IconSize + 12, 46, 2, 2),
                     FontSize = 18, Wrap = true, Align = rtl ? TextAlign.MiddleRight : TextAlign.MiddleLeft,
                     Bind = l =>
                     {
                         l.RichText = true;
                         // Two lines of a tall script still fit the row.
                         l.BestFit = true;
-                        l.MinFontSize = 12;
+                        l.MinFontSize = RowTextMinSize;
                         _rowTexts[slot] = l;
                     },
                 },

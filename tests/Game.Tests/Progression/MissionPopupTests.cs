@@ -46,6 +46,31 @@ public class MissionPopupTests
 
     private static string RowText(DailyMissionPopUp p, int slot) => p.Missions[slot]!.Transform.GetChild(0)!.Object.GetComponent<Label>()!.Text;
 
+    [Theory]
+    [InlineData(MySystemLanguage.Burmese)]
+    [InlineData(MySystemLanguage.Khmer)]
+    [InlineData(MySystemLanguage.Arabic)]
+    [InlineData(MySystemLanguage.German)]
+    public void Every_mission_text_with_its_progress_fits_its_row_at_a_readable_size(MySystemLanguage language)
+    {
+        using var t = new GameTestHost(start: Afternoon);
+        var hub = MapWithDay(t, new int[6], new int[6]);
+        LocalizeBase.SetCurrentLanguage(language);
+        var p = Open(t, hub);
+        t.Host.StepSeconds(1f);
+        var row = p.Missions[0]!;
+        var text = row.Transform.GetChild(0)!.Object.GetComponent<Label>()!;
+        foreach (var key in MissionManager.KindTextKeys.Distinct())
+        {
+            text.Text = LocalizeBase.GetLocalizedString(key).Replace("[quantity]", "150", StringComparison.Ordinal) +
+                        " <color=" + DailyMissionPopUp.ProgressColor + ">" + DailyMissionPopUp.ProgressText(150, 150) + "</color>";
+            t.Runtime.UI.ForceLayout();
+            text.UpdateLayout();
+            Assert.True(text.ShownFontSize >= DailyMissionPopUp.RowTextMinSize, $"{key}: '{text.Text}' shown at {text.ShownFontSize}");
+            Assert.True(text.PreferredHeight <= text.Rect.Size.Y + 0.5f, $"{key}: '{text.Text}' runs out of its row ({text.PreferredHeight} > {text.Rect.Size.Y})");
+        }
+    }
+
     [Fact]
     public void The_map_draws_the_first_day_and_its_button_badge_follows_a_waiting_chest()
     {
