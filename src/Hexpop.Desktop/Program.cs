@@ -81,7 +81,7 @@ public static class Program
             loader.AddComponent<DebugShotLoader>().shot = kind;
             loader.KeepAcrossLoads();
         }
-        if (level is { } n) HexpopGame.PlayLevel(runtime, n);
+        if (level is { } n) HexpopGame.PlayLevelDirectly(runtime, n);
         else runtime.Scenes.Load(HexpopGame.FirstScene);
     }
 

@@ -43,4 +43,40 @@ public static class HexpopGame
         Global.Level = level;
         runtime.Scenes.Load(GameScene.SceneName);
     }
+
+    /// <summary>The longest a level started without the start-up screen waits for the ads to start.</summary>
+    public const float DirectStartBound = 3f;
+
+    /// <summary>
+    /// Starts a level without the start-up screen (the command line's level): first what that screen does for the
+    /// run's ads (the native-ad option and layout, the facade's start with its consent step, initialisation and
+    /// first loads), so the level shows its banner and fills its native places as after the start-up; then the
+    /// level, once the facade is ready and its banner has answered, or after <see cref="DirectStartBound"/> seconds.
+    /// </summary>
+    public static void PlayLevelDirectly(Runtime runtime, int level)
+    {
+        PreloadUI.ReadNativeAdOptions(runtime);
+        var ads = Services.AdManager.EnsureCreated(runtime);
+        var starter = new SceneObject(runtime, "LevelStarter");
+        starter.KeepAcrossLoads();
+        starter.AddComponent<DirectStart>().Begin(ads, level);
+    }
+
+    private sealed class DirectStart : Component
+    {
+        public void Begin(Services.AdManager ads, int level) => StartRoutine(Run(ads, level));
+
+        private System.Collections.IEnumerator Run(Services.AdManager ads, int level)
+        {
+            float waited = 0f;
+            while (waited < DirectStartBound && !(ads.IsInitialized == true && !ads.isLoadingBanner))
+            {
+                yield return null;
+                waited += Time.UnscaledDelta;
+            }
+            if (waited >= DirectStartBound) Log.Info("The ads did not start in time; the level starts without them.");
+            PlayLevel(Runtime, level);
+            Object.Destroy();
+        }
+    }
 }

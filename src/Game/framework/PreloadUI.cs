@@ -54,22 +54,34 @@ public sealed class PreloadUI : Component
 
     private void ReadRemoteValues()
     {
-        Global.AB_NativeAds_Option = 2;
         try
         {
-            var remote = Runtime.Services.RemoteConfig;
-            var delay = remote.GetValue("splash_delay_time");
+            var delay = Runtime.Services.RemoteConfig.GetValue("splash_delay_time");
             if (delay.Source == ValueSource.RemoteValue) splashDelayTime = SplashDelayFrom(delay.LongValue);
-            var native = remote.GetValue("switch_native_ads");
-            if (native.Source == ValueSource.RemoteValue) Global.RC_Switch_Native_Ads = native.BooleanValue;
         }
         catch (Exception ex)
         {
             Log.Warn($"Start-up remote values not read: {ex.Message}");
         }
+        ReadNativeAdOptions(Runtime);
+    }
+
+    /// <summary>The run's native ads: on (option 2), the remote switch of the layout test, and the layout it chose.</summary>
+    public static void ReadNativeAdOptions(Runtime runtime)
+    {
+        Global.AB_NativeAds_Option = 2;
+        try
+        {
+            var native = runtime.Services.RemoteConfig.GetValue("switch_native_ads");
+            if (native.Source == ValueSource.RemoteValue) Global.RC_Switch_Native_Ads = native.BooleanValue;
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Warn($"Start-up remote values not read: {ex.Message}");
+        }
         if (!Global.RC_Switch_Native_Ads) return;
-        Global.CountClickShowNative = SaveKeys.CountClickShowNative.GetInt(Runtime.Settings);
-        Global.NativeAdsOptionA_Or_B = AdManager.LayoutAFor(Global.CountClickShowNative, () => Runtime.Random.Range(0, 100));
+        Global.CountClickShowNative = SaveKeys.CountClickShowNative.GetInt(runtime.Settings);
+        Global.NativeAdsOptionA_Or_B = AdManager.LayoutAFor(Global.CountClickShowNative, () => runtime.Random.Range(0, 100));
     }
 
     private int SplashDelayFrom(long seconds)

@@ -5,6 +5,7 @@ using Hexpop.Framework;
 using Hexpop.Game.Tests.Support;
 using Hexpop.Level;
 using Hexpop.Map;
+using Hexpop.Services;
 
 namespace Hexpop.Game.Tests.Services;
 
@@ -66,6 +67,36 @@ public class BannerScreenTests
         // The board's camera keeps its whole view above the banner too.
         var camera = Hexpop.Engine.Rendering.Camera.Main(t.Runtime)!;
         Assert.Equal(loaded ? BannerTop : 1280f, camera.WorldToScreen(camera.ViewportToWorld(System.Numerics.Vector2.Zero)).Y, 1);
+    }
+
+    [Fact]
+    public void A_level_started_without_the_start_up_screen_waits_for_the_ads_to_start_then_shows_the_banner_and_loads_its_native_places()
+    {
+        using var t = new GameTestHost();
+        t.Runtime.Services.Device.IsOnline = true;
+        Global.AB_NativeAds_Option = 0;
+        HexpopGame.Boot(t.Runtime);
+        HexpopGame.PlayLevelDirectly(t.Runtime, 12);
+        t.Host.Step(3);
+        Assert.Null(GameController.instance);                  // the level waits for the facade
+        Assert.Equal(2, Global.AB_NativeAds_Option);           // native ads on, as the start-up screen turns them on
+        var ads = new AdScript(t);
+        ads.Initialise();
+        ads.Fake.CompleteBanner();
+        t.Host.RunUntil(() => GameController.instance?.isGameRunning == true, 900, "the level");
+        Assert.True(GameController.instance!.gameUI!.BannerLayout!.ActiveSelf);
+        Assert.True(ads.Facade.showedBanner);
+        foreach (var place in new[] { AdManager.NATIVEADS_TYPE.Out_Of_Ball, AdManager.NATIVEADS_TYPE.Replay_Game, AdManager.NATIVEADS_TYPE.You_Win, AdManager.NATIVEADS_TYPE.Quit_Level })
+            Assert.Single(ads.Fake.Pending(Hexpop.Engine.Services.AdKind.Native, IdAdsManager.NATIVE_IDS[(int)place]));
+    }
+
+    [Fact]
+    public void A_level_started_directly_does_not_wait_for_ever_for_ads_that_never_start()
+    {
+        using var t = new GameTestHost();
+        HexpopGame.Boot(t.Runtime);
+        HexpopGame.PlayLevelDirectly(t.Runtime, 12);
+        t.Host.RunUntil(() => GameController.instance != null, (int)(HexpopGame.DirectStartBound * 60) + 120, "the level");
     }
 
     [Fact]
