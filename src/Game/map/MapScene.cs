@@ -256,6 +256,8 @@ public static class MapScene
     public static Map BuildMap(Runtime runtime, Theme theme, MapLayout layout)
     {
         var canvas = Canvas(runtime, "CanvasScrollMap", 0);
+        // The land always reaches both sides of the screen, also above a banner.
+        if (canvas.GetComponent<FitCanvasToScreen>() is { } fit) fit.FillsWidth = true;
         ScrollView? view = null;
         UIRect? content = null;
         var pieces = new List<Node>();

@@ -37,6 +37,10 @@ public class BannerScreenTests
         Assert.True(banner.IsVisible);
         Assert.Equal(100f, t.Runtime.Screen.BottomInset);
         Assert.InRange(Bottom(t, "Menu/BallSet"), BannerTop - 70f, BannerTop - 40f);
+        // The land still reaches both sides of the shortened view: no bare strips beside the map.
+        t.Host.Step(2);
+        var land = UIRect.Of(t.Runtime.FindActive("CanvasScrollMap")!.Find("Scroll/Content/0/Land")!).GetScreenCorners();
+        Assert.True(land.Min(c => c.X) <= 0.5f && land.Max(c => c.X) >= 719.5f, $"the map spans {land.Min(c => c.X)}..{land.Max(c => c.X)}");
 
         ads.Facade.bannerIsLoaded = false;                    // the banner is gone
         t.Host.StepSeconds(0.5f);
@@ -67,6 +71,13 @@ public class BannerScreenTests
         // The board's camera keeps its whole view above the banner too.
         var camera = Hexpop.Engine.Rendering.Camera.Main(t.Runtime)!;
         Assert.Equal(loaded ? BannerTop : 1280f, camera.WorldToScreen(camera.ViewportToWorld(System.Numerics.Vector2.Zero)).Y, 1);
+        // The backdrop covers the whole view, the sides of the view a banner widened included, unsquashed.
+        var size = ui.background!.Size!.Value;
+        // Laid out 720 x 1280 over a view 2 x OrthographicSize high: it must be as wide as the view.
+        float viewWidth = 1280f * camera.HalfWidth / camera.OrthographicSize;
+        Assert.True(size.X >= viewWidth - 0.01f, $"the backdrop {size} leaves strips beside the board ({viewWidth} wide)");
+        Assert.Equal(!loaded, viewWidth <= 720.01f);
+        Assert.Equal(1280f / 720f, size.Y / size.X, 3);
     }
 
     [Fact]

@@ -4,9 +4,25 @@ using Hexpop.Engine.UI;
 
 namespace Hexpop.Framework;
 
-/// <summary>Makes its canvas match the width on long screens, the height otherwise, and follows screen size changes.</summary>
+/// <summary>
+/// Makes its canvas match the width on long screens, the height otherwise, and follows screen size changes. A
+/// canvas that fills the width always matches the width: a scrolling map whose view a banner shortens then shows
+/// less of itself rather than bare strips at its sides.
+/// </summary>
 public sealed class FitCanvasToScreen : Component
 {
+    private bool _fillsWidth;
+
+    public bool FillsWidth
+    {
+        get => _fillsWidth;
+        set
+        {
+            _fillsWidth = value;
+            Apply();
+        }
+    }
+
     public UIRect? topBarInGamePlay;
     public Vector2 screen0;
     public Vector2 previousScreenSize;
@@ -28,6 +44,6 @@ public sealed class FitCanvasToScreen : Component
     private void Apply()
     {
         var scaler = GetComponent<CanvasScaler>();
-        if (scaler != null) scaler.Match = Global.isLongScreen ? 0f : 1f;
+        if (scaler != null) scaler.Match = Global.isLongScreen || FillsWidth ? 0f : 1f;
     }
 }

@@ -136,8 +136,12 @@ public static class GameScene
     {
         var bg = new SceneObject(runtime, "Background", camera).AddComponent<SpriteRenderer>();
         bg.Sprite = runtime.Resources.LoadSprite("Sprites/Board/Background");
-        bg.Size = new Vector2(720f, 1280f);
+        var design = new Vector2(720f, 1280f);
+        bg.Size = design;
         bg.SortingLayer = DrawOrder.Background;
+        // Over the whole view, also when a banner makes it wider than the portrait screen.
+        var cover = bg.Object.AddComponent<BackdropCover>();
+        (cover.picture, cover.view, cover.designSize) = (bg, camera.Object.GetComponent<Camera>(), design);
         return bg;
     }
 
