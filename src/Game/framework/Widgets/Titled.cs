@@ -52,7 +52,7 @@ public class Titled : Panel
     protected override void Decorate(UIRect rect, Theme theme)
     {
         if (_ribbon != null) _ribbon.Width = RibbonWidth > 0 ? RibbonWidth : Width + 40;
-        // A title set to one side (a right-to-left language) stays off the ribbon's curled ends.
+        // A long title keeps off the ribbon's curled ends (and a close button on its corner).
         if (_title != null && _title.Margin == default)
         {
             float inset = RibbonInset + (CornerClose ? CornerCloseRoom : 0f);
