@@ -105,6 +105,27 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Arabic_letters_take_their_joined_forms_and_a_non_joiner_keeps_them_apart()
+    {
+        ushort Isolated(string letter) => Engine.Layout(letter, new TextStyle()).Placed.Single().GlyphId;
+        ushort[] Forms(string text)
+        {
+            var placed = Engine.Layout(text, new TextStyle()).Placed.Where(g => text[g.SourceIndex] != '\u200C').OrderBy(g => g.SourceIndex);
+            return placed.Select(g => g.GlyphId).ToArray();
+        }
+
+        ushort beh = Isolated("ب");
+        // Three behs: initial, medial and final forms, each unlike the letter alone.
+        var joined = Forms("ببب");
+        Assert.Equal(3, joined.Length);
+        Assert.Equal(3, joined.Distinct().Count());
+        Assert.DoesNotContain(beh, joined);
+        // Persian writes a zero-width non-joiner inside words ("می‌خواهی"): the letters on either side stay unjoined.
+        Assert.Equal([beh, beh], Forms("ب\u200Cب"));
+        Assert.Equal(["NotoSansArabic-Regular"], Engine.Layout("ب\u200Cب", new TextStyle()).FontsUsed);
+    }
+
+    [Fact]
     public void Mixed_scripts_split_into_runs_and_spaces_stay_with_their_run()
     {
         var layout = Engine.Layout("Win ឈ្នះ 40", new TextStyle());
