@@ -17,6 +17,8 @@ public partial class MapEditor
 {
     public const string ThumbnailFolder = "Editor/Pic_Pattern";
     public const int MaxThumbnails = 200;
+    /// <summary>Frames the export waits for the question to fade out before the first picture.</summary>
+    public const int PopupFadeFrames = 300;
 
     /// <summary>The capture rectangle of the last thumbnail, in the editor's centred units.</summary>
     public int px, py, width, height;
@@ -47,6 +49,8 @@ public partial class MapEditor
     {
         ThumbnailsWritten.Clear();
         yield return null;
+        // The question fades out over the grid: no picture is taken until it has gone.
+        for (int f = 0; popUp is { IsActive: true } && f < PopupFadeFrames; f++) yield return null;
         for (int lv = 1; lv <= MaxThumbnails; lv++)
         {
             Log.Info(PatternLibrary.ShapeResource(lv));

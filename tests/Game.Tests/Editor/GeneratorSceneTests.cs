@@ -206,6 +206,9 @@ public class GeneratorSceneTests
         // The pictures show the balls, not the empty grid: left of the ball's mark, the red ball's own colour.
         var red = At(single, single.Width / 4, single.Height / 2);
         Assert.True(red.R > 150 && red.G < 90 && red.B < 90, $"the ball shows {red}");
+        // The first picture is taken once the question has faded out: its balls are as bright as the last one's.
+        var first = At(row, cell / 4, cell / 2);
+        Assert.True(Math.Abs(first.R - red.R) + Math.Abs(first.G - red.G) + Math.Abs(first.B - red.B) < 12, $"the first ball shows {first}, the last {red}");
         var empty = At(column, column.Width - 8, 8);                       // the corner beside the column: an empty cell's dark blue
         Assert.True(empty.B > empty.R, $"the empty corner shows {empty}");
     }
