@@ -32,6 +32,8 @@ public static class EditorTexts
     public const string ChainSelect = "Select";
     public const string ChainDelete = "Delete";
     public const string Patterns = "Patterns";
+    /// <summary>What a pattern stamp writes, in the order of <see cref="MapEditor.PATTERN_TYPE"/>.</summary>
+    public static readonly string[] PatternTypes = ["Plain", "Plastic 3", "Plastic 7", "Jelly 3", "Jelly 7"];
     public const string DrainBomb = "Drain bomb";
     public const string MatrixLogged = "Colour matrix written to the log";
     public const string KeysHint = "Keys: F filler, C chains, 1-4 chain tool, P patterns, Ctrl+S save, Ctrl+L load, Esc back; Shift+wheel pans";

@@ -40,6 +40,12 @@ public class GeneratorSceneTests
         t.Host.Tap(Layout + "Panels/Panel1/Patterns/PatternMode");
         Assert.True(m.isSavePatternByHand);
         Assert.Equal(3, editor.Patterns.Footprint.Count);                     // shape 1, the triangle, is loaded
+        // The pattern types read as words, each choosing its stamp.
+        var types = editor.dropdownPatternType!;
+        Assert.Equal(["Plain", "Plastic 3", "Plastic 7", "Jelly 3", "Jelly 7"], types.Options);
+        types.Value = 4;
+        Assert.Equal(MapEditor.PATTERN_TYPE.JELLY5, m.pattern_type);
+        types.Value = 0;
         editor.ChooseEntry(m.editorBalls["Color4"]);
 
         var cell = Cell(editor, 3, 4);

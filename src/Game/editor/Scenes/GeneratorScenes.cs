@@ -61,7 +61,7 @@ public static class GeneratorScenes
             MapEditorScene.Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm"),
             MapEditorScene.Label(EditorTexts.Patterns),
             new Switch(false) { Name = "PatternMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.togglePattern = t },
-            new Choice(Enum.GetNames<MapEditor.PATTERN_TYPE>()) { Name = "PatternType", Size = new(150, 52), Style = "editor", Bind = d => editor.dropdownPatternType = d });
+            MapEditorScene.PatternTypeChoice(editor));
         if (extra != null) row.Children.Add(extra);
         return row;
     }

@@ -173,13 +173,17 @@ public static class MapEditorScene
                 SettingsRow("Patterns",
                     Label(EditorTexts.Patterns),
                     new Switch(false) { Name = "PatternMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.togglePattern = t },
-                    new Choice(Enum.GetNames<MapEditor.PATTERN_TYPE>()) { Name = "PatternType", Size = new(150, 52), Style = "editor", Bind = d => editor.dropdownPatternType = d },
+                    PatternTypeChoice(editor),
                     Label(EditorTexts.DrainBomb),
                     Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f)),
                 GeneratorControls.PatternRow(editor),
             },
         };
     }
+
+    /// <summary>The pattern type of pattern mode: what a stamp writes.</summary>
+    public static Node PatternTypeChoice(MapEditor editor) =>
+        new Choice(EditorTexts.PatternTypes) { Name = "PatternType", Size = new(150, 52), Style = "editor", Bind = d => editor.dropdownPatternType = d };
 
     /// <summary>Panel 2: the length of the shot-colour test list and its balls, each a click to the next colour.</summary>
     private static Node ShotList(MapEditor editor) => new Column
