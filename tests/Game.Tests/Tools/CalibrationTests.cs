@@ -15,17 +15,7 @@ public sealed class CalibrationTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "hexpop-calibrate-" + Guid.NewGuid().ToString("N"));
     private string Assets => Path.Combine(_root, "assets");
 
-    public CalibrationTests()
-    {
-        string real = Path.Combine(AppContext.BaseDirectory, "assets");
-        Directory.CreateDirectory(Assets);
-        foreach (var dir in Directory.EnumerateDirectories(real))
-        {
-            string name = Path.GetFileName(dir);
-            if (name is LevelSet.MapFolder or LevelSet.WeekendFolder) continue;
-            Directory.CreateSymbolicLink(Path.Combine(Assets, name), dir);
-        }
-    }
+    public CalibrationTests() => LevelAssets.LinkAllButLevels(Assets);
 
     public void Dispose()
     {

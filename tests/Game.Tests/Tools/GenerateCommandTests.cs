@@ -1,5 +1,6 @@
 using Hexpop.Editor;
 using Hexpop.Framework;
+using Hexpop.Game.Tests.Support;
 using Hexpop.Tools.Calibrate;
 using Hexpop.Tools.Generate;
 
@@ -82,15 +83,11 @@ public class GenerateCommandTests
     [Fact]
     public void Made_levels_of_every_kind_start_in_the_game_without_a_warning_and_the_scripted_player_wins_them()
     {
-        // An assets folder of the game's own but for the level folders, which get the made files.
+        // The level folders get the made files.
         string root = Path.Combine(Path.GetTempPath(), "hexpop-made-" + Guid.NewGuid().ToString("N"));
         try
         {
-            string real = Path.Combine(AppContext.BaseDirectory, "assets");
-            Directory.CreateDirectory(root);
-            foreach (var dir in Directory.EnumerateDirectories(real))
-                if (Path.GetFileName(dir) is not (LevelSet.MapFolder or LevelSet.WeekendFolder))
-                    Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(dir)), dir);
+            LevelAssets.LinkAllButLevels(root);
             // Four colours, six colours, the variant with the fewest balls, a weekend chest level of six colours.
             var made = new[] { (OutputKind.Map, 60), (OutputKind.Map, 700), (OutputKind.Variants, 300), (OutputKind.Weekend, 30) }
                 .SelectMany(k => LevelMaker.Make(k.Item1, k.Item2, Options())).Where(m => !m.Resource.EndsWith("_3", StringComparison.Ordinal)).ToList();
