@@ -84,4 +84,27 @@ public class RateTests
         Assert.Null(h.Level.gameUI!.rateGamePopup);
         Assert.Equal(done, h.T.Store.GetInt("IsDoneRating"));
     }
+    [Fact]
+    public void Every_language_keeps_the_answer_buttons_texts_inside_their_buttons()
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 10);
+        var ui = h.Level.gameUI!;
+        var problems = new List<string>();
+        foreach (var code in LanguageList.Load(h.Runtime).Keys)
+        {
+            LocalizeBase.SetCurrentLanguage(LanguageHelper.FromCode(code)!.Value);
+            ui.ShowRateGame();
+            var popup = ui.rateGamePopup!;
+            h.Host.StepSeconds(1f);
+            foreach (var label in new[] { popup.txtDislikeButton!, popup.txtNoThanksButton!, popup.txtRateFiveStarButton! })
+            {
+                var room = label.Rect.Size;
+                if (label.Layout.Width > room.X + 0.5f || label.Layout.Height > room.Y + 0.5f)
+                    problems.Add($"{code} '{label.Text}' {label.Layout.Width}x{label.Layout.Height} in {room}");
+            }
+            popup.Hide();
+            h.Host.StepSeconds(1f);
+        }
+        Assert.Empty(problems);
+    }
 }

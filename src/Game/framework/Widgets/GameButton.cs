@@ -29,6 +29,9 @@ public sealed class GameButton : Node
     public Func<UIButtonSimple>? Make { get; set; }
     public Action<Label>? BindLabel { get; set; }
 
+    /// <summary>How far a label may shrink to fit a button narrower than its text.</summary>
+    public const float MinTextScale = 0.6f;
+
     protected override string DefaultName => "Button";
     protected override bool FitsContent => Icon == null;
 
@@ -53,6 +56,9 @@ public sealed class GameButton : Node
             new Caption(content, look.Text) { Name = "Label", Bind = l => label = l }.Build(rect.Transform, theme);
             if (label != null)
             {
+                // A button squeezed by its row narrower than its text shrinks the text rather than letting it spill.
+                label.BestFit = true;
+                label.MinFontSize = label.FontSize * MinTextScale;
                 if (Key != null) Localize.Attach(label, Key);
                 BindLabel?.Invoke(label);
             }
