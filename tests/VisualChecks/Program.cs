@@ -44,6 +44,11 @@ public static class Program
                                     " [--lang CODE] [--level N] [--screenshot FILE] [--frames N] [--ads debug] [--native A|B]; --list");
             return 2;
         }
+        if (language != null && Hexpop.Framework.LanguageHelper.FromCode(language) == null)
+        {
+            Console.Error.WriteLine($"unknown language code '{language}'; the game's codes: {string.Join(' ', Hexpop.Framework.LanguageHelper.KnownCodes)}");
+            return 2;
+        }
         dataDir ??= Path.Combine(Path.GetTempPath(), "hexpop-visual-" + Environment.ProcessId);
         using var host = new DesktopHost(new DesktopOptions
         {

@@ -95,6 +95,17 @@ public class LocalizationTests
     public void File_codes_of_languages(MySystemLanguage language, string code) =>
         Assert.Equal(code, LanguageHelper.Get2LetterISOCodeFromSystemLanguage(language));
 
+    [Theory]
+    [InlineData("he", MySystemLanguage.Hebrew)]
+    [InlineData("IW", MySystemLanguage.Hebrew)]
+    [InlineData(" fa ", MySystemLanguage.Persian)]
+    [InlineData("in", MySystemLanguage.Indonesian)]
+    [InlineData("zh-TW", MySystemLanguage.ChineseTraditional)]
+    [InlineData("xx", null)]
+    [InlineData("", null)]
+    public void Languages_from_codes_take_the_standard_and_the_older_code(string code, MySystemLanguage? language) =>
+        Assert.Equal(language, LanguageHelper.FromCode(code));
+
     [Fact]
     public void Saved_code_of_an_unknown_language_is_english()
     {

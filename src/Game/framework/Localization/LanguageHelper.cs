@@ -16,6 +16,9 @@ public static class LanguageHelper
 
     public const int LanguageCount = 64;
 
+    /// <summary>Every language's code, in the order of the languages.</summary>
+    public static IEnumerable<string> KnownCodes => Codes.Where(c => c.Length > 0);
+
     public static LanguageFont? fontKhmer;
     public static LanguageFont? fontSinhala;
     public static LanguageFont? fontBurmese;
@@ -35,10 +38,18 @@ public static class LanguageHelper
         return (code.Length > 0 ? code : fallback).ToLowerInvariant();
     }
 
-    /// <summary>The language whose code is this one (case ignored), or null.</summary>
+    /// <summary>
+    /// The language whose code is this one (case ignored), or null. Hebrew's standard code "he" (the table keeps
+    /// the older "iw") and Indonesian's older "in" name the same languages.
+    /// </summary>
     public static MySystemLanguage? FromCode(string code)
     {
-        code = code.Trim().ToLowerInvariant();
+        code = code.Trim().ToLowerInvariant() switch
+        {
+            "he" => "iw",
+            "in" => "id",
+            var c => c,
+        };
         for (int i = 0; i < Codes.Length; i++)
             if (Codes[i].Length > 0 && Codes[i] == code) return (MySystemLanguage)i;
         return null;
@@ -54,9 +65,7 @@ public static class LanguageHelper
             return tag.Contains("tw") || tag.Contains("hk") || tag.Contains("hant") ? MySystemLanguage.ChineseTraditional
                 : tag.Contains("cn") || tag.Contains("sg") || tag.Contains("hans") ? MySystemLanguage.ChineseSimplified
                 : MySystemLanguage.Chinese;
-        var code = runtime.Services.Device.LanguageCode;
-        if (code == "he") code = "iw"; // the device says "he", the table keeps the older code
-        return FromCode(code) ?? MySystemLanguage.Unknown;
+        return FromCode(runtime.Services.Device.LanguageCode) ?? MySystemLanguage.Unknown;
     }
 
     /// <summary>Khmer, Sinhala, Burmese and Lao: the languages with a font of their own.</summary>
