@@ -12,6 +12,8 @@ public static class Constants
     public const int LevelLimit = 1050;
     /// <summary>Levels above the limit reuse the files from this level on.</summary>
     public const int LevelStartLoop = 100;
+    /// <summary>The highest level number the map goes to (the files repeat long before it); a save claiming more is damaged.</summary>
+    public const int LevelMax = 99_999;
     public const int CharacterLimit = 20;
     public const string ApplicationId = "com.hexpop.bubbles";
     public const string StoreURL = "market://details?id=" + ApplicationId;

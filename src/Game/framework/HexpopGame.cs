@@ -15,6 +15,8 @@ public static class HexpopGame
 
     public static void Boot(Runtime runtime)
     {
+        // Saves are outside input: every ranged number is checked once, as the store enters the game.
+        if (runtime.Settings is { } store) SaveKeys.ValidateRanges(store, runtime.Log);
         runtime.Scenes.Register(FirstScene, _ => new SceneObject(runtime, "Splash").AddComponent<Splash>());
         runtime.Scenes.Register(PreloadScene.SceneName, PreloadScene.Build);
         runtime.Scenes.Register(MapScene, Map.MapScene.Build);

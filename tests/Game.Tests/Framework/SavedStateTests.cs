@@ -13,6 +13,37 @@ namespace Hexpop.Game.Tests.Framework;
 
 public class SavedStateTests
 {
+    [Fact]
+    public void Saved_numbers_outside_their_range_are_brought_into_it_as_the_game_starts_and_every_other_entry_is_kept()
+    {
+        using var t = new GameTestHost();
+        var s = t.Store;
+        // damaged: brought into range
+        s.SetInt("levelpass", 99999999);
+        s.SetInt("coins", -50);
+        s.SetInt("ratelevel7", 99);
+        s.SetInt("levelpass_wkm", 0);
+        s.SetInt("num_plus_2ball", int.MaxValue);
+        // good, or without a range: kept as they are
+        s.SetInt("star", 12);
+        s.SetInt("ratelevel6", 2);
+        s.SetInt("ratelevel8", -1);
+        s.SetInt("elo", 4321);
+        s.SetString("levelpass_note", "99999999");
+        s.Flush();
+
+        HexpopGame.Boot(t.Runtime);
+
+        Assert.Equal((Constants.LevelMax, 0, 3, 1, SaveKeys.MaxCount),
+            (s.GetInt("levelpass"), s.GetInt("coins"), s.GetInt("ratelevel7"), s.GetInt("levelpass_wkm"), s.GetInt("num_plus_2ball")));
+        Assert.Equal((12, 2, -1, 4321, "99999999"),
+            (s.GetInt("star"), s.GetInt("ratelevel6"), s.GetInt("ratelevel8"), s.GetInt("elo"), s.GetString("levelpass_note")));
+        Assert.Equal(5, t.Host.Warnings.Count(w => w.Message.StartsWith("Saved \"", StringComparison.Ordinal)));
+        // Written through at once: the next start finds the store in range.
+        var reopened = SettingsStore.Open(s.Folder, t.Runtime.Log);
+        Assert.Equal(Constants.LevelMax, reopened.GetInt("levelpass"));
+    }
+
     private static DataController StartState(GameTestHost t, bool withSound = false)
     {
         if (withSound) t.Make<SoundController>("Sound");

@@ -23,6 +23,12 @@ public enum SaveKeyUse
 public sealed record SaveKey(string Name, SettingType Type, object? Default, SaveKeyOwner Owner,
     bool Numbered = false, SaveKeyUse Use = SaveKeyUse.ReadWithDefault)
 {
+    /// <summary>The lowest and highest value an int key may hold; a saved value outside is brought into range when the store is opened.</summary>
+    public int Min { get; init; } = int.MinValue;
+    public int Max { get; init; } = int.MaxValue;
+
+    public bool IsRanged => Type == SettingType.Int && (Min != int.MinValue || Max != int.MaxValue);
+
     /// <summary>The concrete key of a numbered family ("ratelevel" + 5 gives "ratelevel5").</summary>
     public string For(int number) => Numbered
         ? Name + number.ToString(System.Globalization.CultureInfo.InvariantCulture)

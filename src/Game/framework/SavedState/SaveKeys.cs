@@ -19,12 +19,17 @@ public static class SaveKeys
     private static readonly List<SaveKey> Table = [];
 
     private static SaveKey Add(string name, SettingType type, object? def, SaveKeyOwner owner, bool numbered = false,
-        SaveKeyUse use = SaveKeyUse.ReadWithDefault)
+        SaveKeyUse use = SaveKeyUse.ReadWithDefault, (int Min, int Max)? range = null)
     {
         var key = new SaveKey(name, type, def, owner, numbered, use);
+        if (range is var (min, max)) key = key with { Min = min, Max = max };
         Table.Add(key);
         return key;
     }
+
+    /// <summary>The most any count of the player may hold (coins, stars, boosters, stored gifts): far from overflowing when added to.</summary>
+    public const int MaxCount = 999_999_999;
+    private static readonly (int, int) Count = (0, MaxCount), Switch = (0, 1);
 
     /// <summary>The 34 tent items, in their order; each is an int key, -1 until bought.</summary>
     public static readonly IReadOnlyList<string> TentItems =
@@ -48,17 +53,17 @@ public static class SaveKeys
     ];
 
     // Application framework.
-    public static readonly SaveKey Coins = Add(Var.COINS, I, DataController.DEFAULTCOINS, fw);
-    public static readonly SaveKey Star = Add(Var.STAR, I, 0, fw);
-    public static readonly SaveKey BoosterHammer = Add(Var.BOOSTER_HAMMER, I, 0, fw);
-    public static readonly SaveKey BoosterLightning = Add(Var.BOOSTER_LIGHNING, I, 0, fw);
-    public static readonly SaveKey BoosterRainbow = Add(Var.BOOSTER_RAINBOW, I, 0, fw);
-    public static readonly SaveKey BoosterFidget = Add(Var.BOOSTER_FIDGET, I, 0, fw);
-    public static readonly SaveKey BoosterTripleBomb = Add(Var.BOOSTER_TRIPERBOMB, I, 0, fw);
-    public static readonly SaveKey NumPlus2Ball = Add(Var.KEY_NUM_PLUS2BALL, I, 0, fw);
-    public static readonly SaveKey NumPlus4Ball = Add(Var.KEY_NUM_PLUS4BALL, I, 0, fw);
-    public static readonly SaveKey SoundOn = Add("SoundOn", I, 1, fw);
-    public static readonly SaveKey MusicOn = Add("MusicOn", I, 1, fw);
+    public static readonly SaveKey Coins = Add(Var.COINS, I, DataController.DEFAULTCOINS, fw, range: Count);
+    public static readonly SaveKey Star = Add(Var.STAR, I, 0, fw, range: Count);
+    public static readonly SaveKey BoosterHammer = Add(Var.BOOSTER_HAMMER, I, 0, fw, range: Count);
+    public static readonly SaveKey BoosterLightning = Add(Var.BOOSTER_LIGHNING, I, 0, fw, range: Count);
+    public static readonly SaveKey BoosterRainbow = Add(Var.BOOSTER_RAINBOW, I, 0, fw, range: Count);
+    public static readonly SaveKey BoosterFidget = Add(Var.BOOSTER_FIDGET, I, 0, fw, range: Count);
+    public static readonly SaveKey BoosterTripleBomb = Add(Var.BOOSTER_TRIPERBOMB, I, 0, fw, range: Count);
+    public static readonly SaveKey NumPlus2Ball = Add(Var.KEY_NUM_PLUS2BALL, I, 0, fw, range: Count);
+    public static readonly SaveKey NumPlus4Ball = Add(Var.KEY_NUM_PLUS4BALL, I, 0, fw, range: Count);
+    public static readonly SaveKey SoundOn = Add("SoundOn", I, 1, fw, range: Switch);
+    public static readonly SaveKey MusicOn = Add("MusicOn", I, 1, fw, range: Switch);
     public static readonly SaveKey Locale = Add("locale", I, null, fw, use: SaveKeyUse.DeviceDefault);
     public static readonly SaveKey ScrollBarPos = Add("scrollbarpos", F, 1f, fw);
     public static readonly SaveKey IsOldVersion = Add("is_old_version", I, 0, fw);
@@ -67,9 +72,9 @@ public static class SaveKeys
     public static readonly SaveKey LastVersionCode = Add("last_version_code", I, 1, fw);
 
     // Level play.
-    public static readonly SaveKey LevelPass = Add("levelpass", I, 1, lv);
-    public static readonly SaveKey LevelFirstTry = Add("level_1st_", I, 0, lv, numbered: true);
-    public static readonly SaveKey RateLevel = Add("ratelevel", I, 0, lv, numbered: true);
+    public static readonly SaveKey LevelPass = Add("levelpass", I, 1, lv, range: (1, Constants.LevelMax));
+    public static readonly SaveKey LevelFirstTry = Add("level_1st_", I, 0, lv, numbered: true, range: (0, 2));
+    public static readonly SaveKey RateLevel = Add("ratelevel", I, 0, lv, numbered: true, range: (-1, 3));
     public static readonly SaveKey StarOfLevel = Add(Var.STAR_OF_LEVEL, I, 0, lv, numbered: true);
     public static readonly SaveKey ScoreLevel = Add("scorelevel", I, 0, lv, numbered: true);
     public static readonly SaveKey LastScore = Add("last_score_", I, 0, lv, numbered: true);
@@ -85,8 +90,8 @@ public static class SaveKeys
 
     // Level map.
     public static readonly SaveKey FirstTimeShowConnectPopup = Add("first_time_show_connect_popup", I, 0, mp);
-    public static readonly SaveKey NumX3ChestReward = Add(Var.KEY_NUM_X3_CHEST_REWARD, I, 0, mp);
-    public static readonly SaveKey NumX5ChestReward = Add(Var.KEY_NUM_X5_CHEST_REWARD, I, 0, mp);
+    public static readonly SaveKey NumX3ChestReward = Add(Var.KEY_NUM_X3_CHEST_REWARD, I, 0, mp, range: Count);
+    public static readonly SaveKey NumX5ChestReward = Add(Var.KEY_NUM_X5_CHEST_REWARD, I, 0, mp, range: Count);
     public static readonly SaveKey SaleBooster = Add("salebooster", T, "notset", mp, numbered: true);
     public static readonly SaveKey SaleBoosterWkm = Add("salebooster_wkm", T, "notset", mp, numbered: true);
 
@@ -135,7 +140,7 @@ public static class SaveKeys
     public static readonly SaveKey InDailyMission = Add(Var.KEY_IN_DAILY_MISSION, I, 1, pg);
     public static readonly SaveKey TimeDailyMission = Add(Var.KEY_TIME_DAILY_MISSION, T, date, pg);
     public static readonly SaveKey RewardEasy = Add(Var.KEY_REWARD_EASY, I, 0, pg);
-    public static readonly SaveKey RewardHard = Add(Var.KEY_REWARD_HARD, I, 0, pg);
+    public static readonly SaveKey RewardHard = Add(Var.KEY_REWARD_HARD, I, 0, pg, range: Count);
     public static readonly SaveKey TimeRewardedBooster = Add(Var.KEY_TIME_REWARDED_BOOSTER, T, date, pg);
     /// <summary>The free-use timers of the five boosters, in the order of <see cref="Var.KEY_TIME_BOOSTER"/>.</summary>
     public static readonly IReadOnlyList<SaveKey> TimeBoosters = [.. Var.KEY_TIME_BOOSTER.Select(k => Add(k, T, date, pg))];
@@ -145,9 +150,9 @@ public static class SaveKeys
     public static readonly SaveKey TimeX2CoinWin = Add(Var.KEY_TIME_X2_COIN_WIN, T, date, pg);
     public static readonly SaveKey GroupLevelWkm = Add(Var.KEY_GROUP_LEVEL_WKM, I, 1, pg);
     public static readonly SaveKey FirsttimeWkm = Add(Var.KEY_FIRSTTIME_WKM, I, 0, pg);
-    public static readonly SaveKey LevelPassWkm = Add("levelpass_wkm", I, 1, pg);
-    public static readonly SaveKey CurrentLevelWkm = Add("current_level_wkm", I, 1, pg);
-    public static readonly SaveKey RatelevelWkm = Add(Var.KEY_RATELEVEL_WKM, I, -1, pg, numbered: true);
+    public static readonly SaveKey LevelPassWkm = Add("levelpass_wkm", I, 1, pg, range: (1, WeekendRunEnd));
+    public static readonly SaveKey CurrentLevelWkm = Add("current_level_wkm", I, 1, pg, range: (1, WeekendRunEnd));
+    public static readonly SaveKey RatelevelWkm = Add(Var.KEY_RATELEVEL_WKM, I, -1, pg, numbered: true, range: (-1, 3));
     public static readonly SaveKey Checkpoint1Wkm = Add(Var.KEY_CHECKPOINT1_WKM, I, 0, pg);
     public static readonly SaveKey Checkpoint2Wkm = Add(Var.KEY_CHECKPOINT2_WKM, I, 0, pg);
     public static readonly SaveKey Checkpoint3Wkm = Add(Var.KEY_CHECKPOINT3_WKM, I, 0, pg);
@@ -167,10 +172,37 @@ public static class SaveKeys
     public static readonly SaveKey UnlockTent = Add("unlocktent", I, 0, pg);
     public static readonly IReadOnlyList<SaveKey> TentItemKeys = [.. TentItems.Select(item => Add(item, I, -1, pg))];
 
+    /// <summary>The weekend run's progress keys go from its first level to one past its tenth.</summary>
+    private const int WeekendRunEnd = 11;
+
     /// <summary>Every key, in the order declared above.</summary>
     public static readonly IReadOnlyList<SaveKey> All = [.. Table];
 
     private static readonly Dictionary<string, SaveKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Brings every saved int of a ranged key (numbered families included) into its range, as the store is opened:
+    /// a damaged or edited save (a "levelpass" of 99999999, a negative coin count) would otherwise open levels that
+    /// do not exist or overflow a counter. Each value moved is logged; every other entry is left as it is.
+    /// </summary>
+    public static int ValidateRanges(SettingsStore store, Hexpop.Engine.Core.Log log)
+    {
+        int moved = 0;
+        foreach (var (name, type) in store.Keys())
+        {
+            if (type != SettingType.Int || Find(name) is not { IsRanged: true } key) continue;
+            int value = store.GetInt(name, 0);
+            int kept = Math.Clamp(value, key.Min, key.Max);
+            if (kept == value) continue;
+            log.Warn($"Saved \"{name}\" = {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside "
+                     + $"{key.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {key.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; "
+                     + $"{kept.ToString(System.Globalization.CultureInfo.InvariantCulture)} is kept");
+            store.SetInt(name, kept);
+            moved++;
+        }
+        if (moved > 0) store.Flush();
+        return moved;
+    }
 
     /// <summary>The declaration of a concrete key: an exact name, or a numbered family's base followed by digits.</summary>
     public static SaveKey? Find(string key)
