@@ -464,13 +464,7 @@ public sealed class Resources
                 return false;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temp = full + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(temp, full, overwrite: true);
+            Storage.AtomicFile.Write(full, bytes);
             FileWritten(full);
             return true;
         }

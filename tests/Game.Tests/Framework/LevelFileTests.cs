@@ -77,6 +77,31 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void A_save_that_fails_part_way_keeps_the_old_file()
+    {
+        using var t = new GameTestHost();
+        string path = Path.Combine(t.Host.DataDir, "Level1.xml");
+        Assert.True(GoldenRecord().Save(path));
+        var before = File.ReadAllBytes(path);
+        var changed = GoldenRecord();
+        changed.TotalBalls = 99;
+        string folder = Path.GetFullPath(t.Host.DataDir);
+        // The disk fills half way through the new file.
+        Engine.Storage.AtomicFile.FailPartWay = p => p.StartsWith(folder, StringComparison.Ordinal);
+        try
+        {
+            Assert.False(t.ExpectingError("No space left on device", () => changed.Save(path)));
+        }
+        finally
+        {
+            Engine.Storage.AtomicFile.FailPartWay = null;
+        }
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(30, XMLLevel.Load(path)!.TotalBalls);
+        Assert.Equal(["Level1.xml"], Directory.GetFiles(folder, "Level1*").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Round_trips_through_a_file_in_the_data_folder()
     {
         using var t = new GameTestHost();

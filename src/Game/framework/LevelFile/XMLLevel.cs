@@ -194,8 +194,9 @@ public sealed class XMLLevel
     // Writing ------------------------------------------------------------------------------
 
     /// <summary>
-    /// Writes the record to a file in the game's data folder, replacing it. False, with an error line, for a path
-    /// outside that folder or any failure to create or write the file (a missing folder included).
+    /// Writes the record to a file in the game's data folder, replacing it whole: a write that fails part way (a
+    /// full disk) keeps the old file. False, with an error line, for a path outside that folder or any failure to
+    /// create or write the file (a missing folder included).
     /// </summary>
     public bool Save(string path)
     {
@@ -205,7 +206,7 @@ public sealed class XMLLevel
         if (full == null) return false;
         try
         {
-            File.WriteAllBytes(full, ToBytes());
+            AtomicFile.Write(full, ToBytes());
             // A level saved over the resources is what the next resource load reads.
             runtime.Resources.FileWritten(full);
             return true;
