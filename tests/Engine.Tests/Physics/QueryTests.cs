@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Physics;
+using Hexpop.Engine.Tests.Core;
 
 namespace Hexpop.Engine.Tests.Physics;
 
@@ -155,10 +156,8 @@ public class QueryTests
             return hits;
         }
 
-        Aim(0.1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int total = Aim(0.2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int total = 0;
+        long allocated = Allocations.SteadyBytes(() => total = Aim(0.2f));
         Assert.True(total > 0);
         Assert.Equal(0, allocated);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
+using Hexpop.Engine.Tests.Core;
 using Hexpop.Engine.UI;
 using static Hexpop.Engine.Tests.UI.UITestKit;
 
@@ -70,13 +71,16 @@ public class UIOverlapTests
         var (content, cells) = Grid(host);
         var found = new List<Cell>(64);
         var centre = cells[(2, 2)].Transform.Position2;
-        UIOverlap.Circle(content, centre, 30f, found);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 111; i++)
+        int hits = 0;
+        long bytes = Allocations.SteadyBytes(() =>
         {
-            found.Clear();
-            UIOverlap.Circle(content, centre, 30f, found);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 111; i++)
+            {
+                found.Clear();
+                hits += UIOverlap.Circle(content, centre, 30f, found);
+            }
+        });
+        Assert.True(hits > 0);
+        Assert.Equal(0, bytes);
     }
 }
