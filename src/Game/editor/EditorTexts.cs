@@ -40,6 +40,8 @@ public static class EditorTexts
     public static string Loaded(string resource) => "Loaded " + resource;
     public static string NoLevelFile(string resource) => "No level file " + resource + ": an empty grid";
     /// <summary>{0} cells left, the first at row {1} and column {2}.</summary>
+    /// <summary>The head's row {0} and column {1}.</summary>
+    public const string ChainAlone = "Not saved: the chain at {0}-{1} is its head alone, which the game shows as no chain; add a bubble to it or delete it";
     public const string FillerLeft = "Not saved: {0} filler or lock cells are left (the first at {1}-{2}); the game cannot build them";
     /// <summary>"Load data for Level " + the level + " ?".</summary>
     public static string LoadQuestion(int level) => "Load data for Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ?";

@@ -537,8 +537,11 @@ public sealed class MapEditorModel
     {
         if (currentLevel == 0) return EditorTexts.LevelNotSet;
         var left = _tiles.Where(t => t.ID is (int)BubbleType.Filler or (int)BubbleType.Lock).ToList();
-        if (left.Count == 0) return null;
-        return string.Format(CultureInfo.InvariantCulture, EditorTexts.FillerLeft, left.Count, left[0].X, left[0].Y);
+        if (left.Count > 0) return string.Format(CultureInfo.InvariantCulture, EditorTexts.FillerLeft, left.Count, left[0].X, left[0].Y);
+        // A head with nothing chained to it is locked in the game yet draws no chain.
+        if (listXMLChains.FirstOrDefault(c => c.chains.Count == 1) is { } alone)
+            return string.Format(CultureInfo.InvariantCulture, EditorTexts.ChainAlone, alone.chains[0].X, alone.chains[0].Y);
+        return null;
     }
 
     /// <summary>The level record of the grid: the filled cells' own records in cell order and the chains in order.</summary>

@@ -150,19 +150,20 @@ public sealed class PreloadUI : Component
     }
 
     /// <summary>The tap-to-continue button.</summary>
-    public void ClickContinue()
+    public void ClickContinue() => Continue();
+
+    /// <summary>
+    /// On to the map, by a tap or by itself (offline, after a click on the ad); with the developer switch on to
+    /// "Home" either way, so an offline start reaches the editors too.
+    /// </summary>
+    private void Continue()
     {
         if (Global.isActiveHomeScene)
         {
-            Runtime.Scenes.Load("Home");
+            Runtime.Scenes.Load(HomeScene.SceneName);
             SoundController.Instance?.PlaySingle(UISfxController.Instance?.SfxLoading);
             return;
         }
-        Continue();
-    }
-
-    private void Continue()
-    {
         if (_continued || Load == null) return;
         _continued = true;
         Load.AllowActivation = true;

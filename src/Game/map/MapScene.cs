@@ -141,12 +141,18 @@ public static class MapScene
                         Name = "PlayLevel", Spacing = 10,
                         Children =
                         {
-                            new TextField { Name = "InputLevel", Size = new(120, 56), Look = "track", ContentType = InputContentType.IntegerNumber, CharacterLimit = 5, Bind = f => hub.InputLevel = f },
-                            new GameButton(Editor.EditorTexts.Play, hub.ClickPlayLevel) { Name = "Play", Look = "small" },
+                            // Light text on the dark track, the current level in it to start with, "Level" when emptied.
+                            new TextField(CurrentLevel(runtime).ToString(System.Globalization.CultureInfo.InvariantCulture))
+                            {
+                                Name = "InputLevel", Size = new(136, 64), Look = "track", Style = "level", CaretColor = Color.White,
+                                Placeholder = LocalizeBase.GetLocalizedString("txt_level"), ContentType = InputContentType.IntegerNumber,
+                                CharacterLimit = 5, Bind = f => hub.InputLevel = f,
+                            },
+                            new GameButton(Editor.EditorTexts.Play, hub.ClickPlayLevel) { Name = "Play", Key = "txt_play", Look = "small" },
                         },
                     },
-                    new GameButton(Editor.EditorTexts.FullScreen, hub.ClickFullScreen) { Name = "FullScreen", Look = "small" },
-                    new GameButton(Editor.EditorTexts.Title, hub.ClickLevelEditor) { Name = "LevelEditor", Look = "small" },
+                    new GameButton(Editor.EditorTexts.FullScreen, hub.ClickFullScreen) { Name = "FullScreen", Key = "txt_dev_full_screen", Look = "small" },
+                    new GameButton(Editor.EditorTexts.Title, hub.ClickLevelEditor) { Name = "LevelEditor", Key = "txt_dev_level_editor", Look = "small" },
                 },
             }.Build(hubObject.Transform, theme);
         if (runtime.Resources.Exists(MusicPath)) hub.bgm = runtime.Resources.LoadSound(MusicPath);

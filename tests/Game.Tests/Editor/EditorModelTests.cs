@@ -343,6 +343,22 @@ public class EditorModelTests
         Assert.Equal("Not saved: 1 filler or lock cells are left (the first at 1-2); the game cannot build them", m.SaveRefusal());
     }
 
+    [Fact]
+    public void A_chain_of_its_head_alone_stops_a_save_with_a_message_until_a_bubble_joins_it()
+    {
+        var m = Model(2, 4);
+        m.ChooseEntry(Entry(m, "Color1"));
+        m.OnTilePressed(m.TileAt(1, 1)!);
+        m.OnTilePressed(m.TileAt(1, 2)!);
+        m.isSaveChain = true;
+        m.iEditChainSelected = 0;
+        m.OnTilePressed(m.TileAt(1, 1)!);
+        Assert.Equal("Not saved: the chain at 1-1 is its head alone, which the game shows as no chain; add a bubble to it or delete it", m.SaveRefusal());
+        m.iEditChainSelected = 1;
+        m.OnTilePressed(m.TileAt(1, 2)!);
+        Assert.Null(m.SaveRefusal());
+    }
+
     // Inputs --------------------------------------------------------------------------------------
 
     [Theory]

@@ -17,6 +17,7 @@ public static class HomeScene
     /// <summary>The editing scenes, in the order of their buttons.</summary>
     public static readonly string[] Editors = ["MapEditor", "PatternEditor", "GenLevelEditor"];
     private static readonly string[] EditorCaptions = ["Map editor", "Pattern editor", "Generator"];
+    private static readonly string[] EditorKeys = ["txt_dev_map_editor", "txt_dev_pattern_editor", "txt_dev_generator"];
 
     public static void Build(Scene scene)
     {
@@ -43,7 +44,7 @@ public static class HomeScene
             string name = Editors[i];
             editorRow.Children.Add(new GameButton(EditorCaptions[i], () => home.ClickEditor(name))
             {
-                Name = name, Look = "secondary", MinSize = new(320, 72), BindRect = r => home.editorButtons.Add(r.Object),
+                Name = name, Key = EditorKeys[i], Look = "secondary", MinSize = new(320, 72), BindRect = r => home.editorButtons.Add(r.Object),
             });
         }
         new Box
