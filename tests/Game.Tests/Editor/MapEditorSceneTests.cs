@@ -242,6 +242,35 @@ public class MapEditorSceneTests
         Assert.Equal(HexpopGame.MapScene, t.Runtime.Scenes.ActiveName);
     }
 
+    private static readonly System.Text.RegularExpressions.Regex Latin = new("[A-Za-z]{2,}");
+
+    [Fact]
+    public void The_developer_controls_of_the_map_and_Home_speak_the_players_language_and_the_level_field_shows_its_number()
+    {
+        using (var t = new GameTestHost())
+        {
+            HexpopGame.SwitchDeveloperMode(true);
+            LocalizeBase.SetCurrentLanguage(MySystemLanguage.Arabic);
+            var hub = MapPlay.Open(t, 30);
+            var controls = t.Host.Find("Menu/Developer");
+            Assert.DoesNotContain(controls.GetComponentsInChildren<Label>(), l => Latin.IsMatch(l.Text));
+            Assert.Equal("المستوى", hub.InputLevel!.Placeholder!.Text);
+            // Its number in light letters on the dark track, not an empty dark square.
+            Assert.Equal("30", hub.InputLevel.Text);
+            Assert.True(hub.InputLevel.TextLabel!.Color.R > 0.8f && hub.InputLevel.TextLabel.Color.G > 0.8f);
+        }
+        using (var t = new GameTestHost())
+        {
+            HexpopGame.Boot(t.Runtime);
+            HexpopGame.SwitchDeveloperMode(true);
+            LocalizeBase.SetCurrentLanguage(MySystemLanguage.Arabic);
+            t.Runtime.Scenes.Load(HomeScene.SceneName);
+            t.Host.Step(60);
+            var editors = t.Host.Find("Home/Screen/Editors").GetComponentsInChildren<Label>();
+            Assert.Equal(["محرر الخرائط", "محرر الأنماط", "المولّد"], editors.Select(l => l.Text));
+        }
+    }
+
     [Fact]
     public void The_editor_is_reached_only_with_the_developer_switch_from_the_map_and_from_Home()
     {

@@ -69,6 +69,24 @@ public class StartUpTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_developer_switch_the_start_up_goes_on_to_Home_offline_by_itself_and_online_on_a_tap(bool online)
+    {
+        HexpopGame.SwitchDeveloperMode(true);
+        var (t, screen) = Launch(online);
+        using var _ = t;
+        if (online)
+        {
+            t.Host.RunUntil(() => screen.TapToContinue is { ActiveSelf: true }, 600, "tap to continue");
+            screen.ClickContinue();
+        }
+        t.Host.RunUntil(() => t.Runtime.Scenes.ActiveName == HomeScene.SceneName, 300, "Home");
+        t.Host.Step(30);
+        Assert.Equal(HomeScene.SceneName, t.Runtime.Scenes.ActiveName);
+    }
+
+    [Theory]
     [InlineData(null, 5.0)] // no remote value: the built-in 5 s
     [InlineData(1, 2.0)] // below 3: 2 s
     [InlineData(5, 5.0)]
