@@ -10,10 +10,10 @@ public static class AtomicFile
     public const string TempSuffix = ".tmp";
 
     /// <summary>
-    /// Tests make a write fail part way, as a full disk does: for a target path it answers true for, half the
-    /// bytes are written and then an <see cref="IOException"/> is thrown.
+    /// A fault for tests, as a full disk makes it: for a target path it answers true for, half the bytes are
+    /// written and then an <see cref="IOException"/> is thrown. Nothing in the game sets it.
     /// </summary>
-    internal static Func<string, bool>? FailPartWay { get; set; }
+    public static Func<string, bool>? FailPartWay { get; set; }
 
     /// <summary>Writes the bytes as the file's new content; throws as the file system does when it cannot.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
