@@ -282,7 +282,7 @@ public class MapEditorSceneTests
         using (var t = new GameTestHost())
         {
             HexpopGame.SwitchDeveloperMode(true);
-            MapPlay.Launch(t);
+            MapPlay.Open(t);
             t.Host.Tap("Menu/Developer/LevelEditor");
             t.Host.Step(2);
             Assert.Equal(MapEditor.SceneName, t.Runtime.Scenes.ActiveName);

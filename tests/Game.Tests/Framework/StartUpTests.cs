@@ -8,9 +8,10 @@ namespace Hexpop.Game.Tests.Framework;
 public class StartUpTests
 {
     /// <summary>Boots into the start-up screen, with the device on or off line and remote values activated.</summary>
-    private static (GameTestHost T, PreloadUI Screen) Launch(bool online, int? remoteDelay = null)
+    private static (GameTestHost T, PreloadUI Screen) Launch(bool online, int? remoteDelay = null, bool developer = false)
     {
         var t = new GameTestHost();
+        if (developer) HexpopGame.SwitchDeveloperMode(true);
         t.Runtime.Services.Device.IsOnline = online;
         if (remoteDelay is { } delay) Remote(t, "splash_delay_time", delay.ToString(System.Globalization.CultureInfo.InvariantCulture));
         HexpopGame.Boot(t.Runtime);
@@ -73,8 +74,7 @@ public class StartUpTests
     [InlineData(true)]
     public void With_the_developer_switch_the_start_up_goes_on_to_Home_offline_by_itself_and_online_on_a_tap(bool online)
     {
-        HexpopGame.SwitchDeveloperMode(true);
-        var (t, screen) = Launch(online);
+        var (t, screen) = Launch(online, developer: true);
         using var _ = t;
         if (online)
         {

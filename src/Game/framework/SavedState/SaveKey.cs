@@ -29,6 +29,19 @@ public sealed record SaveKey(string Name, SettingType Type, object? Default, Sav
 
     public bool IsRanged => Type == SettingType.Int && (Min != int.MinValue || Max != int.MaxValue);
 
+    /// <summary>
+    /// Brings the stored value of this key, or of the member of its family named <paramref name="concrete"/>, into
+    /// range; what it was and what is kept when it moved, else null. No flush.
+    /// </summary>
+    public (int Was, int Kept)? BringIntoRange(SettingsStore store, string concrete)
+    {
+        int value = store.GetInt(concrete, 0);
+        int kept = Math.Clamp(value, Min, Max);
+        if (kept == value) return null;
+        store.SetInt(concrete, kept);
+        return (value, kept);
+    }
+
     /// <summary>The concrete key of a numbered family ("ratelevel" + 5 gives "ratelevel5").</summary>
     public string For(int number) => Numbered
         ? Name + number.ToString(System.Globalization.CultureInfo.InvariantCulture)

@@ -190,14 +190,9 @@ public static class SaveKeys
         int moved = 0;
         foreach (var (name, type) in store.Keys())
         {
-            if (type != SettingType.Int || Find(name) is not { IsRanged: true } key) continue;
-            int value = store.GetInt(name, 0);
-            int kept = Math.Clamp(value, key.Min, key.Max);
-            if (kept == value) continue;
-            log.Warn($"Saved \"{name}\" = {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside "
-                     + $"{key.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {key.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; "
-                     + $"{kept.ToString(System.Globalization.CultureInfo.InvariantCulture)} is kept");
-            store.SetInt(name, kept);
+            if (type != SettingType.Int || Find(name) is not { IsRanged: true } key || key.BringIntoRange(store, name) is not var (was, kept)) continue;
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            log.Warn($"Saved \"{name}\" = {was.ToString(c)} is outside {key.Min.ToString(c)} to {key.Max.ToString(c)}; {kept.ToString(c)} is kept");
             moved++;
         }
         if (moved > 0) store.Flush();
