@@ -141,10 +141,10 @@ public static class MapScene
                         Name = "PlayLevel", Spacing = 10,
                         Children =
                         {
-                            // Light text on the dark track, the current level in it to start with, "Level" when emptied.
+                            // A counter's plate with its light number, the current level to start with, "Level" when emptied.
                             new TextField(CurrentLevel(runtime).ToString(System.Globalization.CultureInfo.InvariantCulture))
                             {
-                                Name = "InputLevel", Size = new(136, 64), Look = "track", Style = "level", CaretColor = Color.White,
+                                Name = "InputLevel", Size = new(150, 72), Look = "bar", Style = "counter", CaretColor = Color.White,
                                 Placeholder = LocalizeBase.GetLocalizedString("txt_level"), ContentType = InputContentType.IntegerNumber,
                                 CharacterLimit = 5, Bind = f => hub.InputLevel = f,
                             },
