@@ -94,7 +94,7 @@ public class MapEditorSceneTests
         Assert.Same(editor.Sprites.Cell, gift.avatar.Sprite);
         Assert.False(gift.badge.IsActiveAndEnabled);
 
-        t.Host.Tap(Layout + "Panels/Panel1/Chains/Filler");
+        t.Host.Tap(Layout + "Panels/Panel1/Patterns/Filler");
         TapCell(t, editor, 3, 3);
         Assert.Equal("Filler1", Show(m.TileAt(3, 3)!));
         Assert.Null(m.CurrentEditorBall);
@@ -189,7 +189,7 @@ public class MapEditorSceneTests
         t.Host.Tap("Popups/EditorMessage/Body/Buttons/OK");
         t.Host.RunUntil(() => !editor.popUp.IsActive, 120, "the message hidden");
 
-        t.Host.Tap(Layout + "Panels/Panel1/Chains/Filler");
+        t.Host.Tap(Layout + "Panels/Panel1/Patterns/Filler");
         TapCell(t, editor, 1, 1);
         t.Host.Tap(Layout + "TopBar/Save");
         t.Host.RunUntil(() => editor.popUp.IsActive, 120, "the refusal");
@@ -240,6 +240,25 @@ public class MapEditorSceneTests
         t.Host.PressKey(Key.Back);
         t.Host.Step(2);
         Assert.Equal(HexpopGame.MapScene, t.Runtime.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void The_chains_row_holds_chain_mode_and_its_four_tools_each_named_before_its_box()
+    {
+        using var t = new GameTestHost();
+        Open(t);
+        var seen = new List<string>();
+        void Walk(Transform parent)
+        {
+            foreach (var child in parent.Children)
+            {
+                if (child.Object.GetComponent<Toggle>() != null) seen.Add("[" + child.Object.Name + "]");
+                else if (child.Object.GetComponent<Label>() is { } label) seen.Add(label.Text);
+                else Walk(child);
+            }
+        }
+        Walk(t.Host.Find(Layout + "Panels/Panel1/Chains").Transform);
+        Assert.Equal(["Chains", "[ChainMode]", "New", "[Operation0]", "Add", "[Operation1]", "Select", "[Operation2]", "Delete", "[Operation3]"], seen);
     }
 
     private static readonly System.Text.RegularExpressions.Regex Latin = new("[A-Za-z]{2,}");

@@ -149,7 +149,10 @@ public static class MapEditorScene
         Label(EditorTexts.Shots),
         new Switch(false) { Name = "ToggleShots", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleSaveBallShoot = t });
 
-    /// <summary>Panel 1: filler, chain mode with its four operations, pattern mode with its type, the drain bomb's counter, the pattern and the filler tools.</summary>
+    /// <summary>
+    /// Panel 1: chain mode and its four operations (each label before its box, as every switch of the editor),
+    /// pattern mode with its type, the drain bomb's counter and filler mode, the pattern and the filler tools.
+    /// </summary>
     private static Node ToolModes(MapEditor editor)
     {
         var ops = new Row { Name = "ChainOperations", Spacing = 6 };
@@ -157,8 +160,8 @@ public static class MapEditorScene
         for (int i = 0; i < names.Length; i++)
         {
             int op = i;
-            ops.Children.Add(new Switch(i == 0) { Name = "Operation" + i, Size = new(44, 44), Look = "editor.box", Bind = t => editor.chainOperations[op] = t });
             ops.Children.Add(Label(names[i]));
+            ops.Children.Add(new Switch(i == 0) { Name = "Operation" + i, Size = new(44, 44), Look = "editor.box", Bind = t => editor.chainOperations[op] = t });
         }
         return new Column
         {
@@ -166,16 +169,17 @@ public static class MapEditorScene
             Children =
             {
                 SettingsRow("Chains",
-                    Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm"),
                     Label(EditorTexts.Chains),
                     new Switch(false) { Name = "ChainMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleChain = t },
+                    new Spacer(10),
                     ops),
                 SettingsRow("Patterns",
                     Label(EditorTexts.Patterns),
                     new Switch(false) { Name = "PatternMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.togglePattern = t },
                     PatternTypeChoice(editor),
                     Label(EditorTexts.DrainBomb),
-                    Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f)),
+                    Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f),
+                    Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm")),
                 GeneratorControls.PatternRow(editor),
             },
         };
