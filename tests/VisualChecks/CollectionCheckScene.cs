@@ -41,6 +41,10 @@ internal static class CollectionCheckScene
         SaveKeys.Character.SetInt(store, 1);
         SaveKeys.AvatarSelected.SetInt(store, 1);
         SaveKeys.Coins.SetInt(store, 45);
+        // The clock stands in the Halloween window for the avatar's frame; its story was seen long ago.
+        SaveKeys.LastEventName.SetString(store, SpecialEventManager.HalloweenName);
+        SavedDate.Write(store, SaveKeys.LastTimeInEvent, runtime.Clock.Now.AddDays(-1));
+        SaveKeys.ViewHallowenStory.SetInt(store, 1);
         if (kind == "avatar")
         {
             SaveKeys.CharacterHalloween1.SetInt(store, 1);
