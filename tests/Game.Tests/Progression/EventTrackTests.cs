@@ -219,6 +219,27 @@ public class EventTrackTests
     }
 
     [Fact]
+    public void The_track_keeps_the_banner_away_while_it_shows_and_gives_it_back_once_it_has_faded()
+    {
+        using var t = new GameTestHost(start: MidAutumn);
+        var hub = Open(t, halloween: false, stage: 2);
+        var ads = new AdScript(t);
+        ads.Initialise();
+        ads.Fake.CompleteBanner();
+        t.Host.StepSeconds(1.2f);
+        Assert.True(ads.Facade.bannerView!.IsVisible);
+        var popup = OpenTrack(t, halloween: false);
+        Assert.False(ads.Facade.bannerView.IsVisible);
+        popup.Hide();
+        t.Host.StepSeconds(SpecialEventPopup.CoverOut - 0.2f);
+        Assert.False(ads.Facade.bannerView.IsVisible);
+        t.Host.StepSeconds(0.4f);
+        Assert.True(popup.IsDestroyed);
+        Assert.True(ads.Facade.bannerView.IsVisible);
+        Assert.True(hub.BannerLayout!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_leaves_the_track_to_how_it_works_which_closes_only_once_its_close_button_shows()
     {
         using var t = new GameTestHost(start: MidAutumn);
@@ -296,7 +317,7 @@ public class EventTrackTests
     }
 
     [Fact]
-    public void The_button_column_is_scaled_to_end_at_its_floor_and_a_column_with_no_height_is_left_alone()
+    public void The_button_column_is_scaled_to_end_at_its_floor_refitted_from_scale_one_back_at_the_start_size_and_left_alone_with_no_height()
     {
         using var t = new GameTestHost();
         var column = new SceneObject(t.Runtime, "Left");
@@ -311,6 +332,16 @@ public class EventTrackTests
         t.Host.Step(2);
         Assert.Equal(5f / 6f, column.Transform.LocalScale.X, 4);
         Assert.Equal(-1f, low.Transform.Position.Y, 3);
+
+        // A screen larger both ways keeps the scale; back at the start size the column starts again from 1 and refits.
+        var start = t.Runtime.Screen.Size;
+        column.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        t.Runtime.Screen.Resize((int)start.X + 100, (int)start.Y + 100);
+        t.Host.Step(2);
+        Assert.Equal(0.5f, column.Transform.LocalScale.X, 4);
+        t.Runtime.Screen.Resize((int)start.X, (int)start.Y);
+        t.Host.Step(2);
+        Assert.Equal(5f / 6f, column.Transform.LocalScale.X, 4);
 
         // A column whose lowest point is its top (all its buttons hidden) has nothing to scale by.
         low.Transform.LocalPosition = Vector3.Zero;
