@@ -233,16 +233,7 @@ public class MapHubTests
     public void After_a_won_level_the_next_level_popup_is_the_last_of_the_queue()
     {
         using var t = new GameTestHost();
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        SaveKeys.LevelPass.SetInt(t.Store, 8);
-        var data = DataController.Instance!;
-        data.LoadLocal();
-        data.NextLevel = true;
-        data.Player.CurrentLevel = 8;
-        Global.Level = 8;
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        var hub = MapUIManager.Instance!;
+        var hub = MapPlay.Open(t, 8, wonLevel: true, frames: 0);
         t.Host.Step(10);
         Assert.False(hub.EventSystem); // taps wait for the popup
         var popup = MapPlay.WaitForPopup(t);
@@ -250,7 +241,7 @@ public class MapHubTests
         Assert.True(hub.EventSystem);
 
         // A request above the highest level passed queues nothing.
-        data.Player.CurrentLevel = 9;
+        DataController.Instance!.Player.CurrentLevel = 9;
         t.Runtime.Scenes.Load(HexpopGame.MapScene);
         t.Host.Step(120);
         Assert.Null(MapUIManager.Instance!.lvInfoPopup);

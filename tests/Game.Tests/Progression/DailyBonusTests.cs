@@ -13,23 +13,7 @@ public class DailyBonusTests
     private static readonly DateTime Morning = new(2026, 6, 1, 9, 0, 0);
     private const string Video = "Popups/DailyBonus/Content/Calendar/ButtonWatchAdsX2";
 
-    private static MapUIManager OpenMap(GameTestHost t, bool wonLevel = false)
-    {
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        SaveKeys.LevelPass.SetInt(t.Store, 8);
-        var data = DataController.Instance!;
-        data.LoadLocal();
-        if (wonLevel)
-        {
-            data.NextLevel = true;
-            data.Player.CurrentLevel = 8;
-            Global.Level = 8;
-        }
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
-        return MapUIManager.Instance!;
-    }
+    private static MapUIManager OpenMap(GameTestHost t, bool wonLevel = false) => MapPlay.Open(t, 8, wonLevel);
 
     private static DailyBonusPopUp WaitForBonus(GameTestHost t)
     {

@@ -27,17 +27,7 @@ public class EventMapTests
     {
         using var t = new GameTestHost(start: MidAutumn, loginCollected: false);
         Save(t, halloween: false, watched: false);
-        t.Make<DataController>("DataController").Object.KeepAcrossLoads();
-        SaveKeys.LevelPass.SetInt(t.Store, 12);
-        var data = DataController.Instance!;
-        data.LoadLocal();
-        data.NextLevel = true;
-        data.Player.CurrentLevel = 12;
-        Global.Level = 12;
-        HexpopGame.Boot(t.Runtime);
-        t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(1);
-        var hub = MapUIManager.Instance!;
+        var hub = MapPlay.Open(t, 12, wonLevel: true, frames: 1);
 
         // Every frame's screen and the queue's hold, as they change.
         var trace = new List<string>();

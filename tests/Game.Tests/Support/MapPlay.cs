@@ -22,15 +22,25 @@ public static class MapPlay
         return MapUIManager.Instance!;
     }
 
-    /// <summary>The map opened straight away (no start-up screen) with the player's state loaded at a highest level.</summary>
-    public static MapUIManager Open(GameTestHost t, int levelPass = 12)
+    /// <summary>
+    /// The map opened straight away (no start-up screen) with the player's state loaded at a highest level, after
+    /// that level was won through its next-level button when asked, and the given frames run.
+    /// </summary>
+    public static MapUIManager Open(GameTestHost t, int levelPass = 12, bool wonLevel = false, int frames = 2)
     {
         t.Make<DataController>("DataController").Object.KeepAcrossLoads();
         SaveKeys.LevelPass.SetInt(t.Store, levelPass);
-        DataController.Instance!.LoadLocal();
+        var data = DataController.Instance!;
+        data.LoadLocal();
+        if (wonLevel)
+        {
+            data.NextLevel = true;
+            data.Player.CurrentLevel = levelPass;
+            Global.Level = levelPass;
+        }
         HexpopGame.Boot(t.Runtime);
         t.Runtime.Scenes.Load(HexpopGame.MapScene);
-        t.Host.Step(2);
+        t.Host.Step(frames);
         return MapUIManager.Instance!;
     }
 
