@@ -207,6 +207,7 @@ public class EventTrackTests
         var popup = SpecialEventPopup.Instance!;
         t.Host.Step(2);
         Assert.Same(hub.bgmHalloween, SoundController.Instance!.musicSource.Clip);
+        Assert.Single(audio.Played, c => c == hub.bgmHalloween);   // the track's own music goes on, not again
         int before = audio.Played.Count(c => c == hub.bgm);
         t.Host.StepSeconds(3.2f);
         Assert.Equal("00:00:00", popup.textTimeLeft!.Text);

@@ -57,6 +57,9 @@ public sealed partial class SpecialEventPopup : SimplePopup
             p.IsClosedOnEsc = false;
             p.OpacityCover = 1f;
             p.SetDestroyWhenHidingDone(true);
+            // The Halloween track plays its music while it is open, whichever way it was opened.
+            if (ev == SPECIAL_EVENT.Halloween && runtime.Resources.Exists(MapUIManager.HalloweenMusicPath))
+                p.Object.AddComponent<PlayBGHalloweenMusic>().musicBG = runtime.Resources.LoadSound(MapUIManager.HalloweenMusicPath);
         });
     }
 
