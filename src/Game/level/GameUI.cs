@@ -314,7 +314,7 @@ public sealed partial class GameUI : Component
     {
         if (Runtime.Settings is { } store)
         {
-            SaveKeys.LastScore.SetInt(store, Global.Level, score);
+            PlayMode.Current.LastScoreKey.SetInt(store, Global.Level, score);
             store.Flush();
         }
         if (state == GameState.Win) ShowVictory(rate, score, isNewBest);

@@ -62,6 +62,9 @@ public abstract class PlayMode
     /// <summary>Where a level of a mode that does not advance the map keeps its rating.</summary>
     public abstract SaveKey RatingKey { get; }
 
+    /// <summary>The key of a level's last score, which the pre-level popup shows.</summary>
+    public abstract SaveKey LastScoreKey { get; }
+
     /// <summary>The pre-level popup's booster sale record (what was bought is kept only where the map advances).</summary>
     public abstract SaveKey SaleKey { get; }
 
@@ -101,6 +104,7 @@ public abstract class PlayMode
         public override bool CountsFirstTry => true;
         public override bool AsksForRating => true;
         public override SaveKey RatingKey => SaveKeys.RateLevel;
+        public override SaveKey LastScoreKey => SaveKeys.LastScore;
         public override SaveKey SaleKey => SaveKeys.SaleBooster;
         public override bool WeekendReports => false;
         public override string SceneSuffix => "";
@@ -130,6 +134,7 @@ public abstract class PlayMode
         public override bool CountsFirstTry => false;
         public override bool AsksForRating => false;
         public override SaveKey RatingKey => SaveKeys.RatelevelWkm;
+        public override SaveKey LastScoreKey => SaveKeys.LastScoreWkm;
         public override SaveKey SaleKey => SaveKeys.SaleBoosterWkm;
         public override bool WeekendReports => true;
         public override string SceneSuffix => "_wkm";

@@ -99,7 +99,7 @@ public sealed partial class LevelInfo : SimplePopup
 
         if (txtLevel != null) txtLevel.Text = LocalizeBase.GetLocalizedString("txt_level") + " " + level.ToString(CultureInfo.InvariantCulture);
         if (textLastScore != null)
-            textLastScore.Text = LocalizeBase.GetLocalizedString("txt_last_score") + " " + SaveKeys.LastScore.GetInt(store, level).ToString(CultureInfo.InvariantCulture);
+            textLastScore.Text = LocalizeBase.GetLocalizedString("txt_last_score") + " " + PlayMode.Selected.LastScoreKey.GetInt(store, level).ToString(CultureInfo.InvariantCulture);
 
         var modes = MapUIManager.Instance?.modeOfLevels ?? ModeOfLevels.Authored;
         Global.mode = modes.ModeOf(level);

@@ -146,7 +146,7 @@ public class SavedStateTests
     public void The_table_holds_every_saved_key_with_its_type_and_default()
     {
         var listed = KeyList();
-        Assert.Equal(164, listed.Count);
+        Assert.Equal(165, listed.Count);
         var declared = SaveKeys.All
             .Select(k => (Name: k.Name + (k.Numbered ? "+" : ""),
                           Type: k.Type switch { SettingType.Int => "int", SettingType.Float => "float", _ => "text" },

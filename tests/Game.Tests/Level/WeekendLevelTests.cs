@@ -30,6 +30,18 @@ public class WeekendLevelTests
         Assert.NotNull(h.Level.gameUI!.victoryPopupWKM);
     }
 
+    [Fact]
+    public void A_weekend_level_keeps_its_last_score_apart_from_the_map_level_of_its_number()
+    {
+        using var h = WeekendLevel(1, store => store.SetInt("last_score_1", 6900));
+        h.Game.Score = 200;
+        h.Game.Rate = 1;
+        h.Game.CurrentBallCount = 0;
+        h.Level.EndGame(GameState.Win);
+        h.Host.StepSeconds(GameController.EndStateDelay + 0.5f);
+        Assert.Equal((6900, 200), (h.T.Store.GetInt("last_score_1"), h.T.Store.GetInt("last_score_wkm_1")));
+    }
+
     [Theory]
     [InlineData(3, 0, 2f / 3, 1f, true)]
     [InlineData(4, 1, 0f, 1f / 3, false)]

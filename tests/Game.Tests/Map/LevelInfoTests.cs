@@ -152,6 +152,20 @@ public class LevelInfoTests
     }
 
     [Theory]
+    [InlineData(false, "6900")]
+    [InlineData(true, "200")]
+    public void The_last_score_shown_is_the_one_of_the_mode_played(bool weekend, string shown)
+    {
+        using var t = new GameTestHost();
+        t.Store.SetInt("last_score_12", 6900);
+        t.Store.SetInt("last_score_wkm_12", 200);
+        var popup = OpenPopup(t, 12);
+        Hexpop.Progression.MissionManager.Instance!.inWeekendMission = weekend;
+        popup.SetUp(12, 0);
+        Assert.EndsWith(" " + shown, popup.textLastScore!.Text);
+    }
+
+    [Theory]
     [InlineData(3, 3, 0)]       // a tutorial level never fills its stars: they stay dark
     [InlineData(12, 0, 0)]
     [InlineData(12, 2, 2)]

@@ -78,6 +78,8 @@ public static class SaveKeys
     public static readonly SaveKey StarOfLevel = Add(Var.STAR_OF_LEVEL, I, 0, lv, numbered: true);
     public static readonly SaveKey ScoreLevel = Add("scorelevel", I, 0, lv, numbered: true);
     public static readonly SaveKey LastScore = Add("last_score_", I, 0, lv, numbered: true);
+    /// <summary>A weekend level's last score: the weekend's levels 1 to 10 are not the map's levels of those numbers.</summary>
+    public static readonly SaveKey LastScoreWkm = Add("last_score_wkm_", I, 0, lv, numbered: true);
     public static readonly SaveKey Gift = Add("gift", I, 0, lv, numbered: true);
     public static readonly SaveKey Elo = Add("elo", I, 300, lv);
     public static readonly SaveKey IndexBallSet = Add(Var.INDEXBALLSET, I, 3, lv);
