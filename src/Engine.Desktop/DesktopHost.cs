@@ -78,6 +78,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options, Action<Runtime>? prepare = null)
     {
         _options = options;
+        CodeWarmup.Enabled = true;
         DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(DataDir);
 

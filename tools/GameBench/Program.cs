@@ -24,6 +24,8 @@ public static class Program
 #if DEBUG
         Console.WriteLine("warning: Debug build; figures are only meaningful with -c Release");
 #endif
+        // As in the window: a level readies the code of a pop while it opens.
+        Hexpop.Engine.Core.CodeWarmup.Enabled = true;
         bool Runs(string part) => args.Length == 0 || args.Contains(part);
         if (Runs("landing")) LandingDecisions();
         if (Runs("hold")) HoldCheck();
@@ -329,6 +331,8 @@ public static class Program
             EndHeapHold();
 
             var group = board.Matrix.GetColorCluster(ball);
+            // A player's first ball lands seconds after the level opens, when that is long done.
+            if (!BubbleController.WarmPopCode().Wait(TimeSpan.FromSeconds(30))) Console.WriteLine("    the code warm-up did not finish in 30 s");
             SettleHeap();
             if (run == -2 && Environment.GetEnvironmentVariable("BENCH_TRACE") != null)
             {

@@ -95,6 +95,7 @@ public sealed partial class BubbleController
         disableBallColliders();
         ReserveFallingBalls();
         ReserveRoomForADrop();
+        WarmPopCode();
         Level?.setRatingScore();
         mapTrackRowAnalyze = new Dictionary<int, int>();
         for (int r = 0; r < initRows; r++) mapTrackRowAnalyze[r] = 0;
@@ -149,6 +150,17 @@ public sealed partial class BubbleController
         }
         foreach (var (name, count) in kinds) Runtime.Pool.ReserveRoom(name, count);
     }
+
+    /// <summary>The namespaces whose code a pop, its hold check and its drop run through.</summary>
+    private static readonly string[] PopNamespaces =
+        ["Hexpop.Board", "Hexpop.Level", "Hexpop.Engine.Core", "Hexpop.Engine.Physics", "Hexpop.Engine.Content"];
+
+    /// <summary>
+    /// The code of a pop is readied on a worker thread while the level opens, so the first pop of a session
+    /// costs what the later ones do; it is done long before the first ball lands.
+    /// </summary>
+    public static Task<int> WarmPopCode() =>
+        CodeWarmup.Start("pop", [typeof(BubbleController).Assembly, typeof(Runtime).Assembly], PopNamespaces);
 
     /// <summary>Makes and hangs one level tile; a tile of an unknown kind or outside the grid is skipped.</summary>
     private void PlaceTile(XMLTile tile)
