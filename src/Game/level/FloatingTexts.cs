@@ -87,6 +87,9 @@ public sealed class FloatingTexts : Renderer
 
     protected override void OnCreate() => SortingLayer = DrawOrder.FloatingText;
 
+    // The score characters' picture is made with the level: a mass drop's first score then makes nothing.
+    protected override void OnStart() => _glyphs.Prepare(TextEngines.For(Runtime));
+
     /// <summary>Shows the text after the delay at a free place near the world position; false without a camera.</summary>
     public bool Show(Vector3 worldPosition, string value, float delay) => Show(worldPosition, value, delay, placed: true);
 

@@ -75,9 +75,15 @@ internal sealed class ScoreGlyphs
         return true;
     }
 
-    private Glyph GlyphOf(TextEngine engine, char c)
+    /// <summary>Makes the characters' picture now (at level start), not with the first score shown.</summary>
+    public void Prepare(TextEngine engine)
     {
         if (_strip == null) MakeStrip(engine);
+    }
+
+    private Glyph GlyphOf(TextEngine engine, char c)
+    {
+        Prepare(engine);
         return _glyphs[Characters.IndexOf(c)];
     }
 

@@ -77,9 +77,14 @@ public class FloatingTextTests
         var quads = new QuadLog();
         using var h = new GameHarness(GameHarness.Fixture(10, "RRBB"), renderer: quads);
         var camera = Camera.Main(h.Runtime)!.Transform.Position;
+        var engine = TextEngines.For(h.Runtime);
+        h.Host.Step(30);
+        long drawn = engine.RasterCount;
         h.Level.gameUI!.ShowScoreText(new Vector3(camera.X, camera.Y - 0.5f, 0f), 1023456789, 0f);
         h.Level.gameUI!.ShowScoreText(new Vector3(camera.X, camera.Y + 0.5f, 0f), 150, 0f);
         h.Host.Step(10);
+        // The characters' picture was made with the level: the first scores of a level draw no text.
+        Assert.Equal(drawn, engine.RasterCount);
 
         var glyphs = quads.Quads.Where(q => q.Texture?.Name == "score glyphs").ToList();
         // Each text's outlines, then its fills, one quad a character.
@@ -87,7 +92,6 @@ public class FloatingTextTests
         Assert.Equal(2 * texts.Sum(t => t.Length), glyphs.Count);
         var strip = glyphs[0].Texture!;
         Assert.All(glyphs, q => Assert.Same(strip, q.Texture));
-        var engine = TextEngines.For(h.Runtime);
         int next = 0;
         foreach (string text in texts)
             foreach (var style in new[] { FloatingTexts.Style with { Color = Color.Clear }, FloatingTexts.Style with { Outline = Color.Clear } })
