@@ -23,8 +23,8 @@ public sealed class EventPromoPopup : SimplePopup
     /// <summary>What GO does, set by the hub that opens it.</summary>
     public Action? actGo;
     public UIButtonSimple? btnClose;
-    /// <summary>GO keeps its height in every script, clear of the message above it.</summary>
-    private const float GoHeight = 116f;
+    /// <summary>GO hangs from just below the message, so a taller label (a tall script) makes it grow downwards, clear of it.</summary>
+    private const float GoTop = 824f;
 
     private string PopupName => Event == SPECIAL_EVENT.Halloween ? "QC_Halloween" : "QC_MidAutumnEvent";
 
@@ -83,7 +83,7 @@ public sealed class EventPromoPopup : SimplePopup
                 },
                 new GameButton("GO!", ClickGo)
                 {
-                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Bottom, Size = new(0, GoHeight), Bind = b => btnYes = b,
+                    Name = "Yes", Key = "txt_go", Look = "play", Anchor = Anchor.Top, Offset = new(0, -GoTop), Bind = b => btnYes = b,
                 },
             },
         };
