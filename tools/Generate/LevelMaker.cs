@@ -19,6 +19,8 @@ public sealed record MakeOptions
     public IReadOnlyList<int> Files { get; init; } = Enumerable.Range(PatternStacker.BatchFirstFile, PatternStacker.BatchFiles).ToList();
     /// <summary>Boards drawn for a level before it is refused.</summary>
     public int Tries { get; init; } = 8;
+    /// <summary>The colours of a map level; null takes <see cref="LevelMaker.MapColours"/>.</summary>
+    public int? Colours { get; init; }
 }
 
 /// <summary>One level file made, or refused with the reason.</summary>
@@ -79,7 +81,7 @@ public static class LevelMaker
     private static Made MapLevel(int number, MakeOptions o)
     {
         var random = new SeededRandom(SeedOf(o.Seed, 1, number));
-        int colours = MapColours(number);
+        int colours = o.Colours ?? MapColours(number);
         return Draw(Constants.LevelData.Path + Text(number), o, random, colours, 1.0,
             () => random.Range(PatternStacker.BatchMinPatterns, PatternStacker.BatchMaxPatterns + 1));
     }

@@ -19,6 +19,10 @@ public sealed class ContentPlan
     public List<EarlyLevel> Early { get; init; } = [];
     public List<Range> Ranges { get; init; } = [];
     public List<string[]> Apart { get; init; } = [];
+    /// <summary>Generated files and variants ("Level102", "Level182_4", "Levels_WKM/Level37") drawn again so many times.</summary>
+    public Dictionary<string, int> Redraw { get; init; } = [];
+    /// <summary>The most of a kind one generated level holds.</summary>
+    public Dictionary<string, int> Most { get; init; } = [];
     public VariantPlan Variants { get; init; } = new();
     public WeekendPlan Weekend { get; init; } = new();
 
@@ -129,6 +133,7 @@ public sealed class ContentPlan
             KindOf(pair[1]);
         }
         foreach (var k in Variants.Obstacles) KindOf(k);
+        foreach (var k in Most.Keys) KindOf(k);
     }
 
     /// <summary>The plan beside the tool's sources, found from the repository root.</summary>

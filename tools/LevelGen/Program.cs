@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Text;
+using Hexpop.Editor;
 using Hexpop.Framework;
 using Hexpop.Tools.LevelGen;
 
-// Writes the authored level content into assets/: the map levels up to 52 and every level that brings in a kind
-// (authored.txt, and the plan's "early" list for the others), the skill variants "_3" and "_4" of every map level
-// from the plan's first variant level on (of every plain file there, authored or generated), and the weekend
-// mission's first group, Levels_WKM/Level21 .. Level30. A file whose board is unchanged keeps its balls and star
+// Writes the level content into assets/: the map levels up to 52 and every level that brings in a kind
+// (authored.txt, and the plan's "early" list for the others), the other map levels up to 1050 (MapLevels, from the
+// plan's ranges), the skill variants "_3" and "_4" of every map level from the plan's first variant level on, and
+// the weekend files, Levels_WKM/Level21 .. Level120. A file whose board is unchanged keeps its balls and star
 // scores, which the calibration sets. Deterministic: the same run gives the same files.
 //   LevelGen                 all of the above
+//   LevelGen --last N        the map levels (and their variants) up to N only
 //   LevelGen variants        only the variants, from the plain files in assets/Levels
 //   LevelGen --tall ROWS FILE   one full board of ROWS rows of random colours (a load test, kept out of assets/)
 const int ColorKind = 13;
@@ -31,9 +33,12 @@ if (args.Length > 0 && args[0] == "--tall")
     return 0;
 }
 bool variantsOnly = args.Length == 1 && args[0] == "variants";
-if (args.Length > 0 && !variantsOnly)
+int last = Constants.LevelLimit;
+if (args.Length == 2 && args[0] == "--last" && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int upTo) && upTo is >= 1 and <= Constants.LevelLimit)
+    last = upTo;
+else if (args.Length > 0 && !variantsOnly)
 {
-    Console.Error.WriteLine("usage: LevelGen [variants] | LevelGen --tall ROWS FILE");
+    Console.Error.WriteLine("usage: LevelGen [variants | --last N] | LevelGen --tall ROWS FILE");
     return 2;
 }
 
@@ -79,6 +84,16 @@ if (!variantsOnly)
         Put(Path.Combine(dir, $"Level{e.Level}.xml"), board, board.Cells.Count > 0 ? $"; {Kinds(board)}" : "");
     }
 
+    var maps = new MapLevels(plan, new FolderPatternLibrary(Path.Combine(root, "assets", PatternLibrary.FolderName), p => Console.WriteLine("pattern problem: " + p)));
+    var introduced = plan.Intros.Select(i => i.Level).ToHashSet();
+    int firstMade = plan.Early.Max(e => e.Level) + 1;
+    for (int level = firstMade; level <= last; level++)
+    {
+        if (introduced.Contains(level)) continue;
+        var board = maps.Make(level);
+        Put(Path.Combine(dir, $"Level{level}.xml"), board, $", {maps.LastStyle}; {Kinds(board)}");
+    }
+
     Directory.CreateDirectory(weekendDir);
     for (int i = 0; i < WeekendLevels.Count; i++)
     {
@@ -87,13 +102,22 @@ if (!variantsOnly)
         var record = XMLLevel.Parse(Encoding.UTF8.GetString(LevelWriter.Write(rows, HexGrid.Columns, balls, 0, scores, tiles, chains)))!;
         Put(Path.Combine(weekendDir, $"Level{number}.xml"), LevelBoard.FromRecord(record), "");
     }
+    // The later groups: level n of group g plays like map level "asMap"[n - 1] plus "groupStep" for each group
+    // after the first, on a board of its own.
+    for (int number = WeekendLevels.First + WeekendLevels.Count; number <= WeekendLevels.Last; number++)
+    {
+        int group = (number - 11) / 10, inGroup = number - 10 * group - 10;
+        int asMap = plan.Weekend.AsMap[inGroup - 1] + plan.Weekend.GroupStep * (group - 1);
+        var board = maps.Make(asMap, seed: number, name: $"Levels_WKM/Level{number}");
+        Put(Path.Combine(weekendDir, $"Level{number}.xml"), board, $", as map level {asMap}, {maps.LastStyle}; {Kinds(board)}");
+    }
 }
 
 // The variants of every plain map file from the first variant level on.
 foreach (var file in Directory.EnumerateFiles(dir, "Level*.xml").Order(StringComparer.Ordinal))
 {
     string name = Path.GetFileNameWithoutExtension(file);
-    if (!int.TryParse(name["Level".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < plan.Variants.From) continue;
+    if (!int.TryParse(name["Level".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < plan.Variants.From || level > last) continue;
     var plain = LevelBoard.FromRecord(XMLLevel.Parse(File.ReadAllText(file), file) ?? throw new FormatException($"{file} does not read"));
     foreach (int skill in new[] { 3, 4 })
     {

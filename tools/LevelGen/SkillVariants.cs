@@ -18,7 +18,8 @@ public static class SkillVariants
         var rules = skill == 3 ? plan.Variants.Skill3 : plan.Variants.Skill4;
         if (skill == 4 && plan.Variants.Milder.TryGetValue(level.ToString(System.Globalization.CultureInfo.InvariantCulture), out var milder)) rules = milder;
         var board = plain.Copy();
-        var random = new Random(level * 1009 + skill * 17);
+        int redraw = plan.Redraw.GetValueOrDefault($"Level{level}_{skill}");
+        var random = new Random(level * 1009 + skill * 17 + redraw * 7919);
         AddColours(board, rules.ExtraColours, random);
         AddObstacles(board, level, rules.ExtraObstacles, plan, random);
         return board;

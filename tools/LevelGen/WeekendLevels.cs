@@ -8,7 +8,7 @@ namespace Hexpop.Tools.LevelGen;
 /// </summary>
 public static class WeekendLevels
 {
-    public const int First = 21;
+    public const int First = 21, Last = 120;
 
     // Kind values of the level file.
     private const int Brick = 2, Ice = 5, Iron = 6, Bomb = 8, Glass = 42, Balloon = 40, Steel = 47, Lightning = 3;

@@ -150,3 +150,54 @@ public sealed class LevelGenTests : IDisposable
         Assert.Equal(4, plain.Colours().Count);
     }
 }
+
+/// <summary>The map levels the generator makes from the plan's ranges, held against the shipped files.</summary>
+public sealed class MapLevelsTests
+{
+    private static readonly ContentPlan Plan = LevelGenTests.Plan;
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+    private static MapLevels Maker() => new(Plan, new Hexpop.Editor.FolderPatternLibrary(Path.Combine(Assets, "Patterns")));
+
+    private static IEnumerable<BubbleType> Kinds(LevelBoard board) =>
+        board.Cells.Values.Select(t => t.Kind).Where(k => k is not (BubbleType.Color or BubbleType.JellyDinoSupport or BubbleType.PlasticSupport)).Distinct();
+
+    [Fact]
+    public void Levels_hold_only_kinds_brought_in_by_then_never_two_kept_apart_and_hang_from_the_top()
+    {
+        var maker = Maker();
+        var styles = new HashSet<MapLevels.BoardStyle>();
+        foreach (int level in Enumerable.Range(54, 60).Concat([499, 700, 1050]))
+        {
+            var board = maker.Make(level);
+            styles.Add(maker.LastStyle);
+            var kinds = Kinds(board).ToList();
+            Assert.All(kinds, k => Assert.True(Plan.IntroOf(k.ToString()) <= level, $"level {level} holds {k}"));
+            Assert.DoesNotContain(kinds.SelectMany(a => kinds.Select(b => (a, b))), p => Plan.KeptApart(p.a, p.b));
+            Assert.Empty(board.Floating());
+            Assert.InRange(board.Rows, 1, Plan.RangeOf(level)!.Rows[1]);
+            Assert.All(board.Chained, cell => Assert.True(board.IsColour(cell)));
+        }
+        Assert.Equal(3, styles.Count);
+    }
+
+    [Fact]
+    public void Hard_and_super_hard_levels_hold_more_obstacles_than_their_neighbours()
+    {
+        var maker = Maker();
+        var obstacles = Plan.Variants.Obstacles.Select(ContentPlan.KindOf).ToHashSet();
+        double Mean(IEnumerable<int> levels) => levels.Average(l => maker.Make(l).Cells.Values.Count(t => obstacles.Contains(t.Kind)));
+        var all = Enumerable.Range(150, 400).ToList();
+        double hard = Mean(all.Where(l => l % 10 == 7)), superHard = Mean(all.Where(l => l % 20 == 0)), normal = Mean(all.Where(l => l % 10 is 5 or 6 or 8));
+        Assert.True(hard > normal + 2 && superHard > hard, $"obstacles: normal {normal:0.0}, hard {hard:0.0}, super hard {superHard:0.0}");
+    }
+
+    [Theory]
+    [InlineData(54)]
+    [InlineData(217)]
+    [InlineData(299)]
+    public void The_shipped_file_is_the_board_the_generator_makes_again(int level)
+    {
+        var shipped = Hexpop.Framework.XMLLevel.Parse(File.ReadAllText(Path.Combine(Assets, "Levels", $"Level{level}.xml")))!;
+        Assert.True(Maker().Make(level).SameBoard(LevelBoard.FromRecord(shipped)), $"Level{level} is not what tools/LevelGen makes of the plan");
+    }
+}
