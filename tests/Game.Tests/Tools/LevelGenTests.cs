@@ -194,7 +194,8 @@ public sealed class MapLevelsTests
     [Theory]
     [InlineData(54)]
     [InlineData(217)]
-    [InlineData(299)]
+    [InlineData(640)]
+    [InlineData(1050)]
     public void The_shipped_file_is_the_board_the_generator_makes_again(int level)
     {
         var shipped = Hexpop.Framework.XMLLevel.Parse(File.ReadAllText(Path.Combine(Assets, "Levels", $"Level{level}.xml")))!;
