@@ -69,7 +69,7 @@ public sealed record BallChoice(LevelEntry Entry, double Target, int Plays, IRea
 
 /// <summary>
 /// Sets each level file's balls from a probe run (every file played over the seeds with far more balls than it
-/// holds): a play that used u balls is won with any count of at least u, so the count that wins k of the n seeds
+/// holds): a play that needed u balls (<see cref="BallsNeeded"/>) is won with any count of at least u, so the count that wins k of the n seeds
 /// is the k-th smallest of the balls the probe's wins used. The k-th smallest of n plays covers k / (n + 1) of
 /// all plays on average, so k is the target rate of n + 1 (at least one, at most n): the rate a new play meets is
 /// the target, and the probe's own seeds show a little more. Each variant then wins fewer of the seeds than its
@@ -85,7 +85,7 @@ public static class BallCounts
         foreach (var e in entries)
         {
             var plays = probe(e);
-            var used = plays.Where(p => p.Won && !p.Failed).Select(p => Math.Max(0, p.Balls - p.BallsLeft)).Order().ToList();
+            var used = plays.Where(p => p.Won && !p.Failed).Select(BallsNeeded).Order().ToList();
             chosen[e] = Pick(e, targets.For(e), plays.Count, used, targets.SlackFor(e), int.MaxValue);
         }
         // Each variant below its plain file, "_4" below "_3".
@@ -100,6 +100,17 @@ public static class BallCounts
             }
         }
         return entries.Select(e => chosen[e]).ToList();
+    }
+
+    /// <summary>
+    /// The balls a won probe play needs to win again: its shots, since balls won back (the plus bubbles) come after
+    /// the shots that earn them; where bubbles took balls away, one more than it spent, since a level whose last
+    /// ball is taken is lost even as its board clears.
+    /// </summary>
+    public static int BallsNeeded(TrialResult p)
+    {
+        int spent = Math.Max(0, p.Balls - p.BallsLeft);
+        return spent > p.Shots ? spent + 1 : p.Shots;
     }
 
     private static BallChoice Pick(LevelEntry e, double target, int plays, IReadOnlyList<int> used, double slack, int maxWins)

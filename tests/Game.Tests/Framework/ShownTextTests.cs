@@ -159,7 +159,8 @@ public class ShownTextTests
     [Fact]
     public void A_level_that_cannot_be_played_says_so_in_Russian()
     {
-        using var t = new GameTestHost();
+        using var assets = new AssetsWithout(999);
+        using var t = new GameTestHost(assets.Root);
         Russian();
         HexpopGame.Boot(t.Runtime);
         HexpopGame.PlayLevel(t.Runtime, 999);

@@ -50,22 +50,18 @@ public class LevelEntryTests
     {
         Assert.NotEqual(Good, text);
         int level = LevelOf(damage);
-        // A ".txt" level file, so a file left behind by a killed run is never taken for a shipped level.
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + level + ".txt");
-        File.WriteAllText(file, text);
-        try
-        {
-            var t = PlayAndReturn(level, expectError: true, unreadable: Unreadable.Contains(damage));
-            Assert.True(t.Logged(Engine.Core.LogLevel.Error, logged), $"no error line names the damage '{logged}'");
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        using var assets = new AssetsWithout(level);
+        File.WriteAllText(assets.LevelFile(level, ".txt"), text);
+        var t = PlayAndReturn(assets, level, expectError: true, unreadable: Unreadable.Contains(damage));
+        Assert.True(t.Logged(Engine.Core.LogLevel.Error, logged), $"no error line names the damage '{logged}'");
     }
 
     [Fact]
-    public void A_missing_level_file_returns_with_nothing_spent() => PlayAndReturn(999, expectError: false);
+    public void A_missing_level_file_returns_with_nothing_spent()
+    {
+        using var assets = new AssetsWithout(999);
+        PlayAndReturn(assets, 999, expectError: false);
+    }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
@@ -76,46 +72,32 @@ public class LevelEntryTests
     public async Task A_level_file_that_is_a_pipe_or_a_device_returns_at_once_with_nothing_spent(string what, int level)
     {
         if (!OperatingSystem.IsLinux()) return;
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level" + level + ".txt");
-        File.Delete(file);
+        using var assets = new AssetsWithout(level);
+        string file = assets.LevelFile(level, ".txt");
         if (what == "pipe") Assert.Equal(0, mkfifo(file, 0x1B6));
         else File.CreateSymbolicLink(file, what);
-        try
-        {
-            var t = await Task.Run(() => PlayAndReturn(level, expectError: true, unreadable: true)).WaitAsync(TimeSpan.FromSeconds(30));
-            Assert.True(t.Logged(Engine.Core.LogLevel.Error, "not a regular file"));
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        var t = await Task.Run(() => PlayAndReturn(assets, level, expectError: true, unreadable: true)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(t.Logged(Engine.Core.LogLevel.Error, "not a regular file"));
     }
 
     [Fact]
     public void The_good_file_of_the_damage_table_plays()
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "Level898.txt");
-        File.WriteAllText(file, Good);
-        try
-        {
-            using var t = new GameTestHost();
-            HexpopGame.Boot(t.Runtime);
-            HexpopGame.PlayLevel(t.Runtime, 898);
-            t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
-            Assert.Equal(21, Hexpop.Board.BubbleController.Instance!.bubblesList.Count);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        using var assets = new AssetsWithout(898);
+        File.WriteAllText(assets.LevelFile(898, ".txt"), Good);
+        using var t = new GameTestHost(assets.Root);
+        HexpopGame.Boot(t.Runtime);
+        HexpopGame.PlayLevel(t.Runtime, 898);
+        t.Host.RunUntil(() => GameController.instance is { isGameRunning: true }, 300, "level running");
+        Assert.Equal(21, Hexpop.Board.BubbleController.Instance!.bubblesList.Count);
     }
 
-    /// <summary>Each damage gets a level number of its own, past the shipped files.</summary>
+    /// <summary>Each damage gets a level number of its own.</summary>
     private static int LevelOf(string damage) => 900 + Damaged.Select(row => (string)row[0]).ToList().IndexOf(damage);
 
-    private static GameTestHost PlayAndReturn(int level, bool expectError, bool unreadable = false)
+    private static GameTestHost PlayAndReturn(AssetsWithout assets, int level, bool expectError, bool unreadable = false)
     {
-        using var t = new GameTestHost();
+        using var t = new GameTestHost(assets.Root);
         var store = t.Store;
         store.SetInt(Var.KEY_NUM_PLUS2BALL, 1);
         store.SetInt(Var.KEY_NUM_PLUS4BALL, 2);

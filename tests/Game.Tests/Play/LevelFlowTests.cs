@@ -38,7 +38,8 @@ public class LevelFlowTests
     [Fact]
     public void A_level_without_a_file_says_so_and_returns_to_the_start_screen()
     {
-        using var t = new GameTestHost();
+        using var assets = new AssetsWithout(999);
+        using var t = new GameTestHost(assets.Root);
         HexpopGame.Boot(t.Runtime);
         HexpopGame.PlayLevel(t.Runtime, 999);
         t.Host.Step(2);

@@ -204,7 +204,14 @@ public sealed class CalibrationTests : IDisposable
         Assert.Equal(rate, Flat.For(LevelSet.FromPath(path)!), 6);
 
     private static List<TrialResult> Probe(params int[] used) =>
-        used.Select((u, i) => new TrialResult { Level = "x", Seed = i + 1, Won = u > 0, Balls = 300, BallsLeft = 300 - u }).ToList();
+        used.Select((u, i) => new TrialResult { Level = "x", Seed = i + 1, Won = u > 0, Balls = 300, Shots = u, BallsLeft = 300 - u }).ToList();
+
+    [Theory]
+    [InlineData(12, 12, 12)] // a ball a shot
+    [InlineData(10, 4, 10)]  // plus bubbles gave balls back, but only after the shots that won them
+    [InlineData(9, 18, 19)]  // minus bubbles took balls: the last one taken loses the level
+    public void A_won_probe_play_needs_its_shots_or_one_more_than_the_balls_taken(int shots, int spent, int needed) =>
+        Assert.Equal(needed, BallCounts.BallsNeeded(new TrialResult { Level = "x", Seed = 1, Won = true, Balls = 300, Shots = shots, BallsLeft = 300 - spent }));
 
     [Fact]
     public void Ball_counts_win_the_target_share_of_seeds_and_each_variant_fewer_than_its_plain_file()
