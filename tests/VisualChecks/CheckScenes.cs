@@ -34,6 +34,9 @@ internal static class CheckScenes
     private static CheckScene Map(string name, int frame, string shows) =>
         new(name, frame, false, shows, (host, a) => MapCheckScene.Start(host, name, a.Level));
 
+    private static CheckScene Editor(string name, string shows) =>
+        new(name, 90, false, shows, (host, a) => EditorCheckScene.Start(host, name, a.Level ?? (name == "mapeditor" ? 12 : null)));
+
     private static CheckScene Popup(string name, int frame, string shows) =>
         new(name, frame, false, shows, (host, a) => LevelPopupScene.Start(host, name, a.Level));
 
@@ -63,6 +66,10 @@ internal static class CheckScenes
         new("ballset", 150, false, "the map's ball-set popup with set N stored and the one before it chosen", (host, a) => BallSetScene.Start(host, a.Level)),
         new("tutorial", 200, true, "level N (2 by default) pressing its tutorial popup's button at frame 110: the booster slot's or the power bar's spotlight", (host, a) => TutorialScene.Start(host, a.Level)) { Tutorials = true },
         new("tutorialshot", 300, false, "level N (2 by default): its booster tutorial's free shot taken, the slot showing the player's own count again", (host, a) => TutorialScene.Start(host, a.Level, shot: true)) { Tutorials = true },
+        Editor("mapeditor", "the map editor with level N (12 by default) loaded: its settings, tool modes, grid and palette"),
+        Editor("generator", "the generator scene with level N loaded when given"),
+        Editor("patterneditor", "the pattern editor with pattern N loaded when given"),
+        Editor("editorquestion", "the map editor asking whether to load level N's data"),
         Popup("saveme", 150, "the out-of-balls popup"),
         Popup("replay", 150, "the replay popup"),
         Popup("quit", 150, "the quit-level question"),

@@ -35,7 +35,7 @@ public sealed class EditorMessagePopup : SimplePopup
                         p.OkButton(width: 180, height: 84),
                         p.YesButton(width: 180, height: 84),
                         p.NoButton(look: "secondary", width: 180, height: 84),
-                        new GameButton(EditorTexts.TestPlay) { Name = "TestPlay", Look = "warm", MinSize = new(200, 84), Active = false, Bind = b => p.btnTestPlay = b },
+                        new GameButton(GeneratorTexts.Text(GeneratorTexts.TestPlayKey)) { Name = "TestPlay", Key = GeneratorTexts.TestPlayKey, Look = "warm", MinSize = new(200, 84), Active = false, Bind = b => p.btnTestPlay = b },
                     },
                 },
             },

@@ -1,52 +1,164 @@
+using System.Globalization;
+using Hexpop.Framework;
+
 namespace Hexpop.Editor;
 
-/// <summary>The editor's messages. The editor is a tool for level authors behind the developer switch; its texts are English.</summary>
+/// <summary>
+/// The editors' own texts: a strings key for each, with "{0}" where a value goes in, and the English it
+/// shows where no strings are loaded (a model on its own, in a test). <see cref="Keys"/> lists every key.
+/// </summary>
 public static class EditorTexts
 {
-    public const string LevelNotSet = "Level not set...";
-    public const string SavingFailed = "Saving failed";
-    public const string TestPlay = "Test play";
-    public const string Title = "Level editor";
+    public const string TitleKey = "txt_dev_level_editor";
+    public const string BackKey = "txt_editor_back";
+    public const string FilledKey = "txt_editor_filled";
+    public const string LoadKey = "txt_editor_load";
+    public const string SaveKey = "txt_editor_save";
+    public const string LevelKey = "txt_level";
+    public const string DifficultyKey = "txt_editor_difficulty";
+    public const string TypeKey = "txt_editor_type";
+    public const string HexKey = "txt_editor_hex";
+    public const string RowsKey = "txt_editor_rows";
+    public const string ColumnsKey = "txt_editor_columns";
+    public const string NewGridKey = "txt_editor_new_grid";
+    public const string BallsKey = "txt_balls";
+    public const string StarsKey = "txt_editor_stars";
+    public const string MatrixKey = "txt_editor_matrix";
+    public const string ShotsKey = "txt_editor_shots";
+    public const string ShotListKey = "txt_editor_test_shots";
+    public const string FillerKey = "txt_editor_filler";
+    public const string ChainsKey = "txt_editor_chains";
+    public const string ChainNewKey = "txt_editor_chain_new";
+    public const string ChainAddKey = "txt_editor_chain_add";
+    public const string ChainSelectKey = "txt_editor_chain_select";
+    public const string ChainDeleteKey = "txt_editor_chain_delete";
+    public const string PatternsKey = "txt_editor_patterns";
+    public const string DrainBombKey = "txt_editor_drain_bomb";
+    public const string MatrixLoggedKey = "txt_editor_matrix_logged";
+    public const string KeysHintKey = "txt_editor_keys_hint";
+    public const string LoadedKey = "txt_editor_loaded";
+    public const string NoLevelFileKey = "txt_editor_no_level_file";
+    public const string DrainValueKey = "txt_editor_drain_value";
+    public const string LevelNotSetKey = "txt_editor_level_not_set";
+    public const string SavingFailedKey = "txt_editor_saving_failed";
+    public const string FillerLeftKey = "txt_editor_filler_left";
+    public const string ChainAloneKey = "txt_editor_chain_alone";
+    public const string LoadQuestionKey = "txt_editor_load_question";
+    public const string SavedKey = "txt_editor_saved";
+    public const string ShapeClampedKey = "txt_editor_shape_clamped";
+    public const string NoEntryKey = "txt_editor_no_entry";
+    public const string OffGridKey = "txt_editor_off_grid";
+    public const string SecondTileKey = "txt_editor_second_tile";
+    public const string NoKindKey = "txt_editor_no_kind";
+
+    /// <summary>What a pattern stamp writes, in the order of <see cref="MapEditor.PATTERN_TYPE"/>.</summary>
+    public static readonly string[] PatternTypeKeys =
+        ["txt_editor_type_plain", "txt_editor_type_plastic3", "txt_editor_type_plastic7", "txt_editor_type_jelly3", "txt_editor_type_jelly7"];
+
+    /// <summary>Each key's English, shown where no strings are loaded.</summary>
+    private static readonly Dictionary<string, string> English = new(StringComparer.Ordinal)
+    {
+        [TitleKey] = "Level editor",
+        [BackKey] = "Back",
+        [FilledKey] = "Filled",
+        [LoadKey] = "Load",
+        [SaveKey] = "Save",
+        [LevelKey] = "Level",
+        [DifficultyKey] = "D",
+        [TypeKey] = "Type",
+        [HexKey] = "Hex",
+        [RowsKey] = "Rows",
+        [ColumnsKey] = "Cols",
+        [NewGridKey] = "New grid",
+        [BallsKey] = "Balls",
+        [StarsKey] = "Stars",
+        [MatrixKey] = "Matrix",
+        [ShotsKey] = "Shots",
+        [ShotListKey] = "Test shots",
+        [FillerKey] = "Filler",
+        [ChainsKey] = "Chains",
+        [ChainNewKey] = "New",
+        [ChainAddKey] = "Add",
+        [ChainSelectKey] = "Select",
+        [ChainDeleteKey] = "Delete",
+        [PatternsKey] = "Patterns",
+        [DrainBombKey] = "Drain bomb",
+        [MatrixLoggedKey] = "Colour matrix written to the log",
+        [KeysHintKey] = "Keys: F filler, C chains, 1-4 chain tool, P patterns, Ctrl+S save, Ctrl+L load, Esc back; Shift+wheel pans",
+        [LoadedKey] = "Loaded {0}",
+        [NoLevelFileKey] = "No level file {0}: an empty grid",
+        [DrainValueKey] = "value {0}",
+        [LevelNotSetKey] = "Level not set...",
+        [SavingFailedKey] = "Saving failed",
+        [FillerLeftKey] = "Not saved: {0} filler or lock cells are left (the first at {1}-{2}); the game cannot build them",
+        [ChainAloneKey] = "Not saved: the chain at {0}-{1} is its head alone, which the game shows as no chain; add a bubble to it or delete it",
+        [LoadQuestionKey] = "Load data for Level {0} ?",
+        [SavedKey] = "Level{0} elo {1} saved successfully!",
+        [ShapeClampedKey] = "The level's {0} rows and {1} columns are edited as {2} and {3}",
+        [NoEntryKey] = "Kept without a palette entry: {0}",
+        [OffGridKey] = "Off the grid, left out: {0}",
+        [SecondTileKey] = "A second tile for one cell, left out: {0}",
+        [NoKindKey] = "Not a bubble kind, left out: {0}",
+        [PatternTypeKeys[0]] = "Plain",
+        [PatternTypeKeys[1]] = "Plastic 3",
+        [PatternTypeKeys[2]] = "Plastic 7",
+        [PatternTypeKeys[3]] = "Jelly 3",
+        [PatternTypeKeys[4]] = "Jelly 7",
+    };
+
+    /// <summary>Every key of the editors' own texts.</summary>
+    public static IReadOnlyCollection<string> Keys => English.Keys;
+
+    /// <summary>The English of a key, as the English strings file must hold it.</summary>
+    public static string EnglishOf(string key) => English[key];
+
+    /// <summary>The text of a key in the author's language; its English where no strings are loaded.</summary>
+    public static string Text(string key)
+    {
+        string text = Runtime() ? LocalizeBase.GetLocalizedString(key) : "";
+        return text.Length > 0 ? text : English.GetValueOrDefault(key, "");
+    }
+
+    private static bool Runtime() => Hexpop.Engine.Core.Runtime.Current != null;
+
+    /// <summary>The text of a key with the values put in; a translation whose braces do not read shows the values after it.</summary>
+    public static string Format(string key, params object[] values)
+    {
+        string text = Text(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            return text + " " + string.Join(" ", values.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
+        }
+    }
+
+    /// <summary>The map's developer buttons, which show their own keys.</summary>
     public const string Play = "Play";
     public const string FullScreen = "Full screen";
-    public const string Back = "Back";
-    public const string Filled = "Filled";
-    public const string Load = "Load";
-    public const string Save = "Save";
-    public const string Level = "Level";
-    public const string Difficulty = "D";
-    public const string Type = "Type";
-    public const string Hex = "Hex";
-    public const string Rows = "Rows";
-    public const string Columns = "Cols";
-    public const string NewGrid = "New grid";
-    public const string Balls = "Balls";
-    public const string Stars = "Stars";
-    public const string Matrix = "Matrix";
-    public const string Shots = "Shots";
-    public const string ShotList = "Test shots";
-    public const string Filler = "Filler";
-    public const string Chains = "Chains";
-    public const string ChainNew = "New";
-    public const string ChainAdd = "Add";
-    public const string ChainSelect = "Select";
-    public const string ChainDelete = "Delete";
-    public const string Patterns = "Patterns";
-    /// <summary>What a pattern stamp writes, in the order of <see cref="MapEditor.PATTERN_TYPE"/>.</summary>
-    public static readonly string[] PatternTypes = ["Plain", "Plastic 3", "Plastic 7", "Jelly 3", "Jelly 7"];
-    public const string DrainBomb = "Drain bomb";
-    public const string MatrixLogged = "Colour matrix written to the log";
-    public const string KeysHint = "Keys: F filler, C chains, 1-4 chain tool, P patterns, Ctrl+S save, Ctrl+L load, Esc back; Shift+wheel pans";
-    public static string Loaded(string resource) => "Loaded " + resource;
-    public static string NoLevelFile(string resource) => "No level file " + resource + ": an empty grid";
+
+    public static string Title => Text(TitleKey);
+    public static string SavingFailed => Text(SavingFailedKey);
+    public static string LevelNotSet => Text(LevelNotSetKey);
+    public static string MatrixLogged => Text(MatrixLoggedKey);
+    public static string KeysHint => Text(KeysHintKey);
+    public static string[] PatternTypes => [.. PatternTypeKeys.Select(Text)];
+
+    public static string Loaded(string resource) => Format(LoadedKey, resource);
+    public static string NoLevelFile(string resource) => Format(NoLevelFileKey, resource);
+    public static string DrainValue(int value) => Format(DrainValueKey, value);
+
     /// <summary>{0} cells left, the first at row {1} and column {2}.</summary>
-    /// <summary>The head's row {0} and column {1}.</summary>
-    public const string ChainAlone = "Not saved: the chain at {0}-{1} is its head alone, which the game shows as no chain; add a bubble to it or delete it";
-    public const string FillerLeft = "Not saved: {0} filler or lock cells are left (the first at {1}-{2}); the game cannot build them";
+    public static string FillerLeft => Text(FillerLeftKey);
+
+    /// <summary>The lone head's row {0} and column {1}.</summary>
+    public static string ChainAlone => Text(ChainAloneKey);
+
     /// <summary>"Load data for Level " + the level + " ?".</summary>
-    public static string LoadQuestion(int level) => "Load data for Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ?";
+    public static string LoadQuestion(int level) => Format(LoadQuestionKey, level);
+
     /// <summary>"Level" + the level + " elo " + D + " saved successfully!".</summary>
-    public static string Saved(int level, int difficulty) =>
-        "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " elo "
-        + difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture) + " saved successfully!";
+    public static string Saved(int level, int difficulty) => Format(SavedKey, level, difficulty);
 }

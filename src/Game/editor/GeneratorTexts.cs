@@ -1,6 +1,3 @@
-using System.Globalization;
-using Hexpop.Framework;
-
 namespace Hexpop.Editor;
 
 /// <summary>
@@ -34,6 +31,8 @@ public static class GeneratorTexts
     public const string ThumbnailsKey = "txt_editor_thumbnails";
     public const string DoneKey = "txt_editor_done";
     public const string BatchQuestionKey = "txt_editor_batch_question";
+    /// <summary>The batch question when one level file exists ("one" may be a word, without the number).</summary>
+    public const string BatchQuestionOneKey = "txt_editor_batch_question_one";
     public const string BatchReportKey = "txt_editor_batch_report";
     public const string NoPatternFolderKey = "txt_editor_no_pattern_folder";
     public const string NoPatternKey = "txt_editor_no_pattern";
@@ -47,26 +46,14 @@ public static class GeneratorTexts
     [
         GeneratorTitleKey, PatternTitleKey, PatternFilesKey, PerLevelKey, GenerateKey, GenerateBatchKey, ToPatternEditorKey, TestPlayKey,
         StackKey, RowsKey, RepeatKey, BelowLastKey, ColoursKey, FillKey, ColourFillerKey, UndoKey, MinKey, MaxKey, SkillKey, ShapeKey,
-        PieceKey, PatternKey, ThumbnailsKey, DoneKey, BatchQuestionKey, BatchReportKey, NoPatternFolderKey, NoPatternKey, FillerRefusedKey,
+        PieceKey, PatternKey, ThumbnailsKey, DoneKey, BatchQuestionKey, BatchQuestionOneKey, BatchReportKey, NoPatternFolderKey, NoPatternKey, FillerRefusedKey,
         ColouringGaveUpKey, PatternSavedKey, ThumbnailQuestionKey, ThumbnailsWrittenKey,
     ];
 
     /// <summary>The text of a key in the player's language.</summary>
-    public static string Text(string key) => LocalizeBase.GetLocalizedString(key);
+    public static string Text(string key) => EditorTexts.Text(key);
 
-    private static string Format(string key, params object[] values)
-    {
-        string text = Text(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, values);
-        }
-        catch (FormatException)
-        {
-            // A translation whose braces do not read still says something, with the numbers after it.
-            return text + " " + string.Join(" ", values.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
-        }
-    }
+    private static string Format(string key, params object[] values) => EditorTexts.Format(key, values);
 
     public static string Done => Text(DoneKey);
     public static string ColouringGaveUp => Text(ColouringGaveUpKey);
@@ -74,7 +61,7 @@ public static class GeneratorTexts
     public static string ThumbnailQuestion => Text(ThumbnailQuestionKey);
 
     /// <summary>The question before the batch replaces level files that exist.</summary>
-    public static string BatchQuestion(int existing) => Format(BatchQuestionKey, existing);
+    public static string BatchQuestion(int existing) => Format(existing == 1 ? BatchQuestionOneKey : BatchQuestionKey, existing);
 
     /// <summary>"N written / M failed".</summary>
     public static string BatchReport(BatchReport report) => Format(BatchReportKey, report.Written.Count, report.Failed.Count);

@@ -180,7 +180,7 @@ public partial class MapEditor : Component, IPointerUpHandler, IPointerClickHand
     public void ChooseEntry(EditorBall entry)
     {
         Model.ChooseEntry(entry);
-        if (entry.ID == BubbleType.DrainBoom) Status("value " + Model.colorDrainBoom.ToString(CultureInfo.InvariantCulture));
+        if (entry.ID == BubbleType.DrainBoom) Status(EditorTexts.DrainValue(Model.colorDrainBoom));
     }
 
     /// <summary>Lays the grid out again, empty, with the current shape.</summary>

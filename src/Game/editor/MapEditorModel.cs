@@ -465,7 +465,7 @@ public sealed class MapEditorModel
         rows = Math.Clamp(record.Rows, MinRows, MaxRows);
         columns = Math.Clamp(record.Columns, MinColumns, MaxColumns);
         if (rows != record.Rows || columns != record.Columns)
-            warnings.Add(Invariant($"The level's {record.Rows} rows and {record.Columns} columns are edited as {rows} and {columns}"));
+            warnings.Add(EditorTexts.Format(EditorTexts.ShapeClampedKey, record.Rows, record.Columns, rows, columns));
         totalBalls = record.TotalBalls;
         levelType = record.LevelType;
         if (record.RatingScores != null)
@@ -502,10 +502,10 @@ public sealed class MapEditorModel
                 noEntry.Add(Invariant($"{GetEditorBallKey(t.ID, t.Color)} at {where}"));
         }
         var warnings = new List<string>();
-        if (noEntry.Count > 0) warnings.Add("Kept without a palette entry: " + string.Join(", ", noEntry));
-        if (offGrid.Count > 0) warnings.Add("Off the grid, left out: " + string.Join(", ", offGrid));
-        if (twice.Count > 0) warnings.Add("A second tile for one cell, left out: " + string.Join(", ", twice));
-        if (noKind.Count > 0) warnings.Add("Not a bubble kind, left out: " + string.Join(", ", noKind));
+        if (noEntry.Count > 0) warnings.Add(EditorTexts.Format(EditorTexts.NoEntryKey, string.Join(", ", noEntry)));
+        if (offGrid.Count > 0) warnings.Add(EditorTexts.Format(EditorTexts.OffGridKey, string.Join(", ", offGrid)));
+        if (twice.Count > 0) warnings.Add(EditorTexts.Format(EditorTexts.SecondTileKey, string.Join(", ", twice)));
+        if (noKind.Count > 0) warnings.Add(EditorTexts.Format(EditorTexts.NoKindKey, string.Join(", ", noKind)));
         return warnings;
     }
 

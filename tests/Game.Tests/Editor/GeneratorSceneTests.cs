@@ -125,7 +125,7 @@ public class GeneratorSceneTests
 
         t.Host.Tap(Layout + "GeneratorButtons/Gen100Level");
         t.Host.RunUntil(() => editor.popUp!.IsActive, 120, "the question");
-        Assert.Equal("1 of the level files 201 to 300 exist and will be replaced. Go on?", editor.popUp!.txtContent!.Text);
+        Assert.Equal("One of the level files 201 to 300 exists and will be replaced. Go on?", editor.popUp!.txtContent!.Text);
         Answer(t, editor, "No");
         Assert.Equal(["Level250.xml"], Directory.GetFiles(levels).Select(Path.GetFileName));
 
@@ -226,11 +226,25 @@ public class GeneratorSceneTests
     }
 
     [Fact]
-    public void Every_text_of_the_generators_has_its_key()
+    public void Every_text_of_the_editors_has_its_key_and_the_English_file_says_what_the_editors_say_without_it()
     {
         using var t = new GameTestHost();
         var english = StringsFile.Read(t.Runtime.Resources.LoadText(Locale.FilePath("en"))!, t.Runtime.Log, "en")!;
         Assert.All(GeneratorTexts.Keys, k => Assert.False(string.IsNullOrWhiteSpace(english.GetValueOrDefault(k)), k));
+        Assert.All(EditorTexts.Keys, k => Assert.Equal(EditorTexts.EnglishOf(k), english.GetValueOrDefault(k)?.Replace("\\", "")));
         Assert.Equal("Done !", english[GeneratorTexts.DoneKey]);
+    }
+
+    [Theory]
+    [InlineData("en", 1, "One of the level files 201 to 300 exists and will be replaced. Go on?")]
+    [InlineData("en", 7, "7 of the level files 201 to 300 exist and will be replaced. Go on?")]
+    [InlineData("de", 1, "Eine der Leveldateien 201 bis 300 gibt es schon; sie wird ersetzt. Weiter?")]
+    [InlineData("ru", 3, "Уже существующих файлов уровней 201–300: 3. Они будут заменены. Продолжить?")]
+    [InlineData("ar", 1, "ملف واحد من ملفات المراحل 201 إلى 300 موجود وسيُستبدل. هل تتابع؟")]
+    public void The_batch_question_agrees_with_its_count(string code, int existing, string expected)
+    {
+        using var t = new GameTestHost();
+        LocalizeBase.SetCurrentLanguage(LanguageHelper.FromCode(code)!.Value);
+        Assert.Equal(expected, GeneratorTexts.BatchQuestion(existing));
     }
 }

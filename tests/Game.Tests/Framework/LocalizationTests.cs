@@ -245,6 +245,7 @@ public class LocalizationTests
             {
                 var found = Placeholders(strings[key]);
                 if (key == "txt_day") found.Remove("{0}");   // the day's title may place its number itself
+                if (key == "txt_editor_batch_question_one") found.Remove("{0}");   // "one" may be a word or the number
                 Assert.True(Placeholders(text).SetEquals(found),
                     $"{code}: '{key}' holds [{string.Join(" ", found)}] where English holds [{string.Join(" ", Placeholders(text))}]");
             }

@@ -19,16 +19,16 @@ public class ShownTextTests
     private static readonly Regex Latin = new(@"[A-Za-z]{2,}", RegexOptions.CultureInvariant);
     private static readonly Regex Markup = new(@"<[^>]*>", RegexOptions.CultureInvariant);
 
-    private static bool Leaky(string text) => Latin.IsMatch(Markup.Replace(text, ""));
+    internal static bool Leaky(string text) => Latin.IsMatch(Markup.Replace(text, ""));
 
     /// <summary>Every shown text of the scene with a Latin word, with where it is.</summary>
-    private static IEnumerable<string> Leaks(Runtime runtime, string screen)
+    internal static IEnumerable<string> Leaks(Runtime runtime, string screen, Func<string, bool>? leaky = null)
     {
         foreach (var label in runtime.FindAll<Label>())
-            if (label.Object.ActiveInHierarchy && label.Enabled && Leaky(label.Text))
+            if (label.Object.ActiveInHierarchy && label.Enabled && (leaky ?? Leaky)(label.Text))
                 yield return $"{screen}: {Path(label.Object)} \"{label.Text}\"";
         foreach (var text in runtime.FindAll<WorldText>())
-            if (text.Object.ActiveInHierarchy && text.Enabled && Leaky(text.Text))
+            if (text.Object.ActiveInHierarchy && text.Enabled && (leaky ?? Leaky)(text.Text))
                 yield return $"{screen}: {Path(text.Object)} \"{text.Text}\"";
     }
 

@@ -148,7 +148,7 @@ public class TextKeyCoverageTests
         using var t = new GameTestHost();
         var used = UsedKeys();
         // One key of each form, so a scan that stops seeing a form fails here rather than passing emptily.
-        foreach (var key in new[] { "txt_level", "txt_ok", "pop_green_bubble", "cnt_hammer", "noti_text_28", "txt_tip5" })
+        foreach (var key in new[] { "txt_level", "txt_ok", "pop_green_bubble", "cnt_hammer", "noti_text_28", "txt_tip5", "txt_editor_saving_failed", "txt_editor_type_jelly7" })
             Assert.Contains(key, used.Keys);
 
         var list = LanguageList.Load(t.Runtime);

@@ -13,7 +13,7 @@ public static class GeneratorControls
 {
     /// <summary>The pattern picture: shapes or pieces, its number; the filler tools.</summary>
     public static Node PatternRow(MapEditor editor) => MapEditorScene.SettingsRow("PatternSource",
-        Caption(GeneratorTexts.PatternKey),
+        MapEditorScene.Label(GeneratorTexts.PatternKey),
         new Choice([GeneratorTexts.Text(GeneratorTexts.ShapeKey), GeneratorTexts.Text(GeneratorTexts.PieceKey)])
         {
             Name = "Source",
@@ -21,59 +21,49 @@ public static class GeneratorControls
             Style = "editor",
             Bind = d => editor.dropdownPatternSource = d,
         },
-        MapEditorScene.Button("PatternMinus", "-", editor.OnPatternNumberMinus),
+        MapEditorScene.Step("PatternMinus", "-", editor.OnPatternNumberMinus),
         MapEditorScene.Number("InputPattern", 64, f => editor.inpPatternNumber = f),
-        MapEditorScene.Button("PatternPlus", "+", editor.OnPatternNumberPlus),
-        Button("Fill", GeneratorTexts.FillKey, editor.AutoFillFillerBall, "editor.warm"),
-        Button("Undo", GeneratorTexts.UndoKey, editor.UndoGennerateColorFiller));
+        MapEditorScene.Step("PatternPlus", "+", editor.OnPatternNumberPlus),
+        MapEditorScene.Button("Fill", GeneratorTexts.FillKey, editor.AutoFillFillerBall, "editor.warm"),
+        MapEditorScene.Button("Undo", GeneratorTexts.UndoKey, editor.UndoGennerateColorFiller));
 
     /// <summary>The generator scene: the pattern files there are, the patterns per level, and its buttons.</summary>
     public static Node GeneratorRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("Generator",
-        Caption(GeneratorTexts.PatternFilesKey),
+        MapEditorScene.Label(GeneratorTexts.PatternFilesKey),
         new Caption("0", "editor.title") { Name = "NumPattern", Size = new(56, 0), Bind = l => editor.inpNumPattern = l },
-        Caption(GeneratorTexts.PerLevelKey),
-        MapEditorScene.Button("PatternsMinus", "-", editor.OnPatternMinus),
+        MapEditorScene.Label(GeneratorTexts.PerLevelKey),
+        MapEditorScene.Step("PatternsMinus", "-", editor.OnPatternMinus),
         MapEditorScene.Number("InputPatternsPerLevel", 64, f => editor.inpNumPatternGenRandom = f),
-        MapEditorScene.Button("PatternsPlus", "+", editor.OnPatternPlus),
-        Button("GenLevel", GeneratorTexts.GenerateKey, editor.genLevel, "editor.warm"));
+        MapEditorScene.Step("PatternsPlus", "+", editor.OnPatternPlus),
+        MapEditorScene.Button("GenLevel", GeneratorTexts.GenerateKey, editor.genLevel, "editor.warm"));
 
     /// <summary>The generator scene's way to the pattern editor, the batch and test play.</summary>
     public static Node GeneratorButtons(GenLevelEditor editor) => MapEditorScene.SettingsRow("GeneratorButtons",
-        Button("Gen100Level", GeneratorTexts.GenerateBatchKey, editor.gen100Level, "editor.warm"),
-        Button("ToPatternEditor", GeneratorTexts.ToPatternEditorKey, editor.OnGotoPatternEditor),
-        Button("TestPlay", GeneratorTexts.TestPlayKey, editor.OnPlayTestGame, "editor.warm"));
+        MapEditorScene.Button("Gen100Level", GeneratorTexts.GenerateBatchKey, editor.gen100Level, "editor.warm"),
+        MapEditorScene.Button("ToPatternEditor", GeneratorTexts.ToPatternEditorKey, editor.OnGotoPatternEditor),
+        MapEditorScene.Button("TestPlay", GeneratorTexts.TestPlayKey, editor.OnPlayTestGame, "editor.warm"));
 
     /// <summary>The pattern-stacking generator: the colours of both generators, packed or a row apart.</summary>
     public static Node StackingRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("Stacking",
-        Caption(GeneratorTexts.ColoursKey),
+        MapEditorScene.Label(GeneratorTexts.ColoursKey),
         MapEditorScene.Number("InputColours", 52, f => editor.inpColours = f),
-        Button("Stack", GeneratorTexts.StackKey, editor.OnStackShapes, "editor.warm"),
-        Button("RowsApart", GeneratorTexts.RowsKey, editor.OnShapesInRows, "editor.warm"));
+        MapEditorScene.Button("Stack", GeneratorTexts.StackKey, editor.OnStackShapes, "editor.warm"),
+        MapEditorScene.Button("RowsApart", GeneratorTexts.RowsKey, editor.OnShapesInRows, "editor.warm"));
 
     /// <summary>The stacking's repeat and below-the-last-row switches, and the filler colouring's button.</summary>
     public static Node OptionsRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("Options",
-        Caption(GeneratorTexts.RepeatKey),
+        MapEditorScene.Label(GeneratorTexts.RepeatKey),
         new Switch(true) { Name = "Repeat", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleRepeat = t },
-        Caption(GeneratorTexts.BelowLastKey),
+        MapEditorScene.Label(GeneratorTexts.BelowLastKey),
         new Switch(false) { Name = "BelowLast", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleBelowLast = t },
-        Button("ColourFiller", GeneratorTexts.ColourFillerKey, editor.OnColourFiller, "editor.warm"));
+        MapEditorScene.Button("ColourFiller", GeneratorTexts.ColourFillerKey, editor.OnColourFiller, "editor.warm"));
 
     /// <summary>The filler colouring's bunch sizes and the skill it plays to.</summary>
     public static Node FillerRow(GenLevelEditor editor) => MapEditorScene.SettingsRow("FillerColouring",
-        Caption(GeneratorTexts.MinKey),
+        MapEditorScene.Label(GeneratorTexts.MinKey),
         MapEditorScene.Number("InputMinBunch", 52, f => editor.inpMinBunch = f),
-        Caption(GeneratorTexts.MaxKey),
+        MapEditorScene.Label(GeneratorTexts.MaxKey),
         MapEditorScene.Number("InputMaxBunch", 52, f => editor.inpMaxBunch = f),
-        Caption(GeneratorTexts.SkillKey),
+        MapEditorScene.Label(GeneratorTexts.SkillKey),
         MapEditorScene.Number("InputSkill", 52, f => editor.inpSkill = f));
-
-    /// <summary>A label showing a strings key in the editor's label style.</summary>
-    public static Node Caption(string key) => new Caption(GeneratorTexts.Text(key), "editor.label")
-    {
-        Name = "Label" + key,
-        Bind = l => Localize.Attach(l, key),
-    };
-
-    public static Node Button(string name, string key, Action act, string look = "editor.blue") =>
-        new GameButton(GeneratorTexts.Text(key), act) { Name = name, Key = key, Look = look };
 }

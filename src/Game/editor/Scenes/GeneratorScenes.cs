@@ -14,7 +14,7 @@ public static class GeneratorScenes
     {
         MapEditorScene.Build<GenLevelEditor>(editor =>
         [
-            MapEditorScene.TopBar(editor, GeneratorTexts.Text(GeneratorTexts.GeneratorTitleKey), GeneratorTexts.GeneratorTitleKey),
+            MapEditorScene.TopBar(editor, GeneratorTexts.GeneratorTitleKey),
             LevelRow(editor, null),
             MapEditorScene.SettingsShape(editor),
             GeneratorControls.GeneratorRow(editor),
@@ -32,10 +32,10 @@ public static class GeneratorScenes
     {
         MapEditorScene.Build<PatternEditor>(editor =>
         [
-            MapEditorScene.TopBar(editor, GeneratorTexts.Text(GeneratorTexts.PatternTitleKey), GeneratorTexts.PatternTitleKey),
+            MapEditorScene.TopBar(editor, GeneratorTexts.PatternTitleKey),
             LevelRow(editor, GeneratorTexts.PatternKey),
             MapEditorScene.SettingsShape(editor),
-            ModesRow(editor, GeneratorControls.Button("Thumbnails", GeneratorTexts.ThumbnailsKey, editor.LoadPattern, "editor.warm")),
+            ModesRow(editor, MapEditorScene.Button("Thumbnails", GeneratorTexts.ThumbnailsKey, editor.LoadPattern, "editor.warm")),
             GeneratorControls.PatternRow(editor),
         ]);
         _ = scene;
@@ -43,13 +43,13 @@ public static class GeneratorScenes
 
     /// <summary>The level (or pattern) number, the hex switch and the star scores.</summary>
     private static Node LevelRow(MapEditor editor, string? numberKey) => MapEditorScene.SettingsRow("Level",
-        numberKey == null ? MapEditorScene.Label(EditorTexts.Level) : GeneratorControls.Caption(numberKey),
-        MapEditorScene.Button("LevelMinus", "-", editor.OnLevelMinus),
+        MapEditorScene.Label(numberKey ?? EditorTexts.LevelKey),
+        MapEditorScene.Step("LevelMinus", "-", editor.OnLevelMinus),
         MapEditorScene.Number("InputLevel", 72, f => editor.inpLevel = f),
-        MapEditorScene.Button("LevelPlus", "+", editor.OnLevelPlus),
-        MapEditorScene.Label(EditorTexts.Hex),
+        MapEditorScene.Step("LevelPlus", "+", editor.OnLevelPlus),
+        MapEditorScene.Label(EditorTexts.HexKey),
         new Switch(true) { Name = "HexGrid", Size = new(52, 52), Look = "editor.box", Bind = t => editor.hexGrid = t },
-        MapEditorScene.Label(EditorTexts.Stars),
+        MapEditorScene.Label(EditorTexts.StarsKey),
         MapEditorScene.Number("Rating1", 70, f => editor.inpRatings[0] = f),
         MapEditorScene.Number("Rating2", 70, f => editor.inpRatings[1] = f),
         MapEditorScene.Number("Rating3", 70, f => editor.inpRatings[2] = f));
@@ -58,8 +58,8 @@ public static class GeneratorScenes
     private static Node ModesRow(MapEditor editor, Node? extra)
     {
         var row = MapEditorScene.SettingsRow("Modes",
-            MapEditorScene.Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm"),
-            MapEditorScene.Label(EditorTexts.Patterns),
+            MapEditorScene.Button("Filler", EditorTexts.FillerKey, editor.SetFillerMode, "editor.warm"),
+            MapEditorScene.Label(EditorTexts.PatternsKey),
             new Switch(false) { Name = "PatternMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.togglePattern = t },
             MapEditorScene.PatternTypeChoice(editor));
         if (extra != null) row.Children.Add(extra);

@@ -30,7 +30,7 @@ public static class MapEditorScene
     {
         Build<MapEditor>(editor =>
         [
-            TopBar(editor, EditorTexts.Title),
+            TopBar(editor, EditorTexts.TitleKey),
             SettingsLevel(editor),
             SettingsShape(editor),
             SettingsScores(editor),
@@ -84,7 +84,7 @@ public static class MapEditorScene
         layout.Children.Add(GridView(editor));
         layout.Children.Add(new Caption("", "editor.status")
         {
-            Name = "Status", Fill = true, Size = new(0, 54), Align = TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
+            Name = "Status", Fill = true, Size = new(0, 54), Align = RightToLeft() ? TextAlign.MiddleRight : TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
         });
         layout.Children.Add(PaletteView(editor));
         layout.Build(canvas.Transform, theme);
@@ -102,51 +102,60 @@ public static class MapEditorScene
 
     // Rows of the settings -------------------------------------------------------------------------
 
-    internal static Node TopBar(MapEditor editor, string title, string? titleKey = null) => new Row
+    internal static Node TopBar(MapEditor editor, string titleKey) => new Row
     {
-        Name = "TopBar", Fill = true, Size = new(0, 64), Spacing = 10,
+        Name = "TopBar", Fill = true, Size = new(0, 64), Spacing = 10, RightToLeft = RightToLeft(),
         Children =
         {
-            Button("Back", EditorTexts.Back, editor.OnBack, "editor.blue"),
-            new Caption(title, "editor.title") { Name = "Title", Bind = l => { if (titleKey != null) Localize.Attach(l, titleKey); } },
-            new Spacer(),
-            new Caption(EditorTexts.Filled, "editor.label") { Name = "FilledCaption" },
+            Button("Back", EditorTexts.BackKey, editor.OnBack, "editor.blue"),
+            // The title takes the room the buttons leave and shrinks to fit it.
+            new Caption(EditorTexts.Text(titleKey), "editor.title")
+            {
+                Name = "Title", Flex = 1, Size = new(1, 0),
+                Bind = l =>
+                {
+                    Localize.Attach(l, titleKey);
+                    l.BestFit = true;
+                    l.MinFontSize = 14;
+                },
+            },
+            Label(EditorTexts.FilledKey, "FilledCaption"),
             new Caption("0", "editor.title") { Name = "Filled", Size = new(64, 0), Bind = l => editor.textTotalHangBall = l },
-            Button("Load", EditorTexts.Load, editor.LoadCurrentLevelData, "editor.blue"),
-            Button("Save", EditorTexts.Save, editor.SaveLevel, "editor.warm"),
+            Button("Load", EditorTexts.LoadKey, editor.LoadCurrentLevelData, "editor.blue"),
+            Button("Save", EditorTexts.SaveKey, editor.SaveLevel, "editor.warm"),
         },
     };
 
     internal static Node SettingsLevel(MapEditor editor) => SettingsRow("Level",
-        Label(EditorTexts.Level),
-        Button("LevelMinus", "-", editor.OnLevelMinus),
+        Label(EditorTexts.LevelKey),
+        Step("LevelMinus", "-", editor.OnLevelMinus),
         Number("InputLevel", 90, f => editor.inpLevel = f),
-        Button("LevelPlus", "+", editor.OnLevelPlus),
-        Label(EditorTexts.Difficulty),
+        Step("LevelPlus", "+", editor.OnLevelPlus),
+        Label(EditorTexts.DifficultyKey),
         new Choice(Difficulties, MapEditorModel.PlainDifficulty) { Name = "Difficulty", Size = new(84, 52), Style = "editor", Bind = d => editor.difficutlyDropdown = d },
-        Label(EditorTexts.Type),
+        Label(EditorTexts.TypeKey),
         new Choice(LevelTypes) { Name = "LevelType", Size = new(84, 52), Style = "editor", Bind = d => editor.dropdownLevelTypes = d },
-        Label(EditorTexts.Hex),
+        Label(EditorTexts.HexKey),
         new Switch(true) { Name = "HexGrid", Size = new(52, 52), Look = "editor.box", Bind = t => editor.hexGrid = t });
 
     internal static Node SettingsShape(MapEditor editor) => SettingsRow("Shape",
-        Label(EditorTexts.Rows),
+        Label(EditorTexts.RowsKey),
         Number("InputRows", 76, f => editor.inpRows = f),
-        Label(EditorTexts.Columns),
+        Label(EditorTexts.ColumnsKey),
         Number("InputColumns", 64, f => editor.inpColumns = f),
-        Button("NewGrid", EditorTexts.NewGrid, editor.SetUpTileMap),
-        Label(EditorTexts.Balls),
-        Button("BallsMinus", "-", editor.OnTotalBallsMinus),
+        Button("NewGrid", EditorTexts.NewGridKey, editor.SetUpTileMap),
+        Label(EditorTexts.BallsKey),
+        Step("BallsMinus", "-", editor.OnTotalBallsMinus),
         Number("InputBalls", 76, f => editor.inpTotalBalls = f),
-        Button("BallsPlus", "+", editor.OnTotalBallsPlus));
+        Step("BallsPlus", "+", editor.OnTotalBallsPlus));
 
     internal static Node SettingsScores(MapEditor editor) => SettingsRow("Scores",
-        Label(EditorTexts.Stars),
+        Label(EditorTexts.StarsKey),
         Number("Rating1", 104, f => editor.inpRatings[0] = f),
         Number("Rating2", 104, f => editor.inpRatings[1] = f),
         Number("Rating3", 104, f => editor.inpRatings[2] = f),
-        Button("Matrix", EditorTexts.Matrix, editor.SaveLevelAsMatrix),
-        Label(EditorTexts.Shots),
+        Button("Matrix", EditorTexts.MatrixKey, editor.SaveLevelAsMatrix),
+        Label(EditorTexts.ShotsKey),
         new Switch(false) { Name = "ToggleShots", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleSaveBallShoot = t });
 
     /// <summary>
@@ -155,8 +164,8 @@ public static class MapEditorScene
     /// </summary>
     private static Node ToolModes(MapEditor editor)
     {
-        var ops = new Row { Name = "ChainOperations", Spacing = 6 };
-        string[] names = [EditorTexts.ChainNew, EditorTexts.ChainAdd, EditorTexts.ChainSelect, EditorTexts.ChainDelete];
+        var ops = new Row { Name = "ChainOperations", Spacing = 6, RightToLeft = RightToLeft() };
+        string[] names = [EditorTexts.ChainNewKey, EditorTexts.ChainAddKey, EditorTexts.ChainSelectKey, EditorTexts.ChainDeleteKey];
         for (int i = 0; i < names.Length; i++)
         {
             int op = i;
@@ -169,17 +178,17 @@ public static class MapEditorScene
             Children =
             {
                 SettingsRow("Chains",
-                    Label(EditorTexts.Chains),
+                    Label(EditorTexts.ChainsKey),
                     new Switch(false) { Name = "ChainMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.toggleChain = t },
                     new Spacer(10),
                     ops),
                 SettingsRow("Patterns",
-                    Label(EditorTexts.Patterns),
+                    Label(EditorTexts.PatternsKey),
                     new Switch(false) { Name = "PatternMode", Size = new(52, 52), Look = "editor.box", Bind = t => editor.togglePattern = t },
                     PatternTypeChoice(editor),
-                    Label(EditorTexts.DrainBomb),
+                    Label(EditorTexts.DrainBombKey),
                     Number("InputDrainBoom", 64, f => editor.inpDrainBoom = f),
-                    Button("Filler", EditorTexts.Filler, editor.SetFillerMode, "editor.warm")),
+                    Button("Filler", EditorTexts.FillerKey, editor.SetFillerMode, "editor.warm")),
                 GeneratorControls.PatternRow(editor),
             },
         };
@@ -195,7 +204,7 @@ public static class MapEditorScene
         Name = "Panel2", Anchor = Anchor.Stretch, Spacing = 8, Active = false, BindRect = r => editor.panel2 = r.Object,
         Children =
         {
-            SettingsRow("ShotCount", Label(EditorTexts.ShotList), Number("InputShots", 64, f => editor.inpTotalBallTest = f)),
+            SettingsRow("ShotCount", Label(EditorTexts.ShotListKey), Number("InputShots", 64, f => editor.inpTotalBallTest = f)),
             new Box
             {
                 Name = "ShotScroll", Fill = true, Size = new(0, 56), Mask = true, BlocksInput = true, Look = "editor.well",
@@ -266,15 +275,28 @@ public static class MapEditorScene
 
     internal static Row SettingsRow(string name, params Node[] children)
     {
-        var row = new Row { Name = name, Fill = true, Size = new(0, 56), Spacing = 8, Align = TextAlign.MiddleLeft };
+        bool rtl = RightToLeft();
+        var row = new Row { Name = name, Fill = true, Size = new(0, 56), Spacing = 8, Align = rtl ? TextAlign.MiddleRight : TextAlign.MiddleLeft, RightToLeft = rtl };
         row.Children.AddRange(children);
         return row;
     }
 
-    internal static Node Label(string text) => new Caption(text, "editor.label") { Name = "Label" + text.Replace(" ", "") };
+    /// <summary>The settings rows read from the right in a right-to-left language, as their labels do; the grid keeps the level's own sides.</summary>
+    private static bool RightToLeft() => LanguageHelper.IsRightAligned(Locale.PlayerLanguage);
 
-    internal static Node Button(string name, string label, Action act, string look = "editor.blue") =>
-        new GameButton(label, act) { Name = name, Look = look };
+    /// <summary>A label showing a strings key, named after the key unless given a name.</summary>
+    internal static Node Label(string key, string? name = null, string style = "editor.label") => new Caption(EditorTexts.Text(key), style)
+    {
+        Name = name ?? "Label" + key,
+        Bind = l => Localize.Attach(l, key),
+    };
+
+    /// <summary>A button showing a strings key.</summary>
+    internal static Node Button(string name, string key, Action act, string look = "editor.blue") =>
+        new GameButton(EditorTexts.Text(key), act) { Name = name, Key = key, Look = look };
+
+    /// <summary>A small button of a sign ("+", "-").</summary>
+    internal static Node Step(string name, string sign, Action act) => new GameButton(sign, act) { Name = name, Look = "editor.blue" };
 
     internal static Node Number(string name, float width, Action<InputField> bind) => new TextField
     {
