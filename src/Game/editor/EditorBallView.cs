@@ -39,9 +39,9 @@ public sealed class EditorBallView : Component, IPointerClickHandler
         bool small = EditorSprites.IsBadge(entry.Overlay);
         if (Part(overlay, picture != null && !small)) overlay!.Sprite = picture;
         if (Part(badge, picture != null && small)) badge!.Sprite = picture;
-        if (Part(fairy, entry.Overlay == EditorOverlay.Fairy && entry.OverlayText != null) && fairyText != null) fairyText.Text = entry.OverlayText!;
+        if (Part(fairy, entry.Overlay == EditorOverlay.Fairy && entry.OverlayText != null) && fairyText != null) fairyText.Text = EditorTexts.BannerOf(entry)!;
         if (Part(valueBack, entry.Overlay == EditorOverlay.Value) && txtValue != null) txtValue.Text = entry.value.ToString(CultureInfo.InvariantCulture);
-        if (txtName != null) txtName.Text = entry.txtName;
+        if (txtName != null) txtName.Text = EditorTexts.CaptionOf(entry);
         RefreshSelected();
     }
 

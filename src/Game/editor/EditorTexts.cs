@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexpop.Board;
 using Hexpop.Framework;
 
 namespace Hexpop.Editor;
@@ -161,4 +162,94 @@ public static class EditorTexts
 
     /// <summary>"Level" + the level + " elo " + D + " saved successfully!".</summary>
     public static string Saved(int level, int difficulty) => Format(SavedKey, level, difficulty);
+
+    // The palette and the grid -----------------------------------------------------------------------
+
+    /// <summary>The name a palette entry shows: its colour's for a coloured kind, its kind's for any other; its own caption where a key has no text.</summary>
+    public static string CaptionOf(EditorBall entry)
+    {
+        var key = entry.TakesColour ? ColourKey((BubbleColor)entry.Color) : KindKey(entry.ID);
+        var text = key == null ? "" : Text(key);
+        return text.Length > 0 ? text : entry.txtName;
+    }
+
+    /// <summary>What a palette entry's banner says: the kind's word for the fairy and the two-cell kinds, else its own sign ("+5").</summary>
+    public static string? BannerOf(EditorBall entry) => Shown(entry.ID switch
+    {
+        BubbleType.Fairy => "txt_editor_kind_fairy",
+        BubbleType.JellyDino => "txt_editor_banner_jelly",
+        BubbleType.JellyDinoSupport => "txt_editor_banner_jelly_support",
+        BubbleType.Plastic => "txt_editor_banner_plastic",
+        BubbleType.PlasticSupport => "txt_editor_banner_plastic_support",
+        _ => null,
+    }, entry.OverlayText);
+
+    /// <summary>The short tag a cell's counter shows: the two-cell kinds' words, else the cell's own text (a sign or a number).</summary>
+    public static string? TagOf(CellLook look) => Shown(look.Kind switch
+    {
+        BubbleType.JellyDino => "txt_editor_tag_jelly",
+        BubbleType.JellyDinoSupport => "txt_editor_tag_jelly_support",
+        BubbleType.Plastic => "txt_editor_tag_plastic",
+        BubbleType.PlasticSupport => "txt_editor_tag_plastic_support",
+        _ => null,
+    }, look.Text);
+
+    private static string? Shown(string? key, string? own)
+    {
+        if (key == null || own == null) return own;
+        var text = Text(key);
+        return text.Length > 0 ? text : own;
+    }
+
+    private static string? ColourKey(BubbleColor colour) => colour switch
+    {
+        BubbleColor.Red => "txt_editor_red",
+        BubbleColor.Blue => "txt_editor_blue",
+        BubbleColor.Orange => "txt_editor_orange",
+        BubbleColor.Green => "txt_editor_green",
+        BubbleColor.Cyan => "txt_editor_cyan",
+        BubbleColor.Purple => "txt_editor_purple",
+        _ => null,
+    };
+
+    /// <summary>The key of a kind's name in the palette; none for kinds the palette does not hold.</summary>
+    public static string? KindKey(BubbleType kind) => kind switch
+    {
+        BubbleType.Target => "txt_editor_kind_target",
+        BubbleType.MagicBrick => "txt_editor_kind_magic_brick",
+        BubbleType.Brick => "txt_editor_kind_brick",
+        BubbleType.Lightning => "txt_lightning",
+        BubbleType.RainbowFlower => "txt_editor_kind_rainbow_flower",
+        BubbleType.Ice => "txt_editor_kind_ice",
+        BubbleType.Iron => "txt_editor_kind_iron",
+        BubbleType.Bubble => "txt_editor_kind_bubble",
+        BubbleType.BombH => "txt_editor_kind_bomb",
+        BubbleType.BombH3 => "txt_editor_kind_bomb3",
+        BubbleType.Plus3 => "txt_editor_kind_plus3",
+        BubbleType.Fire => "txt_editor_kind_fire",
+        BubbleType.Warp => "txt_editor_kind_warp",
+        BubbleType.Tree => "txt_editor_kind_tree",
+        BubbleType.IceMagic => "txt_editor_kind_ice_magic",
+        BubbleType.Mirror => "txt_editor_kind_mirror",
+        BubbleType.Skull => "txt_editor_kind_skull",
+        BubbleType.Fairy => "txt_editor_kind_fairy",
+        BubbleType.Cloud => "txt_editor_kind_cloud",
+        BubbleType.Mine => "txt_editor_kind_mine",
+        BubbleType.Balloon => "txt_editor_kind_balloon",
+        BubbleType.Glass => "txt_editor_kind_glass",
+        BubbleType.BlackHole => "txt_editor_kind_black_hole",
+        BubbleType.JailDino => "txt_editor_kind_jail",
+        BubbleType.JellyDino => "txt_editor_kind_jelly",
+        BubbleType.JellyDinoSupport => "txt_editor_kind_jelly_part",
+        BubbleType.Plastic => "txt_editor_kind_plastic",
+        BubbleType.PlasticSupport => "txt_editor_kind_plastic_part",
+        BubbleType.Steel => "txt_editor_kind_steel",
+        BubbleType.Spike => "txt_editor_kind_spike",
+        BubbleType.SwitchSpike => "txt_editor_kind_switch_spike",
+        BubbleType.Gift => "txt_gift",
+        BubbleType.Drain => "txt_editor_kind_drain",
+        BubbleType.Death => "txt_editor_kind_death",
+        BubbleType.DrainBoom => DrainBombKey,
+        _ => null,
+    };
 }

@@ -62,7 +62,7 @@ public sealed class EditorTileView : Component, IPointerDownHandler, IPointerUpH
         if (Show(ref overlay, picture != null && !small, "Overlay", null, 1f, Vector2.Zero)) overlay!.Sprite = picture;
         if (Show(ref badge, picture != null && small, "Badge", null, 0.42f, new Vector2(0.3f, -0.3f))) badge!.Sprite = picture;
         if (Show(ref countDown, !look.Empty && look.Text != null, "CountDown", sprites.Counter, 0.34f, new Vector2(0f, -0.32f), wide: 2.7f))
-            CounterText().Text = look.Text!;
+            CounterText().Text = EditorTexts.TagOf(look)!;
         Show(ref chain, tile.InChain, "Chain", sprites.ChainMark, 0.4f, new Vector2(-0.3f, -0.3f));
         Show(ref head, tile.InChain && tile.IsHead, "Head", sprites.Head, 0.42f, new Vector2(0f, 0.32f));
         Show(ref selectedChain, tile.InChain && tile.IsSelectedChain, "SelectedChain", sprites.SelectedChain, 1.1f, Vector2.Zero);

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Hexpop.Board;
 using Hexpop.Editor;
 using Hexpop.Framework;
 using Hexpop.Game.Tests.Framework;
@@ -7,7 +8,7 @@ using Hexpop.Game.Tests.Support;
 namespace Hexpop.Game.Tests.Editor;
 
 /// <summary>
-/// The three editing scenes in Russian, with their questions, reports and status lines: no label may hold a word in
+/// The three editing scenes in Russian, with their palettes, cell tags, questions, reports and status lines: no label may hold a word in
 /// Latin letters but the keyboard's own key names and the resource paths the editor names.
 /// </summary>
 public class EditorShownTextTests
@@ -33,7 +34,7 @@ public class EditorShownTextTests
         {
             act?.Invoke();
             t.Host.StepSeconds(0.8f);
-            leaks.AddRange(ShownTextTests.Leaks(t.Runtime, scene + ", " + what, Leaky).Where(l => !l.Contains("/BallScroll/", StringComparison.Ordinal)));
+            leaks.AddRange(ShownTextTests.Leaks(t.Runtime, scene + ", " + what, Leaky));
         }
         void Close() => editor.popUp!.OnCloseButton();
 
@@ -41,6 +42,11 @@ public class EditorShownTextTests
         editor.Model.OnLevelSelected("12");
         Look("the load question", editor.LoadCurrentLevelData);
         Look("loaded", editor.popUp!.OnYesButton);
+        Look("the two-cell kinds' tags", () =>
+        {
+            BubbleType[] kinds = [BubbleType.JellyDino, BubbleType.JellyDinoSupport, BubbleType.Plastic, BubbleType.PlasticSupport];
+            for (int i = 0; i < kinds.Length; i++) editor.Model.TileAt(0, i)!.SetTileValue((int)kinds[i], 0);
+        });
         Look("the colour matrix", editor.SaveLevelAsMatrix);
         Look("saved", editor.SaveLevel);
         Close();
