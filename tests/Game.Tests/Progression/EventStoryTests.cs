@@ -48,8 +48,8 @@ public class EventStoryTests
         t.Host.StepSeconds(0.1f);
         Assert.True(story.IsDestroyed);
         Assert.Equal(1, SaveKeys.ViewMidAutumnStory.GetInt(t.Store));
-        // The Mid-Autumn button waits for the next map start.
-        Assert.False(hub.ButtonEventMidAutumn!.ActiveSelf);
+        // The watched story brings the event's button at once, as the Halloween one does.
+        Assert.True(hub.ButtonEventMidAutumn!.ActiveSelf);
         t.Host.Step(2);
         Assert.True(MapUIManager.Showing(hub.PromoEventPopup));
         Assert.Equal(1, hub.lockShowingPopup);
@@ -80,6 +80,7 @@ public class EventStoryTests
         t.Host.StepSeconds(1.5f);
         Assert.True(hub.StoryObject!.IsDestroyed);
         Assert.Equal(1, (halloween ? SaveKeys.ViewHallowenStory : SaveKeys.ViewMidAutumnStory).GetInt(t.Store));
+        Assert.True((halloween ? hub.ButtonEventHalloween : hub.ButtonEventMidAutumn)!.ActiveSelf);
         Assert.True(MapUIManager.Showing(hub.PromoEventPopup));
         Assert.Equal(1, hub.lockShowingPopup);
         t.Host.StepSeconds(2f);

@@ -35,7 +35,12 @@ public sealed class EventStory : Component
         StartRoutine(Script());
     }
 
-    protected override void OnDestroy() => Runtime.Tweens.Kill(this);
+    /// <summary>Gone, ended or skipped: the map shows the event's button now that the story is watched.</summary>
+    protected override void OnDestroy()
+    {
+        Runtime.Tweens.Kill(this);
+        MapUIManager.Instance?.CheckShowButtonSpecialEvent();
+    }
 
     private CanvasGroup Group => GetComponent<CanvasGroup>() ?? Object.AddComponent<CanvasGroup>();
 
