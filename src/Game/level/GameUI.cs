@@ -191,12 +191,27 @@ public sealed partial class GameUI : Component
     {
         ratingMarks = marks;
         float width = _ratingTrack?.Size.X ?? 0f;
-        for (int i = 0; i < 3 && i < marks.Length; i++)
-        {
-            var star = ratingStars[i];
-            if (star == null) continue;
-            star.Rect.AnchoredPosition = new Vector2((Math.Clamp(marks[i], 0f, 1f) - 0.5f) * width, 0f);
-        }
+        float gap = ratingStars.Max(st => st?.Rect.Size.X ?? 0f);
+        var xs = MarkPositions(marks.Take(3).ToArray(), width, gap);
+        for (int i = 0; i < xs.Length; i++)
+            if (ratingStars[i] is { } star) star.Rect.AnchoredPosition = new Vector2(xs[i], 0f);
+    }
+
+    /// <summary>
+    /// Where the star marks sit along a bar of this width, from its centre: each at its score's fraction of the
+    /// bar, except that marks whose scores lie close together keep at least gap apart, the earlier ones giving way
+    /// to the left (the last mark keeps its place; none goes past the bar's start while there is room).
+    /// </summary>
+    public static float[] MarkPositions(float[] marks, float width, float gap)
+    {
+        var xs = marks.Select(m => (Math.Clamp(m, 0f, 1f) - 0.5f) * width).ToArray();
+        if (xs.Length == 0) return xs;
+        gap = Math.Min(gap, xs.Length > 1 ? width / (xs.Length - 1) : gap);
+        for (int i = xs.Length - 2; i >= 0; i--) xs[i] = Math.Min(xs[i], xs[i + 1] - gap);
+        // Pushed past the start: shift forward again, still keeping the gap.
+        xs[0] = Math.Max(xs[0], -width / 2f);
+        for (int i = 1; i < xs.Length; i++) xs[i] = Math.Max(xs[i], xs[i - 1] + gap);
+        return xs;
     }
 
     /// <summary>Index of the next star mark to light.</summary>

@@ -23,6 +23,28 @@ public class InLevelScreenTests
         Assert.Equal("1.235.567", ui.scoreText.Text);
     }
 
+    /// <summary>Star scores far apart sit by score on the bar; close ones (12800/13200/13600, as on level 25) keep a star's width apart, the last at the end.</summary>
+    [Theory]
+    [InlineData(0.3f, 0.5f, 1f, false)]
+    [InlineData(12800f / 13600f, 13200f / 13600f, 1f, true)]
+    [InlineData(1f, 1f, 1f, true)]
+    [InlineData(0f, 0f, 0.05f, true)]
+    public void Rating_star_marks_sit_by_score_but_never_on_top_of_each_other(float p0, float p1, float p2, bool close)
+    {
+        using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7);
+        var ui = h.Level.gameUI!;
+        float[] marks = [p0, p1, p2];
+        ui.SetUpRatingScores(marks);
+        h.Host.Step(1);
+        var xs = ui.ratingStars.Select(st => st!.Rect.AnchoredPosition.X).ToArray();
+        float width = UIRect.Of(ui.ratingStars[0]!.Transform.Parent!.Object).Size.X, starWidth = ui.ratingStars[0]!.Rect.Size.X;
+        for (int i = 1; i < 3; i++) Assert.True(xs[i] - xs[i - 1] >= starWidth - 0.01f, $"marks {i} and {i + 1}: {xs[i - 1]} and {xs[i]}");
+        Assert.All(xs, x => Assert.InRange(x, -width / 2f - 0.01f, width / 2f + 0.01f));
+        if (!close)
+            for (int i = 0; i < 3; i++) Assert.Equal((marks[i] - 0.5f) * width, xs[i], 2);
+        else if (p2 == 1f) Assert.Equal(width / 2f, xs[2], 2);
+    }
+
     [Fact]
     public void Rating_stars_light_one_per_update_even_when_one_update_passes_two_marks()
     {
