@@ -36,15 +36,9 @@ public sealed class RateGamePopup : SimplePopup
             },
             p.Message("", width: 500),
             new GameButton("", p.CLickRate) { Name = "Rate", Look = "warm", MinSize = new(360, 92), BindLabel = l => p.txtRateFiveStarButton = l },
-            new Row
-            {
-                Name = "Buttons", Spacing = 20,
-                Children =
-                {
-                    new GameButton("", p.ClickDislike) { Name = "Dislike", Look = "secondary", MinSize = new(220, 80), BindLabel = l => p.txtDislikeButton = l },
-                    new GameButton("", p.ClickNoThank) { Name = "NoThanks", Look = "secondary", MinSize = new(220, 80), BindLabel = l => p.txtNoThanksButton = l },
-                },
-            }),
+            Question.Answers(20,
+                new GameButton("", p.ClickDislike) { Name = "Dislike", Look = "secondary", MinSize = new(220, 80), BindLabel = l => p.txtDislikeButton = l },
+                new GameButton("", p.ClickNoThank) { Name = "NoThanks", Look = "secondary", MinSize = new(220, 80), BindLabel = l => p.txtNoThanksButton = l })),
             "RateGame", p =>
             {
                 p.Object.AddComponent<CheckNativeAdOverlap>();   // it may come up over a native ad

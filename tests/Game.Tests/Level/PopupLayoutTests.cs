@@ -77,20 +77,34 @@ public class PopupLayoutTests
         return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
     }
 
+    /// <summary>The quit question and the rate popup's pair of answers: the first answer stands on the side the language reads from.</summary>
     [Theory]
-    [InlineData(MySystemLanguage.English, false)]
-    [InlineData(MySystemLanguage.Arabic, true)]
-    [InlineData(MySystemLanguage.Hebrew, true)]
-    public void A_question_puts_yes_on_the_side_its_language_reads_from(MySystemLanguage language, bool yesOnRight)
+    [InlineData(MySystemLanguage.English, false, false)]
+    [InlineData(MySystemLanguage.Arabic, true, false)]
+    [InlineData(MySystemLanguage.Hebrew, true, false)]
+    [InlineData(MySystemLanguage.English, false, true)]
+    [InlineData(MySystemLanguage.Hebrew, true, true)]
+    public void A_question_puts_yes_on_the_side_its_language_reads_from(MySystemLanguage language, bool yesOnRight, bool rate)
     {
         using var h = new GameHarness(GameHarness.Fixture(20, "RRRRRRRRRRR"), 7, loaded: () => LocalizeBase.SetCurrentLanguage(language));
         var ui = h.Level.gameUI!;
-        ui.ClickShowQuitPopUp();
-        h.Host.RunUntil(() => ui.quitGamePopup is { IsActive: true }, 900, "the quit popup");
+        SimplePopup popup;
+        if (rate)
+        {
+            ui.ShowRateGame();
+            h.Host.RunUntil(() => ui.rateGamePopup is { IsActive: true }, 900, "the rate popup");
+            popup = ui.rateGamePopup!;
+        }
+        else
+        {
+            ui.ClickShowQuitPopUp();
+            h.Host.RunUntil(() => ui.quitGamePopup is { IsActive: true }, 900, "the quit popup");
+            popup = ui.quitGamePopup!;
+        }
         h.Host.StepSeconds(1f);
-        var row = ui.quitGamePopup!.content!.Transform.Find("Buttons")!;
+        var row = popup.content!.Transform.Find("Buttons")!;
         float X(int child) => Bounds(row.GetChild(child)!.Object).Min.X;
-        // Child 0 is yes, child 1 no.
+        // Child 0 is yes (on the rate popup "Dislike it"), child 1 no.
         Assert.Equal(yesOnRight, X(0) > X(1));
     }
 

@@ -66,11 +66,16 @@ public class Titled : Panel
 public sealed class Question : Titled
 {
     public Question(Node? title, Node message, Node yes, Node no)
-        : base(title, 560, message, new Row
-        {
-            Name = "Buttons", Spacing = 28, RightToLeft = LanguageHelper.IsRightAligned(Locale.PlayerLanguage), Children = { yes, no },
-        })
+        : base(title, 560, message, Answers(28, yes, no))
     {
         Spacing = 36;
+    }
+
+    /// <summary>A row of answers, the first on the side the player's language reads from.</summary>
+    public static Row Answers(float spacing, params Node[] answers)
+    {
+        var row = new Row { Name = "Buttons", Spacing = spacing, RightToLeft = LanguageHelper.IsRightAligned(Locale.PlayerLanguage) };
+        foreach (var answer in answers) row.Children.Add(answer);
+        return row;
     }
 }
