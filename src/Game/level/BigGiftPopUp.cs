@@ -57,7 +57,7 @@ public sealed class BigGiftPopUp : SimplePopup
                     },
                 },
                 new Caption("", "body") { Name = "Text", Width = 460, Bind = l => p.TextContent = l },
-                new GameButton("x2", p.ClickWatchAdsX2) { Name = "WatchAdsX2", Look = "warm", MinSize = new(320, 88) },
+                new GameButton("x2", p.ClickWatchAdsX2) { Name = "WatchAdsX2", Look = "warm", MinSize = new(320, 88), Children = { GameButton.VideoMark(res) } },
                 new GameButton("OK", p.ClickClose) { Name = "Continue", Key = "txt_ok", MinSize = new(240, 84) })
             {
                 Spacing = 18,

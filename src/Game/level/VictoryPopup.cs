@@ -101,7 +101,7 @@ public sealed class VictoryPopup : SimplePopup
                         new Caption("x2", "praise") { Name = "X2", Size = new(90, 70) },
                     },
                 },
-                new GameButton("x2 coins", p.WacthAdsX2Gift) { Name = "WatchAdsX2", Key = "txt_watch_x2", Look = "warm", MinSize = new(300, 80), Bind = b => p.buttonWatchAdsx2 = b.Object },
+                new GameButton("x2 coins", p.WacthAdsX2Gift) { Name = "WatchAdsX2", Key = "txt_watch_x2", Look = "warm", MinSize = new(300, 80), Children = { GameButton.VideoMark(res) }, Bind = b => p.buttonWatchAdsx2 = b.Object },
                 new Row
                 {
                     Name = "Buttons", Spacing = 14,

@@ -143,7 +143,7 @@ public sealed partial class DailyBonusPopUp
     private Node VideoButton(Runtime runtime) => new GameButton("x2", WatchAdsCollectx2)
     {
         Name = "ButtonWatchAdsX2", Look = "warm", MinSize = new(260, 92),
-        Children = { new Picture(Art(runtime, "Video")) { Name = "Video", Size = new(56, 56) } },
+        Children = { GameButton.VideoMark(runtime.Resources) },
         Bind = b =>
         {
             _video = b;

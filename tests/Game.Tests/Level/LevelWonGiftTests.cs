@@ -64,6 +64,28 @@ public class LevelWonGiftTests
         { true, 30, 2, 0, 1 },
     };
 
+    [Fact]
+    public void Both_x2_buttons_that_pay_through_a_video_show_the_video_mark()
+    {
+        using var h = Level(5);
+        var ui = h.Level.gameUI!;
+        var gift = BigGiftPopUp.Make(ui.canvasPopUp!);
+        var victory = Win(h);
+        static Hexpop.Engine.Core.Transform? Deep(Hexpop.Engine.Core.Transform t, string name)
+        {
+            if (t.Object.Name == name) return t;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (Deep(t.GetChild(i)!, name) is { } found) return found;
+            return null;
+        }
+        foreach (var popup in new SimplePopup[] { gift, victory })
+        {
+            var button = Deep(popup.Transform, "WatchAdsX2");
+            Assert.NotNull(button);
+            Assert.NotNull(Deep(button!, "Video")?.Object.GetComponent<Hexpop.Engine.UI.Image>()?.Sprite);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Draws))]
     public void Gift_draws_pay_at_once_and_a_video_pays_them_again_then_goes_on(bool big, int draw, int booster, int coins, int rainbows)

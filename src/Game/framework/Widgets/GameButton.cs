@@ -29,6 +29,10 @@ public sealed class GameButton : Node
     public Func<UIButtonSimple>? Make { get; set; }
     public Action<Label>? BindLabel { get; set; }
 
+    /// <summary>The camera mark of a button that pays through a video, set beside its label.</summary>
+    public static Picture VideoMark(Hexpop.Engine.Content.Resources resources) =>
+        new(resources.LoadSprite("Sprites/Daily/Video")) { Name = "Video", Size = new(56, 56) };
+
     /// <summary>How far a label may shrink to fit a button narrower than its text.</summary>
     public const float MinTextScale = 0.6f;
 
