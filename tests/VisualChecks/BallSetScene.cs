@@ -15,9 +15,7 @@ internal static class BallSetScene
     {
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
+        CheckData.Load(runtime);
         var driver = new SceneObject(runtime, "Ball set check");
         driver.AddComponent<Driver>().set = set ?? 9;
         driver.KeepAcrossLoads();

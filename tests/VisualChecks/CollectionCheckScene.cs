@@ -54,10 +54,7 @@ internal static class CollectionCheckScene
             SaveKeys.AvatarSelected.SetInt(store, 9);
         }
         store.Flush();
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
-        if (LanguageHelper.FromCode(language) is { } lang) LocalizeBase.SetCurrentLanguage(lang);
+        CheckData.Load(runtime, language);
         var driver = new SceneObject(runtime, "Collection check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();

@@ -27,10 +27,7 @@ internal static class DailyBonusScene
         SaveKeys.LevelPass.SetInt(store, 9);
         for (int day = 0; day < 3; day++) SaveKeys.ReceivedCoin.SetInt(store, day, 1);
         SavedDate.Write(store, SaveKeys.LastTimeCheckReward, Start.Date.AddDays(-1));
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
-        if (LanguageHelper.FromCode(language) is { } lang) LocalizeBase.SetCurrentLanguage(lang);
+        CheckData.Load(runtime, language);
         if (kind == "dailybonusx2")
         {
             var driver = new SceneObject(runtime, "Login check");

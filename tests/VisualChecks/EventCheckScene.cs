@@ -50,10 +50,7 @@ internal static class EventCheckScene
         SaveKeys.MaskFreeReward.SetString(store, stage > 0 ? "1#1#0#1" : "");
         SaveKeys.MaskPremiumReward.SetString(store, stage > 0 ? "1#1" : "");
         store.Flush();
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
-        if (LanguageHelper.FromCode(language) is { } lang) LocalizeBase.SetCurrentLanguage(lang);
+        CheckData.Load(runtime, language);
         var driver = new SceneObject(runtime, "Event check");
         driver.AddComponent<Driver>().kind = kind;
         driver.KeepAcrossLoads();

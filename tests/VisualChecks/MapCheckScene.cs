@@ -28,9 +28,7 @@ internal static class MapCheckScene
         for (int l = 1; l < number && l < 4000; l++)
             if (store.GetInt("ratelevel" + l, 0) == 0) SaveKeys.RateLevel.SetInt(store, l, 1 + l * 7 % 3);
         if (kind == "chest") SaveKeys.NumX3ChestReward.SetInt(store, 1);
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
+        CheckData.Load(runtime);
         // The debug network's placeholder fills the popup's native ad.
         if (kind is "levelinfo" or "quitgame") Global.AB_NativeAds_Option = 2;
         var driver = new SceneObject(runtime, "Map check");

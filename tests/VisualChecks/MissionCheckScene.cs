@@ -45,10 +45,7 @@ internal static class MissionCheckScene
         missions.dailyMissionProcess = progress;
         missions.SaveListDailyMission();
         missions.SaveValueMissionData();
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
-        if (LanguageHelper.FromCode(language) is { } lang) LocalizeBase.SetCurrentLanguage(lang);
+        CheckData.Load(runtime, language);
         var driver = new SceneObject(runtime, "Mission check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();

@@ -39,9 +39,7 @@ internal static class TentCheckScene
         SaveKeys.ChoosedDoor.SetInt(store, phase > 4 || (phase == 4 && kind != "tenttip") ? 1 : 0);
         SaveKeys.Star.SetInt(store, 260);
         store.Flush();
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
+        CheckData.Load(runtime);
         var driver = new SceneObject(runtime, "Tent check");
         driver.AddComponent<Driver>().Kind = kind;
         driver.KeepAcrossLoads();

@@ -52,10 +52,7 @@ internal static class WeekendCheckScene
             store.SetInt(chest switch { 0 => "checkpoint_1", 1 => "checkpoint_2", _ => "checkpoint_3" }, passed ? 1 : 0);
         }
         store.Flush();
-        var data = new SceneObject(runtime, "DataController").AddComponent<DataController>();
-        data.Object.KeepAcrossLoads();
-        data.LoadLocal();
-        if (LanguageHelper.FromCode(language) is { } lang) LocalizeBase.SetCurrentLanguage(lang);
+        CheckData.Load(runtime, language);
         if (kind == "weekendbutton")
         {
             runtime.Scenes.Load(HexpopGame.MapScene);
