@@ -16,10 +16,7 @@ internal static class BallSetScene
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
         CheckData.Load(runtime);
-        var driver = new SceneObject(runtime, "Ball set check");
-        driver.AddComponent<Driver>().set = set ?? 9;
-        driver.KeepAcrossLoads();
-        runtime.Scenes.Load(HexpopGame.MapScene);
+        CheckData.OpenMap<Driver>(runtime, "Ball set check", d => d.set = set ?? 9);
     }
 
     private sealed class Driver : Component

@@ -13,4 +13,13 @@ internal static class CheckData
         data.LoadLocal();
         if (language != null && LanguageHelper.FromCode(language) is { } lang) LocalizeBase.SetCurrentLanguage(lang);
     }
+
+    /// <summary>Opens the map with a driver that stays across scene loads, set up before the map starts.</summary>
+    public static void OpenMap<T>(Runtime runtime, string name, Action<T> setUp) where T : Component, new()
+    {
+        var driver = new SceneObject(runtime, name);
+        setUp(driver.AddComponent<T>());
+        driver.KeepAcrossLoads();
+        runtime.Scenes.Load(HexpopGame.MapScene);
+    }
 }

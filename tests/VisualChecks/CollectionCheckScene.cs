@@ -55,10 +55,7 @@ internal static class CollectionCheckScene
         }
         store.Flush();
         CheckData.Load(runtime, language);
-        var driver = new SceneObject(runtime, "Collection check");
-        driver.AddComponent<Driver>().Kind = kind;
-        driver.KeepAcrossLoads();
-        runtime.Scenes.Load(HexpopGame.MapScene);
+        CheckData.OpenMap<Driver>(runtime, "Collection check", d => d.Kind = kind);
     }
 
     private sealed class Driver : Component

@@ -51,10 +51,7 @@ internal static class EventCheckScene
         SaveKeys.MaskPremiumReward.SetString(store, stage > 0 ? "1#1" : "");
         store.Flush();
         CheckData.Load(runtime, language);
-        var driver = new SceneObject(runtime, "Event check");
-        driver.AddComponent<Driver>().kind = kind;
-        driver.KeepAcrossLoads();
-        runtime.Scenes.Load(HexpopGame.MapScene);
+        CheckData.OpenMap<Driver>(runtime, "Event check", d => d.kind = kind);
     }
 
     private sealed class Driver : Component

@@ -31,10 +31,7 @@ internal static class MapCheckScene
         CheckData.Load(runtime);
         // The debug network's placeholder fills the popup's native ad.
         if (kind is "levelinfo" or "quitgame") Global.AB_NativeAds_Option = 2;
-        var driver = new SceneObject(runtime, "Map check");
-        driver.AddComponent<Driver>().Set(kind, number);
-        driver.KeepAcrossLoads();
-        runtime.Scenes.Load(HexpopGame.MapScene);
+        CheckData.OpenMap<Driver>(runtime, "Map check", d => d.Set(kind, number));
     }
 
     private sealed class Driver : Component

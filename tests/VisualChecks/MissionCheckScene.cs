@@ -46,10 +46,7 @@ internal static class MissionCheckScene
         missions.SaveListDailyMission();
         missions.SaveValueMissionData();
         CheckData.Load(runtime, language);
-        var driver = new SceneObject(runtime, "Mission check");
-        driver.AddComponent<Driver>().Kind = kind;
-        driver.KeepAcrossLoads();
-        runtime.Scenes.Load(HexpopGame.MapScene);
+        CheckData.OpenMap<Driver>(runtime, "Mission check", d => d.Kind = kind);
     }
 
     private sealed class Driver : Component
