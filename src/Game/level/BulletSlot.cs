@@ -160,12 +160,12 @@ public sealed class BulletSlot : Component
     public IEnumerator coEffectCountDown(int seconds)
     {
         _timerEverRan = true;
-        if (textTime != null) textTime.Text = GameUI.FormatCountDown(Math.Max(0, seconds));
+        if (textTime != null) textTime.Text = ClockText.Format(seconds);
         yield return Wait.Seconds(1f);
         while (seconds > 0)
         {
             seconds--;
-            if (textTime != null) textTime.Text = GameUI.FormatCountDown(Math.Max(0, seconds));
+            if (textTime != null) textTime.Text = ClockText.Format(seconds);
             yield return Wait.Seconds(1f);
         }
         while (true)

@@ -110,11 +110,7 @@ public sealed partial class GameUI
                         new Picture(res.LoadSprite("Sprites/UI/Infinite")) { Name = "Infinite", Size = new(30, 19), Active = false },
                     },
                 },
-                new Picture(res.LoadSprite("Sprites/UI/TimerBadge"))
-                {
-                    Name = "TimeFree", Anchor = Anchor.Bottom, Size = new(76, 28), Offset = new(0, -10), PreserveAspect = false, Active = false,
-                    Children = { new Caption("05:00", "badge") { Name = "Time", Anchor = Anchor.Stretch } },
-                },
+                TimerBadge("TimeFree", "05:00", Anchor.Bottom, new(76, 28), new(0, -10)),
                 new Box { Name = "ClickZone", Anchor = Anchor.Stretch, BlocksInput = true },
                 new Picture(res.LoadSprite("Sprites/UI/SlotLock"))
                 {
@@ -165,14 +161,18 @@ public sealed partial class GameUI
                 new Picture(res.LoadSprite("Sprites/UI/PowerFill")) { Name = "Fill", Anchor = Anchor.Left, Size = new(160, 24), Offset = new(9, 0), PreserveAspect = false },
                 new Picture(MapArtSprites.Load(Runtime, "Lock")) { Name = "Lock", Anchor = Anchor.Left, Pivot = new(0.5f, 0.5f), Size = new(46, 46), Offset = new(SocketX, 0), Active = false },
                 new Picture(res.LoadSprite("Sprites/UI/Hand")) { Name = "Hand", Anchor = Anchor.Left, Size = new(50, 58), Offset = new(167, 62), Active = false },
-                new Picture(res.LoadSprite("Sprites/UI/TimerBadge"))
-                {
-                    Name = "Timer", Anchor = Anchor.BottomLeft, Size = new(84, 30), Offset = new(46, -20), PreserveAspect = false, Active = false,
-                    Children = { new Caption("00:00", "badge") { Name = "Time", Anchor = Anchor.Stretch } },
-                },
+                TimerBadge("Timer", "00:00", Anchor.BottomLeft, new(84, 30), new(46, -20)),
             },
         };
     }
+
+    /// <summary>A green pill with a time left in it, at least <paramref name="least"/> and as wide as its time (hours make it wider).</summary>
+    private Node TimerBadge(string name, string time, Anchor anchor, Vector2 least, Vector2 offset) => new Row
+    {
+        Name = name, Anchor = anchor, MinSize = least, Height = least.Y, Offset = offset, Padding = new Padding(12, 12, 0, 0), Active = false,
+        Sprite = Theme.Sliced(Runtime.Resources.LoadSprite("Sprites/UI/TimerBadge"), 24, 48f / least.Y * 100f),
+        Children = { new Caption(time, "badge") { Name = "Time" } },
+    };
 
     // Operations ---------------------------------------------------------------------------
 

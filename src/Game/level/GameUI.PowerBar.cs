@@ -392,13 +392,6 @@ public sealed partial class GameUI
         cEffectCristalBallCountDown = StartRoutine(coEffectCristalBallCountDown(seconds), nameof(coEffectCristalBallCountDown));
     }
 
-    /// <summary>Minutes and seconds of the value modulo an hour, two digits each.</summary>
-    public static string FormatCountDown(int seconds)
-    {
-        int s = seconds % 3600;
-        return (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
-
     /// <summary>The perk's timer badge, once a second; at 0 the perk ends and the badge hides.</summary>
     public IEnumerator coEffectCristalBallCountDown(int seconds)
     {
@@ -409,7 +402,7 @@ public sealed partial class GameUI
         {
             if (seconds > 0)
             {
-                if (text != null) text.Text = FormatCountDown(seconds);
+                if (text != null) text.Text = ClockText.Format(seconds);
             }
             else
             {

@@ -218,19 +218,12 @@ public sealed class VictoryPopup : SimplePopup
 
     public Routine? cEffectCountDown;
 
-    /// <summary>Minutes and seconds of the time left; the hours are not shown.</summary>
-    public static string CountdownText(int seconds)
-    {
-        int s = Math.Max(0, seconds) % 3600;
-        return (s / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     private System.Collections.IEnumerator CoCountDown(int seconds)
     {
         var text = TimeX2?.Transform.GetChild(0)?.Object.GetComponent<Label>();
         while (seconds >= 0)
         {
-            if (text != null) text.Text = CountdownText(seconds);
+            if (text != null) text.Text = ClockText.Format(seconds);
             yield return Wait.Seconds(1f);
             seconds--;
         }

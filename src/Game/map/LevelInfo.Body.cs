@@ -147,9 +147,10 @@ public sealed partial class LevelInfo
     private static Node Badge(LevelInfo p, string name, Sprite? icon, Action<SceneObject> bind)
     {
         Label? text = null;
-        return new Box
+        // The icon and its count or time left side by side: a countdown with hours is wider than a count.
+        return new Row
         {
-            Name = name, Size = new(96, 70), Active = false,
+            Name = name, Height = 70, Spacing = 6, Active = false,
             BindRect = r =>
             {
                 bind(r.Object);
@@ -157,8 +158,8 @@ public sealed partial class LevelInfo
             },
             Children =
             {
-                new Picture(icon) { Size = new(56, 56), Anchor = Anchor.Left },
-                new Caption("", "caption.dark") { Name = "Text", Anchor = Anchor.Right, Bind = l => text = l },
+                new Picture(icon) { Size = new(56, 56) },
+                new Caption("", "caption.dark") { Name = "Text", Bind = l => text = l },
             },
         };
     }

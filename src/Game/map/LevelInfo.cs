@@ -188,19 +188,12 @@ public sealed partial class LevelInfo : SimplePopup
         StartCountdowns();
     }
 
-    /// <summary>A perk's time left as minutes and seconds; whole hours are not shown.</summary>
-    public static string CountdownText(int seconds)
-    {
-        int s = seconds % 3600;
-        return (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
-
     private System.Collections.IEnumerator CountDown(SceneObject? badge, int seconds, bool thirdBallBadge)
     {
         int r = seconds;
         while (true)
         {
-            SetBadge(badge, CountdownText(r));
+            SetBadge(badge, ClockText.Format(r));
             yield return Wait.Seconds(1f);
             if (r <= 0) break;
             r--;

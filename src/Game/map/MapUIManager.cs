@@ -479,20 +479,12 @@ public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
         TextWeekendTime?.Object.SetActive(true);
         for (; tick > 0; tick--)
         {
-            if (TextWeekendTime != null) TextWeekendTime.Text = TimeLeftText(tick);
+            if (TextWeekendTime != null) TextWeekendTime.Text = ClockText.Format(tick, alwaysHours: true);
             yield return Wait.Seconds(1f);
         }
         TextWeekendTime?.Object.SetActive(false);
         ShowWeekendButton(false);
         yield return Wait.Seconds(1f);
-    }
-
-    /// <summary>Seconds as hours, minutes and seconds ("47:05:09"); hours run past 24.</summary>
-    public static string TimeLeftText(int seconds)
-    {
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        seconds = Math.Max(0, seconds);
-        return (seconds / 3600).ToString("00", c) + ":" + (seconds / 60 % 60).ToString("00", c) + ":" + (seconds % 60).ToString("00", c);
     }
 
     public void ClickWeekendMission()

@@ -132,11 +132,6 @@ public sealed partial class DailyMissionPopUp : SimplePopup
         coEffectCountDown = StartRoutine(effectCountDown(seconds));
     }
 
-    /// <summary>"hh:mm:ss" of some seconds, each part with two digits at least.</summary>
-    public static string Clock(int seconds) =>
-        (seconds / 3600).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 3600 / 60).ToString("00", CultureInfo.InvariantCulture)
-        + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
     /// <summary>
     /// Counts down to a moment some seconds away, showing the time left as read from the clock at each tick (so a
     /// slow frame or a pause never drifts it). At 0 the day turns over only if the mission day has really ended;
@@ -156,7 +151,7 @@ public sealed partial class DailyMissionPopUp : SimplePopup
                 if (now >= missions.DayEnds) NewDay();
                 _countdownTarget = missions.DayEnds;
             }
-            if (textTime != null) textTime.Text = prefix + " : " + Clock(SecondsUntil(_countdownTarget));
+            if (textTime != null) textTime.Text = prefix + " : " + ClockText.Format(SecondsUntil(_countdownTarget), alwaysHours: true);
             yield return Wait.Seconds(1f);
         }
     }

@@ -165,7 +165,7 @@ public sealed class DailyReward : Component
                 _countdownTarget = _calendar?.NextDay ?? Now.AddDays(1);
             }
             if (description != null)
-                description.Text = prefix + " : " + DailyMissionPopUp.Clock(Math.Max(0, SavedDate.SecondsLeft(_countdownTarget, Now)));
+                description.Text = prefix + " : " + ClockText.Format(SavedDate.SecondsLeft(_countdownTarget, Now), alwaysHours: true);
             yield return Wait.Seconds(1f);
         }
     }

@@ -72,6 +72,21 @@ public class UtilityTests
     public void Levels_above_the_limit_loop_over_100_to_999(int level, int file) =>
         Assert.Equal(file, Constants.GetLevelForLooping(level));
 
+    /// <summary>Every countdown of the game writes its time left this way; hours never wrap away.</summary>
+    [Theory]
+    [InlineData(754, false, "12:34")]
+    [InlineData(59, false, "00:59")]
+    [InlineData(3599, false, "59:59")]
+    [InlineData(3600, false, "01:00:00")]
+    [InlineData(3 * 3600 + 5 * 60 + 4, false, "03:05:04")]
+    [InlineData(47 * 3600 + 5 * 60 + 9, false, "47:05:09")]
+    [InlineData(-5, false, "00:00")]
+    [InlineData(59, true, "00:00:59")]
+    [InlineData(-5, true, "00:00:00")]
+    [InlineData(35_999, true, "09:59:59")]
+    public void Times_left_show_their_hours_when_there_are_any(int seconds, bool alwaysHours, string text) =>
+        Assert.Equal(text, ClockText.Format(seconds, alwaysHours));
+
     public sealed class Manager : Singleton<Manager>
     {
         public int Creates;

@@ -119,19 +119,26 @@ public class LevelWonGiftTests
     [Fact]
     public void The_double_coins_perk_shows_its_countdown_and_doubles_the_coins_of_a_win()
     {
-        Assert.Equal("05:07", VictoryPopup.CountdownText(3 * 3600 + 5 * 60 + 7));
-        Assert.Equal("00:00", VictoryPopup.CountdownText(0));
         using var h = Level(7);
-        SavedDate.Write(h.T.Store, SaveKeys.TimeX2CoinWin, h.Runtime.Clock.Now.AddSeconds(65));
+        // Perks add up, so hours are common: the countdown shows them instead of wrapping at the hour.
+        SavedDate.Write(h.T.Store, SaveKeys.TimeX2CoinWin, h.Runtime.Clock.Now.AddSeconds(3 * 3600 + 5 * 60 + 40));
         int coins = Coins;
         var popup = Win(h);
         var text = popup.TimeX2!.Transform.GetChild(0)!.Object.GetComponent<Hexpop.Engine.UI.Label>()!;
         Assert.True(popup.TimeX2.ActiveSelf);
         Assert.Equal(2, popup.x2);
         Assert.Equal(coins + 2 * popup.numcoins, Coins);
+        Assert.Matches(@"^03:05:[0-3]\d$", text.Text);
         string before = text.Text;
         h.Host.StepSeconds(1.05f);
         Assert.NotEqual(before, text.Text);
+
+        // Back in focus it reads the perk again; it hides once the time has run out.
+        SavedDate.Write(h.T.Store, SaveKeys.TimeX2CoinWin, h.Runtime.Clock.Now.AddSeconds(65));
+        h.Host.SetFocus(false);
+        h.Host.SetFocus(true);
+        h.Host.Step(2);
+        Assert.Matches(@"^01:0[45]$", text.Text);
         h.Host.StepSeconds(70f);
         Assert.False(popup.TimeX2.ActiveSelf);
     }

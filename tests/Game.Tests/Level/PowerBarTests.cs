@@ -224,11 +224,14 @@ public class PowerBarTests
         Assert.False(badge.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(754, "12:34")]
-    [InlineData(3700, "01:40")]
-    [InlineData(59, "00:59")]
-    [InlineData(300, "05:00")]
-    public void Countdowns_show_minutes_and_seconds_of_the_hour(int seconds, string text) =>
-        Assert.Equal(text, GameUI.FormatCountDown(seconds));
+    [Fact]
+    public void A_perk_of_hours_shows_them_and_its_badge_widens_to_hold_them()
+    {
+        using var h = Start(12, s => SavedDate.Write(s, SaveKeys.TimeCrystalBall, new DateTime(2026, 3, 2, 12, 5, 4, DateTimeKind.Local)));
+        h.Host.Step(2);
+        var badge = h.Level.gameUI!.powerUpBar!.Transform.Find("Timer")!.Object;
+        var text = badge.GetComponentInChildren<Label>(includeInactive: true)!;
+        Assert.Matches(@"^03:0[45]:\d\d$", text.Text);
+        Assert.InRange(text.PreferredWidth, 1f, UIRect.Of(badge).Rect.Width - 16f);
+    }
 }

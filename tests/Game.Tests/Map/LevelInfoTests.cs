@@ -182,13 +182,6 @@ public class LevelInfoTests
         Assert.Equal(3, frames.ChildCount);
     }
 
-    [Theory]
-    [InlineData(3725, "02:05")]
-    [InlineData(59, "00:59")]
-    [InlineData(3600, "00:00")]
-    public void Perk_countdowns_show_minutes_and_seconds(int seconds, string text) =>
-        Assert.Equal(text, LevelInfo.CountdownText(seconds));
-
     private static string BadgeText(LevelInfo popup) => popup.MissionGift!.Transform.Find("Text")!.Object.GetComponent<Hexpop.Engine.UI.Label>()!.Text;
 
     [Fact]
@@ -197,13 +190,17 @@ public class LevelInfoTests
         using var t = new GameTestHost();
         SavedDate.Write(t.Store, SaveKeys.Time3rdBall, t.Host.Clock.Now.AddSeconds(3725));
         var popup = OpenPopup(t, 25);
-        Assert.StartsWith("02:0", BadgeText(popup));
+        Assert.StartsWith("01:02:0", BadgeText(popup));
+        // The time sits beside the badge's icon, not over it.
+        var icon = popup.MissionGift!.Transform.GetChild(0)!.Object.GetComponent<Hexpop.Engine.UI.UIRect>()!;
+        var text = popup.MissionGift.Transform.Find("Text")!.Object.GetComponent<Hexpop.Engine.UI.UIRect>()!;
+        Assert.True(text.GetWorldCorners()[0].X >= icon.GetWorldCorners()[2].X, "the badge's time overlaps its icon");
 
         // Ten minutes away: the countdown's waits did not run meanwhile.
         t.Host.SetFocus(false);
         t.Host.Clock.Advance(TimeSpan.FromMinutes(10));
         t.Host.Step(1);
-        Assert.StartsWith("02:0", BadgeText(popup));
+        Assert.StartsWith("01:02:0", BadgeText(popup));
         t.Host.SetFocus(true);
         Assert.StartsWith("52:0", BadgeText(popup));
         t.Host.StepSeconds(2.5f);

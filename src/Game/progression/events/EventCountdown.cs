@@ -1,7 +1,6 @@
 using System.Globalization;
 using Hexpop.Engine.Core;
 using Hexpop.Framework;
-using Hexpop.Map;
 
 namespace Hexpop.Progression;
 
@@ -19,7 +18,7 @@ public static class EventCountdown
     public static string Text(TimeSpan left)
     {
         if (left.Days > 0) return DaysHours(left.Days, left.Hours);
-        return MapUIManager.TimeLeftText(WholeSeconds(left));
+        return ClockText.Format(WholeSeconds(left), alwaysHours: true);
     }
 
     /// <summary>Whole seconds left, the fraction dropped; 0 once past.</summary>
