@@ -280,6 +280,31 @@ public class WeekendMapTests
         Assert.False(MapUIWeekendMission.Instance!.panelTutorial!.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(110f)]  // a banner's room kept at the bottom
+    public void The_tutorial_pages_title_cards_and_hint_lie_apart_on_the_screen(float banner)
+    {
+        using var t = new GameTestHost(start: Saturday);
+        var hub = Open(t, fromWonLevel: false);
+        t.Runtime.Screen.SetBottomInset(banner);
+        t.Host.StepSeconds(2f);
+        var page = UIRect.Of(hub.panelTutorial!.Object);
+        var parts = new[] { "Title", "Group1", "Group2", "Group3", "Group4", "TapToContinue" }
+            .Select(n => UIRect.Of(page.Transform.Find(n)!.Object)).ToArray();
+        var (pageMin, pageMax) = Bounds(page);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var (min, max) = Bounds(parts[i]);
+            Assert.True(min.Y >= pageMin.Y && max.Y <= pageMax.Y, parts[i].Object.Name + " leaves the screen");
+            for (int j = i + 1; j < parts.Length; j++)
+            {
+                var (oMin, oMax) = Bounds(parts[j]);
+                Assert.False(min.Y < oMax.Y && oMin.Y < max.Y, parts[i].Object.Name + " overlaps " + parts[j].Object.Name);
+            }
+        }
+    }
+
     [Fact]
     public void Home_goes_back_to_the_level_map_on_its_highest_level_and_turns_the_weekend_mode_off()
     {

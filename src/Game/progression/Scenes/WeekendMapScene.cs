@@ -288,6 +288,12 @@ public static class WeekendMapScene
 
     private static readonly string[] TutorialTexts = ["txt_wkm_tut_1", "txt_wkm_tut_2", "txt_wkm_tut_3", "txt_wkm_tut_4"];
 
+    // The tutorial's cards hang from the title down, the hint under the last, so the page fits above a banner too.
+    private const float TutorialCard = 200f, TutorialGap = 12f, TutorialFirstCard = 262f;
+
+    /// <summary>How far below the screen's top card <paramref name="i"/> starts, just under the title (past the last card: the hint).</summary>
+    private static float TutorialCardTop(int i) => TutorialFirstCard + i * (TutorialCard + TutorialGap);
+
     /// <summary>The tutorial page: four cards of a picture and a line each, and the tap-to-continue hint; the whole page is its button.</summary>
     private static TutorialWKM Tutorial(Runtime runtime, Theme theme, Transform canvas, MapUIWeekendMission hub)
     {
@@ -302,13 +308,13 @@ public static class WeekendMapScene
             string key = TutorialTexts[i];
             page.Children.Add(new Box
             {
-                Name = "Group" + (i + 1), Anchor = Anchor.Center, Look = "card", Size = new(640, 216), Offset = new(0, 354 - i * 236), Alpha = 1f,
+                Name = "Group" + (i + 1), Anchor = Anchor.Top, Look = "card", Size = new(640, TutorialCard), Offset = new(0, -TutorialCardTop(i)), Alpha = 1f,
                 Children =
                 {
                     new Picture(Load(runtime, "Tut" + (i + 1))) { Name = "Picture", Anchor = rtl ? Anchor.Right : Anchor.Left, Size = new(160, 160), Offset = new(rtl ? -22 : 22, 0) },
                     new Caption("", "body")
                     {
-                        Name = "Text", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(420, 188), Offset = new(rtl ? 26 : -26, 0),
+                        Name = "Text", Anchor = rtl ? Anchor.Left : Anchor.Right, Size = new(420, TutorialCard - 28), Offset = new(rtl ? 26 : -26, 0),
                         Bind = l =>
                         {
                             // Scripts with tall lines shrink to fit the card.
@@ -322,7 +328,7 @@ public static class WeekendMapScene
         }
         page.Children.Add(new Caption("Tap to continue", "caption.hud")
         {
-            Name = "TapToContinue", Anchor = Anchor.Bottom, Size = new(600, 60), Offset = new(0, 150), Alpha = 1f,
+            Name = "TapToContinue", Anchor = Anchor.Top, Size = new(600, 60), Offset = new(0, -TutorialCardTop(TutorialTexts.Length)), Alpha = 1f,
             Bind = l => Localize.Attach(l, "txt_tap_to_continue"),
         });
         var rect = page.Build(canvas, theme);
