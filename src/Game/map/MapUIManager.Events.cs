@@ -32,6 +32,9 @@ public sealed partial class MapUIManager
 
     private static SpecialEventManager? Events => SpecialEventManager.Instance;
 
+    /// <summary>An event's reward track or story covers the map; each gives the banner back when it goes.</summary>
+    public bool BannerKeptAway => SpecialEventPopup.Instance != null || StoryObject is { IsDestroyed: false };
+
     /// <summary>The map start's part: the story or the promotion the event model asks for, queued in that order.</summary>
     private void QueueEventPopups(SpecialEventManager events)
     {

@@ -202,7 +202,10 @@ public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
 
     // Banner and idle buttons -----------------------------------------------------------------
 
-    /// <summary>The banner space follows the banner: checked at once, then every half second while the map is open.</summary>
+    /// <summary>
+    /// The banner space follows the banner: checked at once, then every half second while the map is open. A banner
+    /// that arrives while a full-screen panel keeps it away gets its space now and shows when the panel gives it back.
+    /// </summary>
     private System.Collections.IEnumerator CoWaitBanner()
     {
         while (true)
@@ -215,7 +218,7 @@ public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
             }
             else if (BannerLayout is { ActiveSelf: false })
             {
-                ads.ShowAdBanner();
+                if (!BannerKeptAway) ads.ShowAdBanner();
                 BannerLayout.SetActive(true);
                 ButtonColumnFit?.CheckOutScreen();
             }

@@ -241,6 +241,25 @@ public class EventTrackTests
     }
 
     [Fact]
+    public void A_banner_that_loads_while_the_track_is_open_waits_for_it_to_close()
+    {
+        using var t = new GameTestHost(start: MidAutumn);
+        var hub = Open(t, halloween: false, stage: 2);
+        var ads = new AdScript(t);
+        ads.Initialise();
+        var popup = OpenTrack(t, halloween: false);
+        ads.Fake.CompleteBanner();
+        t.Host.StepSeconds(1.2f);   // the map's banner check has run twice
+        Assert.True(ads.Facade.bannerIsLoaded);
+        Assert.False(ads.Facade.bannerView!.IsVisible);
+        Assert.True(hub.BannerLayout!.ActiveSelf);
+        popup.Hide();
+        t.Host.StepSeconds(SpecialEventPopup.CoverOut + 0.2f);
+        Assert.True(popup.IsDestroyed);
+        Assert.True(ads.Facade.bannerView.IsVisible);
+    }
+
+    [Fact]
     public void The_back_key_leaves_the_track_to_how_it_works_which_closes_only_once_its_close_button_shows()
     {
         using var t = new GameTestHost(start: MidAutumn);
