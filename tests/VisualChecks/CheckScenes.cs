@@ -53,6 +53,7 @@ internal static class CheckScenes
         new("flights", 95, true, "every target of level 48 freed at once: the creatures fly on their curves (the second target's piglet steers) to the counter", (host, _) => FireworksScene.Start(host, creatures: false, flights: true)),
         new("multicell", 75, true, "level 52 with its plastic flower cracked and its jelly flower freed: the creature on its way to the counter", (host, _) => MultiCellScene.Start(host)),
         new("wholedrop", 120, false, "a whole board dropping at once", (host, a) => WholeDropScene.Start(host, quitWhenLanded: !a.Shooting)),
+        new("firstpop", 800, false, "the first pop of the process on a full 200-row board, timed in its parts", (host, a) => FirstPopScene.Start(host, quitWhenDone: !a.Shooting)),
         Map("map", 150, "the level map with the player at --level N"),
         Map("mapscroll", 600, "the map flung up and down for the log's frame-timing line"),
         Map("mapsweep", 600, "the map swept from level 1 to its end and back three times, resident memory logged after each sweep"),

@@ -14,8 +14,8 @@ namespace Hexpop.Tools.GameBench;
 /// </summary>
 public static class Program
 {
-    private const int Rows = 200;
-    private const int Columns = 11;
+    private const int Rows = PopBoard.Rows;
+    private const int Columns = PopBoard.Columns;
 
     /// <summary>With no arguments every part runs; otherwise only the named ones (landing, hold, pop, drop, flight, start, map, generate).</summary>
     public static int Main(string[] args)
@@ -33,7 +33,7 @@ public static class Program
         if (Runs("drop")) WholeBoardDrop();
         if (Runs("flight"))
         {
-            FlightFrames(FullBoard(), "full 200-row board", shots: args.Contains("long") ? 60 : 6);
+            FlightFrames(PopBoard.Level(), "full 200-row board", shots: args.Contains("long") ? 60 : 6);
             FlightFrames(null, "level 12", 12);
         }
         if (Runs("map")) MapScroll();
@@ -190,30 +190,6 @@ public static class Program
         Report($"level {number} start to its first frame, played before", warm, "ms");
     }
 
-    /// <summary>
-    /// A full board of random colours; the bottom rows hold a red bubble at (196, 5) that alone carries the
-    /// three rows of blue below it, so popping its group drops them.
-    /// </summary>
-    private static XMLLevel FullBoard()
-    {
-        var random = new Random(1234);
-        var level = new XMLLevel { Rows = Rows, Columns = Columns, TotalBalls = 500, RatingScores = [1000, 2000, 3000] };
-        for (int r = 0; r < Rows; r++)
-            for (int c = 0; c <= BubbleMatrixControllerHelper.LastColumn(r, Columns); c++)
-            {
-                int colour = r switch
-                {
-                    < 195 => random.Next(1, 5) == 1 ? 2 : random.Next(2, 7),
-                    195 => c is 4 or 5 ? 1 : 3,
-                    196 => c == 5 ? 1 : 0,
-                    _ => 2,
-                };
-                if (colour == 0) continue;
-                level.Tiles.Add(new XMLTile(13, colour, r, c));
-            }
-        return level;
-    }
-
     private static HeadlessHost Start(XMLLevel? level, out GameController game, int number = 5)
     {
         var host = new HeadlessHost(new HeadlessOptions { FailOnError = false });
@@ -227,24 +203,13 @@ public static class Program
         return host;
     }
 
-    /// <summary>A colour ball placed as if it had just touched the bubble from below.</summary>
-    private static BubbleNormalColor BallUnder(BubbleController board, BaseBubble target, int colour)
-    {
-        var ball = (BubbleNormalColor)board.SpawnBubbleOfType(BubbleType.Color, false)!;
-        ball.IsHanging = false;
-        ball.SetColor(colour);
-        ball.Transform.LocalPosition = target.Transform.LocalPosition + new Vector3(20f, -45f, 0f);
-        ball.IsMoving = true;
-        return ball;
-    }
-
     /// <summary>The landing's decisions: the landing cell, the neighbours and the colour group.</summary>
     private static void LandingDecisions()
     {
-        using var host = Start(FullBoard(), out _);
+        using var host = Start(PopBoard.Level(), out _);
         var board = BubbleController.Instance!;
         var target = board.Matrix!.GetBubble(196, 5)!;
-        var ball = BallUnder(board, target, 1);
+        var ball = PopBoard.BallUnder(board, target, 1);
         var samples = new double[4000];
         for (int i = -500; i < samples.Length; i++)
         {
@@ -263,7 +228,7 @@ public static class Program
         using var host2 = Start(OneColour(), out _);
         var board2 = BubbleController.Instance!;
         var bottom = board2.Matrix!.GetBubble(Rows - 1, 5)!;
-        var ball2 = BallUnder(board2, bottom, 1);
+        var ball2 = PopBoard.BallUnder(board2, bottom, 1);
         ball2.SetUpPos(new Vector2(Rows, 5));
         var big = new double[200];
         int size = 0;
@@ -288,7 +253,7 @@ public static class Program
     /// <summary>The hold check after a pop at the bottom: every neighbour searched up to an anchor or found cut off.</summary>
     private static void HoldCheck()
     {
-        using var host = Start(FullBoard(), out _);
+        using var host = Start(PopBoard.Level(), out _);
         var board = BubbleController.Instance!;
         var m = board.Matrix!;
         var red = new[] { m.GetBubble(195, 4)!, m.GetBubble(195, 5)!, m.GetBubble(196, 5)! };
@@ -320,10 +285,10 @@ public static class Program
         long firstCompiled = 0;
         for (int run = -2; run < runs; run++)
         {
-            using var host = Start(FullBoard(), out _);
+            using var host = Start(PopBoard.Level(), out _);
             var board = BubbleController.Instance!;
             var target = board.Matrix!.GetBubble(196, 5)!;
-            var ball = BallUnder(board, target, 1);
+            var ball = PopBoard.BallUnder(board, target, 1);
             SettleHeap();
             double t0 = Work.Now();
             ball.OnTargetCollision(target);
@@ -342,20 +307,7 @@ public static class Program
             }
             long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-            double t1 = Work.Now();
-            board.DestroyBubble(ball, true, true, true, 0f, 1f, null, null);
-            // An array and index loops: the bench's own code must not wait for the compiler inside the figure.
-            var cells = new Vector2[group.Count];
-            int popped0 = 0;
-            for (int i = 0; i < group.Count; i++)
-            {
-                var member = group[i];
-                if (!member.IsHanging) continue;
-                cells[popped0++] = member.GetMatrixPos();
-                board.DestroyBubble(member, true, true, true, 0f, 1f, null, null);
-            }
-            for (int i = 0; i < popped0; i++) board.CheckBubbleConnections(cells[i]);
-            double popped = Work.Since(t1);
+            double popped = PopBoard.Pop(board, ball, group).Total;
             EndHeapHold();
             fell = board.numBubbleFalling;
             if (s_jit != null)
@@ -394,7 +346,7 @@ public static class Program
         using var host = Start(level, out _);
         var board = BubbleController.Instance!;
         var target = board.Matrix!.GetBubble(0, 4)!;
-        var ball = BallUnder(board, target, 1);
+        var ball = PopBoard.BallUnder(board, target, 1);
         ball.Transform.LocalPosition = target.Transform.LocalPosition + new Vector3(-25f, -45f, 0f);
         ball.OnTargetCollision(target);
         var group = board.Matrix.GetColorCluster(ball);
