@@ -354,6 +354,45 @@ public class TentSceneTests
         Assert.True(tent.M.isFadingEffect);
     }
 
+    /// <summary>While an item's style is chosen, its Buy button sits on the sign with the style cards, clear of every price tag in the room.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void The_buy_button_of_a_style_choice_covers_no_price_tag_nor_a_style_card(int phase)
+    {
+        using var t = new GameTestHost();
+        // The phases before it done (past phase 4, its tips too, and out of the tent).
+        foreach (var item in TentItemInfo.All.Where(i => i.Phase < phase)) item.Saved.SetInt(t.Store, 1);
+        SaveKeys.TentPhase.SetInt(t.Store, phase - 1);
+        SaveKeys.TutTent.SetInt(t.Store, phase > 4 ? 2 : 0);
+        SaveKeys.ChoosedDoor.SetInt(t.Store, phase > 4 ? 1 : 0);
+        var tent = new Tent(t, stars: 500);
+        var offered = TentItemInfo.All.Where(tent.Progress.IsOnOffer).ToList();
+        Assert.NotEmpty(offered);
+        foreach (var item in offered)
+        {
+            tent.TapBuy(item.Key);
+            t.Host.Step(2);
+            var buy = tent.M.ButtonUpgrade!;
+            Assert.True(buy.Object.ActiveInHierarchy, item.Key);
+            var covered = tent.M.BuyButtons.Where(b => b is { Object.ActiveInHierarchy: true }).Concat(tent.M.ButtonBottom.Where(b => b is { Object.ActiveInHierarchy: true }))
+                .Where(b => Overlap(buy, b!)).Select(b => b!.Object.Name);
+            Assert.Empty(covered);
+        }
+
+        static bool Overlap(UIButtonSimple a, UIButtonSimple b)
+        {
+            var p = a.GetComponent<UIRect>()!.GetWorldCorners();
+            var q = b.GetComponent<UIRect>()!.GetWorldCorners();
+            return p[0].X < q[2].X && q[0].X < p[2].X && p[0].Y < q[2].Y && q[0].Y < p[2].Y;
+        }
+    }
+
     [Fact]
     public void Stars_short_for_a_second_item_take_away_the_first_ones_confirmation()
     {

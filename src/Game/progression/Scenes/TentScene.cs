@@ -18,6 +18,8 @@ namespace Hexpop.Progression;
 public static class TentScene
 {
     public const float Width = 720f, Height = 1280f;
+    /// <summary>The side of a style card on the sign.</summary>
+    private const float StyleCard = 128f;
 
     /// <summary>Where an item sits in its room (centre and size, from the room's top left), and how its glow sits.</summary>
     private sealed record Spot(string Key, float X, float Y, float W, float H, float Glow = 1f, bool TwoGlows = false, float TagX = 0f, float TagY = 0f);
@@ -320,15 +322,20 @@ public static class TentScene
             },
         }.Build(hud, theme);
 
-        var styles = new Row { Name = "StyleBar", Anchor = Anchor.Bottom, Offset = new(0, 40), Spacing = 24 };
-        for (int style = 0; style < TentProgress.StyleCount; style++) styles.Children.Add(StyleButton(runtime, theme, tent, style));
-        styles.Build(hud, theme);
-
-        new GameButton("Buy", null)
+        // The style cards and, while an item's style is being chosen, its Buy button beside them on the sign, so the
+        // button never covers a price tag in the room. The row reads from the side the language reads from.
+        var styles = new Row
         {
-            Name = "ButtonUpgrade", Key = "txt_upgrade", Anchor = Anchor.Bottom, Offset = new(0, 226), MinSize = new(240, 92), Active = false,
+            Name = "StyleBar", Anchor = Anchor.StretchBottom, Height = StyleCard, Offset = new(0, 40), Margin = new Padding(44, 44, 0, 0),
+            Spacing = 16, RightToLeft = LanguageHelper.IsRightAligned(Locale.PlayerLanguage),
+        };
+        for (int style = 0; style < TentProgress.StyleCount; style++) styles.Children.Add(StyleButton(runtime, theme, tent, style));
+        styles.Children.Add(new GameButton("Buy", null)
+        {
+            Name = "ButtonUpgrade", Key = "txt_upgrade", MinSize = new(0, 92), Flex = 1, Active = false,
             BindLabel = l => l.Object.Name = "Text", Bind = b => tent.ButtonUpgrade = b,
-        }.Build(hud, theme);
+        });
+        styles.Build(hud, theme);
         new GameButton("", null)
         {
             Name = "ButtonEdit", Anchor = Anchor.Bottom, Size = new(220, 100), Offset = new(0, 222), Icon = Art("Restyle"), Active = false,
@@ -380,7 +387,7 @@ public static class TentScene
     {
         var button = new GameButton("", null)
         {
-            Name = "Style" + style, Size = new(150, 150), Icon = TentArt.Load(runtime, "Card"), Active = false,
+            Name = "Style" + style, Size = new(StyleCard, StyleCard), Icon = TentArt.Load(runtime, "Card"), Active = false,
             Bind = b => tent.ButtonBottom[style] = b,
             Children = { new Picture(TentArt.Load(runtime, "Selected")) { Name = TentManager.GlowName, Anchor = Anchor.Stretch, Margin = Padding.All(-10), Active = false } },
         };
