@@ -187,6 +187,35 @@ public class MapTests
     }
 
     [Fact]
+    public void At_the_maps_bottom_end_a_level_under_the_counters_takes_its_tap_and_comes_clear_with_a_drag()
+    {
+        using var t = new GameTestHost();
+        var scroll = Map(t, 20, 20);
+        var map = scroll.GetComponent<UIRect>()!;
+        // Flung up to the map's bottom end: level 9 lies under the coin counter.
+        for (int i = 0; i < 3; i++)
+        {
+            t.Host.Drag(map, new Vector2(0, -600));
+            t.Host.StepSeconds(1f);
+        }
+        var node = NodeOf(scroll, 9)!;
+        var button = UIRect.Of(node.buttonLevel!.Object);
+        var counters = UIRect.Of(t.Runtime.FindActive("Counters")!);
+        Vector2 middle = button.GetScreenCorners().Aggregate(Vector2.Zero, (a, c) => a + c) / 4f;
+        Assert.True(counters.ContainsScreenPoint(middle), $"level 9 at {middle}");
+        // The counters only show numbers: the tap goes through to the level.
+        t.Host.Tap(button);
+        var popup = MapPlay.WaitForPopup(t);
+        Assert.Equal(9, popup.level);
+        popup.OnCloseButton();
+        t.Host.StepSeconds(1f);
+
+        t.Host.Drag(map, new Vector2(0, 300));
+        t.Host.StepSeconds(1f);
+        Assert.True(button.GetScreenCorners().Min(c => c.Y) > counters.GetScreenCorners().Max(c => c.Y), "level 9 comes clear of the counters");
+    }
+
+    [Fact]
     public void Level_buttons_show_locked_passed_stars_first_try_difficulty_and_gifts()
     {
         using var t = new GameTestHost();
