@@ -8,7 +8,7 @@ namespace Hexpop.Tools.LevelGen;
 /// <summary>
 /// The map levels from 53 on that bring in nothing new, and the weekend files past the first group. A board
 /// comes by turns from the pattern generator (pattern files stacked into bands), the shape generator (shapes
-/// packed into a picture) or a painted picture broken into bunches; then the plan's range for the level gives
+/// packed into a picture, hung from two full rows) or a painted picture, each broken into bunches; then the plan's range for the level gives
 /// its colours and rows, mixes in kinds brought in by then (the latest likelier, helpers fewer), chains, and on
 /// every few levels targets to free. Hard levels take "hardExtra" more of each obstacle and one obstacle kind more,
 /// super-hard ones twice that. The same level and seed give the same board.
@@ -54,8 +54,12 @@ public sealed class MapLevels(ContentPlan plan, PatternLibrary library)
                 board = Picture(Pictures[random.Next(Pictures.Length)], rows, colours, random);
         }
         Trim(board, rows);
-        // Bands of a full row fall to one shot: broken into bunches of eight to ten, they keep their look.
+        // Packed shapes hang from a ragged top and leave holes between them: two full rows above and the holes
+        // filled, they hang as a band board does.
+        if (style == BoardStyle.Shapes) Anchor(board, random);
+        // Bands of a full row and shapes of one colour fall to one shot: broken into bunches, they keep their look.
         if (style == BoardStyle.Bands) Grain.Apply(board, 10, random);
+        else if (style == BoardStyle.Shapes) Grain.Apply(board, 8, random);
         KeepKindsBy(board, level, random);
         board.Chains.AddRange(Chains.Make(board, Between(random, range.Chains), random));
         MixKinds(board, level, range, random);
@@ -96,6 +100,26 @@ public sealed class MapLevels(ContentPlan plan, PatternLibrary library)
         foreach (var cell in board.Floating()) board.Cells.Remove(cell);
         Grain.Apply(board, 6 + random.Next(2), random);
         return board;
+    }
+
+    /// <summary>
+    /// Fills the two top rows and every hole held on four sides or more with colour bubbles of a colour beside them,
+    /// so no shape hangs from a cell or two.
+    /// </summary>
+    private static void Anchor(LevelBoard board, Random random)
+    {
+        var colours = board.Colours().ToList();
+        if (colours.Count == 0) return;
+        int rows = board.Rows;
+        var holes = new List<(int Row, int Col)>();
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < HexGrid.Width(r); c++)
+                if (!board.Has((r, c)) && (r < 2 || HexGrid.Neighbours(r, c).Count(board.Has) >= 4)) holes.Add((r, c));
+        foreach (var hole in holes)
+        {
+            var beside = HexGrid.Neighbours(hole.Row, hole.Col).Where(board.IsColour).Select(n => board.Cells[n].Value).ToList();
+            board.Cells[hole] = (BubbleType.Color, beside.Count > 0 ? beside[random.Next(beside.Count)] : colours[random.Next(colours.Count)]);
+        }
     }
 
     /// <summary>Leaves out the rows past the limit and what then hangs from nothing.</summary>

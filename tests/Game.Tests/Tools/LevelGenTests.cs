@@ -181,6 +181,41 @@ public sealed class MapLevelsTests
     }
 
     [Fact]
+    public void Shape_boards_hang_from_a_full_top_row_in_small_bunches_of_a_colour()
+    {
+        var maker = Maker();
+        var largest = new List<int>();
+        foreach (int level in Enumerable.Range(54, 120))
+        {
+            var board = maker.Make(level);
+            if (maker.LastStyle != MapLevels.BoardStyle.Shapes) continue;
+            Assert.All(Enumerable.Range(0, HexGrid.Columns), c => Assert.True(board.Has((0, c)), $"level {level}: row 0 column {c} is empty"));
+            largest.Add(LargestBunch(board));
+        }
+        Assert.True(largest.Count >= 20, $"{largest.Count} shape boards");
+        // A board's largest bunch: a few of them touch where the colours run out, most stay at a grain's size.
+        largest.Sort();
+        Assert.True(largest[largest.Count / 2] <= 12, $"largest bunches of one colour: {string.Join(" ", largest)}");
+    }
+
+    /// <summary>The most colour bubbles of one colour joined through each other.</summary>
+    private static int LargestBunch(LevelBoard board)
+    {
+        var seen = new HashSet<(int Row, int Col)>();
+        int largest = 0;
+        foreach (var start in board.Cells.Keys.Where(board.IsColour))
+        {
+            if (!seen.Add(start)) continue;
+            var bunch = new List<(int Row, int Col)> { start };
+            for (int i = 0; i < bunch.Count; i++)
+                foreach (var n in HexGrid.Neighbours(bunch[i].Row, bunch[i].Col))
+                    if (board.IsColour(n) && board.Cells[n].Value == board.Cells[start].Value && seen.Add(n)) bunch.Add(n);
+            largest = Math.Max(largest, bunch.Count);
+        }
+        return largest;
+    }
+
+    [Fact]
     public void Hard_and_super_hard_levels_hold_more_obstacles_than_their_neighbours()
     {
         var maker = Maker();
