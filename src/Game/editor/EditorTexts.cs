@@ -51,6 +51,8 @@ public static class EditorTexts
     public const string OffGridKey = "txt_editor_off_grid";
     public const string SecondTileKey = "txt_editor_second_tile";
     public const string NoKindKey = "txt_editor_no_kind";
+    public const string TileAtKey = "txt_editor_tile_at";
+    public const string KindIdKey = "txt_editor_kind_id";
 
     /// <summary>What a pattern stamp writes, in the order of <see cref="MapEditor.PATTERN_TYPE"/>.</summary>
     public static readonly string[] PatternTypeKeys =
@@ -100,6 +102,8 @@ public static class EditorTexts
         [OffGridKey] = "Off the grid, left out: {0}",
         [SecondTileKey] = "A second tile for one cell, left out: {0}",
         [NoKindKey] = "Not a bubble kind, left out: {0}",
+        [TileAtKey] = "{0} at {1}-{2}",
+        [KindIdKey] = "kind {0}",
         [PatternTypeKeys[0]] = "Plain",
         [PatternTypeKeys[1]] = "Plastic 3",
         [PatternTypeKeys[2]] = "Plastic 7",
@@ -193,6 +197,25 @@ public static class EditorTexts
         BubbleType.PlasticSupport => "txt_editor_tag_plastic_support",
         _ => null,
     }, look.Text);
+
+    /// <summary>
+    /// A tile a load kept or left out, as its warning names it: by its colour or its kind as the palette does (a
+    /// kind's number in brackets), by the kind's number in the file where the palette has no name for it; then its
+    /// row and column.
+    /// </summary>
+    public static string TileAt(int id, int? number, int x, int y) => Format(TileAtKey, TileName(id, number), x, y);
+
+    private static string TileName(int id, int? number)
+    {
+        if (id < 0 || !Enum.IsDefined((BubbleType)id)) return Format(KindIdKey, id);
+        var kind = (BubbleType)id;
+        var key = KindKey(kind);
+        string name = key == null ? Format(KindIdKey, id) : Text(key) is { Length: > 0 } text ? text : kind.ToString();
+        if (number is not { } n) return name;
+        if (BubbleTemplates.FactsOf(kind).TakesColour && ColourKey((BubbleColor)n) is { } colour && Text(colour) is { Length: > 0 } colourName)
+            return colourName;
+        return name + " (" + n.ToString(CultureInfo.InvariantCulture) + ")";
+    }
 
     private static string? Shown(string? key, string? own)
     {

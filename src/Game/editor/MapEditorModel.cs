@@ -492,14 +492,13 @@ public sealed class MapEditorModel
         var seen = new HashSet<EditorTile>(ReferenceEqualityComparer.Instance);
         foreach (var t in levelData)
         {
-            string where = Invariant($"{t.X}-{t.Y}");
-            if (t.ID < 0 || !Enum.IsDefined((BubbleType)t.ID)) { noKind.Add(Invariant($"ID {t.ID} at {where}")); continue; }
+            if (t.ID < 0 || !Enum.IsDefined((BubbleType)t.ID)) { noKind.Add(EditorTexts.TileAt(t.ID, null, t.X, t.Y)); continue; }
             var tile = TileAt(t.X, t.Y);
-            if (tile == null) { offGrid.Add(Invariant($"{(BubbleType)t.ID} at {where}")); continue; }
-            if (!seen.Add(tile)) { twice.Add(Invariant($"{(BubbleType)t.ID} at {where}")); continue; }
+            if (tile == null) { offGrid.Add(EditorTexts.TileAt(t.ID, t.Color, t.X, t.Y)); continue; }
+            if (!seen.Add(tile)) { twice.Add(EditorTexts.TileAt(t.ID, t.Color, t.X, t.Y)); continue; }
             tile.SetTileValue(t.ID, t.Color);
             if (Palette[GetEditorBallKey(t.ID, t.Color)] == null && t.ID != (int)BubbleType.Filler)
-                noEntry.Add(Invariant($"{GetEditorBallKey(t.ID, t.Color)} at {where}"));
+                noEntry.Add(EditorTexts.TileAt(t.ID, t.Color, t.X, t.Y));
         }
         var warnings = new List<string>();
         if (noEntry.Count > 0) warnings.Add(EditorTexts.Format(EditorTexts.NoEntryKey, string.Join(", ", noEntry)));
@@ -607,6 +606,4 @@ public sealed class MapEditorModel
         if (index < 0 || index >= inputListColor.Length) return;
         inputListColor[index] = inputListColor[index] % ShotColours + 1;
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

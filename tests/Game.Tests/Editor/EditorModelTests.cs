@@ -296,7 +296,7 @@ public class EditorModelTests
         };
         var warnings = m.ApplyRecord(record);
         Assert.Equal(["0-1 Color4", "0-5 Color2", "2-0 Color1", "3-9 Color5"], m.listTiles.Where(t => !t.IsEmpty).Select(t => $"{t.X}-{t.Y} {Show(t)}"));
-        Assert.Equal(["Off the grid, left out: Color at 1-10", "A second tile for one cell, left out: Color at 0-5"], warnings);
+        Assert.Equal(["Off the grid, left out: kind 13 (3) at 1-10", "A second tile for one cell, left out: kind 13 (6) at 0-5"], warnings);
         Assert.True(m.isHexGrid); // the switch stays as set
     }
 
@@ -308,8 +308,9 @@ public class EditorModelTests
         var record = new XMLLevel { Rows = 3, Columns = 11, TotalBalls = 10, Tiles = [.. odd, new(13, 1, 2, 5), new(99, 1, 2, 6)] };
         var warnings = m.ApplyRecord(record);
         Assert.Equal([
-            "Kept without a palette entry: Target20 at 0-0, HammerH2 at 0-1, Target3 at 0-2, DrainBoom12 at 1-0, Lock0 at 2-0",
-            "Not a bubble kind, left out: ID 99 at 2-6",
+            // Kinds the palette names show their name, the others their number in the file; then the tile's number.
+            "Kept without a palette entry: kind 24 (0) at 0-0, kind 57 (2) at 0-1, Target (3) at 0-2, Drain bomb (12) at 1-0, kind 56 (0) at 2-0",
+            "Not a bubble kind, left out: kind 99 at 2-6",
         ], warnings);
         Assert.Equal(EditorOverlay.Bubble, m.TileAt(0, 0)!.Look.Overlay);
         Assert.Equal("12", m.TileAt(1, 0)!.Look.Text);

@@ -47,6 +47,20 @@ public class EditorShownTextTests
             BubbleType[] kinds = [BubbleType.JellyDino, BubbleType.JellyDinoSupport, BubbleType.Plastic, BubbleType.PlasticSupport];
             for (int i = 0; i < kinds.Length; i++) editor.Model.TileAt(0, i)!.SetTileValue((int)kinds[i], 0);
         });
+        if (editor is not PatternEditor) Look("a damaged file's warnings", () =>
+        {
+            var damaged = new XMLLevel
+            {
+                Rows = 3, Columns = 11, TotalBalls = 10,
+                Tiles = [new(24, 0, 0, 0), new(57, 2, 0, 1), new(0, 3, 0, 2), new(13, 3, 1, 10), new(13, 1, 0, 5), new(13, 2, 0, 5), new(99, 1, 2, 6)],
+            };
+            Assert.True(EditorLevelFiles.Save(t.Runtime, damaged, 14, 2));
+            editor.Model.OnLevelSelected("14");
+            editor.LoadCurrentLevelData();
+            editor.popUp!.OnYesButton();
+            t.Host.Step(2);
+            Assert.Contains("(2)", editor.textStatus!.Text);
+        });
         Look("the colour matrix", editor.SaveLevelAsMatrix);
         Look("saved", editor.SaveLevel);
         Close();

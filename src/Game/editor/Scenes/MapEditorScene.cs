@@ -82,9 +82,10 @@ public static class MapEditorScene
         var layout = new Column { Name = "Layout", Anchor = Anchor.Stretch, Spacing = 8, Padding = new Padding(12, 12, 12, 10) };
         layout.Children.AddRange(settings(editor));
         layout.Children.Add(GridView(editor));
+        // The status grows with a long report (a damaged file's warnings) and the grid gives way.
         layout.Children.Add(new Caption("", "editor.status")
         {
-            Name = "Status", Fill = true, Size = new(0, 54), Align = RightToLeft() ? TextAlign.MiddleRight : TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
+            Name = "Status", Fill = true, MinSize = new(0, 54), Align = RightToLeft() ? TextAlign.MiddleRight : TextAlign.MiddleLeft, Bind = l => editor.textStatus = l,
         });
         layout.Children.Add(PaletteView(editor));
         layout.Build(canvas.Transform, theme);
