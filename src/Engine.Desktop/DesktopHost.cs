@@ -205,6 +205,12 @@ public sealed class DesktopHost : IDisposable
         device: new DeviceInfoOptions { InstallIdPath = Path.Combine(DataDir, DeviceInfo.InstallIdFileName), Online = _options.Online });
 
     public Runtime Runtime { get; }
+
+    /// <summary>
+    /// How many times the host has handed memory the native libraries freed back to the system (every ten seconds
+    /// of play on Linux; none elsewhere): a memory reading taken after the next one sees what play leaves resident.
+    /// </summary>
+    public static long NativeMemoryReleases => NativeHeapTrim.Completed;
     public Log Log { get; }
     public string DataDir { get; }
 

@@ -13,6 +13,10 @@ internal static partial class NativeHeapTrim
     public static readonly TimeSpan Every = TimeSpan.FromSeconds(10);
 
     private static long _last = Stopwatch.GetTimestamp();
+    private static long _completed;
+
+    /// <summary>Hand-backs finished so far.</summary>
+    public static long Completed => Interlocked.Read(ref _completed);
     private static int _running;
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
@@ -23,7 +27,11 @@ internal static partial class NativeHeapTrim
         _last = Stopwatch.GetTimestamp();
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
-            try { malloc_trim(0); }
+            try
+            {
+                malloc_trim(0);
+                Interlocked.Increment(ref _completed);
+            }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
             finally { Volatile.Write(ref _running, 0); }
         }, null);

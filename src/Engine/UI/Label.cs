@@ -60,6 +60,12 @@ public sealed class Label : Graphic
     public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
     public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
 
+    /// <summary>
+    /// The text changes on its own every second or so (a timer): its layouts are not kept in the text engine's
+    /// cache, where each second's text, shown once, would push out the texts that are shown again.
+    /// </summary>
+    public bool Ticking { get; set; }
+
     /// <summary>The size the text is laid out at: FontSize, or what best fit chose.</summary>
     public float ShownFontSize
     {
@@ -132,19 +138,19 @@ public sealed class Label : Graphic
         _layoutBox = box;
         var engine = Runtime.UI.Text;
         var style = BaseStyle(_fontSize, box.X);
-        var layout = engine.Layout(_text, style);
+        var layout = engine.Layout(_text, style, !Ticking);
         if (_bestFit && box.X > 0 && box.Y > 0 && !Fits(layout, box) && _fontSize > _minFontSize)
         {
             // Largest half-point size that fits, searched between the floor and the asked size.
             int lo = (int)MathF.Ceiling(Math.Max(0.5f, _minFontSize) * 2f), hi = (int)MathF.Floor(_fontSize * 2f) - 1;
             var best = BaseStyle(lo / 2f, box.X);
-            var bestLayout = engine.Layout(_text, best);
+            var bestLayout = engine.Layout(_text, best, !Ticking);
             lo++;
             while (lo <= hi)
             {
                 int mid = (lo + hi) >> 1;
                 var s = BaseStyle(mid / 2f, box.X);
-                var l = engine.Layout(_text, s);
+                var l = engine.Layout(_text, s, !Ticking);
                 if (Fits(l, box)) { best = s; bestLayout = l; lo = mid + 1; }
                 else hi = mid - 1;
             }
@@ -244,7 +250,7 @@ public sealed class Label : Graphic
         {
             var previous = _texture;
             var style = RasterStyle(scale, color);
-            _texture = Runtime.UI.Text.RasterizeInto(_text, style, previous, out _rasterSize);
+            _texture = Runtime.UI.Text.RasterizeInto(_text, style, previous, out _rasterSize, keepLayout: !Ticking);
             _rasterVersion = _layoutVersion;
             _rasterScale = scale;
             _rasterColor = color;

@@ -106,8 +106,10 @@ public sealed partial class MapUIManager
     /// is worked out again once (clearing the finished event's progress), and an open collection drops that
     /// event's prizes the player has not won.
     /// </summary>
-    public System.Collections.IEnumerator coEffectCountDownEvent(DateTime end, SceneObject? button, Label? text) =>
-        EventCountdown.Run(Runtime, end, shown =>
+    public System.Collections.IEnumerator coEffectCountDownEvent(DateTime end, SceneObject? button, Label? text)
+    {
+        if (text != null) text.Ticking = true;
+        return EventCountdown.Run(Runtime, end, shown =>
         {
             if (text != null) text.Text = shown;
         }, () =>
@@ -116,6 +118,7 @@ public sealed partial class MapUIManager
             Events?.CalcCurrentTimeEvent();
             if (Showing(SelectCharacterPopUp)) SelectCharacterPopUp!.CheckCharacterAndBallTypeInSpecialEvent();
         });
+    }
 
     // Start-up queue entries -------------------------------------------------------------------------
 

@@ -480,6 +480,7 @@ public sealed partial class MapUIManager : Component, IMapHub, ICollectionHub
     public System.Collections.IEnumerator coCounting24hSunday(int tick)
     {
         TextWeekendTime?.Object.SetActive(true);
+        if (TextWeekendTime != null) TextWeekendTime.Ticking = true;
         for (; tick > 0; tick--)
         {
             if (TextWeekendTime != null) TextWeekendTime.Text = ClockText.Format(tick, alwaysHours: true);

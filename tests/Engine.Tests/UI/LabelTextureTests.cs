@@ -88,6 +88,47 @@ public class LabelTextureTests
     }
 
     [Fact]
+    public void Redrawing_a_changed_text_in_place_makes_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        var label = MakeLabel(host, "1000", new(360, 640), new(300, 60));
+        label.Outline = Color.Black;
+        var engine = host.Runtime.UI.Text;
+        var style = label.StyleAt(1f);
+        var texture = engine.RasterizeInto("1000", style, null, out _);
+        string[] numbers = ["1001", "1002", "1003", "1004"];
+        long rasters = engine.RasterCount;
+        // The texts are laid out and cached in the warm-up runs: what is measured is drawing each one's outline and
+        // fill into the same texture, as a map's level button does for every number it scrolls past.
+        long bytes = Core.Allocations.SteadyBytes(() =>
+        {
+            foreach (var n in numbers) Assert.Same(texture, engine.RasterizeInto(n, style, texture, out _));
+        });
+        Assert.True(engine.RasterCount - rasters >= 20);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_ticking_label_keeps_its_texts_out_of_the_layout_cache()
+    {
+        using var host = new HeadlessHost();
+        var number = MakeLabel(host, "17", new(360, 900), new(300, 60));
+        var clock = MakeLabel(host, "00:00:00", new(360, 640), new(300, 60));
+        clock.Ticking = true;
+        var backend = new RecordingBackend();
+        host.Runtime.UI.Draw(backend);
+        var kept = host.Runtime.UI.Text.Layout("17", number.StyleAt(1f));
+        // More seconds than the cache holds texts: none of them may push out the level number's layout.
+        for (int s = 1; s <= 2500; s++)
+        {
+            clock.Text = string.Create(CultureInfo.InvariantCulture, $"{s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}");
+            host.Runtime.UI.Draw(backend);
+        }
+        Assert.Same(kept, host.Runtime.UI.Text.Layout("17", number.StyleAt(1f)));
+        Assert.Equal("00:41:40", clock.Layout.ShownText);
+    }
+
+    [Fact]
     public void A_screen_of_a_thousand_labels_rasterises_each_once()
     {
         using var host = new HeadlessHost();

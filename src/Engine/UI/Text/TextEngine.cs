@@ -40,7 +40,13 @@ public sealed class TextEngine
     public event Action<Texture>? TextureEvicted;
 
     /// <summary>Lays out a string (no pixels), available headless.</summary>
-    public TextLayout Layout(string text, TextStyle style)
+    public TextLayout Layout(string text, TextStyle style) => Layout(text, style, keep: true);
+
+    /// <summary>
+    /// Lays out a string; with <paramref name="keep"/> false the layout is not kept for the next caller (a timer's
+    /// text of each second is shown once, and kept it would push out the texts that are shown again).
+    /// </summary>
+    public TextLayout Layout(string text, TextStyle style, bool keep)
     {
         text ??= "";
         lock (_gate)
@@ -54,7 +60,7 @@ public sealed class TextEngine
                 ReportFailure(ex);
                 layout = Approximate(text, style);
             }
-            _layouts.Add(key, layout, 1);
+            if (keep) _layouts.Add(key, layout, 1);
             return layout;
         }
     }
@@ -84,14 +90,15 @@ public sealed class TextEngine
     /// <summary>
     /// Rasterises into a texture its caller owns: <paramref name="reuse"/> when the text fits it (its
     /// pixels are redrawn in place and its version moves on), else a new texture with some room to
-    /// grow. <paramref name="size"/> is the part the text covers, from the top-left. Not cached.
+    /// grow. <paramref name="size"/> is the part the text covers, from the top-left. Not cached; the layout is kept
+    /// unless <paramref name="keepLayout"/> is false.
     /// </summary>
-    public Texture RasterizeInto(string text, TextStyle style, Texture? reuse, out (int Width, int Height) size)
+    public Texture RasterizeInto(string text, TextStyle style, Texture? reuse, out (int Width, int Height) size, bool keepLayout = true)
     {
         text ??= "";
         lock (_gate)
         {
-            var layout = Layout(text, style);
+            var layout = Layout(text, style, keepLayout);
             size = TextRasterizer.SizeOf(layout);
             var texture = reuse != null && reuse.Width >= size.Width && reuse.Height >= size.Height && !reuse.Repeat
                 ? reuse

@@ -1,10 +1,11 @@
 using Hexpop.Engine.Rendering;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Hexpop.Engine.UI.Text;
 
 /// <summary>Draws a laid-out string into a straight-alpha RGBA texture: outline stroke first, fill on top.</summary>
-internal static class TextRasterizer
+internal static partial class TextRasterizer
 {
     public static Texture Draw(TextLayout layout, TextStyle style)
     {
@@ -95,10 +96,47 @@ internal static class TextRasterizer
                 builder.AddPositionedRun(ids.AsSpan(0, re - r), font, points.AsSpan(0, re - r));
                 r = re;
             }
-            using var blob = builder.Build();
-            if (blob != null) canvas.DrawText(blob, 0, 0, paint);
+            DrawBuilt(builder, canvas, paint);
             i = end;
         }
+    }
+
+    private static bool _managedBlobs;
+
+    /// <summary>
+    /// Draws what the builder holds and empties it. The blob goes from the library's builder to the canvas and is
+    /// let go of there, so drawing a text makes no managed object (the wrapper the library would make for each
+    /// blob is garbage a map scrolling through its level numbers would pile up).
+    /// </summary>
+    private static void DrawBuilt(SKTextBlobBuilder builder, SKCanvas canvas, SKPaint paint)
+    {
+        if (!_managedBlobs)
+        {
+            try
+            {
+                nint blob = SkiaNative.sk_textblob_builder_make(builder.Handle);
+                if (blob == 0) return;
+                SkiaNative.sk_canvas_draw_text_blob(canvas.Handle, blob, 0f, 0f, paint.Handle);
+                SkiaNative.sk_textblob_unref(blob);
+                return;
+            }
+            catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException) { _managedBlobs = true; }
+        }
+        using var made = builder.Build();
+        if (made != null) canvas.DrawText(made, 0, 0, paint);
+    }
+
+    /// <summary>The drawing library's own functions for a blob, called on the handles its objects hold.</summary>
+    private static partial class SkiaNative
+    {
+        [LibraryImport("libSkiaSharp")]
+        internal static partial nint sk_textblob_builder_make(nint builder);
+
+        [LibraryImport("libSkiaSharp")]
+        internal static partial void sk_canvas_draw_text_blob(nint canvas, nint blob, float x, float y, nint paint);
+
+        [LibraryImport("libSkiaSharp")]
+        internal static partial void sk_textblob_unref(nint blob);
     }
 
     /// <summary>
