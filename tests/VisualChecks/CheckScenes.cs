@@ -4,7 +4,7 @@ using Hexpop.Engine.Desktop;
 namespace Hexpop.VisualChecks;
 
 /// <summary>What a scene's start may use of the command line.</summary>
-internal sealed record CheckArgs(int? Level, string? Language, bool Shooting);
+internal sealed record CheckArgs(int? Level, string? Language, bool Shooting, int? Sweeps = null);
 
 /// <summary>
 /// One check scene, stated once: its name, the frame its screenshot is taken at (when --frames is not given),
@@ -32,7 +32,7 @@ internal static class CheckScenes
     };
 
     private static CheckScene Map(string name, int frame, string shows) =>
-        new(name, frame, false, shows, (host, a) => MapCheckScene.Start(host, name, a.Level));
+        new(name, frame, false, shows, (host, a) => MapCheckScene.Start(host, name, a.Level, a.Sweeps));
 
     private static CheckScene Editor(string name, string shows) =>
         new(name, 90, false, shows, (host, a) => EditorCheckScene.Start(host, name, a.Level ?? (name == "mapeditor" ? 12 : null)));
@@ -56,7 +56,7 @@ internal static class CheckScenes
         new("firstpop", 800, false, "the first pop of the process on a full 200-row board, timed in its parts", (host, a) => FirstPopScene.Start(host, quitWhenDone: !a.Shooting)),
         Map("map", 150, "the level map with the player at --level N"),
         Map("mapscroll", 600, "the map flung up and down for the log's frame-timing line"),
-        Map("mapsweep", 600, "the map swept from level 1 to its end and back three times, resident memory logged after each sweep"),
+        Map("mapsweep", 600, "the map swept from level 1 to its end and back three times (--sweeps N), resident memory logged at rest on level 1 before and after each sweep"),
         Map("stars", 50, "three awarded stars flying to the counter"),
         Map("busy", 50, "the busy overlay over the map"),
         Map("bannerlevel", 300, "the map until the banner is up, then level N keeping the banner and laid out above it (with --ads debug)"),

@@ -13,12 +13,14 @@ namespace Hexpop.VisualChecks;
 /// the frame-timing line of the log. "bannerlevel" (with --ads debug) shows the map until the banner is up,
 /// then plays level N (default 1), which keeps the banner and lays itself out above it; "quitgame" opens the
 /// leave-the-game question at frame 30. "stars" flies three awarded stars from the current level to the counter at frame 30; "busy" puts the busy overlay up at frame 10.
-/// "mapsweep" flings the map from level 1 to its last level and back three times at 12,000 units a second and
-/// logs the process's resident memory and managed heap after each sweep, then ends.
+/// "mapsweep" flings the map from level 1 to its last level and back three times (--sweeps N) at 12,000 units a
+/// second; before the first sweep and after each it rests on level 1 until the game's own periodic release of freed
+/// native memory has run, logs the process's resident memory (anonymous and file-backed) and the managed heap
+/// there, and at the end each later sweep's resident memory against the first's, then ends.
 /// </summary>
 internal static class MapCheckScene
 {
-    public static void Start(DesktopHost host, string kind, int? level)
+    public static void Start(DesktopHost host, string kind, int? level, int? sweeps = null)
     {
         var runtime = host.Runtime;
         HexpopGame.Boot(runtime);
@@ -31,7 +33,7 @@ internal static class MapCheckScene
         CheckData.Load(runtime);
         // The debug network's placeholder fills the popup's native ad.
         if (kind is "levelinfo" or "quitgame") Global.AB_NativeAds_Option = 2;
-        CheckData.OpenMap<Driver>(runtime, "Map check", d => d.Set(kind, number));
+        CheckData.OpenMap<Driver>(runtime, "Map check", d => d.Set(kind, number, sweeps ?? 3));
     }
 
     private sealed class Driver : Component
@@ -46,36 +48,49 @@ internal static class MapCheckScene
         {
             if (Runtime.FindActive("Scroll")?.GetComponent<Hexpop.Engine.UI.ScrollView>() is not { } view) return;
             float y = view.ContentPosition.Y;
-            if (float.IsNaN(_home))
-            {
-                _home = y;
-                string start = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Map sweep 0 (before): resident {ResidentMb():0.0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB at frame {_frame}");
-                Log.Info(start);
-                Console.WriteLine(start);
-            }
+            if (float.IsNaN(_home)) _home = y;
             if (y < _home - 6400f) _direction = 1f;
             else if (y > _home + 6400f) _direction = -1f;
             view.Velocity = new System.Numerics.Vector2(0f, _direction * 6000f);
         }
 
-        private int _outFrames, _sweeps;
+        private int _outFrames, _sweeps, _sweepsWanted = 3;
         private Hexpop.Engine.UI.ScrollView? _view;
         private bool _goingOut = true;
+        // At rest on level 1 (before the first sweep and after each): the hand-backs done when it came to rest and the frames since.
+        private bool _resting = true;
+        private long _releasesAtRest = -1;
+        private int _restFrames;
+        private readonly List<double> _resident = [];
 
-        /// <summary>Out to the last level's piece and back to the first level: one sweep.</summary>
+        // A reading waits at rest for the game's own next hand-back of freed native memory (every ten seconds of
+        // play), then a second more; without one (not Linux) it is taken after 25 s.
+        private const int FramesAfterRelease = 60, MostRestFrames = 1500;
+
+        /// <summary>
+        /// Out to the last level's piece and back to the first level: one sweep. Before the first sweep and after
+        /// each, the map comes to rest on level 1 and memory is read there once the game's own periodic release of
+        /// freed native memory has run, so every reading is taken at the same point after the same settle.
+        /// </summary>
         private void Sweep()
         {
             _view ??= Runtime.FindActive("Scroll")?.GetComponent<Hexpop.Engine.UI.ScrollView>();
-            if (_sweeps >= 3 || _frame <= 60 || _view is not { } view) return;
+            if (_sweeps > _sweepsWanted || _frame <= 60 || _view is not { } view) return;
             float y = view.ContentPosition.Y;
-            if (float.IsNaN(_home))
+            if (float.IsNaN(_home)) _home = y;
+            if (_resting)
             {
-                _home = y;
-                string start = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Map sweep 0 (before): resident {ResidentMb():0.0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB at frame {_frame}");
-                Log.Info(start);
-                Console.WriteLine(start);
+                view.StopMovement();
+                if (_releasesAtRest < 0) _releasesAtRest = DesktopHost.NativeMemoryReleases;
+                bool released = DesktopHost.NativeMemoryReleases > _releasesAtRest;
+                if (!released) _restFrames = 0;
+                if ((!released || ++_restFrames < FramesAfterRelease) && _frame < _restStart + MostRestFrames) return;
+                Measured(released);
+                _resting = false;
+                _goingOut = true;
+                _outFrames = 0;
+                _direction = -1f;
+                return;
             }
             float travelled = MathF.Abs(y - _home);
             // Each piece of the map holds ten levels.
@@ -92,37 +107,57 @@ internal static class MapCheckScene
             }
             else if (travelled <= 200f)
             {
-                Measured();
-                _goingOut = true;
-                _outFrames = 15;
-                _direction = -_direction;
+                view.StopMovement();
+                _sweeps++;
+                _resting = true;
+                _releasesAtRest = -1;
+                _restFrames = 0;
+                _restStart = _frame;
+                return;
             }
             view.Velocity = new System.Numerics.Vector2(0f, _direction * 12000f);
         }
 
-        private void Measured()
+        private int _restStart;
+
+        private void Measured(bool released)
         {
-            _sweeps++;
-            long heap = GC.GetTotalMemory(forceFullCollection: false);
-            string line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Map sweep {_sweeps}: resident {ResidentMb():0.0} MB, managed heap {heap / 1048576.0:0.0} MB at frame {_frame}");
+            double resident = Resident("VmRSS:"), anonymous = Resident("RssAnon:"), files = Resident("RssFile:");
+            var gc = GC.GetGCMemoryInfo();
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            string name = _sweeps == 0 ? "Map sweep 0 (before)" : "Map sweep " + _sweeps.ToString(c);
+            string settle = released
+                ? "at rest on level 1, read a second after the game's own release of freed native memory"
+                : "at rest on level 1 for 25 s, no release of freed native memory seen";
+            string line = string.Create(c,
+                $"{name}: resident {resident:0.0} MB (anonymous {anonymous:0.0}, files {files:0.0}), managed objects {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, managed heap committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; {settle}, frame {_frame}");
             Log.Info(line);
             Console.WriteLine(line);
-            if (_sweeps == 3) Runtime.Quit();
+            _resident.Add(resident);
+            if (_sweeps < _sweepsWanted) return;
+            // Every later sweep against the first: what a pass over the map leaves behind once the first one filled its caches.
+            var after = new System.Text.StringBuilder("Map memory after each sweep against the first (resident at rest):");
+            for (int i = 2; i < _resident.Count; i++) after.Append(c, $" sweep {i} {_resident[i] - _resident[1]:+0.0;-0.0;0.0} MB");
+            Log.Info(after.ToString());
+            Console.WriteLine(after.ToString());
+            Runtime.Quit();
         }
 
-        private static double ResidentMb()
+        /// <summary>One of the process's resident sizes from /proc/self/status, in MB (0 where there is none).</summary>
+        private static double Resident(string field)
         {
+            if (!File.Exists("/proc/self/status")) return 0;
             foreach (var l in File.ReadLines("/proc/self/status"))
-                if (l.StartsWith("VmRSS:", StringComparison.Ordinal))
+                if (l.StartsWith(field, StringComparison.Ordinal))
                     return long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
             return 0;
         }
 
-        public void Set(string kind, int level)
+        public void Set(string kind, int level, int sweeps)
         {
             _kind = kind;
             _level = level;
+            _sweepsWanted = Math.Max(1, sweeps);
         }
 
         protected override void OnUpdate()

@@ -18,7 +18,7 @@ public static class Program
             return 0;
         }
         string? name = null, shot = null, dataDir = null, language = null;
-        int? mapLevel = null, frames = null;
+        int? mapLevel = null, frames = null, sweeps = null;
         bool debugAds = false;
         string? nativeLayout = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -30,6 +30,7 @@ public static class Program
                 case "--data-dir": dataDir = args[i + 1]; break;
                 case "--lang": language = args[i + 1]; break;
                 case "--level": mapLevel = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--sweeps": sweeps = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--ads": debugAds = args[i + 1] == "debug"; break;
                 case "--native": nativeLayout = args[i + 1]; break;
@@ -41,7 +42,7 @@ public static class Program
         if (name == null || CheckScenes.Find(name) is not { } scene)
         {
             Console.Error.WriteLine("usage: --scene " + string.Join('|', CheckScenes.All.Select(s => s.Name)) +
-                                    " [--lang CODE] [--level N] [--screenshot FILE] [--frames N] [--ads debug] [--native A|B]; --list");
+                                    " [--lang CODE] [--level N] [--sweeps N] [--screenshot FILE] [--frames N] [--ads debug] [--native A|B]; --list");
             return 2;
         }
         if (language != null && Hexpop.Framework.LanguageHelper.FromCode(language) == null)
@@ -71,7 +72,7 @@ public static class Program
         // Any other scene shows in the language asked for, as the start-up screen would set it.
         if (language != null && !scene.OwnLanguage && Hexpop.Framework.LanguageHelper.FromCode(language) is { } chosen)
             Hexpop.Framework.LocalizeBase.SetCurrentLanguage(chosen);
-        scene.Start(host, new CheckArgs(mapLevel, language, Shooting: shot != null));
+        scene.Start(host, new CheckArgs(mapLevel, language, Shooting: shot != null, sweeps));
         return host.Run();
     }
 }
