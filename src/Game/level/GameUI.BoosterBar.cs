@@ -110,7 +110,8 @@ public sealed partial class GameUI
                         new Picture(res.LoadSprite("Sprites/UI/Infinite")) { Name = "Infinite", Size = new(30, 19), Active = false },
                     },
                 },
-                TimerBadge("TimeFree", "05:00", Anchor.Bottom, new(76, 28), new(0, -10)),
+                // Slots stand 78 apart: the slot's timer keeps narrower than that, so neighbours' timers stay apart.
+                TimerBadge("TimeFree", "05:00", Anchor.Bottom, new(76, 28), new(0, -10), fontSize: 20f, pad: 9f),
                 new Box { Name = "ClickZone", Anchor = Anchor.Stretch, BlocksInput = true },
                 new Picture(res.LoadSprite("Sprites/UI/SlotLock"))
                 {
@@ -167,11 +168,11 @@ public sealed partial class GameUI
     }
 
     /// <summary>A green pill with a time left in it, at least <paramref name="least"/> and as wide as its time (hours make it wider).</summary>
-    private Node TimerBadge(string name, string time, Anchor anchor, Vector2 least, Vector2 offset) => new Row
+    private Node TimerBadge(string name, string time, Anchor anchor, Vector2 least, Vector2 offset, float? fontSize = null, float pad = 12f) => new Row
     {
-        Name = name, Anchor = anchor, MinSize = least, Height = least.Y, Offset = offset, Padding = new Padding(12, 12, 0, 0), Active = false,
+        Name = name, Anchor = anchor, MinSize = least, Height = least.Y, Offset = offset, Padding = new Padding(pad, pad, 0, 0), Active = false,
         Sprite = Theme.Sliced(Runtime.Resources.LoadSprite("Sprites/UI/TimerBadge"), 24, 48f / least.Y * 100f),
-        Children = { new Caption(time, "badge") { Name = "Time" } },
+        Children = { new Caption(time, "badge") { Name = "Time", FontSize = fontSize } },
     };
 
     // Operations ---------------------------------------------------------------------------

@@ -100,6 +100,20 @@ public class BoosterBarTests
     }
 
     [Fact]
+    public void Five_free_timers_side_by_side_keep_apart()
+    {
+        using var h = Start(20, s =>
+        {
+            foreach (var key in SaveKeys.TimeBoosters) SavedDate.Write(s, key, new DateTime(2026, 3, 2, 9, 25, 0, DateTimeKind.Local));
+        });
+        h.Host.Step(2);
+        var badges = Enumerable.Range(0, BulletSlot.Kinds.Length).Select(i => UIRect.Of(Part(Slot(h, i), "TimeFree")))
+            .Select(r => r.GetWorldCorners()).Select(c => (Min: c.Min(p => p.X), Max: c.Max(p => p.X))).OrderBy(b => b.Min).ToArray();
+        Assert.StartsWith("2", Slot(h, 0).textTime!.Text);
+        for (int i = 1; i < badges.Length; i++) Assert.True(badges[i - 1].Max <= badges[i].Min, $"timer {i} overlaps the one before");
+    }
+
+    [Fact]
     public void The_free_timer_shows_05_00_with_300_seconds_left_and_at_its_end_the_slot_shows_its_count_again()
     {
         using var h = Start(20);
