@@ -71,7 +71,14 @@ internal static partial class FirstPopScene
             if (board?.Matrix == null || GameController.instance is not { isGameRunning: true } ||
                 CannonController.Instance is not { isPrepareBallDone: true } || board.isMoving) return;
             if (++_readyFrames < ReadyFrames || !BubbleController.WarmPopCode().IsCompleted) return;
-            Land(board);
+            try { Land(board); }
+            catch (Exception ex)
+            {
+                // Once only: the check ends with the fault in the log.
+                Log.Exception(ex, "first pop check");
+                _round = 2;
+                Runtime.Quit();
+            }
         }
 
         private void Land(BubbleController board)
@@ -95,7 +102,7 @@ internal static partial class FirstPopScene
                 $"{(_round == 0 ? "First" : "Second")} pop at frame {Time.FrameCount}: landing {landing / 1000:0.00} ms ({landingCounts}); " +
                 $"pop, hold and drop of {before - board.bubblesList.Count} {pop.Total / 1000:0.00} ms (ball {pop.Ball / 1000:0.00}, " +
                 $"other members {pop.Members / 1000:0.00}, hold checks and drop {pop.Holds / 1000:0.00}), wall {wall / 1000:0.00} ms ({popCounts}); " +
-                $"{GC.CollectionCount(0) - collections} collections");
+                $"{GC.CollectionCount(0) - collections} collections; {BubbleController.WarmPopCode().Result} methods readied while the level opened");
             _after = 0;
             // The frame after starts here, without the pop.
             _lastCpu = Work.Now();

@@ -28,6 +28,12 @@ public sealed class PhysicsWorld
     /// <summary>Mask of every layer.</summary>
     public const int AllLayers = -1;
 
+    /// <summary>
+    /// The solver's own types whose code is compiled on first use rather than ahead of time (the broad phase
+    /// over its proxies: first used when a body leaves), for a warm-up to ready beforehand.
+    /// </summary>
+    public static IReadOnlyList<Type> CompiledOnFirstUse { get; } = [typeof(DynamicTreeBroadPhase)];
+
     // The solver clamps travel per step at 2 solver units; sub-steps keep every body below it.
     private const float MaxTravelPerSubStep = 1.5f;
     private const int MaxSubSteps = 64;

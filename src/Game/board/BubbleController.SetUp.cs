@@ -93,7 +93,8 @@ public sealed partial class BubbleController
         }
 
         disableBallColliders();
-        ReserveFallingBalls();
+        Reserve(BaseBubble.FallingBallTemplate, FallingBallReserve);
+        Reserve(BaseBubble.DefaultExplosion, PopEffectReserve);
         ReserveRoomForADrop();
         WarmPopCode();
         Level?.setRatingScore();
@@ -122,12 +123,14 @@ public sealed partial class BubbleController
 
     /// <summary>Falling balls kept ready in the pool at level start, so the drop of a group makes none.</summary>
     public const int FallingBallReserve = 64;
+    /// <summary>Pop effects kept ready in the pool at level start, so the first pops of a level make none.</summary>
+    public const int PopEffectReserve = 16;
 
-    private void ReserveFallingBalls()
+    private void Reserve(string template, int count)
     {
-        if (!Runtime.Templates.Has(BaseBubble.FallingBallTemplate)) return;
-        int missing = FallingBallReserve - Runtime.Pool.CountFree(BaseBubble.FallingBallTemplate);
-        if (missing > 0) Runtime.Pool.Prefill(BaseBubble.FallingBallTemplate, missing);
+        if (!Runtime.Templates.Has(template)) return;
+        int missing = count - Runtime.Pool.CountFree(template);
+        if (missing > 0) Runtime.Pool.Prefill(template, missing);
     }
 
     /// <summary>
@@ -153,14 +156,15 @@ public sealed partial class BubbleController
 
     /// <summary>The namespaces whose code a pop, its hold check and its drop run through.</summary>
     private static readonly string[] PopNamespaces =
-        ["Hexpop.Board", "Hexpop.Level", "Hexpop.Engine.Core", "Hexpop.Engine.Physics", "Hexpop.Engine.Content"];
+        ["Hexpop.Board", "Hexpop.Level", "Hexpop.Engine.Core", "Hexpop.Engine.Physics", "Hexpop.Engine.Content", "Hexpop.Engine.Tweening"];
 
     /// <summary>
     /// The code of a pop is readied on a worker thread while the level opens, so the first pop of a session
     /// costs what the later ones do; it is done long before the first ball lands.
     /// </summary>
     public static Task<int> WarmPopCode() =>
-        CodeWarmup.Start("pop", [typeof(BubbleController).Assembly, typeof(Runtime).Assembly], PopNamespaces);
+        CodeWarmup.Start("pop", [typeof(BubbleController).Assembly, typeof(Runtime).Assembly], PopNamespaces,
+            Hexpop.Engine.Physics.PhysicsWorld.CompiledOnFirstUse);
 
     /// <summary>Makes and hangs one level tile; a tile of an unknown kind or outside the grid is skipped.</summary>
     private void PlaceTile(XMLTile tile)

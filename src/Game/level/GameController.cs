@@ -179,6 +179,7 @@ public sealed partial class GameController : Component
         }
         int gift = data?.numGiftBall ?? 0;
         Game_ = new Game(Global.Level, (Character)(data?.Player.CharacterID ?? 0), levelData!.TotalBalls + extra + gift, inCannon);
+        gameUI?.PrepareScoreTexts(Game_.ScoreExplosion, Game_.ScoreDrop);
         if (data != null)
         {
             data.numGiftBall = 0;

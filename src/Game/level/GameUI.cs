@@ -250,6 +250,16 @@ public sealed partial class GameUI : Component
         _floatingTexts?.Show(position, ScoreTextOf(value), delay);
     }
 
+    /// <summary>
+    /// Finds the score texts' renderer and makes the texts of the scores given, with the level: the first pop of
+    /// a session then looks up and makes nothing for them.
+    /// </summary>
+    public void PrepareScoreTexts(params int[] values)
+    {
+        _floatingTexts ??= _worldTexts?.Object.GetComponent<FloatingTexts>();
+        foreach (int value in values) ScoreTextOf(value);
+    }
+
     private FloatingTexts? _floatingTexts;
     // The few values scores come in ("+100", "+150", a wave's sum), each made once.
     private readonly Dictionary<int, string> _scoreTexts = new();
