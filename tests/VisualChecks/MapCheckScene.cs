@@ -122,7 +122,8 @@ internal static class MapCheckScene
 
         private void Measured(bool released)
         {
-            double resident = Resident("VmRSS:"), anonymous = Resident("RssAnon:"), files = Resident("RssFile:");
+            int length = ReadStatus();
+            double resident = Megabytes(length, "VmRSS:"u8), anonymous = Megabytes(length, "RssAnon:"u8), files = Megabytes(length, "RssFile:"u8);
             var gc = GC.GetGCMemoryInfo();
             var c = System.Globalization.CultureInfo.InvariantCulture;
             string name = _sweeps == 0 ? "Map sweep 0 (before)" : "Map sweep " + _sweeps.ToString(c);
@@ -143,14 +144,33 @@ internal static class MapCheckScene
             Runtime.Quit();
         }
 
-        /// <summary>One of the process's resident sizes from /proc/self/status, in MB (0 where there is none).</summary>
-        private static double Resident(string field)
+        // The status file read into one buffer kept for the run: a reading adds next to nothing to the managed heap it reports.
+        private readonly byte[] _status = new byte[16384];
+
+        /// <summary>Reads /proc/self/status into the buffer; the bytes read (0 where there is none).</summary>
+        private int ReadStatus()
         {
-            if (!File.Exists("/proc/self/status")) return 0;
-            foreach (var l in File.ReadLines("/proc/self/status"))
-                if (l.StartsWith(field, StringComparison.Ordinal))
-                    return long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
-            return 0;
+            try
+            {
+                using var file = new FileStream("/proc/self/status", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+                int length = 0, read;
+                while (length < _status.Length && (read = file.Read(_status, length, _status.Length - length)) > 0) length += read;
+                return length;
+            }
+            catch (IOException) { return 0; }
+            catch (UnauthorizedAccessException) { return 0; }
+        }
+
+        /// <summary>One of the status file's sizes ("VmRSS:" and the like, in kB there), in MB; 0 where it is missing.</summary>
+        private double Megabytes(int length, ReadOnlySpan<byte> field)
+        {
+            var status = _status.AsSpan(0, length);
+            int at = status.IndexOf(field);
+            if (at < 0) return 0;
+            long kb = 0;
+            for (int i = at + field.Length; i < status.Length && status[i] != (byte)'\n'; i++)
+                if (status[i] is >= (byte)'0' and <= (byte)'9') kb = kb * 10 + (status[i] - '0');
+            return kb / 1024.0;
         }
 
         public void Set(string kind, int level, int sweeps)

@@ -250,7 +250,9 @@ public sealed class Label : Graphic
         {
             var previous = _texture;
             var style = RasterStyle(scale, color);
-            _texture = Runtime.UI.Text.RasterizeInto(_text, style, previous, out _rasterSize, keepLayout: !Ticking);
+            // A timer's layout is not in the cache to be found again: the one just made serves when the style is the same.
+            var laidOut = Ticking && style.Equals(_layoutStyle) ? _layout : null;
+            _texture = Runtime.UI.Text.RasterizeInto(_text, style, previous, out _rasterSize, keepLayout: !Ticking, laidOut);
             _rasterVersion = _layoutVersion;
             _rasterScale = scale;
             _rasterColor = color;

@@ -91,14 +91,16 @@ public sealed class TextEngine
     /// Rasterises into a texture its caller owns: <paramref name="reuse"/> when the text fits it (its
     /// pixels are redrawn in place and its version moves on), else a new texture with some room to
     /// grow. <paramref name="size"/> is the part the text covers, from the top-left. Not cached; the layout is kept
-    /// unless <paramref name="keepLayout"/> is false.
+    /// unless <paramref name="keepLayout"/> is false, and not made again when the caller gives it
+    /// (<paramref name="laidOut"/>: the text's layout in this style).
     /// </summary>
-    public Texture RasterizeInto(string text, TextStyle style, Texture? reuse, out (int Width, int Height) size, bool keepLayout = true)
+    public Texture RasterizeInto(string text, TextStyle style, Texture? reuse, out (int Width, int Height) size, bool keepLayout = true,
+        TextLayout? laidOut = null)
     {
         text ??= "";
         lock (_gate)
         {
-            var layout = Layout(text, style, keepLayout);
+            var layout = laidOut ?? Layout(text, style, keepLayout);
             size = TextRasterizer.SizeOf(layout);
             var texture = reuse != null && reuse.Width >= size.Width && reuse.Height >= size.Height && !reuse.Repeat
                 ? reuse
