@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
+using Hexpop.Board;
 using Hexpop.Engine.Core;
 using Hexpop.Framework;
+using Hexpop.Level;
 
 namespace Hexpop.VisualChecks;
 
@@ -22,4 +25,28 @@ internal static class CheckData
         driver.KeepAcrossLoads();
         runtime.Scenes.Load(HexpopGame.MapScene);
     }
+
+    /// <summary>
+    /// Boots the game and opens level 5 on the board given (each time the level opens) with a driver that stays
+    /// across scene loads, set up before the level starts; randoms seeded alike every run.
+    /// </summary>
+    public static void OpenBoard<T>(Runtime runtime, string name, Func<XMLLevel> board, Action<T> setUp) where T : Component, new()
+    {
+        HexpopGame.Boot(runtime);
+        runtime.Random.Reseed(7);
+        var driver = new SceneObject(runtime, name);
+        setUp(driver.AddComponent<T>());
+        driver.KeepAcrossLoads();
+        Global.Level = 5;
+        runtime.SceneLoaded += scene =>
+        {
+            if (scene.Name == GameScene.SceneName && GameController.instance is { } level) level.levelData = board();
+        };
+        runtime.Scenes.Load(GameScene.SceneName);
+    }
+
+    /// <summary>The level's board is built, the level runs, the cannon holds its ball and nothing on the board moves.</summary>
+    public static bool BoardReady([NotNullWhen(true)] BubbleController? board) =>
+        board?.Matrix != null && GameController.instance is { isGameRunning: true } && CannonController.Instance is { isPrepareBallDone: true } &&
+        !board.isMoving;
 }

@@ -28,22 +28,9 @@ internal static partial class FirstPopScene
     /// <summary>Frames drawn after the pop before the line is written: the pop's effects run their course.</summary>
     private const int FramesAfter = 60;
 
-    public static void Start(DesktopHost host, bool quitWhenDone)
-    {
-        var runtime = host.Runtime;
-        HexpopGame.Boot(runtime);
-        runtime.Random.Reseed(7);
-        var driver = new SceneObject(runtime, "First pop check");
-        driver.AddComponent<Driver>().quitWhenDone = quitWhenDone;
-        driver.KeepAcrossLoads();
-        Global.Level = 5;
+    public static void Start(DesktopHost host, bool quitWhenDone) =>
         // Every opening of the level, the first and the one the second pop is timed in, plays the bench's board.
-        runtime.SceneLoaded += scene =>
-        {
-            if (scene.Name == GameScene.SceneName && GameController.instance is { } level) level.levelData = PopBoard.Level();
-        };
-        runtime.Scenes.Load(GameScene.SceneName);
-    }
+        CheckData.OpenBoard<Driver>(host.Runtime, "First pop check", PopBoard.Level, d => d.quitWhenDone = quitWhenDone);
 
     private sealed class Driver : Component
     {
@@ -68,8 +55,7 @@ internal static partial class FirstPopScene
             }
             if (_round == 2) return;
             var board = BubbleController.Instance;
-            if (board?.Matrix == null || GameController.instance is not { isGameRunning: true } ||
-                CannonController.Instance is not { isPrepareBallDone: true } || board.isMoving) return;
+            if (!CheckData.BoardReady(board)) return;
             if (++_readyFrames < ReadyFrames || !BubbleController.WarmPopCode().IsCompleted) return;
             try { Land(board); }
             catch (Exception ex)

@@ -21,18 +21,8 @@ internal static partial class WholeDropScene
     private const int Rows = 200;
     private const int Columns = 11;
 
-    public static void Start(DesktopHost host, bool quitWhenLanded)
-    {
-        var runtime = host.Runtime;
-        HexpopGame.Boot(runtime);
-        runtime.Random.Reseed(7);
-        var driver = new SceneObject(runtime, "Whole drop check");
-        driver.AddComponent<Driver>().quitWhenLanded = quitWhenLanded;
-        driver.KeepAcrossLoads();
-        Global.Level = 5;
-        runtime.Scenes.Load(GameScene.SceneName);
-        GameController.instance!.levelData = Board();
-    }
+    public static void Start(DesktopHost host, bool quitWhenLanded) =>
+        CheckData.OpenBoard<Driver>(host.Runtime, "Whole drop check", Board, d => d.quitWhenLanded = quitWhenLanded);
 
     private static XMLLevel Board()
     {
@@ -81,8 +71,7 @@ internal static partial class WholeDropScene
                 if (quitWhenLanded) Runtime.Quit();
                 return;
             }
-            var level = GameController.instance;
-            if (board == null || level is not { isGameRunning: true } || CannonController.Instance is not { isPrepareBallDone: true } || board.isMoving) return;
+            if (!CheckData.BoardReady(board)) return;
             if (++_readyFrames == 0) _allocatedAtReady = GC.GetAllocatedBytesForCurrentThread();
             if (_readyFrames < 120) return;
             _restBytes = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtReady) / 120;
